@@ -1,0 +1,15 @@
+using Tazzelo.Engine;
+
+namespace Tazzelo.App;
+
+/// <summary>The scenes of the game in build order, with their builders.</summary>
+public static class BuildList
+{
+    public const string FirstScene = DemoScene.Name;
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.SetBuildList([DemoScene.Name]);
+    }
+}

@@ -1,0 +1,55 @@
+using Tazzelo.Engine;
+using Tazzelo.Engine.Raylib;
+
+namespace Tazzelo.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        AppOptions options;
+        try
+        {
+            options = AppOptions.Parse(args);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        using var world = new World(new WorldOptions
+        {
+            DataFolder = dataFolder,
+            LogSinks = [new ConsoleLogSink()],
+            LogToFile = true,
+        });
+        world.MakeCurrent();
+        Log.Info($"Data folder: {dataFolder}");
+        BuildList.Register(world.SceneManager);
+        world.SceneManager.Load(BuildList.FirstScene);
+        try
+        {
+            new WindowHost(world, new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            }).Run();
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or IOException)
+        {
+            Log.Error(ex.Message);
+            return 1;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,91 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tazzelo.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a native window with the real clock: one world step per displayed frame,
+/// drawing at the world's render point.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly World world;
+    private readonly WindowOptions options;
+
+    public WindowHost(World world, WindowOptions options)
+    {
+        this.world = world;
+        this.options = options;
+    }
+
+    /// <summary>Opens the window and runs until it closes, the game quits, or the frame budget is spent.</summary>
+    public void Run()
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no display?).");
+        }
+        Rl.SetTargetFPS(Application.TargetFrameRate);
+        world.MakeCurrent();
+        world.Render = Draw;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frames = 0;
+        try
+        {
+            while (!Rl.WindowShouldClose() && !world.QuitRequested)
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                var delta = frames == 0 ? 1.0 / 60.0 : now - last;
+                last = now;
+                Rl.BeginDrawing();
+                world.Step(delta);
+                frames++;
+                var finalFrame = options.Frames > 0 && frames >= options.Frames;
+                Rl.EndDrawing();
+                if (finalFrame)
+                {
+                    if (options.ScreenshotPath is not null)
+                    {
+                        SaveScreenshot(options.ScreenshotPath);
+                    }
+                    break;
+                }
+            }
+            world.Quit();
+        }
+        finally
+        {
+            world.Render = null;
+            Rl.CloseWindow();
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            if (!Rl.ExportImage(image, full))
+            {
+                throw new IOException($"The screenshot could not be written to \"{full}\".");
+            }
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+        Log.Info($"Screenshot saved to {full}");
+    }
+
+    private void Draw()
+    {
+        Rl.ClearBackground(new Color(135, 206, 235, 255));
+        Rl.DrawText("Tazzelo", 20, 20, 40, Color.White);
+    }
+}

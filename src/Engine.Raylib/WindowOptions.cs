@@ -1,0 +1,17 @@
+namespace Tazzelo.Engine.Raylib;
+
+/// <summary>How the window host runs: size, a frame budget for smoke runs and a screenshot at the end.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Tazzelo";
+
+    /// <summary>Stop after this many frames (0: run until the window closes).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Saves a PNG of the last frame here before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+}

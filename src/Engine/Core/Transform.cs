@@ -1,0 +1,435 @@
+using System.Numerics;
+
+namespace Tazzelo.Engine;
+
+/// <summary>
+/// Placement of a scene object: local position, rotation and scale under an optional parent,
+/// with the world placement cached until something above it moves.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+    private bool worldDirty = true;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+    }
+
+    /// <summary>Set whenever the placement changes; the game clears it when it has reacted.</summary>
+    public bool HasChanged { get; set; }
+
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null)
+            {
+                t = t.parent;
+            }
+            return t;
+        }
+    }
+
+    public int ChildCount => children.Count;
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)children.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"Child index {index} is out of range: \"{Name}\" has {children.Count} children.");
+        }
+        return children[index];
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Changed();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Changed();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Changed();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EngineMath.ToEuler(localRotation);
+        set => LocalRotation = EngineMath.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            if (parent is null)
+            {
+                return localPosition;
+            }
+            var m = LocalToWorldMatrix;
+            return new Vector3(m.M41, m.M42, m.M43);
+        }
+        set
+        {
+            localPosition = parent is null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
+            Changed();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            if (parent is null)
+            {
+                return localRotation;
+            }
+            EnsureWorld();
+            return worldRotation;
+        }
+        set
+        {
+            localRotation = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            Changed();
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EngineMath.ToEuler(Rotation);
+        set => Rotation = EngineMath.FromEuler(value);
+    }
+
+    /// <summary>World scale, exact without rotation under non-uniform parents, approximate otherwise.</summary>
+    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+
+    public Vector3 Right => Vector3.Transform(EngineMath.Right, Rotation);
+
+    public Vector3 Up => Vector3.Transform(EngineMath.Up, Rotation);
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(EngineMath.Forward, Rotation);
+        set => Rotation = EngineMath.LookRotation(value);
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            return localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var m = LocalToWorldMatrix;
+            return Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        Changed();
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+
+    /// <summary>Rotates a direction into world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    /// <summary>Rotates and scales a vector into world space.</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocalMatrix);
+
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+    {
+        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+    }
+
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var q = EngineMath.FromEuler(eulerDegrees);
+        if (relativeTo == Space.Self)
+        {
+            LocalRotation = localRotation * q;
+        }
+        else
+        {
+            Rotation = q * Rotation;
+        }
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        var q = EngineMath.AngleAxis(degrees, axis);
+        if (relativeTo == Space.Self)
+        {
+            LocalRotation = localRotation * q;
+        }
+        else
+        {
+            Rotation = q * Rotation;
+        }
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = EngineMath.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, EngineMath.Up);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() > EngineMath.Epsilon)
+        {
+            Rotation = EngineMath.LookRotation(direction, worldUp);
+        }
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position, EngineMath.Up);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the scene root).
+    /// With <paramref name="keepWorld"/> the world placement stays; otherwise the local values stay.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool keepWorld = true)
+    {
+        if (ReferenceEquals(newParent, parent))
+        {
+            return;
+        }
+        if (newParent is not null)
+        {
+            for (var t = newParent; t is not null; t = t.parent)
+            {
+                if (ReferenceEquals(t, this))
+                {
+                    throw new InvalidOperationException($"Cannot parent \"{Name}\" under its own descendant \"{newParent.Name}\".");
+                }
+            }
+            if (newParent.IsDestroyed)
+            {
+                throw new InvalidOperationException($"Cannot parent \"{Name}\" under a destroyed object.");
+            }
+        }
+        var worldPos = Vector3.Zero;
+        var worldRot = Quaternion.Identity;
+        var worldScale = Vector3.One;
+        if (keepWorld)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+        var wasActive = SceneObject.ActiveInHierarchy;
+        var oldScene = SceneObject.Scene;
+
+        if (parent is not null)
+        {
+            parent.children.Remove(this);
+        }
+        else
+        {
+            oldScene?.RemoveRoot(SceneObject);
+        }
+        parent = newParent;
+        // A template stays outside every scene until it is copied.
+        var newScene = newParent is null ? oldScene : newParent.SceneObject.Scene;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+        }
+        else
+        {
+            newScene?.AddRoot(SceneObject);
+        }
+        if (keepWorld)
+        {
+            if (newParent is null)
+            {
+                localPosition = worldPos;
+                localRotation = worldRot;
+                localScale = worldScale;
+            }
+            else
+            {
+                localPosition = Vector3.Transform(worldPos, newParent.WorldToLocalMatrix);
+                localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * worldRot);
+                var ps = newParent.LossyScale;
+                localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            }
+        }
+        Changed();
+        SceneObject.OnHierarchyMoved(oldScene, newScene, wasActive);
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (parent is not null)
+        {
+            return parent.children.IndexOf(this);
+        }
+        return SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null)
+        {
+            SceneObject.Scene?.MoveRoot(SceneObject, index);
+            return;
+        }
+        parent.children.Remove(this);
+        parent.children.Insert(EngineMath.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by a slash-separated path of child names ("Body/Hand").</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].SetParent(null, true);
+        }
+    }
+
+    internal void RemoveChildOnTearDown(Transform child) => children.Remove(child);
+
+    internal void ClearParentOnTearDown() => parent = null;
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private void Changed()
+    {
+        HasChanged = true;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        // A dirty transform always has dirty descendants, so the walk stops at the first dirty one.
+        if (worldDirty)
+        {
+            return;
+        }
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent is null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+        }
+        worldDirty = false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tazzelo.Engine;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}

@@ -1,0 +1,25 @@
+namespace Tazzelo.Engine;
+
+/// <summary>A key-value store of int, float and string values. A key holds one kind; reading it as another gives the default.</summary>
+public interface IPrefsStore
+{
+    int GetInt(string key, int defaultValue);
+
+    float GetFloat(string key, float defaultValue);
+
+    string GetString(string key, string defaultValue);
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    void Save();
+}

@@ -1,0 +1,237 @@
+using System.Collections;
+
+namespace Tazzelo.Engine;
+
+/// <summary>
+/// Steps routines at their points of the frame: after physics steps, after Update (next frame, time, conditions,
+/// other routines) and at the end of the frame. A step that throws ends that routine alone and is logged.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly World world;
+    private readonly List<Routine> routines = [];
+    private bool inEndOfFrame;
+
+    internal RoutineScheduler(World world)
+    {
+        this.world = world;
+    }
+
+    public int Count => routines.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.SceneObject.IsLive || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"Routine of {owner.GetType().Name} could not be started: \"{owner.Name}\" is inactive or destroyed.");
+            routine.IsDone = true;
+            return routine;
+        }
+        routines.Add(routine);
+        (owner.routines ??= []).Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        if (routine.IsDone)
+        {
+            return;
+        }
+        Finish(routine);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        var list = owner.routines;
+        if (list is null || list.Count == 0)
+        {
+            return;
+        }
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            list[i].IsDone = true;
+        }
+        list.Clear();
+    }
+
+    /// <summary>Routines waiting for the end of a physics step.</summary>
+    internal void AfterFixedStep()
+    {
+        var step = world.Time.FixedStepCount;
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone && r.Kind == Routine.WaitKind.FixedStep && step > r.WaitFixedStep)
+            {
+                Advance(r);
+            }
+        }
+    }
+
+    /// <summary>The after-Update point: next-frame, timed, conditional and nested waits.</summary>
+    internal void AfterUpdate()
+    {
+        var frame = world.Time.FrameCount;
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone || frame <= r.WaitFrame)
+            {
+                continue;
+            }
+            var ready = r.Kind switch
+            {
+                Routine.WaitKind.NextFrame => true,
+                Routine.WaitKind.ScaledTime => world.Time.Elapsed >= r.WaitUntilTime,
+                Routine.WaitKind.RealTime => world.Time.RealtimeSinceStartup >= r.WaitUntilTime,
+                Routine.WaitKind.Waitable => !Poll(r),
+                Routine.WaitKind.Child => r.Child!.IsDone,
+                _ => false,
+            };
+            if (ready)
+            {
+                Advance(r);
+            }
+        }
+    }
+
+    internal void EndOfFrame()
+    {
+        inEndOfFrame = true;
+        try
+        {
+            var count = routines.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var r = routines[i];
+                if (!r.IsDone && r.Kind == Routine.WaitKind.EndOfFrame && world.Time.FrameCount >= r.WaitFrame)
+                {
+                    Advance(r);
+                }
+            }
+        }
+        finally
+        {
+            inEndOfFrame = false;
+        }
+        Compact();
+    }
+
+    private bool Poll(Routine r)
+    {
+        try
+        {
+            return r.Waitable!.KeepWaiting;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"a wait condition of a routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\"");
+            Finish(r);
+            return true;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        if (r.IsDone)
+        {
+            return;
+        }
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"a routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\"");
+            Finish(r);
+            return;
+        }
+        if (r.IsDone)
+        {
+            // Stopped from inside its own step.
+            return;
+        }
+        if (!more)
+        {
+            Finish(r);
+            return;
+        }
+        SetWait(r, r.Body.Current);
+    }
+
+    private void SetWait(Routine r, object? yielded)
+    {
+        var time = world.Time;
+        r.WaitFrame = time.FrameCount;
+        r.Waitable = null;
+        r.Child = null;
+        switch (yielded)
+        {
+            case null:
+                r.Kind = Routine.WaitKind.NextFrame;
+                break;
+            case WaitForSeconds s:
+                r.Kind = Routine.WaitKind.ScaledTime;
+                r.WaitUntilTime = time.Elapsed + s.Seconds;
+                break;
+            case WaitForSecondsRealtime s:
+                r.Kind = Routine.WaitKind.RealTime;
+                r.WaitUntilTime = time.RealtimeSinceStartup + s.Seconds;
+                break;
+            case WaitForEndOfFrame:
+                r.Kind = Routine.WaitKind.EndOfFrame;
+                // Yielded during the end-of-frame pass itself: the next frame's end.
+                r.WaitFrame = inEndOfFrame ? time.FrameCount + 1 : time.FrameCount;
+                break;
+            case WaitForFixedUpdate:
+                r.Kind = Routine.WaitKind.FixedStep;
+                r.WaitFixedStep = time.FixedStepCount;
+                break;
+            case Routine other:
+                r.Kind = Routine.WaitKind.Child;
+                r.Child = other;
+                break;
+            case IEnumerator nested:
+                r.Kind = Routine.WaitKind.Child;
+                r.Child = Start(r.Owner, nested);
+                break;
+            case IWaitable waitable:
+                r.Kind = Routine.WaitKind.Waitable;
+                r.Waitable = waitable;
+                break;
+            default:
+                r.Kind = Routine.WaitKind.NextFrame;
+                break;
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsDone = true;
+        r.Owner.routines?.Remove(r);
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < routines.Count; read++)
+        {
+            var r = routines[read];
+            if (!r.IsDone)
+            {
+                routines[write++] = r;
+            }
+        }
+        if (write < routines.Count)
+        {
+            routines.RemoveRange(write, routines.Count - write);
+        }
+    }
+}
