@@ -85,7 +85,7 @@ public sealed class WindowHost
 
     private void Draw()
     {
-        Rl.ClearBackground(new Color(135, 206, 235, 255));
-        Rl.DrawText("Tazzelo", 20, 20, 40, Color.White);
+        Rl.ClearBackground(new Raylib_cs.Color(135, 206, 235, 255));
+        Rl.DrawText("Tazzelo", 20, 20, 40, Raylib_cs.Color.White);
     }
 }
