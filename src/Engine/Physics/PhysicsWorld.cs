@@ -788,7 +788,11 @@ public sealed class PhysicsWorld : EngineSystem
         => Overlap(Shape.Sphere(center, radius), layerMask, query);
 
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction query)
-        => Overlap(Shape.Box(center, Quaternion.Normalize(orientation), halfExtents), layerMask, query);
+    {
+        // A zero quaternion (an unset field) means no turn rather than a box of NaNs.
+        var turn = orientation.LengthSquared() > 1e-12f ? Quaternion.Normalize(orientation) : Quaternion.Identity;
+        return Overlap(Shape.Box(center, turn, halfExtents), layerMask, query);
+    }
 
     private Collider[] Overlap(Shape probe, int layerMask, QueryTriggerInteraction query)
     {
