@@ -104,6 +104,8 @@ public sealed class Sequence : Tween
 
     private protected override void Render(float eased, int increments) => DriveTimeline(eased * (double)Duration);
 
+    private protected override void Render(double progress, float eased, int increments) => DriveTimeline(progress * Duration);
+
     private protected override void OnLoopRestart() => RewindChildren();
 
     private protected override void OnRewound() => RewindChildren();

@@ -200,6 +200,9 @@ public abstract class Tween
     /// <summary>Applies <paramref name="eased"/> progress; <paramref name="increments"/> is how many whole changes incremental loops add.</summary>
     private protected abstract void Render(float eased, int increments);
 
+    /// <summary>As <see cref="Render(float, int)"/>, with the exact progress for tweens that map it back to time.</summary>
+    private protected virtual void Render(double progress, float eased, int increments) => Render(eased, increments);
+
     /// <summary>How far the tween travels, for speed-based durations.</summary>
     private protected virtual float ChangeMagnitude() => 0f;
 
@@ -428,7 +431,7 @@ public abstract class Tween
                 }
             }
             position = target;
-            Evaluate(CompletedLoops, (float)((target - CompletedLoops * d) / d));
+            Evaluate(CompletedLoops, (target - CompletedLoops * d) / d);
             Invoke(UpdateCallback, "update");
             return;
         }
@@ -437,15 +440,21 @@ public abstract class Tween
         IsComplete = false;
         CompletedLoops = (int)Math.Min(Math.Floor(target / d), loops - 1);
         position = target;
-        Evaluate(CompletedLoops, (float)((target - CompletedLoops * d) / d));
+        Evaluate(CompletedLoops, (target - CompletedLoops * d) / d);
         Invoke(UpdateCallback, "update");
     }
 
-    private void Evaluate(int loopIndex, float progress)
+    private void Evaluate(int loopIndex, double progress)
     {
-        var p = LoopType == LoopType.Yoyo && (loopIndex & 1) == 1 ? 1f - progress : progress;
-        var eased = CustomEase is not null ? CustomEase(p) : Easing.Evaluate(Ease, p, EaseOvershoot, EasePeriod);
-        Render(eased, LoopType == LoopType.Incremental ? loopIndex : 0);
+        var p = LoopType == LoopType.Yoyo && (loopIndex & 1) == 1 ? 1d - progress : progress;
+        var increments = LoopType == LoopType.Incremental ? loopIndex : 0;
+        if (CustomEase is null && Ease == Ease.Linear)
+        {
+            Render(p, (float)p, increments);
+            return;
+        }
+        var eased = CustomEase is not null ? CustomEase((float)p) : Easing.Evaluate(Ease, (float)p, EaseOvershoot, EasePeriod);
+        Render(eased, eased, increments);
     }
 
     /// <summary>Turns a speed given as the duration into a duration, once the travelled distance is known.</summary>
