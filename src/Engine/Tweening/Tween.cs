@@ -108,7 +108,7 @@ public abstract class Tween
         }
     }
 
-    /// <summary>Back to the start value, the delay waited again, playing.</summary>
+    /// <summary>Back to the start value, the delay waited again, playing. No effect once the tween is killed (or completed).</summary>
     public void Restart()
     {
         if (!IsActive || Parent is not null)
@@ -286,7 +286,8 @@ public abstract class Tween
         IsComplete = false;
         CompletedLoops = 0;
         position = 0;
-        if (HasStarted)
+        // A gone target is left alone: its setter may no longer work.
+        if (HasStarted && !(Target is EngineObject target && !target.Exists()))
         {
             Evaluate(0, 0f);
         }
@@ -408,6 +409,10 @@ public abstract class Tween
             while (CompletedLoops < targetLoops)
             {
                 Evaluate(CompletedLoops, 1f);
+                if (!IsActive || v != version)
+                {
+                    return;
+                }
                 CompletedLoops++;
                 position = CompletedLoops * d;
                 var last = !IsEndless && CompletedLoops >= loops;
@@ -432,7 +437,10 @@ public abstract class Tween
             }
             position = target;
             Evaluate(CompletedLoops, (target - CompletedLoops * d) / d);
-            Invoke(UpdateCallback, "update");
+            if (IsActive && v == version)
+            {
+                Invoke(UpdateCallback, "update");
+            }
             return;
         }
 
