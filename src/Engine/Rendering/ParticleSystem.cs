@@ -57,6 +57,7 @@ public sealed class ParticleSystem : Behaviour
     private bool emitting;
     private bool playing;
     private bool stopPending;
+    private bool autoPlayPending;
     private uint rng;
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping system has finished.</summary>
@@ -84,6 +85,7 @@ public sealed class ParticleSystem : Behaviour
         emitting = true;
         playing = true;
         stopPending = false;
+        autoPlayPending = false;
     }
 
     /// <summary>Stops emitting; the particles live out their lives unless <paramref name="clear"/>.</summary>
@@ -95,6 +97,7 @@ public sealed class ParticleSystem : Behaviour
         }
         emitting = false;
         playing = false;
+        autoPlayPending = false;
         if (clear)
         {
             count = 0;
@@ -152,6 +155,15 @@ public sealed class ParticleSystem : Behaviour
 
     internal void Simulate(float dt)
     {
+        // Play-on-awake waits for the first step, so code that adds the system can still configure it.
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (PlayOnAwake && !playing)
+            {
+                Play();
+            }
+        }
         if (dt > 0f)
         {
             Age(dt);
@@ -364,10 +376,7 @@ public sealed class ParticleSystem : Behaviour
     private protected override void OnEngineEnable()
     {
         RenderWorld.For(this)?.Add(this);
-        if (PlayOnAwake && !playing)
-        {
-            Play();
-        }
+        autoPlayPending = true;
     }
 
     private protected override void OnEngineDisable()
@@ -378,5 +387,6 @@ public sealed class ParticleSystem : Behaviour
         emitting = false;
         playing = false;
         stopPending = false;
+        autoPlayPending = false;
     }
 }
