@@ -16,7 +16,6 @@ public static class DemoScene
         new(1f, 0.55f, 0.68f),
         new(0.5f, 0.86f, 0.72f),
         new(0.98f, 0.86f, 0.3f),
-        new(0.62f, 0.5f, 0.95f),
     ];
 
     public static void Build(Scene scene)
@@ -30,8 +29,8 @@ public static class DemoScene
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClip = 400f;
-        camera.Transform.Position = new Vector3(0f, 8.5f, -7.5f);
-        camera.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
+        camera.Transform.Position = new Vector3(0f, 9.5f, -7f);
+        camera.Transform.EulerAngles = new Vector3(33f, 0f, 0f);
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Color = new Color(1f, 0.96f, 0.88f);
@@ -90,8 +89,9 @@ public static class DemoScene
         {
             var color = i % 2 == 0 ? new Color(1f, 0.42f, 0.5f) : new Color(1f, 1f, 1f);
             var z = -14f + i * 2f;
-            Part(root, "Curb", Mesh.Cube, color, new Vector3(-3.2f, 0f, z), new Vector3(0.4f, 0.5f, 2f));
-            Part(root, "Curb", Mesh.Cube, color, new Vector3(3.2f, 0f, z), new Vector3(0.4f, 0.5f, 2f));
+            // The curbs are part of the road: no shadows of their own.
+            Part(root, "Curb", Mesh.Cube, color, new Vector3(-3.2f, 0f, z), new Vector3(0.4f, 0.5f, 2f)).CastShadows = false;
+            Part(root, "Curb", Mesh.Cube, color, new Vector3(3.2f, 0f, z), new Vector3(0.4f, 0.5f, 2f)).CastShadows = false;
         }
     }
 
@@ -114,8 +114,8 @@ public static class DemoScene
         stack.Transform.SetParent(hand.Transform, keepWorld: false);
         for (var i = 0; i < Drinks.Length; i++)
         {
-            var y = 0.72f + i * 0.92f;
-            var cup = Part(stack.Transform, "Cup", Mesh.TaperedCylinder, Drinks[i], new Vector3(0f, y, 0f), new Vector3(0.95f, 0.9f, 0.95f));
+            var y = 0.66f + i * 0.8f;
+            var cup = Part(stack.Transform, "Cup", Mesh.TaperedCylinder, Drinks[i], new Vector3(0f, y, 0f), new Vector3(0.9f, 0.78f, 0.9f));
             Part(cup.Transform, "Sleeve", Mesh.CreateTaperedCylinder(0.42f, 0.47f, 0.3f), new Color(0.78f, 0.6f, 0.4f), new Vector3(0f, 0.02f, 0f), new Vector3(1.04f, 1f, 1.04f));
             if (i % 2 == 0)
             {

@@ -269,7 +269,8 @@ internal sealed class SceneRenderer : IDisposable
             }
             var b = r.Bounds;
             var size = b.Size;
-            if (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize)
+            // Flat decals (stripes, markings) and wide things cast nothing worth a disc.
+            if (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize || size.Y < 0.25f)
             {
                 continue;
             }
