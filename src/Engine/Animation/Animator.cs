@@ -88,9 +88,10 @@ public sealed class Animator : Behaviour
 
     public void SetBool(int id, bool value) => SetBoolAt(Find(id, AnimatorParameterType.Bool), value);
 
-    public bool GetBool(string name) => GetBoolAt(Find(name, AnimatorParameterType.Bool));
+    /// <summary>A bool's value, or whether a trigger is still set.</summary>
+    public bool GetBool(string name) => GetBoolAt(Find(name, AnimatorParameterType.Bool, allowTrigger: true));
 
-    public bool GetBool(int id) => GetBoolAt(Find(id, AnimatorParameterType.Bool));
+    public bool GetBool(int id) => GetBoolAt(Find(id, AnimatorParameterType.Bool, allowTrigger: true));
 
     public void SetTrigger(string name) => SetBoolAt(Find(name, AnimatorParameterType.Trigger), true);
 
@@ -170,37 +171,38 @@ public sealed class Animator : Behaviour
 
     private bool GetBoolAt(int index) => index >= 0 && bools[index];
 
-    private int Find(string name, AnimatorParameterType type)
+    private int Find(string name, AnimatorParameterType type, bool allowTrigger = false)
     {
         if (!EnsureBound())
         {
             WarnOnce("", $"Animator on \"{Name}\" has no controller.");
             return -1;
         }
-        return CheckType(bound!.IndexOfParameter(name), name, type);
+        return CheckType(bound!.IndexOfParameter(name), name, 0, type, allowTrigger);
     }
 
-    private int Find(int id, AnimatorParameterType type)
+    private int Find(int id, AnimatorParameterType type, bool allowTrigger = false)
     {
         if (!EnsureBound())
         {
             WarnOnce("", $"Animator on \"{Name}\" has no controller.");
             return -1;
         }
-        return CheckType(bound!.IndexOfParameter(id), "#" + id, type);
+        return CheckType(bound!.IndexOfParameter(id), null, id, type, allowTrigger);
     }
 
-    private int CheckType(int index, string name, AnimatorParameterType type)
+    private int CheckType(int index, string? name, int id, AnimatorParameterType type, bool allowTrigger)
     {
         if (index < 0)
         {
+            name ??= "#" + id;
             WarnOnce(name, $"Animator on \"{Name}\": controller \"{bound!.Name}\" has no parameter \"{name}\".");
             return -1;
         }
         var actual = bound!.Parameters[index].Type;
-        if (actual != type)
+        if (actual != type && !(allowTrigger && actual == AnimatorParameterType.Trigger))
         {
-            WarnOnce(name, $"Animator on \"{Name}\": parameter \"{bound.Parameters[index].Name}\" is a {actual}, not a {type}.");
+            WarnOnce(bound.Parameters[index].Name, $"Animator on \"{Name}\": parameter \"{bound.Parameters[index].Name}\" is a {actual}, not a {type}.");
             return -1;
         }
         return index;
