@@ -7,7 +7,7 @@ public sealed partial class TestWorld
 {
     private readonly ScriptedInputSource inputScript = new();
 
-    /// <summary>The script feeding the world's input (attached on first use, and again after a restart).</summary>
+    /// <summary>The script feeding the world's input; attached at each use, so after a restart it feeds the new world from the next scripted action.</summary>
     public ScriptedInputSource InputScript
     {
         get

@@ -277,4 +277,31 @@ public sealed class AnimatorTests : IDisposable
         Assert.Single(world.Log.Entries, e => e.Message.Contains("no parameter \"SpeedAnim\""));
         Assert.Single(world.Log.Entries, e => e.Message.Contains("\"Drink\" is a Bool, not a Trigger"));
     }
+    [Fact]
+    public void Handlers_that_jump_or_switch_animators_off_mid_update_take_effect_at_once()
+    {
+        var controller = new AnimatorController();
+        var layer = controller.AddLayer();
+        // Both events fall in the first 0.1 s step; the jump made by the first must cancel the second.
+        layer.AddState("Hit", new AnimationClip("Hit", 1f).AddEvent(0.02f, "hit").AddEvent(0.05f, "after"));
+        layer.AddState("Other", 1f);
+        var (first, recorder) = Make(controller, "First");
+        var (second, _) = Make(controller, "Second");
+        recorder.OnEvent = name =>
+        {
+            if (name == "hit")
+            {
+                first.Play("Other");
+                second.Enabled = false;
+            }
+        };
+
+        world.Frames(2);
+
+        Assert.Equal([("hit", 1)], recorder.Events);
+        Assert.Equal("Other", first.GetCurrentStateName());
+        Assert.Equal(0.1f, first.GetCurrentStateInfo().NormalizedTime, 4);
+        Assert.Equal(0f, second.GetCurrentStateInfo().NormalizedTime);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
