@@ -35,6 +35,9 @@ public sealed class WindowHost
         Rl.SetTargetFPS(Application.TargetFrameRate);
         world.MakeCurrent();
         sceneRenderer = new SceneRenderer();
+        var audio = AudioOutput.Open();
+        world.GetSystem<AudioSystem>().Output = audio;
+        world.GetSystem<InputSystem>().Source = new InputSource();
         world.Render = Draw;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -47,6 +50,9 @@ public sealed class WindowHost
                 var delta = frames == 0 ? 1.0 / 60.0 : now - last;
                 last = now;
                 Screen.SetSize(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
+                // Minimising pauses the game and leaving the window takes its focus, as on a phone.
+                world.SetPaused(Rl.IsWindowMinimized());
+                world.SetFocus(Rl.IsWindowFocused());
                 Rl.BeginDrawing();
                 world.Step(delta);
                 frames++;
@@ -66,6 +72,8 @@ public sealed class WindowHost
         finally
         {
             world.Render = null;
+            world.GetSystem<AudioSystem>().Output = null;
+            audio.Dispose();
             sceneRenderer?.Dispose();
             sceneRenderer = null;
             Rl.CloseWindow();
