@@ -46,7 +46,7 @@ internal static class PngCodec
                     };
                     var value = (byte)(row[i] - predicted);
                     candidate[i] = value;
-                    score += Math.Abs((sbyte)value);
+                    score += Math.Abs((int)(sbyte)value);
                 }
                 if (score < bestScore)
                 {
