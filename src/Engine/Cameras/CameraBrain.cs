@@ -88,7 +88,8 @@ public sealed class CameraBrain : Behaviour
         var state = shown.State;
         if (IsBlending)
         {
-            if (BlendElapsed >= activeBlend.Time)
+            // Frame steps are floats: 60 steps of 1/60 must end a one-second blend.
+            if (BlendElapsed >= activeBlend.Time - 1e-5f)
             {
                 IsBlending = false;
                 blendFromCamera = null;
