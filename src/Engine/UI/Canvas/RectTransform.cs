@@ -182,6 +182,9 @@ public sealed class RectTransform : Component
     public bool ContainsScreenPoint(Vector2 screenPoint)
         => ScreenPointToLocal(screenPoint, out var local) && Rect.Contains(local);
 
+    /// <summary>Whether the rectangle places the transform: not for roots (canvases), whose transform places them.</summary>
+    private bool Placed => !DrivenByCanvas && SceneObject is not null && ParentRect is not null;
+
     /// <summary>Brings the transform in line with the rectangle; a move made on the transform since is kept.</summary>
     internal void Sync()
     {
@@ -191,7 +194,7 @@ public sealed class RectTransform : Component
 
     private void TakeExternalMove()
     {
-        if (!synced || DrivenByCanvas || SceneObject is null)
+        if (!synced || !Placed)
         {
             return;
         }
@@ -205,7 +208,7 @@ public sealed class RectTransform : Component
 
     private void Apply()
     {
-        if (DrivenByCanvas || SceneObject is null)
+        if (!Placed)
         {
             return;
         }

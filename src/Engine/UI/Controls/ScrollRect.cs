@@ -49,7 +49,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        dragging = View is { } view && view.ScreenPointToLocal(eventData.Position, out lastLocal);
+        // From where the press began, so the content follows the finger from its first touch.
+        dragging = View is { } view && view.ScreenPointToLocal(eventData.PressPosition, out lastLocal);
     }
 
     public void OnDrag(PointerEventData eventData)

@@ -75,11 +75,12 @@ public static class RichText
 
     private static bool TryTag(ReadOnlySpan<char> tag, TextSpriteSheet? sheet, State state, StringBuilder buffer, List<TextRun> runs)
     {
-        var body = tag.Trim();
-        if (body.Length == 0)
+        // "a < b" is a comparison, not a tag: tags start right after the bracket and hold no other bracket.
+        if (tag.Length == 0 || char.IsWhiteSpace(tag[0]) || tag.Contains('<'))
         {
             return false;
         }
+        var body = tag.TrimEnd();
         if (body[0] == '/')
         {
             var name = body[1..].Trim().ToString().ToLowerInvariant();
@@ -109,15 +110,15 @@ public static class RichText
         var value = eq >= 0 && eq == nameEnd ? Unquote(body[(eq + 1)..]) : "";
         switch (tagName)
         {
-            case "b" when eq < 0:
+            case "b" when body.Length == 1:
                 Flush(buffer, state, runs);
                 state.Bold.Add(true);
                 return true;
-            case "i" when eq < 0:
+            case "i" when body.Length == 1:
                 Flush(buffer, state, runs);
                 state.Italic.Add(true);
                 return true;
-            case "br" when eq < 0:
+            case "br" when body.Length == 2:
                 Flush(buffer, state, runs);
                 runs.Add(new TextRun(TextRunKind.LineBreak, "", null, 0, 1, false, false, null));
                 return true;
