@@ -10,7 +10,7 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget = true;
 
     /// <summary>The colour set by a control's transition (pressed, disabled), multiplied into <see cref="Color"/>.</summary>
-    internal Color Tint = Color.White;
+    public Color Tint { get; internal set; } = Color.White;
 
     public Color Color
     {

@@ -17,6 +17,7 @@ public sealed class UiContent : EngineSystem
 
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Font> fonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<Font, Font?> boldOf = new(ReferenceEqualityComparer.Instance);
     private TextSpriteSheet? textSprites;
 
     /// <summary>The sprites that text refers to by index, from content/sprites/text-sprites.json.</summary>
@@ -60,6 +61,17 @@ public sealed class UiContent : EngineSystem
 
     /// <summary>The font's bold face (NAME-Bold.ttf) when there is one, without a warning when there is not.</summary>
     public Font? FindBold(Font font)
+    {
+        if (boldOf.TryGetValue(font, out var cached))
+        {
+            return cached;
+        }
+        var found = LookUpBold(font);
+        boldOf[font] = found;
+        return found;
+    }
+
+    private Font? LookUpBold(Font font)
     {
         var name = font.Name + "-Bold";
         if (fonts.TryGetValue(name, out var known))
