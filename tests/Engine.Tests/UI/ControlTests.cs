@@ -74,4 +74,28 @@ public sealed class ControlTests
         ui.Test.Frame();
         Assert.False(dropdown.IsExpanded);
     }
+
+    [Fact]
+    public void A_copied_button_keeps_its_look_and_place_but_not_the_template_listeners()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var log = new List<string>();
+        var template = SceneObject.CreateTemplate("Buy");
+        var rect = template.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(300, 120);
+        rect.AnchoredPosition = new Vector2(0, 200);
+        template.AddComponent<Image>().Color = Color.Green;
+        template.AddComponent<Button>().OnClick.AddListener(() => log.Add("template"));
+
+        var copy = EngineObject.Instantiate(template, canvas.Transform);
+        copy.GetComponent<Button>()!.OnClick.AddListener(() => log.Add("copy"));
+        ui.Test.Frame();
+        ui.Click(new Vector2(540, 200));
+
+        Assert.Equal(["copy"], log);
+        Assert.Equal(Color.Green, copy.GetComponent<Image>()!.Color);
+        Assert.Equal(new UiRect(390, 140, 300, 120), copy.GetComponent<RectTransform>()!.ScreenRect);
+    }
 }

@@ -72,6 +72,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
+    internal void RefreshTint() => ApplyTint();
+
     /// <summary>Sets the target graphic's tint for the current state.</summary>
     protected void ApplyTint()
     {
