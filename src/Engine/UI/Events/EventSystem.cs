@@ -116,12 +116,13 @@ public sealed class EventSystem : EngineSystem
 
     protected internal override void OnFrameStart()
     {
-        // Layout from the last frame may be out of date by now (objects built between frames).
-        layoutStale = true;
         if (queue.Count == 0)
         {
+            // Queries between now and the next layout use the last frame's, as the picture on screen does.
             return;
         }
+        // Objects may have been built or moved between frames: pointer events see them.
+        layoutStale = true;
         working.Clear();
         working.AddRange(queue);
         queue.Clear();
@@ -140,8 +141,6 @@ public sealed class EventSystem : EngineSystem
         }
         working.Clear();
     }
-
-    protected internal override void OnAfterLateUpdate() => layoutStale = true;
 
     private PointerEventData DataFor(int id)
     {
