@@ -2,13 +2,15 @@ using System.Numerics;
 using Tazzelo.Engine.UI;
 using Image = Tazzelo.Engine.UI.Image;
 
-namespace Tazzelo.Engine.Raylib;
+using Tazzelo.Engine;
+
+namespace Tazzelo.App;
 
 /// <summary>
 /// A small HUD that shows the canvas at work in a demo scene: money and diamond counters with inline currency
 /// sprites, a level label, a progress ring and bar, a play button that adds money, and a cover that fades out.
 /// </summary>
-public static class UiDemoHud
+public static class DemoHud
 {
     /// <summary>Builds the HUD in the scene being built (or the active one) and returns its canvas.</summary>
     public static Canvas Build()
@@ -17,7 +19,7 @@ public static class UiDemoHud
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
         root.AddComponent<CanvasScaler>();
-        var motion = root.AddComponent<UiDemoHudMotion>();
+        var motion = root.AddComponent<DemoHudMotion>();
 
         var dark = new Color(0.16f, 0.18f, 0.26f);
         var money = Panel(root, "Money", new Vector2(0, 1), new Vector2(40, -50), new Vector2(380, 120));

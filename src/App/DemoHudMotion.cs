@@ -1,10 +1,12 @@
 using Tazzelo.Engine.UI;
 using Image = Tazzelo.Engine.UI.Image;
 
-namespace Tazzelo.Engine.Raylib;
+using Tazzelo.Engine;
+
+namespace Tazzelo.App;
 
 /// <summary>Moves the demo HUD: the money counter counts up to its total, the ring and bar fill, the cover fades out.</summary>
-public sealed class UiDemoHudMotion : Behaviour
+public sealed class DemoHudMotion : Behaviour
 {
     public Text? MoneyText;
     public Image? Ring;
