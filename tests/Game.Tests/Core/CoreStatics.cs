@@ -17,5 +17,6 @@ internal static class CoreStatics
         PublisherExtension.ResetForTests();
         SorvelLogger.ResetForTests();
         ServiceLocator.ResetForTests();
+        Singleton.ResetForTests();
     }
 }
