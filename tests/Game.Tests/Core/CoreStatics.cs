@@ -18,5 +18,7 @@ internal static class CoreStatics
         SorvelLogger.ResetForTests();
         ServiceLocator.ResetForTests();
         Singleton.ResetForTests();
+        LevelServices.ResetForTests();
+        Zul.ObjectPooling.ObjectPooling.ResetForTests();
     }
 }
