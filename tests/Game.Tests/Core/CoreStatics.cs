@@ -19,6 +19,7 @@ internal static class CoreStatics
         ServiceLocator.ResetForTests();
         Singleton.ResetForTests();
         LevelServices.ResetForTests();
+        ConfigVars.ResetForTests();
         Zul.ObjectPooling.ObjectPooling.ResetForTests();
     }
 }
