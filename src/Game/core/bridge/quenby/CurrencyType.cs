@@ -1,0 +1,7 @@
+namespace Quenby;
+
+public enum CurrencyType
+{
+    Coin = 0,
+    Diamond = 1,
+}

@@ -1,0 +1,10 @@
+namespace FendraCore.Scripts;
+
+public interface IState
+{
+    void OnEnter();
+
+    void OnExit();
+
+    void Tick();
+}

@@ -1,0 +1,62 @@
+namespace PalomineSDK;
+
+/// <summary>Custom keys for crash reports, kept until the reporter is ready and then written once.</summary>
+public static class CrashContext
+{
+    private static readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
+    private static bool _crashReporterReady;
+    private static bool _flushed;
+
+    public static IReadOnlyDictionary<string, string> Keys => keys;
+
+    public static void SetKey(string? key, string? value)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+        value ??= "";
+        if (keys.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+        keys[key] = value;
+        if (_crashReporterReady)
+        {
+            Write(key, value);
+        }
+    }
+
+    public static void OnCrashReporterReady()
+    {
+        _crashReporterReady = true;
+        if (_flushed)
+        {
+            return;
+        }
+        _flushed = true;
+        foreach (var pair in keys)
+        {
+            Write(pair.Key, pair.Value);
+        }
+    }
+
+    private static void Write(string key, string value)
+    {
+        try
+        {
+            PalomineCore.Instance?.CrashReporter?.SetCustomKey(key, value);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Tazzelo.Engine.Log.Error($"Failed to set custom key: {ex.Message}");
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        keys.Clear();
+        _crashReporterReady = false;
+        _flushed = false;
+    }
+}

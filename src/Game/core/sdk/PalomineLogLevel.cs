@@ -1,0 +1,7 @@
+namespace PalomineSDK;
+
+public enum PalomineLogLevel
+{
+    Debug = 1,
+    Prod = 2,
+}

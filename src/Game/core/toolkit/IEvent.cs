@@ -1,0 +1,4 @@
+/// <summary>Marks a payload record of the event bus.</summary>
+public interface IEvent
+{
+}

@@ -1,0 +1,24 @@
+using Tazzelo.Engine;
+
+namespace StudioSorvel.LazySingleton;
+
+/// <summary>
+/// A component that exists once per process: created on the first read of <see cref="Instance"/> on an object
+/// named after the type, kept across scene changes. A destroyed instance is not replaced; callers test it.
+/// </summary>
+public abstract class LazySingleton<T> : Behaviour where T : Behaviour, new()
+{
+    private static Lazy<T> LazyInstance = new(CreateSingleton, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static T Instance => LazyInstance.Value;
+
+    private static T CreateSingleton()
+    {
+        var holder = new SceneObject(typeof(T).Name + " (Singleton)");
+        var component = holder.AddComponent<T>();
+        DontDestroyOnLoad(holder);
+        return component;
+    }
+
+    internal static void ResetForTests() => LazyInstance = new(CreateSingleton, LazyThreadSafetyMode.ExecutionAndPublication);
+}
