@@ -24,8 +24,7 @@ public sealed class RequestQueueTests : SdkTest
     private void Settle()
     {
         World.Frame();
-        Assert.True(sent[^1].Completion.Wait(TimeSpan.FromSeconds(10)));
-        World.Frames(2);
+        Settle(sent[^1]);
     }
 
     [Fact]

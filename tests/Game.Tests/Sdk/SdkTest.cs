@@ -29,6 +29,13 @@ public abstract class SdkTest : CoreTest
 
     protected List<string> Infos() => [.. Logs.Messages(LogLevel.Info)];
 
+    /// <summary>Waits for the network side of an exchange (a hang guard, not a timing), then steps until its outcome is applied.</summary>
+    protected void Settle(PalomineSDK.SdkWebRequest request)
+    {
+        Assert.True(request.Completion.Wait(TimeSpan.FromSeconds(10)), "The exchange did not end.");
+        World.Frames(2);
+    }
+
     public override void Dispose()
     {
         SdkStatics.Reset();

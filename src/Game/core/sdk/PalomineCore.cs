@@ -238,6 +238,12 @@ public sealed class PalomineCore
         if (world.DataFolder is not null)
         {
             queue = new PalomineRequestQueue(world.DataFolder, Settings);
+            // The play-time file exists from the first run on, so readers never meet a missing file.
+            var playTime = Path.Combine(world.DataFolder, PlayTimeFileName);
+            if (!File.Exists(playTime))
+            {
+                File.WriteAllText(playTime, "0");
+            }
         }
         var loop = world.GetSystem<SdkMainLoop>();
         loop.AddTicker(() => queue?.Tick());
