@@ -16,6 +16,7 @@ internal static class SdkStatics
         SorvelEventUtils.ResetForTests();
         AttributionTokens.ResetForTests();
         Palomine.ResetForTests();
+        PublisherEvents.ResetForTests();
         Utils.UtcNow = static () => DateTimeOffset.UtcNow;
         SdkWebRequest.Sending = null;
     }
