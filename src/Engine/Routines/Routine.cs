@@ -39,4 +39,5 @@ public sealed class Routine
     internal IWaitable? Waitable;
     internal Routine? Child;
     internal bool Stepping;
+    internal List<Routine>? Waiters;
 }

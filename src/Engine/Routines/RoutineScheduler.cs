@@ -57,6 +57,11 @@ public sealed class RoutineScheduler
             r.IsDone = true;
             Dispose(r);
         }
+        foreach (var r in stopped)
+        {
+            // Waiters on other objects go on; those of this owner were stopped with it.
+            ResumeWaiters(r);
+        }
     }
 
     /// <summary>Routines waiting for the end of a physics step.</summary>
@@ -203,10 +208,18 @@ public sealed class RoutineScheduler
             case Routine other:
                 r.Kind = Routine.WaitKind.Child;
                 r.Child = other;
+                if (!other.IsDone)
+                {
+                    (other.Waiters ??= []).Add(r);
+                }
                 break;
             case IEnumerator nested:
                 r.Kind = Routine.WaitKind.Child;
                 r.Child = Start(r.Owner, nested);
+                if (!r.Child.IsDone)
+                {
+                    (r.Child.Waiters ??= []).Add(r);
+                }
                 break;
             case IWaitable waitable:
                 r.Kind = Routine.WaitKind.Waitable;
@@ -218,11 +231,31 @@ public sealed class RoutineScheduler
         }
     }
 
-    private static void Finish(Routine r)
+    private void Finish(Routine r)
     {
         r.IsDone = true;
         r.Owner.routines?.Remove(r);
         Dispose(r);
+        ResumeWaiters(r);
+    }
+
+    /// <summary>A routine waiting on one that just ended goes on at once, in the same frame, as a nested call would.</summary>
+    private void ResumeWaiters(Routine finished)
+    {
+        var waiters = finished.Waiters;
+        if (waiters is null)
+        {
+            return;
+        }
+        finished.Waiters = null;
+        foreach (var waiter in waiters)
+        {
+            if (!waiter.IsDone && waiter.Kind == Routine.WaitKind.Child && ReferenceEquals(waiter.Child, finished)
+                && world.Time.FrameCount > waiter.WaitFrame)
+            {
+                Advance(waiter);
+            }
+        }
     }
 
     /// <summary>Runs the routine's finally blocks, so a stopped routine still releases what it holds (requests, files).</summary>
