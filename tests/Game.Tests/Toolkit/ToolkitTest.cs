@@ -1,3 +1,4 @@
+using StudioSorvel.Coroutines;
 using StudioSorvel.PrefCacheSystem;
 using Tazzelo.Game.Tests.Core;
 
@@ -24,5 +25,7 @@ internal static class ToolkitStatics
     public static void Reset()
     {
         DataUtility.ResetForTests();
+        CoroutineController.ResetForTests();
+        CoroutineWorker.ResetForTests();
     }
 }
