@@ -1,5 +1,6 @@
 using StudioSorvel.Coroutines;
 using StudioSorvel.PrefCacheSystem;
+using StudioSorvel.TimeSystem;
 using Tazzelo.Game.Tests.Core;
 
 namespace Tazzelo.Game.Tests.Toolkit;
@@ -27,5 +28,6 @@ internal static class ToolkitStatics
         DataUtility.ResetForTests();
         CoroutineController.ResetForTests();
         CoroutineWorker.ResetForTests();
+        SorvelTime.ResetForTests();
     }
 }
