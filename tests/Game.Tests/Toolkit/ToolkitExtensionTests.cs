@@ -1,6 +1,7 @@
 using System.Numerics;
 using StudioSorvel;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 namespace Tazzelo.Game.Tests.Toolkit;
 
@@ -178,5 +179,33 @@ public sealed class ToolkitExtensionTests : ToolkitTest
         single.Shuffle();
         Assert.Equal([7], single);
         Assert.Throws<ArgumentNullException>(() => ((List<int>)null!).Shuffle());
+    }
+
+    [Fact]
+    public void CanvasAndScreenMapping()
+    {
+        var canvas = new SceneObject("canvas").AddComponent<RectTransform>();
+        canvas.SizeDelta = new Vector2(1080, 1920);
+        Assert.Equal(Vector3.Zero, canvas.ViewportToCanvasPosition(new Vector3(0.5f, 0.5f, 7)));
+        Assert.Equal(new Vector3(540, 960, 0), canvas.ViewportToCanvasPosition(new Vector3(1, 1, 0)));
+        Assert.Equal(new Vector3(-540, 0, 0), canvas.ScreenToCanvasPosition(new Vector3(0, Screen.Height / 2f, 99)));
+
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        Assert.True(new Vector3(0, 0, 10).IsWorldPositionOnScreen(camera));
+        Assert.False(new Vector3(0, 0, -10).IsWorldPositionOnScreen(camera));
+        Assert.False(new Vector3(0, 5, 10).IsWorldPositionOnScreen(camera));
+        Assert.Equal(new Vector3(0, 0, 0), canvas.WorldToCanvasPosition(new Vector3(0, 0, 10), camera));
+
+        var rt = new SceneObject("rt").AddComponent<RectTransform>();
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SetLeft(10);
+        rt.SetRight(20);
+        rt.SetTop(30);
+        rt.SetBottom(40);
+        Assert.Equal(new Vector2(10, 40), rt.OffsetMin);
+        Assert.Equal(new Vector2(-20, -30), rt.OffsetMax);
     }
 }
