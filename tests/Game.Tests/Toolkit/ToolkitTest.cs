@@ -29,5 +29,6 @@ internal static class ToolkitStatics
         CoroutineController.ResetForTests();
         CoroutineWorker.ResetForTests();
         SorvelTime.ResetForTests();
+        PrefabController.ResetForTests();
     }
 }
