@@ -116,6 +116,16 @@ public sealed class RoutineControllerTests : ToolkitTest
         CoroutineController.StartCoroutine("a", Frames(1));
         World.Frames(3);
         Assert.Equal(1, calls);
+
+        // The routine form answers the finish of a keyless start of the same routine method.
+        var routineCalls = 0;
+        Frames(1).OnComplete(() => routineCalls++);
+        CoroutineController.StartCoroutine("c", Frames(1));
+        World.Frames(3);
+        Assert.Equal(0, routineCalls);
+        Frames(1).StartCoroutine();
+        World.Frames(3);
+        Assert.Equal(1, routineCalls);
     }
 
     [Fact]
