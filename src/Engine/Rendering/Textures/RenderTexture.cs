@@ -1,14 +1,15 @@
 namespace Tazzelo.Engine;
 
 /// <summary>
-/// A target a camera or a copy can draw into. Headless, its pixels are a CPU <see cref="Texture2D"/>, so what is drawn
-/// into it by copies can be read back with <see cref="Texture2D.ReadPixels"/>.
+/// A target a camera or a copy can draw into (<see cref="Camera.TargetTexture"/>). Headless, its pixels are a CPU
+/// <see cref="Texture2D"/>, so what is drawn into it by copies can be read back with <see cref="Texture2D.ReadPixels"/>;
+/// a camera's picture stays on the graphics card, and a material shows it through <see cref="Texture"/>.
 /// </summary>
 public sealed class RenderTexture
 {
-    public RenderTexture(int width, int height)
+    public RenderTexture(int width, int height, string name = "RenderTexture")
     {
-        Texture = new Texture2D(width, height);
+        Texture = new Texture2D(width, height) { Name = name };
     }
 
     public string Name
@@ -25,6 +26,8 @@ public sealed class RenderTexture
     public Texture2D Texture { get; }
 
     public bool IsReleased { get; private set; }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
 
     /// <summary>A render target for a short-lived copy; give it back with <see cref="ReleaseTemporary"/>.</summary>
     public static RenderTexture GetTemporary(int width, int height) => new(width, height);
