@@ -1,0 +1,12 @@
+using FendraCore.Scripts;
+
+namespace Tazzelo.Game.Tests.Framework;
+
+/// <summary>Puts the framework managers' statics back as a new process has them.</summary>
+internal static class FrameworkStatics
+{
+    public static void Reset()
+    {
+        ScoreManager.ResetForTests();
+    }
+}
