@@ -1,4 +1,6 @@
 using FendraCore.Scripts;
+using StudioSorvel.CoroutineHelper;
+using StudioSorvel.LazySingleton;
 
 namespace Tazzelo.Game.Tests.Framework;
 
@@ -8,5 +10,6 @@ internal static class FrameworkStatics
     public static void Reset()
     {
         ScoreManager.ResetForTests();
+        LazySingleton<RunCoroutineHelper>.ResetForTests();
     }
 }
