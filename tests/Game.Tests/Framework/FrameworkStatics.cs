@@ -1,4 +1,5 @@
 using FendraCore.Scripts;
+using FendraCore.Scripts.CameraSystem;
 using StudioSorvel.CoroutineHelper;
 using StudioSorvel.LazySingleton;
 
@@ -10,6 +11,7 @@ internal static class FrameworkStatics
     public static void Reset()
     {
         ScoreManager.ResetForTests();
+        CameraManager.UpgradesActive = static () => false;
         LazySingleton<RunCoroutineHelper>.ResetForTests();
     }
 }
