@@ -11,6 +11,7 @@ internal static class FrameworkStatics
     public static void Reset()
     {
         ScoreManager.ResetForTests();
+        CoinSpawner.ResetForTests();
         CameraManager.UpgradesActive = static () => false;
         LazySingleton<RunCoroutineHelper>.ResetForTests();
     }
