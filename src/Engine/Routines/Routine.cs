@@ -38,4 +38,5 @@ public sealed class Routine
     internal double WaitUntilTime;
     internal IWaitable? Waitable;
     internal Routine? Child;
+    internal bool Stepping;
 }

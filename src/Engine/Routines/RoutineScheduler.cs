@@ -50,11 +50,13 @@ public sealed class RoutineScheduler
         {
             return;
         }
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            list[i].IsDone = true;
-        }
+        var stopped = list.ToArray();
         list.Clear();
+        foreach (var r in stopped)
+        {
+            r.IsDone = true;
+            Dispose(r);
+        }
     }
 
     /// <summary>Routines waiting for the end of a physics step.</summary>
@@ -143,19 +145,23 @@ public sealed class RoutineScheduler
             return;
         }
         bool more;
+        r.Stepping = true;
         try
         {
             more = r.Body.MoveNext();
         }
         catch (Exception ex)
         {
+            r.Stepping = false;
             Log.Exception(ex, $"a routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\"");
             Finish(r);
             return;
         }
+        r.Stepping = false;
         if (r.IsDone)
         {
-            // Stopped from inside its own step.
+            // Stopped from inside its own step: clean up now that the step has returned.
+            Dispose(r);
             return;
         }
         if (!more)
@@ -212,10 +218,28 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Finish(Routine r)
+    private static void Finish(Routine r)
     {
         r.IsDone = true;
         r.Owner.routines?.Remove(r);
+        Dispose(r);
+    }
+
+    /// <summary>Runs the routine's finally blocks, so a stopped routine still releases what it holds (requests, files).</summary>
+    private static void Dispose(Routine r)
+    {
+        if (r.Stepping || r.Body is not IDisposable disposable)
+        {
+            return;
+        }
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"cleaning up a routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\"");
+        }
     }
 
     private void Compact()

@@ -153,4 +153,32 @@ public sealed class RoutineTests
         Assert.Equal(["inner-1", "inner-2", "outer-after", "until"], order);
         Assert.Contains(tw.Log.Messages(LogLevel.Error), m => m.Contains("routine broke", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks()
+    {
+        using var tw = new TestWorld();
+        var host = NewHost();
+        var released = new List<string>();
+        IEnumerator Holding(string name)
+        {
+            try
+            {
+                while (true)
+                {
+                    yield return null;
+                }
+            }
+            finally
+            {
+                released.Add(name);
+            }
+        }
+        var stopped = host.StartRoutine(Holding("stopped"));
+        host.StartRoutine(Holding("deactivated"));
+        host.StopRoutine(stopped);
+        Assert.Equal(["stopped"], released);
+        host.SceneObject.SetActive(false);
+        Assert.Equal(["stopped", "deactivated"], released);
+    }
 }

@@ -1,0 +1,6 @@
+namespace Zul.Interfaces;
+
+public interface IRecycleCallbackReceiver
+{
+    void OnRecycle();
+}
