@@ -67,7 +67,7 @@ public sealed class CoinFlightTests : FrameworkTest
     [Fact]
     public void A_glide_without_gravity_starts_at_once_and_lands_on_the_counter_shrunk_before_crediting()
     {
-        spawner.SpawnCoins(new Vector3(50f, 50f, 50f), 2, -1, useWorldPos: false, useGravity: false);
+        spawner.SpawnCoins(new Vector3(50f, 50f, 50f), 2, -1, useWorldPos: false, useGravity: false, useRandom: false);
         var fx = Flying()[0];
         Assert.Equal(Vector3.Zero, fx.Transform.LocalPosition);
         (Vector3 Position, Vector3 Scale)? atCredit = null;
@@ -110,9 +110,9 @@ public sealed class CoinFlightTests : FrameworkTest
     public void A_reused_flight_credits_only_its_new_share()
     {
         // Five coins use the pool's five copies; the next two are the first two of them again.
-        spawner.SpawnCoins(Vector3.Zero, 5, 5, false, false);
+        spawner.SpawnCoins(Vector3.Zero, 5, 5, false, false, false);
         World.Frames(40);
-        spawner.SpawnCoins(Vector3.Zero, 2, -1, false, false);
+        spawner.SpawnCoins(Vector3.Zero, 2, -1, false, false, false);
         World.Frames(40);
         Assert.Equal(7, score.GameScore);
         Assert.Equal(5, spawner.Transform.Children.Count(c => c.SceneObject.GetComponent<CoinFX>() is not null));
@@ -121,7 +121,7 @@ public sealed class CoinFlightTests : FrameworkTest
     [Fact]
     public void A_flight_ended_early_credits_what_it_still_carries()
     {
-        spawner.SpawnCoins(Vector3.Zero, 10, -1, false, false);
+        spawner.SpawnCoins(Vector3.Zero, 10, -1, false, false, false);
         World.Frames(10);
         Assert.Equal(0, score.GameScore);
 
@@ -133,7 +133,7 @@ public sealed class CoinFlightTests : FrameworkTest
     [Fact]
     public void Flights_returned_to_the_pool_mid_way_credit_once()
     {
-        spawner.SpawnCoins(Vector3.Zero, 10, -1, false, false);
+        spawner.SpawnCoins(Vector3.Zero, 10, -1, false, false, false);
         World.Frames(5);
         coinCore.SimplePool!.ReturnAllClones(spawner._coinObjPrefab!);
         World.Frames(40);
@@ -145,7 +145,7 @@ public sealed class CoinFlightTests : FrameworkTest
     {
         var target = new Vector3(10f, 0f, 5f);
         spawner.SpawnCoffee(target, Vector3.Zero, 10, 60, false, false, false);
-        spawner.SpawnCoinsForPot(new Vector3(1f, 1f, 1f), 7, new Vector3(0f, 5f, 0f), 5, useRandom: true);
+        spawner.SpawnCoinsForPot(new Vector3(1f, 1f, 1f), 7, new Vector3(0f, 5f, 0f), 5, true);
         var pot = Flying(spawner.dollarParent!.Transform);
         Assert.Equal([1, 1, 1, 1, 1, 1], pot.Select(f => f.AddAmount));
         World.Frames(40);

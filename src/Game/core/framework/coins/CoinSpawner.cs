@@ -49,24 +49,24 @@ public class CoinSpawner : Behaviour
         }
     }
 
-    public void SpawnCoins(Vector3 worldPos, int coinParticleCount, int overwriteCount = -1, bool useWorldPos = true, bool useGravity = true, bool useRandom = false)
+    public void SpawnCoins(Vector3 worldPos, int coinParticleCount, int overwriteCount, bool useWorldPos, bool useGravity, bool useRandom)
     {
         var target = Transform.InverseTransformPoint(coinText!.Position);
         SpawnCoinsTo(target, worldPos, coinParticleCount, overwriteCount, useWorldPos, useGravity, useRandom);
     }
 
-    public void SpawnCoinsForIdle(Vector3 targetPos, Vector3 worldPos, int coinParticleCount, int overwriteCount = -1, bool useWorldPos = true, bool useGravity = true, bool useRandom = false)
+    public void SpawnCoinsForIdle(Vector3 targetPos, Vector3 worldPos, int coinParticleCount, int overwriteCount, bool useWorldPos, bool useGravity, bool useRandom)
         => SpawnCoinsTo(targetPos, worldPos, coinParticleCount, overwriteCount, useWorldPos, useGravity, useRandom);
 
     /// <summary>Pictures only: the caller credits the boxes itself.</summary>
-    public void SpawnCoffee(Vector3 targetPos, Vector3 worldPos, int coinParticleCount, int overwriteCount = -1, bool useWorldPos = true, bool useGravity = true, bool useRandom = false)
+    public void SpawnCoffee(Vector3 targetPos, Vector3 worldPos, int coinParticleCount, int overwriteCount, bool useWorldPos, bool useGravity, bool useRandom)
     {
         var start = ScreenStart(worldPos, useWorldPos, useRandom);
         Split(coinParticleCount, overwriteCount, amount => TakeCoffeeFx(_coffeePrefab!).Build(start, targetPos, amount, false, useGravity, null));
     }
 
     /// <summary>With <paramref name="updateDiamond"/>, each arriving particle adds <paramref name="levelScore"/> to the level score and its amount to the diamond balance.</summary>
-    public void SpawnDiamond(Vector3 targetPos, Vector3 worldPos, int particleCount, int levelScore, bool updateDiamond, int overwriteCount = -1, bool useWorldPos = true, bool useGravity = true, bool useRandom = false)
+    public void SpawnDiamond(Vector3 targetPos, Vector3 worldPos, int particleCount, int levelScore, bool updateDiamond, int overwriteCount, bool useWorldPos, bool useGravity, bool useRandom)
     {
         var start = ScreenStart(worldPos, useWorldPos, useRandom);
         Split(particleCount, overwriteCount, amount =>
@@ -77,7 +77,7 @@ public class CoinSpawner : Behaviour
     }
 
     /// <summary>World-space coins of the pot animation; pictures only.</summary>
-    public void SpawnCoinsForPot(Vector3 worldPos, int coinParticleCount, Vector3 coinTarget, int overwriteCount = -1, bool useRandom = false)
+    public void SpawnCoinsForPot(Vector3 worldPos, int coinParticleCount, Vector3 coinTarget, int overwriteCount, bool useRandom)
     {
         var count = overwriteCount == -1 || coinParticleCount < 4 ? coinParticleCount : overwriteCount;
         var remaining = coinParticleCount;
