@@ -1,0 +1,15 @@
+namespace Tazzelo.Platform.Haptics;
+
+/// <summary>The haptics package's preset vibration patterns.</summary>
+public enum HapticPreset
+{
+    Selection = 0,
+    Success = 1,
+    Warning = 2,
+    Failure = 3,
+    LightImpact = 4,
+    MediumImpact = 5,
+    HeavyImpact = 6,
+    RigidImpact = 7,
+    SoftImpact = 8,
+}
