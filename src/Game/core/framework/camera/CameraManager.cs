@@ -48,8 +48,8 @@ public class CameraManager : Behaviour, IInitializable
     private EventBus? _eventBus;
     private Tween? _offsetTween;
 
-    /// <summary>Whether the start-of-level upgrade buttons are shown; the tunables supply it.</summary>
-    public static Func<bool> UpgradesActive { get; set; } = static () => false;
+    /// <summary>Whether the start-of-level upgrade buttons are shown (the camera then stands further back); tests replace it.</summary>
+    public static Func<bool> UpgradesActive { get; set; } = static () => ConfigVars.Instance.UpgradesActive();
 
     public Animator? CameraAnimator { get; private set; }
 
