@@ -11,12 +11,16 @@ public sealed class WindowHost
 {
     private readonly World world;
     private readonly WindowOptions options;
+    private SceneRenderer? sceneRenderer;
 
     public WindowHost(World world, WindowOptions options)
     {
         this.world = world;
         this.options = options;
     }
+
+    /// <summary>Drawn over the 3D pass each frame, in screen pixels (the UI canvas).</summary>
+    public Action? DrawOverlay { get; set; }
 
     /// <summary>Opens the window and runs until it closes, the game quits, or the frame budget is spent.</summary>
     public void Run()
@@ -30,6 +34,10 @@ public sealed class WindowHost
         }
         Rl.SetTargetFPS(Application.TargetFrameRate);
         world.MakeCurrent();
+        sceneRenderer = new SceneRenderer();
+        var audio = AudioOutput.Open();
+        world.GetSystem<AudioSystem>().Output = audio;
+        world.GetSystem<InputSystem>().Source = new InputSource();
         world.Render = Draw;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -41,6 +49,10 @@ public sealed class WindowHost
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = frames == 0 ? 1.0 / 60.0 : now - last;
                 last = now;
+                Screen.SetSize(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
+                // Minimising pauses the game and leaving the window takes its focus, as on a phone.
+                world.SetPaused(Rl.IsWindowMinimized());
+                world.SetFocus(Rl.IsWindowFocused());
                 Rl.BeginDrawing();
                 world.Step(delta);
                 frames++;
@@ -60,6 +72,10 @@ public sealed class WindowHost
         finally
         {
             world.Render = null;
+            world.GetSystem<AudioSystem>().Output = null;
+            audio.Dispose();
+            sceneRenderer?.Dispose();
+            sceneRenderer = null;
             Rl.CloseWindow();
         }
     }
@@ -85,7 +101,8 @@ public sealed class WindowHost
 
     private void Draw()
     {
-        Rl.ClearBackground(new Raylib_cs.Color(135, 206, 235, 255));
-        Rl.DrawText("Tazzelo", 20, 20, 40, Raylib_cs.Color.White);
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        sceneRenderer?.Draw(world);
+        DrawOverlay?.Invoke();
     }
 }

@@ -25,6 +25,12 @@ public sealed class Transform : Component
     /// <summary>Set whenever the placement changes; the game clears it when it has reacted.</summary>
     public bool HasChanged { get; set; }
 
+    /// <summary>
+    /// Bumped each time the cached world placement goes stale. A module that read the world placement can tell
+    /// whether it moved since by comparing this number, without reading the matrix again.
+    /// </summary>
+    internal int Version { get; private set; }
+
     public Transform? Parent
     {
         get => parent;
@@ -407,6 +413,7 @@ public sealed class Transform : Component
             return;
         }
         worldDirty = true;
+        Version++;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

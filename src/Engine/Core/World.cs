@@ -125,9 +125,14 @@ public sealed class World : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var previous = current;
+        var previousContext = SynchronizationContext.Current;
         current = this;
         try
         {
+            // Awaits begun in game code during the frame resume on this loop.
+            var tasks = GetSystem<Tasks.MainLoopTaskSystem>();
+            tasks.Context.BindToCurrentThread();
+            SynchronizationContext.SetSynchronizationContext(tasks.Context);
             Time.BeginFrame(realDeltaSeconds);
             ForSystems(static s => s.OnFrameStart());
             SceneManager.ProcessPending();
@@ -145,6 +150,7 @@ public sealed class World : IDisposable
         }
         finally
         {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
             current = previous ?? this;
         }
     }

@@ -1,7 +1,44 @@
 namespace Tazzelo.Engine;
 
-/// <summary>The base of every collider shape.</summary>
+/// <summary>
+/// The base of every collider shape. While it is enabled on an active object it takes part in the physics step and in
+/// physics queries; a trigger only reports overlaps, a solid collider also stops dynamic bodies.
+/// </summary>
 public abstract class Collider : Behaviour
 {
     public bool IsTrigger;
+
+    // State of the physics world this collider is registered with; never copied.
+    internal PhysicsWorld? registeredIn;
+    internal int physicsId;
+    internal Shape shape;
+    internal int syncedTransformVersion = -1;
+    internal int syncedShapeVersion = -1;
+    internal int syncedBodyVersion = -1;
+    internal Rigidbody? attached;
+    private int shapeVersion;
+
+    internal int ShapeVersion => shapeVersion;
+
+    /// <summary>The rigidbody that carries this collider: the nearest one on its object or a parent.</summary>
+    public Rigidbody? AttachedRigidbody => IsDestroyed ? null : GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world-space box around the collider, as placed now.</summary>
+    public Bounds Bounds => ComputeShape().Bounds;
+
+    /// <summary>The shape in world space from the transform's position, rotation and lossy scale.</summary>
+    internal abstract Shape ComputeShape();
+
+    /// <summary>Called by shape setters so the physics world refreshes its copy.</summary>
+    private protected void ShapeChanged() => shapeVersion++;
+
+    private protected override void OnEngineEnable()
+    {
+        var world = SceneObject.Scene?.World;
+        world?.GetSystem<PhysicsWorld>().Add(this);
+    }
+
+    private protected override void OnEngineDisable() => registeredIn?.Remove(this);
+
+    private protected override void OnEngineDestroy() => registeredIn?.Remove(this);
 }

@@ -1,6 +1,11 @@
+using System.Numerics;
+
 namespace Tazzelo.Engine;
 
-/// <summary>What a contact callback receives about the other side.</summary>
+/// <summary>
+/// What a contact callback receives about the other side. The physics world reuses one instance per contact and side,
+/// so keep the values, not the object, beyond the callback.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider collider)
@@ -8,7 +13,14 @@ public sealed class Collision
         Collider = collider;
     }
 
-    public Collider Collider { get; }
+    /// <summary>The other side's collider.</summary>
+    public Collider Collider { get; internal set; }
+
+    /// <summary>The other side's rigidbody, if it has one.</summary>
+    public Rigidbody? Rigidbody { get; internal set; }
+
+    /// <summary>The other side's velocity relative to the receiving side, as the contact was found.</summary>
+    public Vector3 RelativeVelocity { get; internal set; }
 
     public SceneObject SceneObject => Collider.SceneObject;
 

@@ -1,0 +1,543 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Tazzelo.Engine.Raylib;
+
+/// <summary>
+/// Draws a world's cameras in depth order: the sky or clear colour, opaque meshes, soft disc shadows, then
+/// see-through meshes, particles, lines and trails back to front. The engine's frame is left-handed; its
+/// camera space is mirrored along Z into the renderer's right-handed eye space, and triangle winding is reversed
+/// on upload to match. Lists are reused from frame to frame, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const float ShadowMaxCasterSize = 3f;
+
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly GpuCache cache = new();
+    private readonly LitShader shader = new();
+    private readonly List<Camera> cameraOrder = [];
+    private readonly List<TransparentItem> transparent = [];
+    private readonly List<Renderer> receivers = [];
+    private readonly List<ShadowSpot> shadows = [];
+    private readonly TransparentOrder transparentOrder = new();
+    private readonly RlTexture whiteTexture;
+    private RlMaterial material;
+    private Vector3 eye;
+    private Vector3 eyeForward;
+    private bool eyeOrthographic;
+
+    public SceneRenderer()
+    {
+        if (!shader.IsValid)
+        {
+            Log.Warning("The surface shader did not compile; drawing without lighting.");
+        }
+        material = Rl.LoadMaterialDefault();
+        unsafe
+        {
+            whiteTexture = material.Maps[0].Texture;
+        }
+        material.Shader = shader.Shader;
+    }
+
+    public void Draw(World world)
+    {
+        var render = RenderWorld.Of(world);
+        cameraOrder.Clear();
+        var cameras = render.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].IsActiveAndEnabled)
+            {
+                cameraOrder.Add(cameras[i]);
+            }
+        }
+        SortCameras(cameraOrder);
+        if (cameraOrder.Count == 0 || cameraOrder[0].TargetTexture is not null || cameraOrder[0].Rect != new Vector4(0, 0, 1, 1))
+        {
+            // Nothing covers the whole screen first: start from the sky.
+            DrawSky(render, 0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        }
+        for (var i = 0; i < cameraOrder.Count; i++)
+        {
+            var camera = cameraOrder[i];
+            if (camera.TargetTexture is { } rt)
+            {
+                var target = cache.GetTarget(rt);
+                Rl.BeginTextureMode(target);
+                DrawCamera(render, camera, rt.Width, rt.Height);
+                Rl.EndTextureMode();
+            }
+            else
+            {
+                DrawCamera(render, camera, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            }
+        }
+    }
+
+    private static void SortCameras(List<Camera> list)
+    {
+        // Texture cameras first (their pictures may be on screen), then by depth; stable for equal depths.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, list[j]))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+
+        static bool Before(Camera a, Camera b)
+        {
+            var ta = a.TargetTexture is null ? 1 : 0;
+            var tb = b.TargetTexture is null ? 1 : 0;
+            return ta != tb ? ta < tb : a.Depth < b.Depth;
+        }
+    }
+
+    private void DrawCamera(RenderWorld render, Camera camera, int surfaceWidth, int surfaceHeight)
+    {
+        var rect = camera.PixelRect;
+        var x = (int)MathF.Round(rect.X);
+        var y = (int)MathF.Round(rect.Y);
+        var w = Math.Max(1, (int)MathF.Round(rect.Z));
+        var h = Math.Max(1, (int)MathF.Round(rect.W));
+        var top = surfaceHeight - (y + h);
+        switch (camera.EffectiveClearFlags)
+        {
+            case CameraClearFlags.Sky:
+                DrawSky(render, x, top, w, h);
+                break;
+            case CameraClearFlags.SolidColor:
+                Rl.DrawRectangle(x, top, w, h, ToRl(camera.ClearColor));
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (camera.EffectiveClearFlags != CameraClearFlags.Nothing)
+        {
+            // Depth only: the colour drawn above stays.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(x, y, w, h);
+        var near = MathF.Max(camera.NearClip, 1e-3f);
+        var far = MathF.Max(camera.FarClip, near + 0.01f);
+        var aspect = (float)w / h;
+        Matrix4x4 projection;
+        if (camera.Orthographic)
+        {
+            var hh = camera.OrthographicSize;
+            projection = Raymath.MatrixOrtho(-hh * aspect, hh * aspect, -hh, hh, near, far);
+        }
+        else
+        {
+            projection = Raymath.MatrixPerspective(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * EngineMath.Deg2Rad, aspect, near, far);
+        }
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix * MirrorZ));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        eye = camera.Transform.Position;
+        eyeForward = camera.Transform.Forward;
+        eyeOrthographic = camera.Orthographic;
+
+        SetLighting(render);
+        DrawOpaque(render, camera);
+        DrawShadows(render, camera);
+        DrawTransparent(render, camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
+    }
+
+    private static void DrawSky(RenderWorld render, int x, int top, int w, int h)
+    {
+        var sky = render.Skybox;
+        var upper = sky?.Color ?? render.SkyTopColor;
+        var lower = sky is not null && sky.HasProperty("_BottomColor") ? sky.GetColor("_BottomColor") : render.SkyBottomColor;
+        Rl.DrawRectangleGradientV(x, top, w, h, ToRl(upper), ToRl(lower));
+    }
+
+    private void SetLighting(RenderWorld render)
+    {
+        var light = render.MainLight;
+        Vector3 direction;
+        Vector3 color;
+        if (light is not null)
+        {
+            direction = light.Transform.Forward;
+            color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        }
+        else
+        {
+            direction = Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f));
+            color = new Vector3(0.6f);
+        }
+        var a = render.AmbientColor;
+        var ambient = new Vector3(a.R, a.G, a.B);
+        shader.SetLighting(direction, color, ambient, ambient * 0.7f);
+    }
+
+    private bool Visible(Camera camera, Renderer r, out Bounds bounds, out float distance)
+    {
+        bounds = default;
+        distance = 0f;
+        if (!camera.SeesLayer(r.Layer))
+        {
+            return false;
+        }
+        bounds = r.Bounds;
+        var toCenter = bounds.Center - eye;
+        distance = Vector3.Dot(toCenter, eyeForward);
+        // Everything wholly behind the camera is skipped; the rest is left to the clipper.
+        return distance + bounds.Extents.Length() >= 0f;
+    }
+
+    private void DrawOpaque(RenderWorld render, Camera camera)
+    {
+        transparent.Clear();
+        receivers.Clear();
+        var renderers = render.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!Visible(camera, r, out var bounds, out var distance))
+            {
+                continue;
+            }
+            var mesh = r switch
+            {
+                MeshRenderer mr => mr.Mesh,
+                SkinnedMeshRenderer sr => sr.SharedMesh,
+                _ => null,
+            };
+            var mat = r.GetSharedMaterial(0);
+            if (mesh is null)
+            {
+                if (r is LineRenderer or TrailRenderer)
+                {
+                    transparent.Add(new TransparentItem(r, null, null, distance, r.SortingOrder));
+                }
+                continue;
+            }
+            if (mat is not null && (mat.Transparent || mat.Color.A < 0.999f))
+            {
+                transparent.Add(new TransparentItem(r, mesh, mat, distance, r.SortingOrder));
+                continue;
+            }
+            DrawMesh(mesh, mat, r.Transform.LocalToWorldMatrix);
+            var size = bounds.Size;
+            if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
+            {
+                receivers.Add(r);
+            }
+        }
+    }
+
+    private void DrawShadows(RenderWorld render, Camera camera)
+    {
+        var light = render.MainLight;
+        var strength = light?.ShadowStrength ?? 0.8f;
+        if (strength <= 0f || receivers.Count == 0)
+        {
+            return;
+        }
+        shadows.Clear();
+        var renderers = render.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || r is not MeshRenderer { Mesh: not null } || !camera.SeesLayer(r.Layer))
+            {
+                continue;
+            }
+            var b = r.Bounds;
+            var size = b.Size;
+            // Flat decals (stripes, markings) and wide things cast nothing worth a disc.
+            if (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize || size.Y < 0.25f)
+            {
+                continue;
+            }
+            var mat = r.GetSharedMaterial(0);
+            if (mat is not null && (mat.Transparent || mat.Color.A < 0.5f))
+            {
+                continue;
+            }
+            if (!GroundBelow(b, out var groundY))
+            {
+                continue;
+            }
+            var height = b.Min.Y - groundY;
+            var radius = MathF.Max(size.X, size.Z) * 0.6f * (1f + height * 0.04f);
+            var alpha = 0.32f * strength * EngineMath.Clamp01(1f - height / 8f);
+            if (alpha <= 0.01f)
+            {
+                continue;
+            }
+            AddShadow(new ShadowSpot(new Vector3(b.Center.X, groundY, b.Center.Z), radius, alpha));
+        }
+        if (shadows.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            var world = Matrix4x4.CreateScale(s.Radius * 2f, 1f, s.Radius * 2f) * Matrix4x4.CreateTranslation(s.Position + new Vector3(0f, 0.015f, 0f));
+            DrawSurface(Mesh.Disc, new Color(0.05f, 0.07f, 0.15f, s.Alpha), null, Vector2.Zero, Vector2.One, Color.Black, unlit: true, world);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void AddShadow(ShadowSpot spot)
+    {
+        // Things stacked on one another share one disc, so a tall stack does not pile up darkness.
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            var dx = s.Position.X - spot.Position.X;
+            var dz = s.Position.Z - spot.Position.Z;
+            if (MathF.Abs(s.Position.Y - spot.Position.Y) < 0.05f && dx * dx + dz * dz < 0.25f * MathF.Max(s.Radius, spot.Radius) * MathF.Max(s.Radius, spot.Radius))
+            {
+                shadows[i] = new ShadowSpot(s.Position, MathF.Max(s.Radius, spot.Radius), MathF.Max(s.Alpha, spot.Alpha));
+                return;
+            }
+        }
+        shadows.Add(spot);
+    }
+
+    private bool GroundBelow(Bounds caster, out float groundY)
+    {
+        groundY = float.NegativeInfinity;
+        var c = caster.Center;
+        var found = false;
+        for (var i = 0; i < receivers.Count; i++)
+        {
+            var g = receivers[i].Bounds;
+            var min = g.Min;
+            var max = g.Max;
+            if (c.X < min.X || c.X > max.X || c.Z < min.Z || c.Z > max.Z || max.Y > caster.Min.Y + 0.05f)
+            {
+                continue;
+            }
+            if (max.Y > groundY)
+            {
+                groundY = max.Y;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    private void DrawTransparent(RenderWorld render, Camera camera)
+    {
+        transparent.Sort(transparentOrder);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            var item = transparent[i];
+            switch (item.Renderer)
+            {
+                case LineRenderer line:
+                    DrawLine(line);
+                    break;
+                case TrailRenderer trail:
+                    DrawTrail(trail);
+                    break;
+                default:
+                    Rlgl.DisableBackfaceCulling();
+                    DrawMesh(item.Mesh!, item.Material, item.Renderer.Transform.LocalToWorldMatrix);
+                    Rlgl.EnableBackfaceCulling();
+                    break;
+            }
+        }
+        Rlgl.EnableDepthMask();
+        var systems = render.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.ParticleCount > 0 && camera.SeesLayer(ps.SceneObject.Layer))
+            {
+                DrawParticles(ps);
+            }
+        }
+    }
+
+    private void DrawParticles(ParticleSystem ps)
+    {
+        // Confetti-like spinning cubes: lit, so they read as solid bits in the scene.
+        for (var i = 0; i < ps.ParticleCount; i++)
+        {
+            var size = ps.GetParticleSize(i);
+            if (size <= 0f)
+            {
+                continue;
+            }
+            var color = ps.GetParticleColor(i);
+            var spin = ps.GetParticleRotation(i) * EngineMath.Deg2Rad;
+            var world = Matrix4x4.CreateScale(size, size * 0.35f, size)
+                * Matrix4x4.CreateFromYawPitchRoll(spin, spin * 0.7f, spin * 0.3f)
+                * Matrix4x4.CreateTranslation(ps.GetParticlePosition(i));
+            if (color.A < 0.999f)
+            {
+                Rlgl.DisableDepthMask();
+            }
+            DrawSurface(Mesh.Cube, color, null, Vector2.Zero, Vector2.One, Color.Black, unlit: false, world);
+            if (color.A < 0.999f)
+            {
+                Rlgl.EnableDepthMask();
+            }
+        }
+    }
+
+    private void DrawMesh(Mesh mesh, Material? mat, Matrix4x4 world)
+    {
+        if (mat is null)
+        {
+            DrawSurface(mesh, Color.White, null, Vector2.Zero, Vector2.One, Color.Black, unlit: false, world);
+        }
+        else
+        {
+            DrawSurface(mesh, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world);
+        }
+    }
+
+    private unsafe void DrawSurface(Mesh mesh, Color color, Texture2D? texture, Vector2 offset, Vector2 scale, Color emission, bool unlit, Matrix4x4 world)
+    {
+        if (mesh.Triangles.Length == 0)
+        {
+            return;
+        }
+        material.Maps[0].Color = ToRl(color);
+        material.Maps[0].Texture = texture is null ? whiteTexture : cache.GetTexture(texture);
+        shader.SetSurface(new Vector4(emission.R, emission.G, emission.B, 0f), new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit);
+        Rl.DrawMesh(cache.GetMesh(mesh), material, Matrix4x4.Transpose(world));
+    }
+
+    private void DrawLine(LineRenderer line)
+    {
+        var n = line.PositionCount;
+        if (n < 2)
+        {
+            return;
+        }
+        BeginRibbon();
+        var segments = line.Loop ? n : n - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var j = (i + 1) % n;
+            var t0 = (float)i / segments;
+            var t1 = (float)(i + 1) / segments;
+            RibbonQuad(line.GetWorldPosition(i), line.GetWorldPosition(j),
+                EngineMath.LerpUnclamped(line.StartWidth, line.EndWidth, t0), EngineMath.LerpUnclamped(line.StartWidth, line.EndWidth, t1),
+                Color.LerpUnclamped(line.StartColor, line.EndColor, t0), Color.LerpUnclamped(line.StartColor, line.EndColor, t1));
+        }
+        EndRibbon();
+    }
+
+    private void DrawTrail(TrailRenderer trail)
+    {
+        var n = trail.PositionCount;
+        if (n < 2)
+        {
+            return;
+        }
+        BeginRibbon();
+        for (var i = 0; i + 1 < n; i++)
+        {
+            // Age 0 is the head (start values), age 1 the fading tail (end values).
+            var a0 = trail.GetPositionAge01(i);
+            var a1 = trail.GetPositionAge01(i + 1);
+            RibbonQuad(trail.GetPosition(i), trail.GetPosition(i + 1),
+                EngineMath.LerpUnclamped(trail.StartWidth, trail.EndWidth, a0), EngineMath.LerpUnclamped(trail.StartWidth, trail.EndWidth, a1),
+                Color.LerpUnclamped(trail.StartColor, trail.EndColor, a0), Color.LerpUnclamped(trail.StartColor, trail.EndColor, a1));
+        }
+        EndRibbon();
+    }
+
+    private static void BeginRibbon()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+    }
+
+    private static void EndRibbon()
+    {
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void RibbonQuad(Vector3 p0, Vector3 p1, float w0, float w1, Color c0, Color c1)
+    {
+        var along = p1 - p0;
+        if (along.LengthSquared() < 1e-10f)
+        {
+            return;
+        }
+        // Face the camera: the strip widens across the line and across the view.
+        var view = eyeOrthographic ? -eyeForward : eye - (p0 + p1) * 0.5f;
+        var side = EngineMath.NormalizeSafe(Vector3.Cross(along, view));
+        var s0 = side * (w0 * 0.5f);
+        var s1 = side * (w1 * 0.5f);
+        Vertex(p0 - s0, c0);
+        Vertex(p0 + s0, c0);
+        Vertex(p1 + s1, c1);
+        Vertex(p1 - s1, c1);
+    }
+
+    private static void Vertex(Vector3 p, Color c)
+    {
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        unsafe
+        {
+            material.Maps[0].Texture = whiteTexture;
+        }
+        shader.Dispose();
+    }
+
+    private readonly record struct TransparentItem(Renderer Renderer, Mesh? Mesh, Material? Material, float Distance, int SortingOrder);
+
+    private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);
+
+    private sealed class TransparentOrder : IComparer<TransparentItem>
+    {
+        // Lower sorting order first, then far to near so nearer see-through surfaces blend over farther ones.
+        public int Compare(TransparentItem a, TransparentItem b)
+        {
+            var c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : b.Distance.CompareTo(a.Distance);
+        }
+    }
+}

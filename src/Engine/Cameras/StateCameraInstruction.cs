@@ -1,0 +1,4 @@
+namespace Tazzelo.Engine;
+
+/// <summary>The child camera a state-driven camera shows while its animator is in a state.</summary>
+public sealed record StateCameraInstruction(string State, VirtualCameraBase Camera);

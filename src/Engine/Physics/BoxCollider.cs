@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Tazzelo.Engine;
+
+/// <summary>A box around <see cref="Center"/> with edges <see cref="Size"/>, in the object's local space.</summary>
+public sealed class BoxCollider : Collider
+{
+    [Serialized]
+    private Vector3 center;
+
+    [Serialized]
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override Shape ComputeShape()
+    {
+        var t = Transform;
+        var worldCenter = t.TransformPoint(center);
+        return Shape.Box(worldCenter, t.Rotation, size * t.LossyScale * 0.5f);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Tazzelo.Engine;
+
+/// <summary>Two colliders found touching, kept from step to step so enter, stay and exit are each sent once.</summary>
+internal sealed class ContactPair
+{
+    public long Key;
+    public Collider A = null!;
+    public Collider B = null!;
+    public Rigidbody? BodyA;
+    public Rigidbody? BodyB;
+    public bool IsTrigger;
+    public bool FlipPending;
+    public bool Entered;
+    public bool Dead;
+    public int Seen;
+    public Collision? ForA;
+    public Collision? ForB;
+
+    public void Reset()
+    {
+        A = null!;
+        B = null!;
+        BodyA = null;
+        BodyB = null;
+        FlipPending = false;
+        Entered = false;
+        Dead = false;
+        if (ForA is not null)
+        {
+            ForA.Rigidbody = null;
+            ForA.RelativeVelocity = Vector3.Zero;
+        }
+        if (ForB is not null)
+        {
+            ForB.Rigidbody = null;
+            ForB.RelativeVelocity = Vector3.Zero;
+        }
+    }
+}

@@ -1,0 +1,830 @@
+using System.Numerics;
+
+namespace Tazzelo.Engine;
+
+/// <summary>
+/// The physics of one world: registered colliders and rigidbodies, the fixed step (integration, push-out, contact
+/// events) and the queries behind <see cref="Physics"/>. Colliders are kept sorted along Z (the run's axis), which
+/// serves as the broad phase for both the pair sweep and the queries.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    /// <summary>How close two solid colliders may come apart and still count as touching, so resting contacts stay.</summary>
+    internal const float ContactOffset = 0.01f;
+
+    private const int PushIterations = 4;
+
+    private readonly List<Collider> colliders = [];
+    private readonly List<Rigidbody> bodies = [];
+    private readonly uint[] ignoredLayers = new uint[32];
+    private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly List<ContactPair> pairList = [];
+    private readonly List<ContactPair> dispatchList = [];
+    private readonly Stack<ContactPair> pairPool = new();
+    private readonly List<RaycastHit> hitScratch = [];
+    private readonly List<Collider> overlapScratch = [];
+    private BroadEntry[] entries = new BroadEntry[64];
+    private int entryCount;
+    private bool structureChanged = true;
+    private int nextId = 1;
+    private int bodyVersion;
+    private int stamp;
+    private int dispatchDepth;
+
+    public override int Order => -100;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries that say <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    internal int ColliderCount => colliders.Count;
+
+    /// <summary>Pairs touching as of the last step.</summary>
+    internal int ContactCount => pairList.Count;
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            ignoredLayers[layer1] |= 1u << layer2;
+            ignoredLayers[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            ignoredLayers[layer1] &= ~(1u << layer2);
+            ignoredLayers[layer2] &= ~(1u << layer1);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return (ignoredLayers[layer1] & (1u << layer2)) != 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), $"Layer {layer} is outside 0..31.");
+        }
+    }
+
+    private bool LayersIgnored(Collider a, Collider b)
+        => (ignoredLayers[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) != 0;
+
+    // ---- registration ----
+
+    internal void Add(Collider c)
+    {
+        if (c.registeredIn is not null)
+        {
+            return;
+        }
+        c.registeredIn = this;
+        c.physicsId = nextId++;
+        c.syncedTransformVersion = -1;
+        c.syncedShapeVersion = -1;
+        c.syncedBodyVersion = -1;
+        colliders.Add(c);
+        structureChanged = true;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!ReferenceEquals(c.registeredIn, this))
+        {
+            return;
+        }
+        c.registeredIn = null;
+        colliders.Remove(c);
+        structureChanged = true;
+        // Everything that touched it hears it leave, now. Callbacks may remove more colliders meanwhile, so the
+        // list is only compacted once the outermost removal is done.
+        dispatchDepth++;
+        try
+        {
+            for (var i = 0; i < pairList.Count; i++)
+            {
+                var p = pairList[i];
+                if (!p.Dead && (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c)))
+                {
+                    Kill(p);
+                    if (p.Entered)
+                    {
+                        Send(p, Phase.Exit, p.IsTrigger);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            dispatchDepth--;
+        }
+        if (dispatchDepth == 0)
+        {
+            CompactPairs();
+        }
+    }
+
+    internal void Add(Rigidbody body)
+    {
+        if (body.registeredIn is not null)
+        {
+            return;
+        }
+        body.registeredIn = this;
+        bodies.Add(body);
+        bodyVersion++;
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        if (!ReferenceEquals(body.registeredIn, this))
+        {
+            return;
+        }
+        body.registeredIn = null;
+        bodies.Remove(body);
+        body.solidColliders.Clear();
+        body.pendingPosition = null;
+        body.pendingRotation = null;
+        bodyVersion++;
+    }
+
+    // ---- the step ----
+
+    protected internal override void OnFixedStep() => Step(World.Time.FixedDeltaTime);
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt)
+    {
+        Integrate(dt);
+        Sync(rebuildBodies: true);
+        if (PushOut())
+        {
+            Sync(rebuildBodies: false);
+        }
+        FindPairs();
+        Dispatch();
+    }
+
+    private void Integrate(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var t = body.Transform;
+            if (body.pendingPosition is Vector3 p)
+            {
+                var from = t.Position;
+                t.Position = p;
+                body.pendingPosition = null;
+                body.stepVelocity = dt > 0f ? (p - from) / dt : Vector3.Zero;
+            }
+            else
+            {
+                body.stepVelocity = Vector3.Zero;
+            }
+            if (body.pendingRotation is Quaternion q)
+            {
+                t.Rotation = q;
+                body.pendingRotation = null;
+            }
+            if (body.IsKinematic)
+            {
+                body.pendingAcceleration = Vector3.Zero;
+                body.pendingVelocityChange = Vector3.Zero;
+                continue;
+            }
+            var acceleration = body.pendingAcceleration + (body.UseGravity ? Gravity : Vector3.Zero);
+            var v = body.velocity + body.pendingVelocityChange + (acceleration * dt);
+            body.pendingAcceleration = Vector3.Zero;
+            body.pendingVelocityChange = Vector3.Zero;
+            v *= MathF.Max(0f, 1f - (body.Drag * dt));
+            v = FreezePosition(v, body.Constraints);
+            var w = body.angularVelocity * MathF.Max(0f, 1f - (body.AngularDrag * dt));
+            w = FreezeRotation(w, body.Constraints);
+            body.velocity = v;
+            body.angularVelocity = w;
+            body.stepVelocity = v;
+            if (v != Vector3.Zero)
+            {
+                t.Position += v * dt;
+            }
+            var angle = w.Length() * dt;
+            if (angle > 1e-7f)
+            {
+                t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * t.Rotation);
+            }
+        }
+    }
+
+    private static Vector3 FreezePosition(Vector3 v, RigidbodyConstraints c) => new(
+        (c & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : v.X,
+        (c & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : v.Y,
+        (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : v.Z);
+
+    private static Vector3 FreezeRotation(Vector3 w, RigidbodyConstraints c) => new(
+        (c & RigidbodyConstraints.FreezeRotationX) != 0 ? 0f : w.X,
+        (c & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : w.Y,
+        (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : w.Z);
+
+    /// <summary>
+    /// Brings every collider's world shape and rigidbody up to date with its transform, then re-sorts along Z.
+    /// Only colliders whose transform or shape changed are recomputed.
+    /// </summary>
+    private void Sync(bool rebuildBodies)
+    {
+        var changed = structureChanged;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.Transform;
+            var moved = t.Version != c.syncedTransformVersion || c.ShapeVersion != c.syncedShapeVersion;
+            if (moved)
+            {
+                c.shape = c.ComputeShape();
+                c.syncedTransformVersion = t.Version;
+                c.syncedShapeVersion = c.ShapeVersion;
+                changed = true;
+            }
+            // A move may be a new parent, so the carrying rigidbody is looked up again.
+            if (moved || c.syncedBodyVersion != bodyVersion)
+            {
+                c.attached = c.AttachedRigidbody;
+                c.syncedBodyVersion = bodyVersion;
+            }
+        }
+        if (changed)
+        {
+            SortAlongZ();
+            structureChanged = false;
+        }
+        if (rebuildBodies)
+        {
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].solidColliders.Clear();
+            }
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (!c.IsTrigger && c.attached is { IsKinematic: false, registeredIn: not null } body)
+                {
+                    body.solidColliders.Add(c);
+                }
+            }
+        }
+    }
+
+    private void SortAlongZ()
+    {
+        // Insertion sort: the order barely changes from one step to the next.
+        for (var i = 1; i < colliders.Count; i++)
+        {
+            var item = colliders[i];
+            var key = item.shape.Min.Z;
+            var j = i - 1;
+            while (j >= 0 && colliders[j].shape.Min.Z > key)
+            {
+                colliders[j + 1] = colliders[j];
+                j--;
+            }
+            colliders[j + 1] = item;
+        }
+        if (entries.Length < colliders.Count)
+        {
+            entries = new BroadEntry[Math.Max(colliders.Count, entries.Length * 2)];
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            entries[i] = new BroadEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c };
+        }
+        for (var i = colliders.Count; i < entryCount; i++)
+        {
+            entries[i] = default;
+        }
+        entryCount = colliders.Count;
+    }
+
+    /// <summary>The number of entries whose box starts at or before <paramref name="z"/>.</summary>
+    private int CountStartingBefore(float z)
+    {
+        var lo = 0;
+        var hi = entryCount;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (entries[mid].Min.Z <= z)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
+    }
+
+    private static bool BoxesOverlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax, float skin)
+        => aMin.X <= bMax.X + skin && aMax.X + skin >= bMin.X
+        && aMin.Y <= bMax.Y + skin && aMax.Y + skin >= bMin.Y
+        && aMin.Z <= bMax.Z + skin && aMax.Z + skin >= bMin.Z;
+
+    /// <summary>Moves dynamic bodies out of the solid colliders they sank into, and stops their motion into them.</summary>
+    private bool PushOut()
+    {
+        var movedAny = false;
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            var own = body.solidColliders;
+            if (body.IsKinematic || own.Count == 0)
+            {
+                continue;
+            }
+            for (var iteration = 0; iteration < PushIterations; iteration++)
+            {
+                var pushed = false;
+                for (var k = 0; k < own.Count; k++)
+                {
+                    var mine = own[k];
+                    var end = CountStartingBefore(mine.shape.Max.Z);
+                    for (var i = 0; i < end; i++)
+                    {
+                        var other = entries[i].Collider;
+                        if (ReferenceEquals(other, mine) || other.IsTrigger || ReferenceEquals(other.attached, body)
+                            || other.registeredIn is null || LayersIgnored(mine, other)
+                            || !BoxesOverlap(mine.shape.Min, mine.shape.Max, other.shape.Min, other.shape.Max, 0f))
+                        {
+                            continue;
+                        }
+                        var depth = ShapeMath.Penetration(mine.shape, other.shape, out var normal);
+                        if (depth <= 1e-5f)
+                        {
+                            continue;
+                        }
+                        var shift = FreezePosition(normal * depth, body.Constraints);
+                        if (shift == Vector3.Zero)
+                        {
+                            continue;
+                        }
+                        body.Transform.Position += shift;
+                        var into = Vector3.Dot(body.velocity, normal);
+                        if (into < 0f)
+                        {
+                            body.velocity -= normal * into;
+                        }
+                        for (var r = 0; r < own.Count; r++)
+                        {
+                            own[r].shape = own[r].ComputeShape();
+                        }
+                        pushed = true;
+                        movedAny = true;
+                    }
+                }
+                if (!pushed)
+                {
+                    break;
+                }
+            }
+        }
+        return movedAny;
+    }
+
+    private void FindPairs()
+    {
+        stamp++;
+        for (var i = 0; i < entryCount; i++)
+        {
+            ref var a = ref entries[i];
+            var maxZ = a.Max.Z + ContactOffset;
+            for (var j = i + 1; j < entryCount && entries[j].Min.Z <= maxZ; j++)
+            {
+                ref var b = ref entries[j];
+                if (!BoxesOverlap(a.Min, a.Max, b.Min, b.Max, ContactOffset))
+                {
+                    continue;
+                }
+                var ca = a.Collider;
+                var cb = b.Collider;
+                var ra = ca.attached;
+                var rb = cb.attached;
+                if ((ra is null && rb is null) || ReferenceEquals(ra, rb) || LayersIgnored(ca, cb))
+                {
+                    continue;
+                }
+                var trigger = ca.IsTrigger || cb.IsTrigger;
+                var depth = ShapeMath.Penetration(ca.shape, cb.shape, out _);
+                if (trigger ? depth <= 0f : depth < -ContactOffset)
+                {
+                    continue;
+                }
+                Touch(ca, cb, trigger);
+            }
+        }
+    }
+
+    private void Touch(Collider x, Collider y, bool trigger)
+    {
+        var (a, b) = x.physicsId < y.physicsId ? (x, y) : (y, x);
+        var key = ((long)a.physicsId << 32) | (uint)b.physicsId;
+        if (pairs.TryGetValue(key, out var p))
+        {
+            if (p.IsTrigger != trigger && p.Entered)
+            {
+                p.FlipPending = true;
+            }
+            else
+            {
+                p.IsTrigger = trigger;
+            }
+        }
+        else
+        {
+            p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+            p.Key = key;
+            p.A = a;
+            p.B = b;
+            p.IsTrigger = trigger;
+            pairs[key] = p;
+            pairList.Add(p);
+        }
+        p.Seen = stamp;
+        p.BodyA = a.attached;
+        p.BodyB = b.attached;
+        if (!trigger)
+        {
+            var va = p.BodyA?.stepVelocity ?? Vector3.Zero;
+            var vb = p.BodyB?.stepVelocity ?? Vector3.Zero;
+            p.ForA ??= new Collision(b);
+            p.ForA.Collider = b;
+            p.ForA.Rigidbody = p.BodyB;
+            p.ForA.RelativeVelocity = vb - va;
+            p.ForB ??= new Collision(a);
+            p.ForB.Collider = a;
+            p.ForB.Rigidbody = p.BodyA;
+            p.ForB.RelativeVelocity = va - vb;
+        }
+    }
+
+    private void Dispatch()
+    {
+        dispatchList.Clear();
+        dispatchList.AddRange(pairList);
+        dispatchDepth++;
+        try
+        {
+            for (var i = 0; i < dispatchList.Count; i++)
+            {
+                var p = dispatchList[i];
+                if (p.Dead)
+                {
+                    continue;
+                }
+                if (p.Seen != stamp)
+                {
+                    Kill(p);
+                    if (p.Entered)
+                    {
+                        Send(p, Phase.Exit, p.IsTrigger);
+                    }
+                }
+                else if (!p.Entered)
+                {
+                    p.Entered = true;
+                    Send(p, Phase.Enter, p.IsTrigger);
+                }
+                else if (p.FlipPending)
+                {
+                    // A side turned into (or out of) a trigger: the old kind of contact ends, the new one begins.
+                    p.FlipPending = false;
+                    Send(p, Phase.Exit, p.IsTrigger);
+                    p.IsTrigger = !p.IsTrigger;
+                    if (!p.Dead)
+                    {
+                        Send(p, Phase.Enter, p.IsTrigger);
+                    }
+                }
+                else
+                {
+                    Send(p, Phase.Stay, p.IsTrigger);
+                }
+            }
+        }
+        finally
+        {
+            dispatchDepth--;
+            dispatchList.Clear();
+        }
+        CompactPairs();
+    }
+
+    private void Kill(ContactPair p)
+    {
+        p.Dead = true;
+        pairs.Remove(p.Key);
+    }
+
+    private void CompactPairs()
+    {
+        var write = 0;
+        for (var read = 0; read < pairList.Count; read++)
+        {
+            var p = pairList[read];
+            if (p.Dead)
+            {
+                p.Reset();
+                pairPool.Push(p);
+            }
+            else
+            {
+                pairList[write++] = p;
+            }
+        }
+        pairList.RemoveRange(write, pairList.Count - write);
+    }
+
+    private enum Phase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    /// <summary>Tells both sides, and each side's rigidbody object where it is another object.</summary>
+    private static void Send(ContactPair p, Phase phase, bool trigger)
+    {
+        var a = p.A;
+        var b = p.B;
+        SendTo(a.SceneObject, phase, trigger, b, p.ForA);
+        if (p.BodyA is { } ra && !ReferenceEquals(ra.SceneObject, a.SceneObject))
+        {
+            SendTo(ra.SceneObject, phase, trigger, b, p.ForA);
+        }
+        SendTo(b.SceneObject, phase, trigger, a, p.ForB);
+        if (p.BodyB is { } rb && !ReferenceEquals(rb.SceneObject, b.SceneObject))
+        {
+            SendTo(rb.SceneObject, phase, trigger, a, p.ForB);
+        }
+    }
+
+    private static void SendTo(SceneObject target, Phase phase, bool trigger, Collider other, Collision? collision)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+        var list = target.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour behaviour || !behaviour.live || behaviour.IsDestroyed)
+            {
+                continue;
+            }
+            try
+            {
+                if (trigger)
+                {
+                    switch (phase)
+                    {
+                        case Phase.Enter:
+                            behaviour.OnTriggerEnter(other);
+                            break;
+                        case Phase.Stay:
+                            behaviour.OnTriggerStay(other);
+                            break;
+                        default:
+                            behaviour.OnTriggerExit(other);
+                            break;
+                    }
+                }
+                else
+                {
+                    switch (phase)
+                    {
+                        case Phase.Enter:
+                            behaviour.OnCollisionEnter(collision!);
+                            break;
+                        case Phase.Stay:
+                            behaviour.OnCollisionStay(collision!);
+                            break;
+                        default:
+                            behaviour.OnCollisionExit(collision!);
+                            break;
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{HookName(phase, trigger)} of {behaviour.GetType().Name} on \"{behaviour.Name}\"");
+            }
+        }
+    }
+
+    private static string HookName(Phase phase, bool trigger) => (phase, trigger) switch
+    {
+        (Phase.Enter, true) => "OnTriggerEnter",
+        (Phase.Stay, true) => "OnTriggerStay",
+        (Phase.Exit, true) => "OnTriggerExit",
+        (Phase.Enter, false) => "OnCollisionEnter",
+        (Phase.Stay, false) => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
+
+    // ---- queries ----
+
+    private bool HitsTriggers(QueryTriggerInteraction q)
+        => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+
+    private static bool Wanted(Collider c, int layerMask, bool triggers)
+        => (layerMask & (1 << c.SceneObject.Layer)) != 0 && (triggers || !c.IsTrigger);
+
+    private static bool PrepareCast(ref Vector3 direction, ref float maxDistance)
+    {
+        if (float.IsNaN(maxDistance) || maxDistance < 0f)
+        {
+            return false;
+        }
+        var len = direction.Length();
+        if (!(len > 1e-12f) || float.IsInfinity(len))
+        {
+            return false;
+        }
+        direction /= len;
+        return true;
+    }
+
+    /// <summary>The Z range a cast covers, grown by <paramref name="radius"/>.</summary>
+    private static (float Lo, float Hi) CastRangeZ(Vector3 origin, Vector3 dir, float maxDistance, float radius)
+    {
+        float far;
+        if (float.IsPositiveInfinity(maxDistance))
+        {
+            far = dir.Z > 1e-12f ? float.PositiveInfinity : dir.Z < -1e-12f ? float.NegativeInfinity : origin.Z;
+        }
+        else
+        {
+            far = origin.Z + (dir.Z * maxDistance);
+        }
+        return (MathF.Min(origin.Z, far) - radius, MathF.Max(origin.Z, far) + radius);
+    }
+
+    /// <summary>Whether the segment of the ray up to <paramref name="maxDistance"/> can touch the box grown by <paramref name="radius"/>.</summary>
+    private static bool RayMayHit(Vector3 origin, Vector3 dir, float maxDistance, Vector3 min, Vector3 max, float radius)
+    {
+        var tMin = 0f;
+        var tMax = maxDistance;
+        for (var i = 0; i < 3; i++)
+        {
+            var o = i == 0 ? origin.X : i == 1 ? origin.Y : origin.Z;
+            var d = i == 0 ? dir.X : i == 1 ? dir.Y : dir.Z;
+            var lo = (i == 0 ? min.X : i == 1 ? min.Y : min.Z) - radius;
+            var hi = (i == 0 ? max.X : i == 1 ? max.Y : max.Z) + radius;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t1 = (lo - o) / d;
+            var t2 = (hi - o) / d;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Casts a ray, or a sphere when <paramref name="radius"/> is above 0; every hit goes to <paramref name="all"/> when given, else only the nearest is kept.</summary>
+    private bool Cast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction query, out RaycastHit nearest, List<RaycastHit>? all)
+    {
+        nearest = default;
+        if (!PrepareCast(ref direction, ref maxDistance))
+        {
+            return false;
+        }
+        Sync(rebuildBodies: false);
+        var triggers = HitsTriggers(query);
+        var (zLo, zHi) = CastRangeZ(origin, direction, maxDistance, radius);
+        var end = CountStartingBefore(zHi);
+        var best = float.PositiveInfinity;
+        var found = false;
+        for (var i = 0; i < end; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.Max.Z < zLo || !RayMayHit(origin, direction, maxDistance, e.Min, e.Max, radius))
+            {
+                continue;
+            }
+            var c = e.Collider;
+            if (!Wanted(c, layerMask, triggers))
+            {
+                continue;
+            }
+            float distance;
+            Vector3 normal;
+            Vector3 point;
+            if (radius > 0f)
+            {
+                if (!ShapeMath.SphereCast(c.shape, origin, radius, direction, maxDistance, out distance, out point, out normal))
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                if (!ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out distance, out normal))
+                {
+                    continue;
+                }
+                point = origin + (direction * distance);
+            }
+            var hit = new RaycastHit { Point = point, Normal = normal, Distance = distance, Collider = c };
+            all?.Add(hit);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = hit;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction query)
+        => Cast(origin, 0f, direction, maxDistance, layerMask, query, out hit, null);
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction query)
+    {
+        hitScratch.Clear();
+        Cast(origin, 0f, direction, maxDistance, layerMask, query, out _, hitScratch);
+        hitScratch.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+        var result = hitScratch.ToArray();
+        hitScratch.Clear();
+        return result;
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction query)
+        => Cast(origin, radius > 0f ? radius : 0f, direction, maxDistance, layerMask, query, out hit, null);
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction query)
+        => Overlap(Shape.Sphere(center, radius), layerMask, query);
+
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction query)
+    {
+        // A zero quaternion (an unset field) means no turn rather than a box of NaNs.
+        var turn = orientation.LengthSquared() > 1e-12f ? Quaternion.Normalize(orientation) : Quaternion.Identity;
+        return Overlap(Shape.Box(center, turn, halfExtents), layerMask, query);
+    }
+
+    private Collider[] Overlap(Shape probe, int layerMask, QueryTriggerInteraction query)
+    {
+        Sync(rebuildBodies: false);
+        var triggers = HitsTriggers(query);
+        overlapScratch.Clear();
+        var end = CountStartingBefore(probe.Max.Z);
+        for (var i = 0; i < end; i++)
+        {
+            ref var e = ref entries[i];
+            if (!BoxesOverlap(probe.Min, probe.Max, e.Min, e.Max, 0f))
+            {
+                continue;
+            }
+            var c = e.Collider;
+            if (Wanted(c, layerMask, triggers) && ShapeMath.Penetration(probe, c.shape, out _) > 0f)
+            {
+                overlapScratch.Add(c);
+            }
+        }
+        var result = overlapScratch.ToArray();
+        overlapScratch.Clear();
+        return result;
+    }
+
+    protected internal override void OnDispose()
+    {
+        colliders.Clear();
+        bodies.Clear();
+        pairs.Clear();
+        pairList.Clear();
+        pairPool.Clear();
+        entryCount = 0;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tazzelo.Engine;
+
+/// <summary>Whether a physics query reports trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
+    UseGlobal = 0,
+    Ignore = 1,
+    Collide = 2,
+}

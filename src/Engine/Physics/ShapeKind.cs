@@ -1,0 +1,8 @@
+namespace Tazzelo.Engine;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Tazzelo.Engine;
+
+/// <summary>
+/// How a surface looks: a colour, an optional texture with offset and scale, an emission colour and whether it is
+/// see-through. Other named properties ("_Fill", "_R_Color1"...) are kept as data for game code; the common names
+/// "_Color"/"_BaseColor", "_MainTex"/"_BaseMap" and "_EmissionColor" are the built-in ones.
+/// </summary>
+public sealed class Material
+{
+    private Dictionary<string, float>? floats;
+    private Dictionary<string, Color>? colors;
+    private Dictionary<string, Vector4>? vectors;
+    private Dictionary<string, Vector2>? offsets;
+    private Dictionary<string, Vector2>? scales;
+    private Dictionary<string, Texture2D?>? textures;
+
+    public Material(string name = "Material")
+    {
+        Name = name;
+    }
+
+    /// <summary>A copy with its own property values (textures are shared).</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Name = source.Name;
+        CopyPropertiesFrom(source);
+    }
+
+    public string Name { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public Texture2D? Texture { get; set; }
+
+    public Vector2 TextureOffset { get; set; }
+
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Light the surface gives off itself, added after lighting.</summary>
+    public Color EmissionColor { get; set; } = Color.Black;
+
+    /// <summary>Drawn after the opaque surfaces, blended by the colour's alpha.</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Skips lighting: the surface shows its colour as is.</summary>
+    public bool Unlit { get; set; }
+
+    public void CopyPropertiesFrom(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Color = source.Color;
+        Texture = source.Texture;
+        TextureOffset = source.TextureOffset;
+        TextureScale = source.TextureScale;
+        EmissionColor = source.EmissionColor;
+        Transparent = source.Transparent;
+        Unlit = source.Unlit;
+        floats = source.floats is null ? null : new(source.floats);
+        colors = source.colors is null ? null : new(source.colors);
+        vectors = source.vectors is null ? null : new(source.vectors);
+        offsets = source.offsets is null ? null : new(source.offsets);
+        scales = source.scales is null ? null : new(source.scales);
+        textures = source.textures is null ? null : new(source.textures);
+    }
+
+    /// <summary>Whether the material has a property of that name: a built-in one or one that was set.</summary>
+    public bool HasProperty(string name)
+        => IsColorName(name) || IsTextureName(name) || name == "_EmissionColor"
+        || (floats?.ContainsKey(name) ?? false) || (colors?.ContainsKey(name) ?? false)
+        || (vectors?.ContainsKey(name) ?? false) || (textures?.ContainsKey(name) ?? false);
+
+    public void SetFloat(string name, float value)
+    {
+        (floats ??= [])[name] = value;
+    }
+
+    /// <summary>The float property, 0 when it was never set.</summary>
+    public float GetFloat(string name) => floats is not null && floats.TryGetValue(name, out var v) ? v : 0f;
+
+    public void SetInt(string name, int value) => SetFloat(name, value);
+
+    public int GetInt(string name) => (int)GetFloat(name);
+
+    public void SetColor(string name, Color value)
+    {
+        if (IsColorName(name))
+        {
+            Color = value;
+        }
+        else if (name == "_EmissionColor")
+        {
+            EmissionColor = value;
+        }
+        else
+        {
+            (colors ??= [])[name] = value;
+        }
+    }
+
+    /// <summary>The colour property, black when it was never set.</summary>
+    public Color GetColor(string name)
+    {
+        if (IsColorName(name))
+        {
+            return Color;
+        }
+        if (name == "_EmissionColor")
+        {
+            return EmissionColor;
+        }
+        return colors is not null && colors.TryGetValue(name, out var c) ? c : Color.Black;
+    }
+
+    public void SetVector(string name, Vector4 value)
+    {
+        (vectors ??= [])[name] = value;
+    }
+
+    public Vector4 GetVector(string name) => vectors is not null && vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+
+    public void SetTexture(string name, Texture2D? texture)
+    {
+        if (IsTextureName(name))
+        {
+            Texture = texture;
+        }
+        else
+        {
+            (textures ??= [])[name] = texture;
+        }
+    }
+
+    public Texture2D? GetTexture(string name)
+        => IsTextureName(name) ? Texture : textures is not null && textures.TryGetValue(name, out var t) ? t : null;
+
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        if (IsTextureName(name))
+        {
+            TextureOffset = offset;
+        }
+        else
+        {
+            (offsets ??= [])[name] = offset;
+        }
+    }
+
+    public Vector2 GetTextureOffset(string name)
+        => IsTextureName(name) ? TextureOffset : offsets is not null && offsets.TryGetValue(name, out var o) ? o : Vector2.Zero;
+
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        if (IsTextureName(name))
+        {
+            TextureScale = scale;
+        }
+        else
+        {
+            (scales ??= [])[name] = scale;
+        }
+    }
+
+    public Vector2 GetTextureScale(string name)
+        => IsTextureName(name) ? TextureScale : scales is not null && scales.TryGetValue(name, out var s) ? s : Vector2.One;
+
+    public override string ToString() => Name;
+
+    private static bool IsColorName(string name) => name is "_Color" or "_BaseColor";
+
+    private static bool IsTextureName(string name) => name is "_MainTex" or "_BaseMap";
+}

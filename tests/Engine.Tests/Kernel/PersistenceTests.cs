@@ -1,0 +1,88 @@
+using System.Text;
+using Tazzelo.Engine.Hosting;
+
+namespace Tazzelo.Engine.Tests.Kernel;
+
+public sealed class PersistenceTests
+{
+    [Fact]
+    public void Preferences_survive_a_save_and_a_restart_and_keep_their_kinds()
+    {
+        using var tw = new TestWorld(filePrefs: true);
+        Prefs.SetInt("coins", 1250);
+        Prefs.SetFloat("volume", 0.25f);
+        Prefs.SetString("name", "Zoë \"quoted\"");
+        Prefs.Save();
+        Prefs.SetInt("unsaved", 1);
+        tw.Restart(); // quitting saves too
+
+        Assert.Equal(1250, Prefs.GetInt("coins"));
+        Assert.Equal(0.25f, Prefs.GetFloat("volume"));
+        Assert.Equal("Zoë \"quoted\"", Prefs.GetString("name"));
+        Assert.Equal(1, Prefs.GetInt("unsaved"));
+        Assert.Equal(-1, Prefs.GetInt("volume", -1)); // a float key read as an int gives the default
+        Prefs.DeleteKey("coins");
+        Assert.False(Prefs.HasKey("coins"));
+    }
+
+    [Fact]
+    public void A_torn_write_leaves_the_previous_file_readable()
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataFolder, "record.json");
+        AtomicFile.WriteAllText(path, "{\"level\":4}", new UTF8Encoding(false));
+
+        var ex = Assert.Throws<IOException>(() => AtomicFile.Write(path, stream =>
+        {
+            stream.Write("{\"level\":5,"u8);
+            throw new IOException("disk pulled");
+        }));
+
+        Assert.Equal("disk pulled", ex.Message);
+        Assert.Equal("{\"level\":4}", File.ReadAllText(path));
+        Assert.False(File.Exists(path + AtomicFile.TempSuffix));
+    }
+
+    [Fact]
+    public void A_file_that_does_not_parse_is_moved_aside_and_the_backup_is_used()
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataFolder, "prefs.json");
+        File.WriteAllText(path + AtomicFile.BackupSuffix, "{\"coins\":{\"i\":40}}");
+        File.WriteAllText(path, "{\"coins\":{\"i\":4"); // cut short
+
+        var store = new FilePrefsStore(tw.DataFolder);
+
+        Assert.Equal(40, store.GetInt("coins", 0));
+        Assert.False(File.Exists(path));
+        Assert.Single(Directory.GetFiles(tw.DataFolder, "prefs.json.corrupt-*"));
+        Assert.Contains(tw.Log.Messages(LogLevel.Error), m => m.Contains("could not be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Assets_load_from_content_and_name_the_path_when_missing_or_malformed()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "tazzelo-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(content, "Data"));
+        File.WriteAllText(Path.Combine(content, "Data", "Good.json"), "{\"Speed\": 4.5}");
+        File.WriteAllText(Path.Combine(content, "Data", "Bad.json"), "{\"Speed\": ");
+        try
+        {
+            using var tw = new TestWorld(contentRoot: content);
+            Assert.Equal(4.5f, Assets.Load<Tuning>("Data/Good").Speed);
+            Assert.Same(Assets.Load<Tuning>("Data/Good"), Assets.Load<Tuning>("Data/Good"));
+            Assert.Contains("content/Data/Missing.json", Assert.Throws<AssetException>(() => Assets.Load<Tuning>("Data/Missing")).Message);
+            Assert.Contains("content/Data/Bad.json", Assert.Throws<AssetException>(() => Assets.Load<Tuning>("Data/Bad")).Message);
+            Assert.Throws<AssetException>(() => Assets.Load<Tuning>("../secrets"));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    public sealed class Tuning
+    {
+        public float Speed { get; set; }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using static Tazzelo.Engine.Tests.Physics.PhysicsScene;
+
+namespace Tazzelo.Engine.Tests.Physics;
+
+public sealed class QueryTests
+{
+    private const int RoadLayer = 8;
+    private const int RoadMask = 256;
+
+    [Fact]
+    public void ADownwardRayOnTheRoadMaskFindsTheRoadAndPassesOverEverythingElse()
+    {
+        using var world = NewWorld();
+        var road = Box("Road", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 40), layer: RoadLayer);
+        var crate = Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        Box("Gate", new Vector3(0, 6, 0), new Vector3(4, 1, 1), trigger: true);
+        Box("FarRoad", new Vector3(20, -0.5f, 0), new Vector3(6, 1, 40), layer: RoadLayer);
+        var down = -Vector3.UnitY;
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 2), down, out var hit, 50f, RoadMask));
+        Assert.Same(road, hit.Collider);
+        Assert.Same(road.Transform, hit.Transform);
+        Assert.Equal(10f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0, 0, 2), hit.Point);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+
+        var all = Engine.Physics.RaycastAll(new Vector3(0, 10, 0), down, 50f);
+        Assert.Equal(["Gate", "Crate", "Road"], all.Select(h => h.Collider!.Name));
+        Assert.Equal([3.5f, 6.5f, 10f], all.Select(h => h.Distance));
+        Assert.Equal(["Road"], Engine.Physics.RaycastAll(new Vector3(0, 10, 0), down, 50f, RoadMask).Select(h => h.Collider!.Name));
+        Assert.Same(crate, Engine.Physics.Raycast(new Vector3(0, 10, 0), down, out var first, 50f, ~RoadMask, QueryTriggerInteraction.Ignore) ? first.Collider : null);
+
+        // Out of reach: the road lies 60 below.
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 60, 2), down, out _, 50f, RoadMask));
+        // A ray that starts inside the road does not hit it.
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, -0.5f, 2), down, out _, 50f, RoadMask));
+    }
+
+    [Theory]
+    [InlineData(QueryTriggerInteraction.UseGlobal, true, true)]
+    [InlineData(QueryTriggerInteraction.UseGlobal, false, false)]
+    [InlineData(QueryTriggerInteraction.Ignore, true, false)]
+    [InlineData(QueryTriggerInteraction.Collide, false, true)]
+    public void RaysHitTriggersUnlessToldNotTo(QueryTriggerInteraction query, bool queriesHitTriggers, bool hits)
+    {
+        using var world = NewWorld();
+        Box("Zone", Vector3.Zero, Vector3.One, trigger: true);
+        Engine.Physics.QueriesHitTriggers = queriesHitTriggers;
+
+        var origin = new Vector3(0, 0, -5);
+        Assert.Equal(hits, Engine.Physics.Raycast(origin, Vector3.UnitZ, out _, 10f, Engine.Physics.DefaultRaycastLayers, query));
+        Assert.Equal(hits ? 1 : 0, Engine.Physics.OverlapSphere(Vector3.Zero, 0.1f, Engine.Physics.AllLayers, query).Length);
+    }
+
+    public static TheoryData<string, Vector3, Vector3, float, Vector3> ShapeRays => new()
+    {
+        // A unit box stretched 4x along its X, turned to lie along Z: its near face is 2 from the centre.
+        { "turned box", new Vector3(0, 0, -10), Vector3.UnitZ, 8f, -Vector3.UnitZ },
+        { "scaled sphere", new Vector3(-10, 5, 0), Vector3.UnitX, 9f, -Vector3.UnitX },
+        { "capsule end", new Vector3(5, 0, -10), Vector3.UnitZ, 8f, -Vector3.UnitZ },
+        { "capsule side", new Vector3(-5, 2, 1), Vector3.UnitX, 4.5f, -Vector3.UnitX },
+        { "child of scaled parent", new Vector3(-5, -5, 2), Vector3.UnitX, 4f, -Vector3.UnitX },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeRays))]
+    public void RaysMeetEachShapeAtItsWorldSurface(string name, Vector3 origin, Vector3 direction, float distance, Vector3 normal)
+    {
+        using var world = NewWorld();
+        var box = Box("turned box", Vector3.Zero, Vector3.One);
+        box.Transform.LocalScale = new Vector3(4, 1, 1);
+        box.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var sphere = Sphere("scaled sphere", new Vector3(0, 5, 0), 0.5f);
+        sphere.Transform.LocalScale = new Vector3(2, 1, 1);
+        var capsuleObject = new SceneObject("capsule end");
+        capsuleObject.Transform.Position = new Vector3(5, 0, 0);
+        var capsule = capsuleObject.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 4f;
+        capsule.Direction = 2;
+        var sideObject = new SceneObject("capsule side");
+        sideObject.Transform.Position = new Vector3(0, 2, 1);
+        var side = sideObject.AddComponent<CapsuleCollider>();
+        side.Radius = 0.5f;
+        side.Height = 3f;
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(0, -5, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = Box("child of scaled parent", Vector3.Zero, Vector3.One);
+        child.Transform.SetParent(parent.Transform, keepWorld: false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        Assert.True(Engine.Physics.Raycast(origin, direction, out var hit, 100f));
+        Assert.Equal(name, hit.Collider!.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Equal(normal.X, hit.Normal.X, 3);
+        Assert.Equal(normal.Y, hit.Normal.Y, 3);
+        Assert.Equal(normal.Z, hit.Normal.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 9f)]
+    [InlineData(0.9f, 9.2f)]
+    [InlineData(1.1f, -1f)]
+    public void ASphereCastMeetsABoxFaceAndEdgesAtTheRightDistance(float offsetX, float distance)
+    {
+        using var world = NewWorld();
+        Box("Block", Vector3.Zero, Vector3.One);
+        Sphere("Ball", new Vector3(0, 0, -20), 0.5f);
+
+        var hits = Engine.Physics.SphereCast(new Vector3(offsetX, 0, -10), 0.5f, Vector3.UnitZ, out var hit, 20f);
+
+        Assert.Equal(distance >= 0, hits);
+        if (hits)
+        {
+            Assert.Equal("Block", hit.Collider!.Name);
+            Assert.Equal(distance, hit.Distance, 2);
+            Assert.Equal(-0.5f, hit.Point.Z, 2);
+        }
+    }
+
+    [Fact]
+    public void OverlapsFollowTheProbeShapeAndTheMask()
+    {
+        using var world = NewWorld();
+        Sphere("Diagonal", new Vector3(0.6f, 0, 0.6f), 0.1f);
+        Sphere("OnX", new Vector3(0.8f, 0, 0), 0.1f, layer: 3);
+        var capsule = new SceneObject("Capsule").AddComponent<CapsuleCollider>();
+        capsule.Transform.Position = new Vector3(0, 2.2f, 0);
+
+        string[] Names(Collider[] found) => [.. found.Select(c => c.Name).Order()];
+
+        var flat = new Vector3(1f, 0.1f, 0.1f);
+        Assert.Equal(["OnX"], Names(Engine.Physics.OverlapBox(Vector3.Zero, flat)));
+        Assert.Equal(["Diagonal"], Names(Engine.Physics.OverlapBox(Vector3.Zero, flat, EngineMath.FromEuler(0, -45, 0))));
+        Assert.Equal(["Diagonal", "OnX"], Names(Engine.Physics.OverlapSphere(Vector3.Zero, 1f)));
+        Assert.Equal(["Diagonal"], Names(Engine.Physics.OverlapSphere(Vector3.Zero, 1f, ~(1 << 3))));
+        // The capsule reaches from y 1.2 to 3.2.
+        Assert.Equal(["Capsule"], Names(Engine.Physics.OverlapSphere(new Vector3(0, 0.8f, 0), 0.5f)));
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(0, 0.4f, 0.6f), 0.2f));
+    }
+
+    [Fact]
+    public void QueriesSeeObjectsWhereTheyAreNowNotWhereTheLastStepLeftThem()
+    {
+        using var world = NewWorld();
+        var crate = Box("Crate", Vector3.Zero, Vector3.One);
+        world.Frame();
+
+        crate.Transform.Position = new Vector3(0, 0, 10);
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, 10), -Vector3.UnitY, 10f));
+    }
+
+    [Fact]
+    public void LayerNamesMapToLayersAndMasks()
+    {
+        LayerMask.SetLayerName(RoadLayer, "Road");
+
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        Assert.Equal(RoadLayer, LayerMask.NameToLayer("Road"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Nowhere"));
+        Assert.Equal("Road", LayerMask.LayerToName(RoadLayer));
+        Assert.Equal(RoadMask | (1 << 5), LayerMask.GetMask("Road", "UI", "Nowhere"));
+        LayerMask mask = RoadMask;
+        Assert.True(mask.Contains(RoadLayer));
+    }
+}

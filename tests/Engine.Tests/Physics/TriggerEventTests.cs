@@ -1,0 +1,153 @@
+using System.Numerics;
+using static Tazzelo.Engine.Tests.Physics.PhysicsScene;
+
+namespace Tazzelo.Engine.Tests.Physics;
+
+public sealed class TriggerEventTests
+{
+    private sealed class Mover : Behaviour
+    {
+        public Rigidbody Body = null!;
+        public Vector3 Step;
+
+        protected internal override void FixedUpdate() => Body.MovePosition(Body.Position + Step);
+    }
+
+    [Fact]
+    public void EnterStayAndExitReachBothSidesAndTheBodyOnceEachAsATriggerPassesThrough()
+    {
+        using var world = NewWorld();
+        var gate = Box("Gate", new Vector3(0, 0, 5), Vector3.One, trigger: true);
+        var gateLog = Record(gate);
+        var holder = new SceneObject("Holder");
+        var body = Kinematic(holder.Transform);
+        var holderLog = Record(holder.Transform);
+        var hand = Box("Hand", Vector3.Zero, Vector3.One);
+        hand.Transform.SetParent(holder.Transform, keepWorld: false);
+        var handLog = Record(hand);
+        var mover = holder.AddComponent<Mover>();
+        mover.Body = body;
+        mover.Step = new Vector3(0, 0, 0.5f);
+
+        // The hand is at z = 0.5, 1.0, ... after each step; it overlaps the gate at 4.5, 5 and 5.5.
+        world.Frames(16);
+
+        Assert.Equal(["Enter:Hand", "Stay:Hand", "Stay:Hand", "Exit:Hand"], gateLog.Journal);
+        Assert.Equal(["Enter:Gate", "Stay:Gate", "Stay:Gate", "Exit:Gate"], handLog.Journal);
+        Assert.Equal(handLog.Journal, holderLog.Journal);
+    }
+
+    public enum Removal
+    {
+        DisableCollider,
+        DestroyCollider,
+        DestroyObject,
+        DeactivateObject,
+    }
+
+    [Theory]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DestroyCollider)]
+    [InlineData(Removal.DestroyObject)]
+    [InlineData(Removal.DeactivateObject)]
+    public void ExitIsSentOnceWhenAColliderGoesAway(Removal removal)
+    {
+        using var world = NewWorld();
+        var zone = Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var zoneLog = Record(zone);
+        var cup = Sphere("Cup", Vector3.Zero, 0.5f);
+        Kinematic(cup);
+        world.Frames(3);
+        Assert.Equal(["Enter:Cup", "Stay:Cup", "Stay:Cup"], zoneLog.Journal);
+
+        switch (removal)
+        {
+            case Removal.DisableCollider:
+                cup.Enabled = false;
+                break;
+            case Removal.DestroyCollider:
+                EngineObject.Destroy(cup);
+                break;
+            case Removal.DestroyObject:
+                EngineObject.Destroy(cup.SceneObject);
+                break;
+            case Removal.DeactivateObject:
+                cup.SceneObject.SetActive(false);
+                break;
+        }
+        world.Frames(4);
+
+        // A destroy waits for the end of the frame, so that frame's step still sees the cup.
+        var deferred = removal is Removal.DestroyCollider or Removal.DestroyObject;
+        string[] expected = deferred
+            ? ["Enter:Cup", "Stay:Cup", "Stay:Cup", "Stay:Cup", "Exit:Cup"]
+            : ["Enter:Cup", "Stay:Cup", "Stay:Cup", "Exit:Cup"];
+        Assert.Equal(expected, zoneLog.Journal);
+    }
+
+    [Fact]
+    public void AColliderThatComesBackEntersAgain()
+    {
+        using var world = NewWorld();
+        var zone = Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var zoneLog = Record(zone);
+        var cup = Sphere("Cup", Vector3.Zero, 0.5f);
+        Kinematic(cup);
+        world.Frame();
+        cup.Enabled = false;
+        world.Frame();
+        cup.Enabled = true;
+        world.Frame();
+
+        Assert.Equal(["Enter:Cup", "Exit:Cup", "Enter:Cup"], zoneLog.Journal);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, true, false)]
+    public void APairReportsOnlyWithARigidbodyAndLayersThatMeet(bool bodyOnTrigger, bool bodyOnOther, bool ignoreLayers, bool reports)
+    {
+        using var world = NewWorld();
+        var trigger = Box("Trigger", Vector3.Zero, Vector3.One, trigger: true, layer: 9);
+        var other = Sphere("Other", new Vector3(0.2f, 0, 0), 0.5f, layer: 10);
+        var log = Record(trigger);
+        var otherLog = Record(other);
+        if (bodyOnTrigger)
+        {
+            Kinematic(trigger);
+        }
+        if (bodyOnOther)
+        {
+            Kinematic(other);
+        }
+        Engine.Physics.IgnoreLayerCollision(9, 10, ignoreLayers);
+
+        world.Frames(3);
+
+        Assert.Equal(reports ? ["Enter:Other", "Stay:Other", "Stay:Other"] : [], log.Journal);
+        Assert.Equal(reports ? 3 : 0, otherLog.Journal.Count);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void AThrowingHandlerIsLoggedAndTheOtherSideStillHearsTheContact()
+    {
+        using var world = NewWorld();
+        var zone = Box("Zone", Vector3.Zero, Vector3.One, trigger: true);
+        zone.AddComponent<Thrower>();
+        var cup = Sphere("Cup", Vector3.Zero, 0.5f);
+        Kinematic(cup);
+        var cupLog = Record(cup);
+
+        world.Frame();
+
+        Assert.Equal(["Enter:Zone"], cupLog.Journal);
+        Assert.True(world.Log.ContainsPart("OnTriggerEnter of Thrower on \"Zone\""));
+    }
+}

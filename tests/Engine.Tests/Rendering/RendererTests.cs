@@ -1,0 +1,174 @@
+using System.Numerics;
+using Tazzelo.Engine;
+using Tazzelo.Engine.Hosting;
+
+namespace Tazzelo.Engine.Tests.Rendering;
+
+public sealed class RendererTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static MeshRenderer Cube(string name = "Cube")
+    {
+        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Cube;
+        return renderer;
+    }
+
+    [Fact]
+    public void World_bounds_follow_position_rotation_and_scale()
+    {
+        var r = Cube();
+        r.Transform.Position = new Vector3(1, 2, 3);
+        r.Transform.LocalScale = new Vector3(2, 1, 1);
+        r.Transform.EulerAngles = new Vector3(0, 90, 0);
+
+        var b = r.Bounds;
+        AssertClose(new Vector3(1, 2, 3), b.Center);
+        AssertClose(new Vector3(1, 1, 2), b.Size);
+
+        r.Transform.LocalScale = Vector3.One;
+        r.Transform.EulerAngles = new Vector3(0, 45, 0);
+        AssertClose(new Vector3(MathF.Sqrt(2), 1, MathF.Sqrt(2)), r.Bounds.Size);
+
+        // A scaled parent scales the child's box too.
+        var parent = new SceneObject("Parent");
+        parent.Transform.LocalScale = new Vector3(3, 3, 3);
+        r.Transform.SetParent(parent.Transform, keepWorld: false);
+        r.Transform.LocalPosition = Vector3.Zero;
+        r.Transform.LocalRotation = Quaternion.Identity;
+        AssertClose(new Vector3(3, 3, 3), r.Bounds.Size);
+        Assert.True(r.Bounds.Contains(new Vector3(1.4f, -1.4f, 0)));
+        Assert.False(r.Bounds.Contains(new Vector3(1.6f, 0, 0)));
+    }
+
+    [Fact]
+    public void Bounds_encapsulate_and_intersect()
+    {
+        var b = new Bounds(Vector3.Zero, Vector3.One);
+        b.Encapsulate(new Vector3(2, 0, 0));
+        AssertClose(new Vector3(-0.5f, -0.5f, -0.5f), b.Min);
+        AssertClose(new Vector3(2, 0.5f, 0.5f), b.Max);
+        Assert.True(b.Intersects(new Bounds(new Vector3(2.5f, 0, 0), Vector3.One)));
+        Assert.False(b.Intersects(new Bounds(new Vector3(3.6f, 0, 0), Vector3.One)));
+    }
+
+    [Fact]
+    public void Reading_the_material_gives_the_renderer_its_own_copy()
+    {
+        var shared = new Material("Paint") { Color = Color.White };
+        var a = Cube("A");
+        var b = Cube("B");
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+
+        var own = a.Material;
+        own.Color = Color.Red;
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.Material);
+        Assert.Same(own, a.SharedMaterial);
+        Assert.Equal(Color.White, shared.Color);
+        Assert.Same(shared, b.SharedMaterial);
+        Assert.Equal("Paint (Instance)", own.Name);
+
+        // Changing the shared material reaches every renderer still using it, not the copy.
+        shared.Color = Color.Blue;
+        Assert.Equal(Color.Blue, b.SharedMaterial!.Color);
+        Assert.Equal(Color.Red, a.Material.Color);
+    }
+
+    [Fact]
+    public void A_copied_renderer_shares_the_template_material_until_it_takes_its_own()
+    {
+        var shared = new Material("Cup");
+        var template = SceneObject.CreateTemplate("Cup");
+        var renderer = template.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.TaperedCylinder;
+        renderer.SharedMaterial = shared;
+
+        var copy = EngineObject.Instantiate(template).GetComponent<MeshRenderer>()!;
+        Assert.Same(shared, copy.SharedMaterial);
+        Assert.Same(Mesh.TaperedCylinder, copy.Mesh);
+
+        copy.Material.Color = Color.Green;
+        Assert.Equal(Color.White, shared.Color);
+        Assert.Same(shared, renderer.SharedMaterial);
+    }
+
+    [Fact]
+    public void Named_properties_keep_their_values_and_map_the_common_names()
+    {
+        var m = new Material();
+        m.SetColor("_Color", Color.Red);
+        m.SetFloat("_Fill", 0.25f);
+        m.SetTextureOffset("_BaseMap", new Vector2(0, 3));
+
+        Assert.Equal(Color.Red, m.Color);
+        Assert.Equal(new Vector2(0, 3), m.TextureOffset);
+        Assert.True(m.HasProperty("_Fill"));
+        Assert.False(m.HasProperty("_FillMultiplier"));
+        var copy = new Material(m);
+        copy.SetFloat("_Fill", 1f);
+        Assert.Equal(0.25f, m.GetFloat("_Fill"));
+    }
+
+    [Fact]
+    public void Blend_shape_weights_are_kept_per_renderer_and_out_of_range_indices_are_refused()
+    {
+        var mesh = new Mesh("Face");
+        mesh.AddBlendShape("Smile");
+        mesh.AddBlendShape("Blink");
+        var skinned = new SceneObject("Face").AddComponent<SkinnedMeshRenderer>();
+        skinned.SharedMesh = mesh;
+
+        skinned.SetBlendShapeWeight(1, 40f);
+        skinned.SetBlendShapeWeight(2, 99f);
+
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(0));
+        Assert.Equal(40f, skinned.GetBlendShapeWeight(1));
+        Assert.Equal(0f, skinned.GetBlendShapeWeight(2));
+        Assert.True(world.Log.ContainsPart("Blend shape index 2", LogLevel.Error));
+    }
+
+    public static TheoryData<PrimitiveType> Primitives => new(Enum.GetValues<PrimitiveType>());
+
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void Primitive_triangles_face_the_way_their_normals_point(PrimitiveType type)
+    {
+        var mesh = Mesh.GetPrimitive(type);
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var t = mesh.Triangles;
+
+        Assert.NotEmpty(t);
+        Assert.Equal(v.Length, n.Length);
+        Assert.Equal(v.Length, mesh.UV.Length);
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(Vector3.Dot(face, n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) > 0f, $"{type}: triangle {i / 3} faces inward");
+        }
+        Assert.Same(mesh, Mesh.GetPrimitive(type));
+    }
+
+    [Fact]
+    public void Primitive_sizes_match_their_documentation()
+    {
+        AssertClose(Vector3.One, Mesh.Cube.Bounds.Size);
+        AssertClose(new Vector3(1, 2, 1), Mesh.Cylinder.Bounds.Size);
+        AssertClose(new Vector3(1, 2, 1), Mesh.Capsule.Bounds.Size);
+        AssertClose(new Vector3(10, 0, 10), Mesh.Plane.Bounds.Size);
+        AssertClose(new Vector3(1, 1, 1), Mesh.TaperedCylinder.Bounds.Size);
+        var box = Mesh.CreateRoundedBox(new Vector3(2, 1, 3), 0.25f);
+        AssertClose(new Vector3(2, 1, 3), box.Bounds.Size);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}");
+    }
+}

@@ -1,0 +1,121 @@
+namespace Tazzelo.Engine.Tests.Textures;
+
+public sealed class Texture2DTests
+{
+    private static Texture2D Pattern(int width, int height, bool mipChain = false)
+    {
+        var texture = new Texture2D(width, height, mipChain);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                texture.SetPixel32(x, y, new Color32((byte)(x * 37), (byte)(y * 53), (byte)(x * y * 11), (byte)(255 - x * 7)));
+            }
+        }
+        return texture;
+    }
+
+    [Fact]
+    public void Png_round_trip_keeps_size_and_every_pixel()
+    {
+        var source = Pattern(7, 5);
+        var png = source.EncodeToPng();
+        var loaded = new Texture2D(1, 1);
+
+        loaded.LoadImage(png);
+
+        Assert.Equal((7, 5), (loaded.Width, loaded.Height));
+        Assert.Equal(source.GetPixels32(), loaded.GetPixels32());
+        Assert.Equal(1, loaded.Version);
+    }
+
+    [Theory]
+    // 2x2 RGB, rows filtered Sub and Up, with an ancillary text chunk; written by another encoder.
+    [InlineData("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAIAAAD91JpzAAAAD3RFWHRDb21tZW50AGZpeHR1cmWXD8ZYAAAAEUlEQVR4nGPkEpEDAiYbMAAACvwCAmKd7nAAAAAASUVORK5CYII=", 2, 2, 0, 1, "0A141EFF")]
+    [InlineData("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAIAAAD91JpzAAAAD3RFWHRDb21tZW50AGZpeHR1cmWXD8ZYAAAAEUlEQVR4nGPkEpEDAiYbMAAACvwCAmKd7nAAAAAASUVORK5CYII=", 2, 2, 1, 0, "646E78FF")]
+    // 3x1 grey with a Paeth-filtered row.
+    [InlineData("iVBORw0KGgoAAAANSUhEUgAAAAMAAAABCAAAAAA+i0toAAAAD3RFWHRDb21tZW50AGZpeHR1cmWXD8ZYAAAADElEQVR4nGNhZdkPAADqAM3cmenlAAAAAElFTkSuQmCC", 3, 1, 2, 0, "C8C8C8FF")]
+    public void Png_decoding_reads_rgb_and_grey_with_their_filters(string base64, int width, int height, int x, int y, string expected)
+    {
+        var texture = new Texture2D(1, 1);
+
+        texture.LoadImage(Convert.FromBase64String(base64));
+
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        // Row 0 of the texture is the bottom row of the image.
+        Assert.Equal(expected, texture.GetPixel(x, y).ToHtml());
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> DamagedPngs => new()
+    {
+        { "cut inside the pixel data", png => png[..(png.Length - 20)] },
+        { "end marker missing", png => png[..(png.Length - 12)] },
+        { "signature only", png => png[..8] },
+        { "a byte of the header flipped", png => { var copy = (byte[])png.Clone(); copy[20] ^= 0x40; return copy; } },
+        { "not an image", _ => "hello"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPngs))]
+    public void A_damaged_png_is_rejected_and_the_texture_is_unchanged(string what, Func<byte[], byte[]> damage)
+    {
+        var png = Pattern(16, 16).EncodeToPng();
+        var texture = Pattern(3, 2);
+        var before = texture.GetPixels32();
+
+        var error = Assert.Throws<InvalidDataException>(() => texture.LoadImage(damage(png)));
+
+        Assert.StartsWith("PNG image rejected", error.Message);
+        Assert.Equal((3, 2), (texture.Width, texture.Height));
+        Assert.Equal(before, texture.GetPixels32());
+        Assert.True(texture.Version == 0, what);
+    }
+
+    [Fact]
+    public void Raw_data_carries_the_mipmap_chain_and_round_trips()
+    {
+        var source = Pattern(4, 2, mipChain: true);
+
+        var raw = source.GetRawTextureData();
+
+        // 4x2, 2x1 and 1x1 levels of four bytes a pixel.
+        Assert.Equal(44, raw.Length);
+        Assert.Equal(3, source.MipmapCount);
+        var firstOfLevel1 = (source.GetPixel32(0, 0).R + source.GetPixel32(1, 0).R + source.GetPixel32(0, 1).R + source.GetPixel32(1, 1).R + 2) / 4;
+        Assert.Equal(firstOfLevel1, raw[32]);
+        var copy = new Texture2D(4, 2, mipChain: true);
+        copy.LoadRawTextureData(raw);
+        Assert.Equal(raw, copy.GetRawTextureData());
+    }
+
+    [Theory]
+    [InlineData(43)]
+    [InlineData(32)]
+    [InlineData(0)]
+    public void Raw_data_of_the_wrong_size_is_rejected_and_the_pixels_stay(int length)
+    {
+        var texture = Pattern(4, 2, mipChain: true);
+        var before = texture.GetPixels32();
+
+        var error = Assert.Throws<ArgumentException>(() => texture.LoadRawTextureData(new byte[length]));
+
+        Assert.Contains($"{length} bytes", error.Message);
+        Assert.Contains("exactly 44 bytes", error.Message);
+        Assert.Equal(before, texture.GetPixels32());
+    }
+
+    [Fact]
+    public void A_render_target_copy_reads_back_into_a_texture()
+    {
+        var source = Pattern(4, 4);
+        var target = RenderTexture.GetTemporary(4, 4);
+        target.Blit(source);
+        var copy = new Texture2D(4, 4);
+
+        copy.ReadPixels(target);
+        RenderTexture.ReleaseTemporary(target);
+
+        Assert.Equal(source.GetPixels32(), copy.GetPixels32());
+        Assert.True(target.IsReleased);
+    }
+}
