@@ -194,6 +194,8 @@ public static class DemoScene
             ps.RandomSeed = (uint)(17 + i * 31);
             ps.Bursts.Add(new ParticleBurst(0f, 25));
         }
+
+        DemoHud.Build();
     }
 
     /// <summary>Turns its object about the world's up axis.</summary>

@@ -19,7 +19,7 @@ public sealed class WindowHost
         this.options = options;
     }
 
-    /// <summary>Drawn over the 3D pass each frame, in screen pixels (the UI canvas).</summary>
+    /// <summary>Drawn over the 3D pass and the UI canvases each frame, in screen pixels.</summary>
     public Action? DrawOverlay { get; set; }
 
     /// <summary>Opens the window and runs until it closes, the game quits, or the frame budget is spent.</summary>
@@ -54,6 +54,8 @@ public sealed class WindowHost
                 world.SetPaused(Rl.IsWindowMinimized());
                 world.SetFocus(Rl.IsWindowFocused());
                 Rl.BeginDrawing();
+                // Pointer events reach the UI at the start of the frame they happened in.
+                UiInput.Feed(world, Screen.Width, Screen.Height);
                 world.Step(delta);
                 frames++;
                 var finalFrame = options.Frames > 0 && frames >= options.Frames;
@@ -76,6 +78,7 @@ public sealed class WindowHost
             audio.Dispose();
             sceneRenderer?.Dispose();
             sceneRenderer = null;
+            UiDrawer.Unload();
             Rl.CloseWindow();
         }
     }
@@ -103,6 +106,7 @@ public sealed class WindowHost
     {
         Rl.ClearBackground(Raylib_cs.Color.Black);
         sceneRenderer?.Draw(world);
+        UiDrawer.Draw(world, Screen.Width, Screen.Height);
         DrawOverlay?.Invoke();
     }
 }

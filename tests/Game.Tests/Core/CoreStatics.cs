@@ -18,5 +18,8 @@ internal static class CoreStatics
         SorvelLogger.ResetForTests();
         ServiceLocator.ResetForTests();
         Singleton.ResetForTests();
+        LevelServices.ResetForTests();
+        ConfigVars.ResetForTests();
+        Zul.ObjectPooling.ObjectPooling.ResetForTests();
     }
 }

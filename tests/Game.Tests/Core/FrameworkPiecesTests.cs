@@ -48,6 +48,17 @@ public sealed class FrameworkPiecesTests : CoreTest
         Assert.Equal(["first 3", "second True"], heard);
     }
 
+    [Fact]
+    public void The_debug_canvas_hides_its_timer_label_when_the_registry_first_hands_it_out()
+    {
+        var canvas = new SceneObject("DebugCanvas").AddComponent<DebugCanvas>();
+        var label = new SceneObject("timer");
+        label.Transform.SetParent(canvas.SceneObject.Transform);
+        canvas.timerText = label.Transform;
+        Assert.Same(canvas, Singleton.Get<DebugCanvas>());
+        Assert.False(label.ActiveSelf);
+    }
+
     private sealed class Events : FendraGameBaseEvents
     {
     }

@@ -87,6 +87,18 @@ public static class Singleton
         }
     }
 
+    /// <summary>Forgets every stored scene object that is a <typeparamref name="T"/>, whatever type it was asked for by.</summary>
+    internal static void RemoveInstancesOf<T>()
+    {
+        lock (SyncLockSceneObjects)
+        {
+            foreach (var key in SceneObjectInstances.Where(pair => pair.Value is T).Select(pair => pair.Key).ToList())
+            {
+                SceneObjectInstances.Remove(key);
+            }
+        }
+    }
+
     public static void RemoveAll()
     {
         lock (SyncLockSceneObjects)

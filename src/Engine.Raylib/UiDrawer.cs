@@ -1,0 +1,319 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Tazzelo.Engine.UI;
+using Image = Tazzelo.Engine.UI.Image;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+
+namespace Tazzelo.Engine.Raylib;
+
+/// <summary>
+/// Draws a world's canvases over the 3D picture: camera and world canvases, then overlay canvases, each in sorting
+/// order, elements in hierarchy order. Images are textured quads (nine-sliced, or filled as fans); text uses the
+/// content fonts with rich-text runs and inline sprites; masks clip by scissor; canvas groups fade. Fonts,
+/// textures and text layouts are kept between frames, so a steady HUD allocates nothing.
+/// </summary>
+public static class UiDrawer
+{
+    private static readonly ConditionalWeakTable<Text, UiTextLayout> Layouts = [];
+    private static readonly List<Vector2> FillPoints = [];
+    private static readonly List<Vector2> FillUvs = [];
+    private static int screenHeight;
+    private static int scissor = -1;
+    private static CanvasBatch? scissorBatch;
+
+    /// <summary>Draws every canvas of <paramref name="world"/> on a screen of the given size. Call inside the frame's drawing.</summary>
+    public static void Draw(World world, int screenW, int screenH)
+    {
+        var canvases = world.GetSystem<CanvasSystem>();
+        if (canvases.ScreenWidth != screenW || canvases.ScreenHeight != screenH)
+        {
+            canvases.SetScreenSize(screenW, screenH);
+            canvases.UpdateLayout();
+        }
+        var content = world.GetSystem<UiContent>();
+        screenHeight = screenH;
+        scissor = -1;
+        scissorBatch = null;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        try
+        {
+            var batches = canvases.Batches;
+            for (var b = 0; b < batches.Count; b++)
+            {
+                var batch = batches[b];
+                var items = batch.Items;
+                for (var i = 0; i < items.Count; i++)
+                {
+                    var item = items[i];
+                    if (!item.Drawn || !item.OnScreen || item.Graphic.IsDestroyed || !item.Graphic.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
+                    if (item.Alpha * item.Graphic.DrawColor.A <= 0.002f)
+                    {
+                        continue;
+                    }
+                    Clip(batch, item.Clip);
+                    switch (item.Graphic)
+                    {
+                        case Image image:
+                            DrawImage(in item, image);
+                            break;
+                        case Text text:
+                            DrawText(in item, text, content);
+                            break;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            if (scissor >= 0)
+            {
+                Rl.EndScissorMode();
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>Frees the textures and fonts the drawer loaded; call before the window closes.</summary>
+    public static void Unload() => UiResources.Unload();
+
+    private static void Clip(CanvasBatch batch, int clip)
+    {
+        if (clip == scissor && ReferenceEquals(batch, scissorBatch))
+        {
+            return;
+        }
+        if (scissor >= 0)
+        {
+            Rl.EndScissorMode();
+        }
+        scissor = clip;
+        scissorBatch = batch;
+        if (clip >= 0)
+        {
+            var r = batch.Clips[clip];
+            var x = (int)MathF.Floor(r.XMin);
+            var y = (int)MathF.Floor(screenHeight - r.YMax);
+            Rl.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(screenHeight - r.YMin) - y));
+        }
+    }
+
+    private static RlColor ToRl(Color c, float alpha)
+        => new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * alpha * 255f + 0.5f), 0, 255));
+
+    private static void DrawImage(in UiDrawItem item, Image image)
+    {
+        var color = ToRl(image.DrawColor, item.Alpha);
+        var sprite = image.Sprite;
+        uint texture;
+        if (sprite is null)
+        {
+            texture = Rlgl.GetTextureIdDefault();
+        }
+        else if (UiResources.TryTexture(sprite, out var tex))
+        {
+            texture = tex.Id;
+        }
+        else
+        {
+            DrawPlaceholder(in item, color);
+            return;
+        }
+        // Work in fractions of the element's rectangle, mapped to the screen by its corners.
+        var unit = new UiRect(0, 0, 1, 1);
+        if (image.PreserveAspect && sprite is not null && image.Type != ImageType.Sliced)
+        {
+            var rect = item.Rect.Rect;
+            var fitted = ImageGeometry.PreserveAspect(new UiRect(0, 0, rect.Width, rect.Height), sprite.Width, sprite.Height);
+            unit = rect.Width > 0 && rect.Height > 0
+                ? new UiRect(fitted.X / rect.Width, fitted.Y / rect.Height, fitted.Width / rect.Width, fitted.Height / rect.Height)
+                : unit;
+        }
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite is not null && sprite.Border != Vector4.Zero:
+                DrawSliced(in item, sprite, texture, color);
+                break;
+            case ImageType.Filled:
+                ImageGeometry.Fill(unit, image.FillMethod, image.FillOrigin, image.FillAmount, image.FillClockwise, FillPoints, FillUvs);
+                DrawFan(in item, texture, color);
+                break;
+            default:
+                Quad(in item, texture, color, unit.XMin, unit.YMin, unit.XMax, unit.YMax, 0, 0, 1, 1);
+                break;
+        }
+    }
+
+    private static void DrawSliced(in UiDrawItem item, Sprite sprite, uint texture, RlColor color)
+    {
+        var rect = item.Rect.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+        ImageGeometry.Slice(rect, sprite, xs, ys, us, vs);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row])
+                {
+                    continue;
+                }
+                Quad(in item, texture, color,
+                    (xs[col] - rect.X) / rect.Width, (ys[row] - rect.Y) / rect.Height,
+                    (xs[col + 1] - rect.X) / rect.Width, (ys[row + 1] - rect.Y) / rect.Height,
+                    us[col], vs[row], us[col + 1], vs[row + 1]);
+            }
+        }
+    }
+
+    private static void DrawFan(in UiDrawItem item, uint texture, RlColor color)
+    {
+        if (FillPoints.Count < 3)
+        {
+            return;
+        }
+        Rlgl.CheckRenderBatchLimit((FillPoints.Count - 2) * 3);
+        // A new batch mode resets the texture, so the texture is set after the mode.
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Points are fractions of the (fitted) rectangle; their texture coordinates span the whole sprite.
+        for (var i = 1; i + 1 < FillPoints.Count; i++)
+        {
+            Vertex(in item, FillPoints[0], FillUvs[0]);
+            Vertex(in item, FillPoints[i], FillUvs[i]);
+            Vertex(in item, FillPoints[i + 1], FillUvs[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in UiDrawItem item, Vector2 fraction, Vector2 uv)
+    {
+        var p = item.Map(fraction.X, fraction.Y);
+        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+    }
+
+    /// <summary>A quad over fractions (x0, y0)-(x1, y1) of the rectangle with texture coordinates (v up).</summary>
+    private static void Quad(in UiDrawItem item, uint texture, RlColor color, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(in item, new Vector2(x0, y1), new Vector2(u0, v1));
+        Vertex(in item, new Vector2(x0, y0), new Vector2(u0, v0));
+        Vertex(in item, new Vector2(x1, y0), new Vector2(u1, v0));
+        Vertex(in item, new Vector2(x1, y1), new Vector2(u1, v1));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void DrawPlaceholder(in UiDrawItem item, RlColor tint)
+    {
+        // A missing picture shows as a magenta box with a cross, so it is noticed and not mistaken for art.
+        var white = Rlgl.GetTextureIdDefault();
+        var magenta = new RlColor((byte)255, (byte)0, (byte)200, tint.A);
+        Quad(in item, white, magenta, 0, 0, 1, 1, 0, 0, 1, 1);
+        var a = item.Map(0, 0);
+        var b = item.Map(1, 1);
+        var c = item.Map(0, 1);
+        var d = item.Map(1, 0);
+        var line = new RlColor((byte)255, (byte)255, (byte)255, tint.A);
+        Rl.DrawLineEx(new Vector2(a.X, screenHeight - a.Y), new Vector2(b.X, screenHeight - b.Y), 2f, line);
+        Rl.DrawLineEx(new Vector2(c.X, screenHeight - c.Y), new Vector2(d.X, screenHeight - d.Y), 2f, line);
+    }
+
+    private static unsafe void DrawText(in UiDrawItem item, Text text, UiContent content)
+    {
+        var rect = item.Rect.Rect;
+        if (rect.Width <= 0 && rect.Height <= 0)
+        {
+            return;
+        }
+        var font = text.Font;
+        var regular = UiResources.FontOf(font);
+        var boldFace = content.FindBold(font);
+        var bold = boldFace is null ? regular : UiResources.FontOf(boldFace);
+        if (!Layouts.TryGetValue(text, out var layout))
+        {
+            layout = new UiTextLayout();
+            Layouts.Add(text, layout);
+        }
+        if (!layout.IsFor(text, rect))
+        {
+            layout.Build(text, rect, regular, bold, content);
+        }
+        // Pixels per canvas unit and the element's turn on screen, from its corners.
+        var right = item.C3 - item.C0;
+        var up = item.C1 - item.C0;
+        var scale = rect.Width > 0 ? right.Length() / rect.Width : up.Length() / MathF.Max(1e-3f, rect.Height);
+        var angle = MathF.Atan2(-right.Y, right.X) * 180f / MathF.PI;
+        var origin = item.Map(0, 1);
+        var baseColor = text.DrawColor;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(origin.X, screenHeight - origin.Y, 0);
+        if (MathF.Abs(angle) > 0.01f)
+        {
+            Rlgl.Rotatef(angle, 0, 0, 1);
+        }
+        try
+        {
+            var pieces = layout.Pieces;
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                var piece = pieces[i];
+                var run = piece.Run;
+                var position = new Vector2(piece.X * scale, piece.Y * scale);
+                var size = piece.Size * scale;
+                if (run.Kind == TextRunKind.Sprite)
+                {
+                    DrawInlineSprite(content.GetSprite(run.SpriteName!), position, piece.Width * scale, size, ToRl(Color.White, baseColor.A * item.Alpha));
+                    continue;
+                }
+                var color = ToRl(run.Color is { } c ? c * text.Tint : baseColor, item.Alpha * (run.Color is null ? 1f : baseColor.A));
+                fixed (int* codepoints = &run.Codepoints[piece.Start])
+                {
+                    Rl.DrawTextCodepoints(run.Bold ? bold : regular, codepoints, piece.Count, position, size, UiTextLayout.Spacing(size), color);
+                }
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private static void DrawInlineSprite(Sprite sprite, Vector2 topLeft, float width, float height, RlColor tint)
+    {
+        // Sprites sit a little lower than the line top so they centre on the letters' body.
+        var y = topLeft.Y + height * 0.08f;
+        if (UiResources.TryTexture(sprite, out var texture))
+        {
+            Rl.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(topLeft.X, y, width, height), Vector2.Zero, 0f, tint);
+        }
+        else
+        {
+            Rl.DrawRectangleV(new Vector2(topLeft.X, y), new Vector2(width, height), new RlColor((byte)255, (byte)0, (byte)200, tint.A));
+        }
+    }
+}

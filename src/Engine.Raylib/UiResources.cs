@@ -1,0 +1,111 @@
+using Tazzelo.Engine.UI;
+using Rl = Raylib_cs.Raylib;
+using RlFont = Raylib_cs.Font;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Tazzelo.Engine.Raylib;
+
+/// <summary>GPU copies of sprites and fonts, loaded on first use and kept until the window closes.</summary>
+internal static class UiResources
+{
+    /// <summary>Glyphs are rasterised once at this size and scaled; large enough for titles to stay crisp.</summary>
+    public const int FontBaseSize = 72;
+
+    private static readonly Dictionary<string, RlTexture> Textures = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, RlFont> FontsByPath = new(StringComparer.Ordinal);
+    private static int[]? codepoints;
+
+    /// <summary>The sprite's texture; false for the placeholder or a file Raylib could not load.</summary>
+    public static bool TryTexture(Sprite sprite, out RlTexture texture)
+    {
+        texture = default;
+        if (sprite.FilePath is not { } path)
+        {
+            return false;
+        }
+        if (!Textures.TryGetValue(path, out texture))
+        {
+            texture = Rl.LoadTexture(path);
+            if (Rl.IsTextureValid(texture))
+            {
+                Rl.GenTextureMipmaps(ref texture);
+                Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
+            }
+            else
+            {
+                Log.Warning($"Sprite \"{sprite.Name}\" could not be loaded from {path}; a placeholder is drawn.");
+            }
+            Textures[path] = texture;
+        }
+        return texture.Id != 0;
+    }
+
+    public static RlFont FontOf(UI.Font? font)
+    {
+        if (font?.FilePath is not { } path)
+        {
+            return Rl.GetFontDefault();
+        }
+        if (!FontsByPath.TryGetValue(path, out var loaded))
+        {
+            var points = Codepoints();
+            loaded = Rl.LoadFontEx(path, FontBaseSize, points, points.Length);
+            if (Rl.IsFontValid(loaded))
+            {
+                Rl.GenTextureMipmaps(ref loaded.Texture);
+                Rl.SetTextureFilter(loaded.Texture, Raylib_cs.TextureFilter.Trilinear);
+            }
+            else
+            {
+                Log.Warning($"Font \"{font.Name}\" could not be loaded from {path}; the built-in font stands in.");
+                loaded = Rl.GetFontDefault();
+            }
+            FontsByPath[path] = loaded;
+        }
+        return loaded;
+    }
+
+    /// <summary>Latin letters (with the accented ones of Western and Central European and Turkish texts) and the symbols the game shows.</summary>
+    private static int[] Codepoints()
+    {
+        if (codepoints is not null)
+        {
+            return codepoints;
+        }
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 160; c <= 383; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2191, 0x2192, 0x2193,
+            0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2715, 0x221E]);
+        codepoints = [.. list];
+        return codepoints;
+    }
+
+    /// <summary>Frees every texture and font; call before the window closes.</summary>
+    public static void Unload()
+    {
+        foreach (var texture in Textures.Values)
+        {
+            if (texture.Id != 0)
+            {
+                Rl.UnloadTexture(texture);
+            }
+        }
+        Textures.Clear();
+        var builtIn = Rl.GetFontDefault().Texture.Id;
+        foreach (var font in FontsByPath.Values)
+        {
+            if (font.Texture.Id != builtIn)
+            {
+                Rl.UnloadFont(font);
+            }
+        }
+        FontsByPath.Clear();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tazzelo.Engine.UI;
+
+public enum Axis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

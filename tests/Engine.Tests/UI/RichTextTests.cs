@@ -1,0 +1,49 @@
+using Tazzelo.Engine.UI;
+
+namespace Tazzelo.Engine.Tests.UI;
+
+public sealed class RichTextTests
+{
+    private static readonly TextSpriteSheet Sheet = new(["diamond", "coin"]);
+
+    private static string Describe(string text)
+    {
+        var runs = new List<TextRun>();
+        RichText.Parse(text, Sheet, runs);
+        return string.Join(" | ", runs.Select(r => r.ToString()));
+    }
+
+    [Theory]
+    [InlineData("<sprite name=\"coin\"> 1.5K", "[sprite coin] | \" 1.5K\"")]
+    [InlineData("<sprite index=1> 25", "[sprite coin] | \" 25\"")]
+    [InlineData("<sprite=0>x", "[sprite diamond] | \"x\"")]
+    [InlineData("Cost: <b>10</b> <color=#FF0000>red</color>", "\"Cost: \" | \"10\" bold | \" \" | \"red\" #FF0000FF")]
+    [InlineData("<size=150%>big<size=20>small</size>big</size>", "\"big\" x1.5 | \"small\" size 20 | \"big\" x1.5")]
+    [InlineData("two\nlines<br>three", "\"two\" | [br] | \"lines\" | [br] | \"three\"")]
+    public void Tags_become_runs(string text, string expected) => Assert.Equal(expected, Describe(text));
+
+    [Theory]
+    [InlineData("a < b and <unknown> tag", "\"a < b and <unknown> tag\"")]
+    [InlineData("<color=nonsense>x</color>", "\"<color=nonsense>x\"")]
+    [InlineData("<sprite index=7> missing", "\"<sprite index=7> missing\"")]
+    public void Tags_that_are_not_understood_stay_as_written(string text, string expected) => Assert.Equal(expected, Describe(text));
+
+    [Fact]
+    public void A_text_reparses_only_when_it_changes_and_reads_without_tags()
+    {
+        using var ui = new UiFixture();
+        var label = new SceneObject("label").AddComponent<Text>();
+        label.Value = "<sprite index=1> <b>1.5K</b>";
+        var runs = label.Runs;
+        var version = label.Version;
+
+        Assert.Same(runs[0], label.Runs[0]);
+        Assert.Equal(version, label.Version);
+        Assert.Equal("coin", runs[0].SpriteName);
+        Assert.Equal(" 1.5K", label.PlainText);
+
+        label.Value = "2K";
+        Assert.NotEqual(version, label.Version);
+        Assert.Equal("2K", label.PlainText);
+    }
+}

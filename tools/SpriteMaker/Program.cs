@@ -1,0 +1,149 @@
+using System.IO.Compression;
+using System.Numerics;
+
+// Draws the game's small flat UI sprites into content/sprites. Run from the repository root:
+//   dotnet run --project tools/SpriteMaker
+// Shapes are sampled 4x4 per pixel so their edges are smooth.
+
+var outDir = args.Length > 0 ? args[0] : Path.Combine("content", "sprites");
+Directory.CreateDirectory(outDir);
+
+Write(outDir, "coin", 96, 96, (x, y) =>
+{
+    var d = Vector2.Distance(new(x, y), new(48, 48));
+    if (d > 46) return default;
+    if (d > 40) return Rgba(0.86f, 0.6f, 0.08f);
+    // a soft highlight towards the top left, and an inner ring
+    var shade = 1f - 0.18f * ((x + (96 - y)) / 192f);
+    if (d > 34 && d < 37) return Rgba(0.93f * shade, 0.7f * shade, 0.12f * shade);
+    var star = MathF.Abs(x - 48) + MathF.Abs(y - 48) < 16 ? 0.12f : 0f;
+    return Rgba(1f * shade, (0.82f + star) * shade, (0.2f + star) * shade);
+});
+
+Write(outDir, "diamond", 96, 96, (x, y) =>
+{
+    // a cut gem: a flat top band over a pointed bottom
+    var cx = 48f;
+    if (y < 16 || y > 88) return default;
+    if (y <= 36)
+    {
+        var half = 22 + (y - 16) * 1.2f;
+        if (MathF.Abs(x - cx) > half) return default;
+        var facet = ((int)((x - cx + half) / (half * 2 / 3)) % 2) == 0;
+        return facet ? Rgba(0.55f, 0.9f, 1f) : Rgba(0.35f, 0.78f, 0.98f);
+    }
+    var halfBottom = 46 * (88 - y) / 52f;
+    if (MathF.Abs(x - cx) > halfBottom) return default;
+    return x < cx ? Rgba(0.2f, 0.62f, 0.95f) : Rgba(0.12f, 0.5f, 0.88f);
+});
+
+// White rounded shapes, tinted by the image colour and drawn nine-sliced.
+Write(outDir, "button", 96, 96, (x, y) => RoundedRect(x, y, 96, 96, 28, shadow: 6));
+Write(outDir, "panel", 128, 128, (x, y) => RoundedRect(x, y, 128, 128, 36, shadow: 0));
+Write(outDir, "circle", 128, 128, (x, y) => Vector2.Distance(new(x, y), new(64, 64)) <= 62 ? Rgba(1, 1, 1) : default);
+
+File.WriteAllText(Path.Combine(outDir, "button.json"), "{ \"border\": [32, 32, 32, 32] }\n");
+File.WriteAllText(Path.Combine(outDir, "panel.json"), "{ \"border\": [40, 40, 40, 40] }\n");
+Console.WriteLine($"Sprites written to {Path.GetFullPath(outDir)}");
+
+static Vector4 RoundedRect(float x, float y, float w, float h, float r, float shadow)
+{
+    var bottom = shadow;
+    if (!Inside(x, y, 0, 0, w, h - bottom, r))
+    {
+        // a darker lip under the face reads as depth on a button
+        return shadow > 0 && Inside(x, y, 0, h - bottom - 2 * r, w, h, r) ? Rgba(0.72f, 0.72f, 0.76f) : default;
+    }
+    return Rgba(1, 1, 1);
+
+    static bool Inside(float x, float y, float x0, float y0, float x1, float y1, float r)
+    {
+        var qx = Math.Clamp(x, x0 + r, x1 - r);
+        var qy = Math.Clamp(y, y0 + r, y1 - r);
+        return Vector2.Distance(new(x, y), new(qx, qy)) <= r && x >= x0 && x <= x1 && y >= y0 && y <= y1;
+    }
+}
+
+static Vector4 Rgba(float r, float g, float b, float a = 1) => new(r, g, b, a);
+
+static void Write(string dir, string name, int w, int h, Func<float, float, Vector4> shape)
+{
+    const int ss = 4;
+    var rows = new byte[h * (1 + w * 4)];
+    for (var y = 0; y < h; y++)
+    {
+        rows[y * (1 + w * 4)] = 0; // no filter
+        for (var x = 0; x < w; x++)
+        {
+            var sum = Vector4.Zero;
+            for (var sy = 0; sy < ss; sy++)
+            {
+                for (var sx = 0; sx < ss; sx++)
+                {
+                    var c = shape(x + (sx + 0.5f) / ss, y + (sy + 0.5f) / ss);
+                    sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
+                }
+            }
+            sum /= ss * ss;
+            var a = sum.W;
+            var o = y * (1 + w * 4) + 1 + x * 4;
+            rows[o] = ToByte(a > 0 ? sum.X / a : 0);
+            rows[o + 1] = ToByte(a > 0 ? sum.Y / a : 0);
+            rows[o + 2] = ToByte(a > 0 ? sum.Z / a : 0);
+            rows[o + 3] = ToByte(a);
+        }
+    }
+    using var file = File.Create(Path.Combine(dir, name + ".png"));
+    file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+    var header = new byte[13];
+    BigEndian(header, 0, (uint)w);
+    BigEndian(header, 4, (uint)h);
+    header[8] = 8; // bits per channel
+    header[9] = 6; // RGBA
+    Chunk(file, "IHDR", header);
+    using (var packed = new MemoryStream())
+    {
+        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            z.Write(rows);
+        }
+        Chunk(file, "IDAT", packed.ToArray());
+    }
+    Chunk(file, "IEND", []);
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
+}
+
+static void Chunk(Stream s, string type, byte[] data)
+{
+    var head = new byte[8];
+    BigEndian(head, 0, (uint)data.Length);
+    for (var i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
+    s.Write(head);
+    s.Write(data);
+    var crc = Crc(head.AsSpan(4, 4), data);
+    var tail = new byte[4];
+    BigEndian(tail, 0, crc);
+    s.Write(tail);
+}
+
+static void BigEndian(byte[] b, int at, uint v)
+{
+    b[at] = (byte)(v >> 24); b[at + 1] = (byte)(v >> 16); b[at + 2] = (byte)(v >> 8); b[at + 3] = (byte)v;
+}
+
+static uint Crc(ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+{
+    var c = 0xFFFFFFFFu;
+    foreach (var b in type) c = Step(c, b);
+    foreach (var b in data) c = Step(c, b);
+    return c ^ 0xFFFFFFFFu;
+
+    static uint Step(uint c, byte b)
+    {
+        c ^= b;
+        for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        return c;
+    }
+}
+
