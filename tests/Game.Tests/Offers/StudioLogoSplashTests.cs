@@ -2,6 +2,7 @@ using System.Numerics;
 using PalomineSDK;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Hosting;
+using Tazzelo.Engine.UI;
 
 namespace Tazzelo.Game.Tests.Offers;
 
@@ -39,10 +40,10 @@ public sealed class StudioLogoSplashTests : IDisposable
         var helper = host.AddComponent<PalomineStudioLogoHelper>();
         if (withCanvas)
         {
-            helper.canvas = new SceneObject("Canvas").AddComponent<LogoCanvas>();
+            helper.canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         }
-        helper.logoImage = new SceneObject("Logo").AddComponent<LogoImage>();
-        helper.logoImage.AnchoredPosition = new Vector2(7f, 33f);
+        helper.logoImage = new SceneObject("Logo").AddComponent<Image>();
+        helper.logoImage.RectTransform.AnchoredPosition = new Vector2(7f, 33f);
         helper.sorvelLogo.Add(brand);
         helper.sorvelLogo.Add(null);
         host.SetActive(true);
@@ -78,17 +79,17 @@ public sealed class StudioLogoSplashTests : IDisposable
         Assert.Equal(fileColor ? FileColor : PalomineBrandingDefaults.SorvelBackgroundColor, camera.ClearColor);
         Assert.Equal("301867", $"{PalomineBrandingDefaults.SorvelBackgroundColor.R8:x2}{PalomineBrandingDefaults.SorvelBackgroundColor.G8:x2}{PalomineBrandingDefaults.SorvelBackgroundColor.B8:x2}");
         Assert.Equal(brandShown, brand.ActiveSelf);
-        Assert.Equal(new Vector2(7f, logoY), splash.logoImage!.AnchoredPosition);
+        Assert.Equal(new Vector2(7f, logoY), splash.logoImage!.RectTransform.AnchoredPosition);
         Assert.Equal(string.IsNullOrWhiteSpace(settings), Logged("LogoEditorSettings TextAsset missing or empty. Using defaults."));
         Assert.Equal(settings?.EndsWith("tru", StringComparison.Ordinal) == true,
             world.Log.Entries.Any(e => e.Level == LogLevel.Error && e.Message.Contains("Failed to parse LogoEditorSettings: ", StringComparison.Ordinal)));
 
         var canvas = splash.canvas!;
         Assert.True(canvas.SceneObject.ActiveSelf);
-        Assert.NotNull(splash.logoImage.Sprite);
+        Assert.Equal((2, 2, false), (splash.logoImage.Sprite!.Width, splash.logoImage.Sprite.Height, splash.logoImage.Sprite.IsPlaceholder));
         Assert.Equal(new Vector3(0.1f), canvas.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, canvas.Transform.Position);
-        Assert.Equal(Vector2.One, canvas.SizeDelta);
+        Assert.Equal(Vector2.One, canvas.RectTransform.SizeDelta);
         Assert.Same(camera, canvas.WorldCamera);
         Assert.True(Logged("StudioLogo loaded. Applying branding from LogoEditorSettings."));
     }
@@ -105,7 +106,7 @@ public sealed class StudioLogoSplashTests : IDisposable
         Assert.True(Logged("StudioLogo not found at Resources/PalomineResources/StudioLogo — hiding canvas."));
         Assert.Equal(FileColor, camera.ClearColor);
         Assert.False(brand.ActiveSelf);
-        Assert.Equal(0f, splash.logoImage.AnchoredPosition.Y);
+        Assert.Equal(0f, splash.logoImage.RectTransform.AnchoredPosition.Y);
     }
 
     [Fact]
@@ -117,11 +118,11 @@ public sealed class StudioLogoSplashTests : IDisposable
 
         Assert.Equal(before, camera.ClearColor);
         Assert.True(brand.ActiveSelf);
-        Assert.Equal(33f, splash.logoImage!.AnchoredPosition.Y);
+        Assert.Equal(33f, splash.logoImage!.RectTransform.AnchoredPosition.Y);
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message == "<PalomineStudioLogoHelper> Canvas or logoImage reference is missing.");
 
         // The settings are read at every enable.
-        splash.canvas = new SceneObject("Canvas").AddComponent<LogoCanvas>();
+        splash.canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         WriteSettings("{\"isSorvelLogoEnabled\":false}");
         splash.Enabled = false;
         splash.Enabled = true;
@@ -139,7 +140,7 @@ public sealed class StudioLogoSplashTests : IDisposable
 
         Assert.True(Logged("Camera.main is null."));
         Assert.True(Logged("sorvelLogo list is empty."));
-        Assert.Equal(-60f, splash.logoImage!.AnchoredPosition.Y);
+        Assert.Equal(-60f, splash.logoImage!.RectTransform.AnchoredPosition.Y);
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Newtonsoft.Json;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 namespace PalomineSDK;
 
@@ -16,8 +17,8 @@ public sealed class PalomineStudioLogoHelper : Behaviour
     public const float AnchoredYSorvelLogo = -60f;
     public const float AnchoredYCustomLogo = 0f;
 
-    public LogoCanvas? canvas;
-    public LogoImage? logoImage;
+    public Canvas? canvas;
+    public Image? logoImage;
     public List<SceneObject?> sorvelLogo = [];
 
     protected override void OnEnable()
@@ -39,7 +40,7 @@ public sealed class PalomineStudioLogoHelper : Behaviour
             canvas!.SceneObject.SetActive(true);
             canvas.Transform.LocalScale = new Vector3(0.1f);
             canvas.Transform.Position = Vector3.Zero;
-            canvas.SizeDelta = Vector2.One;
+            canvas.RectTransform.SizeDelta = Vector2.One;
             canvas.WorldCamera = Camera.Main;
             PalomineLog.Log(LogTag, "StudioLogo loaded. Applying branding from LogoEditorSettings.");
         }
@@ -107,28 +108,19 @@ public sealed class PalomineStudioLogoHelper : Behaviour
             return;
         }
         var y = sorvelLogoEnabled ? AnchoredYSorvelLogo : AnchoredYCustomLogo;
-        logoImage!.AnchoredPosition = new Vector2(logoImage.AnchoredPosition.X, y);
+        var rect = logoImage!.RectTransform;
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);
     }
 
-    /// <summary>A built-in picture: content/&lt;path&gt;.png, or null when there is none or it does not decode.</summary>
-    private static Texture2D? LoadImageResource(string path)
+    /// <summary>A built-in picture: content/&lt;path&gt;.png, or null when there is none or it is not a PNG.</summary>
+    private static Sprite? LoadImageResource(string path)
     {
         var file = World.Current.Assets.FindFile(path + ".png");
-        if (file is null)
+        if (file is null || !UiContent.TryReadPngSize(file, out var width, out var height))
         {
             return null;
         }
-        try
-        {
-            var texture = new Texture2D(1, 1) { Name = Path.GetFileName(path) };
-            texture.LoadImage(File.ReadAllBytes(file));
-            return texture;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
-        {
-            PalomineLog.LogError(LogTag, "StudioLogo could not be read: " + ex.Message, false);
-            return null;
-        }
+        return new Sprite(Path.GetFileName(path), width, height, default, file);
     }
 
     /// <summary>A built-in text: content/&lt;path&gt;.json, or null when there is none.</summary>
