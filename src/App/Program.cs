@@ -33,6 +33,11 @@ public static class Program
         });
         world.MakeCurrent();
         Log.Info($"Data folder: {dataFolder}");
+        // Remote values must be in place before the first scene reads any of them.
+        foreach (var applied in PalomineSDK.PalomineCore.Start(options.RemoteConfigPath))
+        {
+            Log.Info($"Remote configuration: {applied}");
+        }
         BuildList.Register(world.SceneManager);
         world.SceneManager.Load(BuildList.FirstScene);
         try

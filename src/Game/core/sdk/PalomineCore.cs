@@ -1,10 +1,14 @@
+using System.Globalization;
+using SorvelGames.Utils;
 using Tazzelo.Engine;
 
 namespace PalomineSDK;
 
 /// <summary>
 /// The SDK core behind the facade, as far as this build needs it: it loads the remote configuration before the
-/// first scene and sets the SDK log level from it, and it holds the crash-reporting adapter when there is one.
+/// first scene and sets the SDK log level from it; it keeps the install's ids, the session and the event-order
+/// counter that every record carries; it holds the adapters (none on a desktop build unless given); and it owns the
+/// outgoing queue that writes every record to the event file and, with a configured backend, delivers it.
 /// </summary>
 public sealed class PalomineCore
 {
@@ -12,6 +16,28 @@ public sealed class PalomineCore
     public const string RemoteConfigFileName = "remote-config.json";
 
     public const string LogsEnabledKey = "palomine_logs_enabled";
+
+    /// <summary>The publisher kit's version text carried by every record.</summary>
+    public const string SdkVersion = "1.0.0";
+
+    /// <summary>The file of the player's total play time, in milliseconds as decimal text.</summary>
+    public const string PlayTimeFileName = "palomine_play_time.txt";
+
+    public const string UserIdKey = "palomine_user_id";
+    public const string VendorIdKey = "palomine_idfv";
+    public const string FirstInstallTimeKey = "palomine_first_install_time";
+
+    /// <summary>How often the play time is written while the game runs, in real seconds.</summary>
+    private const double PlayTimeSaveSeconds = 10;
+
+    private static bool missingAccountReported;
+
+    private SessionData? currentSession;
+    private int order;
+    private PalomineRequestQueue? queue;
+    private double unsavedPlayTime;
+    private double secondsSincePlayTimeSave;
+    private bool hadFocus = true;
 
     private PalomineCore()
     {
@@ -23,6 +49,102 @@ public sealed class PalomineCore
     /// <summary>The crash-reporting adapter; none on a desktop build without a reporter.</summary>
     public ICrashReportingAdapter? CrashReporter { get; internal set; }
 
+    public IAdsAdapter? AdsAdapter { get; set; }
+
+    public IPublishingPartnerAdapter? PartnerAdapter { get; set; }
+
+    public IAttributionAdapter? AttributionAdapter { get; set; }
+
+    /// <summary>The backend's open answer; none until one has been received.</summary>
+#pragma warning disable IDE1006 // the name the SDK's readers use
+    public OpenResponse? openResponse { get; set; }
+
+    internal string gameID => Settings.GameId;
+
+    internal string gameSecret => Settings.GameSecret;
+#pragma warning restore IDE1006
+
+    public PalomineSettings Settings { get; private set; } = new();
+
+    public string Idfa { get; internal set; } = "";
+
+    public string Idfv { get; internal set; } = "";
+
+    public string BuildNumber { get; internal set; } = "1";
+
+    public string UserId { get; internal set; } = "";
+
+    public long RealSessionId { get; internal set; }
+
+    public long FirstInstallTime { get; internal set; }
+
+    public long InstallTime { get; internal set; }
+
+    public string ConsentStatus { get; set; } = "";
+
+    public string Adid { get; set; } = "";
+
+    public string NetworkName { get; set; } = "";
+
+    public string CampaignName { get; set; } = "";
+
+    public string AdgroupName { get; set; } = "";
+
+    public string CreativeName { get; set; } = "";
+
+    public double UaCost { get; set; }
+
+    public List<MirrorData>? MirrorData { get; set; }
+
+    /// <summary>The user-state JSON text that event records carry.</summary>
+    public string UserState { get; set; } = "{}";
+
+    public PalomineRequestQueue? Queue => queue;
+
+    /// <summary>The order number of the next record; each call takes one.</summary>
+    public int NextOrder() => order++;
+
+    /// <summary>The current session; one is made (and the lack reported) if there was none.</summary>
+    public SessionData GetCurrentSession()
+    {
+        if (currentSession is null)
+        {
+            PalomineLog.LogError("SESSION", "Current session was null when accessed", false);
+            currentSession = SessionData.Create();
+        }
+        return currentSession;
+    }
+
+    /// <summary>Takes a record for delivery.</summary>
+    public void AddToQueue(PalomineRequest request)
+    {
+        if (queue is null)
+        {
+            var folder = World.Current.DataFolder;
+            if (folder is null)
+            {
+                Log.Warning("Palomine records cannot be kept: this world has no data folder.");
+                return;
+            }
+            queue = new PalomineRequestQueue(folder, Settings);
+        }
+        queue.Enqueue(request);
+    }
+
+    /// <summary>The store-review flow that the remote configuration may ask for after a level.</summary>
+    public void RequestRateUs(int level) => Log.Info("Store review requested after level " + level.ToString(CultureInfo.InvariantCulture) + ".");
+
+    /// <summary>Says once per run that signed requests cannot be made.</summary>
+    internal static void ReportMissingAccountOnce()
+    {
+        if (missingAccountReported)
+        {
+            return;
+        }
+        missingAccountReported = true;
+        Log.Warning("The publisher account (game id and game secret) is not configured in settings; signed requests are off.");
+    }
+
     /// <summary>
     /// Starts the core on the current world: loads the shipped configuration (content/remote-config.json), then the
     /// override (<paramref name="remoteConfigPath"/> when given, else remote-config.json in the data folder), and sets
@@ -30,8 +152,12 @@ public sealed class PalomineCore
     /// </summary>
     public static IReadOnlyList<string> Start(string? remoteConfigPath = null)
     {
-        Instance ??= new PalomineCore();
         var world = World.Current;
+        if (Instance is null)
+        {
+            Instance = new PalomineCore();
+            Instance.Boot(world);
+        }
         var applied = new List<string>();
         var shipped = Path.Combine(world.Assets.ContentRoot, RemoteConfigFileName);
         LoadFile(shipped, mustExist: false, applied);
@@ -86,7 +212,114 @@ public sealed class PalomineCore
         PalomineLog.LogCustomKey("user_tag", RemoteConfig.GetInstance().GetTag());
     }
 
-    internal static void ResetForTests() => Instance = null;
+    /// <summary>Ids, install times, the session, the player counters, the queue and the per-frame work.</summary>
+    private void Boot(World world)
+    {
+        Settings = PalomineSettings.Load();
+        AttributionTokens.Configure(Settings.AttributionTokens);
+        if (!Settings.HasBackend)
+        {
+            Log.Info("The publisher backend is not configured in settings; records are written to events.jsonl only.");
+        }
+        var now = Utils.Timestamp();
+        UserId = StoredId(UserIdKey);
+        Idfv = StoredId(VendorIdKey);
+        if (!long.TryParse(Prefs.GetString(FirstInstallTimeKey, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var installed))
+        {
+            installed = now;
+            Prefs.SetString(FirstInstallTimeKey, installed.ToString(CultureInfo.InvariantCulture));
+        }
+        FirstInstallTime = installed;
+        InstallTime = installed;
+        Prefs.Save();
+        currentSession = SessionData.Create();
+        RealSessionId = currentSession.start_time;
+        MetaDataUtils.GetInstance();
+        if (world.DataFolder is not null)
+        {
+            queue = new PalomineRequestQueue(world.DataFolder, Settings);
+            // The play-time file exists from the first run on, so readers never meet a missing file.
+            var playTime = Path.Combine(world.DataFolder, PlayTimeFileName);
+            if (!File.Exists(playTime))
+            {
+                File.WriteAllText(playTime, "0");
+            }
+        }
+        var loop = world.GetSystem<SdkMainLoop>();
+        loop.AddTicker(() => queue?.Tick());
+        loop.AddTicker(TrackPlayTime);
+    }
+
+    private static string StoredId(string key)
+    {
+        var id = Prefs.GetString(key, "");
+        if (id.Length == 0)
+        {
+            id = Guid.NewGuid().ToString("D");
+            Prefs.SetString(key, id);
+        }
+        return id;
+    }
+
+    /// <summary>Adds the frame's real time to the play-time file and reports play-time milestones when focus returns.</summary>
+    private void TrackPlayTime()
+    {
+        var world = World.Current;
+        var focused = world.HasFocus && !world.IsPaused;
+        if (focused)
+        {
+            unsavedPlayTime += Time.UnscaledDeltaTime;
+            secondsSincePlayTimeSave += Time.UnscaledDeltaTime;
+        }
+        if (secondsSincePlayTimeSave >= PlayTimeSaveSeconds || (hadFocus && !focused))
+        {
+            SavePlayTime();
+        }
+        if (!hadFocus && focused)
+        {
+            SorvelEventUtils.GetInstance().SendTimeSpendEvents(SorvelEventUtils.GetTimeSpentInMinutes());
+        }
+        hadFocus = focused;
+    }
+
+    private void SavePlayTime()
+    {
+        secondsSincePlayTimeSave = 0;
+        if (unsavedPlayTime <= 0 || World.Current.DataFolder is null)
+        {
+            return;
+        }
+        var path = Path.Combine(World.Current.DataFolder, PlayTimeFileName);
+        long total = 0;
+        if (File.Exists(path))
+        {
+            long.TryParse(File.ReadAllText(path).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out total);
+        }
+        total += (long)(unsavedPlayTime * 1000);
+        unsavedPlayTime = 0;
+        try
+        {
+            AtomicFile.WriteAllText(path, total.ToString(CultureInfo.InvariantCulture), new System.Text.UTF8Encoding(false));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Play time could not be saved: {ex.Message}");
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Instance = null;
+        missingAccountReported = false;
+    }
+
+    /// <summary>A started core over the current world, without the configuration files.</summary>
+    internal static PalomineCore StartForTests()
+    {
+        Instance = new PalomineCore();
+        Instance.Boot(World.Current);
+        return Instance;
+    }
 
     internal static void SetForTests(ICrashReportingAdapter? adapter)
     {

@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tazzelo.Engine;
+using Tazzelo.Platform.Analytics;
+
+namespace PalomineSDK;
+
+/// <summary>
+/// The SDK core's outgoing records. Every record is written to the event file at once; when a backend is configured
+/// it is also kept in a bounded queue on disk (so it survives a restart) and posted, one at a time, with retry.
+/// </summary>
+public sealed class PalomineRequestQueue
+{
+    public const string QueueFileName = "palomine_queue.json";
+
+    /// <summary>The most records kept for delivery; past it the oldest go first.</summary>
+    public const int MaxPending = 500;
+
+    private const long FirstRetryMs = 1_000;
+    private const long LongestRetryMs = 300_000;
+
+    private readonly string dataFolder;
+    private readonly PalomineSettings settings;
+    private readonly List<PalomineRequest> pending = [];
+    private SdkWebRequest? inFlight;
+    private PalomineRequest? inFlightRecord;
+    private bool writeFailureLogged;
+
+    public PalomineRequestQueue(string dataFolder, PalomineSettings settings)
+    {
+        this.dataFolder = dataFolder;
+        this.settings = settings;
+        if (settings.HasBackend)
+        {
+            Load();
+        }
+    }
+
+    /// <summary>Records waiting for delivery, oldest first.</summary>
+    public IReadOnlyList<PalomineRequest> Pending => pending;
+
+    private string QueuePath => Path.Combine(dataFolder, QueueFileName);
+
+    public void Enqueue(PalomineRequest request)
+    {
+        WriteToEventFile(request);
+        if (!settings.HasBackend)
+        {
+            return;
+        }
+        pending.Add(request);
+        if (pending.Count > MaxPending)
+        {
+            var dropped = pending.Count - MaxPending;
+            pending.RemoveRange(inFlightRecord is not null && pending[0] == inFlightRecord ? 1 : 0, dropped);
+            Log.Warning($"Palomine queue is full; {dropped} oldest record(s) were dropped.");
+        }
+        Save();
+    }
+
+    private void WriteToEventFile(PalomineRequest request)
+    {
+        var line = new JObject
+        {
+            ["source"] = "palomine",
+            ["url"] = request.url,
+            ["data"] = ParseOrText(request.data),
+        }.ToString(Formatting.None);
+        var problem = EventLog.Append(dataFolder, line);
+        if (problem is not null && !writeFailureLogged)
+        {
+            writeFailureLogged = true;
+            Log.Warning($"Palomine events could not be written to {EventLog.FileName}: {problem}");
+        }
+    }
+
+    private static JToken ParseOrText(string? data)
+    {
+        if (data is null)
+        {
+            return JValue.CreateNull();
+        }
+        try
+        {
+            return JToken.Parse(data);
+        }
+        catch (JsonException)
+        {
+            return data;
+        }
+    }
+
+    /// <summary>Once a frame: applies the outcome of the record in flight, or sends the next one when it is due.</summary>
+    public void Tick()
+    {
+        if (inFlight is not null)
+        {
+            if (!inFlight.IsDone)
+            {
+                return;
+            }
+            Finish(inFlight, inFlightRecord!);
+            inFlight.Dispose();
+            inFlight = null;
+            inFlightRecord = null;
+        }
+        if (pending.Count == 0 || settings.BackendUrl is null)
+        {
+            return;
+        }
+        var next = pending[0];
+        if (next.tryCount > 0 && Utils.Timestamp() < next.lastTryTS + RetryDelay(next.tryCount))
+        {
+            return;
+        }
+        inFlightRecord = next;
+        inFlight = Signed(settings.BackendUrl.ToString().TrimEnd('/') + next.url, next.data ?? "");
+        inFlight.Send();
+    }
+
+    internal static long RetryDelay(int tryCount)
+        => Math.Min(LongestRetryMs, FirstRetryMs << Math.Min(tryCount - 1, 20));
+
+    private SdkWebRequest Signed(string url, string body)
+    {
+        var request = new SdkWebRequest("POST", url, Encoding.UTF8.GetBytes(body));
+        request.SetRequestHeader("Content-Type", "application/json");
+        request.SetRequestHeader("Authorization", Utils.SignString(body, settings.GameSecret));
+        request.SetRequestHeader("GameID", settings.GameId);
+        return request;
+    }
+
+    private void Finish(SdkWebRequest request, PalomineRequest record)
+    {
+        var length = request.DownloadText is null ? 0 : Encoding.UTF8.GetByteCount(request.DownloadText);
+        var status = request.ResponseCode.ToString(CultureInfo.InvariantCulture);
+        if (request.Result == SdkRequestResult.Success)
+        {
+            pending.Remove(record);
+            PalomineLog.Log("QUEUE", $"{request.Url}: {status}, {length} bytes");
+            Save();
+            return;
+        }
+        if (request.Result == SdkRequestResult.ProtocolError && IsRejected(request.ResponseCode))
+        {
+            // The backend refused this record itself; sending it again would not change the answer.
+            pending.Remove(record);
+            Log.Warning($"Palomine backend refused a record for {record.url}: {status}; it was dropped.");
+            Save();
+            return;
+        }
+        record.tryCount++;
+        record.lastTryTS = Utils.Timestamp();
+        record.statusCode = (int)request.ResponseCode;
+        record.isOffline = request.Result == SdkRequestResult.ConnectionError;
+        PalomineLog.Log("QUEUE", $"{request.Url}: {(record.isOffline ? "no connection" : status)}, try {record.tryCount}");
+        Save();
+    }
+
+    private static bool IsRejected(long code) => code is >= 400 and < 500 and not 408 and not 429;
+
+    private void Load()
+    {
+        if (!AtomicFile.TryLoad(QueuePath, bytes => JsonConvert.DeserializeObject<List<PalomineRequest>>(Encoding.UTF8.GetString(bytes)) ?? [], out var stored, out _))
+        {
+            return;
+        }
+        pending.AddRange(stored.Where(r => r is not null && r.url is not null).TakeLast(MaxPending));
+    }
+
+    private void Save()
+    {
+        try
+        {
+            AtomicFile.WriteAllText(QueuePath, JsonConvert.SerializeObject(pending), new UTF8Encoding(false));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Palomine queue could not be saved: {ex.Message}");
+        }
+    }
+}

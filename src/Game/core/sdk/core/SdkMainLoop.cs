@@ -1,0 +1,48 @@
+using System.Collections.Concurrent;
+using Tazzelo.Engine;
+
+namespace PalomineSDK;
+
+/// <summary>
+/// Brings the results of network work back to the main loop, and ticks the SDK's per-frame work. The one place
+/// that knows how, so it can give way to the engine's own main-loop context.
+/// </summary>
+public sealed class SdkMainLoop : EngineSystem
+{
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<Action> tickers = [];
+
+    /// <summary>The loop of the current world.</summary>
+    public static SdkMainLoop Current => World.Current.GetSystem<SdkMainLoop>();
+
+    /// <summary>Runs <paramref name="action"/> on the main thread after the next Update; safe from any thread.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    /// <summary>Runs <paramref name="tick"/> once a frame after Update, until the world ends.</summary>
+    public void AddTicker(Action tick) => tickers.Add(tick);
+
+    protected override void OnAfterUpdate()
+    {
+        // Only what was posted before this point runs now, so a callback that posts again waits a frame.
+        for (var n = posted.Count; n > 0 && posted.TryDequeue(out var action); n--)
+        {
+            Run(action);
+        }
+        foreach (var tick in tickers.ToArray())
+        {
+            Run(tick);
+        }
+    }
+
+    private static void Run(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "an SDK callback");
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace PalomineSDK;
+
+#pragma warning disable IDE1006 // member names are the backend's JSON
+/// <summary>The envelope of a record posted directly (not through the queue).</summary>
+public sealed class PalomineData
+{
+    public string? data;
+    public long current_session_id;
+    public bool is_offline;
+    public bool is_fail;
+}
+#pragma warning restore IDE1006

@@ -1,0 +1,14 @@
+namespace PalomineSDK;
+
+#pragma warning disable IDE1006 // member names are those of the stored queue
+/// <summary>One record waiting in the SDK core's outgoing queue: where it goes, its JSON, and its delivery state.</summary>
+public sealed class PalomineRequest
+{
+    public string? url;
+    public string? data;
+    public int tryCount;
+    public long lastTryTS;
+    public bool isOffline;
+    public int statusCode;
+}
+#pragma warning restore IDE1006

@@ -1,0 +1,60 @@
+using PalomineSDK;
+using Tazzelo.Engine;
+
+namespace SorvelGames.Utils;
+
+/// <summary>The player's lifetime ad and purchase revenue, kept in the preference store.</summary>
+public sealed class LtvManager
+{
+    public const string LtvKey = "LtvManagerltv_storage_key";
+    public const string ConversionValueKey = "LtvManagercv_history";
+    public const string IapLtvKey = "LtvManageriap_ltv_storage_key";
+
+    private static LtvManager? instance;
+
+    private LtvManager()
+    {
+        LifeTimeRevenue = Prefs.GetFloat(LtvKey, 0f);
+        ConversionValue = Prefs.GetInt(ConversionValueKey, -1);
+        IapLifetimeRevenue = Prefs.GetFloat(IapLtvKey, 0f);
+        IsBuyer = IapLifetimeRevenue > 0;
+    }
+
+    public static LtvManager GetInstance() => instance ??= new LtvManager();
+
+    public float LifeTimeRevenue { get; set; }
+
+    public int ConversionValue { get; set; }
+
+    public float IapLifetimeRevenue { get; set; }
+
+    public bool IsBuyer { get; set; }
+
+    /// <summary>Adds one ad impression's revenue, then checks the revenue milestones and the dynamic events.</summary>
+    public void UpdateRevenue(float rev)
+    {
+        LifeTimeRevenue += rev;
+        Prefs.SetFloat(LtvKey, LifeTimeRevenue);
+        Prefs.Save();
+        var events = SorvelEventUtils.GetInstance();
+        events.SendRevenueEvents(rev);
+        events.CheckDynamicEvents();
+    }
+
+    public void UpdateIAPRevenue(float rev)
+    {
+        IsBuyer = true;
+        IapLifetimeRevenue += rev;
+        Prefs.SetFloat(IapLtvKey, IapLifetimeRevenue);
+        Prefs.Save();
+    }
+
+    public void UpdateConversionValue(int conversionValue)
+    {
+        ConversionValue = conversionValue;
+        Prefs.SetInt(ConversionValueKey, conversionValue);
+        Prefs.Save();
+    }
+
+    internal static void ResetForTests() => instance = null;
+}

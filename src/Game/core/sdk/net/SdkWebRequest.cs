@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace PalomineSDK;
+
+/// <summary>
+/// One HTTP request of the SDK: method, raw body, headers in the order they were set, an optional time-out, and a
+/// done flag. The exchange runs off the main thread; its outcome is applied on the main loop, so every member is
+/// read and written on the main thread only. Disposing it aborts the exchange and drops its outcome.
+/// </summary>
+public sealed class SdkWebRequest : IDisposable
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    private static readonly HashSet<string> ContentHeaders = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "Content-Type", "Content-Encoding", "Content-Language", "Content-Length", "Content-MD5", "Content-Range", "Content-Disposition", "Expires", "Last-Modified",
+    };
+
+    private readonly List<KeyValuePair<string, string>> headers = [];
+    private CancellationTokenSource? cancel;
+    private bool disposed;
+
+    public SdkWebRequest(string method, string url, byte[]? body)
+    {
+        Method = method;
+        Url = url;
+        Body = body;
+    }
+
+    /// <summary>Seen by tests: every request as it is sent.</summary>
+    internal static Action<SdkWebRequest>? Sending { get; set; }
+
+    public string Method { get; }
+
+    public string Url { get; }
+
+    public byte[]? Body { get; }
+
+    /// <summary>The request headers in the order they were set.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Headers => headers;
+
+    /// <summary>Seconds before the exchange is abandoned as a connection error; 0 for no limit.</summary>
+    public int Timeout { get; set; }
+
+    public bool IsDone { get; private set; }
+
+    public long ResponseCode { get; private set; }
+
+    public string? Error { get; private set; }
+
+    public SdkRequestResult Result { get; private set; }
+
+    /// <summary>The answer text; the answer is always buffered.</summary>
+    public string? DownloadText { get; private set; }
+
+    public bool HasDownloadBuffer => true;
+
+    /// <summary>The network side of the exchange; complete before its outcome reaches the main loop.</summary>
+    internal Task Completion { get; private set; } = Task.CompletedTask;
+
+    public void SetRequestHeader(string name, string value) => headers.Add(new(name, value));
+
+    /// <summary>Starts the exchange; call on the main thread of a running world.</summary>
+    public void Send()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var loop = SdkMainLoop.Current;
+        cancel = new CancellationTokenSource();
+        var token = cancel.Token;
+        var message = BuildMessage();
+        var timeout = Timeout;
+        Sending?.Invoke(this);
+        Completion = Task.Run(async () =>
+        {
+            var outcome = await Exchange(message, timeout, token).ConfigureAwait(false);
+            loop.Post(() => Apply(outcome));
+        }, CancellationToken.None);
+    }
+
+    private HttpRequestMessage BuildMessage()
+    {
+        var message = new HttpRequestMessage(new HttpMethod(Method), Url);
+        if (Body is not null)
+        {
+            message.Content = new ByteArrayContent(Body);
+            message.Content.Headers.ContentType = null;
+        }
+        foreach (var (name, value) in headers)
+        {
+            if (ContentHeaders.Contains(name))
+            {
+                message.Content?.Headers.TryAddWithoutValidation(name, value);
+            }
+            else
+            {
+                message.Headers.TryAddWithoutValidation(name, value);
+            }
+        }
+        return message;
+    }
+
+    private static async Task<Outcome> Exchange(HttpRequestMessage message, int timeoutSeconds, CancellationToken aborted)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(aborted);
+        if (timeoutSeconds > 0)
+        {
+            limit.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        }
+        try
+        {
+            using (message)
+            using (var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false))
+            {
+                var code = (long)response.StatusCode;
+                string text;
+                try
+                {
+                    var bytes = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+                    text = DecodeText(bytes, response.Content.Headers.ContentType);
+                }
+                catch (Exception ex) when (ex is DecoderFallbackException or ArgumentException or InvalidOperationException)
+                {
+                    return new Outcome(SdkRequestResult.DataProcessingError, code, ex.Message, null);
+                }
+                if (code >= 400)
+                {
+                    var reason = response.ReasonPhrase is { Length: > 0 } r ? " " + r : "";
+                    return new Outcome(SdkRequestResult.ProtocolError, code, "HTTP/1.1 " + code.ToString(CultureInfo.InvariantCulture) + reason, text);
+                }
+                return new Outcome(SdkRequestResult.Success, code, null, text);
+            }
+        }
+        catch (OperationCanceledException) when (!aborted.IsCancellationRequested)
+        {
+            return new Outcome(SdkRequestResult.ConnectionError, 0, "Request timeout", null);
+        }
+        catch (OperationCanceledException)
+        {
+            return new Outcome(SdkRequestResult.ConnectionError, 0, "Request aborted", null);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or UriFormatException)
+        {
+            return new Outcome(SdkRequestResult.ConnectionError, 0, ex.Message, null);
+        }
+    }
+
+    private static string DecodeText(byte[] bytes, MediaTypeHeaderValue? type)
+    {
+        var encoding = type?.CharSet is { Length: > 0 } charset ? Encoding.GetEncoding(charset.Trim('"')) : Encoding.UTF8;
+        return encoding.GetString(bytes);
+    }
+
+    private void Apply(Outcome outcome)
+    {
+        if (disposed)
+        {
+            return;
+        }
+        Result = outcome.Result;
+        ResponseCode = outcome.Code;
+        Error = outcome.Error;
+        DownloadText = outcome.Text;
+        IsDone = true;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        cancel?.Cancel();
+        cancel?.Dispose();
+    }
+
+    private readonly record struct Outcome(SdkRequestResult Result, long Code, string? Error, string? Text);
+}

@@ -1,0 +1,17 @@
+using System.Text.Json;
+
+namespace Tazzelo.Platform.Analytics;
+
+/// <summary>The attribution SDK's stand-in: each tracked event token becomes a line of the event file.</summary>
+public static class AttributionService
+{
+    /// <summary>Records one attribution event; a write failure is returned for the caller to log.</summary>
+    public static string? TrackEvent(string dataFolder, string token, DateTimeOffset time)
+        => EventLog.Append(dataFolder, JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["source"] = "attribution",
+            ["event"] = "track",
+            ["token"] = token,
+            ["time"] = time.ToUnixTimeMilliseconds(),
+        }));
+}

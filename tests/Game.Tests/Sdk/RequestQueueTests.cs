@@ -1,0 +1,117 @@
+using System.Text;
+using PalomineSDK;
+using Tazzelo.Engine;
+using Tazzelo.Platform.Analytics;
+
+namespace Tazzelo.Game.Tests.Sdk;
+
+public sealed class RequestQueueTests : SdkTest
+{
+    private const string Secret = "00112233445566778899aabbccddeeff00112233445566778899aabbccddeeff";
+
+    private readonly List<SdkWebRequest> sent = [];
+
+    public RequestQueueTests()
+    {
+        SdkWebRequest.Sending = sent.Add;
+    }
+
+    private void WriteSettings(string backend)
+        => File.WriteAllText(Path.Combine(World.DataFolder, "settings.json"),
+            $$"""{"palomine_backend_url":"{{backend}}","palomine_game_id":"game-1","palomine_game_secret":"{{Secret}}"}""");
+
+    /// <summary>Steps until the request last sent has been answered and its outcome applied.</summary>
+    private void Settle()
+    {
+        World.Frame();
+        Settle(sent[^1]);
+    }
+
+    [Fact]
+    public void Without_a_backend_records_go_to_the_event_file_only_and_that_is_said_once()
+    {
+        PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        World.Frames(3);
+        Assert.Single(Records());
+        Assert.Empty(sent);
+        Assert.Single(Infos(), m => m.Contains("publisher backend is not configured", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(World.DataFolder, PalomineRequestQueue.QueueFileName)));
+    }
+
+    [Fact]
+    public void Records_are_posted_signed_retried_after_a_failure_and_removed_once_delivered()
+    {
+        var answers = new Queue<int>([500, 200]);
+        using var server = new LoopbackServer(_ => (answers.Dequeue(), "{}"));
+        WriteSettings(server.BaseUrl + "/");
+        var core = PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        Settle();
+        var first = server.Next();
+        Assert.Equal(("POST", "/v3/event", "game-1"), (first.Method, first.Path, first.Header("GameID")));
+        Assert.Equal(Utils.SignString(first.Body, Secret), first.Header("Authorization"));
+        Assert.Null(first.Header("Content-Encoding"));
+        Assert.Equal(1, core.Queue!.Pending[0].tryCount);
+
+        World.Frames(5);
+        Assert.Single(sent);
+        Now = Now.AddMilliseconds(PalomineRequestQueue.RetryDelay(1));
+        Settle();
+        Assert.Equal(first.Body, server.Next().Body);
+        Assert.Empty(core.Queue.Pending);
+        Assert.DoesNotContain(Logs.Entries, e => e.Message.Contains(Secret, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Undelivered_records_survive_a_restart_and_the_queue_is_bounded()
+    {
+        WriteSettings("http://127.0.0.1:9/");
+        var settings = PalomineSettings.Load();
+        var queue = new PalomineRequestQueue(World.DataFolder, settings);
+        for (var i = 0; i < PalomineRequestQueue.MaxPending + 2; i++)
+        {
+            queue.Enqueue(new PalomineRequest { url = "/v3/event", data = $"{{\"n\":{i}}}" });
+        }
+        Assert.Equal(PalomineRequestQueue.MaxPending, queue.Pending.Count);
+        Assert.Equal("{\"n\":2}", queue.Pending[0].data);
+        Assert.Equal(2, Logs.Messages(LogLevel.Warning).Count(m => m.Contains("queue is full", StringComparison.Ordinal)));
+
+        var reloaded = new PalomineRequestQueue(World.DataFolder, settings);
+        Assert.Equal(queue.Pending.Select(r => r.data), reloaded.Pending.Select(r => r.data));
+    }
+
+    [Fact]
+    public void A_record_the_backend_refuses_is_dropped_not_retried()
+    {
+        using var server = new LoopbackServer(_ => (400, ""));
+        WriteSettings(server.BaseUrl);
+        var core = PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        Settle();
+        Assert.Empty(core.Queue!.Pending);
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m == "Palomine backend refused a record for /v3/event: 400; it was dropped.");
+    }
+
+    [Theory]
+    [InlineData("ftp://host/")]
+    [InlineData("not a url")]
+    public void A_backend_address_that_is_not_http_turns_delivery_off_without_echoing_it(string address)
+    {
+        WriteSettings(address);
+        Assert.False(PalomineSettings.Load().HasBackend);
+        var warning = Assert.Single(Logs.Messages(LogLevel.Warning));
+        Assert.DoesNotContain(address, warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_line_torn_by_a_crash_is_never_read_back_and_the_next_line_is_whole()
+    {
+        Assert.Null(EventLog.Append(World.DataFolder, "{\"n\":1}"));
+        File.AppendAllText(EventLog.PathIn(World.DataFolder), "{\"n\":2,\"trunc", Encoding.UTF8);
+        Assert.Equal(["{\"n\":1}"], EventLog.ReadAll(World.DataFolder));
+        Assert.Null(EventLog.Append(World.DataFolder, "{\"n\":3}"));
+        Assert.Equal(["{\"n\":1}", "{\"n\":3}"], EventLog.ReadAll(World.DataFolder));
+        Assert.NotNull(EventLog.Append(World.DataFolder, "{\"a\":\n1}"));
+    }
+}
