@@ -1,5 +1,9 @@
+using FendraCore.Scripts;
 using PalomineSDK;
 using Tazzelo.Game.Tests.Core;
+using Tazzelo.Platform.ReviewFlow;
+using Tazzelo.Platform.SettingsView;
+using Tazzelo.Platform.WebView;
 
 namespace Tazzelo.Game.Tests.Offers;
 
@@ -10,5 +14,14 @@ internal static class OffersStatics
     {
         CoreStatics.Reset();
         SocialButtonList.ResetForTests();
+        PalomineOffers.ResetForTests();
+        PalomineAdapters.ResetForTests();
+        PalomineComplianceManager.ResetForTests();
+        PalomineStoreReview.ResetForTests();
+        PalomineViews.ResetForTests();
+        StoreReviewService.ResetForTests();
+        InAppWebView.ResetForTests();
+        NativeSettingsView.ResetForTests();
+        AttributionTracking.ResetForTests();
     }
 }

@@ -1,16 +1,30 @@
+using PalomineSDK;
 using Tazzelo.Engine;
+using Tazzelo.Platform.Analytics;
 
 namespace FendraCore.Scripts;
 
 /// <summary>
-/// Where the game's attribution events go. The attribution SDK sets <see cref="Tracker"/> when it starts;
-/// until then an event is only written to the log, so no mark is lost silently.
+/// Where the play-time marks go: the attribution service's event file, as for the game's other attribution tokens.
+/// A test or a host may set <see cref="Tracker"/> to see them elsewhere.
 /// </summary>
 public static class AttributionTracking
 {
-    private static readonly Action<AttributionEvent> LogOnly = e => Log.Info("Attribution event " + e.Token + " (no attribution SDK).");
+    private static readonly Action<AttributionEvent> ToAttributionService = static e =>
+    {
+        var folder = World.Current.DataFolder;
+        if (folder is null)
+        {
+            return;
+        }
+        var problem = AttributionService.TrackEvent(folder, e.Token, Utils.UtcNow());
+        if (problem is not null)
+        {
+            Log.Warning("Attribution event could not be recorded: " + problem);
+        }
+    };
 
-    public static Action<AttributionEvent> Tracker { get; set; } = LogOnly;
+    public static Action<AttributionEvent> Tracker { get; set; } = ToAttributionService;
 
     public static void TrackEvent(AttributionEvent attributionEvent)
     {
@@ -18,5 +32,5 @@ public static class AttributionTracking
         Tracker(attributionEvent);
     }
 
-    internal static void ResetForTests() => Tracker = LogOnly;
+    internal static void ResetForTests() => Tracker = ToAttributionService;
 }
