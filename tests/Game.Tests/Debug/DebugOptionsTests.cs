@@ -29,6 +29,7 @@ public sealed class DebugOptionsTests : IDisposable
         DebugOptions.ResetForTests();
         DebugOptionsPanel.ResetForTests();
         DeveloperBuild.OverrideForTests(null);
+        LevelServices.ResetForTests();
     }
 
     private static void Switch(bool on)
@@ -125,6 +126,9 @@ public sealed class DebugOptionsTests : IDisposable
         ConfigVarsDebugActions.IncreasePriceTagUpgrade();
         ConfigVarsDebugActions.DecreasePriceTagUpgrade();
         Assert.Equal(["cup+", "cup-", "tag+", "tag-"], heard);
+
+        ConfigVarsDebugActions.GoLevelID(); // outside the runner scene: only a warning
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("GoLevelID:", StringComparison.Ordinal));
     }
 
     public void Dispose()

@@ -5,11 +5,23 @@ using Tazzelo.Engine;
 namespace FendraCore.Scripts;
 
 /// <summary>
-/// The debug options panel's actions that need only the core: game speed, clearing preferences and the four
-/// permanent-upgrade events. The bus is looked up at each call, so a bus made later is the one used.
+/// The debug options panel's actions that need only the core: the level jump, game speed, clearing preferences
+/// and the four permanent-upgrade events. The bus is looked up at each call, so a bus made later is the one used.
 /// </summary>
 public static class ConfigVarsDebugActions
 {
+    /// <summary>Jumps to the 1-based level <see cref="ConfigVars.LevelIDStatus"/> through the game's level manager.</summary>
+    public static void GoLevelID()
+    {
+        var levelManager = LevelServices.LevelManager();
+        if (levelManager is null)
+        {
+            Log.Warning("GoLevelID: there is no level manager; the level stays.");
+            return;
+        }
+        levelManager.GoSrLevelId(ConfigVars.Instance.LevelIDStatus);
+    }
+
     public static void HighSpeed() => Time.TimeScale = 2f;
 
     public static void NormalSpeed() => Time.TimeScale = 1f;
