@@ -34,11 +34,15 @@ public static class Program
         world.MakeCurrent();
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
-        foreach (var applied in PalomineSDK.PalomineCore.Start(options.RemoteConfigPath))
-        {
-            Log.Info($"Remote configuration: {applied}");
-        }
+        PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
         BuildList.Register(world.SceneManager);
+        // The server clock starts once, right after the first scene has loaded.
+        void StartClock(Scene scene, LoadSceneMode mode)
+        {
+            world.SceneManager.SceneLoaded -= StartClock;
+            StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
+        }
+        world.SceneManager.SceneLoaded += StartClock;
         world.SceneManager.Load(BuildList.FirstScene);
         try
         {

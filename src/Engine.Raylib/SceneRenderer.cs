@@ -26,6 +26,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Renderer> receivers = [];
     private readonly List<ShadowSpot> shadows = [];
     private readonly TransparentOrder transparentOrder = new();
+    private readonly List<MeshRenderer> outlined = [];
+    private World? world;
     private readonly RlTexture whiteTexture;
     private RlMaterial material;
     private Vector3 eye;
@@ -48,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(World world)
     {
+        this.world = world;
         var render = RenderWorld.Of(world);
         cameraOrder.Clear();
         var cameras = render.Cameras;
@@ -156,6 +159,7 @@ internal sealed class SceneRenderer : IDisposable
 
         SetLighting(render);
         DrawOpaque(render, camera);
+        DrawOutlines(camera);
         DrawShadows(render, camera);
         DrawTransparent(render, camera);
 
@@ -248,6 +252,53 @@ internal sealed class SceneRenderer : IDisposable
                 receivers.Add(r);
             }
         }
+    }
+
+    /// <summary>
+    /// Outlines are inflated hulls: each mesh below an outlined object is drawn again, grown about its centre by the
+    /// rim width (reference-screen pixels turned into world units at the mesh's distance), in flat colour with its
+    /// front faces culled, so only the rim around the solid shape shows.
+    /// </summary>
+    private void DrawOutlines(Camera camera)
+    {
+        var outlines = OutlineSet.Of(world!).Outlines;
+        if (outlines.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            var outline = outlines[i];
+            if (!outline.IsActiveAndEnabled || outline.OutlineWidth <= 0f)
+            {
+                continue;
+            }
+            outline.SceneObject.GetComponentsInChildren(outlined);
+            for (var j = 0; j < outlined.Count; j++)
+            {
+                var r = outlined[j];
+                if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled || !Visible(camera, r, out var bounds, out var distance))
+                {
+                    continue;
+                }
+                var worldPerPixel = camera.Orthographic
+                    ? 2f * camera.OrthographicSize / Screen.DefaultHeight
+                    : 2f * MathF.Max(distance, camera.NearClip) * MathF.Tan(camera.FieldOfView * 0.5f * EngineMath.Deg2Rad) / Screen.DefaultHeight;
+                var grow = outline.OutlineWidth * worldPerPixel;
+                var e = bounds.Extents;
+                var scale = new Vector3(Grow(e.X, grow), Grow(e.Y, grow), Grow(e.Z, grow));
+                var c = bounds.Center;
+                var hull = r.Transform.LocalToWorldMatrix * Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(c);
+                DrawSurface(mesh, outline.OutlineColor, null, Vector2.Zero, Vector2.One, Color.Black, unlit: true, hull);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        outlined.Clear();
+
+        static float Grow(float extent, float by) => extent < 1e-4f ? 1f : (extent + by) / extent;
     }
 
     private void DrawShadows(RenderWorld render, Camera camera)

@@ -38,4 +38,6 @@ public sealed class Routine
     internal double WaitUntilTime;
     internal IWaitable? Waitable;
     internal Routine? Child;
+    internal bool Stepping;
+    internal List<Routine>? Waiters;
 }

@@ -50,11 +50,18 @@ public sealed class RoutineScheduler
         {
             return;
         }
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            list[i].IsDone = true;
-        }
+        var stopped = list.ToArray();
         list.Clear();
+        foreach (var r in stopped)
+        {
+            r.IsDone = true;
+            Dispose(r);
+        }
+        foreach (var r in stopped)
+        {
+            // Waiters on other objects go on; those of this owner were stopped with it.
+            ResumeWaiters(r);
+        }
     }
 
     /// <summary>Routines waiting for the end of a physics step.</summary>
@@ -143,19 +150,23 @@ public sealed class RoutineScheduler
             return;
         }
         bool more;
+        r.Stepping = true;
         try
         {
             more = r.Body.MoveNext();
         }
         catch (Exception ex)
         {
+            r.Stepping = false;
             Log.Exception(ex, $"a routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\"");
             Finish(r);
             return;
         }
+        r.Stepping = false;
         if (r.IsDone)
         {
-            // Stopped from inside its own step.
+            // Stopped from inside its own step: clean up now that the step has returned.
+            Dispose(r);
             return;
         }
         if (!more)
@@ -197,10 +208,18 @@ public sealed class RoutineScheduler
             case Routine other:
                 r.Kind = Routine.WaitKind.Child;
                 r.Child = other;
+                if (!other.IsDone)
+                {
+                    (other.Waiters ??= []).Add(r);
+                }
                 break;
             case IEnumerator nested:
                 r.Kind = Routine.WaitKind.Child;
                 r.Child = Start(r.Owner, nested);
+                if (!r.Child.IsDone)
+                {
+                    (r.Child.Waiters ??= []).Add(r);
+                }
                 break;
             case IWaitable waitable:
                 r.Kind = Routine.WaitKind.Waitable;
@@ -216,6 +235,44 @@ public sealed class RoutineScheduler
     {
         r.IsDone = true;
         r.Owner.routines?.Remove(r);
+        Dispose(r);
+        ResumeWaiters(r);
+    }
+
+    /// <summary>A routine waiting on one that just ended goes on at once, in the same frame, as a nested call would.</summary>
+    private void ResumeWaiters(Routine finished)
+    {
+        var waiters = finished.Waiters;
+        if (waiters is null)
+        {
+            return;
+        }
+        finished.Waiters = null;
+        foreach (var waiter in waiters)
+        {
+            if (!waiter.IsDone && waiter.Kind == Routine.WaitKind.Child && ReferenceEquals(waiter.Child, finished)
+                && world.Time.FrameCount > waiter.WaitFrame)
+            {
+                Advance(waiter);
+            }
+        }
+    }
+
+    /// <summary>Runs the routine's finally blocks, so a stopped routine still releases what it holds (requests, files).</summary>
+    private static void Dispose(Routine r)
+    {
+        if (r.Stepping || r.Body is not IDisposable disposable)
+        {
+            return;
+        }
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"cleaning up a routine of {r.Owner.GetType().Name} on \"{r.Owner.Name}\"");
+        }
     }
 
     private void Compact()

@@ -127,6 +127,12 @@ public sealed class RoutineTests
         using var tw = new TestWorld();
         var host = NewHost();
         var order = new List<string>();
+        var frames = new List<(string Step, int Frame)>();
+        void Step(string step)
+        {
+            order.Add(step);
+            frames.Add((step, Time.FrameCount));
+        }
         IEnumerator Failing()
         {
             yield return null;
@@ -134,16 +140,16 @@ public sealed class RoutineTests
         }
         IEnumerator Inner()
         {
-            order.Add("inner-1");
+            Step("inner-1");
             yield return null;
-            order.Add("inner-2");
+            Step("inner-2");
         }
         IEnumerator Outer()
         {
             yield return Inner();
-            order.Add("outer-after");
+            Step("outer-after"); // in the same frame the nested routine ended
             yield return new WaitUntil(() => Time.FrameCount >= 6);
-            order.Add("until");
+            Step("until");
         }
         var failing = host.StartRoutine(Failing());
         host.StartRoutine(Outer());
@@ -151,6 +157,35 @@ public sealed class RoutineTests
 
         Assert.True(failing.IsDone);
         Assert.Equal(["inner-1", "inner-2", "outer-after", "until"], order);
+        Assert.Equal(["inner-2", "outer-after"], frames.Where(f => f.Frame == frames.First(g => g.Step == "inner-2").Frame).Select(f => f.Step).ToList());
         Assert.Contains(tw.Log.Messages(LogLevel.Error), m => m.Contains("routine broke", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks()
+    {
+        using var tw = new TestWorld();
+        var host = NewHost();
+        var released = new List<string>();
+        IEnumerator Holding(string name)
+        {
+            try
+            {
+                while (true)
+                {
+                    yield return null;
+                }
+            }
+            finally
+            {
+                released.Add(name);
+            }
+        }
+        var stopped = host.StartRoutine(Holding("stopped"));
+        host.StartRoutine(Holding("deactivated"));
+        host.StopRoutine(stopped);
+        Assert.Equal(["stopped"], released);
+        host.SceneObject.SetActive(false);
+        Assert.Equal(["stopped", "deactivated"], released);
     }
 }

@@ -1,5 +1,7 @@
 using FendraCore.Scripts;
+using System.Globalization;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 namespace Tazzelo.Game.Tests.Core;
 
@@ -54,9 +56,42 @@ public sealed class FrameworkPiecesTests : CoreTest
         var canvas = new SceneObject("DebugCanvas").AddComponent<DebugCanvas>();
         var label = new SceneObject("timer");
         label.Transform.SetParent(canvas.SceneObject.Transform);
-        canvas.timerText = label.Transform;
+        canvas.timerText = label.AddComponent<Text>();
         Assert.Same(canvas, Singleton.Get<DebugCanvas>());
         Assert.False(label.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_test_component_logs_stops_and_restarts_its_stopwatch_by_key()
+    {
+        var test = new SceneObject("Test").AddComponent<Test>();
+        World.Frames(20);
+        Assert.True(test.mrTimer.TimeStatus);
+
+        // Space and S in one frame: the reading and the stopped interval are the same value.
+        World.TapKey(KeyCode.Space);
+        World.TapKey(KeyCode.S);
+        World.Frame();
+        var reading = Time.Elapsed + 1;
+        Assert.Equal([Text(reading), Text(reading)], Infos());
+        Assert.False(test.mrTimer.TimeStatus);
+        World.Frame();
+
+        World.TapKey(KeyCode.S);
+        World.Frame();
+        Assert.Equal("0", Infos()[^1]);
+
+        World.TapKey(KeyCode.W);
+        World.Frame();
+        var started = Time.Elapsed;
+        World.Frames(9);
+        World.TapKey(KeyCode.Space);
+        World.Frame();
+        Assert.Equal(Time.Elapsed - started + 1, float.Parse(Infos()[^1], CultureInfo.InvariantCulture), 4);
+        Assert.Equal(4, Infos().Count);
+
+        List<string> Infos() => [.. Logs.Messages(LogLevel.Info)];
+        static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
     }
 
     private sealed class Events : FendraGameBaseEvents

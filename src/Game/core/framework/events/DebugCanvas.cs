@@ -1,4 +1,5 @@
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 namespace FendraCore.Scripts;
 
@@ -6,7 +7,7 @@ namespace FendraCore.Scripts;
 public sealed class DebugCanvas : Behaviour, IInitializable
 {
     /// <summary>The timer label; set in the scene.</summary>
-    public Component? timerText;
+    public Text? timerText;
 
     public void Initialize()
     {
