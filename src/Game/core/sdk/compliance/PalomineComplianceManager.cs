@@ -1,0 +1,60 @@
+namespace PalomineSDK;
+
+/// <summary>
+/// Tells the ads layer about the user's consent choices. The compliance flow queues each choice to the backend
+/// first and then raises the event, only when it has handlers.
+/// </summary>
+public sealed class PalomineComplianceManager
+{
+    public const string CcpaStatusPath = "/v3/ccpa/status";
+    public const string GdprStatusPath = "/v3/gdpr/status";
+
+    private static PalomineComplianceManager? instance;
+
+#pragma warning disable IDE1006 // the name the SDK's readers use
+    private readonly OpenResponse? _openResponse;
+#pragma warning restore IDE1006
+
+    private PalomineComplianceManager(OpenResponse? openResponse) => _openResponse = openResponse;
+
+    /// <summary>Raised with whether the user accepted the sale of their data.</summary>
+    public event Action<bool>? OnCCPAStateChangeEvent;
+
+    /// <summary>Raised with whether the user accepted personalised ads.</summary>
+    public event Action<bool>? OnGDPRStateChangeEvent;
+
+    public OpenResponse? OpenResponse => _openResponse;
+
+    /// <summary>The first call makes the manager with its open answer; later calls return it and ignore the argument.</summary>
+    public static PalomineComplianceManager GetInstance(OpenResponse? openResponse)
+        => instance ??= new PalomineComplianceManager(openResponse);
+
+    /// <summary>The do-not-sell choice: queued to the backend, then told to the event's handlers.</summary>
+    public void SetCcpaChoice(bool accepted)
+    {
+        Queue(CcpaStatusPath, accepted);
+        OnCCPAStateChangeEvent?.Invoke(accepted);
+    }
+
+    /// <summary>The ad-consent choice: queued to the backend, then told to the event's handlers.</summary>
+    public void SetGdprChoice(bool accepted)
+    {
+        Queue(GdprStatusPath, accepted);
+        OnGDPRStateChangeEvent?.Invoke(accepted);
+    }
+
+    private static void Queue(string path, bool accepted)
+    {
+        var core = PalomineCore.Instance;
+        if (core is null)
+        {
+            PalomineLog.LogError("<PALOMINE>", Palomine.MissingCoreWarning, false);
+            return;
+        }
+        var record = new ConsentStatusData { accepted = accepted };
+        record.FillBaseData(core.GetCurrentSession().session_id);
+        core.AddToQueue(new PalomineRequest { url = path, data = SdkJson.Serialize(record) });
+    }
+
+    internal static void ResetForTests() => instance = null;
+}

@@ -1,0 +1,12 @@
+namespace PalomineSDK;
+
+#pragma warning disable IDE1006, CA1707 // value names are the offer server's texts
+public enum PurchaseType
+{
+    soft_currency = 0,
+    hard_currency = 1,
+    rewarded = 2,
+    iap = 3,
+    unknown = 4,
+}
+#pragma warning restore IDE1006, CA1707

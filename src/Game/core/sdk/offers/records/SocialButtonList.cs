@@ -1,0 +1,55 @@
+using Newtonsoft.Json;
+
+namespace PalomineSDK;
+
+#pragma warning disable IDE1006 // field names are the JSON keys
+/// <summary>
+/// The follow buttons, read once from the remote value "sorvel_social_popup_config" and kept for the run.
+/// </summary>
+public sealed class SocialButtonList
+{
+    public const string RemoteKey = "sorvel_social_popup_config";
+
+    private static bool loaded;
+    private static SocialButtonList? current;
+
+    public List<SocialButtonData>? buttons;
+
+    /// <summary>The list of the remote value at the first call; null when that value is empty or does not parse.</summary>
+    public static SocialButtonList? Current
+    {
+        get
+        {
+            if (!loaded)
+            {
+                loaded = true;
+                current = Parse(RemoteConfig.GetInstance().Get(RemoteKey, ""));
+            }
+            return current;
+        }
+    }
+
+    private static SocialButtonList? Parse(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+        try
+        {
+            return JsonConvert.DeserializeObject<SocialButtonList>(text);
+        }
+        catch (JsonException ex)
+        {
+            PalomineLog.LogError("Social", "Error parsing social media config: " + ex.Message, false);
+            return null;
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        loaded = false;
+        current = null;
+    }
+}
+#pragma warning restore IDE1006
