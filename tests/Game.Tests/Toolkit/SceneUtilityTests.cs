@@ -1,3 +1,4 @@
+using StudioSorvel;
 using System.Numerics;
 using Scripts.InGame.Utils;
 using Tazzelo.Engine;
@@ -65,6 +66,42 @@ public sealed class SceneUtilityTests : ToolkitTest
     [MemberData(nameof(Crossings))]
     public void LineCrossingsAreBoundedBySegmentAOnly(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1, bool expected)
         => Assert.Equal(expected, Line.Intersects(new Line(a0, a1), new Line(b0, b1)));
+
+    [Fact]
+    public void EdgeChainsCrossInWorldSpaceAndShortChainsNever()
+    {
+        static EdgeCollider2D Chain(Vector3 position, params Vector2[] points)
+        {
+            var edge = new SceneObject("Edge").AddComponent<EdgeCollider2D>();
+            edge.Transform.Position = position;
+            edge.Points = points;
+            return edge;
+        }
+        var flat = Chain(Vector3.Zero, new(0, 0), new(4, 0), new(8, 0));
+        var crossing = Chain(new Vector3(5, -1, 0), new(0, 0), new(1, 2));
+        var aside = Chain(new Vector3(20, 3, 0), new(0, 0), new(1, 2));
+        var single = Chain(Vector3.Zero, new Vector2(2, -1));
+
+        Assert.True(flat.Intersects(crossing));
+        Assert.False(flat.Intersects(aside)); // the same chain, moved away by its transform
+        Assert.False(flat.Intersects(single));
+        Assert.False(single.Intersects(flat));
+    }
+
+    [Fact]
+    public void EventTriggerEntriesRunTheirActionForTheirEventOnly()
+    {
+        var trigger = new SceneObject("Trigger").AddComponent<EventTrigger>();
+        var calls = new List<string>();
+        trigger.AddEventToUIEventTrigger(EventTriggerType.PointerDown, () => calls.Add("down"));
+        trigger.AddEventToUIEventTrigger(EventTriggerType.PointerClick, () => calls.Add("click"));
+        trigger.AddEventToUIEventTrigger(EventTriggerType.PointerClick, null);
+
+        trigger.OnPointerClick(null!);
+        trigger.OnPointerUp(null!);
+        Assert.Equal(["click"], calls);
+        Assert.Equal(3, trigger.Triggers.Count);
+    }
 
     [Fact]
     public void DelayedActionsFollowTheirClockAndTheirHolder()

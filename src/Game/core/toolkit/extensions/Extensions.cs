@@ -193,6 +193,14 @@ public static partial class Extensions
         return state.Length > state.NormalizedTime && state.IsName(animationName) && !animator.IsInTransition(layerIndex);
     }
 
+    /// <summary>Adds an entry for <paramref name="type"/> whose callback runs <paramref name="action"/> (when set), ignoring the event data.</summary>
+    public static void AddEventToUIEventTrigger(this Tazzelo.Engine.UI.EventTrigger trigger, Tazzelo.Engine.UI.EventTriggerType type, Action? action)
+    {
+        var entry = new Tazzelo.Engine.UI.EventTriggerEntry { EventId = type };
+        entry.Callback.Add(_ => action?.Invoke());
+        trigger.Triggers.Add(entry);
+    }
+
     /// <summary>Makes the collider a kinematic trigger and adds a new forwarding handler with one action.</summary>
     public static void AddTriggerListener(this Collider col, CollisionType type, Action<Collider, SceneObject> onTrigger)
     {
