@@ -146,6 +146,8 @@ public sealed class ConfigVars
                 property.SetValue(this, store.Get(name, (string?)current));
             }
         }
+        // Offered on the debug options panel only in developer builds with the remote switch on.
+        FendraCore.Scripts.DebugOptions.RegisterContainer(this);
     }
 
     public RecipeSkinProgressRemote GetRecipeSkinProgressRemote()

@@ -9,7 +9,7 @@ namespace PalomineSDK;
 /// The game's entry into the SDK's analytics: custom events with typed parameters, the three level events, currency
 /// transactions and ad events. Each call builds one record and hands it to the SDK core's outgoing queue.
 /// </summary>
-public static class Palomine
+public static partial class Palomine
 {
     public const string LEVEL_STARTED = "level_started";
     public const string LEVEL_COMPLETED = "level_completed";
