@@ -162,6 +162,8 @@ public sealed class OfferTests : SdkTest
             ["userSegment", "whale", "iapItemName", "pack_1", "starter_pack", "main_menu", "closeReason", "closed"],
             Enumerable.Range(1, 4).SelectMany(i => new[] { (string?)canceled["key_string" + i], (string?)canceled["value_string" + i] }));
         Assert.Null((string?)records[1].Data["value_string4"]);
+        Assert.Equal(["starter_pack"], MetaDataUtils.GetInstance().PurchasedOffers);
+        Assert.Equal("[\"starter_pack\"]", Prefs.GetString(MetaDataKeys.PurchasedOffers));
     }
 
     [Fact]

@@ -148,6 +148,14 @@ public sealed class MetaDataUtils
         Prefs.Save();
     }
 
+    /// <summary>Records a bought offer by name, kept in the preferences so the history survives a restart.</summary>
+    public void AddPurchasedOffer(string? offerName)
+    {
+        _purchasedOffers.Add(offerName ?? "");
+        Prefs.SetString(MetaDataKeys.PurchasedOffers, JsonConvert.SerializeObject(_purchasedOffers));
+        Prefs.Save();
+    }
+
     /// <summary>The offer history kept by the offer metadata; a stored list that does not parse starts empty.</summary>
     private void LoadOfferHistory()
     {

@@ -70,8 +70,7 @@ public static class PalomineOffers
 
     public static void OfferAcceptedEvent(string? userSegment, string? iapItemName, string? offerName, string? triggerPoint)
     {
-        // The purchased-offer list of the player counters takes the name here once the counters offer a way to add
-        // to it; until then the purchase is known from the event.
+        MetaDataUtils.GetInstance().AddPurchasedOffer(offerName);
         SendOfferEvent(OfferPurchasedEvent, null, userSegment, iapItemName, offerName, triggerPoint);
     }
 
