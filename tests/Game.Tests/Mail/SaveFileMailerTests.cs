@@ -41,6 +41,7 @@ public sealed class SaveFileMailerTests : IDisposable
         Assert.False(report.AllSent);
         Assert.Equal(["gone@studio.test", "qa@studio.test"], report.Deliveries.Select(d => d.Recipient));
         Assert.Equal([false, true], report.Deliveries.Select(d => d.Sent));
+        Assert.Equal("SmtpCommandException: RecipientNotAccepted (550)", report.Deliveries[0].Error);
         var mail = Assert.Single(server.Mails);
         Assert.Equal(["qa@studio.test"], mail.EnvelopeTo);
         Assert.StartsWith(SaveFileMailer.SubjectPrefix, mail.Message.Subject, StringComparison.Ordinal);
@@ -48,7 +49,11 @@ public sealed class SaveFileMailerTests : IDisposable
 
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("recipient 1 failed", StringComparison.Ordinal));
         Assert.Contains(world.Log.Entries, e => e.Message == "Save file mailed to 1 of 2 recipient(s).");
-        Assert.DoesNotContain(world.Log.Entries, e => e.Message.Contains("s3cret", StringComparison.Ordinal));
+        // No account value, recipient or server reply text reaches the log.
+        foreach (var secret in new[] { "s3cret", "gone@studio.test", "qa@studio.test", "sender@studio.test", server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        {
+            Assert.DoesNotContain(world.Log.Entries, e => e.Message.Contains(secret, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

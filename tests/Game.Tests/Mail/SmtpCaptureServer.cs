@@ -93,7 +93,8 @@ internal sealed class SmtpCaptureServer : IDisposable
                         var recipient = Address(argument);
                         if (Rejected.Contains(recipient))
                         {
-                            await writer.WriteLineAsync("550 5.1.1 Mailbox unavailable");
+                            // Real servers echo the refused address in their reply text.
+                            await writer.WriteLineAsync("550 5.1.1 <" + recipient + ">: Recipient address rejected");
                         }
                         else
                         {

@@ -206,6 +206,13 @@ public sealed class ServerTimeTests : ToolkitTest
         World.Frame();
         Assert.Equal(1, ended);
         Assert.True(Logs.ContainsPart("is not in the form dd/MM/yyyy", LogLevel.Warning));
+
+        // A date given after a text end date counts down to that date, not to the old text.
+        countdown.SetEndTime("later", SorvelTime.Instance.NowDateTime.AddHours(1), () => ended++);
+        World.Frame();
+        Assert.Equal(1, ended);
+        Assert.True(SorvelTime.Instance.HasTimer("later"));
+        Assert.InRange(countdown.GetRemainingTime().TotalMinutes, 59, 60);
     }
 
     [Fact]

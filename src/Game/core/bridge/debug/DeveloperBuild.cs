@@ -1,7 +1,7 @@
 namespace FendraCore.Scripts;
 
 /// <summary>
-/// Whether this is a developer build (the TAZZELO_DEV constant, set for Debug builds only). Testers' tools such as
+/// Whether this is a developer build (the TAZZELO_DEV constant, set for every configuration but Release). Testers' tools such as
 /// the debug options panel exist only there: a remote switch alone never shows them to a player.
 /// </summary>
 public static class DeveloperBuild

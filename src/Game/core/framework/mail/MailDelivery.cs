@@ -11,7 +11,7 @@ public sealed class MailDelivery
 
     public string Recipient { get; }
 
-    /// <summary>Why the mail was not sent; null when the server accepted it.</summary>
+    /// <summary>Why the mail was not sent (the kind of failure, never the server's reply text); null when the server accepted it.</summary>
     public string? Error { get; }
 
     public bool Sent => Error is null;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net.Sockets;
+using MailKit.Net.Smtp;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Tasks;
 
@@ -80,11 +82,22 @@ public sealed class SaveFileMailer
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 // One recipient's failure must not cost the others their copy.
-                deliveries.Add(new MailDelivery(recipient, ex.GetType().Name + ": " + ex.Message));
+                deliveries.Add(new MailDelivery(recipient, Describe(ex)));
             }
         }
         return deliveries;
     }
+
+    /// <summary>
+    /// What went wrong, without the server's own words: SMTP replies echo the refused address or the account name,
+    /// and the report ends up in the log.
+    /// </summary>
+    internal static string Describe(Exception ex) => ex switch
+    {
+        SmtpCommandException smtp => $"{nameof(SmtpCommandException)}: {smtp.ErrorCode} ({((int)smtp.StatusCode).ToString(CultureInfo.InvariantCulture)})",
+        SocketException socket => $"{nameof(SocketException)}: {socket.SocketErrorCode}",
+        _ => ex.GetType().Name,
+    };
 
     private static void Finish(MailReport report, Action<MailReport>? onDone)
     {
