@@ -45,8 +45,6 @@ public sealed class DemoDirector : Behaviour
     private float sinceEarn;
     private bool running;
 
-    public bool Running => running;
-
     protected override void Start()
     {
         var cameras = Cameras!;
@@ -98,12 +96,16 @@ public sealed class DemoDirector : Behaviour
         {
             hand.Position = p with { Z = MathF.Min(RunEndZ, p.Z + RunSpeed * dt) };
         }
+        if (!Spawner.Exists())
+        {
+            return;
+        }
         foreach (var coin in RoadCoins)
         {
             if (coin.SceneObject.ActiveSelf && MathF.Abs(coin.Position.Z - hand.Position.Z) < PickupReach)
             {
                 coin.SceneObject.SetActive(false);
-                Spawner?.SpawnCoins(coin.Position, RoadCoinAmount, -1, useWorldPos: true, useGravity: true, useRandom: false);
+                Spawner.SpawnCoins(coin.Position, RoadCoinAmount, -1, useWorldPos: true, useGravity: true, useRandom: false);
             }
         }
     }
