@@ -1,4 +1,5 @@
 using System.Numerics;
+using FendraCore.Scripts;
 using Tazzelo.Engine.UI;
 using Image = Tazzelo.Engine.UI.Image;
 
@@ -8,22 +9,29 @@ namespace Tazzelo.App;
 
 /// <summary>
 /// A small HUD that shows the canvas at work in a demo scene: money and diamond counters with inline currency
-/// sprites, a level label, a progress ring and bar, a play button that adds money, and a cover that fades out.
+/// sprites, a level label, a progress ring and bar, a button that earns money, the coin flights to the money
+/// counter, and a cover that fades out.
 /// </summary>
 public static class DemoHud
 {
-    /// <summary>Builds the HUD in the scene being built (or the active one) and returns its canvas.</summary>
-    public static Canvas Build()
+    /// <summary>
+    /// Builds the HUD in the scene being built (or the active one): its money counter shows <paramref name="score"/>,
+    /// its button earns through <paramref name="director"/>, and the coin spawner it makes is handed to the director.
+    /// </summary>
+    public static Canvas Build(ScoreManager score, DemoDirector director)
     {
         var root = new SceneObject("Demo HUD");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
-        root.AddComponent<CanvasScaler>();
+        var scaler = root.AddComponent<CanvasScaler>();
         var motion = root.AddComponent<DemoHudMotion>();
+        motion.Score = score;
 
         var dark = new Color(0.16f, 0.18f, 0.26f);
         var money = Panel(root, "Money", new Vector2(0, 1), new Vector2(40, -50), new Vector2(380, 120));
         motion.MoneyText = Label(money, "Money Text", "", 60, dark, bold: true);
+        // Coins land on the counter's coin picture, which sits left of the centred amount.
+        var coinTarget = Element(money, "Coin Target", new Vector2(0.5f, 0.5f), new Vector2(-80, 0), Vector2.Zero);
         var diamonds = Panel(root, "Diamonds", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(300, 120));
         Label(diamonds, "Diamond Text", "<sprite index=0> 25", 60, dark, bold: true);
 
@@ -68,7 +76,14 @@ public static class DemoHud
         playImage.Color = new Color(0.2f, 0.78f, 0.4f);
         var button = play.SceneObject.AddComponent<Button>();
         Label(play, "Play Text", "TAP TO EARN <sprite name=\"coin\">", 64, Color.White, bold: true);
-        button.OnClick.AddListener(motion.Earn);
+        button.OnClick.AddListener(director.Earn);
+
+        var flights = Element(root, "Coin Flights", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        flights.SceneObject.AddComponent<DemoCoinLayer>().Scaler = scaler;
+        var spawner = flights.SceneObject.AddComponent<CoinSpawner>();
+        spawner.coinText = coinTarget.Transform;
+        spawner._coinObjPrefab = CoinTemplate();
+        director.Spawner = spawner;
 
         var cover = Element(root, "Cover", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         cover.Stretch();
@@ -77,6 +92,20 @@ public static class DemoHud
         group.BlocksRaycasts = false;
         motion.Cover = group;
         return canvas;
+    }
+
+    /// <summary>A flying coin: the HUD's coin picture, sized by the layer it flies in.</summary>
+    private static SceneObject CoinTemplate()
+    {
+        var template = SceneObject.CreateTemplate("Coin");
+        var rect = template.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(48, 48);
+        var image = template.AddComponent<Image>();
+        image.SpriteName = "coin";
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        template.AddComponent<CoinFX>();
+        return template;
     }
 
     private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

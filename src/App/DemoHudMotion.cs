@@ -1,13 +1,16 @@
+using System.Numerics;
+using FendraCore.Scripts;
+using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
 using Tazzelo.Engine.UI;
 using Image = Tazzelo.Engine.UI.Image;
 
-using Tazzelo.Engine;
-
 namespace Tazzelo.App;
 
-/// <summary>Moves the demo HUD: the money counter counts up to its total, the ring and bar fill, the cover fades out.</summary>
+/// <summary>Moves the demo HUD: the money counter counts up to the score manager's total and pops as coins land, the ring and bar fill, the cover fades out.</summary>
 public sealed class DemoHudMotion : Behaviour
 {
+    public ScoreManager? Score;
     public Text? MoneyText;
     public Image? Ring;
     public Image? Bar;
@@ -16,16 +19,41 @@ public sealed class DemoHudMotion : Behaviour
     /// <summary>Seconds the cover takes to fade from opaque to clear.</summary>
     public float CoverFade = 1.2f;
 
-    private double money = 1500;
     private double shown = -1;
     private float coverTime;
 
-    /// <summary>Adds money, which the counter then counts up to.</summary>
-    public void Earn() => money += 250;
+    protected override void Start()
+    {
+        if (Score.Exists())
+        {
+            Score.OnScoreIncreased += Pop;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Score is not null)
+        {
+            Score.OnScoreIncreased -= Pop;
+        }
+    }
+
+    private void Pop(object? sender, EventArgs e)
+    {
+        if (MoneyText is not { } text)
+        {
+            return;
+        }
+        var t = text.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = Vector3.One;
+        t.TweenPunchScale(new Vector3(0.18f), 0.3f, vibrato: 6);
+    }
 
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+        var money = Score.Exists() ? Score.GameScore : 0;
         coverTime += dt;
         if (Cover is { } cover)
         {

@@ -1,9 +1,15 @@
 using System.Numerics;
+using FendraCore.Scripts;
+using StudioSorvel.ObjectPooling;
 using Tazzelo.Engine;
 
 namespace Tazzelo.App;
 
-/// <summary>A small lit runner scene shown until the game's own scenes are built: a road, a hand with a cup stack, gates and confetti.</summary>
+/// <summary>
+/// A small lit runner scene shown until the game's own scenes are built: a road, a hand with a cup stack, gates
+/// and confetti, seen through the game's camera rig, with money flying to the HUD through the game's score
+/// manager and coin spawner.
+/// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
@@ -26,12 +32,6 @@ public static class DemoScene
 
         var root = new SceneObject("Demo Root");
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 400f;
-        camera.Transform.Position = new Vector3(0f, 9.5f, -7f);
-        camera.Transform.EulerAngles = new Vector3(33f, 0f, 0f);
-
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Color = new Color(1f, 0.96f, 0.88f);
         sun.Intensity = 0.95f;
@@ -40,12 +40,28 @@ public static class DemoScene
 
         BuildGround(root.Transform);
         BuildRoad(root.Transform);
-        BuildHandWithCups(root.Transform);
+        var hand = BuildHandWithCups(root.Transform);
         BuildGate(root.Transform, new Vector3(-1.55f, 0f, 14f), new Color(0.2f, 0.6f, 1f, 0.55f), plus: true);
         BuildGate(root.Transform, new Vector3(1.55f, 0f, 14f), new Color(0.25f, 0.85f, 0.4f, 0.55f), plus: false);
-        BuildCoins(root.Transform);
+        var roadCoins = BuildCoins(root.Transform);
         BuildObstacle(root.Transform);
         BuildConfetti(root.Transform);
+
+        // The score manager and the coin spawner wake with the scene and ask for their game core at once.
+        var manager = new SceneObject("GameManager");
+        var pool = manager.AddComponent<SimpleGameObjectPool>();
+        pool._newPoolInitialSize = 40;
+        var core = new DemoGameCore(pool);
+        ScoreManager.GameCore = core;
+        CoinSpawner.GameCore = core;
+        var score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+
+        var director = new SceneObject("Demo Director").AddComponent<DemoDirector>();
+        director.Cameras = DemoCameraRig.Build();
+        director.Score = score;
+        director.Hand = hand;
+        director.RoadCoins = roadCoins;
+        DemoHud.Build(score, director);
     }
 
     private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3? euler = null)
@@ -95,7 +111,7 @@ public static class DemoScene
         }
     }
 
-    private static void BuildHandWithCups(Transform root)
+    private static Transform BuildHandWithCups(Transform root)
     {
         var hand = new SceneObject("Hand");
         hand.Transform.SetParent(root, keepWorld: false);
@@ -122,6 +138,7 @@ public static class DemoScene
                 Part(cup.Transform, "Lid", Mesh.Cylinder, new Color(1f, 1f, 1f), new Vector3(0f, 0.52f, 0f), new Vector3(1.06f, 0.04f, 1.06f));
             }
         }
+        return hand.Transform;
     }
 
     private static void BuildGate(Transform root, Vector3 position, Color color, bool plus)
@@ -147,14 +164,17 @@ public static class DemoScene
         }
     }
 
-    private static void BuildCoins(Transform root)
+    private static List<Transform> BuildCoins(Transform root)
     {
+        var coins = new List<Transform>();
         for (var i = 0; i < 5; i++)
         {
             var coin = Part(root, "Coin", Mesh.Cylinder, new Color(1f, 0.8f, 0.15f), new Vector3(0f, 0.75f, 7f + i * 1.3f), new Vector3(0.6f, 0.05f, 0.6f), new Vector3(90f, 0f, 0f));
             coin.SharedMaterial!.EmissionColor = new Color(0.25f, 0.18f, 0f);
             coin.AddComponent<Spinner>().DegreesPerSecond = 120f;
+            coins.Add(coin.Transform);
         }
+        return coins;
     }
 
     private static void BuildObstacle(Transform root)
@@ -194,8 +214,6 @@ public static class DemoScene
             ps.RandomSeed = (uint)(17 + i * 31);
             ps.Bursts.Add(new ParticleBurst(0f, 25));
         }
-
-        DemoHud.Build();
     }
 
     /// <summary>Turns its object about the world's up axis.</summary>

@@ -35,6 +35,8 @@ public static class Program
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
+        // The toolkit's event bus, which the managers subscribe to as they wake.
+        StudioSorvel.Service.Container.Initialize();
         BuildList.Register(world.SceneManager);
         // The server clock starts once, right after the first scene has loaded.
         void StartClock(Scene scene, LoadSceneMode mode)
