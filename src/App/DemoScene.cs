@@ -198,7 +198,7 @@ public static class DemoScene
         {
             var obj = new SceneObject("Confetti");
             obj.Transform.SetParent(root, keepWorld: false);
-            obj.Transform.LocalPosition = new Vector3(0f, 11f, 6f + i);
+            obj.Transform.LocalPosition = new Vector3(0f, 16f, 16f + 2f * i);
             // The cone points down: particles start over a wide disc and drift to the road.
             obj.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             var ps = obj.AddComponent<ParticleSystem>();
