@@ -3,6 +3,7 @@ using System.Reflection;
 using Newtonsoft.Json;
 using PalomineSDK;
 using Tazzelo.Engine;
+using FendraCore.Scripts;
 
 /// <summary>
 /// The game's named tunables. <see cref="Load"/> looks every public property up in the remote configuration
@@ -147,7 +148,7 @@ public sealed class ConfigVars
             }
         }
         // Offered on the debug options panel only in developer builds with the remote switch on.
-        FendraCore.Scripts.DebugOptions.RegisterContainer(this);
+        DebugOptions.RegisterContainer(this);
     }
 
     public RecipeSkinProgressRemote GetRecipeSkinProgressRemote()
@@ -249,5 +250,22 @@ public sealed class ConfigVars
     }
 
     internal static void ResetForTests() => _instance = null;
+
+    // Buttons of the debug options panel, which lists this object's public actions by name.
+    public void GoLevelID() => ConfigVarsDebugActions.GoLevelID();
+
+    public void HighSpeed() => ConfigVarsDebugActions.HighSpeed();
+
+    public void NormalSpeed() => ConfigVarsDebugActions.NormalSpeed();
+
+    public void ClearPlayerPrefs() => ConfigVarsDebugActions.ClearPlayerPrefs();
+
+    public void IncreaseCupCountUpgrade() => ConfigVarsDebugActions.IncreaseCupCountUpgrade();
+
+    public void DecreaseCupCountUpgrade() => ConfigVarsDebugActions.DecreaseCupCountUpgrade();
+
+    public void IncreasePriceTagUpgrade() => ConfigVarsDebugActions.IncreasePriceTagUpgrade();
+
+    public void DecreasePriceTagUpgrade() => ConfigVarsDebugActions.DecreasePriceTagUpgrade();
 }
 #pragma warning restore IDE1006, CA1707
