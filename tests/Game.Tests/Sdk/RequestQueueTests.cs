@@ -114,4 +114,16 @@ public sealed class RequestQueueTests : SdkTest
         Assert.Equal(["{\"n\":1}", "{\"n\":3}"], EventLog.ReadAll(World.DataFolder));
         Assert.NotNull(EventLog.Append(World.DataFolder, "{\"a\":\n1}"));
     }
+
+    [Fact]
+    public void Every_writer_of_the_event_file_starts_a_fresh_line_after_a_torn_one()
+    {
+        File.AppendAllText(EventLog.PathIn(World.DataFolder), "{\"n\":2,\"trunc", Encoding.UTF8);
+        CrashReportingEvents.LogEvent("LocalDiskManager_Load_Ex", ("SbLog", "a\nb"));
+        Assert.Null(AttributionService.TrackEvent(World.DataFolder, "tok", Now));
+        var lines = EventLog.ReadAll(World.DataFolder);
+        Assert.Equal(2, lines.Count);
+        Assert.Equal("{\"sdk\":\"crash-reporting\",\"event\":\"LocalDiskManager_Load_Ex\",\"params\":{\"SbLog\":\"a\\u000ab\"}}", lines[0]);
+        Assert.Contains("\"token\":\"tok\"", lines[1], StringComparison.Ordinal);
+    }
 }
