@@ -46,6 +46,7 @@ public sealed class RequestQueueTests : SdkTest
         using var server = new LoopbackServer(_ => (answers.Dequeue(), "{}"));
         WriteSettings(server.BaseUrl + "/");
         var core = PalomineCore.StartForTests();
+        SdkLogging();
         Palomine.Event("a", 1, null, "");
         Settle();
         var first = server.Next();
@@ -61,6 +62,8 @@ public sealed class RequestQueueTests : SdkTest
         Assert.Equal(first.Body, server.Next().Body);
         Assert.Empty(core.Queue.Pending);
         Assert.DoesNotContain(Logs.Entries, e => e.Message.Contains(Secret, StringComparison.Ordinal));
+        Assert.Equal(["<QUEUE> /v3/event: 500, try 1", "<QUEUE> /v3/event: 200, 2 bytes"], Infos().Where(m => m.StartsWith("<QUEUE>", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Logs.Entries, e => e.Message.Contains(server.BaseUrl, StringComparison.Ordinal));
     }
 
     [Fact]
