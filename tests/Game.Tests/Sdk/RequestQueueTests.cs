@@ -16,9 +16,9 @@ public sealed class RequestQueueTests : SdkTest
         SdkWebRequest.Sending = sent.Add;
     }
 
-    private void WriteSettings(string backend)
+    private void WriteSettings(string backend, bool gzipHeader = false)
         => File.WriteAllText(Path.Combine(World.DataFolder, "settings.json"),
-            $$"""{"palomine_backend_url":"{{backend}}","palomine_game_id":"game-1","palomine_game_secret":"{{Secret}}"}""");
+            $$"""{"palomine_backend_url":"{{backend}}","palomine_game_id":"game-1","palomine_game_secret":"{{Secret}}","palomine_send_gzip_encoding_header":{{(gzipHeader ? "true" : "false")}}}""");
 
     /// <summary>Steps until the request last sent has been answered and its outcome applied.</summary>
     private void Settle()
@@ -82,6 +82,18 @@ public sealed class RequestQueueTests : SdkTest
 
         var reloaded = new PalomineRequestQueue(World.DataFolder, settings);
         Assert.Equal(queue.Pending.Select(r => r.data), reloaded.Pending.Select(r => r.data));
+    }
+
+    [Fact]
+    public void Posts_carry_the_encoding_header_only_when_the_setting_asks_for_it()
+    {
+        using var server = new LoopbackServer(_ => (200, "{}"));
+        WriteSettings(server.BaseUrl, gzipHeader: true);
+        PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        Settle();
+        Assert.Equal(["Content-Type", "Content-Encoding", "Authorization", "GameID"], sent[0].Headers.Select(h => h.Key));
+        Assert.Equal("gzip", server.Next().Header("Content-Encoding"));
     }
 
     [Fact]

@@ -127,6 +127,11 @@ public sealed class PalomineRequestQueue
     {
         var request = new SdkWebRequest("POST", url, Encoding.UTF8.GetBytes(body));
         request.SetRequestHeader("Content-Type", "application/json");
+        // The same headers as every other signed request, so a backend that expects the encoding header gets it here too.
+        if (settings.SendGzipEncodingHeader)
+        {
+            request.SetRequestHeader("Content-Encoding", "gzip");
+        }
         request.SetRequestHeader("Authorization", Utils.SignString(body, settings.GameSecret));
         request.SetRequestHeader("GameID", settings.GameId);
         return request;
