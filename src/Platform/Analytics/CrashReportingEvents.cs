@@ -5,11 +5,12 @@ namespace Tazzelo.Platform.Analytics;
 
 /// <summary>
 /// Stand-in for the crash-reporting SDK's analytics events: each event is appended as one JSON line to
-/// "events.jsonl" in the data folder, where a player or a test can read it.
+/// "events.jsonl" in the data folder, where a player or a test can read it. The line goes through
+/// <see cref="EventLog"/>, like every other writer of that file, so a line torn by a crash never swallows it.
 /// </summary>
 public static class CrashReportingEvents
 {
-    public const string FileName = "events.jsonl";
+    public const string FileName = EventLog.FileName;
 
     public static void LogEvent(string name, params (string Name, string Value)[] parameters)
     {
@@ -23,20 +24,17 @@ public static class CrashReportingEvents
             }
             line.Append(Quote(parameters[i].Name)).Append(':').Append(Quote(parameters[i].Value));
         }
-        line.Append("}}\n");
+        line.Append("}}");
         var folder = World.CurrentOrNull?.DataFolder;
         if (folder is null)
         {
-            Log.Info("Analytics event (no data folder): " + line.ToString().TrimEnd());
+            Log.Info("Analytics event (no data folder): " + line);
             return;
         }
-        try
+        var problem = EventLog.Append(folder, line.ToString());
+        if (problem is not null)
         {
-            File.AppendAllText(Path.Combine(folder, FileName), line.ToString(), new UTF8Encoding(false));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not record the analytics event \"{name}\": {ex.Message}");
+            Log.Warning($"Could not record the analytics event \"{name}\": {problem}");
         }
     }
 

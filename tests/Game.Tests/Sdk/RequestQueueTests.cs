@@ -16,9 +16,9 @@ public sealed class RequestQueueTests : SdkTest
         SdkWebRequest.Sending = sent.Add;
     }
 
-    private void WriteSettings(string backend)
+    private void WriteSettings(string backend, bool gzipHeader = false)
         => File.WriteAllText(Path.Combine(World.DataFolder, "settings.json"),
-            $$"""{"palomine_backend_url":"{{backend}}","palomine_game_id":"game-1","palomine_game_secret":"{{Secret}}"}""");
+            $$"""{"palomine_backend_url":"{{backend}}","palomine_game_id":"game-1","palomine_game_secret":"{{Secret}}","palomine_send_gzip_encoding_header":{{(gzipHeader ? "true" : "false")}}}""");
 
     /// <summary>Steps until the request last sent has been answered and its outcome applied.</summary>
     private void Settle()
@@ -46,6 +46,7 @@ public sealed class RequestQueueTests : SdkTest
         using var server = new LoopbackServer(_ => (answers.Dequeue(), "{}"));
         WriteSettings(server.BaseUrl + "/");
         var core = PalomineCore.StartForTests();
+        SdkLogging();
         Palomine.Event("a", 1, null, "");
         Settle();
         var first = server.Next();
@@ -61,6 +62,8 @@ public sealed class RequestQueueTests : SdkTest
         Assert.Equal(first.Body, server.Next().Body);
         Assert.Empty(core.Queue.Pending);
         Assert.DoesNotContain(Logs.Entries, e => e.Message.Contains(Secret, StringComparison.Ordinal));
+        Assert.Equal(["<QUEUE> /v3/event: 500, try 1", "<QUEUE> /v3/event: 200, 2 bytes"], Infos().Where(m => m.StartsWith("<QUEUE>", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Logs.Entries, e => e.Message.Contains(server.BaseUrl, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -79,6 +82,18 @@ public sealed class RequestQueueTests : SdkTest
 
         var reloaded = new PalomineRequestQueue(World.DataFolder, settings);
         Assert.Equal(queue.Pending.Select(r => r.data), reloaded.Pending.Select(r => r.data));
+    }
+
+    [Fact]
+    public void Posts_carry_the_encoding_header_only_when_the_setting_asks_for_it()
+    {
+        using var server = new LoopbackServer(_ => (200, "{}"));
+        WriteSettings(server.BaseUrl, gzipHeader: true);
+        PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        Settle();
+        Assert.Equal(["Content-Type", "Content-Encoding", "Authorization", "GameID"], sent[0].Headers.Select(h => h.Key));
+        Assert.Equal("gzip", server.Next().Header("Content-Encoding"));
     }
 
     [Fact]
@@ -113,5 +128,17 @@ public sealed class RequestQueueTests : SdkTest
         Assert.Null(EventLog.Append(World.DataFolder, "{\"n\":3}"));
         Assert.Equal(["{\"n\":1}", "{\"n\":3}"], EventLog.ReadAll(World.DataFolder));
         Assert.NotNull(EventLog.Append(World.DataFolder, "{\"a\":\n1}"));
+    }
+
+    [Fact]
+    public void Every_writer_of_the_event_file_starts_a_fresh_line_after_a_torn_one()
+    {
+        File.AppendAllText(EventLog.PathIn(World.DataFolder), "{\"n\":2,\"trunc", Encoding.UTF8);
+        CrashReportingEvents.LogEvent("LocalDiskManager_Load_Ex", ("SbLog", "a\nb"));
+        Assert.Null(AttributionService.TrackEvent(World.DataFolder, "tok", Now));
+        var lines = EventLog.ReadAll(World.DataFolder);
+        Assert.Equal(2, lines.Count);
+        Assert.Equal("{\"sdk\":\"crash-reporting\",\"event\":\"LocalDiskManager_Load_Ex\",\"params\":{\"SbLog\":\"a\\u000ab\"}}", lines[0]);
+        Assert.Contains("\"token\":\"tok\"", lines[1], StringComparison.Ordinal);
     }
 }

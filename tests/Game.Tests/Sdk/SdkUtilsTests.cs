@@ -129,6 +129,19 @@ public sealed class SdkUtilsTests : SdkTest
     public void Language_codes_follow_the_table_and_default_to_EN(string language, string code)
         => Assert.Equal(code, Utils.GetISOCODE(language));
 
+    [Theory]
+    [InlineData("de-AT", "DE")]
+    [InlineData("nb-NO", "NO")]
+    [InlineData("nn-NO", "NO")]
+    [InlineData("hr-HR", "SH")]
+    [InlineData("sr-Latn-RS", "SH")]
+    [InlineData("he-IL", "IW")]
+    [InlineData("zh-CN", "EN")]
+    [InlineData("zh-TW", "EN")]
+    [InlineData("hi-IN", "EN")]
+    public void A_device_culture_reports_the_code_of_its_language(string culture, string code)
+        => Assert.Equal(code, Utils.GetISOCODE(Utils.LanguageOf(System.Globalization.CultureInfo.GetCultureInfo(culture))));
+
     [Fact]
     public void The_consent_result_waits_until_resolved()
     {

@@ -124,13 +124,25 @@ public static class Utils
         => language is not null && IsoCodes.TryGetValue(language, out var code) ? code : "EN";
 
     /// <summary>The device language by its English name ("German", "Chinese (Simplified)"...), from the interface culture.</summary>
-    public static string DeviceLanguage()
+    public static string DeviceLanguage() => LanguageOf(CultureInfo.CurrentUICulture);
+
+    internal static string LanguageOf(CultureInfo culture)
     {
-        var culture = CultureInfo.CurrentUICulture;
         while (!culture.IsNeutralCulture && !Equals(culture.Parent, CultureInfo.InvariantCulture) && culture.Parent.Name.Length > 0)
         {
             culture = culture.Parent;
         }
-        return culture.Name.Length == 0 ? "English" : culture.EnglishName;
+        if (culture.Name.Length == 0)
+        {
+            return "English";
+        }
+        // A phone reports these under one language although the culture names its written standard
+        // ("Norwegian Bokmål", "Croatian"); without this they would fall through to "EN".
+        return culture.TwoLetterISOLanguageName switch
+        {
+            "nb" or "nn" or "no" => "Norwegian",
+            "sr" or "hr" or "bs" => "SerboCroatian",
+            _ => culture.EnglishName,
+        };
     }
 }

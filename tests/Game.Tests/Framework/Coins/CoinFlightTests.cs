@@ -167,6 +167,21 @@ public sealed class CoinFlightTests : FrameworkTest
     }
 
     [Fact]
+    public void A_flight_from_a_world_point_starts_at_its_pixel_offset_from_the_screen_centre()
+    {
+        StudioSorvel.Service.Container.Initialize();
+        var rig = new Camera.CameraRig();
+        spawner.SpawnCoins(new Vector3(0f, 0f, 10f), 1, -1, useWorldPos: true, useGravity: false, useRandom: false);
+        spawner.SpawnCoins(new Vector3(2f, 3f, 10f), 1, -1, useWorldPos: true, useGravity: false, useRandom: false);
+        var starts = Flying().Select(f => f.Transform.LocalPosition).ToList();
+
+        Assert.Same(rig.MainCamera, rig.Manager.MainCamera);
+        Assert.InRange(starts[0].X, -1e-3f, 1e-3f);
+        Assert.InRange(starts[0].Y, -1e-3f, 1e-3f);
+        Assert.True(starts[1].X > 10f && starts[1].Y > 10f, $"a point up and to the right should start up and to the right, got {starts[1]}");
+    }
+
+    [Fact]
     public void The_V_key_flies_ten_coins_of_money_from_the_spawner_origin()
     {
         World.TapKey(KeyCode.V);

@@ -127,11 +127,17 @@ public sealed class PalomineRequestQueue
     {
         var request = new SdkWebRequest("POST", url, Encoding.UTF8.GetBytes(body));
         request.SetRequestHeader("Content-Type", "application/json");
+        // The same headers as every other signed request, so a backend that expects the encoding header gets it here too.
+        if (settings.SendGzipEncodingHeader)
+        {
+            request.SetRequestHeader("Content-Encoding", "gzip");
+        }
         request.SetRequestHeader("Authorization", Utils.SignString(body, settings.GameSecret));
         request.SetRequestHeader("GameID", settings.GameId);
         return request;
     }
 
+    // The lines name the record's path, not the full address: the backend address is a setting and stays out of the log.
     private void Finish(SdkWebRequest request, PalomineRequest record)
     {
         var length = request.DownloadText is null ? 0 : Encoding.UTF8.GetByteCount(request.DownloadText);
@@ -139,7 +145,7 @@ public sealed class PalomineRequestQueue
         if (request.Result == SdkRequestResult.Success)
         {
             pending.Remove(record);
-            PalomineLog.Log("QUEUE", $"{request.Url}: {status}, {length} bytes");
+            PalomineLog.Log("QUEUE", $"{record.url}: {status}, {length} bytes");
             Save();
             return;
         }
@@ -155,7 +161,7 @@ public sealed class PalomineRequestQueue
         record.lastTryTS = Utils.Timestamp();
         record.statusCode = (int)request.ResponseCode;
         record.isOffline = request.Result == SdkRequestResult.ConnectionError;
-        PalomineLog.Log("QUEUE", $"{request.Url}: {(record.isOffline ? "no connection" : status)}, try {record.tryCount}");
+        PalomineLog.Log("QUEUE", $"{record.url}: {(record.isOffline ? "no connection" : status)}, try {record.tryCount}");
         Save();
     }
 
