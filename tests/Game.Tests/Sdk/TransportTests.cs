@@ -159,7 +159,7 @@ public sealed class TransportTests : SdkTest
         SdkLogging();
         Finish(Social(server.BaseUrl + "/x", """{"token":"secret-body"}"""));
         var lines = Infos().Where(m => m.StartsWith("<WEB_REQUEST>", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["<WEB_REQUEST> URL: " + server.BaseUrl + "/x", "<WEB_REQUEST> BODY:23 bytes", "<WEB_REQUEST> RES CODE:200", "<WEB_REQUEST> RES BODY:23 bytes"], lines);
+        Assert.Equal(["<WEB_REQUEST> URL: /x", "<WEB_REQUEST> BODY:23 bytes", "<WEB_REQUEST> RES CODE:200", "<WEB_REQUEST> RES BODY:23 bytes"], lines);
     }
 
 #pragma warning disable IDE1006 // the reply's JSON member

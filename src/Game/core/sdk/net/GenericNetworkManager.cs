@@ -149,10 +149,13 @@ public sealed class GenericNetworkManager<T>
         }
     }
 
-    /// <summary>The exchange in the SDK log: the address and status in full, the bodies by length only, as they may carry player data.</summary>
+    /// <summary>
+    /// The exchange in the SDK log: the path and status, the bodies by length only, as they may carry player data.
+    /// The host is left out because the backend address is a setting that is never logged.
+    /// </summary>
     internal static void LogRequest(SdkWebRequest request, string? bodyJsonString)
     {
-        PalomineLog.Log("WEB_REQUEST", "URL: " + request.Url);
+        PalomineLog.Log("WEB_REQUEST", "URL: " + PathOf(request.Url));
         PalomineLog.Log("WEB_REQUEST", "BODY:" + Length(bodyJsonString));
         PalomineLog.Log("WEB_REQUEST", "RES CODE:" + request.ResponseCode.ToString(CultureInfo.InvariantCulture));
         if (request.HasDownloadBuffer)
@@ -160,6 +163,9 @@ public sealed class GenericNetworkManager<T>
             PalomineLog.Log("WEB_REQUEST", "RES BODY:" + Length(request.DownloadText));
         }
     }
+
+    private static string PathOf(string url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.PathAndQuery : "(not a valid address)";
 
     private static string Length(string? text)
         => text is null ? "none" : Encoding.UTF8.GetByteCount(text).ToString(CultureInfo.InvariantCulture) + " bytes";
