@@ -152,7 +152,7 @@ public sealed class TransportTests : SdkTest
     }
 
     [Fact]
-    public void The_log_names_the_address_and_status_but_not_the_bodies()
+    public void The_log_names_the_path_and_status_but_not_the_host_or_the_bodies()
     {
         using var server = new LoopbackServer(_ => (200, """{"name":"secret-reply"}"""));
         Account();
