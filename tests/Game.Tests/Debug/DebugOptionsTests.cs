@@ -69,6 +69,7 @@ public sealed class DebugOptionsTests : IDisposable
     [Fact]
     public void An_open_panel_stops_game_time_and_with_it_the_marks()
     {
+        DeveloperBuild.OverrideForTests(true); // the panel exists only in developer builds; tests also run in Release
         Switch(true);
         Wake();
         Assert.True(DebugOptionsPanel.IsInitialized);
