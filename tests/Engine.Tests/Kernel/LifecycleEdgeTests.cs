@@ -10,6 +10,7 @@ public sealed class LifecycleEdgeTests
     {
         public Action<Scripted>? AtAwake;
         public Action<Scripted>? AtEnable;
+        public Action<Scripted>? AtDisable;
         public Action<Scripted>? AtStart;
         public Action<Scripted>? AtUpdate;
 
@@ -23,6 +24,12 @@ public sealed class LifecycleEdgeTests
         {
             base.OnEnable();
             AtEnable?.Invoke(this);
+        }
+
+        protected internal override void OnDisable()
+        {
+            base.OnDisable();
+            AtDisable?.Invoke(this);
         }
 
         protected internal override void Start()
@@ -120,6 +127,33 @@ public sealed class LifecycleEdgeTests
         tw.Frame();
         Assert.False(copy.ActiveSelf);
         Assert.Equal(["a.Awake", "a.OnEnable", "a.OnDisable"], Hooks(journal));
+    }
+
+    [Fact]
+    public void Reactivating_the_object_from_on_disable_leaves_every_component_enabled()
+    {
+        using var tw = new TestWorld();
+        var journal = new Journal();
+        var obj = new SceneObject("Stubborn");
+        var rescue = true;
+        Add(obj, journal, "a", s => s.AtDisable = x =>
+        {
+            if (rescue)
+            {
+                rescue = false;
+                x.SceneObject.SetActive(true);
+            }
+        });
+        var b = Add(obj, journal, "b");
+        tw.Frame();
+        journal.Entries.Clear();
+
+        obj.SetActive(false);
+        Assert.True(obj.ActiveInHierarchy);
+        Assert.True(b.IsActiveAndEnabled, string.Join(", ", journal.Entries));
+        tw.Frame();
+        Assert.Contains("a.Update", journal.Entries);
+        Assert.Contains("b.Update", journal.Entries);
     }
 
     [Theory]
