@@ -13,6 +13,7 @@ public sealed class LifecycleEdgeTests
         public Action<Scripted>? AtDisable;
         public Action<Scripted>? AtStart;
         public Action<Scripted>? AtUpdate;
+        public Action<Scripted>? AtDestroy;
 
         protected internal override void Awake()
         {
@@ -44,6 +45,11 @@ public sealed class LifecycleEdgeTests
             AtUpdate?.Invoke(this);
         }
 
+        protected internal override void OnDestroy()
+        {
+            base.OnDestroy();
+            AtDestroy?.Invoke(this);
+        }
     }
 
     private static Scripted Add(SceneObject obj, Journal journal, string label, Action<Scripted>? configure = null)
@@ -225,5 +231,50 @@ public sealed class LifecycleEdgeTests
         Assert.Contains("victim.OnDestroy", journal.Entries);
         Assert.False(victim.Exists());
         Assert.True(removed.Exists());
+    }
+
+    [Fact]
+    public void An_object_made_by_a_destroy_hook_during_a_load_goes_with_the_old_scene()
+    {
+        var journal = new Journal();
+        using var tw = new TestWorld(scenes =>
+        {
+            scenes.Register("Old", _ =>
+            {
+                var obj = new SceneObject("Dying");
+                Add(obj, journal, "dying", s => s.AtDestroy = _ => Add(new SceneObject("Effect"), journal, "effect"));
+            });
+            scenes.Register("New", _ => new SceneObject("Fresh"));
+        });
+        Scenes.Load("Old");
+        tw.Frame();
+        Scenes.Load("New");
+        tw.Frames(2);
+
+        Assert.Null(EngineObject.FindByName("Effect"));
+        Assert.DoesNotContain("effect.Update", journal.Entries);
+        Assert.Contains("effect.OnDestroy", journal.Entries);
+    }
+
+    [Fact]
+    public void Destroy_hooks_that_keep_making_objects_do_not_hold_a_load_forever()
+    {
+        using var tw = new TestWorld(scenes =>
+        {
+            scenes.Register("Old", _ => new SceneObject("Seed").AddComponent<Respawner>());
+            scenes.Register("New", _ => new SceneObject("Fresh"));
+        });
+        Scenes.Load("Old");
+        tw.Frame();
+        Scenes.Load("New");
+        tw.Frame();
+
+        Assert.Equal("New", Scenes.ActiveScene.Name);
+        Assert.Contains(tw.Log.Messages(LogLevel.Warning), m => m.StartsWith("Scene \"Old\" was left with 1 object(s)", StringComparison.Ordinal));
+    }
+
+    private sealed class Respawner : Behaviour
+    {
+        protected internal override void OnDestroy() => new SceneObject("Again").AddComponent<Respawner>();
     }
 }
