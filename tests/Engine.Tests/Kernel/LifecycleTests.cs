@@ -188,4 +188,38 @@ public sealed class LifecycleTests
         Assert.Equal(["c.OnDisable", "c.OnEnable"], journal.Entries);
         Assert.True(child.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Pause_and_focus_reach_enabled_behaviours_only_when_they_change_and_pausing_saves_preferences()
+    {
+        using var tw = new TestWorld(filePrefs: true);
+        var heard = new List<string>();
+        new SceneObject("Broken").AddComponent<AppListener>().Heard = null;
+        var on = new SceneObject("On").AddComponent<AppListener>();
+        on.Heard = heard;
+        var off = new SceneObject("Off").AddComponent<AppListener>();
+        off.Heard = heard;
+        off.Enabled = false;
+        Prefs.SetInt("coins", 3);
+
+        tw.World.SetPaused(true);
+        tw.World.SetPaused(true);
+        tw.World.SetFocus(false);
+        tw.World.SetFocus(true);
+        tw.World.SetPaused(false);
+
+        Assert.Equal(["On pause True", "On focus False", "On focus True", "On pause False"], heard);
+        Assert.True(File.Exists(Path.Combine(tw.DataFolder, FilePrefsStore.FileName)));
+        Assert.Contains(tw.Log.Messages(LogLevel.Error), m => m.StartsWith("Exception in OnApplicationPause of AppListener on \"Broken\"", StringComparison.Ordinal));
+    }
+
+    private sealed class AppListener : Behaviour
+    {
+        public List<string>? Heard;
+
+        protected internal override void OnApplicationPause(bool paused)
+            => (Heard ?? throw new InvalidOperationException("no list")).Add($"{Name} pause {paused}");
+
+        protected internal override void OnApplicationFocus(bool focused) => Heard?.Add($"{Name} focus {focused}");
+    }
 }
