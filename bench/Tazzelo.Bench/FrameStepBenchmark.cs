@@ -31,6 +31,15 @@ public class FrameStepBenchmark
     [Benchmark]
     public void Frame() => world.Frame();
 
+    /// <summary>A frame as the window host runs it: pause and focus are reported every frame, mostly unchanged.</summary>
+    [Benchmark]
+    public void FrameWithHostReports()
+    {
+        world.World.SetPaused(false);
+        world.World.SetFocus(true);
+        world.Frame();
+    }
+
     public sealed class Spinner : Behaviour
     {
         private float angle;

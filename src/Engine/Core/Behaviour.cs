@@ -29,15 +29,17 @@ public abstract class Behaviour : Component
                 return;
             }
             enabled = value;
-            if (IsDestroyed || !SceneObject.IsLive || !SceneObject.ActiveInHierarchy)
+            // Before its Awake the object's wake pass is still coming to it and will read the flag then;
+            // a behaviour switched off in its own Awake was never enabled, so it gets no OnDisable.
+            if (IsDestroyed || !awoken || !SceneObject.IsLive || !SceneObject.ActiveInHierarchy)
             {
                 return;
             }
-            if (value)
+            if (value && !live)
             {
                 Lifecycle.GoLive(this);
             }
-            else
+            else if (!value && live)
             {
                 Lifecycle.GoDead(this);
             }

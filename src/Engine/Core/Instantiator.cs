@@ -41,26 +41,34 @@ internal static class Instantiator
 
         var world = World.Current;
         var scene = parent?.SceneObject.Scene ?? world.SceneManager.SceneForNewObjects;
+        // The copy is placed before it joins a live parent, which wakes it: Awake and OnEnable see where it is.
+        var worldPosition = position ?? (parent is not null && keepWorld ? sourceRoot.Transform.Position : null);
+        var worldRotation = rotation ?? (parent is not null && keepWorld ? sourceRoot.Transform.Rotation : null);
+        var placed = copyRoot.Transform;
         if (parent is not null)
         {
-            copyRoot.Transform.SetParent(parent, keepWorld: false);
+            // Local values under the parent; the copy keeps its own local scale.
+            if (worldPosition is Vector3 wp)
+            {
+                placed.LocalPosition = parent.InverseTransformPoint(wp);
+            }
+            if (worldRotation is Quaternion wr)
+            {
+                placed.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * wr);
+            }
+            placed.SetParent(parent, keepWorld: false);
         }
         else
         {
+            if (worldPosition is Vector3 wp)
+            {
+                placed.Position = wp;
+            }
+            if (worldRotation is Quaternion wr)
+            {
+                placed.Rotation = wr;
+            }
             copyRoot.PlaceInScene(scene);
-        }
-        if (position is Vector3 p)
-        {
-            copyRoot.Transform.Position = p;
-        }
-        if (rotation is Quaternion r)
-        {
-            copyRoot.Transform.Rotation = r;
-        }
-        else if (parent is not null && keepWorld)
-        {
-            copyRoot.Transform.Position = sourceRoot.Transform.Position;
-            copyRoot.Transform.Rotation = sourceRoot.Transform.Rotation;
         }
         // SetParent under a live parent has woken the copy already; a root copy wakes here.
         if (parent is null && copyRoot.IsLive && copyRoot.ActiveInHierarchy)

@@ -71,8 +71,12 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>Disables every live component of a tree that is no longer active, and stops the routines its behaviours host.</summary>
-    public static void Deactivate(SceneObject root)
+    /// <summary>
+    /// Disables every live component of a tree that is no longer active, and stops the routines its behaviours host.
+    /// A hook that re-activates the tree part way through keeps the rest of it enabled, unless <paramref name="leaving"/>
+    /// says the tree is going (torn down, or moved out of the live scenes) whatever its flags.
+    /// </summary>
+    public static void Deactivate(SceneObject root, bool leaving = false)
     {
         var world = root.Scene?.World;
         if (world is null)
@@ -86,6 +90,10 @@ internal static class Lifecycle
             for (var i = 0; i < list.Count; i++)
             {
                 var c = list[i];
+                if (!leaving && c.SceneObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
                 if (c is Behaviour b)
                 {
                     world.Routines.StopAll(b);

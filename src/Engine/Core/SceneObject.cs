@@ -314,7 +314,7 @@ public sealed class SceneObject : EngineObject
         var world = Scene?.World;
         if (IsLive && ActiveInHierarchy)
         {
-            Lifecycle.Deactivate(this);
+            Lifecycle.Deactivate(this, leaving: true);
         }
         var scratch = world?.RentComponentList() ?? [];
         try
@@ -362,7 +362,7 @@ public sealed class SceneObject : EngineObject
             var wasLive = oldScene is { LifecycleActive: true };
             if (wasLive && wasActive && newScene is not { LifecycleActive: true })
             {
-                Lifecycle.Deactivate(this);
+                Lifecycle.Deactivate(this, leaving: true);
                 wasActive = false;
             }
             SetSceneRecursive(this, newScene);

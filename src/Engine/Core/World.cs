@@ -334,7 +334,7 @@ public sealed class World : IDisposable
             return;
         }
         IsPaused = paused;
-        Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
+        Broadcast(static (b, p) => b.OnApplicationPause(p), paused, "OnApplicationPause");
         if (paused)
         {
             SavePrefs();
@@ -348,7 +348,7 @@ public sealed class World : IDisposable
             return;
         }
         HasFocus = focused;
-        Broadcast(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
+        Broadcast(static (b, f) => b.OnApplicationFocus(f), focused, "OnApplicationFocus");
     }
 
     /// <summary>Sends the quit hook to every enabled behaviour and saves preferences.</summary>
@@ -356,14 +356,18 @@ public sealed class World : IDisposable
     {
         WithCurrent(() =>
         {
-            Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+            Broadcast(static (b, _) => b.OnApplicationQuit(), false, "OnApplicationQuit");
             SavePrefs();
         });
     }
 
-    private void Broadcast(Action<Behaviour> call, string hook)
+    // The call takes its argument as state rather than capturing it: the host reports pause and focus every
+    // frame, and a capturing lambda would allocate on each report, even one that changes nothing.
+    private void Broadcast(Action<Behaviour, bool> call, bool argument, string hook)
     {
-        WithCurrent(() =>
+        var previous = current;
+        current = this;
+        try
         {
             broadcastScratch.Clear();
             everyone.CopyMembers(broadcastScratch);
@@ -372,10 +376,21 @@ public sealed class World : IDisposable
             {
                 if (b.live && !b.IsDestroyed)
                 {
-                    Lifecycle.Guard(b, hook, call);
+                    try
+                    {
+                        call(b, argument);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"{hook} of {b.GetType().Name} on \"{b.Name}\"");
+                    }
                 }
             }
-        });
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
     }
 
     private void WithCurrent(Action action)

@@ -72,6 +72,10 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
+            if (EndIfOwnerGone(r))
+            {
+                continue;
+            }
             if (!r.IsDone && r.Kind == Routine.WaitKind.FixedStep && step > r.WaitFixedStep)
             {
                 Advance(r);
@@ -87,7 +91,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (r.IsDone || frame <= r.WaitFrame)
+            if (EndIfOwnerGone(r) || r.IsDone || frame <= r.WaitFrame)
             {
                 continue;
             }
@@ -116,6 +120,10 @@ public sealed class RoutineScheduler
             for (var i = 0; i < count; i++)
             {
                 var r = routines[i];
+                if (EndIfOwnerGone(r))
+                {
+                    continue;
+                }
                 if (!r.IsDone && r.Kind == Routine.WaitKind.EndOfFrame && world.Time.FrameCount >= r.WaitFrame)
                 {
                     Advance(r);
@@ -127,6 +135,20 @@ public sealed class RoutineScheduler
             inEndOfFrame = false;
         }
         Compact();
+    }
+
+    /// <summary>
+    /// Ends a routine whose owner has been destroyed. Tear-down stops an owner's routines before its disable and
+    /// destroy hooks run, so one those hooks start would otherwise go on for ever on a missing behaviour.
+    /// </summary>
+    private bool EndIfOwnerGone(Routine r)
+    {
+        if (r.IsDone || !r.Owner.IsDestroyed)
+        {
+            return false;
+        }
+        Finish(r);
+        return true;
     }
 
     private bool Poll(Routine r)

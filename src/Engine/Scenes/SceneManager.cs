@@ -8,6 +8,8 @@ public sealed class SceneManager
 {
     public const string KeptSceneName = "DontDestroyOnLoad";
 
+    private const int MaxTearDownPasses = 16;
+
     private readonly World world;
     private readonly Dictionary<string, SceneBuilder> builders = new(StringComparer.Ordinal);
     private readonly List<string> buildList = [];
@@ -209,9 +211,20 @@ public sealed class SceneManager
     private void UnloadNow(Scene scene)
     {
         loaded.Remove(scene);
-        foreach (var root in scene.RootObjects.ToArray())
+        // A destroy hook may make new objects, and they land in this scene while it is still the active one:
+        // they go with it rather than live on, unreachable, in a scene that is gone.
+        for (var pass = 0; scene.RootCount > 0; pass++)
         {
-            root.TearDown();
+            if (pass == MaxTearDownPasses)
+            {
+                // Destroy hooks that keep making objects would never let the unload end.
+                Log.Warning($"Scene \"{scene.Name}\" was left with {scene.RootCount} object(s) that its destroy hooks kept making.");
+                break;
+            }
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                root.TearDown();
+            }
         }
         scene.IsLoaded = false;
         scene.LifecycleActive = false;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Engine.Tests.Kernel;
@@ -187,5 +188,76 @@ public sealed class LifecycleTests
         parent.SetActive(true);
         Assert.Equal(["c.OnDisable", "c.OnEnable"], journal.Entries);
         Assert.True(child.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Pause_and_focus_reach_enabled_behaviours_only_when_they_change_and_pausing_saves_preferences()
+    {
+        using var tw = new TestWorld(filePrefs: true);
+        var heard = new List<string>();
+        new SceneObject("Broken").AddComponent<AppListener>().Heard = null;
+        var on = new SceneObject("On").AddComponent<AppListener>();
+        on.Heard = heard;
+        var off = new SceneObject("Off").AddComponent<AppListener>();
+        off.Heard = heard;
+        off.Enabled = false;
+        Prefs.SetInt("coins", 3);
+
+        tw.World.SetPaused(true);
+        tw.World.SetPaused(true);
+        tw.World.SetFocus(false);
+        tw.World.SetFocus(true);
+        tw.World.SetPaused(false);
+
+        Assert.Equal(["On pause True", "On focus False", "On focus True", "On pause False"], heard);
+        Assert.True(File.Exists(Path.Combine(tw.DataFolder, FilePrefsStore.FileName)));
+        Assert.Contains(tw.Log.Messages(LogLevel.Error), m => m.StartsWith("Exception in OnApplicationPause of AppListener on \"Broken\"", StringComparison.Ordinal));
+    }
+
+    private sealed class AppListener : Behaviour
+    {
+        public List<string>? Heard;
+
+        protected internal override void OnApplicationPause(bool paused)
+            => (Heard ?? throw new InvalidOperationException("no list")).Add($"{Name} pause {paused}");
+
+        protected internal override void OnApplicationFocus(bool focused) => Heard?.Add($"{Name} focus {focused}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_placed_under_a_parent_wakes_where_it_was_placed(bool atGivenPlace)
+    {
+        using var tw = new TestWorld();
+        var parent = new SceneObject("Parent").Transform;
+        parent.Position = new Vector3(10f, 0f, 0f);
+        parent.EulerAngles = new Vector3(0f, 90f, 0f);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        var template = SceneObject.CreateTemplate("Coin");
+        template.Transform.Position = new Vector3(0f, 1f, 3f);
+        template.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        template.AddComponent<PlaceRecorder>();
+        var rotation = EngineMath.FromEuler(0f, 45f, 0f);
+
+        var copy = atGivenPlace
+            ? EngineObject.Instantiate(template, new Vector3(4f, 5f, 6f), rotation, parent)
+            : EngineObject.Instantiate(template, parent, keepWorldPlacement: true);
+
+        var expected = atGivenPlace ? new Vector3(4f, 5f, 6f) : new Vector3(0f, 1f, 3f);
+        var expectedRotation = atGivenPlace ? rotation : Quaternion.Identity;
+        var recorder = copy.GetComponent<PlaceRecorder>()!;
+        Assert.True(Vector3.Distance(expected, recorder.AwakePosition) < 1e-4f, $"woke at {recorder.AwakePosition}");
+        Assert.True(Vector3.Distance(expected, copy.Transform.Position) < 1e-4f, $"placed at {copy.Transform.Position}");
+        Assert.True(EngineMath.Angle(expectedRotation, copy.Transform.Rotation) < 0.01f);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), copy.Transform.LocalScale); // the template's own scale, under the parent's
+        Assert.Same(parent, copy.Transform.Parent);
+    }
+
+    private sealed class PlaceRecorder : Behaviour
+    {
+        public Vector3 AwakePosition;
+
+        protected internal override void Awake() => AwakePosition = Transform.Position;
     }
 }

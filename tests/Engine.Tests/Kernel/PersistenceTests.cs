@@ -44,6 +44,30 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_is_logged_keeps_the_values_and_succeeds_on_the_next_try()
+    {
+        using var tw = new TestWorld(filePrefs: true);
+        var path = Path.Combine(tw.DataFolder, FilePrefsStore.FileName);
+        Prefs.SetInt("coins", 10);
+        Prefs.Save();
+        Prefs.SetInt("coins", 20);
+        // A directory where the temporary file must go makes the write fail as a full disk would.
+        Directory.CreateDirectory(path + AtomicFile.TempSuffix);
+
+        Prefs.Save();
+
+        Assert.Contains(tw.Log.Messages(LogLevel.Error), m => m.StartsWith("Preferences could not be saved", StringComparison.Ordinal));
+        Assert.Contains("\"i\": 10", File.ReadAllText(path));
+        Assert.Equal(20, Prefs.GetInt("coins"));
+        Assert.True(((FilePrefsStore)tw.World.Prefs).IsDirty);
+
+        Directory.Delete(path + AtomicFile.TempSuffix);
+        Prefs.Save();
+        Assert.Contains("\"i\": 20", File.ReadAllText(path));
+        Assert.Contains("\"i\": 10", File.ReadAllText(path + AtomicFile.BackupSuffix));
+    }
+
+    [Fact]
     public void A_file_that_does_not_parse_is_moved_aside_and_the_backup_is_used()
     {
         using var tw = new TestWorld();

@@ -188,4 +188,55 @@ public sealed class RoutineTests
         host.SceneObject.SetActive(false);
         Assert.Equal(["stopped", "deactivated"], released);
     }
+
+    public enum Farewell
+    {
+        DestroyObject,
+        DestroyComponent,
+    }
+
+    [Theory]
+    [InlineData(Farewell.DestroyObject)]
+    [InlineData(Farewell.DestroyComponent)]
+    public void Routines_started_by_the_disable_and_destroy_hooks_of_a_going_behaviour_do_not_outlive_it(Farewell farewell)
+    {
+        using var tw = new TestWorld();
+        var host = new SceneObject("Leaving").AddComponent<Lingerer>();
+        tw.Frame();
+
+        EngineObject.Destroy(farewell == Farewell.DestroyObject ? host.SceneObject : host);
+        tw.Frames(5);
+
+        Assert.False(host.Exists());
+        Assert.Equal(2, host.Started);
+        Assert.Equal(0, host.Ticks);
+        Assert.Equal(0, tw.World.Routines.Count);
+    }
+
+    private sealed class Lingerer : Behaviour
+    {
+        public int Started;
+        public int Ticks;
+
+        protected internal override void OnDisable() => Linger();
+
+        protected internal override void OnDestroy() => Linger();
+
+        private void Linger()
+        {
+            if (!StartRoutine(Tick()).IsDone)
+            {
+                Started++;
+            }
+        }
+
+        private IEnumerator Tick()
+        {
+            while (true)
+            {
+                yield return null;
+                Ticks++;
+            }
+        }
+    }
 }
