@@ -111,7 +111,7 @@ public static class AtomicFile
         {
             File.Move(path, target);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not move \"{path}\" aside: {ex.Message}");
             return path;
