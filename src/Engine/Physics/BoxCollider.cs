@@ -6,20 +6,7 @@ namespace Tazzelo.Engine;
 public sealed class BoxCollider : Collider
 {
     [Serialized]
-    private Vector3 center;
-
-    [Serialized]
     private Vector3 size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
 
     public Vector3 Size
     {
@@ -34,7 +21,7 @@ public sealed class BoxCollider : Collider
     internal override Shape ComputeShape()
     {
         var t = Transform;
-        var worldCenter = t.TransformPoint(center);
+        var worldCenter = t.TransformPoint(Center);
         return Shape.Box(worldCenter, t.Rotation, size * t.LossyScale * 0.5f);
     }
 }

@@ -9,9 +9,6 @@ namespace Tazzelo.Engine;
 public sealed class CapsuleCollider : Collider
 {
     [Serialized]
-    private Vector3 center;
-
-    [Serialized]
     private float radius = 0.5f;
 
     [Serialized]
@@ -19,16 +16,6 @@ public sealed class CapsuleCollider : Collider
 
     [Serialized]
     private int direction = 1;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -83,7 +70,7 @@ public sealed class CapsuleCollider : Collider
             2 => Vector3.UnitZ,
             _ => Vector3.UnitY,
         };
-        var c = t.TransformPoint(center);
+        var c = t.TransformPoint(Center);
         var axis = Vector3.Transform(axisLocal, t.Rotation);
         return Shape.Capsule(c - (axis * half), c + (axis * half), r);
     }

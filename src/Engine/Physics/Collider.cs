@@ -16,6 +16,9 @@ public abstract class Collider : Behaviour
     internal int syncedShapeVersion = -1;
     internal int syncedBodyVersion = -1;
     internal Rigidbody? attached;
+    [Serialized]
+    private System.Numerics.Vector3 center;
+
     private int shapeVersion;
 
     internal int ShapeVersion => shapeVersion;
@@ -31,6 +34,17 @@ public abstract class Collider : Behaviour
 
     /// <summary>Called by shape setters so the physics world refreshes its copy.</summary>
     private protected void ShapeChanged() => shapeVersion++;
+
+    /// <summary>The centre of the shape in the object's local space.</summary>
+    public System.Numerics.Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     private protected override void OnEngineEnable()
     {

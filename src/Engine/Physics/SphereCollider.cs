@@ -6,20 +6,7 @@ namespace Tazzelo.Engine;
 public sealed class SphereCollider : Collider
 {
     [Serialized]
-    private Vector3 center;
-
-    [Serialized]
     private float radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            ShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -35,6 +22,6 @@ public sealed class SphereCollider : Collider
     {
         var t = Transform;
         var s = Vector3.Abs(t.LossyScale);
-        return Shape.Sphere(t.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        return Shape.Sphere(t.TransformPoint(Center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }
