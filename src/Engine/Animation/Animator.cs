@@ -101,65 +101,32 @@ public sealed class Animator : Behaviour
 
     public void ResetTrigger(int id) => SetBoolAt(Find(id, AnimatorParameterType.Trigger), false);
 
-    public void SetFloat(string name, float value)
+    public void SetFloat(string name, float value) => SetAt(floats, Find(name, AnimatorParameterType.Float), value);
+
+    public void SetFloat(int id, float value) => SetAt(floats, Find(id, AnimatorParameterType.Float), value);
+
+    public float GetFloat(string name) => GetAt(floats, Find(name, AnimatorParameterType.Float));
+
+    public float GetFloat(int id) => GetAt(floats, Find(id, AnimatorParameterType.Float));
+
+    public void SetInteger(string name, int value) => SetAt(ints, Find(name, AnimatorParameterType.Int), value);
+
+    public void SetInteger(int id, int value) => SetAt(ints, Find(id, AnimatorParameterType.Int), value);
+
+    public int GetInteger(string name) => GetAt(ints, Find(name, AnimatorParameterType.Int));
+
+    public int GetInteger(int id) => GetAt(ints, Find(id, AnimatorParameterType.Int));
+
+    // A missing or wrong-typed parameter has index -1 (already warned about by Find): writes do nothing, reads give 0.
+    private static void SetAt<T>(T[] values, int index, T value)
     {
-        var i = Find(name, AnimatorParameterType.Float);
-        if (i >= 0)
+        if (index >= 0)
         {
-            floats[i] = value;
+            values[index] = value;
         }
     }
 
-    public void SetFloat(int id, float value)
-    {
-        var i = Find(id, AnimatorParameterType.Float);
-        if (i >= 0)
-        {
-            floats[i] = value;
-        }
-    }
-
-    public float GetFloat(string name)
-    {
-        var i = Find(name, AnimatorParameterType.Float);
-        return i >= 0 ? floats[i] : 0f;
-    }
-
-    public float GetFloat(int id)
-    {
-        var i = Find(id, AnimatorParameterType.Float);
-        return i >= 0 ? floats[i] : 0f;
-    }
-
-    public void SetInteger(string name, int value)
-    {
-        var i = Find(name, AnimatorParameterType.Int);
-        if (i >= 0)
-        {
-            ints[i] = value;
-        }
-    }
-
-    public void SetInteger(int id, int value)
-    {
-        var i = Find(id, AnimatorParameterType.Int);
-        if (i >= 0)
-        {
-            ints[i] = value;
-        }
-    }
-
-    public int GetInteger(string name)
-    {
-        var i = Find(name, AnimatorParameterType.Int);
-        return i >= 0 ? ints[i] : 0;
-    }
-
-    public int GetInteger(int id)
-    {
-        var i = Find(id, AnimatorParameterType.Int);
-        return i >= 0 ? ints[i] : 0;
-    }
+    private static T GetAt<T>(T[] values, int index) where T : struct => index >= 0 ? values[index] : default;
 
     private void SetBoolAt(int index, bool value)
     {
