@@ -25,12 +25,23 @@ public static class Program
         }
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        using var world = new World(new WorldOptions
+        World world;
+        try
         {
-            DataFolder = dataFolder,
-            LogSinks = [new ConsoleLogSink()],
-            LogToFile = true,
-        });
+            world = new World(new WorldOptions
+            {
+                DataFolder = dataFolder,
+                LogSinks = [new ConsoleLogSink()],
+                LogToFile = true,
+            });
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be used: {ex.Message}");
+            Console.Error.WriteLine("Choose another with --data-dir PATH or TAZZELO_DATA_DIR.");
+            return 1;
+        }
+        using var running = world;
         world.MakeCurrent();
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
