@@ -5,7 +5,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
-/// Reads keyboard and mouse from the window each frame. The left mouse button doubles as finger 0, so a drag
+/// Reads keyboard, typed text and mouse from the window each frame. The left mouse button doubles as finger 0, so a drag
 /// plays as a touch. Positions are flipped to the engine's bottom-left origin.
 /// </summary>
 public sealed class InputSource : IInputSource
@@ -32,6 +32,11 @@ public sealed class InputSource : IInputSource
             {
                 sample.TapKey(code);
             }
+        }
+        // The window queues typed characters (after the keyboard layout) as code points; drain the queue each poll.
+        for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+        {
+            sample.AddCharacter(c);
         }
         for (var b = 0; b < Buttons.Length; b++)
         {

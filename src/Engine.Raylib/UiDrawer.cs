@@ -23,6 +23,7 @@ public static class UiDrawer
     private static int screenHeight;
     private static int scissor = -1;
     private static CanvasBatch? scissorBatch;
+    private static Text? caretText;
 
     /// <summary>Draws every canvas of <paramref name="world"/> on a screen of the given size. Call inside the frame's drawing.</summary>
     public static void Draw(World world, int screenW, int screenH)
@@ -37,6 +38,7 @@ public static class UiDrawer
         screenHeight = screenH;
         scissor = -1;
         scissorBatch = null;
+        caretText = world.GetSystem<EventSystem>().FocusedField is { CaretShown: true, TextComponent: { } edited } ? edited : null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -295,12 +297,36 @@ public static class UiDrawer
                     Rl.DrawTextCodepoints(run.Bold ? bold : regular, codepoints, piece.Count, position, size, UiTextLayout.Spacing(size), color);
                 }
             }
+            if (ReferenceEquals(text, caretText))
+            {
+                DrawCaret(layout, text, rect, scale, ToRl(baseColor, item.Alpha));
+            }
         }
         finally
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>A thin bar after the last character; in an empty field, where the first character would go.</summary>
+    private static void DrawCaret(UiTextLayout layout, Text text, UiRect rect, float scale, RlColor color)
+    {
+        var pieces = layout.Pieces;
+        float x, y, size;
+        if (pieces.Count > 0)
+        {
+            var last = pieces[^1];
+            (x, y, size) = (last.X + last.Width, last.Y, last.Size);
+        }
+        else
+        {
+            size = text.FontSize;
+            x = TextAnchors.Horizontal(text.Alignment) * rect.Width;
+            y = (1f - TextAnchors.Vertical(text.Alignment)) * MathF.Max(0f, rect.Height - size);
+        }
+        var width = MathF.Max(2f, size * scale * 0.07f);
+        Rl.DrawRectangleV(new Vector2(x * scale, y * scale), new Vector2(width, size * scale), color);
     }
 
     private static void DrawInlineSprite(Sprite sprite, Vector2 topLeft, float width, float height, RlColor tint)

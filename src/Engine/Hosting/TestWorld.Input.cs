@@ -32,6 +32,9 @@ public sealed partial class TestWorld
         InputScript.ReleaseKey(key);
     }
 
+    /// <summary>Types text that the next frame reads as <see cref="Input.InputString"/>; it presses no keys.</summary>
+    public void TypeText(string text) => InputScript.TypeText(text);
+
     public void TouchBegin(int fingerId, Vector2 position) => InputScript.TouchBegin(fingerId, position);
 
     public void TouchMove(int fingerId, Vector2 position) => InputScript.TouchMove(fingerId, position);

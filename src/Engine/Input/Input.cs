@@ -34,6 +34,12 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => System.GetKeyUp(key);
 
+    /// <summary>
+    /// The characters typed since the last frame, after the keyboard layout (shift, dead keys…); empty when none.
+    /// Editing keys such as Backspace and Enter are not in it: read them with <see cref="GetKeyDown"/>.
+    /// </summary>
+    public static string InputString => System.InputString;
+
     /// <summary>Any key or mouse button is held.</summary>
     public static bool AnyKey => System.AnyKey;
 }

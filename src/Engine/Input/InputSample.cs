@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Tazzelo.Engine;
 
@@ -16,6 +17,7 @@ public sealed class InputSample
     internal readonly bool[] ButtonsHeld = new bool[MouseButtonCount];
     internal readonly bool[] ButtonsTapped = new bool[MouseButtonCount];
     internal readonly List<RawTouch> Touches = new(4);
+    internal readonly StringBuilder Typed = new(16);
 
     /// <summary>Mouse position in pixels from the bottom left, y up.</summary>
     public Vector2 MousePosition { get; set; }
@@ -40,6 +42,19 @@ public sealed class InputSample
         }
     }
 
+    /// <summary>Text typed since the last poll, in the order it was typed.</summary>
+    public void AddText(string text) => Typed.Append(text);
+
+    /// <summary>One typed character as a Unicode code point; values that are not scalar values are dropped.</summary>
+    public void AddCharacter(int codepoint)
+    {
+        if (Rune.TryCreate(codepoint, out var rune))
+        {
+            Span<char> units = stackalloc char[2];
+            Typed.Append(units[..rune.EncodeToUtf16(units)]);
+        }
+    }
+
     public void SetMouseButton(int button, bool held) => ButtonsHeld[CheckButton(button)] = held;
 
     public void TapMouseButton(int button) => ButtonsTapped[CheckButton(button)] = true;
@@ -57,6 +72,7 @@ public sealed class InputSample
         Array.Clear(ButtonsHeld);
         Array.Clear(ButtonsTapped);
         Touches.Clear();
+        Typed.Clear();
         MousePosition = default;
         ScrollDelta = default;
     }

@@ -32,6 +32,9 @@ public sealed class InputSystem : EngineSystem
 
     public bool AnyKey { get; private set; }
 
+    /// <summary>The text typed since the last frame, as the keyboard layout produced it; empty when none.</summary>
+    public string InputString { get; private set; } = "";
+
     public Touch GetTouch(int index)
     {
         if ((uint)index >= (uint)touches.Count)
@@ -90,6 +93,7 @@ public sealed class InputSystem : EngineSystem
         AnyKey = any;
         MousePosition = sample.MousePosition;
         MouseScrollDelta = sample.ScrollDelta;
+        InputString = sample.Typed.Length == 0 ? "" : sample.Typed.ToString();
         ApplyTouches();
     }
 

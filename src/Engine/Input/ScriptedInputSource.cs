@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Tazzelo.Engine;
 
@@ -15,6 +16,7 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly bool[] buttonsPressedSincePoll = new bool[InputSample.MouseButtonCount];
     private readonly bool[] buttonsTapped = new bool[InputSample.MouseButtonCount];
     private readonly List<Finger> fingers = [];
+    private readonly StringBuilder typed = new();
     private Vector2 scroll;
 
     public Vector2 MousePosition { get; set; }
@@ -57,6 +59,13 @@ public sealed class ScriptedInputSource : IInputSource
             buttonsHeld[b] = false;
             buttonsTapped[b] |= buttonsPressedSincePoll[b];
         }
+    }
+
+    /// <summary>Adds characters to the next frame's typed text; keys are not pressed by it.</summary>
+    public void TypeText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        typed.Append(text);
     }
 
     /// <summary>Adds wheel movement to the next frame.</summary>
@@ -122,6 +131,11 @@ public sealed class ScriptedInputSource : IInputSource
         sample.MousePosition = MousePosition;
         sample.ScrollDelta = scroll;
         scroll = default;
+        if (typed.Length > 0)
+        {
+            sample.AddText(typed.ToString());
+            typed.Clear();
+        }
         for (var i = 0; i < fingers.Count; i++)
         {
             var f = fingers[i];

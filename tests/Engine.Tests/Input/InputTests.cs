@@ -96,6 +96,35 @@ public sealed class InputTests : IDisposable
         Assert.Equal(Vector2.Zero, Input.MouseScrollDelta);
     }
 
+    private sealed class CodepointSource(params int[] codepoints) : IInputSource
+    {
+        public void Poll(InputSample sample)
+        {
+            foreach (var c in codepoints)
+            {
+                sample.AddCharacter(c);
+            }
+            codepoints = [];
+        }
+    }
+
+    [Fact]
+    public void Typed_text_lasts_one_frame_and_odd_code_points_are_dropped()
+    {
+        world.TypeText("ab");
+        world.TypeText("c");
+        world.Frame();
+        Assert.Equal("abc", Input.InputString);
+        world.Frame();
+        Assert.Equal("", Input.InputString);
+
+        // A window reports code points: one outside the basic plane becomes a surrogate pair; a lone surrogate,
+        // a negative value or one past the Unicode range is not a character.
+        world.World.GetSystem<InputSystem>().Source = new CodepointSource('H', 0x1F600, 0xD800, -1, 0x110000, 'é');
+        world.Frame();
+        Assert.Equal("H\U0001F600é", Input.InputString);
+    }
+
     private sealed class TouchReader : Behaviour
     {
         public readonly List<TouchPhase> Seen = [];

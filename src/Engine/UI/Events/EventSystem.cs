@@ -28,6 +28,9 @@ public sealed class EventSystem : EngineSystem
 
     public bool HasPointer { get; private set; }
 
+    /// <summary>The input field taking typed text, if any: at most one per world. A press anywhere else ends its edit.</summary>
+    internal InputField? FocusedField { get; set; }
+
     public static EventSystem Current => World.Current.GetSystem<EventSystem>();
 
     /// <summary>Whether the pointer is over a UI element that takes raycasts.</summary>
@@ -186,6 +189,18 @@ public sealed class EventSystem : EngineSystem
         data.PressRaycast = hit;
         data.CurrentRaycast = hit;
         var target = hit?.SceneObject;
+        if (FocusedField is { } focused && !focused.Owns(target))
+        {
+            try
+            {
+                focused.DeactivateInputField();
+            }
+            catch (Exception ex)
+            {
+                // A failing end-edit listener must not swallow the press on what was hit.
+                Log.Exception(ex, $"ending the edit of \"{focused.SceneObject?.Name}\"");
+            }
+        }
         var clickTarget = HandlerOf<IPointerClickHandler>(target);
         var downTarget = HandlerOf<IPointerDownHandler>(target);
         data.clickTarget = clickTarget;
