@@ -15,6 +15,16 @@ internal sealed class GpuCache : IDisposable
     private readonly Dictionary<Mesh, (RlMesh Gpu, int Version)> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureWrap wrap;
+
+    /// <param name="wrap">
+    /// How uploaded textures behave past their edges: repeating suits materials with texture offsets; clamping keeps a
+    /// UI picture's edge from blending in the opposite edge when it is scaled.
+    /// </param>
+    public GpuCache(TextureWrap wrap = TextureWrap.Repeat)
+    {
+        this.wrap = wrap;
+    }
 
     public RlMesh GetMesh(Mesh mesh)
     {
@@ -78,7 +88,7 @@ internal sealed class GpuCache : IDisposable
         return target;
     }
 
-    private static unsafe RlTexture Upload(Texture2D texture)
+    private unsafe RlTexture Upload(Texture2D texture)
     {
         RlTexture gpu;
         fixed (byte* pixels = texture.Pixels)
@@ -94,7 +104,7 @@ internal sealed class GpuCache : IDisposable
             gpu = Rl.LoadTextureFromImage(image);
         }
         Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Rl.SetTextureWrap(gpu, TextureWrap.Repeat);
+        Rl.SetTextureWrap(gpu, wrap);
         return gpu;
     }
 

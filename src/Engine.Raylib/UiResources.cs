@@ -21,7 +21,7 @@ internal static class UiResources
     private static GpuCache? cpuTextures;
 
     /// <summary>The GPU copy of a CPU texture, brought up to date with its last apply.</summary>
-    public static RlTexture TextureOf(Texture2D texture) => (cpuTextures ??= new GpuCache()).GetTexture(texture);
+    public static RlTexture TextureOf(Texture2D texture) => (cpuTextures ??= new GpuCache(Raylib_cs.TextureWrap.Clamp)).GetTexture(texture);
 
     /// <summary>
     /// The sprite's texture, and whether its rows run from the bottom (a CPU texture) rather than from the top (a

@@ -8,7 +8,7 @@ public sealed class RawImage : Graphic
     /// <summary>The texture to show; without one the element is a plain colour box.</summary>
     public Texture2D? Texture;
 
-    /// <summary>The part of the texture shown, in texture coordinates (0 to 1, v up); beyond 0 to 1 it repeats.</summary>
+    /// <summary>The part of the texture shown, in texture coordinates (0 to 1, v up); beyond 0 to 1 the edge pixels stretch.</summary>
     public UiRect UvRect = new(0, 0, 1, 1);
 
     /// <summary>Sizes the rectangle to the pixels of the texture that <see cref="UvRect"/> shows.</summary>
