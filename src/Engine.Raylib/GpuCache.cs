@@ -15,6 +15,16 @@ internal sealed class GpuCache : IDisposable
     private readonly Dictionary<Mesh, (RlMesh Gpu, int Version)> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureWrap wrap;
+
+    /// <param name="wrap">
+    /// How uploaded textures behave past their edges: repeating suits materials with texture offsets; clamping keeps a
+    /// UI picture's edge from blending in the opposite edge when it is scaled.
+    /// </param>
+    public GpuCache(TextureWrap wrap = TextureWrap.Repeat)
+    {
+        this.wrap = wrap;
+    }
 
     public RlMesh GetMesh(Mesh mesh)
     {
@@ -31,7 +41,11 @@ internal sealed class GpuCache : IDisposable
         return gpu;
     }
 
-    /// <summary>The texture to bind for an engine texture: a camera's render target, or the uploaded pixels.</summary>
+    /// <summary>
+    /// The texture to bind for an engine texture: a camera's render target, or the uploaded pixels, sent again when
+    /// the texture's version changes and remade when its size does. Rows go up as they are (bottom row first), so
+    /// texture coordinate v = 0 is the picture's bottom, as it is for render targets.
+    /// </summary>
     public RlTexture GetTexture(Texture2D texture)
     {
         if (targets.TryGetValue(texture, out var target))
@@ -40,7 +54,11 @@ internal sealed class GpuCache : IDisposable
         }
         if (textures.TryGetValue(texture, out var entry))
         {
-            if (entry.Version != texture.Version)
+            if (entry.Version == texture.Version)
+            {
+                return entry.Gpu;
+            }
+            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
             {
                 unsafe
                 {
@@ -50,27 +68,12 @@ internal sealed class GpuCache : IDisposable
                     }
                 }
                 textures[texture] = (entry.Gpu, texture.Version);
+                return entry.Gpu;
             }
-            return entry.Gpu;
+            // A resized or reloaded texture no longer fits its old storage.
+            Rl.UnloadTexture(entry.Gpu);
         }
-        RlTexture gpu;
-        unsafe
-        {
-            fixed (byte* pixels = texture.Pixels)
-            {
-                var image = new Image
-                {
-                    Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = Rl.LoadTextureFromImage(image);
-            }
-        }
-        Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Rl.SetTextureWrap(gpu, TextureWrap.Repeat);
+        var gpu = Upload(texture);
         textures[texture] = (gpu, texture.Version);
         return gpu;
     }
@@ -83,6 +86,26 @@ internal sealed class GpuCache : IDisposable
             targets[texture.Texture] = target;
         }
         return target;
+    }
+
+    private unsafe RlTexture Upload(Texture2D texture)
+    {
+        RlTexture gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Rl.LoadTextureFromImage(image);
+        }
+        Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(gpu, wrap);
+        return gpu;
     }
 
     private static unsafe RlMesh Upload(Mesh mesh)

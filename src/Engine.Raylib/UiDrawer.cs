@@ -11,7 +11,8 @@ namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
 /// Draws a world's canvases over the 3D picture: camera and world canvases, then overlay canvases, each in sorting
-/// order, elements in hierarchy order. Images are textured quads (nine-sliced, or filled as fans); text uses the
+/// order, elements in hierarchy order. Images are textured quads (nine-sliced, or filled as fans) over content
+/// pictures or CPU textures (raw images show a texture directly); text uses the
 /// content fonts with rich-text runs and inline sprites; masks clip by scissor; canvas groups fade. Fonts,
 /// textures and text layouts are kept between frames, so a steady HUD allocates nothing.
 /// </summary>
@@ -24,6 +25,10 @@ public static class UiDrawer
     private static int scissor = -1;
     private static CanvasBatch? scissorBatch;
     private static Text? caretText;
+
+    // Where the image being drawn lies in its texture, and which way the texture's rows run; see Vertex.
+    private static UiRect textureUv = new(0, 0, 1, 1);
+    private static bool rowsFromBottom;
 
     /// <summary>Draws every canvas of <paramref name="world"/> on a screen of the given size. Call inside the frame's drawing.</summary>
     public static void Draw(World world, int screenW, int screenH)
@@ -65,6 +70,9 @@ public static class UiDrawer
                     {
                         case Image image:
                             DrawImage(in item, image);
+                            break;
+                        case RawImage raw:
+                            DrawRawImage(in item, raw);
                             break;
                         case Text text:
                             DrawText(in item, text, content);
@@ -118,13 +126,16 @@ public static class UiDrawer
         var color = ToRl(image.DrawColor, item.Alpha);
         var sprite = image.Sprite;
         uint texture;
+        textureUv = new UiRect(0, 0, 1, 1);
+        rowsFromBottom = false;
         if (sprite is null)
         {
             texture = Rlgl.GetTextureIdDefault();
         }
-        else if (UiResources.TryTexture(sprite, out var tex))
+        else if (UiResources.TryTexture(sprite, out var tex, out rowsFromBottom))
         {
             texture = tex.Id;
+            textureUv = sprite.UvRect;
         }
         else
         {
@@ -154,6 +165,19 @@ public static class UiDrawer
                 Quad(in item, texture, color, unit.XMin, unit.YMin, unit.XMax, unit.YMax, 0, 0, 1, 1);
                 break;
         }
+    }
+
+    private static void DrawRawImage(in UiDrawItem item, RawImage raw)
+    {
+        var color = ToRl(raw.DrawColor, item.Alpha);
+        var texture = raw.Texture is { } t ? UiResources.TextureOf(t).Id : 0;
+        if (texture == 0)
+        {
+            texture = Rlgl.GetTextureIdDefault();
+        }
+        textureUv = raw.UvRect;
+        rowsFromBottom = true;
+        Quad(in item, texture, color, 0, 0, 1, 1, 0, 0, 1, 1);
     }
 
     private static void DrawSliced(in UiDrawItem item, Sprite sprite, uint texture, RlColor color)
@@ -206,10 +230,14 @@ public static class UiDrawer
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>A corner at a fraction of the rectangle, with texture coordinates over the sprite (v up).</summary>
     private static void Vertex(in UiDrawItem item, Vector2 fraction, Vector2 uv)
     {
         var p = item.Map(fraction.X, fraction.Y);
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        var u = textureUv.X + uv.X * textureUv.Width;
+        var v = textureUv.Y + uv.Y * textureUv.Height;
+        // Picture files are stored top row first, CPU textures bottom row first.
+        Rlgl.TexCoord2f(u, rowsFromBottom ? v : 1f - v);
         Rlgl.Vertex2f(p.X, screenHeight - p.Y);
     }
 
@@ -333,9 +361,26 @@ public static class UiDrawer
     {
         // Sprites sit a little lower than the line top so they centre on the letters' body.
         var y = topLeft.Y + height * 0.08f;
-        if (UiResources.TryTexture(sprite, out var texture))
+        if (UiResources.TryTexture(sprite, out var texture, out var bottomUp))
         {
-            Rl.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(topLeft.X, y, width, height), Vector2.Zero, 0f, tint);
+            var uv = sprite.UvRect;
+            var top = bottomUp ? uv.YMax : 1f - uv.YMax;
+            var bottom = bottomUp ? uv.YMin : 1f - uv.YMin;
+            // Screen rows run down here: the quad's first corner is its top left.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            Rlgl.TexCoord2f(uv.XMin, top);
+            Rlgl.Vertex2f(topLeft.X, y);
+            Rlgl.TexCoord2f(uv.XMin, bottom);
+            Rlgl.Vertex2f(topLeft.X, y + height);
+            Rlgl.TexCoord2f(uv.XMax, bottom);
+            Rlgl.Vertex2f(topLeft.X + width, y + height);
+            Rlgl.TexCoord2f(uv.XMax, top);
+            Rlgl.Vertex2f(topLeft.X + width, y);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
         }
         else
         {

@@ -5,7 +5,11 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Tazzelo.Engine.Raylib;
 
-/// <summary>GPU copies of sprites and fonts, loaded on first use and kept until the window closes.</summary>
+/// <summary>
+/// GPU copies of sprites and fonts, loaded on first use and kept until the window closes. Content sprites come from
+/// their PNG files (top row first); sprites over CPU textures go through a <see cref="GpuCache"/> like the 3D pass's,
+/// so they upload again when the texture is applied (bottom row first).
+/// </summary>
 internal static class UiResources
 {
     /// <summary>Glyphs are rasterised once at this size and scaled; large enough for titles to stay crisp.</summary>
@@ -14,10 +18,23 @@ internal static class UiResources
     private static readonly Dictionary<string, RlTexture> Textures = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, RlFont> FontsByPath = new(StringComparer.Ordinal);
     private static int[]? codepoints;
+    private static GpuCache? cpuTextures;
 
-    /// <summary>The sprite's texture; false for the placeholder or a file Raylib could not load.</summary>
-    public static bool TryTexture(Sprite sprite, out RlTexture texture)
+    /// <summary>The GPU copy of a CPU texture, brought up to date with its last apply.</summary>
+    public static RlTexture TextureOf(Texture2D texture) => (cpuTextures ??= new GpuCache(Raylib_cs.TextureWrap.Clamp)).GetTexture(texture);
+
+    /// <summary>
+    /// The sprite's texture, and whether its rows run from the bottom (a CPU texture) rather than from the top (a
+    /// file); false for the placeholder or a file Raylib could not load.
+    /// </summary>
+    public static bool TryTexture(Sprite sprite, out RlTexture texture, out bool bottomUp)
     {
+        bottomUp = sprite.Texture is not null;
+        if (sprite.Texture is { } cpu)
+        {
+            texture = TextureOf(cpu);
+            return texture.Id != 0;
+        }
         texture = default;
         if (sprite.FilePath is not { } path)
         {
@@ -98,6 +115,8 @@ internal static class UiResources
             }
         }
         Textures.Clear();
+        cpuTextures?.Dispose();
+        cpuTextures = null;
         var builtIn = Rl.GetFontDefault().Texture.Id;
         foreach (var font in FontsByPath.Values)
         {

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Tazzelo.Engine.UI;
 
-/// <summary>Draws a sprite (or a plain colour box without one), whole, nine-sliced or partly filled.</summary>
+/// <summary>
+/// Draws a sprite (from content, or over a CPU texture made with <see cref="Sprite.Create"/>; a plain colour box
+/// without one), whole, nine-sliced or partly filled.
+/// </summary>
 public sealed class Image : Graphic
 {
     [Serialized]
