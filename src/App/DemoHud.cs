@@ -35,7 +35,13 @@ public static class DemoHud
         var diamonds = Panel(root, "Diamonds", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(300, 120));
         Label(diamonds, "Diamond Text", "<sprite index=0> 25", 60, dark, bold: true);
 
-        var level = Element(root, "Level", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(600, 100));
+        var level = Element(root, "Level", new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(420, 100));
+        // A dark pill keeps the white label readable over the bright sky and road.
+        var levelBack = level.SceneObject.AddComponent<Image>();
+        levelBack.SpriteName = "panel";
+        levelBack.Type = ImageType.Sliced;
+        levelBack.Color = new Color(0.1f, 0.12f, 0.25f, 0.45f);
+        levelBack.RaycastTarget = false;
         Label(level, "Level Text", "LEVEL <color=#FFD54F>5</color>", 76, Color.White, bold: true, fill: false);
 
         var bar = Element(root, "Progress", new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(700, 44));
