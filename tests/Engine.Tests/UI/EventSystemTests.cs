@@ -94,6 +94,33 @@ public sealed class EventSystemTests
         Assert.Equal(expected, log);
     }
 
+    [Theory]
+    [InlineData("zero size")]
+    [InlineData("zero scale")]
+    public void A_collapsed_graphic_over_a_button_takes_no_clicks(string collapse)
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        var canvas = ui.Canvas();
+        UiFixture.Button(canvas, "under", Vector2.Zero, new(300, 300), log);
+        // A popup waiting to grow in from nothing, or an empty label, sits elsewhere on the screen.
+        var popup = UiFixture.Element(canvas, "popup", new(-300, 600), new(400, 400));
+        popup.SceneObject.AddComponent<Image>();
+        if (collapse == "zero size")
+        {
+            popup.SizeDelta = Vector2.Zero;
+        }
+        else
+        {
+            popup.Transform.LocalScale = Vector3.Zero;
+        }
+        ui.Test.Frame();
+
+        Assert.False(ui.Events.IsPointerOver(Centre + new Vector2(0, -600)));
+        ui.Click(Centre);
+        Assert.Equal(["under"], log);
+    }
+
     [Fact]
     public void A_click_on_a_child_graphic_reaches_the_button_above_it_and_is_reported_as_over_the_ui()
     {

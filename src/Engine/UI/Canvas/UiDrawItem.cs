@@ -40,9 +40,14 @@ public struct UiDrawItem
         return bottom + (top - bottom) * v;
     }
 
-    /// <summary>Whether a screen point lies inside the corners (either winding).</summary>
+    /// <summary>Whether a screen point lies inside the corners (either winding); a collapsed element holds none.</summary>
     public readonly bool Contains(Vector2 p)
     {
+        // Corners that meet in a point (zero size or zero scale) pass the edge tests for every point on screen.
+        if (MathF.Abs(Cross(C2 - C0, C3 - C1)) < 1e-6f)
+        {
+            return false;
+        }
         var a = Cross(C1 - C0, p - C0);
         var b = Cross(C2 - C1, p - C1);
         var c = Cross(C3 - C2, p - C2);
