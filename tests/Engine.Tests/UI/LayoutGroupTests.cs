@@ -48,6 +48,17 @@ public sealed class LayoutGroupTests
             g => Grid(g, x => { x.CellSize = new(100, 100); x.StartAxis = Axis.Vertical; x.Constraint = GridConstraint.FixedRowCount; x.ConstraintCount = 2; }),
             [new(0, 300, 100, 100), new(0, 200, 100, 100), new(100, 300, 100, 100)]
         },
+        {
+            // Four rows are allowed but three children fill only three: the block hugs the lower edge.
+            "grid, more rows allowed than filled, lower left",
+            g => Grid(g, x => { x.CellSize = new(100, 100); x.Constraint = GridConstraint.FixedRowCount; x.ConstraintCount = 4; x.ChildAlignment = TextAnchor.LowerLeft; }),
+            [new(0, 200, 100, 100), new(0, 100, 100, 100), new(0, 0, 100, 100)]
+        },
+        {
+            "grid, columns first, more columns allowed than filled, upper right",
+            g => Grid(g, x => { x.CellSize = new(100, 100); x.StartAxis = Axis.Vertical; x.Constraint = GridConstraint.FixedColumnCount; x.ConstraintCount = 4; x.ChildAlignment = TextAnchor.UpperRight; }),
+            [new(300, 300, 100, 100), new(400, 300, 100, 100), new(500, 300, 100, 100)]
+        },
     };
 
     [Theory]

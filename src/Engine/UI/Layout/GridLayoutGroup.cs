@@ -52,9 +52,10 @@ public class GridLayoutGroup : LayoutGroup
                 break;
             }
         }
-        // A filled line may be shorter than the grid's count along that axis.
-        var usedColumns = StartAxis == Axis.Horizontal ? Math.Min(columns, count) : columns;
-        var usedRows = StartAxis == Axis.Vertical ? Math.Min(rows, count) : rows;
+        // A filled line may be shorter than the grid's count along that axis, and a fixed count across the lines
+        // may allow more lines than the children fill: the block is only as big as the cells in use.
+        var usedColumns = StartAxis == Axis.Horizontal ? Math.Min(columns, count) : (count + rows - 1) / rows;
+        var usedRows = StartAxis == Axis.Vertical ? Math.Min(rows, count) : (count + columns - 1) / columns;
         var blockWidth = usedColumns * CellSize.X + (usedColumns - 1) * Spacing.X;
         var blockHeight = usedRows * CellSize.Y + (usedRows - 1) * Spacing.Y;
         var left = inner.X + (inner.Width - blockWidth) * TextAnchors.Horizontal(ChildAlignment);
