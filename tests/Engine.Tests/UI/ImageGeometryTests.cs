@@ -38,6 +38,27 @@ public sealed class ImageGeometryTests
         Assert.Empty(points);
     }
 
+    [Theory]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void A_fill_amount_outside_zero_to_one_draws_as_empty_or_full(float amount, float share)
+    {
+        var image = new SceneObject("bar").AddComponent<Image>();
+        image.FillAmount = amount;
+        Assert.Equal(share, image.FillAmount);
+
+        var points = new List<Vector2>();
+        var uvs = new List<Vector2>();
+        foreach (var method in new[] { FillMethod.Horizontal, FillMethod.Vertical, FillMethod.Radial360 })
+        {
+            ImageGeometry.Fill(Box, method, 0, amount, true, points, uvs);
+            Assert.Equal(Box.Width * Box.Height * share, FanArea(points), 1);
+            Assert.All(points, p => Assert.True(Box.Contains(p), $"{method}: {p} is outside the box"));
+        }
+    }
+
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4));
 
     /// <summary>The area of a fan: triangles from the first point to each pair of neighbours.</summary>

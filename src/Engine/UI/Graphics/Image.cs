@@ -38,11 +38,11 @@ public sealed class Image : Graphic
         set => sprite = string.IsNullOrEmpty(value) ? null : Sprites.Get(value);
     }
 
-    /// <summary>The filled part, 0 to 1.</summary>
+    /// <summary>The filled part, 0 to 1 (a value that is not a number, as from 0/0, is empty).</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(value, 0f, 1f);
+        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>

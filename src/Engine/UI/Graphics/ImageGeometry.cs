@@ -34,7 +34,8 @@ public static class ImageGeometry
         points.Clear();
         uvs.Clear();
         amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f)
+        // Written so that NaN, which clamping lets through, draws nothing.
+        if (!(amount > 0f))
         {
             return;
         }
