@@ -94,6 +94,29 @@ public sealed class RectTransformTests
         Assert.Equal(["sign"], log);
     }
 
+    [Theory]
+    [InlineData(false, 10f, true)]
+    [InlineData(false, -10f, false)]
+    [InlineData(true, 10f, true)]
+    [InlineData(true, -10f, false)]
+    public void A_world_canvas_behind_its_camera_takes_no_clicks(bool orthographic, float z, bool clicked)
+    {
+        using var ui = new UiFixture();
+        var camera = new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        var canvas = ui.Canvas("world", mode: RenderMode.WorldSpace);
+        canvas.RectTransform.SizeDelta = new(4, 4);
+        canvas.Transform.Position = new Vector3(0, 0, z);
+        var log = new List<string>();
+        UiFixture.Button(canvas, "sign", Vector2.Zero, new(4, 4), log);
+        ui.Test.Frame();
+
+        ui.Click(new Vector2(540, 960));
+
+        Assert.Equal(clicked ? ["sign"] : [], log);
+        Assert.Equal(clicked, ui.Events.IsPointerOver(new Vector2(540, 960)));
+    }
+
     private static void AssertRect(UiRect expected, UiRect actual)
     {
         Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
