@@ -75,6 +75,42 @@ public sealed class ControlTests
         Assert.False(dropdown.IsExpanded);
     }
 
+    [Theory]
+    [InlineData("interactable again")]
+    [InlineData("group switched off")]
+    [InlineData("group removed")]
+    public void A_button_looks_disabled_exactly_while_a_group_above_makes_it_so(string change)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var panel = UiFixture.Element(canvas, "panel", Vector2.Zero, new(600, 600));
+        var group = panel.SceneObject.AddComponent<CanvasGroup>();
+        var log = new List<string>();
+        var button = UiFixture.Button(panel, "ok", Vector2.Zero, new(300, 100), log);
+        var image = button.GetComponent<Image>()!;
+        group.Interactable = false;
+        ui.Test.Frame();
+        Assert.Equal(button.Colors.Disabled, image.Tint);
+
+        switch (change)
+        {
+            case "interactable again":
+                group.Interactable = true;
+                break;
+            case "group switched off":
+                group.Enabled = false;
+                break;
+            default:
+                EngineObject.DestroyImmediate(group);
+                break;
+        }
+        ui.Test.Frame();
+
+        Assert.Equal(button.Colors.Normal, image.Tint);
+        ui.Click(Centre);
+        Assert.Equal(["ok"], log);
+    }
+
     [Fact]
     public void A_copied_button_keeps_its_look_and_place_but_not_the_template_listeners()
     {

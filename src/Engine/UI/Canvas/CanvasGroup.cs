@@ -26,13 +26,36 @@ public sealed class CanvasGroup : Behaviour
                 return;
             }
             interactable = value;
-            if (SceneObject is not null)
-            {
-                foreach (var control in GetComponentsInChildren<Selectable>(includeInactive: true))
-                {
-                    control.RefreshTint();
-                }
-            }
+            RefreshTints();
+        }
+    }
+
+    // A group that holds its controls back stops doing so when it is switched off or removed, and again when back.
+    protected internal override void OnEnable()
+    {
+        if (!interactable)
+        {
+            RefreshTints();
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (!interactable)
+        {
+            RefreshTints();
+        }
+    }
+
+    private void RefreshTints()
+    {
+        if (SceneObject is null)
+        {
+            return;
+        }
+        foreach (var control in GetComponentsInChildren<Selectable>(includeInactive: true))
+        {
+            control.RefreshTint();
         }
     }
 
