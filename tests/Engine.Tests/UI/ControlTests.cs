@@ -134,4 +134,33 @@ public sealed class ControlTests
         Assert.Equal(Color.Green, copy.GetComponent<Image>()!.Color);
         Assert.Equal(new UiRect(390, 140, 300, 120), copy.GetComponent<RectTransform>()!.ScreenRect);
     }
+
+    [Theory]
+    [InlineData(0.5f, 2.5f, 0.6f, 1f)]
+    [InlineData(0.5f, 2.5f, 2.4f, 2f)]
+    [InlineData(0.2f, 0.8f, 0.5f, 0.8f)] // no whole number inside: the nearest limit above
+    [InlineData(0f, 10f, 7.6f, 8f)]
+    public void Whole_number_sliders_stay_inside_their_limits(float min, float max, float set, float expected)
+    {
+        using var ui = new UiFixture();
+        var slider = UiFixture.Element(ui.Canvas(), "slider", Vector2.Zero, new(1000, 60)).SceneObject.AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        slider.Value = set;
+        Assert.Equal(expected, slider.Value);
+    }
+
+    [Fact]
+    public void A_slider_keeps_its_value_when_given_one_that_is_not_a_number()
+    {
+        using var ui = new UiFixture();
+        var slider = UiFixture.Element(ui.Canvas(), "slider", Vector2.Zero, new(1000, 60)).SceneObject.AddComponent<Slider>();
+        var changes = 0;
+        slider.OnValueChanged.AddListener(_ => changes++);
+        slider.Value = 0.25f;
+        slider.Value = float.NaN;
+        Assert.Equal(0.25f, slider.Value);
+        Assert.Equal(1, changes);
+    }
 }

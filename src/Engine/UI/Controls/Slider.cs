@@ -41,13 +41,19 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     private void Set(float v, bool notify)
     {
+        if (float.IsNaN(v))
+        {
+            // A value that is not a number (0/0 upstream) would put the handle nowhere; keep the last good one.
+            return;
+        }
         var lo = MathF.Min(MinValue, MaxValue);
         var hi = MathF.Max(MinValue, MaxValue);
-        v = Math.Clamp(v, lo, hi);
         if (WholeNumbers)
         {
-            v = MathF.Round(v);
+            // Round inside the limits, so limits that are not whole (0.5 to 2.5) never round to a value outside them.
+            v = Math.Clamp(MathF.Round(v), MathF.Ceiling(lo), MathF.Floor(hi) < MathF.Ceiling(lo) ? MathF.Ceiling(lo) : MathF.Floor(hi));
         }
+        v = Math.Clamp(v, lo, hi);
         var changed = v != value;
         value = v;
         UpdateVisuals();
