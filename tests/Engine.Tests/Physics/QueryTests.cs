@@ -120,6 +120,26 @@ public sealed class QueryTests
         }
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    [InlineData(0.02f)]
+    public void ASphereCastSlantingDownOntoALongFloorLandsWhereItFirstTouches(float slope)
+    {
+        using var world = NewWorld();
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 400));
+        var direction = Vector3.Normalize(new Vector3(0, -slope, 1));
+
+        Assert.True(Engine.Physics.SphereCast(new Vector3(0, 2, -150), 0.5f, direction, out var hit, 300f));
+
+        // The ball's centre comes down 1.5 to rest 0.5 above the floor's top.
+        var travel = 1.5f / slope;
+        Assert.Equal(travel * MathF.Sqrt(1 + (slope * slope)), hit.Distance, 1);
+        Assert.Equal(0f, hit.Point.Y, 3);
+        Assert.Equal(-150f + travel, hit.Point.Z, 1);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+    }
+
     [Fact]
     public void OverlapsFollowTheProbeShapeAndTheMask()
     {
