@@ -34,7 +34,7 @@ public sealed class Animator : Behaviour
         set
         {
             controller = value;
-            bound = null;
+            DropLayers();
             EnsureBound();
         }
     }
@@ -331,13 +331,13 @@ public sealed class Animator : Behaviour
         {
             if (bound is not null)
             {
-                bound = null;
-                layers = [];
+                DropLayers();
             }
             return false;
         }
         if (bound != c)
         {
+            DropLayers();
             bound = c;
             var count = c.Parameters.Count;
             floats = new float[count];
@@ -385,6 +385,17 @@ public sealed class Animator : Behaviour
         return true;
     }
 
+    private void DropLayers()
+    {
+        // An update under way on these layers (a handler set the controller) must stop where it is.
+        foreach (var old in layers)
+        {
+            old.Version++;
+        }
+        layers = [];
+        bound = null;
+    }
+
     private static AnimatorLayerRuntime NewLayer(AnimatorControllerLayer definition)
     {
         var l = new AnimatorLayerRuntime(definition);
@@ -427,10 +438,11 @@ public sealed class Animator : Behaviour
             return;
         }
         var dt = deltaTime * speed;
-        for (var i = 0; i < layers.Length; i++)
+        var stepping = layers;
+        for (var i = 0; i < stepping.Length; i++)
         {
-            StepLayer(layers[i], dt);
-            if (!IsActiveAndEnabled || controller != bound)
+            StepLayer(stepping[i], dt);
+            if (!IsActiveAndEnabled || controller != bound || !ReferenceEquals(layers, stepping))
             {
                 return;
             }

@@ -304,4 +304,40 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0f, second.GetCurrentStateInfo().NormalizedTime);
         Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void A_handler_that_swaps_the_controller_hears_nothing_more_from_the_old_one()
+    {
+        var old = new AnimatorController("Old");
+        old.AddLayer().AddState("Intro", new AnimationClip("Intro", 1f).AddEvent(0.02f, "swap").AddEvent(0.05f, "stale"));
+        var fresh = new AnimatorController("New");
+        fresh.AddLayer().AddState("Main", new AnimationClip("Main", 1f).AddEvent(0f, "begin"));
+        fresh.AddLayer("Upper").AddState("Wave", new AnimationClip("Wave", 1f).AddEvent(0f, "wave"));
+        var (animator, recorder) = Make(old);
+        recorder.OnEvent = name =>
+        {
+            if (name == "swap")
+            {
+                animator.Controller = fresh;
+            }
+        };
+
+        world.Frames(2);
+
+        // The new controller starts on the next update, every layer together.
+        Assert.Equal([("swap", 1), ("begin", 2), ("wave", 2)], recorder.Events);
+        Assert.Equal(0.1f, animator.GetCurrentStateInfo(1).NormalizedTime, 4);
+
+        // Taking the controller away stops the events just the same.
+        var (bare, bareRecorder) = Make(old, "Bare");
+        bareRecorder.OnEvent = name =>
+        {
+            if (name == "swap")
+            {
+                bare.Controller = null;
+            }
+        };
+        world.Frames(2);
+        Assert.Equal([("swap", 3)], bareRecorder.Events);
+    }
 }
