@@ -264,12 +264,13 @@ internal static class ShapeMath
         normal = default;
         var m = origin - center;
         var c = m.LengthSquared() - (radius * radius);
-        if (c <= 0f)
+        if (c < 0f)
         {
             return false;
         }
         var b = Vector3.Dot(m, dir);
-        if (b > 0f)
+        // From outside, a ray moving away misses; from the surface itself, only one moving in hits (at 0).
+        if (b > 0f || (c == 0f && b >= 0f))
         {
             return false;
         }
@@ -293,7 +294,7 @@ internal static class ShapeMath
         distance = 0f;
         normal = default;
         var core = ClosestOnSegment(p0, p1, origin);
-        if ((origin - core).LengthSquared() <= radius * radius)
+        if ((origin - core).LengthSquared() < radius * radius)
         {
             return false;
         }
@@ -313,7 +314,7 @@ internal static class ShapeMath
                 var qb = 2f * Vector3.Dot(mPerp, dPerp);
                 var qc = mPerp.LengthSquared() - (radius * radius);
                 var disc = (qb * qb) - (4f * qa * qc);
-                if (disc >= 0f)
+                if (disc >= 0f && !(qc >= 0f && qb >= 0f))
                 {
                     var t = (-qb - MathF.Sqrt(disc)) / (2f * qa);
                     var s = Vector3.Dot(m + (dir * t), axis);
@@ -348,7 +349,8 @@ internal static class ShapeMath
         var o = box.ToLocal(origin);
         var d = Vector3.Transform(dir, Quaternion.Conjugate(box.Rotation));
         var h = box.HalfExtents;
-        if (MathF.Abs(o.X) <= h.X && MathF.Abs(o.Y) <= h.Y && MathF.Abs(o.Z) <= h.Z)
+        // A ray that starts on a face is outside: the slabs decide whether it points in (a hit at 0) or not.
+        if (MathF.Abs(o.X) < h.X && MathF.Abs(o.Y) < h.Y && MathF.Abs(o.Z) < h.Z)
         {
             distance = 0f;
             normal = default;
