@@ -34,7 +34,7 @@ public sealed class Animator : Behaviour
         set
         {
             controller = value;
-            bound = null;
+            DropLayers();
             EnsureBound();
         }
     }
@@ -331,13 +331,13 @@ public sealed class Animator : Behaviour
         {
             if (bound is not null)
             {
-                bound = null;
-                layers = [];
+                DropLayers();
             }
             return false;
         }
         if (bound != c)
         {
+            DropLayers();
             bound = c;
             var count = c.Parameters.Count;
             floats = new float[count];
@@ -385,6 +385,17 @@ public sealed class Animator : Behaviour
         return true;
     }
 
+    private void DropLayers()
+    {
+        // An update under way on these layers (a handler set the controller) must stop where it is.
+        foreach (var old in layers)
+        {
+            old.Version++;
+        }
+        layers = [];
+        bound = null;
+    }
+
     private static AnimatorLayerRuntime NewLayer(AnimatorControllerLayer definition)
     {
         var l = new AnimatorLayerRuntime(definition);
@@ -427,10 +438,11 @@ public sealed class Animator : Behaviour
             return;
         }
         var dt = deltaTime * speed;
-        for (var i = 0; i < layers.Length; i++)
+        var stepping = layers;
+        for (var i = 0; i < stepping.Length; i++)
         {
-            StepLayer(layers[i], dt);
-            if (!IsActiveAndEnabled || controller != bound)
+            StepLayer(stepping[i], dt);
+            if (!IsActiveAndEnabled || controller != bound || !ReferenceEquals(layers, stepping))
             {
                 return;
             }
@@ -508,14 +520,24 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
-    /// Whether a point of normalised time lies in this update's span. A looping state passes the point once per loop;
-    /// a state that plays once stays past it.
+    /// Whether a point of normalised time lies in this update's span. A looping state passes the point once per loop
+    /// (backwards too, when its speed is negative); a state that plays once stays past it.
     /// </summary>
     private static bool Reached(double point, double from, double to, bool fresh, bool loop)
     {
         if (to < from)
         {
-            (from, to) = (to, from);
+            if (!loop)
+            {
+                return from >= point;
+            }
+            // Playing backwards: the latest pass at or below the start, which counts only on the state's first update.
+            var back = point + Math.Floor(from - point);
+            if (!fresh && back == from)
+            {
+                back -= 1;
+            }
+            return back >= to;
         }
         if (!loop)
         {
@@ -587,39 +609,45 @@ public sealed class Animator : Behaviour
         {
             return;
         }
-        if (to < from)
-        {
-            (from, to) = (to, from);
-        }
+        // The span's start counts only on the state's first update; its end always does. Played backwards, events
+        // come in reverse order.
+        var backward = to < from;
         var events = clip.Events;
         var length = PlayLength(state);
+        var count = events.Count;
         if (!clip.Loop)
         {
-            for (var i = 0; i < events.Count; i++)
+            for (var n = 0; n < count; n++)
             {
-                var at = events[i].Time / length;
-                if ((fresh ? at >= from : at > from) && at <= to && !Send(events[i].Name, l, version))
+                var e = events[backward ? count - 1 - n : n];
+                if (InSpan(e.Time / length, from, to, fresh, backward) && !Send(e.Name, l, version))
                 {
                     return;
                 }
             }
             return;
         }
-        // A long step may cross several loops; each loop sends its events, in time order.
-        var firstLoop = Math.Max(0, (long)Math.Floor(from));
-        var lastLoop = Math.Min((long)Math.Floor(to), firstLoop + 64);
-        for (var loop = firstLoop; loop <= lastLoop; loop++)
+        // A long step may cross several loops; each loop sends its events, in playing order.
+        var firstLoop = (long)Math.Floor(from);
+        var lastLoop = (long)Math.Floor(to);
+        var loops = Math.Min(Math.Abs(lastLoop - firstLoop), 64);
+        for (var step = 0L; step <= loops; step++)
         {
-            for (var i = 0; i < events.Count; i++)
+            var loop = backward ? firstLoop - step : firstLoop + step;
+            for (var n = 0; n < count; n++)
             {
-                var at = loop + events[i].Time / length;
-                if ((fresh ? at >= from : at > from) && at <= to && !Send(events[i].Name, l, version))
+                var e = events[backward ? count - 1 - n : n];
+                if (InSpan(loop + (e.Time / length), from, to, fresh, backward) && !Send(e.Name, l, version))
                 {
                     return;
                 }
             }
         }
     }
+
+    private static bool InSpan(double at, double from, double to, bool fresh, bool backward) => backward
+        ? (fresh ? at <= from : at < from) && at >= to
+        : (fresh ? at >= from : at > from) && at <= to;
 
     /// <summary>Sends an event to the object's live behaviours; false when a handler made the layer jump or switched the animator off.</summary>
     private bool Send(string eventName, AnimatorLayerRuntime l, int version)

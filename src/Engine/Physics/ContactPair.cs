@@ -14,6 +14,10 @@ internal sealed class ContactPair
     public bool FlipPending;
     public bool Entered;
     public bool Dead;
+
+    /// <summary>Set while callbacks for this pair run, so a removal they cause waits until every side has heard them.</summary>
+    public bool Sending;
+    public bool ExitAfterSend;
     public int Seen;
     public Collision? ForA;
     public Collision? ForB;
@@ -27,6 +31,8 @@ internal sealed class ContactPair
         FlipPending = false;
         Entered = false;
         Dead = false;
+        Sending = false;
+        ExitAfterSend = false;
         if (ForA is not null)
         {
             ForA.Rigidbody = null;

@@ -114,7 +114,12 @@ public sealed class PhysicsWorld : EngineSystem
                 if (!p.Dead && (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c)))
                 {
                     Kill(p);
-                    if (p.Entered)
+                    if (p.Sending)
+                    {
+                        // A callback of this very pair removed it: the rest of its sides hear the current phase first.
+                        p.ExitAfterSend = true;
+                    }
+                    else if (p.Entered)
                     {
                         Send(p, Phase.Exit, p.IsTrigger);
                     }
@@ -561,6 +566,27 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>Tells both sides, and each side's rigidbody object where it is another object.</summary>
     private static void Send(ContactPair p, Phase phase, bool trigger)
+    {
+        p.Sending = true;
+        try
+        {
+            SendToAll(p, phase, trigger);
+        }
+        finally
+        {
+            p.Sending = false;
+        }
+        if (p.ExitAfterSend)
+        {
+            p.ExitAfterSend = false;
+            if (phase != Phase.Exit)
+            {
+                SendToAll(p, Phase.Exit, trigger);
+            }
+        }
+    }
+
+    private static void SendToAll(ContactPair p, Phase phase, bool trigger)
     {
         var a = p.A;
         var b = p.B;

@@ -264,12 +264,13 @@ internal static class ShapeMath
         normal = default;
         var m = origin - center;
         var c = m.LengthSquared() - (radius * radius);
-        if (c <= 0f)
+        if (c < 0f)
         {
             return false;
         }
         var b = Vector3.Dot(m, dir);
-        if (b > 0f)
+        // From outside, a ray moving away misses; from the surface itself, only one moving in hits (at 0).
+        if (b > 0f || (c == 0f && b >= 0f))
         {
             return false;
         }
@@ -293,7 +294,7 @@ internal static class ShapeMath
         distance = 0f;
         normal = default;
         var core = ClosestOnSegment(p0, p1, origin);
-        if ((origin - core).LengthSquared() <= radius * radius)
+        if ((origin - core).LengthSquared() < radius * radius)
         {
             return false;
         }
@@ -313,7 +314,7 @@ internal static class ShapeMath
                 var qb = 2f * Vector3.Dot(mPerp, dPerp);
                 var qc = mPerp.LengthSquared() - (radius * radius);
                 var disc = (qb * qb) - (4f * qa * qc);
-                if (disc >= 0f)
+                if (disc >= 0f && !(qc >= 0f && qb >= 0f))
                 {
                     var t = (-qb - MathF.Sqrt(disc)) / (2f * qa);
                     var s = Vector3.Dot(m + (dir * t), axis);
@@ -345,15 +346,26 @@ internal static class ShapeMath
 
     private static bool RayBox(in Shape box, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
-        distance = 0f;
-        normal = default;
         var o = box.ToLocal(origin);
         var d = Vector3.Transform(dir, Quaternion.Conjugate(box.Rotation));
         var h = box.HalfExtents;
-        if (MathF.Abs(o.X) <= h.X && MathF.Abs(o.Y) <= h.Y && MathF.Abs(o.Z) <= h.Z)
+        // A ray that starts on a face is outside: the slabs decide whether it points in (a hit at 0) or not.
+        if (MathF.Abs(o.X) < h.X && MathF.Abs(o.Y) < h.Y && MathF.Abs(o.Z) < h.Z)
         {
+            distance = 0f;
+            normal = default;
             return false;
         }
+        var hit = RayLocalBox(o, d, h, maxDistance, out distance, out var local);
+        normal = hit ? Vector3.Transform(local, box.Rotation) : default;
+        return hit;
+    }
+
+    /// <summary>A ray from outside against the box of half extents <paramref name="h"/> around the origin, in the box's own space.</summary>
+    private static bool RayLocalBox(Vector3 o, Vector3 d, Vector3 h, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
         var tMin = float.NegativeInfinity;
         var tMax = float.PositiveInfinity;
         var hitAxis = -1;
@@ -391,14 +403,13 @@ internal static class ShapeMath
         {
             return false;
         }
-        var local = hitAxis switch
+        normal = hitAxis switch
         {
             0 => new Vector3(-MathF.Sign(d.X), 0f, 0f),
             1 => new Vector3(0f, -MathF.Sign(d.Y), 0f),
             _ => new Vector3(0f, 0f, -MathF.Sign(d.Z)),
         };
         distance = tMin;
-        normal = Vector3.Transform(local, box.Rotation);
         return true;
     }
 
@@ -420,39 +431,55 @@ internal static class ShapeMath
             }
             return grown;
         }
-        // Boxes: advance by the gap, which never overshoots; the gap grows for good once the sphere moves away.
         distance = 0f;
         normal = default;
-        var t = 0f;
-        var gap = (origin - ClosestOnBox(shape, origin)).Length() - radius;
-        if (gap <= 0f)
+        if ((origin - ClosestOnBox(shape, origin)).Length() - radius <= 0f)
         {
             return false;
         }
-        for (var i = 0; i < 64; i++)
+        // The box grown by the radius is the union of three slabs (the box thickened along one axis each) and a
+        // capsule along each of its twelve edges; the ray's first entry into any of them is where the sphere lands.
+        var o = shape.ToLocal(origin);
+        var d = Vector3.Transform(dir, Quaternion.Conjugate(shape.Rotation));
+        var h = shape.HalfExtents;
+        var best = float.PositiveInfinity;
+        var bestNormal = Vector3.Zero;
+        for (var i = 0; i < 3; i++)
         {
-            var c = origin + (dir * t);
-            var q = ClosestOnBox(shape, c);
-            var away = c - q;
-            gap = away.Length() - radius;
-            if (gap < 1e-4f)
+            var grownBox = h + (radius * (i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ));
+            if (RayLocalBox(o, d, grownBox, maxDistance, out var t, out var n) && t < best)
             {
-                distance = t;
-                point = q;
-                normal = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : -dir;
-                return true;
-            }
-            if (Vector3.Dot(away, dir) >= 0f)
-            {
-                return false;
-            }
-            t += gap;
-            if (t > maxDistance)
-            {
-                return false;
+                best = t;
+                bestNormal = n;
             }
         }
-        return false;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var u = (corner & 1) == 0 ? -1f : 1f;
+                var v = (corner & 2) == 0 ? -1f : 1f;
+                var (p0, p1) = axis switch
+                {
+                    0 => (new Vector3(-h.X, u * h.Y, v * h.Z), new Vector3(h.X, u * h.Y, v * h.Z)),
+                    1 => (new Vector3(u * h.X, -h.Y, v * h.Z), new Vector3(u * h.X, h.Y, v * h.Z)),
+                    _ => (new Vector3(u * h.X, v * h.Y, -h.Z), new Vector3(u * h.X, v * h.Y, h.Z)),
+                };
+                if (RayCapsule(o, d, p0, p1, radius, maxDistance, out var t, out var n) && t < best)
+                {
+                    best = t;
+                    bestNormal = n;
+                }
+            }
+        }
+        if (float.IsPositiveInfinity(best))
+        {
+            return false;
+        }
+        distance = best;
+        normal = Vector3.Transform(bestNormal, shape.Rotation);
+        point = ClosestOnBox(shape, origin + (dir * best));
+        return true;
     }
 
     private static float Component(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;

@@ -304,4 +304,64 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0f, second.GetCurrentStateInfo().NormalizedTime);
         Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void A_handler_that_swaps_the_controller_hears_nothing_more_from_the_old_one()
+    {
+        var old = new AnimatorController("Old");
+        old.AddLayer().AddState("Intro", new AnimationClip("Intro", 1f).AddEvent(0.02f, "swap").AddEvent(0.05f, "stale"));
+        var fresh = new AnimatorController("New");
+        fresh.AddLayer().AddState("Main", new AnimationClip("Main", 1f).AddEvent(0f, "begin"));
+        fresh.AddLayer("Upper").AddState("Wave", new AnimationClip("Wave", 1f).AddEvent(0f, "wave"));
+        var (animator, recorder) = Make(old);
+        recorder.OnEvent = name =>
+        {
+            if (name == "swap")
+            {
+                animator.Controller = fresh;
+            }
+        };
+
+        world.Frames(2);
+
+        // The new controller starts on the next update, every layer together.
+        Assert.Equal([("swap", 1), ("begin", 2), ("wave", 2)], recorder.Events);
+        Assert.Equal(0.1f, animator.GetCurrentStateInfo(1).NormalizedTime, 4);
+
+        // Taking the controller away stops the events just the same.
+        var (bare, bareRecorder) = Make(old, "Bare");
+        bareRecorder.OnEvent = name =>
+        {
+            if (name == "swap")
+            {
+                bare.Controller = null;
+            }
+        };
+        world.Frames(2);
+        Assert.Equal([("swap", 3)], bareRecorder.Events);
+    }
+
+    [Fact]
+    public void A_loop_played_backwards_sends_its_events_in_reverse_on_every_loop_and_meets_its_exit_time()
+    {
+        var controller = new AnimatorController().AddBool("Stop");
+        var layer = controller.AddLayer();
+        // Backwards, each event comes (0.95 s - its time) into each loop: 0.43 s, 0.72 s and 0.95 s, off the frame ticks.
+        var walk = layer.AddState("Walk", new AnimationClip("Walk", 0.95f, loop: true).AddEvent(0f, "start").AddEvent(0.23f, "quarter").AddEvent(0.52f, "half"));
+        walk.AddTransition(layer.AddState("Rest", 1f)).If("Stop").Timing(0f, exitTime: 0.5f);
+        var (animator, recorder) = Make(controller);
+        animator.Speed = -1f;
+
+        world.Frames(15);
+
+        Assert.Equal([("start", 1), ("half", 5), ("quarter", 8), ("start", 10), ("half", 14)], recorder.Events);
+        Assert.Equal(-1.5f / 0.95f, animator.GetCurrentStateInfo().NormalizedTime, 3);
+
+        // Half of a loop is passed again at 2.375 s, in frame 24.
+        animator.SetBool("Stop", true);
+        world.Frames(8);
+        Assert.Equal("Walk", animator.GetCurrentStateName());
+        world.Frame();
+        Assert.Equal("Rest", animator.GetCurrentStateName());
+    }
 }

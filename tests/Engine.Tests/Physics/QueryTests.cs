@@ -120,6 +120,71 @@ public sealed class QueryTests
         }
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    [InlineData(0.02f)]
+    public void ASphereCastSlantingDownOntoALongFloorLandsWhereItFirstTouches(float slope)
+    {
+        using var world = NewWorld();
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 400));
+        var direction = Vector3.Normalize(new Vector3(0, -slope, 1));
+
+        Assert.True(Engine.Physics.SphereCast(new Vector3(0, 2, -150), 0.5f, direction, out var hit, 300f));
+
+        // The ball's centre comes down 1.5 to rest 0.5 above the floor's top.
+        var travel = 1.5f / slope;
+        Assert.Equal(travel * MathF.Sqrt(1 + (slope * slope)), hit.Distance, 1);
+        Assert.Equal(0f, hit.Point.Y, 3);
+        Assert.Equal(-150f + travel, hit.Point.Z, 1);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("Road", 0f, -1f, true)]
+    [InlineData("Road", 0f, 1f, false)]
+    [InlineData("Ball", 10f, -1f, true)]
+    [InlineData("Ball", 10f, 1f, false)]
+    [InlineData("Pillar", 20f, -1f, true)]
+    [InlineData("Pillar", 20f, 1f, false)]
+    public void ARayFromATopSurfaceHitsItOnlyWhenItPointsIn(string name, float x, float dirY, bool hits)
+    {
+        using var world = NewWorld();
+        // Each top lies at y = 1 above x, the road's at 0.
+        Box("Road", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 40));
+        Sphere("Ball", new Vector3(10, 0, 0), 1f);
+        var pillar = new SceneObject("Pillar").AddComponent<CapsuleCollider>();
+        pillar.Transform.Position = new Vector3(20, 0, 0);
+        var origin = new Vector3(x, name == "Road" ? 0f : 1f, 0);
+
+        var hit = Engine.Physics.Raycast(origin, new Vector3(0, dirY, 0), out var info, 5f);
+
+        Assert.Equal(hits, hit && info.Collider!.Name == name);
+        if (hits)
+        {
+            Assert.Equal(0f, info.Distance);
+            Assert.Equal(origin, info.Point);
+            Assert.Equal(1f, info.Normal.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void ARayAlongATopSurfaceDoesNotHitIt()
+    {
+        using var world = NewWorld();
+        Box("Road", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 40));
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitX, 5f));
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, 50f));
+
+        // The same for a capsule's side and a sphere, touched where the ray starts.
+        var pillar = new SceneObject("Pillar").AddComponent<CapsuleCollider>();
+        pillar.Transform.Position = new Vector3(20, 0, 0);
+        Sphere("Ball", new Vector3(10, 5, 0), 1f);
+        Assert.False(Engine.Physics.Raycast(new Vector3(20.5f, 0, 0), Vector3.UnitZ, 5f));
+        Assert.False(Engine.Physics.Raycast(new Vector3(10, 6, 0), Vector3.UnitX, 5f));
+    }
+
     [Fact]
     public void OverlapsFollowTheProbeShapeAndTheMask()
     {

@@ -130,6 +130,45 @@ public sealed class TriggerEventTests
         Assert.Equal(reports ? 3 : 0, otherLog.Journal.Count);
     }
 
+    private sealed class SwitchOffOnEnter : Behaviour
+    {
+        public Collider Target = null!;
+
+        protected internal override void OnTriggerEnter(Collider other) => Target.Enabled = false;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void AColliderSwitchedOffInsideEnterEndsTheContactAfterEverySideHeardItBegin(bool coinMadeFirst, bool coinSwitchesItself)
+    {
+        using var world = NewWorld();
+        BoxCollider coin;
+        SphereCollider player;
+        if (coinMadeFirst)
+        {
+            coin = Box("Coin", Vector3.Zero, Vector3.One, trigger: true);
+            player = Sphere("Player", Vector3.Zero, 0.5f);
+        }
+        else
+        {
+            player = Sphere("Player", Vector3.Zero, 0.5f);
+            coin = Box("Coin", Vector3.Zero, Vector3.One, trigger: true);
+        }
+        Kinematic(player);
+        var coinLog = Record(coin);
+        var playerLog = Record(player);
+        var actor = coinSwitchesItself ? coin.AddComponent<SwitchOffOnEnter>() : player.AddComponent<SwitchOffOnEnter>();
+        actor.Target = coin;
+
+        world.Frames(3);
+
+        Assert.Equal(["Enter:Coin", "Exit:Coin"], playerLog.Journal);
+        Assert.Equal(["Enter:Player", "Exit:Player"], coinLog.Journal);
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
