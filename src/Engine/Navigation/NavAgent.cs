@@ -116,8 +116,13 @@ public sealed class NavAgent : Behaviour
             }
             return false;
         }
-        // The first corner is where the agent stands.
-        nextCorner = 1;
+        // The first corner is where the agent stands, unless it was snapped there from off the open floor (from inside
+        // an obstacle): then it walks to it first, rather than straight through the obstacle towards the next corner.
+        var first = path.CornerList[0];
+        var position = Transform.Position;
+        var offX = first.X - position.X;
+        var offZ = first.Z - position.Z;
+        nextCorner = offX * offX + offZ * offZ > 1e-6f ? 0 : 1;
         return true;
     }
 
