@@ -96,9 +96,13 @@ public sealed class CameraBrain : Behaviour
             }
             else
             {
-                // A camera blended away from keeps moving; a blend interrupted mid-way starts from where it was.
-                var from = blendFromCamera is not null && blendFromCamera.IsActiveAndEnabled ? blendFromCamera.State : blendFromState;
-                state = CameraState.Lerp(from, state, activeBlend.Evaluate(BlendElapsed / activeBlend.Time));
+                // A camera blended away from keeps moving; a blend interrupted mid-way starts from where it was. Its last
+                // placement is kept, so one disabled or destroyed mid-blend leaves the blend where it stood.
+                if (blendFromCamera is not null && blendFromCamera.IsActiveAndEnabled)
+                {
+                    blendFromState = blendFromCamera.State;
+                }
+                state = CameraState.Lerp(blendFromState, state, activeBlend.Evaluate(BlendElapsed / activeBlend.Time));
             }
         }
         CurrentState = state;

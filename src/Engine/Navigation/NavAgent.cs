@@ -37,6 +37,8 @@ public sealed class NavAgent : Behaviour
     private readonly NavPath path = new();
     private float[]? costOverrides;
     private int nextCorner;
+    private NavSurface? pathSurface;
+    private int pathBuild;
     private float speed;
     private bool warnedOffSurface;
 
@@ -116,8 +118,15 @@ public sealed class NavAgent : Behaviour
             }
             return false;
         }
-        // The first corner is where the agent stands.
-        nextCorner = 1;
+        // The first corner is where the agent stands, unless it was snapped there from off the open floor (from inside
+        // an obstacle): then it walks to it first, rather than straight through the obstacle towards the next corner.
+        pathSurface = surface;
+        pathBuild = surface.BuildVersion;
+        var first = path.CornerList[0];
+        var position = Transform.Position;
+        var offX = first.X - position.X;
+        var offZ = first.Z - position.Z;
+        nextCorner = offX * offX + offZ * offZ > 1e-6f ? 0 : 1;
         return true;
     }
 
@@ -214,6 +223,18 @@ public sealed class NavAgent : Behaviour
         if (deltaTime <= 0f)
         {
             return;
+        }
+        if (pathSurface.Exists() && pathSurface.BuildVersion != pathBuild && nextCorner < path.CornerList.Count)
+        {
+            // The surface was rebuilt under the path (an obstacle came or went): find the way again from here, and
+            // stop when there is none, rather than walk a path that may now cross an obstacle.
+            var moving = speed;
+            if (!SetDestination(Destination))
+            {
+                ResetPath();
+                return;
+            }
+            speed = moving;
         }
         var corners = path.CornerList;
         var position = Transform.Position;

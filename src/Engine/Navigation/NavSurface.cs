@@ -43,6 +43,9 @@ public sealed class NavSurface : Behaviour
 
     public bool IsBuilt { get; private set; }
 
+    /// <summary>Goes up on every build, so paths found on an older grid can be told apart.</summary>
+    public int BuildVersion { get; private set; }
+
     /// <summary>Cells along X.</summary>
     public int GridWidth { get; private set; }
 
@@ -124,6 +127,7 @@ public sealed class NavSurface : Behaviour
         }
         Rasterise(floors, blocks);
         IsBuilt = true;
+        BuildVersion++;
     }
 
     private void Rasterise(List<NavShape> floors, List<NavShape> blocks)

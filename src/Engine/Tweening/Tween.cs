@@ -405,6 +405,13 @@ public abstract class Tween
             {
                 return;
             }
+            if (!IsEndless && CompletedLoops >= loops)
+            {
+                // Re-entered from a callback of the last loop (a completing kill in OnUpdate or OnStepComplete): the value is
+                // already at its end, so only the completion is left. Evaluating again would render the next loop's start.
+                Finish();
+                return;
+            }
             var targetLoops = target >= full ? loops : (int)Math.Min(Math.Floor(target / d), loops);
             while (CompletedLoops < targetLoops)
             {

@@ -50,6 +50,30 @@ public sealed class CameraBrainTests
     }
 
     [Fact]
+    public void A_camera_destroyed_while_blended_away_from_leaves_the_blend_where_it_last_stood()
+    {
+        using var world = new TestWorld();
+        var (camera, _) = MainCamera(new CameraBlendDefinition(CameraBlendStyle.Linear, 1f));
+        var a = Virtual("A", Vector3.Zero, 60f, priority: 10);
+        var b = Virtual("B", new Vector3(10f, 0f, 0f), 60f, priority: 5);
+        world.Frame();
+
+        b.Priority = 20;
+        world.Frame();
+        // The camera blended away from keeps moving during the blend: halfway, it stands at -10.
+        a.Transform.Position = new Vector3(-10f, 0f, 0f);
+        world.Frames(30);
+        var before = camera.Transform.Position.X;
+        Assert.Equal(0f, before, 3);
+
+        EngineObject.Destroy(a.SceneObject);
+        world.Frame();
+        world.Frame();
+
+        Assert.InRange(camera.Transform.Position.X, before, before + 1f);
+    }
+
+    [Fact]
     public void A_custom_blend_for_the_pair_wins_over_the_default()
     {
         using var world = new TestWorld();

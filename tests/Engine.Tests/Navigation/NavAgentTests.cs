@@ -63,6 +63,56 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_that_starts_inside_an_obstacle_first_steps_out_to_the_floor_it_was_snapped_to()
+    {
+        using var world = new TestWorld();
+        FloorWithWall();
+        // Inside the wall, near its side facing -Z: the path starts at the nearest open cell on that side.
+        var agent = Agent(new Vector3(0f, 0f, -0.3f));
+        world.Frame();
+
+        Assert.True(agent.SetDestination(new Vector3(0f, 0f, 5f)));
+        var positions = new List<Vector3>();
+        world.BeforeFrame += _ => positions.Add(agent.Transform.Position);
+        world.Until(() => agent.RemainingDistance < 1e-3f, maxFrames: 600);
+
+        // Out through the near side at once, not along the inside of the wall towards its end.
+        Assert.DoesNotContain(positions, p => MathF.Abs(p.X) > 0.5f && InsideWall(p));
+        Assert.Equal(0f, Vector3.Distance(agent.Transform.Position, new Vector3(0f, 0f, 5f)), 3);
+    }
+
+    [Fact]
+    public void A_rebuild_while_an_agent_walks_sends_it_round_the_new_obstacle_or_stops_it_when_walled_off()
+    {
+        using var world = new TestWorld();
+        var surface = FloorWithWall();
+        var agent = Agent(new Vector3(6f, 0f, -5f));
+        world.Frame();
+        Assert.True(agent.SetDestination(new Vector3(6f, 0f, 5f)));
+        world.Frames(10);
+
+        // A new block across the straight way; the wall's end on the other side stays open.
+        surface.Obstacles.Add(new NavBox(new Vector3(7.5f, 1f, 0f), new Vector3(5f, 2f, 1f)));
+        surface.Build();
+        var positions = new List<Vector3>();
+        world.BeforeFrame += _ => positions.Add(agent.Transform.Position);
+        world.Until(() => agent.RemainingDistance < 1e-3f, maxFrames: 600);
+
+        Assert.DoesNotContain(positions, p => p.X > 5f && MathF.Abs(p.Z) < 0.5f);
+        Assert.Equal(0f, Vector3.Distance(agent.Transform.Position, new Vector3(6f, 0f, 5f)), 3);
+
+        // Walled off completely: the agent stops instead of walking through.
+        Assert.True(agent.SetDestination(new Vector3(6f, 0f, -5f)));
+        world.Frames(5);
+        surface.Obstacles.Add(new NavBox(new Vector3(0f, 1f, 0f), new Vector3(20f, 2f, 1f)));
+        surface.Build();
+        world.Frames(120);
+
+        Assert.False(agent.HasPath);
+        Assert.True(agent.Transform.Position.Z > 0.5f, $"at {agent.Transform.Position}");
+    }
+
+    [Fact]
     public void There_is_no_path_to_a_target_that_is_walled_off()
     {
         using var world = new TestWorld();

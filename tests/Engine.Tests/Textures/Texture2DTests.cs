@@ -1,3 +1,7 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+
 namespace Tazzelo.Engine.Tests.Textures;
 
 public sealed class Texture2DTests
@@ -69,6 +73,94 @@ public sealed class Texture2DTests
         Assert.Equal((3, 2), (texture.Width, texture.Height));
         Assert.Equal(before, texture.GetPixels32());
         Assert.True(texture.Version == 0, what);
+    }
+
+    /// <summary>A PNG made of the given chunks (type and data), with the signature and correct CRCs.</summary>
+    private static byte[] BuildPng(params (string Type, byte[] Data)[] chunks)
+    {
+        using var output = new MemoryStream();
+        output.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        Span<byte> word = stackalloc byte[4];
+        foreach (var (type, data) in chunks)
+        {
+            BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+            output.Write(word);
+            var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+            output.Write(typed);
+            var crc = 0xFFFFFFFFu;
+            foreach (var b in typed)
+            {
+                crc ^= b;
+                for (var k = 0; k < 8; k++)
+                {
+                    crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+                }
+            }
+            BinaryPrimitives.WriteUInt32BigEndian(word, crc ^ 0xFFFFFFFFu);
+            output.Write(word);
+        }
+        return output.ToArray();
+    }
+
+    private static byte[] Header(int width, int height, byte bitDepth, byte colourType)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = bitDepth;
+        header[9] = colourType;
+        return header;
+    }
+
+    private static byte[] Deflate(byte[] raw)
+    {
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            z.Write(raw);
+        }
+        return compressed.ToArray();
+    }
+
+    public static TheoryData<string, byte[], string> UnreadablePngs => new()
+    {
+        // A few hundred bytes claiming 8192x8192 RGBA (a quarter of a gigabyte of rows) must not get that buffer.
+        { "huge size, tiny data", BuildPng(("IHDR", Header(8192, 8192, 8, 6)), ("IDAT", Deflate(new byte[4096])), ("IEND", [])), "far too short" },
+        { "palette", BuildPng(("IHDR", Header(2, 2, 8, 3)), ("PLTE", [0, 0, 0, 255, 255, 255]), ("IDAT", Deflate(new byte[6])), ("IEND", [])), "palette image" },
+        { "palette of 4 bits", BuildPng(("IHDR", Header(2, 2, 4, 3)), ("PLTE", [0, 0, 0]), ("IDAT", Deflate(new byte[4])), ("IEND", [])), "palette image" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadablePngs))]
+    public void An_unreadable_png_is_refused_with_its_reason_without_a_large_allocation(string what, byte[] png, string reason)
+    {
+        var texture = Pattern(3, 2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Assert.Throws<InvalidDataException>(() => texture.LoadImage(png));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 16 * 1024 * 1024, what);
+        Assert.Contains(reason, error.Message);
+        Assert.Equal((3, 2), (texture.Width, texture.Height));
+    }
+
+    [Fact]
+    public void Pixel_data_split_over_chunks_with_other_chunks_between_is_read()
+    {
+        // 2x1 RGB, filter None: red then blue.
+        var compressed = Deflate([0, 255, 0, 0, 0, 0, 255]);
+        var png = BuildPng(
+            ("IHDR", Header(2, 1, 8, 2)),
+            ("tEXt", "Comment\0a"u8.ToArray()),
+            ("IDAT", compressed[..3]),
+            ("tIME", new byte[7]),
+            ("IDAT", compressed[3..]),
+            ("IEND", []));
+        var texture = new Texture2D(1, 1);
+
+        texture.LoadImage(png);
+
+        Assert.Equal(("FF0000FF", "0000FFFF"), (texture.GetPixel(0, 0).ToHtml(), texture.GetPixel(1, 0).ToHtml()));
     }
 
     [Fact]

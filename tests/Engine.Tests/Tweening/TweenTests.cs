@@ -307,6 +307,49 @@ public class TweenTests
         Assert.Equal(5f, second, 4);
     }
 
+    // A completing kill from the tween's own callbacks, including the ones of its last frame, must end it once at its end value.
+    [Theory]
+    [InlineData("update")]
+    [InlineData("step")]
+    [InlineData("update by target")]
+    public void A_completing_kill_from_the_tweens_own_callback_ends_it_once_at_the_end(string from)
+    {
+        using var world = NewWorld();
+        var value = 0f;
+        var completed = 0;
+        var killed = 0;
+        var target = new object();
+        Tweener<float>? tween = null;
+        void KillIt()
+        {
+            if (from == "update by target")
+            {
+                Tweens.Kill(target, complete: true);
+            }
+            else
+            {
+                tween!.Kill(complete: true);
+            }
+        }
+        tween = Tweens.To(() => value, v => value = v, 10f, 0.25f).SetEase(Ease.Linear).SetLoops(2).SetTarget(target)
+            .OnComplete(() => completed++).OnKill(() => killed++);
+        if (from == "step")
+        {
+            tween.OnStepComplete(KillIt);
+        }
+        else
+        {
+            tween.OnUpdate(KillIt);
+        }
+
+        world.Frames(6);
+
+        Assert.Equal(10f, value);
+        Assert.Equal(1, completed);
+        Assert.Equal(1, killed);
+        Assert.False(tween.IsActive);
+    }
+
     private sealed class Marker : Component
     {
         public float Value;

@@ -11,6 +11,9 @@ namespace Tazzelo.Engine;
 /// </summary>
 internal static class PngCodec
 {
+    /// <summary>The most bytes deflate can produce from one compressed byte (a 258-byte match in two bits).</summary>
+    private const long MaxDeflateRatio = 1032;
+
     private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly uint[] CrcTable = BuildCrcTable();
 
@@ -138,7 +141,14 @@ internal static class PngCodec
         }
 
         var stride = width * channels;
-        var raw = new byte[(long)height * (stride + 1)];
+        var rawLength = (long)height * (stride + 1);
+        // Deflate cannot expand a byte into more than 1032: a header claiming more pixels than the compressed data could
+        // ever hold is refused before the buffer for them is allocated, so a tiny file cannot ask for hundreds of megabytes.
+        if (rawLength > idat.Length * MaxDeflateRatio + 4096)
+        {
+            throw Bad($"its pixel data ({idat.Length} bytes compressed) is far too short for its size {width}x{height}");
+        }
+        var raw = new byte[rawLength];
         idat.Position = 0;
         try
         {
@@ -172,6 +182,10 @@ internal static class PngCodec
         if (width <= 0 || height <= 0 || (long)width * height > Texture2D.MaxPixels)
         {
             throw Bad($"its size {width}x{height} is not possible for a texture");
+        }
+        if (data[9] == 3)
+        {
+            throw Bad("it is a palette image, which this reader does not handle (grey, grey with alpha, RGB and RGBA are read)");
         }
         if (data[8] != 8)
         {
