@@ -97,7 +97,13 @@ public sealed class World : IDisposable
     public bool IsDisposed => disposed;
 
     /// <summary>Makes this world the current one on the calling thread.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        // The thread a host makes the world current on is its main thread, so a main-loop Send from that thread
+        // before the first frame runs at once instead of waiting for a pump that this very thread would do.
+        GetSystem<Tasks.MainLoopTaskSystem>().Context.BindToCurrentThread();
+    }
 
     /// <summary>The module of type <typeparamref name="T"/>, created on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()

@@ -211,6 +211,16 @@ public sealed class GameTaskTests
     }
 
     [Fact]
+    public void A_send_from_the_main_thread_before_the_first_frame_runs_at_once()
+    {
+        using var world = new TestWorld();
+        var context = world.World.GetSystem<MainLoopTaskSystem>().Context;
+        var ran = false;
+        context.Send(_ => ran = true, null); // would otherwise wait for a pump this very thread has to do
+        Assert.True(ran);
+    }
+
+    [Fact]
     public void A_forgotten_task_that_fails_is_logged()
     {
         using var world = new TestWorld();
