@@ -33,6 +33,14 @@ public sealed class ScoreManagerTests : FrameworkTest
         { "increaseLevel", 10, 40, true, true, 90, 5000 },
         { "multiply", 1000, 3, true, false, 3000, 8000 },
         { "decrease", 300, 500, true, false, 0, 5000 },
+        // Money far past the int range stops at the range's end instead of wrapping to a debt (or to 0 level money).
+        { "increase", 2400, int.MaxValue, true, false, 2465, int.MaxValue },
+        { "increase", 2400, int.MaxValue / 2 + 1, true, true, 2465, int.MaxValue },
+        { "increase", 100, int.MinValue, true, true, 0, int.MinValue },
+        { "increaseLevel", 2400, int.MaxValue, true, true, 2465, 5000 },
+        { "multiply", 2000, int.MaxValue, true, false, int.MaxValue, int.MaxValue },
+        { "multiply", 2000, int.MinValue, true, false, int.MinValue, int.MinValue },
+        { "decrease", 300, int.MinValue, true, false, int.MaxValue, 5000 },
     };
 
     [Theory]

@@ -90,9 +90,9 @@ public class ScoreManager : Behaviour, IInitializable
         var value = Doubled(valueToIncrease, "Increase Score");
         if (increaseLevelScore)
         {
-            levelScore = Math.Clamp(levelScore + value, 0, LevelScoreCeiling);
+            levelScore = (int)Math.Clamp(levelScore + value, 0, LevelScoreCeiling);
         }
-        gameScore += value;
+        gameScore = Saturate(gameScore + value);
         OnScoreIncreased?.Invoke(this, EventArgs.Empty);
     }
 
@@ -103,20 +103,21 @@ public class ScoreManager : Behaviour, IInitializable
             return;
         }
         var value = Doubled(valueToIncrease, "Increase Level Score");
-        levelScore = Math.Clamp(levelScore + value, 0, LevelScoreCeiling);
+        levelScore = (int)Math.Clamp(levelScore + value, 0, LevelScoreCeiling);
     }
 
     /// <summary>Adds the multiplied level money to the total; the level score is not held under the ceiling here.</summary>
     public void MultiplyScore(int multiplier)
     {
-        gameScore += multiplier * levelScore;
-        levelScore = multiplier * levelScore;
+        var raised = (long)multiplier * levelScore;
+        gameScore = Saturate(gameScore + raised);
+        levelScore = Saturate(raised);
         OnScoreIncreased?.Invoke(this, EventArgs.Empty);
     }
 
     public void DecreaseScore(int valueToDecrease)
     {
-        levelScore = Math.Max(0, levelScore - valueToDecrease);
+        levelScore = Saturate(Math.Max(0L, (long)levelScore - valueToDecrease));
         OnScoreDecreased?.Invoke(this, EventArgs.Empty);
     }
 
@@ -136,7 +137,11 @@ public class ScoreManager : Behaviour, IInitializable
         }
     }
 
-    private static int Doubled(int value, string place) => RequireGameCore(place).IsDoubleHandActive ? value * 2 : value;
+    // Sums are taken in 64 bits and held at the ends of the int range: a total that wrapped round would turn the
+    // player's savings into a debt (and a huge level reward into no level money at all).
+    private static long Doubled(int value, string place) => RequireGameCore(place).IsDoubleHandActive ? value * 2L : value;
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private static IScoreGameCore RequireGameCore(string place)
         => GameCore ?? throw new InvalidOperationException("The GameManager could not be found! From " + place + " in ScoreManager Script");
