@@ -25,6 +25,13 @@ public sealed class ServerTimeTests : ToolkitTest
         Assert.True(clock.IsResultComplete);
     }
 
+    private static bool Settles(Task<DateTime?> request, out DateTime? answer)
+    {
+        var settled = request.Wait(TimeSpan.FromSeconds(20));
+        answer = settled ? request.Result : null;
+        return settled;
+    }
+
     private static void NearDeviceClock(DateTime value)
     {
         Assert.Equal(DateTimeKind.Utc, value.Kind);
@@ -104,6 +111,26 @@ public sealed class ServerTimeTests : ToolkitTest
         Assert.Equal(1, completed);
         NearDeviceClock(clock.NowDateTime);
         Assert.False(clock.IsServerTime);
+    }
+
+    [Fact]
+    public void ADestroyedClockDropsItsPendingRequestAndMakesWayForANewOne()
+    {
+        using var server = new LoopbackTimeServer(statusLine: null);
+        UseAddress(server.BaseAddress);
+        SorvelTime.InitializeAfterFirstSceneLoad();
+        var clock = SorvelTime.Instance!;
+        var request = clock.LastRequest!;
+        World.Frame();
+
+        // As when the world goes: the request would otherwise hold its connection open for good, with nobody to read it.
+        EngineObject.DestroyImmediate(clock.SceneObject);
+
+        Assert.True(Settles(request, out var answer), "the request was left hanging");
+        Assert.Null(answer);
+        Assert.Null(SorvelTime.Instance);
+        SorvelTime.InitializeAfterFirstSceneLoad();
+        Assert.True(SorvelTime.Instance.Exists());
     }
 
     [Fact]

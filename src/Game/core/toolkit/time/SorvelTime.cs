@@ -26,6 +26,7 @@ public class SorvelTime : Behaviour
     private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     private readonly List<RemainingTimeData> _walk = [];
+    private readonly List<CancellationTokenSource> _pendingRequests = [];
     private Dictionary<string, RemainingTimeData> _remainingTimeDataCluster = [];
     private List<(string Id, RemainingTimeData? Timer)> _endedTimerIdList = [];
     private string? _timeUrl;
@@ -58,7 +59,7 @@ public class SorvelTime : Behaviour
     /// </summary>
     public static void InitializeAfterFirstSceneLoad()
     {
-        if (Instance is not null)
+        if (Instance.Exists())
         {
             return;
         }
@@ -112,6 +113,7 @@ public class SorvelTime : Behaviour
         if (_timeUrl is not null)
         {
             var cancel = new CancellationTokenSource();
+            _pendingRequests.Add(cancel);
             var request = FetchServerTime(_timeUrl, cancel.Token);
             LastRequest = request;
             var deadline = Time.RealtimeSinceStartup + RequestTimeoutSeconds;
@@ -124,10 +126,10 @@ public class SorvelTime : Behaviour
                 }
                 yield return null;
             }
+            _pendingRequests.Remove(cancel);
             if (request.IsCompletedSuccessfully)
             {
                 serverTime = request.Result;
-                cancel.Dispose();
             }
         }
         NowDateTime = serverTime ?? DateTime.UtcNow;
@@ -184,6 +186,23 @@ public class SorvelTime : Behaviour
         {
             RefreshPass();
             yield return wait;
+        }
+    }
+
+    /// <summary>
+    /// A clock that goes (with its world) cancels the requests still out: nobody is left to read their replies, and
+    /// with no time-out of their own they would hold a connection open for good. The instance makes way for a new clock.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        foreach (var cancel in _pendingRequests)
+        {
+            cancel.Cancel();
+        }
+        _pendingRequests.Clear();
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
         }
     }
 
