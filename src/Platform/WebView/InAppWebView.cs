@@ -9,6 +9,7 @@ namespace Tazzelo.Platform.WebView;
 public static class InAppWebView
 {
     private static Action? closed;
+    private static int page;
 
     /// <summary>Whether this device can make a web view at all.</summary>
     public static bool IsSupported { get; set; } = true;
@@ -33,8 +34,14 @@ public static class InAppWebView
         CurrentUrl = url;
         LightToolbar = lightToolbar;
         ShowsSpinner = showSpinner;
+        // A page closed or replaced before it appeared must not turn up afterwards over whatever came next.
+        var opened = ++page;
         GameTask.MainLoop.Post(_ =>
         {
+            if (opened != page || CurrentUrl is null)
+            {
+                return;
+            }
             IsOpen = true;
             Log.Info("Web view shows " + url);
         }, null);

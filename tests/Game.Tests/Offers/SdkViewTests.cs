@@ -123,6 +123,30 @@ public sealed class SdkViewTests : SdkTest
     }
 
     [Fact]
+    public void A_page_closed_before_it_appeared_stays_closed()
+    {
+        PalomineCore.StartForTests();
+        var closed = new List<string>();
+        SdkWebView.Open("https://reports.test/first", () => closed.Add("first"), false, false);
+        InAppWebView.Close();
+        World.Frame();
+
+        Assert.False(InAppWebView.IsOpen);
+        Assert.Null(InAppWebView.CurrentUrl);
+        Assert.Equal(["first"], closed);
+        Assert.DoesNotContain(Logs.Entries, e => e.Message.StartsWith("Web view shows", StringComparison.Ordinal));
+
+        // A page opened over one that had not appeared yet shows alone, and only it is still open.
+        SdkWebView.Open("https://reports.test/second", () => closed.Add("second"), false, false);
+        SdkWebView.Open("https://reports.test/third", () => closed.Add("third"), false, false);
+        World.Frame();
+        Assert.True(InAppWebView.IsOpen);
+        Assert.Equal("https://reports.test/third", InAppWebView.CurrentUrl);
+        Assert.Equal(["first", "second"], closed);
+        Assert.Equal(["Web view shows https://reports.test/third"], Logs.Entries.Select(e => e.Message).Where(m => m.StartsWith("Web view shows", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Without_a_web_view_the_page_goes_to_the_browser_and_the_caller_is_told_it_closed()
     {
         PalomineCore.StartForTests();
