@@ -60,4 +60,22 @@ public sealed class TypePoolTests : FrameworkTest
         Assert.Equal(["Object is already returned.", "The object is null.", "The object is null."], Logs.Entries.Select(e => e.Message));
         Assert.Single(pool.Calls, "returned");
     }
+
+    [Fact]
+    public void Copies_destroyed_while_idle_are_skipped_and_a_fresh_one_is_made()
+    {
+        var parent = new SceneObject("parent").Transform;
+        var pool = new HookedPool(Template(), parent, 2);
+        foreach (var child in parent.Children.ToList())
+        {
+            // As when the scene holding the idle copies is torn down.
+            EngineObject.DestroyImmediate(child.SceneObject);
+        }
+
+        var copy = pool.Spawn();
+
+        Assert.True(copy.Exists());
+        Assert.True(copy.SceneObject.ActiveSelf);
+        Assert.Equal(["created", "created", "created", "spawned"], pool.Calls);
+    }
 }

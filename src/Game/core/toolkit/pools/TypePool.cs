@@ -25,9 +25,19 @@ public class TypePool<T> where T : EngineObject
         }
     }
 
+    /// <summary>The oldest idle copy, or a new one; copies destroyed while idle are dropped, never handed out.</summary>
     public T Spawn()
     {
-        var clone = _inactiveItems.Count > 0 ? _inactiveItems.Dequeue() : CreateObject();
+        T? clone = null;
+        while (_inactiveItems.TryDequeue(out var idle))
+        {
+            if (idle.Exists())
+            {
+                clone = idle;
+                break;
+            }
+        }
+        clone ??= CreateObject();
         OnSpawned(clone);
         return clone;
     }
