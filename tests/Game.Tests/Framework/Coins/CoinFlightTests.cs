@@ -141,6 +141,23 @@ public sealed class CoinFlightTests : FrameworkTest
     }
 
     [Fact]
+    public void A_copy_taken_back_mid_way_glides_its_next_flight_from_the_start()
+    {
+        // Five coins take all five copies of the pool, so the next coin is one of them again.
+        spawner.SpawnCoins(Vector3.Zero, 5, 5, false, false, false);
+        World.Frames(20);
+        coinCore.SimplePool!.ReturnAllClones(spawner._coinObjPrefab!);
+        Assert.Equal(5, score.GameScore);
+
+        spawner.SpawnCoins(Vector3.Zero, 1, -1, false, false, false);
+        World.Frames(20);
+        // Half a second of glide: after a third of it the new coin is still on its way.
+        Assert.Equal(5, score.GameScore);
+        World.Frames(20);
+        Assert.Equal(6, score.GameScore);
+    }
+
+    [Fact]
     public void Coffee_and_pot_flights_are_pictures_only()
     {
         var target = new Vector3(10f, 0f, 5f);

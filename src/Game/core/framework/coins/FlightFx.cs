@@ -130,6 +130,8 @@ public abstract class FlightFx : Behaviour
         var amount = _addAmount;
         var callback = _onScoreAction;
         _addAmount = 0;
+        // As at arrival: the copy may be handed out again, and its next glide must start from the beginning.
+        _animTimer = 0f;
         OnCoinScored -= callback;
         _onScoreAction = null;
         callback(amount);
