@@ -1,4 +1,5 @@
 using FendraCore.Scripts;
+using GameAssets.Scripts.InGame;
 using Tazzelo.Engine;
 using static Tazzelo.Game.Tests.Core.LevelFixture;
 
@@ -115,6 +116,25 @@ public sealed class BaseLevelManagerTests : CoreTest
         Assert.Empty(Journal);
         Assert.Equal("Level_2(Clone)", Manager.CurrentLevel!.Name);
         Assert.Single(Logs.Messages(LogLevel.Error), m => m.Contains("does not exist", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_destroyed_shell_template_is_refused_and_the_level_stays()
+    {
+        Manager.challengeLevelBase = Shell("ChallengeShell", 500);
+        LevelServices.ChallengeLevels = () => new Challenges();
+        Manager.LoadLevel(2, 0);
+        Journal.Clear();
+        EngineObject.DestroyImmediate(Manager.levelList[3].SceneObject);
+        EngineObject.DestroyImmediate(Manager.challengeLevelBase.SceneObject);
+
+        Manager.LoadLevel(3, 0);
+        Manager.LoadChallengeLevel(1);
+
+        Assert.Empty(Journal);
+        Assert.Equal("Level_2(Clone)", Manager.CurrentLevel!.Name);
+        Assert.False(Manager.CurrentLevel.SceneObject.IsDestroyPending);
+        Assert.Equal(2, Logs.Messages(LogLevel.Error).Count());
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace FendraCore.Scripts;
 /// <summary>
 /// The base of the scene's level manager: the level shells, the one live level and the loads that replace it.
 /// A load runs inside one call; the old level is destroyed at the end of the frame, so listeners that run during
-/// the load still see it. A load asked for a shell or challenge that does not exist is refused with an error
+/// the load still see it. A load asked for a shell or challenge that does not exist (or whose template was destroyed) is refused with an error
 /// line and the live level stays.
 /// </summary>
 public abstract class BaseLevelManager : Behaviour, IInitializable
@@ -118,7 +118,7 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
             Log.Warning("Challenge Level Count is Lesser Than Target Level No : " + levelNo.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (levelNo < 0 || challengeLevelBase is null)
+        if (levelNo < 0 || !challengeLevelBase.Exists())
         {
             Log.Error(levelNo < 0
                 ? $"Challenge level {levelNo.ToString(CultureInfo.InvariantCulture)} does not exist; the current level stays."
@@ -232,7 +232,7 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
 
     private bool IsShellIndex(int index)
     {
-        if (index >= 0 && index < levelList.Count && levelList[index] is not null)
+        if (index >= 0 && index < levelList.Count && levelList[index].Exists())
         {
             return true;
         }
