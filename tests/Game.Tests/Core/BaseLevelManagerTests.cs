@@ -138,6 +138,54 @@ public sealed class BaseLevelManagerTests : CoreTest
     }
 
     [Fact]
+    public void A_load_asked_for_during_a_load_wins_and_the_outer_load_stops()
+    {
+        Manager.LoadLevel(0, 0);
+        var nested = new Dictionary<string, Action>
+        {
+            ["before"] = () => Manager.LoadLevel(7, 0),
+            ["bus"] = () => Manager.LoadLevel(8, 0),
+        };
+        foreach (var (when, load) in nested)
+        {
+            var once = true;
+            void Nest()
+            {
+                if (once)
+                {
+                    once = false;
+                    load();
+                }
+            }
+            EventHandler before = (_, _) => Nest();
+            Action bus = Nest;
+            if (when == "before")
+            {
+                Manager.OnBeforeLevelLoad += before;
+            }
+            else
+            {
+                fixture.Bus.Subscribe<GameEvents.OnLevelLoaded>(bus);
+            }
+            var after = new List<string>();
+            EventHandler<AfterLevelLoadEventArgs> record = (_, e) => after.Add(e.CurrentLevelMono!.Name + (e.CurrentLevelMono.SceneObject.IsDestroyPending ? " (dying)" : ""));
+            Manager.OnAfterLevelLoad += record;
+
+            Manager.LoadLevel(3, 0);
+
+            var expected = when == "before" ? "Level_7(Clone)" : "Level_8(Clone)";
+            Assert.Equal([expected], after);
+            Assert.Equal(expected, Manager.CurrentLevel!.Name);
+            Assert.False(Manager.CurrentLevel.SceneObject.IsDestroyPending);
+            Assert.Single(Scenes.Loaded.SelectMany(s => s.RootObjects), o => o.Name.StartsWith("Level_", StringComparison.Ordinal) && !o.IsDestroyPending);
+            Manager.OnBeforeLevelLoad -= before;
+            fixture.Bus.Unsubscribe<GameEvents.OnLevelLoaded>(bus);
+            Manager.OnAfterLevelLoad -= record;
+            World.Frame();
+        }
+    }
+
+    [Fact]
     public void The_special_slots_need_their_shells()
     {
         var small = new SceneObject("small").AddComponent<TestLevelManager>();

@@ -30,6 +30,10 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
 
     private LevelMono? _currentLevel;
 
+    // Counts the loads begun; a load whose listener or loader started another one stops where it is, so the
+    // latest request alone finishes and the after-load event names the level that stays.
+    private int _loadsBegun;
+
     public bool PlaySpecificLevel => playSpecificLevel;
 
     public int LevelToPlay
@@ -96,15 +100,24 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
+        var load = ++_loadsBegun;
         var host = LevelServices.GameManager();
         host?.ClearChallengeFlag();
         Prefs.SetInt(CustomActiveKey, 0);
         host?.CheckLevelIndex();
         FireOnBeforeLevelLoad();
+        if (load != _loadsBegun)
+        {
+            return;
+        }
         DestroyCurrentLevel();
         var level = CreateLevel(levelList[levelIndex]);
         var levelID = host?.GetLevelID() ?? "";
         Loader()?.LoadDataToGameScene(levelID, level.Transform, objectPooling);
+        if (load != _loadsBegun)
+        {
+            return;
+        }
         SweepStrayCups();
         FireOnAfterLevelLoad(level);
     }
@@ -125,11 +138,20 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
                 : "There is no challenge level shell; the current level stays.");
             return;
         }
+        var load = ++_loadsBegun;
         FireOnBeforeLevelLoad();
+        if (load != _loadsBegun)
+        {
+            return;
+        }
         DestroyCurrentLevel();
         var level = CreateLevel(challengeLevelBase);
         var levelId = challenges!.GetChallengeLevelId(levelNo);
         Loader()?.LoadDataToGameScene(levelId.ToString(CultureInfo.InvariantCulture), level.Transform, objectPooling);
+        if (load != _loadsBegun)
+        {
+            return;
+        }
         SweepStrayCups();
         FireOnAfterLevelLoad(level);
     }
@@ -140,6 +162,7 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
+        _loadsBegun++;
         DestroyCurrentLevel();
         var level = CreateLevel(levelList[SpecialEventSlot]);
         Loader()?.LoadDataToBonusScene(LevelServices.SpecialEventLevelId(), level.Transform);
@@ -153,6 +176,7 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
+        _loadsBegun++;
         DestroyCurrentLevel();
         CreateLevel(levelList[BonusStageSlot]);
     }
@@ -163,7 +187,10 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
-        PrepareDebugLoad();
+        if (!PrepareDebugLoad())
+        {
+            return;
+        }
         var level = CreateLevel(levelList[DebugLevelSlot]);
         Loader()?.LoadDataToGameScene(_level.ToString(CultureInfo.InvariantCulture), level.Transform, objectPooling);
     }
@@ -174,7 +201,10 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
-        PrepareDebugLoad();
+        if (!PrepareDebugLoad())
+        {
+            return;
+        }
         var level = CreateLevel(levelList[DebugLevelSlot]);
         Loader()?.LoadDataToNameEditor(name, level.Transform);
     }
@@ -221,13 +251,20 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
 
     protected void FireOnAfterLevelLoad(LevelMono level) => OnAfterLevelLoad?.Invoke(this, new AfterLevelLoadEventArgs(level));
 
-    private void PrepareDebugLoad()
+    /// <summary>False when a before-load listener started another load, which then stands.</summary>
+    private bool PrepareDebugLoad()
     {
+        var load = ++_loadsBegun;
         DestroyCurrentLevel();
         Prefs.SetInt(CustomActiveKey, 0);
         LevelServices.GameManager()?.CheckLevelIndex();
         FireOnBeforeLevelLoad();
+        if (load != _loadsBegun)
+        {
+            return false;
+        }
         DestroyCurrentLevel();
+        return true;
     }
 
     private bool IsShellIndex(int index)
