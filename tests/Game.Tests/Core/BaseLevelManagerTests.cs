@@ -229,6 +229,26 @@ public sealed class BaseLevelManagerTests : CoreTest
     }
 
     [Fact]
+    public void The_stray_cup_sweep_passes_over_cups_already_being_destroyed()
+    {
+        var tray = new SceneObject("Tray");
+        var cup = new SceneObject("cup");
+        cup.Transform.SetParent(tray.Transform);
+        cup.AddComponent<Cup>();
+        var stand = new SceneObject("Stand");
+        var standCup = stand.AddComponent<Cup>();
+        EngineObject.Destroy(cup);
+        EngineObject.Destroy(standCup);
+
+        Manager.LoadLevel(0, 0);
+
+        Assert.False(tray.IsDestroyPending);
+        Assert.False(stand.IsDestroyPending);
+        World.Frame();
+        Assert.True(tray.Exists() && stand.Exists());
+    }
+
+    [Fact]
     public void Every_replacement_drops_the_stale_level_from_the_registry()
     {
         Manager.LoadLevel(0, 0);

@@ -301,6 +301,7 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
 
     private static void SweepStrayCups()
     {
+        var cups = new List<ICupModel>();
         foreach (var scene in Scenes.Loaded)
         {
             foreach (var root in scene.RootObjects.ToArray())
@@ -309,11 +310,38 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
                 {
                     continue;
                 }
-                if (root.GetComponentInChildren<ICupModel>() is not null)
+                if (HoldsLiveCup(root, cups))
                 {
                     Destroy(root);
                 }
             }
         }
+    }
+
+    // A cup already being destroyed goes by itself; it must not take the object holding it along.
+    private static bool HoldsLiveCup(SceneObject obj, List<ICupModel> cups)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyPending)
+        {
+            return false;
+        }
+        cups.Clear();
+        obj.GetComponents(cups);
+        foreach (var cup in cups)
+        {
+            if (cup is Component { IsDestroyPending: false })
+            {
+                return true;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (HoldsLiveCup(children[i].SceneObject, cups))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }
