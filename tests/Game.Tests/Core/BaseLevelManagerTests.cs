@@ -249,6 +249,21 @@ public sealed class BaseLevelManagerTests : CoreTest
     }
 
     [Fact]
+    public void A_stale_level_manager_from_the_registry_does_not_stop_the_old_level_recycling()
+    {
+        var gone = new SceneObject("OldLevelManager").AddComponent<TestLevelManager>();
+        EngineObject.Destroy(gone.SceneObject);
+        World.Frame();
+        Manager.LoadLevel(0, 0);
+        LevelServices.LevelManager = () => gone;
+        Journal.Clear();
+
+        Manager.LoadLevel(1, 0);
+
+        Assert.Contains("recycle", Journal);
+    }
+
+    [Fact]
     public void Every_replacement_drops_the_stale_level_from_the_registry()
     {
         Manager.LoadLevel(0, 0);

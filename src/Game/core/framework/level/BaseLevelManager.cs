@@ -294,7 +294,12 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
-        var manager = LevelServices.LevelManager() ?? this;
+        // The registry may still hand out the manager of a scene that is gone; its loader is gone with it.
+        var manager = LevelServices.LevelManager();
+        if (!manager.Exists())
+        {
+            manager = this;
+        }
         manager.SceneObject.GetComponent<ILevelDataLoader>()?.RecycleAllPoolObject();
         Destroy(_currentLevel.SceneObject);
     }
