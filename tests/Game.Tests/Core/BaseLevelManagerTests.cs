@@ -1,4 +1,5 @@
 using FendraCore.Scripts;
+using GameAssets.Scripts.InGame;
 using Tazzelo.Engine;
 using static Tazzelo.Game.Tests.Core.LevelFixture;
 
@@ -118,6 +119,73 @@ public sealed class BaseLevelManagerTests : CoreTest
     }
 
     [Fact]
+    public void A_destroyed_shell_template_is_refused_and_the_level_stays()
+    {
+        Manager.challengeLevelBase = Shell("ChallengeShell", 500);
+        LevelServices.ChallengeLevels = () => new Challenges();
+        Manager.LoadLevel(2, 0);
+        Journal.Clear();
+        EngineObject.DestroyImmediate(Manager.levelList[3].SceneObject);
+        EngineObject.DestroyImmediate(Manager.challengeLevelBase.SceneObject);
+
+        Manager.LoadLevel(3, 0);
+        Manager.LoadChallengeLevel(1);
+
+        Assert.Empty(Journal);
+        Assert.Equal("Level_2(Clone)", Manager.CurrentLevel!.Name);
+        Assert.False(Manager.CurrentLevel.SceneObject.IsDestroyPending);
+        Assert.Equal(2, Logs.Messages(LogLevel.Error).Count());
+    }
+
+    [Fact]
+    public void A_load_asked_for_during_a_load_wins_and_the_outer_load_stops()
+    {
+        Manager.LoadLevel(0, 0);
+        var nested = new Dictionary<string, Action>
+        {
+            ["before"] = () => Manager.LoadLevel(7, 0),
+            ["bus"] = () => Manager.LoadLevel(8, 0),
+        };
+        foreach (var (when, load) in nested)
+        {
+            var once = true;
+            void Nest()
+            {
+                if (once)
+                {
+                    once = false;
+                    load();
+                }
+            }
+            EventHandler before = (_, _) => Nest();
+            Action bus = Nest;
+            if (when == "before")
+            {
+                Manager.OnBeforeLevelLoad += before;
+            }
+            else
+            {
+                fixture.Bus.Subscribe<GameEvents.OnLevelLoaded>(bus);
+            }
+            var after = new List<string>();
+            EventHandler<AfterLevelLoadEventArgs> record = (_, e) => after.Add(e.CurrentLevelMono!.Name + (e.CurrentLevelMono.SceneObject.IsDestroyPending ? " (dying)" : ""));
+            Manager.OnAfterLevelLoad += record;
+
+            Manager.LoadLevel(3, 0);
+
+            var expected = when == "before" ? "Level_7(Clone)" : "Level_8(Clone)";
+            Assert.Equal([expected], after);
+            Assert.Equal(expected, Manager.CurrentLevel!.Name);
+            Assert.False(Manager.CurrentLevel.SceneObject.IsDestroyPending);
+            Assert.Single(Scenes.Loaded.SelectMany(s => s.RootObjects), o => o.Name.StartsWith("Level_", StringComparison.Ordinal) && !o.IsDestroyPending);
+            Manager.OnBeforeLevelLoad -= before;
+            fixture.Bus.Unsubscribe<GameEvents.OnLevelLoaded>(bus);
+            Manager.OnAfterLevelLoad -= record;
+            World.Frame();
+        }
+    }
+
+    [Fact]
     public void The_special_slots_need_their_shells()
     {
         var small = new SceneObject("small").AddComponent<TestLevelManager>();
@@ -158,6 +226,41 @@ public sealed class BaseLevelManagerTests : CoreTest
         deep.AddComponent<Cup>();
         Manager.LoadLevel(1, 0);
         Assert.True(holder.IsDestroyPending);
+    }
+
+    [Fact]
+    public void The_stray_cup_sweep_passes_over_cups_already_being_destroyed()
+    {
+        var tray = new SceneObject("Tray");
+        var cup = new SceneObject("cup");
+        cup.Transform.SetParent(tray.Transform);
+        cup.AddComponent<Cup>();
+        var stand = new SceneObject("Stand");
+        var standCup = stand.AddComponent<Cup>();
+        EngineObject.Destroy(cup);
+        EngineObject.Destroy(standCup);
+
+        Manager.LoadLevel(0, 0);
+
+        Assert.False(tray.IsDestroyPending);
+        Assert.False(stand.IsDestroyPending);
+        World.Frame();
+        Assert.True(tray.Exists() && stand.Exists());
+    }
+
+    [Fact]
+    public void A_stale_level_manager_from_the_registry_does_not_stop_the_old_level_recycling()
+    {
+        var gone = new SceneObject("OldLevelManager").AddComponent<TestLevelManager>();
+        EngineObject.Destroy(gone.SceneObject);
+        World.Frame();
+        Manager.LoadLevel(0, 0);
+        LevelServices.LevelManager = () => gone;
+        Journal.Clear();
+
+        Manager.LoadLevel(1, 0);
+
+        Assert.Contains("recycle", Journal);
     }
 
     [Fact]

@@ -84,6 +84,15 @@ public sealed class ConfigVarsTests : CoreTest
     }
 
     [Fact]
+    public void Price_tag_values_at_the_highest_level_end_where_float_steps_stop_adding()
+    {
+        // Far past the list the float sum stops growing; the highest level gives that same sum, and returns.
+        Assert.Equal(Vars.GetPriceTagCost(100_000_000), Vars.GetPriceTagCost(int.MaxValue));
+        Assert.Equal(Vars.GetPriceTagMultiplier(100_000_000), Vars.GetPriceTagMultiplier(int.MaxValue));
+        Assert.True(float.IsFinite(Vars.GetPriceTagCost(int.MaxValue)));
+    }
+
+    [Fact]
     public void The_recipe_table_is_parsed_once_from_its_default()
     {
         var table = Vars.GetRecipeSkinProgressRemote();

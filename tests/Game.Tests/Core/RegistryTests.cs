@@ -66,6 +66,19 @@ public sealed class RegistryTests : CoreTest
         Assert.Equal(DateTime.MinValue, Registry.BoostEnd);
     }
 
+    [Theory]
+    [InlineData(double.MaxValue, double.MaxValue)]
+    [InlineData(-double.MaxValue, -double.MaxValue)]
+    [InlineData(double.Epsilon, double.Epsilon)]
+    [InlineData(double.PositiveInfinity, double.PositiveInfinity)]
+    [InlineData(-0.0, -0.0)]
+    public void A_double_at_the_edge_of_its_range_reads_back_as_written(double written, double read)
+    {
+        // The fifteen-digit text of the largest double rounds past it; a finite balance must not come back infinite.
+        Registry.QBLevelEndCoinCount = written;
+        Assert.Equal(read, Registry.QBLevelEndCoinCount);
+    }
+
     [Fact]
     public void The_read_tests_differ_for_negative_numbers_and_no_value_deletes_the_nullable_key()
     {

@@ -113,6 +113,15 @@ public sealed class SaveFileTests : CoreTest
     }
 
     [Fact]
+    public void A_save_folder_that_vanished_is_made_again()
+    {
+        manager.Save(new Record { Level = 1 });
+        Directory.Delete(World.DataFolder, recursive: true);
+        manager.Save(new Record { Level = 3 });
+        Assert.Equal(3, manager.Load<Record>()!.Level);
+    }
+
+    [Fact]
     public void A_failed_write_raises_the_step_trace()
     {
         Directory.CreateDirectory(SavePath);

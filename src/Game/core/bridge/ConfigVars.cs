@@ -242,9 +242,16 @@ public sealed class ConfigVars
             return list[Math.Max(level, 0)];
         }
         var value = list[^1];
-        for (var i = list.Count; i <= level; i++)
+        // A long counter, so the highest level ends; once a step no longer changes the float sum, no later one
+        // will, so the loop stops there with the same result.
+        for (long i = list.Count; i <= level; i++)
         {
-            value += step;
+            var next = value + step;
+            if (next == value)
+            {
+                break;
+            }
+            value = next;
         }
         return value;
     }

@@ -69,7 +69,7 @@ public static class PublisherEvents
             }
         }
         // Callers use this only where a game manager exists; without one the level reads as -1 rather than failing.
-        var gm = PublisherEventsHooks.GameManagerInstance();
+        var gm = Live(PublisherEventsHooks.GameManagerInstance());
         var level = gm is null ? -1 : gm.LevelNumber + 1;
         Palomine.Event(key, level, parameters, "");
         var line = new StringBuilder("Palomine Event -> ").Append(key).Append(" : Level - ").Append(level.ToString(CultureInfo.InvariantCulture));
@@ -97,7 +97,7 @@ public static class PublisherEvents
     public static void LevelStarted(int levelIndex)
     {
         // The level id is asked for once: each request may move the level-order bookkeeping and save.
-        var levelId = PublisherEventsHooks.FindGameManager()?.GetLevelID() ?? "";
+        var levelId = Live(PublisherEventsHooks.FindGameManager())?.GetLevelID() ?? "";
         Palomine.LevelStarted(levelIndex, levelId, null);
         Log.Info("Level Index: " + levelIndex.ToString(CultureInfo.InvariantCulture) + " Level ID: " + levelId);
         OnLevelStartedEvent?.Invoke(levelIndex);
@@ -109,7 +109,7 @@ public static class PublisherEvents
 
     public static void LevelCompleted(int levelIndex)
     {
-        var gm = PublisherEventsHooks.FindGameManager();
+        var gm = Live(PublisherEventsHooks.FindGameManager());
         var parameters = Params.New();
         if (gm is not null)
         {
@@ -151,13 +151,17 @@ public static class PublisherEvents
 
     private static int LevelStamp(bool decreaseLevel)
     {
-        var gm = PublisherEventsHooks.FindGameManager();
+        var gm = Live(PublisherEventsHooks.FindGameManager());
         if (gm is null)
         {
             return -1;
         }
         return decreaseLevel ? gm.LevelNumber : gm.LevelNumber + 1;
     }
+
+    // The registry keeps the game manager of a scene that is gone until it is emptied; such a one counts as none.
+    private static IAnalyticsGameManager? Live(IAnalyticsGameManager? gm)
+        => gm is EngineObject obj && !obj.Exists() ? null : gm;
 
     private static void TrackAttribution(string token)
     {

@@ -240,7 +240,17 @@ public static class Registry
     private static double GetDouble(string key)
     {
         var text = Prefs.GetString(key, "");
-        return text.Length > 0 && double.TryParse(text, NumberStyles.Float, Invariant, out var value) ? value : 0;
+        if (text.Length == 0 || !double.TryParse(text, NumberStyles.Float, Invariant, out var value))
+        {
+            return 0;
+        }
+        // Fifteen digits round the largest doubles up past the range; a number written out (not the infinity
+        // symbol) stays finite.
+        if (double.IsInfinity(value) && !text.Contains(Invariant.NumberFormat.PositiveInfinitySymbol, StringComparison.Ordinal))
+        {
+            return value > 0 ? double.MaxValue : -double.MaxValue;
+        }
+        return value;
     }
 
     private static void SetDouble(string key, double value) => Prefs.SetString(key, value.ToString("G15", Invariant));

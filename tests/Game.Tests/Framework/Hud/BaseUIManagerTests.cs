@@ -139,6 +139,22 @@ public sealed class BaseUIManagerTests : CoreTest
     }
 
     [Fact]
+    public void A_tutorial_hint_destroyed_with_the_panel_it_was_moved_to_is_left_alone()
+    {
+        var challengePanel = new SceneObject("ChallengePanel");
+        hud.ChangeTutorialParent(challengePanel.Transform);
+        EngineObject.Destroy(challengePanel);
+        World.Frame();
+
+        hud.SetTutorialStatus(false);
+        hud.SetTutorialStatus(true);
+        hud.ChangeTutorialParent(hud.InGameUI!.Transform);
+
+        Assert.False(hud.tutorialObj.Exists());
+        Assert.Empty(hud.InGameUI.Transform.Children);
+    }
+
+    [Fact]
     public void Labels_show_the_given_texts()
     {
         hud.SetLevelText("LEVEL 7");

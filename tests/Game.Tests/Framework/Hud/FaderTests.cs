@@ -139,6 +139,26 @@ public sealed class FaderTests : CoreTest
         Assert.True(image.Enabled);
     }
 
+    [Theory]
+    [InlineData("fade")]
+    [InlineData("fade in and out")]
+    public void A_fader_switched_off_in_mid_fade_fades_again_once_it_is_back(string kind)
+    {
+        var (fader, _, group) = MakeFader(0.5f, 0f, 0.5f);
+        var first = kind == "fade" ? (Action)fader.Fade : fader.FadeInOut;
+        first();
+        World.Frames(5);
+        fader.SceneObject.SetActive(false);
+        World.Frame();
+        fader.SceneObject.SetActive(true);
+        var before = group.Alpha;
+
+        fader.FadeInOut();
+        World.Seconds(0.25f);
+
+        Assert.True(group.Alpha > before, $"alpha stayed at {before}");
+    }
+
     [Fact]
     public void A_zero_duration_writes_nothing()
     {

@@ -8,7 +8,7 @@ namespace FendraCore.Scripts;
 /// <summary>
 /// The base of the scene's level manager: the level shells, the one live level and the loads that replace it.
 /// A load runs inside one call; the old level is destroyed at the end of the frame, so listeners that run during
-/// the load still see it. A load asked for a shell or challenge that does not exist is refused with an error
+/// the load still see it. A load asked for a shell or challenge that does not exist (or whose template was destroyed) is refused with an error
 /// line and the live level stays.
 /// </summary>
 public abstract class BaseLevelManager : Behaviour, IInitializable
@@ -29,6 +29,10 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
     public SceneObject? playerPrefab;
 
     private LevelMono? _currentLevel;
+
+    // Counts the loads begun; a load whose listener or loader started another one stops where it is, so the
+    // latest request alone finishes and the after-load event names the level that stays.
+    private int _loadsBegun;
 
     public bool PlaySpecificLevel => playSpecificLevel;
 
@@ -96,15 +100,24 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
+        var load = ++_loadsBegun;
         var host = LevelServices.GameManager();
         host?.ClearChallengeFlag();
         Prefs.SetInt(CustomActiveKey, 0);
         host?.CheckLevelIndex();
         FireOnBeforeLevelLoad();
+        if (load != _loadsBegun)
+        {
+            return;
+        }
         DestroyCurrentLevel();
         var level = CreateLevel(levelList[levelIndex]);
         var levelID = host?.GetLevelID() ?? "";
         Loader()?.LoadDataToGameScene(levelID, level.Transform, objectPooling);
+        if (load != _loadsBegun)
+        {
+            return;
+        }
         SweepStrayCups();
         FireOnAfterLevelLoad(level);
     }
@@ -118,18 +131,27 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
             Log.Warning("Challenge Level Count is Lesser Than Target Level No : " + levelNo.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        if (levelNo < 0 || challengeLevelBase is null)
+        if (levelNo < 0 || !challengeLevelBase.Exists())
         {
             Log.Error(levelNo < 0
                 ? $"Challenge level {levelNo.ToString(CultureInfo.InvariantCulture)} does not exist; the current level stays."
                 : "There is no challenge level shell; the current level stays.");
             return;
         }
+        var load = ++_loadsBegun;
         FireOnBeforeLevelLoad();
+        if (load != _loadsBegun)
+        {
+            return;
+        }
         DestroyCurrentLevel();
         var level = CreateLevel(challengeLevelBase);
         var levelId = challenges!.GetChallengeLevelId(levelNo);
         Loader()?.LoadDataToGameScene(levelId.ToString(CultureInfo.InvariantCulture), level.Transform, objectPooling);
+        if (load != _loadsBegun)
+        {
+            return;
+        }
         SweepStrayCups();
         FireOnAfterLevelLoad(level);
     }
@@ -140,6 +162,7 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
+        _loadsBegun++;
         DestroyCurrentLevel();
         var level = CreateLevel(levelList[SpecialEventSlot]);
         Loader()?.LoadDataToBonusScene(LevelServices.SpecialEventLevelId(), level.Transform);
@@ -153,6 +176,7 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
+        _loadsBegun++;
         DestroyCurrentLevel();
         CreateLevel(levelList[BonusStageSlot]);
     }
@@ -163,7 +187,10 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
-        PrepareDebugLoad();
+        if (!PrepareDebugLoad())
+        {
+            return;
+        }
         var level = CreateLevel(levelList[DebugLevelSlot]);
         Loader()?.LoadDataToGameScene(_level.ToString(CultureInfo.InvariantCulture), level.Transform, objectPooling);
     }
@@ -174,7 +201,10 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
-        PrepareDebugLoad();
+        if (!PrepareDebugLoad())
+        {
+            return;
+        }
         var level = CreateLevel(levelList[DebugLevelSlot]);
         Loader()?.LoadDataToNameEditor(name, level.Transform);
     }
@@ -221,18 +251,25 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
 
     protected void FireOnAfterLevelLoad(LevelMono level) => OnAfterLevelLoad?.Invoke(this, new AfterLevelLoadEventArgs(level));
 
-    private void PrepareDebugLoad()
+    /// <summary>False when a before-load listener started another load, which then stands.</summary>
+    private bool PrepareDebugLoad()
     {
+        var load = ++_loadsBegun;
         DestroyCurrentLevel();
         Prefs.SetInt(CustomActiveKey, 0);
         LevelServices.GameManager()?.CheckLevelIndex();
         FireOnBeforeLevelLoad();
+        if (load != _loadsBegun)
+        {
+            return false;
+        }
         DestroyCurrentLevel();
+        return true;
     }
 
     private bool IsShellIndex(int index)
     {
-        if (index >= 0 && index < levelList.Count && levelList[index] is not null)
+        if (index >= 0 && index < levelList.Count && levelList[index].Exists())
         {
             return true;
         }
@@ -257,13 +294,19 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
         {
             return;
         }
-        var manager = LevelServices.LevelManager() ?? this;
+        // The registry may still hand out the manager of a scene that is gone; its loader is gone with it.
+        var manager = LevelServices.LevelManager();
+        if (!manager.Exists())
+        {
+            manager = this;
+        }
         manager.SceneObject.GetComponent<ILevelDataLoader>()?.RecycleAllPoolObject();
         Destroy(_currentLevel.SceneObject);
     }
 
     private static void SweepStrayCups()
     {
+        var cups = new List<ICupModel>();
         foreach (var scene in Scenes.Loaded)
         {
             foreach (var root in scene.RootObjects.ToArray())
@@ -272,11 +315,38 @@ public abstract class BaseLevelManager : Behaviour, IInitializable
                 {
                     continue;
                 }
-                if (root.GetComponentInChildren<ICupModel>() is not null)
+                if (HoldsLiveCup(root, cups))
                 {
                     Destroy(root);
                 }
             }
         }
+    }
+
+    // A cup already being destroyed goes by itself; it must not take the object holding it along.
+    private static bool HoldsLiveCup(SceneObject obj, List<ICupModel> cups)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyPending)
+        {
+            return false;
+        }
+        cups.Clear();
+        obj.GetComponents(cups);
+        foreach (var cup in cups)
+        {
+            if (cup is Component { IsDestroyPending: false })
+            {
+                return true;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (HoldsLiveCup(children[i].SceneObject, cups))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

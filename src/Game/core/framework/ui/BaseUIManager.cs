@@ -92,18 +92,25 @@ public abstract class BaseUIManager : Behaviour, IInitializable
     /// <summary>Shows or hides the tutorial hint; hiding it also puts it back under the in-game HUD.</summary>
     public void SetTutorialStatus(bool status)
     {
-        if (tutorialObj is null)
+        // The hint can be destroyed with a panel it was moved into; a dead object must not rejoin the HUD.
+        if (!tutorialObj.Exists())
         {
             return;
         }
         tutorialObj.SetActive(status);
-        if (!status && InGameUI is not null)
+        if (!status && InGameUI.Exists())
         {
             tutorialObj.Transform.SetParent(InGameUI.Transform, true);
         }
     }
 
-    public void ChangeTutorialParent(Transform newParent) => tutorialObj?.Transform.SetParent(newParent, true);
+    public void ChangeTutorialParent(Transform newParent)
+    {
+        if (tutorialObj.Exists())
+        {
+            tutorialObj.Transform.SetParent(newParent, true);
+        }
+    }
 
     public void SetLevelText(string text) => SetLabel(levelNumberText, text);
 

@@ -38,6 +38,16 @@ public sealed class Fader : Behaviour
         _canvasGroup.Alpha = 0;
     }
 
+    protected override void OnDisable()
+    {
+        // Switching the object off stops its routines, so no fade step runs any more; without this the fader
+        // would refuse every later fade.
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            _isFading = false;
+        }
+    }
+
     /// <summary>Fades the other way from the last <see cref="Fade"/>: in to opaque, then out to clear. The image stays enabled.</summary>
     public void Fade()
     {
