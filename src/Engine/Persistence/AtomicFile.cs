@@ -36,7 +36,15 @@ public static class AtomicFile
             }
             if (File.Exists(full))
             {
-                File.Copy(full, full + BackupSuffix, overwrite: true);
+                try
+                {
+                    File.Copy(full, full + BackupSuffix, overwrite: true);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    // A backup that cannot be refreshed (locked, read-only) must not stop the new content from landing.
+                    Log.Warning($"The backup \"{full + BackupSuffix}\" could not be refreshed ({ex.Message}); the file is written without it.");
+                }
             }
             File.Move(temp, full, overwrite: true);
         }

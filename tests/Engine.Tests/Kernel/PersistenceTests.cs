@@ -68,6 +68,20 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public void A_backup_that_cannot_be_refreshed_does_not_stop_the_write()
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataFolder, "record.json");
+        AtomicFile.WriteAllText(path, "{\"level\":4}", new UTF8Encoding(false));
+        Directory.CreateDirectory(path + AtomicFile.BackupSuffix); // a directory where the backup goes: copying over it fails
+
+        AtomicFile.WriteAllText(path, "{\"level\":5}", new UTF8Encoding(false));
+
+        Assert.Equal("{\"level\":5}", File.ReadAllText(path));
+        Assert.Contains(tw.Log.Messages(LogLevel.Warning), m => m.Contains("could not be refreshed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_file_that_does_not_parse_is_moved_aside_and_the_backup_is_used()
     {
         using var tw = new TestWorld();
