@@ -162,6 +162,15 @@ public sealed class TransportTests : SdkTest
         Assert.Equal(["<WEB_REQUEST> URL: /x", "<WEB_REQUEST> BODY:23 bytes", "<WEB_REQUEST> RES CODE:200", "<WEB_REQUEST> RES BODY:23 bytes"], lines);
     }
 
+    [Fact]
+    public void An_address_the_transport_cannot_speak_still_ends_in_the_error_callback()
+    {
+        Account();
+        Finish(Social("ftp://127.0.0.1:1/x", "{}"));
+        Assert.Equal(SdkRequestResult.ConnectionError, sent[0].Result);
+        Assert.StartsWith("error ", Assert.Single(calls), StringComparison.Ordinal);
+    }
+
 #pragma warning disable IDE1006 // the reply's JSON member
     public sealed class Reply
     {

@@ -77,7 +77,16 @@ public sealed class SdkWebRequest : IDisposable
         Sending?.Invoke(this);
         Completion = Task.Run(async () =>
         {
-            var outcome = await Exchange(message, timeout, token).ConfigureAwait(false);
+            Outcome outcome;
+            try
+            {
+                outcome = await Exchange(message, timeout, token).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // Whatever went wrong, the request must end: a caller waits on IsDone, and the queue holds its record.
+                outcome = new Outcome(SdkRequestResult.ConnectionError, 0, ex.Message, null);
+            }
             loop.Post(() => Apply(outcome));
         }, CancellationToken.None);
     }
