@@ -108,6 +108,22 @@ public sealed class RequestQueueTests : SdkTest
         Assert.Single(Logs.Messages(LogLevel.Warning), m => m == "Palomine backend refused a record for /v3/event: 400; it was dropped.");
     }
 
+    [Fact]
+    public void A_redirected_post_is_not_taken_for_delivery()
+    {
+        using var server = new LoopbackServer((r, stream, token) => stream.WriteAsync(Encoding.ASCII.GetBytes(r.Method == "POST"
+            ? "HTTP/1.1 302 Found\r\nLocation: /moved\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"
+            : "HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}"), token).AsTask());
+        WriteSettings(server.BaseUrl);
+        var core = PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        Settle();
+        Assert.Equal("POST", server.Next().Method);
+        Assert.Empty(server.Received);
+        var record = Assert.Single(core.Queue!.Pending);
+        Assert.Equal((1, 302), (record.tryCount, record.statusCode));
+    }
+
     [Theory]
     [InlineData("ftp://host/")]
     [InlineData("not a url")]

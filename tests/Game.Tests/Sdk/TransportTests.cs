@@ -162,6 +162,25 @@ public sealed class TransportTests : SdkTest
         Assert.Equal(["<WEB_REQUEST> URL: /x", "<WEB_REQUEST> BODY:23 bytes", "<WEB_REQUEST> RES CODE:200", "<WEB_REQUEST> RES BODY:23 bytes"], lines);
     }
 
+    private static async Task Write(Stream stream, string text, CancellationToken token)
+    {
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(text), token);
+        await stream.FlushAsync(token);
+    }
+
+    [Fact]
+    public void A_redirect_is_not_followed_but_answered_as_a_failed_response()
+    {
+        using var server = new LoopbackServer((r, stream, token) => Write(stream, r.Path == "/x"
+            ? "HTTP/1.1 302 Found\r\nLocation: /elsewhere\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"
+            : "HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}", token));
+        Account();
+        Finish(Social(server.BaseUrl + "/x", """{"a":1}"""));
+        Assert.Equal("/x", server.Next().Path);
+        Assert.Equal(["failed 302"], calls);
+        Assert.Empty(server.Received);
+    }
+
     [Fact]
     public void An_address_the_transport_cannot_speak_still_ends_in_the_error_callback()
     {

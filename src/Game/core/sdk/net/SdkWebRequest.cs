@@ -11,7 +11,9 @@ namespace PalomineSDK;
 /// </summary>
 public sealed class SdkWebRequest : IDisposable
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    // Redirects are not followed: a followed 301/302 turns a signed POST into a GET without its body, whose 200 would
+    // count as delivery of a record the backend never saw.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
@@ -136,7 +138,8 @@ public sealed class SdkWebRequest : IDisposable
                 {
                     return new Outcome(SdkRequestResult.DataProcessingError, code, ex.Message, null);
                 }
-                if (code >= 400)
+                // A redirect is not the answer either, so it fails like an error status and the caller can retry.
+                if (code >= 300)
                 {
                     var reason = response.ReasonPhrase is { Length: > 0 } r ? " " + r : "";
                     return new Outcome(SdkRequestResult.ProtocolError, code, "HTTP/1.1 " + code.ToString(CultureInfo.InvariantCulture) + reason, text);
