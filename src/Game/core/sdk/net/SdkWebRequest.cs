@@ -23,6 +23,9 @@ public sealed class SdkWebRequest : IDisposable
         "Content-Type", "Content-Encoding", "Content-Language", "Content-Length", "Content-MD5", "Content-Range", "Content-Disposition", "Expires", "Last-Modified",
     };
 
+    /// <summary>The largest answer read; a longer one is a data processing error, so a hostile server cannot exhaust memory.</summary>
+    internal const int MaxResponseBytes = 16 * 1024 * 1024;
+
     private readonly List<KeyValuePair<string, string>> headers = [];
     private CancellationTokenSource? cancel;
     private bool disposed;
@@ -131,7 +134,10 @@ public sealed class SdkWebRequest : IDisposable
                 string text;
                 try
                 {
-                    var bytes = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+                    if (await ReadLimited(response.Content, limit.Token).ConfigureAwait(false) is not { } bytes)
+                    {
+                        return new Outcome(SdkRequestResult.DataProcessingError, code, "Response too large", null);
+                    }
                     text = DecodeText(bytes, response.Content.Headers.ContentType);
                 }
                 catch (Exception ex) when (ex is DecoderFallbackException or ArgumentException or InvalidOperationException)
@@ -159,6 +165,28 @@ public sealed class SdkWebRequest : IDisposable
         {
             return new Outcome(SdkRequestResult.ConnectionError, 0, ex.Message, null);
         }
+    }
+
+    /// <summary>The whole answer, or null when it is (or says it is) longer than <see cref="MaxResponseBytes"/>.</summary>
+    private static async Task<byte[]?> ReadLimited(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes)
+        {
+            return null;
+        }
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxResponseBytes)
+            {
+                return null;
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 
     private static string DecodeText(byte[] bytes, MediaTypeHeaderValue? type)
