@@ -124,6 +124,41 @@ public sealed class RequestQueueTests : SdkTest
         Assert.Equal((1, 302), (record.tryCount, record.statusCode));
     }
 
+    [Fact]
+    public void A_post_whose_answer_never_comes_is_abandoned_and_retried()
+    {
+        var posts = 0;
+        using var server = new LoopbackServer(async (_, stream, token) =>
+        {
+            if (Interlocked.Increment(ref posts) == 1)
+            {
+                // The status line and headers, then nothing more.
+                await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 10\r\n\r\n{"), token);
+                await stream.FlushAsync(token);
+                await Task.Delay(Timeout.Infinite, token);
+                return;
+            }
+            await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}"), token);
+        });
+        WriteSettings(server.BaseUrl);
+        var core = PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        World.Frame();
+        var body = server.Next().Body;
+        World.Frames(3);
+        Assert.Equal(0, core.Queue!.Pending[0].tryCount);
+
+        Now = Now.AddMilliseconds(PalomineRequestQueue.AnswerTimeoutMs + 1);
+        World.Frame();
+        var record = Assert.Single(core.Queue.Pending);
+        Assert.Equal((1, true), (record.tryCount, record.isOffline));
+
+        Now = Now.AddMilliseconds(PalomineRequestQueue.RetryDelay(1));
+        Settle();
+        Assert.Equal(body, server.Next().Body);
+        Assert.Empty(core.Queue.Pending);
+    }
+
     [Theory]
     [InlineData("ftp://host/")]
     [InlineData("not a url")]
