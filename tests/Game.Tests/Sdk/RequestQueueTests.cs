@@ -85,6 +85,28 @@ public sealed class RequestQueueTests : SdkTest
     }
 
     [Fact]
+    public void A_queue_file_that_cannot_be_read_at_start_is_not_overwritten_but_merged_once_readable()
+    {
+        WriteSettings("http://127.0.0.1:9/");
+        var settings = PalomineSettings.Load();
+        var earlier = new PalomineRequestQueue(World.DataFolder, settings);
+        earlier.Enqueue(new PalomineRequest { url = "/v3/event", data = "{\"n\":1}" });
+        earlier.Enqueue(new PalomineRequest { url = "/v3/event", data = "{\"n\":2}" });
+        var path = Path.Combine(World.DataFolder, PalomineRequestQueue.QueueFileName);
+
+        PalomineRequestQueue queue;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            queue = new PalomineRequestQueue(World.DataFolder, settings);
+            queue.Enqueue(new PalomineRequest { url = "/v3/event", data = "{\"n\":3}" });
+        }
+        queue.Enqueue(new PalomineRequest { url = "/v3/event", data = "{\"n\":4}" });
+        string[] all = ["{\"n\":1}", "{\"n\":2}", "{\"n\":3}", "{\"n\":4}"];
+        Assert.Equal(all, queue.Pending.Select(r => r.data));
+        Assert.Equal(all, new PalomineRequestQueue(World.DataFolder, settings).Pending.Select(r => r.data));
+    }
+
+    [Fact]
     public void Posts_carry_the_encoding_header_only_when_the_setting_asks_for_it()
     {
         using var server = new LoopbackServer(_ => (200, "{}"));

@@ -32,6 +32,10 @@ public sealed class PalomineRequestQueue
     private long inFlightSince;
     private bool writeFailureLogged;
 
+    // The queue file was there but could not be read at start. It still holds undelivered records, so it is read
+    // again (and merged) before the queue is next written, and never overwritten while it stays unreadable.
+    private bool storeUnread;
+
     public PalomineRequestQueue(string dataFolder, PalomineSettings settings)
     {
         this.dataFolder = dataFolder;
@@ -189,6 +193,12 @@ public sealed class PalomineRequestQueue
 
     private void Load()
     {
+        if (!CanRead(QueuePath))
+        {
+            storeUnread = true;
+            Log.Warning("Palomine queue file could not be read; it is kept and read again before the queue is saved.");
+            return;
+        }
         if (!AtomicFile.TryLoad(QueuePath, bytes => JsonConvert.DeserializeObject<List<PalomineRequest>>(Encoding.UTF8.GetString(bytes)) ?? [], out var stored, out _))
         {
             return;
@@ -196,8 +206,45 @@ public sealed class PalomineRequestQueue
         pending.AddRange(stored.Where(r => r is not null && r.url is not null).TakeLast(MaxPending));
     }
 
+    private static bool CanRead(string path)
+    {
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            return true;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private void Save()
     {
+        if (storeUnread)
+        {
+            if (!CanRead(QueuePath))
+            {
+                return;
+            }
+            storeUnread = false;
+            var taken = pending.ToList();
+            pending.Clear();
+            Load();
+            pending.AddRange(taken);
+            if (pending.Count > MaxPending)
+            {
+                pending.RemoveRange(0, pending.Count - MaxPending);
+            }
+        }
         try
         {
             AtomicFile.WriteAllText(QueuePath, JsonConvert.SerializeObject(pending), new UTF8Encoding(false));
