@@ -19,6 +19,7 @@ internal sealed class LoopbackServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly Func<ReceivedRequest, (int Status, string Body)?> reply;
+    private readonly Func<ReceivedRequest, Stream, CancellationToken, Task>? raw;
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentBag<TcpClient> clients = [];
 
@@ -27,6 +28,13 @@ internal sealed class LoopbackServer : IDisposable
         this.reply = reply;
         listener.Start();
         _ = Task.Run(AcceptLoop);
+    }
+
+    /// <summary>A server that writes its own bytes on the connection (status line, headers, body, or a hang).</summary>
+    public LoopbackServer(Func<ReceivedRequest, Stream, CancellationToken, Task> raw)
+        : this(_ => null)
+    {
+        this.raw = raw;
     }
 
     public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
@@ -86,6 +94,12 @@ internal sealed class LoopbackServer : IDisposable
             }
             var request = new ReceivedRequest(start[0], start[1], headers, Encoding.UTF8.GetString(body));
             Received.Add(request);
+            if (raw is not null)
+            {
+                await raw(request, stream, stop.Token);
+                client.Close();
+                return;
+            }
             if (reply(request) is not { } answer)
             {
                 return;

@@ -85,6 +85,28 @@ public sealed class RequestQueueTests : SdkTest
     }
 
     [Fact]
+    public void A_queue_file_that_cannot_be_read_at_start_is_not_overwritten_but_merged_once_readable()
+    {
+        WriteSettings("http://127.0.0.1:9/");
+        var settings = PalomineSettings.Load();
+        var earlier = new PalomineRequestQueue(World.DataFolder, settings);
+        earlier.Enqueue(new PalomineRequest { url = "/v3/event", data = "{\"n\":1}" });
+        earlier.Enqueue(new PalomineRequest { url = "/v3/event", data = "{\"n\":2}" });
+        var path = Path.Combine(World.DataFolder, PalomineRequestQueue.QueueFileName);
+
+        PalomineRequestQueue queue;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            queue = new PalomineRequestQueue(World.DataFolder, settings);
+            queue.Enqueue(new PalomineRequest { url = "/v3/event", data = "{\"n\":3}" });
+        }
+        queue.Enqueue(new PalomineRequest { url = "/v3/event", data = "{\"n\":4}" });
+        string[] all = ["{\"n\":1}", "{\"n\":2}", "{\"n\":3}", "{\"n\":4}"];
+        Assert.Equal(all, queue.Pending.Select(r => r.data));
+        Assert.Equal(all, new PalomineRequestQueue(World.DataFolder, settings).Pending.Select(r => r.data));
+    }
+
+    [Fact]
     public void Posts_carry_the_encoding_header_only_when_the_setting_asks_for_it()
     {
         using var server = new LoopbackServer(_ => (200, "{}"));
@@ -106,6 +128,57 @@ public sealed class RequestQueueTests : SdkTest
         Settle();
         Assert.Empty(core.Queue!.Pending);
         Assert.Single(Logs.Messages(LogLevel.Warning), m => m == "Palomine backend refused a record for /v3/event: 400; it was dropped.");
+    }
+
+    [Fact]
+    public void A_redirected_post_is_not_taken_for_delivery()
+    {
+        using var server = new LoopbackServer((r, stream, token) => stream.WriteAsync(Encoding.ASCII.GetBytes(r.Method == "POST"
+            ? "HTTP/1.1 302 Found\r\nLocation: /moved\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"
+            : "HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}"), token).AsTask());
+        WriteSettings(server.BaseUrl);
+        var core = PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        Settle();
+        Assert.Equal("POST", server.Next().Method);
+        Assert.Empty(server.Received);
+        var record = Assert.Single(core.Queue!.Pending);
+        Assert.Equal((1, 302), (record.tryCount, record.statusCode));
+    }
+
+    [Fact]
+    public void A_post_whose_answer_never_comes_is_abandoned_and_retried()
+    {
+        var posts = 0;
+        using var server = new LoopbackServer(async (_, stream, token) =>
+        {
+            if (Interlocked.Increment(ref posts) == 1)
+            {
+                // The status line and headers, then nothing more.
+                await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 10\r\n\r\n{"), token);
+                await stream.FlushAsync(token);
+                await Task.Delay(Timeout.Infinite, token);
+                return;
+            }
+            await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}"), token);
+        });
+        WriteSettings(server.BaseUrl);
+        var core = PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        World.Frame();
+        var body = server.Next().Body;
+        World.Frames(3);
+        Assert.Equal(0, core.Queue!.Pending[0].tryCount);
+
+        Now = Now.AddMilliseconds(PalomineRequestQueue.AnswerTimeoutMs + 1);
+        World.Frame();
+        var record = Assert.Single(core.Queue.Pending);
+        Assert.Equal((1, true), (record.tryCount, record.isOffline));
+
+        Now = Now.AddMilliseconds(PalomineRequestQueue.RetryDelay(1));
+        Settle();
+        Assert.Equal(body, server.Next().Body);
+        Assert.Empty(core.Queue.Pending);
     }
 
     [Theory]

@@ -162,6 +162,69 @@ public sealed class TransportTests : SdkTest
         Assert.Equal(["<WEB_REQUEST> URL: /x", "<WEB_REQUEST> BODY:23 bytes", "<WEB_REQUEST> RES CODE:200", "<WEB_REQUEST> RES BODY:23 bytes"], lines);
     }
 
+    private static async Task Write(Stream stream, string text, CancellationToken token)
+    {
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes(text), token);
+        await stream.FlushAsync(token);
+    }
+
+    [Fact]
+    public void A_redirect_is_not_followed_but_answered_as_a_failed_response()
+    {
+        using var server = new LoopbackServer((r, stream, token) => Write(stream, r.Path == "/x"
+            ? "HTTP/1.1 302 Found\r\nLocation: /elsewhere\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"
+            : "HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}", token));
+        Account();
+        Finish(Social(server.BaseUrl + "/x", """{"a":1}"""));
+        Assert.Equal("/x", server.Next().Path);
+        Assert.Equal(["failed 302"], calls);
+        Assert.Empty(server.Received);
+    }
+
+    public static TheoryData<string> OversizedReplies => new()
+    {
+        // A length far beyond any answer of the backend, then a hang: refused on the header, nothing is buffered.
+        "declared",
+        // No length at all, streamed past the limit.
+        "streamed",
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedReplies))]
+    public void A_reply_larger_than_the_limit_is_refused_as_unreadable(string kind)
+    {
+        using var server = new LoopbackServer(async (_, stream, token) =>
+        {
+            if (kind == "declared")
+            {
+                await Write(stream, "HTTP/1.1 200 OK\r\nContent-Length: 2000000000\r\n\r\n{\"name\":", token);
+                await Task.Delay(Timeout.Infinite, token);
+                return;
+            }
+            await Write(stream, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n", token);
+            var block = new byte[64 * 1024];
+            Array.Fill(block, (byte)' ');
+            for (var sent = 0L; sent <= SdkWebRequest.MaxResponseBytes; sent += block.Length)
+            {
+                await stream.WriteAsync(block, token);
+            }
+        });
+        Account();
+        Finish(Social(server.BaseUrl + "/x", "{}"));
+        Assert.Equal(SdkRequestResult.DataProcessingError, sent[0].Result);
+        Assert.Null(sent[0].DownloadText);
+        Assert.StartsWith("error ", Assert.Single(calls), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_address_the_transport_cannot_speak_still_ends_in_the_error_callback()
+    {
+        Account();
+        Finish(Social("ftp://127.0.0.1:1/x", "{}"));
+        Assert.Equal(SdkRequestResult.ConnectionError, sent[0].Result);
+        Assert.StartsWith("error ", Assert.Single(calls), StringComparison.Ordinal);
+    }
+
 #pragma warning disable IDE1006 // the reply's JSON member
     public sealed class Reply
     {

@@ -18,6 +18,9 @@ public sealed class PalomineRequestQueue
     /// <summary>The most records kept for delivery; past it the oldest go first.</summary>
     public const int MaxPending = 500;
 
+    /// <summary>How long a post may go unanswered (by the queue's clock) before it counts as a failed try.</summary>
+    internal const long AnswerTimeoutMs = 60_000;
+
     private const long FirstRetryMs = 1_000;
     private const long LongestRetryMs = 300_000;
 
@@ -26,7 +29,12 @@ public sealed class PalomineRequestQueue
     private readonly List<PalomineRequest> pending = [];
     private SdkWebRequest? inFlight;
     private PalomineRequest? inFlightRecord;
+    private long inFlightSince;
     private bool writeFailureLogged;
+
+    // The queue file was there but could not be read at start. It still holds undelivered records, so it is read
+    // again (and merged) before the queue is next written, and never overwritten while it stays unreadable.
+    private bool storeUnread;
 
     public PalomineRequestQueue(string dataFolder, PalomineSettings settings)
     {
@@ -97,11 +105,20 @@ public sealed class PalomineRequestQueue
     {
         if (inFlight is not null)
         {
-            if (!inFlight.IsDone)
+            if (inFlight.IsDone)
+            {
+                Finish(inFlight, inFlightRecord!);
+            }
+            else if (Utils.Timestamp() - inFlightSince > AnswerTimeoutMs)
+            {
+                // A server that accepts the post and never answers would otherwise hold up every later record for the
+                // whole session. The record stays queued; if the backend did take it, a duplicate is the worst case.
+                Failed(inFlightRecord!, 0, offline: true, "no answer");
+            }
+            else
             {
                 return;
             }
-            Finish(inFlight, inFlightRecord!);
             inFlight.Dispose();
             inFlight = null;
             inFlightRecord = null;
@@ -116,6 +133,7 @@ public sealed class PalomineRequestQueue
             return;
         }
         inFlightRecord = next;
+        inFlightSince = Utils.Timestamp();
         inFlight = Signed(settings.BackendUrl.ToString().TrimEnd('/') + next.url, next.data ?? "");
         inFlight.Send();
     }
@@ -157,11 +175,17 @@ public sealed class PalomineRequestQueue
             Save();
             return;
         }
+        var offline = request.Result == SdkRequestResult.ConnectionError;
+        Failed(record, (int)request.ResponseCode, offline, offline ? "no connection" : status);
+    }
+
+    private void Failed(PalomineRequest record, int statusCode, bool offline, string outcome)
+    {
         record.tryCount++;
         record.lastTryTS = Utils.Timestamp();
-        record.statusCode = (int)request.ResponseCode;
-        record.isOffline = request.Result == SdkRequestResult.ConnectionError;
-        PalomineLog.Log("QUEUE", $"{record.url}: {(record.isOffline ? "no connection" : status)}, try {record.tryCount}");
+        record.statusCode = statusCode;
+        record.isOffline = offline;
+        PalomineLog.Log("QUEUE", $"{record.url}: {outcome}, try {record.tryCount}");
         Save();
     }
 
@@ -169,6 +193,12 @@ public sealed class PalomineRequestQueue
 
     private void Load()
     {
+        if (!CanRead(QueuePath))
+        {
+            storeUnread = true;
+            Log.Warning("Palomine queue file could not be read; it is kept and read again before the queue is saved.");
+            return;
+        }
         if (!AtomicFile.TryLoad(QueuePath, bytes => JsonConvert.DeserializeObject<List<PalomineRequest>>(Encoding.UTF8.GetString(bytes)) ?? [], out var stored, out _))
         {
             return;
@@ -176,8 +206,45 @@ public sealed class PalomineRequestQueue
         pending.AddRange(stored.Where(r => r is not null && r.url is not null).TakeLast(MaxPending));
     }
 
+    private static bool CanRead(string path)
+    {
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            return true;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private void Save()
     {
+        if (storeUnread)
+        {
+            if (!CanRead(QueuePath))
+            {
+                return;
+            }
+            storeUnread = false;
+            var taken = pending.ToList();
+            pending.Clear();
+            Load();
+            pending.AddRange(taken);
+            if (pending.Count > MaxPending)
+            {
+                pending.RemoveRange(0, pending.Count - MaxPending);
+            }
+        }
         try
         {
             AtomicFile.WriteAllText(QueuePath, JsonConvert.SerializeObject(pending), new UTF8Encoding(false));

@@ -11,7 +11,9 @@ namespace PalomineSDK;
 /// </summary>
 public sealed class SdkWebRequest : IDisposable
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    // Redirects are not followed: a followed 301/302 turns a signed POST into a GET without its body, whose 200 would
+    // count as delivery of a record the backend never saw.
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
@@ -20,6 +22,9 @@ public sealed class SdkWebRequest : IDisposable
     {
         "Content-Type", "Content-Encoding", "Content-Language", "Content-Length", "Content-MD5", "Content-Range", "Content-Disposition", "Expires", "Last-Modified",
     };
+
+    /// <summary>The largest answer read; a longer one is a data processing error, so a hostile server cannot exhaust memory.</summary>
+    internal const int MaxResponseBytes = 16 * 1024 * 1024;
 
     private readonly List<KeyValuePair<string, string>> headers = [];
     private CancellationTokenSource? cancel;
@@ -77,7 +82,16 @@ public sealed class SdkWebRequest : IDisposable
         Sending?.Invoke(this);
         Completion = Task.Run(async () =>
         {
-            var outcome = await Exchange(message, timeout, token).ConfigureAwait(false);
+            Outcome outcome;
+            try
+            {
+                outcome = await Exchange(message, timeout, token).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // Whatever went wrong, the request must end: a caller waits on IsDone, and the queue holds its record.
+                outcome = new Outcome(SdkRequestResult.ConnectionError, 0, ex.Message, null);
+            }
             loop.Post(() => Apply(outcome));
         }, CancellationToken.None);
     }
@@ -120,14 +134,18 @@ public sealed class SdkWebRequest : IDisposable
                 string text;
                 try
                 {
-                    var bytes = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+                    if (await ReadLimited(response.Content, limit.Token).ConfigureAwait(false) is not { } bytes)
+                    {
+                        return new Outcome(SdkRequestResult.DataProcessingError, code, "Response too large", null);
+                    }
                     text = DecodeText(bytes, response.Content.Headers.ContentType);
                 }
                 catch (Exception ex) when (ex is DecoderFallbackException or ArgumentException or InvalidOperationException)
                 {
                     return new Outcome(SdkRequestResult.DataProcessingError, code, ex.Message, null);
                 }
-                if (code >= 400)
+                // A redirect is not the answer either, so it fails like an error status and the caller can retry.
+                if (code >= 300)
                 {
                     var reason = response.ReasonPhrase is { Length: > 0 } r ? " " + r : "";
                     return new Outcome(SdkRequestResult.ProtocolError, code, "HTTP/1.1 " + code.ToString(CultureInfo.InvariantCulture) + reason, text);
@@ -147,6 +165,28 @@ public sealed class SdkWebRequest : IDisposable
         {
             return new Outcome(SdkRequestResult.ConnectionError, 0, ex.Message, null);
         }
+    }
+
+    /// <summary>The whole answer, or null when it is (or says it is) longer than <see cref="MaxResponseBytes"/>.</summary>
+    private static async Task<byte[]?> ReadLimited(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes)
+        {
+            return null;
+        }
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxResponseBytes)
+            {
+                return null;
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 
     private static string DecodeText(byte[] bytes, MediaTypeHeaderValue? type)
