@@ -89,33 +89,29 @@ public sealed class SorvelEventUtils
     }
 
     public void SendInterstitialEvents()
-    {
-        var counters = _metaDataUtils;
-        var token = counters.GetTotalInterstitialCount() switch
-        {
-            50 => AttributionTokens.FullScreenWatched_50,
-            25 => AttributionTokens.FullScreenWatched_25,
-            10 => AttributionTokens.FullScreenWatched_10,
-            _ => "",
-        };
-        counters.IncrementByOne(MetaDataKeys.InterstitialWatchCounter);
-        counters.IncrementByOne(MetaDataKeys.SessionInterstitialWatchCounter);
-        SendToAttribution(token);
-        CheckDynamicEvents();
-    }
+        => SendAdWatchedEvents(
+            _metaDataUtils.GetTotalInterstitialCount(),
+            AttributionTokens.FullScreenWatched_10, AttributionTokens.FullScreenWatched_25, AttributionTokens.FullScreenWatched_50,
+            MetaDataKeys.InterstitialWatchCounter, MetaDataKeys.SessionInterstitialWatchCounter);
 
     public void SendRewardedEvents()
+        => SendAdWatchedEvents(
+            _metaDataUtils.GetTotalRewardedCount(),
+            AttributionTokens.RewardedWatched_10, AttributionTokens.RewardedWatched_25, AttributionTokens.RewardedWatched_50,
+            MetaDataKeys.RewardedWatchCounter, MetaDataKeys.SessionRewardedWatchCounter);
+
+    /// <summary>The milestone token of the count before this watch (10, 25, 50), then both counters go up by one.</summary>
+    private void SendAdWatchedEvents(int countBefore, string token10, string token25, string token50, string totalKey, string sessionKey)
     {
-        var counters = _metaDataUtils;
-        var token = counters.GetTotalRewardedCount() switch
+        var token = countBefore switch
         {
-            50 => AttributionTokens.RewardedWatched_50,
-            25 => AttributionTokens.RewardedWatched_25,
-            10 => AttributionTokens.RewardedWatched_10,
+            50 => token50,
+            25 => token25,
+            10 => token10,
             _ => "",
         };
-        counters.IncrementByOne(MetaDataKeys.RewardedWatchCounter);
-        counters.IncrementByOne(MetaDataKeys.SessionRewardedWatchCounter);
+        _metaDataUtils.IncrementByOne(totalKey);
+        _metaDataUtils.IncrementByOne(sessionKey);
         SendToAttribution(token);
         CheckDynamicEvents();
     }
