@@ -27,7 +27,8 @@ public class RunnerPhysicsBenchmark
     [Params(Layout.Line, Layout.Pile)]
     public Layout Stack { get; set; }
 
-    [Params(10f, 390f)]
+    /// <summary>Where the hand stands: near the start or near the end, with the whole line behind it on the road either way.</summary>
+    [Params(95f, 395f)]
     public float Position { get; set; }
 
     [GlobalSetup]
