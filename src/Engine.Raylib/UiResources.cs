@@ -48,6 +48,11 @@ internal static class UiResources
             foreach (var path in sprites)
             {
                 var image = Rl.LoadImage(path);
+                if (image.Width > 0)
+                {
+                    // The smaller levels are made here too: the driver's own mipmapping is slow in software.
+                    Rl.ImageMipmaps(ref image);
+                }
                 if (image.Width > 0 && !DecodedImages.TryAdd(path, image))
                 {
                     Rl.UnloadImage(image);
@@ -83,6 +88,7 @@ internal static class UiResources
         }
         Rectangle* recs = null;
         var atlas = Rl.GenImageFontAtlas(glyphs, &recs, points.Length, FontBaseSize, GlyphPadding, 0);
+        Rl.ImageMipmaps(ref atlas);
         PreparedFonts[path] = new PreparedFont(atlas, (nint)glyphs, (nint)recs, points.Length);
     }
 
@@ -131,7 +137,10 @@ internal static class UiResources
             }
             if (Rl.IsTextureValid(texture))
             {
-                Rl.GenTextureMipmaps(ref texture);
+                if (texture.Mipmaps <= 1)
+                {
+                    Rl.GenTextureMipmaps(ref texture);
+                }
                 Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
             }
             else
@@ -155,7 +164,10 @@ internal static class UiResources
             loaded = LoadFont(path);
             if (Rl.IsFontValid(loaded))
             {
-                Rl.GenTextureMipmaps(ref loaded.Texture);
+                if (loaded.Texture.Mipmaps <= 1)
+                {
+                    Rl.GenTextureMipmaps(ref loaded.Texture);
+                }
                 Rl.SetTextureFilter(loaded.Texture, Raylib_cs.TextureFilter.Trilinear);
             }
             else
