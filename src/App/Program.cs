@@ -48,6 +48,8 @@ public static class Program
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
         // The toolkit's event bus, which the managers subscribe to as they wake.
         StudioSorvel.Service.Container.Initialize();
+        // Where the core finds the game's objects: installed once, before any scene wakes.
+        GameCoreSeams.Install();
         BuildList.Register(world.SceneManager);
         // The server clock starts once, right after the first scene has loaded.
         void StartClock(Scene scene, LoadSceneMode mode)
