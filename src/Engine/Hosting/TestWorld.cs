@@ -32,6 +32,9 @@ public sealed partial class TestWorld : IDisposable
 
     public string DataFolder { get; }
 
+    /// <summary>The links the game opened (a test world never starts the desktop's opener).</summary>
+    public RecordingUrlOpener Links { get; private set; } = null!;
+
     public string? ContentRoot { get; }
 
     /// <summary>The real seconds each frame lasts.</summary>
@@ -52,6 +55,7 @@ public sealed partial class TestWorld : IDisposable
             ContentRoot = ContentRoot,
         });
         world.MakeCurrent();
+        world.GetSystem<LinkOpener>().Opener = Links = new RecordingUrlOpener();
         registerScenes?.Invoke(world.SceneManager);
         return world;
     }
