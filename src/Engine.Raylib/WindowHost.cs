@@ -39,7 +39,8 @@ public sealed class WindowHost
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
-        Rl.SetTargetFPS(Application.TargetFrameRate);
+        var frameRate = ApplyFrameRate(int.MinValue);
+        SystemInfo.SetGraphicsDevice(GraphicsDeviceProbe.Name());
         world.MakeCurrent();
         sceneRenderer = new SceneRenderer();
         var audio = AudioOutput.Open();
@@ -53,6 +54,7 @@ public sealed class WindowHost
         {
             while (!Rl.WindowShouldClose() && !world.QuitRequested)
             {
+                frameRate = ApplyFrameRate(frameRate);
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = frames == 0 ? 1.0 / 60.0 : now - last;
                 last = now;
@@ -81,6 +83,7 @@ public sealed class WindowHost
         finally
         {
             world.Render = null;
+            SystemInfo.SetGraphicsDevice(null);
             world.GetSystem<AudioSystem>().Output = null;
             audio.Dispose();
             sceneRenderer?.Dispose();
@@ -88,6 +91,17 @@ public sealed class WindowHost
             UiDrawer.Unload();
             Rl.CloseWindow();
         }
+    }
+
+    /// <summary>The game may change its frame rate at any time; the pacing follows from the next frame.</summary>
+    private static int ApplyFrameRate(int applied)
+    {
+        var wanted = Math.Max(0, Application.TargetFrameRate);
+        if (wanted != applied)
+        {
+            Rl.SetTargetFPS(wanted);
+        }
+        return wanted;
     }
 
     private static void SaveScreenshot(string path)
