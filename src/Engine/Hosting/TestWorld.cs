@@ -34,6 +34,9 @@ public sealed partial class TestWorld : IDisposable
 
     public string DataFolder { get; }
 
+    /// <summary>The links the game opened (a test world never starts the desktop's opener).</summary>
+    public RecordingUrlOpener Links { get; private set; } = null!;
+
     public string? ContentRoot { get; }
 
     /// <summary>The wall clock of every world this test world makes (kept across <see cref="Restart"/>, as the player's day goes on).</summary>
@@ -62,6 +65,7 @@ public sealed partial class TestWorld : IDisposable
             Environment = name => Environment.GetValueOrDefault(name),
         });
         world.MakeCurrent();
+        world.GetSystem<LinkOpener>().Opener = Links = new RecordingUrlOpener();
         registerScenes?.Invoke(world.SceneManager);
         return world;
     }

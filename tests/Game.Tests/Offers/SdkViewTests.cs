@@ -30,7 +30,7 @@ public sealed class SdkViewTests : SdkTest
         base.Dispose();
     }
 
-    private List<string> OpenedUrls() => [.. Infos().Where(m => m.StartsWith("Open URL: ", StringComparison.Ordinal)).Select(m => m["Open URL: ".Length..])];
+    private List<string> OpenedUrls() => [.. World.Links.Opened.Select(u => u.OriginalString)];
 
     [Fact]
     public void The_support_mail_escapes_spaces_as_percent_20_and_carries_the_ids()
