@@ -72,6 +72,7 @@ public static class Program
     private static int Run(World world, AppOptions options)
     {
         var dataFolder = world.DataFolder;
+        StartupStamps.Mark("world made");
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
@@ -82,10 +83,12 @@ public static class Program
         void StartClock(Scene scene, LoadSceneMode mode)
         {
             world.SceneManager.SceneLoaded -= StartClock;
+            StartupStamps.Mark("first scene loaded");
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
         world.SceneManager.Load(BuildList.FirstScene);
+        StartupStamps.Mark("core started");
         try
         {
             new WindowHost(world, new WindowOptions
@@ -94,6 +97,7 @@ public static class Program
                 Height = options.Height,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                FrameStats = options.FrameStats,
             }).Run();
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)
