@@ -92,10 +92,11 @@ public sealed class WindowHost
                     break;
                 }
             }
-            world.Quit();
         }
         finally
         {
+            // The quit-time saves run however the loop ended: a closed window, a quit, a signal or a failure.
+            world.Quit();
             world.Render = null;
             SystemInfo.SetGraphicsDevice(null);
             world.GetSystem<AudioSystem>().Output = null;
