@@ -100,6 +100,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 FrameStats = options.FrameStats,
+                Antialiasing = options.Antialiasing,
             }).Run();
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)
