@@ -19,6 +19,8 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    public bool FrameStats { get; private set; }
+
     public const string Usage = """
         Usage: Tazzelo.App [options]
           --data-dir PATH        where saves, preferences and logs live (default: $TAZZELO_DATA_DIR or ~/.local/share/tazzelo)
@@ -26,6 +28,7 @@ public sealed class AppOptions
           --frames N             run N frames, then quit
           --screenshot PATH      save a PNG of the last frame to PATH
           --remote-config PATH   remote configuration document to use instead of the shipped one
+          --frame-stats          measure each frame (interval, logic, 3D, UI) and log a summary with a bare reference
           --help                 show this text
         """;
 
@@ -75,6 +78,9 @@ public sealed class AppOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    break;
+                case "--frame-stats":
+                    o.FrameStats = true;
                     break;
                 case "--help":
                 case "-h":

@@ -43,6 +43,7 @@ public static class Program
         }
         using var running = world;
         world.MakeCurrent();
+        StartupStamps.Mark("world made");
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
@@ -53,10 +54,12 @@ public static class Program
         void StartClock(Scene scene, LoadSceneMode mode)
         {
             world.SceneManager.SceneLoaded -= StartClock;
+            StartupStamps.Mark("first scene loaded");
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
         world.SceneManager.Load(BuildList.FirstScene);
+        StartupStamps.Mark("core started");
         try
         {
             new WindowHost(world, new WindowOptions
@@ -65,6 +68,7 @@ public static class Program
                 Height = options.Height,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                FrameStats = options.FrameStats,
             }).Run();
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)

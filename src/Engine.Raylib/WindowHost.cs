@@ -12,6 +12,7 @@ public sealed class WindowHost
     private readonly World world;
     private readonly WindowOptions options;
     private SceneRenderer? sceneRenderer;
+    private FrameStats? stats;
 
     public WindowHost(World world, WindowOptions options)
     {
@@ -39,7 +40,10 @@ public sealed class WindowHost
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
-        Rl.SetTargetFPS(Application.TargetFrameRate);
+        StartupStamps.Mark("window open");
+        stats = options.FrameStats ? new FrameStats() : null;
+        var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
+        SystemInfo.SetGraphicsDevice(GraphicsDeviceProbe.Name());
         world.MakeCurrent();
         sceneRenderer = new SceneRenderer();
         var audio = AudioOutput.Open();
@@ -53,6 +57,7 @@ public sealed class WindowHost
         {
             while (!Rl.WindowShouldClose() && !world.QuitRequested)
             {
+                frameRate = ApplyFrameRate(frameRate, stats is not null);
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = frames == 0 ? 1.0 / 60.0 : now - last;
                 last = now;
@@ -60,18 +65,29 @@ public sealed class WindowHost
                 // Minimising pauses the game and leaving the window takes its focus, as on a phone.
                 world.SetPaused(Rl.IsWindowMinimized());
                 world.SetFocus(Rl.IsWindowFocused());
+                var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 Rl.BeginDrawing();
                 // Pointer events reach the UI at the start of the frame they happened in.
                 UiInput.Feed(world, Screen.Width, Screen.Height);
                 world.Step(delta);
                 frames++;
                 var finalFrame = options.Frames > 0 && frames >= options.Frames;
+                var stepEnd = System.Diagnostics.Stopwatch.GetTimestamp();
                 Rl.EndDrawing();
+                if (frames == 1)
+                {
+                    StartupStamps.Mark("first frame shown");
+                }
+                stats?.EndFrame(frameStart, stepEnd - frameStart, System.Diagnostics.Stopwatch.GetTimestamp() - stepEnd);
                 if (finalFrame)
                 {
                     if (options.ScreenshotPath is not null)
                     {
                         SaveScreenshot(options.ScreenshotPath);
+                    }
+                    if (stats is not null)
+                    {
+                        ReportFrameStats(stats);
                     }
                     break;
                 }
@@ -81,6 +97,7 @@ public sealed class WindowHost
         finally
         {
             world.Render = null;
+            SystemInfo.SetGraphicsDevice(null);
             world.GetSystem<AudioSystem>().Output = null;
             audio.Dispose();
             sceneRenderer?.Dispose();
@@ -88,6 +105,18 @@ public sealed class WindowHost
             UiDrawer.Unload();
             Rl.CloseWindow();
         }
+    }
+
+    /// <summary>The game may change its frame rate at any time; the pacing follows from the next frame.</summary>
+    private static int ApplyFrameRate(int applied, bool measuring)
+    {
+        // Measuring wants the real cost of a frame, not the wait for the frame rate's next tick.
+        var wanted = measuring ? 0 : Math.Max(0, Application.TargetFrameRate);
+        if (wanted != applied)
+        {
+            Rl.SetTargetFPS(wanted);
+        }
+        return wanted;
     }
 
     private static void SaveScreenshot(string path)
@@ -109,11 +138,29 @@ public sealed class WindowHost
         Log.Info($"Screenshot saved to {full}");
     }
 
+    private void ReportFrameStats(FrameStats measured)
+    {
+        Log.Info(measured.Summary($"frame stats at {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}"));
+        // The same frame's triangles, merged per look and drawn bare, in the same window and run.
+        Log.Info(ReferenceProbe.Run(world, 300));
+        var reference = ReferenceProbe.LastInterval;
+        if (reference > 0)
+        {
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"frame ÷ reference: {measured.MeanInterval / reference:F2} (3D pass alone ÷ reference: {measured.MeanScene / reference:F2})"));
+        }
+    }
+
     private void Draw()
     {
         Rl.ClearBackground(Raylib_cs.Color.Black);
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         sceneRenderer?.Draw(world);
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         UiDrawer.Draw(world, Screen.Width, Screen.Height);
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats?.AddScene(t1 - t0);
+        stats?.AddUi(t2 - t1);
         DrawOverlay?.Invoke();
     }
 }

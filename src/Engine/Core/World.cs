@@ -22,6 +22,8 @@ public sealed class World : IDisposable
     private readonly Stack<List<Component>> componentLists = new();
     private readonly List<Behaviour> broadcastScratch = [];
     private readonly FileLogSink? fileSink;
+    private readonly Func<string, string?> environment;
+    private SettingsReader? settings;
     private bool disposed;
 
     private static readonly Action<Behaviour> CallFixedUpdate = static b => b.FixedUpdate();
@@ -47,6 +49,8 @@ public sealed class World : IDisposable
             }
         }
         Random = options.RandomSeed is int seed ? new Random(seed) : new Random();
+        TimeProvider = options.TimeProvider ?? TimeProvider.System;
+        environment = options.Environment ?? System.Environment.GetEnvironmentVariable;
         Time = new WorldTime();
         SceneManager = new SceneManager(this);
         Routines = new RoutineScheduler(this);
@@ -73,6 +77,12 @@ public sealed class World : IDisposable
     public string? DataFolder { get; }
 
     public Random Random { get; internal set; }
+
+    /// <summary>The wall clock of this game; every read of the date or time of day goes through it (see <see cref="WallClock"/>).</summary>
+    public TimeProvider TimeProvider { get; }
+
+    /// <summary>settings.json in the data folder and the environment, read at the first use in this world and kept.</summary>
+    public SettingsReader Settings => settings ??= new SettingsReader(DataFolder, environment);
 
     public WorldTime Time { get; }
 

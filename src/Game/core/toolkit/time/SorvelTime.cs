@@ -132,7 +132,7 @@ public class SorvelTime : Behaviour
                 serverTime = request.Result;
             }
         }
-        NowDateTime = serverTime ?? DateTime.UtcNow;
+        NowDateTime = serverTime ?? WallClock.UtcNow.UtcDateTime;
         IsServerTime = serverTime.HasValue;
         IsResultComplete = true;
         onComplete?.Invoke();
