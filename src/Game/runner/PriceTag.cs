@@ -378,4 +378,6 @@ public sealed class PriceTag : Behaviour
             PriceTagAnimationObj.SetParent(scoreLabelRight.Transform.Parent, keepWorld: true);
         }
     }
+
+    internal static void ResetForTests() => Instance = null;
 }
