@@ -48,7 +48,13 @@ public sealed class AppOptions
                 {
                     throw new FormatException($"Option {arg} needs a value.");
                 }
-                return args[++i];
+                var value = args[++i];
+                // An empty path would quietly mean "the default" (for --data-dir, the real profile folder).
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    throw new FormatException($"Option {arg} needs a value, not an empty text.");
+                }
+                return value;
             }
             switch (arg)
             {
@@ -67,7 +73,12 @@ public sealed class AppOptions
                     o.ScreenshotPath = Value();
                     break;
                 case "--remote-config":
-                    o.RemoteConfigPath = Value();
+                    var config = Value();
+                    if (!File.Exists(config))
+                    {
+                        throw new FormatException($"--remote-config needs an existing file, not \"{config}\".");
+                    }
+                    o.RemoteConfigPath = config;
                     break;
                 case "--window":
                     var size = Value();

@@ -55,9 +55,7 @@ public static class DemoScene
         var manager = new SceneObject("GameManager");
         var pool = manager.AddComponent<SimpleGameObjectPool>();
         pool._newPoolInitialSize = 40;
-        var core = new DemoGameCore(pool);
-        ScoreManager.GameCore = core;
-        CoinSpawner.GameCore = core;
+        manager.AddComponent<DemoGameCore>().SimplePool = pool;
         var score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
 
         var director = new SceneObject("Demo Director").AddComponent<DemoDirector>();

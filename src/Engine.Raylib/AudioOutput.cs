@@ -18,6 +18,7 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
     private int nextId;
     private long playCount;
     private bool disposed;
+    private bool paused;
 
     private AudioOutput(bool ready)
     {
@@ -63,6 +64,10 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
         Rl.SetSoundVolume(slot.Sound, volume);
         Rl.SetSoundPitch(slot.Sound, Math.Max(pitch, 0.01f));
         Rl.PlaySound(slot.Sound);
+        if (paused)
+        {
+            Rl.PauseSound(slot.Sound);
+        }
         return slot.Id;
     }
 
@@ -95,9 +100,36 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    public void Update()
+    public void SetListener(float volume, bool paused)
     {
         if (!IsReady)
+        {
+            this.paused = paused;
+            return;
+        }
+        Rl.SetMasterVolume(volume);
+        if (this.paused == paused)
+        {
+            return;
+        }
+        this.paused = paused;
+        foreach (var slot in byId.Values)
+        {
+            if (paused)
+            {
+                Rl.PauseSound(slot.Sound);
+            }
+            else
+            {
+                Rl.ResumeSound(slot.Sound);
+            }
+        }
+    }
+
+    public void Update()
+    {
+        // A held voice is not playing, and must not be taken for a loop that came to its end.
+        if (!IsReady || paused)
         {
             return;
         }

@@ -71,7 +71,7 @@ public static class UiDrawer
                         case Image image:
                             DrawImage(in item, image);
                             break;
-                        case RawImage raw:
+                        case RawImage raw when !VideoCardDrawer.TryDraw(world, in item, raw, screenHeight):
                             DrawRawImage(in item, raw);
                             break;
                         case Text text:

@@ -47,8 +47,8 @@ public sealed class WindowHost
         StartupStamps.Mark("window open");
         Log.Info($"Graphics: {GraphicsProbe.RendererName() ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats() : null;
-        // Measuring wants the real cost of a frame, not the wait for the frame rate's next tick.
-        Rl.SetTargetFPS(stats is null ? Application.TargetFrameRate : 0);
+        var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
+        SystemInfo.SetGraphicsDevice(GraphicsDeviceProbe.Name());
         world.MakeCurrent();
         sceneRenderer = new SceneRenderer();
         var audio = AudioOutput.Open();
@@ -62,6 +62,7 @@ public sealed class WindowHost
         {
             while (!Rl.WindowShouldClose() && !world.QuitRequested)
             {
+                frameRate = ApplyFrameRate(frameRate, stats is not null);
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = frames == 0 ? 1.0 / 60.0 : now - last;
                 last = now;
@@ -96,11 +97,13 @@ public sealed class WindowHost
                     break;
                 }
             }
-            world.Quit();
         }
         finally
         {
+            // The quit-time saves run however the loop ended: a closed window, a quit, a signal or a failure.
+            world.Quit();
             world.Render = null;
+            SystemInfo.SetGraphicsDevice(null);
             world.GetSystem<AudioSystem>().Output = null;
             audio.Dispose();
             sceneRenderer?.Dispose();
@@ -108,6 +111,18 @@ public sealed class WindowHost
             UiDrawer.Unload();
             Rl.CloseWindow();
         }
+    }
+
+    /// <summary>The game may change its frame rate at any time; the pacing follows from the next frame.</summary>
+    private static int ApplyFrameRate(int applied, bool measuring)
+    {
+        // Measuring wants the real cost of a frame, not the wait for the frame rate's next tick.
+        var wanted = measuring ? 0 : Math.Max(0, Application.TargetFrameRate);
+        if (wanted != applied)
+        {
+            Rl.SetTargetFPS(wanted);
+        }
+        return wanted;
     }
 
     private static void SaveScreenshot(string path)

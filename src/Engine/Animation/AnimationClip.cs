@@ -1,9 +1,13 @@
 namespace Tazzelo.Engine;
 
-/// <summary>A clip as the animator sees it: a name, a length in seconds, whether it loops, and its events.</summary>
+/// <summary>
+/// A clip as the animator sees it: a name, a length in seconds, whether it loops, its events, and keyframed curves
+/// that move the animator's object and its children while the clip plays.
+/// </summary>
 public sealed class AnimationClip
 {
     private readonly List<AnimationEvent> events = [];
+    private readonly List<ClipCurve> curves = [];
 
     public AnimationClip(string name, float length, bool loop = false)
     {
@@ -25,6 +29,32 @@ public sealed class AnimationClip
 
     /// <summary>The events in time order.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
+
+    /// <summary>The curves, in the order they were set; later curves on the same value win.</summary>
+    public IReadOnlyList<ClipCurve> Curves => curves;
+
+    /// <summary>Bumped when curves change, so animators bind them again.</summary>
+    internal int CurveVersion { get; private set; }
+
+    /// <summary>
+    /// Binds <paramref name="curve"/> (times in clip seconds) to a value of the object at <paramref name="path"/>;
+    /// one already bound to the same value is replaced. Returns the clip for chaining.
+    /// </summary>
+    public AnimationClip SetCurve(string path, ClipProperty property, AnimationCurve curve, string? materialProperty = null)
+    {
+        var bound = new ClipCurve(path, property, curve, materialProperty);
+        var at = curves.FindIndex(c => c.Path == bound.Path && c.Property == bound.Property && c.MaterialProperty == bound.MaterialProperty);
+        if (at >= 0)
+        {
+            curves[at] = bound;
+        }
+        else
+        {
+            curves.Add(bound);
+        }
+        CurveVersion++;
+        return this;
+    }
 
     /// <summary>Adds an event at <paramref name="time"/> seconds; returns the clip for chaining.</summary>
     public AnimationClip AddEvent(float time, string name)

@@ -25,6 +25,7 @@ public sealed class Animator : Behaviour
     private int[] ints = [];
     private bool[] bools = [];
     private HashSet<string>? warned;
+    private readonly ClipSampler sampler = new();
     internal int systemIndex = -1;
 
     /// <summary>The controller played; setting it starts every layer over in its default state with default parameters.</summary>
@@ -449,7 +450,28 @@ public sealed class Animator : Behaviour
         }
         for (var i = 0; i < layers.Length; i++)
         {
+            ApplyCurves(layers[i]);
             ApplyPoses(layers[i]);
+        }
+    }
+
+    /// <summary>
+    /// The playing clip's curves at the layer's weight, then, while cross-fading, the incoming clip's over them at
+    /// its share, so a value both clips drive blends from one to the other.
+    /// </summary>
+    private void ApplyCurves(AnimatorLayerRuntime l)
+    {
+        if (l.Weight <= 0f)
+        {
+            return;
+        }
+        if (l.Current?.Clip is { Curves.Count: > 0 } clip)
+        {
+            sampler.Apply(this, clip, l.CurrentTime, l.Weight);
+        }
+        if (l.InTransition && l.Next?.Clip is { Curves.Count: > 0 } next)
+        {
+            sampler.Apply(this, next, l.NextTime, l.Weight * l.FadeShare);
         }
     }
 

@@ -9,11 +9,50 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioSource> sources = [];
     private AudioClipLibrary? clips;
     private long serial;
+    private IAudioOutput? output;
+    private bool listenerPaused;
+    private float listenerVolume = 1f;
 
     public override int Order => 100;
 
-    /// <summary>The device, set by the window host; null plays nothing.</summary>
-    public IAudioOutput? Output { get; set; }
+    /// <summary>The device, set by the window host; null plays nothing. A new output hears the listener's state at once.</summary>
+    public IAudioOutput? Output
+    {
+        get => output;
+        set
+        {
+            output = value;
+            output?.SetListener(listenerVolume, listenerPaused);
+        }
+    }
+
+    /// <summary>While set, sources keep their time where it is and the output holds every voice.</summary>
+    public bool ListenerPaused
+    {
+        get => listenerPaused;
+        set
+        {
+            if (listenerPaused != value)
+            {
+                listenerPaused = value;
+                output?.SetListener(listenerVolume, listenerPaused);
+            }
+        }
+    }
+
+    public float ListenerVolume
+    {
+        get => listenerVolume;
+        set
+        {
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (listenerVolume != v)
+            {
+                listenerVolume = v;
+                output?.SetListener(listenerVolume, listenerPaused);
+            }
+        }
+    }
 
     public AudioClipLibrary Clips => clips ??= new AudioClipLibrary(World.Assets.ContentRoot);
 
@@ -44,7 +83,8 @@ public sealed class AudioSystem : EngineSystem
 
     protected internal override void OnFrameStart()
     {
-        var dt = World.Time.FrameDeltaTime;
+        // A paused listener freezes every sound where it is, so it goes on from there when the pause ends.
+        var dt = listenerPaused ? 0f : World.Time.FrameDeltaTime;
         for (var i = 0; i < sources.Count; i++)
         {
             sources[i].Advance(dt);

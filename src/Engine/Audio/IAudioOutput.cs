@@ -20,4 +20,12 @@ public interface IAudioOutput
 
     /// <summary>Once a frame, after the sources kept their time.</summary>
     void Update();
+
+    /// <summary>
+    /// The listener's state: every voice heard at <paramref name="volume"/> of its own level, and, while
+    /// <paramref name="paused"/>, held where it is (voices started meanwhile wait too).
+    /// </summary>
+    void SetListener(float volume, bool paused)
+    {
+    }
 }

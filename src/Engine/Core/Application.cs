@@ -15,12 +15,18 @@ public static class Application
 
     public static string Identifier { get; set; } = "fendragame.tazzelo";
 
-    /// <summary>Target frame rate requested by the game; the window host honours it.</summary>
+    /// <summary>
+    /// Frames a second the game asks for; the window host applies a change on its next frame (0 or less: as fast
+    /// as the display allows).
+    /// </summary>
     public static int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit() => World.Current.QuitRequested = true;
 
-    /// <summary>Opening links is left to the desktop; the request is logged so it can be followed by hand.</summary>
-    public static void OpenUrl(string url) => Log.Info($"Open URL: {url}");
+    /// <summary>
+    /// Opens an http, https or mailto link with the current world's <see cref="LinkOpener"/>; other links are refused
+    /// with an error line. Returns whether the link was handed on.
+    /// </summary>
+    public static bool OpenUrl(string url) => World.Current.GetSystem<LinkOpener>().Open(url);
 }

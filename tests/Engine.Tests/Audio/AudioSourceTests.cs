@@ -34,6 +34,10 @@ public sealed class AudioSourceTests : IDisposable
         public void Update()
         {
         }
+
+        public readonly List<string> Listener = [];
+
+        public void SetListener(float volume, bool paused) => Listener.Add($"v{volume}{(paused ? " paused" : "")}");
     }
 
     private static AudioSource Source(bool playOnAwake = false)
@@ -153,5 +157,27 @@ public sealed class AudioSourceTests : IDisposable
         source.PlayOneShot(source.Clip);
         Assert.False(source.IsPlaying);
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("disabled"));
+    }
+    [Fact]
+    public void A_paused_listener_freezes_source_time_and_tells_the_output_with_its_volume()
+    {
+        var source = Source();
+        source.Clip = new AudioClip("music", 2f);
+        source.Loop = true;
+        source.Play();
+        world.Frames(3);
+
+        AudioListener.Pause = true;
+        AudioListener.Volume = 0.25f;
+        AudioListener.Volume = 7f;
+        world.Frames(5);
+        Assert.Equal(0.3f, source.Time, 3);
+        Assert.True(source.IsPlaying);
+
+        AudioListener.Pause = false;
+        world.Frames(2);
+        Assert.Equal(0.5f, source.Time, 3);
+        // The first line is the state a new output hears when it is plugged in.
+        Assert.Equal(["v1", "v1 paused", "v0.25 paused", "v1 paused", "v1"], output.Listener);
     }
 }

@@ -1,0 +1,18 @@
+namespace Tazzelo.Engine;
+
+/// <summary>
+/// The named quality levels and the one in use. The window host reads the level when it draws (higher levels keep
+/// smoother edges); headless it is only a value the game can read back.
+/// </summary>
+public static class QualitySettings
+{
+    private static readonly string[] LevelNames = ["Low", "Medium", "High"];
+    private static int level = LevelNames.Length - 1;
+
+    public static IReadOnlyList<string> Names => LevelNames;
+
+    public static int GetQualityLevel() => level;
+
+    /// <summary>Sets the level, held inside the known levels.</summary>
+    public static void SetQualityLevel(int index) => level = Math.Clamp(index, 0, LevelNames.Length - 1);
+}
