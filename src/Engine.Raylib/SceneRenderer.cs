@@ -23,9 +23,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<Camera> cameraOrder = [];
     private readonly List<TransparentItem> transparent = [];
+    private readonly List<TransparentItem> opaque = [];
     private readonly List<Bounds> receivers = [];
     private readonly List<ShadowSpot> shadows = [];
     private static readonly Comparison<TransparentItem> transparentComparison = TransparentOrder;
+    private static readonly Comparison<TransparentItem> opaqueComparison = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<MeshRenderer> outlined = [];
     // Every particle of a frame in one draw (one more for see-through ones), every shadow disc in another.
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
@@ -297,13 +299,22 @@ internal sealed class SceneRenderer : IDisposable
                 transparent.Add(new TransparentItem(r, mesh, mat, distance, r.SortingOrder));
                 continue;
             }
-            DrawMesh(mesh, mat, r.Transform.LocalToWorldMatrix);
+            opaque.Add(new TransparentItem(r, mesh, mat, distance, 0));
             var size = bounds.Size;
             if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
             {
                 receivers.Add(bounds);
             }
         }
+        // Near to far: the software rasteriser skips the shading of whatever is already hidden, and the wide
+        // ground and road, whose centres lie far off, come last.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque).Sort(opaqueComparison);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            DrawMesh(item.Mesh!, item.Material, item.Renderer.Transform.LocalToWorldMatrix);
+        }
+        opaque.Clear();
     }
 
     /// <summary>
@@ -651,6 +662,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
+    /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
     private readonly record struct TransparentItem(Renderer Renderer, Mesh? Mesh, Material? Material, float Distance, int SortingOrder);
 
     private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);
