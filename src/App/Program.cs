@@ -71,8 +71,44 @@ public static class Program
 
     private static int Run(World world, AppOptions options)
     {
-        var dataFolder = world.DataFolder;
         StartupStamps.Mark("world made");
+        // The core's start runs on a worker while the window opens; the window host waits for it before anything on
+        // this thread touches the world again.
+        var core = Task.Run(() =>
+        {
+            world.MakeCurrent();
+            StartCore(world, options);
+        });
+        try
+        {
+            new WindowHost(world, new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                FrameStats = options.FrameStats,
+                Antialiasing = options.Antialiasing,
+                Started = core,
+            }).Run();
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or IOException)
+        {
+            // The window failed before it waited for the core: the core finishes (and says why it failed) first.
+            ((IAsyncResult)core).AsyncWaitHandle.WaitOne();
+            if (core.Exception is { } failed)
+            {
+                Log.Exception(failed.InnerException ?? failed, "the core's start");
+            }
+            Log.Error(ex.Message);
+            return 1;
+        }
+        return 0;
+    }
+
+    private static void StartCore(World world, AppOptions options)
+    {
+        var dataFolder = world.DataFolder;
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
@@ -91,23 +127,5 @@ public static class Program
         world.SceneManager.SceneLoaded += StartClock;
         world.SceneManager.Load(BuildList.FirstScene);
         StartupStamps.Mark("core started");
-        try
-        {
-            new WindowHost(world, new WindowOptions
-            {
-                Width = options.Width,
-                Height = options.Height,
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                FrameStats = options.FrameStats,
-                Antialiasing = options.Antialiasing,
-            }).Run();
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException)
-        {
-            Log.Error(ex.Message);
-            return 1;
-        }
-        return 0;
     }
 }

@@ -44,11 +44,13 @@ public sealed class WindowHost
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
+        options.Started?.GetAwaiter().GetResult();
         StartupStamps.Mark("window open");
-        Log.Info($"Graphics: {GraphicsProbe.RendererName() ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
+        var device = GraphicsDeviceProbe.Name();
+        Log.Info($"Graphics: {device}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats() : null;
         var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
-        SystemInfo.SetGraphicsDevice(GraphicsDeviceProbe.Name());
+        SystemInfo.SetGraphicsDevice(device);
         world.MakeCurrent();
         sceneRenderer = new SceneRenderer();
         var audio = AudioOutput.Open();
