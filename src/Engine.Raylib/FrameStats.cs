@@ -57,6 +57,8 @@ public sealed class FrameStats
     /// <summary>Mean of the frame interval over the measured frames, in milliseconds.</summary>
     public double MeanInterval => Mean(interval);
 
+    public double MedianInterval => Count == 0 ? 0 : Percentile(interval, 0.5);
+
     public double MeanScene => Mean(scene);
 
     public double MeanUi => Mean(ui);

@@ -154,8 +154,9 @@ public sealed class WindowHost
         var reference = ReferenceProbe.LastInterval;
         if (reference > 0)
         {
+            // Medians as well: a shared machine's hiccups land in one run or the other, not in both alike.
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"frame ÷ reference: {measured.MeanInterval / reference:F2} (3D pass alone ÷ reference: {measured.MeanScene / reference:F2})"));
+                $"frame ÷ reference: {measured.MeanInterval / reference:F2}, medians {measured.MedianInterval / ReferenceProbe.LastMedian:F2} (3D pass alone ÷ reference: {measured.MeanScene / reference:F2})"));
         }
     }
 
