@@ -118,6 +118,94 @@ public sealed class DataFolderTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*" + AtomicFile.TempSuffix));
     }
 
+    [Fact]
+    public void Play_time_is_kept_whole_across_periodic_saves_a_quit_and_a_restart()
+    {
+        File.WriteAllBytes(Path.Combine(folder, PalomineCore.PlayTimeFileName), Bytes("5000"));
+        var world = new TestWorld(dataFolder: folder);
+        long played;
+        try
+        {
+            StartCore(world);
+            world.Seconds(25);
+            played = PalomineCore.Instance!.PlayTimeMs!.Value;
+            Assert.InRange(played, 5000 + 24_900, 5000 + 25_100);
+            Assert.Equal(played / 60000, SorvelEventUtils.GetTimeSpentInMinutes());
+            world.World.Quit();
+        }
+        finally
+        {
+            world.Dispose();
+        }
+        // The quit wrote what the periodic saves had not, to the millisecond.
+        Assert.Equal(played.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(Path.Combine(folder, PalomineCore.PlayTimeFileName)));
+
+        Reset();
+        var again = new TestWorld(dataFolder: folder);
+        try
+        {
+            StartCore(again);
+            Assert.InRange(PalomineCore.Instance!.PlayTimeMs!.Value, played, played + 100);
+        }
+        finally
+        {
+            again.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_full_disk_at_start_up_on_save_and_at_exit_throws_nowhere_and_costs_no_stored_byte()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return; // the device that fails every write as a full disk does (ENOSPC) is Linux's
+        }
+        foreach (var (name, bytes) in GoodFiles)
+        {
+            File.WriteAllBytes(Path.Combine(folder, name), bytes);
+        }
+        string[] written = [FilePrefsStore.FileName, PalomineCore.PlayTimeFileName, PalomineRequestQueue.QueueFileName, LocalDiskSaveManager.FileName];
+        void FillDisk()
+        {
+            foreach (var name in written)
+            {
+                File.Delete(Path.Combine(folder, name + AtomicFile.TempSuffix));
+                File.CreateSymbolicLink(Path.Combine(folder, name + AtomicFile.TempSuffix), "/dev/full");
+            }
+        }
+
+        FillDisk();
+        var world = new TestWorld(filePrefs: true, dataFolder: folder);
+        try
+        {
+            Assert.Null(StartCore(world));
+            world.Seconds(11);
+            Palomine.Event("full", 1, null, "");
+            world.Frame();
+            Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.StartsWith("Preferences could not be saved", StringComparison.Ordinal));
+            Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.StartsWith("Play time could not be saved", StringComparison.Ordinal));
+            Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.StartsWith("Palomine queue could not be saved", StringComparison.Ordinal));
+
+            // The save record's own contract: the failure raises with its trace; the stored record is untouched.
+            FillDisk();
+            var failure = Assert.ThrowsAny<Exception>(() => new LocalDiskSaveManager().Save(new SaveRecord { Level = 4 }));
+            Assert.IsAssignableFrom<IOException>(failure.InnerException);
+
+            FillDisk();
+            world.World.Quit();
+        }
+        finally
+        {
+            world.Dispose();
+        }
+        // Each failed write left its file as it was; writes that found room later only added to it.
+        Assert.Equal(GoodFiles[LocalDiskSaveManager.FileName], File.ReadAllBytes(Path.Combine(folder, LocalDiskSaveManager.FileName)));
+        Assert.Contains("user-1", File.ReadAllText(Path.Combine(folder, FilePrefsStore.FileName)), StringComparison.Ordinal);
+        Assert.True(long.Parse(File.ReadAllText(Path.Combine(folder, PalomineCore.PlayTimeFileName)), System.Globalization.CultureInfo.InvariantCulture) >= 123456789);
+        Assert.Equal("{\"n\":1}", JsonConvert.DeserializeObject<List<PalomineRequest>>(File.ReadAllText(Path.Combine(folder, PalomineRequestQueue.QueueFileName)))![0].data);
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+    }
+
     /// <summary>What the App does before its window opens, and the save manager's load at the game manager's wake.</summary>
     private static Exception? StartCore(TestWorld world)
     {

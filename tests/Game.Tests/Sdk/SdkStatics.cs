@@ -18,5 +18,6 @@ internal static class SdkStatics
         Palomine.ResetForTests();
         PublisherEvents.ResetForTests();
         SdkWebRequest.Sending = null;
+        SdkWebRequest.DefaultLimit = TimeSpan.FromSeconds(SdkWebRequest.DefaultTimeoutSeconds);
     }
 }
