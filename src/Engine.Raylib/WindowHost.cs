@@ -12,6 +12,7 @@ public sealed class WindowHost
     private readonly World world;
     private readonly WindowOptions options;
     private SceneRenderer? sceneRenderer;
+    private FrameStats? stats;
 
     public WindowHost(World world, WindowOptions options)
     {
@@ -33,13 +34,18 @@ public sealed class WindowHost
             throw new InvalidOperationException("No display to open the window on: DISPLAY and WAYLAND_DISPLAY are not set (use xvfb-run for a window without a screen).");
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var software = GraphicsProbe.LikelySoftware();
+        var msaa = options.Antialiasing == Antialiasing.On || (options.Antialiasing == Antialiasing.Auto && !software);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
-        var frameRate = ApplyFrameRate(int.MinValue);
+        StartupStamps.Mark("window open");
+        Log.Info($"Graphics: {GraphicsProbe.RendererName() ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
+        stats = options.FrameStats ? new FrameStats() : null;
+        var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
         SystemInfo.SetGraphicsDevice(GraphicsDeviceProbe.Name());
         world.MakeCurrent();
         sceneRenderer = new SceneRenderer();
@@ -54,7 +60,7 @@ public sealed class WindowHost
         {
             while (!Rl.WindowShouldClose() && !world.QuitRequested)
             {
-                frameRate = ApplyFrameRate(frameRate);
+                frameRate = ApplyFrameRate(frameRate, stats is not null);
                 var now = clock.Elapsed.TotalSeconds;
                 var delta = frames == 0 ? 1.0 / 60.0 : now - last;
                 last = now;
@@ -62,26 +68,38 @@ public sealed class WindowHost
                 // Minimising pauses the game and leaving the window takes its focus, as on a phone.
                 world.SetPaused(Rl.IsWindowMinimized());
                 world.SetFocus(Rl.IsWindowFocused());
+                var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 Rl.BeginDrawing();
                 // Pointer events reach the UI at the start of the frame they happened in.
                 UiInput.Feed(world, Screen.Width, Screen.Height);
                 world.Step(delta);
                 frames++;
                 var finalFrame = options.Frames > 0 && frames >= options.Frames;
+                var stepEnd = System.Diagnostics.Stopwatch.GetTimestamp();
                 Rl.EndDrawing();
+                if (frames == 1)
+                {
+                    StartupStamps.Mark("first frame shown");
+                }
+                stats?.EndFrame(frameStart, stepEnd - frameStart, System.Diagnostics.Stopwatch.GetTimestamp() - stepEnd);
                 if (finalFrame)
                 {
                     if (options.ScreenshotPath is not null)
                     {
                         SaveScreenshot(options.ScreenshotPath);
                     }
+                    if (stats is not null)
+                    {
+                        ReportFrameStats(stats);
+                    }
                     break;
                 }
             }
-            world.Quit();
         }
         finally
         {
+            // The quit-time saves run however the loop ended: a closed window, a quit, a signal or a failure.
+            world.Quit();
             world.Render = null;
             SystemInfo.SetGraphicsDevice(null);
             world.GetSystem<AudioSystem>().Output = null;
@@ -94,9 +112,10 @@ public sealed class WindowHost
     }
 
     /// <summary>The game may change its frame rate at any time; the pacing follows from the next frame.</summary>
-    private static int ApplyFrameRate(int applied)
+    private static int ApplyFrameRate(int applied, bool measuring)
     {
-        var wanted = Math.Max(0, Application.TargetFrameRate);
+        // Measuring wants the real cost of a frame, not the wait for the frame rate's next tick.
+        var wanted = measuring ? 0 : Math.Max(0, Application.TargetFrameRate);
         if (wanted != applied)
         {
             Rl.SetTargetFPS(wanted);
@@ -123,11 +142,29 @@ public sealed class WindowHost
         Log.Info($"Screenshot saved to {full}");
     }
 
+    private void ReportFrameStats(FrameStats measured)
+    {
+        Log.Info(measured.Summary($"frame stats at {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}"));
+        // The same frame's triangles, merged per look and drawn bare, in the same window and run.
+        Log.Info(ReferenceProbe.Run(world, 300));
+        var reference = ReferenceProbe.LastInterval;
+        if (reference > 0)
+        {
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"frame ÷ reference: {measured.MeanInterval / reference:F2} (3D pass alone ÷ reference: {measured.MeanScene / reference:F2})"));
+        }
+    }
+
     private void Draw()
     {
         Rl.ClearBackground(Raylib_cs.Color.Black);
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         sceneRenderer?.Draw(world);
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         UiDrawer.Draw(world, Screen.Width, Screen.Height);
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        stats?.AddScene(t1 - t0);
+        stats?.AddUi(t2 - t1);
         DrawOverlay?.Invoke();
     }
 }

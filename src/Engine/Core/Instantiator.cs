@@ -1,20 +1,13 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Tazzelo.Engine;
 
 /// <summary>
-/// Copies object trees. Each component's public fields and [Serialized] fields are copied; references into the
-/// copied tree are pointed at the copy, other engine references are shared, lists and arrays are new, and plain
-/// [Serializable] classes are copied member by member. Other fields keep their constructor values.
+/// Copies object trees. Each component's public fields and [Serialized] fields are copied by
+/// <see cref="FieldCopier"/>'s rules; other fields keep their constructor values.
 /// </summary>
 internal static class Instantiator
 {
-    private const int MaxValueDepth = 8;
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static T Instantiate<T>(T template, Vector3? position, Quaternion? rotation, Transform? parent, bool keepWorld) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -35,7 +28,7 @@ internal static class Instantiator
         {
             if (source is Component sc && source is not Transform)
             {
-                CopyFields(sc, (Component)copy, map);
+                FieldCopier.CopyComponent(sc, (Component)copy, map);
             }
         }
 
@@ -98,8 +91,7 @@ internal static class Instantiator
             {
                 continue;
             }
-            var clone = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
-                ?? throw new InvalidOperationException($"Could not copy {component.GetType().FullName}."));
+            var clone = FieldCopier.NewLike(component);
             if (component is Behaviour sb && !sb.Enabled)
             {
                 ((Behaviour)clone).Enabled = false;
@@ -107,87 +99,13 @@ internal static class Instantiator
             copy.AttachQuiet(clone);
             map[component] = clone;
         }
-        foreach (var child in st.Children)
+        var children = st.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var childCopy = CopyTree(child.SceneObject, map);
             childCopy.Transform.SetParent(copy.Transform, keepWorld: false);
         }
         return copy;
     }
-
-    private static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)
-    {
-        foreach (var field in FieldsOf(source.GetType()))
-        {
-            var value = field.GetValue(source);
-            field.SetValue(target, CopyValue(value, map, 0));
-        }
-    }
-
-    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case EngineObject engineObject:
-                return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
-            case string:
-                return value;
-            case Array array:
-            {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++)
-                {
-                    copy.SetValue(CopyValue(array.GetValue(i), map, depth + 1), i);
-                }
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                {
-                    copy.Add(CopyValue(item, map, depth + 1));
-                }
-                return copy;
-            }
-        }
-        var type = value.GetType();
-        if (depth < MaxValueDepth && type.IsClass && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type)
-            && type.GetConstructor(Type.EmptyTypes) is not null && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
-        {
-            var copy = Activator.CreateInstance(type)!;
-            foreach (var field in FieldsOf(type))
-            {
-                field.SetValue(copy, CopyValue(field.GetValue(value), map, depth + 1));
-            }
-            return copy;
-        }
-        return value;
-    }
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component) && current != typeof(Behaviour) && current != typeof(object); current = current.BaseType)
-        {
-            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsInitOnly || field.IsLiteral || typeof(Delegate).IsAssignableFrom(field.FieldType))
-                {
-                    continue;
-                }
-                if (field.IsDefined(typeof(NotCopiedAttribute)))
-                {
-                    continue;
-                }
-                if (field.IsPublic || field.IsDefined(typeof(SerializedAttribute)))
-                {
-                    fields.Add(field);
-                }
-            }
-        }
-        return fields.ToArray();
-    });
 }

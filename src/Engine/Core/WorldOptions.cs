@@ -17,4 +17,10 @@ public sealed class WorldOptions
 
     /// <summary>Also write "tazzelo.log" in the data folder.</summary>
     public bool LogToFile { get; init; }
+
+    /// <summary>The wall clock (date, time of day, time zone) the game reads through <see cref="WallClock"/>; the system clock by default.</summary>
+    public TimeProvider? TimeProvider { get; init; }
+
+    /// <summary>Where the settings reader looks up variables; the process environment by default.</summary>
+    public Func<string, string?>? Environment { get; init; }
 }

@@ -4,7 +4,9 @@ namespace Tazzelo.Engine.Hosting;
 
 /// <summary>
 /// A headless world for tests and benchmarks: a fresh temporary data folder, a captured log, a fixed frame step
-/// (1/60 s by default) and a real clock that advances with the frames unless a test moves it by hand.
+/// (1/60 s by default) and a real clock that advances with the frames unless a test moves it by hand. Its wall clock
+/// (<see cref="Clock"/>) stands still unless the test moves it, and its environment (<see cref="Environment"/>) is
+/// empty unless the test fills it, so neither the day nor the machine a test runs on changes what it sees.
 /// </summary>
 public sealed partial class TestWorld : IDisposable
 {
@@ -37,6 +39,12 @@ public sealed partial class TestWorld : IDisposable
 
     public string? ContentRoot { get; }
 
+    /// <summary>The wall clock of every world this test world makes (kept across <see cref="Restart"/>, as the player's day goes on).</summary>
+    public ManualTimeProvider Clock { get; } = new();
+
+    /// <summary>The variables the settings reader sees; read at each lookup.</summary>
+    public Dictionary<string, string> Environment { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The real seconds each frame lasts.</summary>
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
 
@@ -53,6 +61,8 @@ public sealed partial class TestWorld : IDisposable
             RandomSeed = seed,
             LogSinks = [Log],
             ContentRoot = ContentRoot,
+            TimeProvider = Clock,
+            Environment = name => Environment.GetValueOrDefault(name),
         });
         world.MakeCurrent();
         world.GetSystem<LinkOpener>().Opener = Links = new RecordingUrlOpener();

@@ -8,4 +8,7 @@ internal struct BroadEntry
     public Vector3 Min;
     public Vector3 Max;
     public Collider Collider;
+
+    /// <summary>Longer along Z than the broad phase's window: kept in its own list, which queries always look at.</summary>
+    public bool Long;
 }

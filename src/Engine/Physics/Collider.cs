@@ -21,7 +21,8 @@ public abstract class Collider : Behaviour
 
     private int shapeVersion;
 
-    internal int ShapeVersion => shapeVersion;
+    /// <summary>Goes up whenever the shape changes other than by moving its transform.</summary>
+    internal virtual int ShapeVersion => shapeVersion;
 
     /// <summary>The rigidbody that carries this collider: the nearest one on its object or a parent.</summary>
     public Rigidbody? AttachedRigidbody => IsDestroyed ? null : GetComponentInParent<Rigidbody>();
@@ -31,6 +32,21 @@ public abstract class Collider : Behaviour
 
     /// <summary>The shape in world space from the transform's position, rotation and lossy scale.</summary>
     internal abstract Shape ComputeShape();
+
+    /// <summary>
+    /// A ray against the collider as last synchronised (<paramref name="direction"/> is a unit vector): primitive
+    /// shapes answer from their world shape, with no triangle (-1) and no texture coordinate.
+    /// </summary>
+    internal virtual bool RaycastShape(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!ShapeMath.Raycast(shape, origin, direction, maxDistance, out var distance, out var normal))
+        {
+            return false;
+        }
+        hit = new RaycastHit { Point = origin + (direction * distance), Normal = normal, Distance = distance, Collider = this, TriangleIndex = -1 };
+        return true;
+    }
 
     /// <summary>Called by shape setters so the physics world refreshes its copy.</summary>
     private protected void ShapeChanged() => shapeVersion++;

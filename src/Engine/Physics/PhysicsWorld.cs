@@ -5,7 +5,9 @@ namespace Tazzelo.Engine;
 /// <summary>
 /// The physics of one world: registered colliders and rigidbodies, the fixed step (integration, push-out, contact
 /// events) and the queries behind <see cref="Physics"/>. Colliders are kept sorted along Z (the run's axis), which
-/// serves as the broad phase for both the pair sweep and the queries.
+/// serves as the broad phase for both the pair sweep and the queries. A query looks only at the colliders that start
+/// within the longest ordinary collider's length before its own range, plus the few very long ones (road floors)
+/// kept aside, so its cost does not grow with the distance along the road.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
@@ -13,6 +15,9 @@ public sealed class PhysicsWorld : EngineSystem
     internal const float ContactOffset = 0.01f;
 
     private const int PushIterations = 4;
+
+    /// <summary>Colliders longer than this along Z are kept aside rather than widening every query's window.</summary>
+    private const float LongCollider = 16f;
 
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
@@ -25,6 +30,9 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> overlapScratch = [];
     private BroadEntry[] entries = new BroadEntry[64];
     private int entryCount;
+    private int[] longEntries = new int[8];
+    private int longCount;
+    private float maxShortLength;
     private bool structureChanged = true;
     private int nextId = 1;
     private int bodyVersion;
@@ -306,16 +314,59 @@ public sealed class PhysicsWorld : EngineSystem
         {
             entries = new BroadEntry[Math.Max(colliders.Count, entries.Length * 2)];
         }
+        longCount = 0;
+        maxShortLength = 0f;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            entries[i] = new BroadEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c };
+            var length = c.shape.Max.Z - c.shape.Min.Z;
+            // Not-a-number lengths (a collider at an invalid place) go aside too, so they never poison the window.
+            var isLong = !(length <= LongCollider);
+            entries[i] = new BroadEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c, Long = isLong };
+            if (isLong)
+            {
+                if (longCount == longEntries.Length)
+                {
+                    Array.Resize(ref longEntries, longCount * 2);
+                }
+                longEntries[longCount++] = i;
+            }
+            else if (length > maxShortLength)
+            {
+                maxShortLength = length;
+            }
         }
         for (var i = colliders.Count; i < entryCount; i++)
         {
             entries[i] = default;
         }
         entryCount = colliders.Count;
+    }
+
+    /// <summary>
+    /// The entries that may overlap the Z range [<paramref name="lo"/>, <paramref name="hi"/>]: ordinary ones in
+    /// [<paramref name="start"/>, <paramref name="end"/>) of the sorted array (skipping long ones there), and the long
+    /// ones of <see cref="longEntries"/>.
+    /// </summary>
+    private void Window(float lo, float hi, out int start, out int end)
+    {
+        end = CountStartingBefore(hi);
+        var from = lo - maxShortLength;
+        var a = 0;
+        var b = end;
+        while (a < b)
+        {
+            var mid = (a + b) >>> 1;
+            if (entries[mid].Min.Z < from)
+            {
+                a = mid + 1;
+            }
+            else
+            {
+                b = mid;
+            }
+        }
+        start = a;
     }
 
     /// <summary>The number of entries whose box starts at or before <paramref name="z"/>.</summary>
@@ -361,40 +412,23 @@ public sealed class PhysicsWorld : EngineSystem
                 for (var k = 0; k < own.Count; k++)
                 {
                     var mine = own[k];
-                    var end = CountStartingBefore(mine.shape.Max.Z);
-                    for (var i = 0; i < end; i++)
+                    Window(mine.shape.Min.Z, mine.shape.Max.Z, out var start, out var end);
+                    for (var i = start; i < end; i++)
                     {
-                        var other = entries[i].Collider;
-                        if (ReferenceEquals(other, mine) || other.IsTrigger || ReferenceEquals(other.attached, body)
-                            || other.registeredIn is null || LayersIgnored(mine, other)
-                            || !BoxesOverlap(mine.shape.Min, mine.shape.Max, other.shape.Min, other.shape.Max, 0f))
+                        if (!entries[i].Long && PushOutOf(body, mine, entries[i].Collider))
                         {
-                            continue;
+                            pushed = true;
                         }
-                        var depth = ShapeMath.Penetration(mine.shape, other.shape, out var normal);
-                        if (depth <= 1e-5f)
+                    }
+                    for (var i = 0; i < longCount; i++)
+                    {
+                        if (PushOutOf(body, mine, entries[longEntries[i]].Collider))
                         {
-                            continue;
+                            pushed = true;
                         }
-                        var shift = FreezePosition(normal * depth, body.Constraints);
-                        if (shift == Vector3.Zero)
-                        {
-                            continue;
-                        }
-                        body.Transform.Position += shift;
-                        var into = Vector3.Dot(body.velocity, normal);
-                        if (into < 0f)
-                        {
-                            body.velocity -= normal * into;
-                        }
-                        for (var r = 0; r < own.Count; r++)
-                        {
-                            own[r].shape = own[r].ComputeShape();
-                        }
-                        pushed = true;
-                        movedAny = true;
                     }
                 }
+                movedAny |= pushed;
                 if (!pushed)
                 {
                     break;
@@ -402,6 +436,39 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         return movedAny;
+    }
+
+    /// <summary>Moves <paramref name="body"/> out of <paramref name="other"/> where its collider <paramref name="mine"/> sank into it.</summary>
+    private bool PushOutOf(Rigidbody body, Collider mine, Collider other)
+    {
+        if (ReferenceEquals(other, mine) || other.IsTrigger || ReferenceEquals(other.attached, body)
+            || other.registeredIn is null || LayersIgnored(mine, other)
+            || !BoxesOverlap(mine.shape.Min, mine.shape.Max, other.shape.Min, other.shape.Max, 0f))
+        {
+            return false;
+        }
+        var depth = ShapeMath.Penetration(mine.shape, other.shape, out var normal);
+        if (depth <= 1e-5f)
+        {
+            return false;
+        }
+        var shift = FreezePosition(normal * depth, body.Constraints);
+        if (shift == Vector3.Zero)
+        {
+            return false;
+        }
+        body.Transform.Position += shift;
+        var into = Vector3.Dot(body.velocity, normal);
+        if (into < 0f)
+        {
+            body.velocity -= normal * into;
+        }
+        var own = body.solidColliders;
+        for (var r = 0; r < own.Count; r++)
+        {
+            own[r].shape = own[r].ComputeShape();
+        }
+        return true;
     }
 
     private void FindPairs()
@@ -749,49 +816,55 @@ public sealed class PhysicsWorld : EngineSystem
         Sync(rebuildBodies: false);
         var triggers = HitsTriggers(query);
         var (zLo, zHi) = CastRangeZ(origin, direction, maxDistance, radius);
-        var end = CountStartingBefore(zHi);
+        Window(zLo, zHi, out var start, out var end);
         var best = float.PositiveInfinity;
         var found = false;
-        for (var i = 0; i < end; i++)
+        for (var i = start; i < end; i++)
         {
-            ref var e = ref entries[i];
-            if (e.Max.Z < zLo || !RayMayHit(origin, direction, maxDistance, e.Min, e.Max, radius))
+            if (!entries[i].Long)
             {
-                continue;
-            }
-            var c = e.Collider;
-            if (!Wanted(c, layerMask, triggers))
-            {
-                continue;
-            }
-            float distance;
-            Vector3 normal;
-            Vector3 point;
-            if (radius > 0f)
-            {
-                if (!ShapeMath.SphereCast(c.shape, origin, radius, direction, maxDistance, out distance, out point, out normal))
-                {
-                    continue;
-                }
-            }
-            else
-            {
-                if (!ShapeMath.Raycast(c.shape, origin, direction, maxDistance, out distance, out normal))
-                {
-                    continue;
-                }
-                point = origin + (direction * distance);
-            }
-            var hit = new RaycastHit { Point = point, Normal = normal, Distance = distance, Collider = c };
-            all?.Add(hit);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = hit;
-                found = true;
+                CastAgainst(ref entries[i], origin, radius, direction, maxDistance, zLo, layerMask, triggers, ref nearest, ref best, ref found, all);
             }
         }
+        for (var i = 0; i < longCount; i++)
+        {
+            CastAgainst(ref entries[longEntries[i]], origin, radius, direction, maxDistance, zLo, layerMask, triggers, ref nearest, ref best, ref found, all);
+        }
         return found;
+    }
+
+    private static void CastAgainst(ref BroadEntry e, Vector3 origin, float radius, Vector3 direction, float maxDistance, float zLo, int layerMask, bool triggers,
+        ref RaycastHit nearest, ref float best, ref bool found, List<RaycastHit>? all)
+    {
+        if (e.Max.Z < zLo || !RayMayHit(origin, direction, maxDistance, e.Min, e.Max, radius))
+        {
+            return;
+        }
+        var c = e.Collider;
+        if (!Wanted(c, layerMask, triggers))
+        {
+            return;
+        }
+        RaycastHit hit;
+        if (radius > 0f)
+        {
+            if (!ShapeMath.SphereCast(c.shape, origin, radius, direction, maxDistance, out var distance, out var point, out var normal))
+            {
+                return;
+            }
+            hit = new RaycastHit { Point = point, Normal = normal, Distance = distance, Collider = c };
+        }
+        else if (!c.RaycastShape(origin, direction, maxDistance, out hit))
+        {
+            return;
+        }
+        all?.Add(hit);
+        if (hit.Distance < best)
+        {
+            best = hit.Distance;
+            nearest = hit;
+            found = true;
+        }
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction query)
@@ -825,23 +898,34 @@ public sealed class PhysicsWorld : EngineSystem
         Sync(rebuildBodies: false);
         var triggers = HitsTriggers(query);
         overlapScratch.Clear();
-        var end = CountStartingBefore(probe.Max.Z);
-        for (var i = 0; i < end; i++)
+        Window(probe.Min.Z, probe.Max.Z, out var start, out var end);
+        for (var i = start; i < end; i++)
         {
-            ref var e = ref entries[i];
-            if (!BoxesOverlap(probe.Min, probe.Max, e.Min, e.Max, 0f))
+            if (!entries[i].Long)
             {
-                continue;
+                OverlapAgainst(ref entries[i], probe, layerMask, triggers);
             }
-            var c = e.Collider;
-            if (Wanted(c, layerMask, triggers) && ShapeMath.Penetration(probe, c.shape, out _) > 0f)
-            {
-                overlapScratch.Add(c);
-            }
+        }
+        for (var i = 0; i < longCount; i++)
+        {
+            OverlapAgainst(ref entries[longEntries[i]], probe, layerMask, triggers);
         }
         var result = overlapScratch.ToArray();
         overlapScratch.Clear();
         return result;
+    }
+
+    private void OverlapAgainst(ref BroadEntry e, in Shape probe, int layerMask, bool triggers)
+    {
+        if (!BoxesOverlap(probe.Min, probe.Max, e.Min, e.Max, 0f))
+        {
+            return;
+        }
+        var c = e.Collider;
+        if (Wanted(c, layerMask, triggers) && ShapeMath.Penetration(probe, c.shape, out _) > 0f)
+        {
+            overlapScratch.Add(c);
+        }
     }
 
     protected internal override void OnDispose()
@@ -852,5 +936,6 @@ public sealed class PhysicsWorld : EngineSystem
         pairList.Clear();
         pairPool.Clear();
         entryCount = 0;
+        longCount = 0;
     }
 }

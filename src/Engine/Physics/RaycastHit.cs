@@ -16,6 +16,12 @@ public struct RaycastHit
 
     public Collider? Collider;
 
+    /// <summary>The texture coordinate at the hit, interpolated over the triangle (mesh colliders only; else zero).</summary>
+    public Vector2 TextureCoord;
+
+    /// <summary>The number of the hit triangle: its three indices start at 3 × this in the mesh's triangle list; -1 for primitive shapes.</summary>
+    public int TriangleIndex;
+
     public readonly Transform? Transform => Collider?.Transform;
 
     public readonly Rigidbody? Rigidbody => Collider?.AttachedRigidbody;

@@ -232,4 +232,32 @@ public sealed class QueryTests
         LayerMask mask = RoadMask;
         Assert.True(mask.Contains(RoadLayer));
     }
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(395f)]
+    public void QueriesAndPushOutFindLongAndShortCollidersWhereverAlongTheRoadTheyAre(float z)
+    {
+        using var world = NewWorld();
+        // One floor the whole road long, a 12-unit ramp that starts well before the probe, and small items around it.
+        Box("Floor", new Vector3(0, -0.5f, 200), new Vector3(8, 1, 400), layer: RoadLayer);
+        Box("Ramp", new Vector3(3, 0.5f, z - 5), new Vector3(1, 1, 12));
+        for (var i = -20; i <= 20; i += 2)
+        {
+            Box("Item", new Vector3(-3, 0.5f, z + i), new Vector3(0.5f, 1, 0.5f), trigger: true);
+        }
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, z), -Vector3.UnitY, out var floor, 20f));
+        Assert.Equal("Floor", floor.Collider!.Name);
+        Assert.True(Engine.Physics.Raycast(new Vector3(3, 5, z), -Vector3.UnitY, out var ramp, 20f));
+        Assert.Equal("Ramp", ramp.Collider!.Name);
+        Assert.Equal(["Floor", "Ramp"], Engine.Physics.OverlapSphere(new Vector3(3, 0, z), 0.2f).Select(c => c.Name).Order());
+        Assert.Equal(3, Engine.Physics.OverlapBox(new Vector3(-3, 0.5f, z), new Vector3(0.3f, 0.3f, 2.1f), Quaternion.Identity, ~RoadMask).Length);
+
+        // A falling body is stopped by the floor and by the ramp alike.
+        var onFloor = Sphere("Ball", new Vector3(0, 2, z), 0.5f).AddComponent<Rigidbody>();
+        var onRamp = Sphere("Ball", new Vector3(3, 3, z), 0.5f).AddComponent<Rigidbody>();
+        world.Frames(100);
+        Assert.Equal(0.5f, onFloor.Position.Y, 1);
+        Assert.Equal(1.5f, onRamp.Position.Y, 1);
+    }
 }

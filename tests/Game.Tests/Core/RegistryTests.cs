@@ -14,7 +14,8 @@ public sealed class RegistryTests : CoreTest
         Assert.Equal("", Registry.LastLoopLevelsInfo);
         Assert.Equal(DateTime.MinValue, Registry.BoostEnd);
         Assert.Equal(0, Registry.QBLevelEndCoinCount);
-        Assert.True((DateTime.Now - Registry.LastHealthTime).Duration() < TimeSpan.FromMinutes(1));
+        Assert.Equal(WallClock.LocalNow.DateTime, Registry.LastHealthTime);
+        Assert.Equal(WallClock.LocalNow.DateTime, Registry.LastLevelEndingTime);
     }
 
     public static TheoryData<string, Action, string, object> Encodings => new()

@@ -60,7 +60,7 @@ public sealed class SaveFileMailerTests : IDisposable
     public void Without_settings_the_mailer_is_off_and_says_so_on_the_next_frame()
     {
         MailReport? heard = null;
-        var mailer = new SaveFileMailer(MailSettings.Load(world.DataFolder, _ => null, out _));
+        var mailer = new SaveFileMailer(MailSettings.Load(SettingsReader.Current));
         Assert.False(mailer.IsEnabled);
 
         mailer.Send(SaveFile(), r => heard = r);

@@ -35,8 +35,8 @@ public sealed class SdkViewTests : SdkTest
     [Fact]
     public void The_support_mail_escapes_spaces_as_percent_20_and_carries_the_ids()
     {
-        var core = PalomineCore.StartForTests();
         File.WriteAllText(Path.Combine(World.DataFolder, SupportSettings.FileName), "{\"palomine_support_email\":\"help@studio.test\"}");
+        var core = PalomineCore.StartForTests();
 
         PalomineViews.ShowSupportView("Lost my coins", "It was a+b");
 

@@ -121,6 +121,8 @@ public sealed class RevenueEventTests : SdkTest
             : (404, ""));
         PalomineCore.ResetForTests();
         File.WriteAllText(Path.Combine(World.DataFolder, "settings.json"), $$"""{"palomine_backend_url":"{{server.BaseUrl}}","palomine_game_id":"g","palomine_game_secret":"s"}""");
+        // Settings are read once per world: the backend address needs a world that starts with it.
+        World.Restart();
         PalomineCore.StartForTests();
         var sent = new List<SdkWebRequest>();
         SdkWebRequest.Sending = sent.Add;

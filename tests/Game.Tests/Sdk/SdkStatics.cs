@@ -17,7 +17,6 @@ internal static class SdkStatics
         AttributionTokens.ResetForTests();
         Palomine.ResetForTests();
         PublisherEvents.ResetForTests();
-        Utils.UtcNow = static () => DateTimeOffset.UtcNow;
         SdkWebRequest.Sending = null;
     }
 }

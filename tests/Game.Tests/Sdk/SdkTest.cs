@@ -13,11 +13,14 @@ public abstract class SdkTest : CoreTest
     {
         SdkStatics.Reset();
         Now = new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
-        Utils.UtcNow = () => Now;
     }
 
-    /// <summary>The wall clock the SDK reads.</summary>
-    protected DateTimeOffset Now { get; set; }
+    /// <summary>The world's wall clock, which the SDK reads.</summary>
+    protected DateTimeOffset Now
+    {
+        get => World.Clock.GetUtcNow();
+        set => World.Clock.SetUtcNow(value);
+    }
 
     /// <summary>Turns the SDK's own console lines on, so tests can read them.</summary>
     protected static void SdkLogging() => PalomineLog.UpdateLogLevel(PalomineLogLevel.Debug);

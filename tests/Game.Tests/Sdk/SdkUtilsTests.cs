@@ -87,7 +87,7 @@ public sealed class SdkUtilsTests : SdkTest
         Prefs.SetInt(MetaDataKeys.SessionLevelStartCount, 4);
         Prefs.SetInt(MetaDataKeys.TotalSessionCount, 2);
         Prefs.SetFloat(MetaDataKeys.LtvStorageKey, 1.25f);
-        Prefs.SetString(MetaDataKeys.LastRecordedDate, DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
+        Prefs.SetString(MetaDataKeys.LastRecordedDate, WallClock.LocalNow.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture));
         Prefs.SetInt(MetaDataKeys.DailySessionCount, 2);
         var counters = MetaDataUtils.GetInstance();
         Assert.Equal(0, counters.GetSessionLevelStartCount());
@@ -98,6 +98,22 @@ public sealed class SdkUtilsTests : SdkTest
         MetaDataUtils.ResetForTests();
         Prefs.SetString(MetaDataKeys.LastRecordedDate, "20000101");
         Assert.Equal(1, MetaDataUtils.GetInstance().GetDailySessionCount());
+    }
+
+    [Fact]
+    public void The_daily_session_count_follows_the_local_day_of_the_world_clock()
+    {
+        // 22:00 on the 5th at UTC-5 is already the 6th in UTC: the day that counts is the player's.
+        World.Clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("test-5", TimeSpan.FromHours(-5), "test-5", "test-5"));
+        World.Clock.SetUtcNow(new DateTimeOffset(2026, 1, 6, 3, 0, 0, TimeSpan.Zero));
+        Prefs.SetString(MetaDataKeys.LastRecordedDate, "20260105");
+        Prefs.SetInt(MetaDataKeys.DailySessionCount, 2);
+        Assert.Equal(3, MetaDataUtils.GetInstance().GetDailySessionCount());
+
+        MetaDataUtils.ResetForTests();
+        World.Clock.Advance(TimeSpan.FromHours(3));
+        Assert.Equal(1, MetaDataUtils.GetInstance().GetDailySessionCount());
+        Assert.Equal("20260106", Prefs.GetString(MetaDataKeys.LastRecordedDate, ""));
     }
 
     [Fact]

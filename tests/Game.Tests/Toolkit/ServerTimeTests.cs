@@ -6,6 +6,13 @@ namespace Tazzelo.Game.Tests.Toolkit;
 
 public sealed class ServerTimeTests : ToolkitTest
 {
+    private static readonly DateTimeOffset DeviceNow = new(2031, 7, 8, 9, 10, 11, TimeSpan.Zero);
+
+    public ServerTimeTests()
+    {
+        World.Clock.SetUtcNow(DeviceNow);
+    }
+
     private void UseAddress(string address)
         => File.WriteAllText(Path.Combine(World.DataFolder, "settings.json"), "{\"publisher_api_url\": \"" + address + "\"}");
 
@@ -32,10 +39,11 @@ public sealed class ServerTimeTests : ToolkitTest
         return settled;
     }
 
-    private static void NearDeviceClock(DateTime value)
+    /// <summary>The fallback is the world's wall clock (a manual one here, set to an instant no server sends).</summary>
+    private void NearDeviceClock(DateTime value)
     {
         Assert.Equal(DateTimeKind.Utc, value.Kind);
-        Assert.InRange(value, DateTime.UtcNow.AddSeconds(-30), DateTime.UtcNow.AddSeconds(1));
+        Assert.Equal(DeviceNow.UtcDateTime, value);
     }
 
     [Fact]

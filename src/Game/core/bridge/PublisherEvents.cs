@@ -170,7 +170,7 @@ public static class PublisherEvents
         {
             return;
         }
-        var problem = AttributionService.TrackEvent(folder, token, Utils.UtcNow());
+        var problem = AttributionService.TrackEvent(folder, token, WallClock.UtcNow);
         if (problem is not null)
         {
             Log.Warning("Attribution event could not be recorded: " + problem);

@@ -116,13 +116,13 @@ public static class Registry
 
     public static DateTime LastLevelEndingTime
     {
-        get => GetDate(QBLevelEndExitTimeKey, DateTime.Now);
+        get => GetDate(QBLevelEndExitTimeKey, WallClock.LocalNow.DateTime);
         set => SetDate(QBLevelEndExitTimeKey, value);
     }
 
     public static DateTime LastHealthTime
     {
-        get => GetDate(QBChallengeLevelLastHealthTime, DateTime.Now);
+        get => GetDate(QBChallengeLevelLastHealthTime, WallClock.LocalNow.DateTime);
         set => SetDate(QBChallengeLevelLastHealthTime, value);
     }
 

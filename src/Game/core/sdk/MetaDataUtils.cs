@@ -185,7 +185,7 @@ public sealed class MetaDataUtils
 
     private void UpdateDailySessionCount()
     {
-        var today = DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+        var today = WallClock.LocalNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
         var last = GetLastRecordedDate();
         if (last.Length == 0 || last != today)
         {

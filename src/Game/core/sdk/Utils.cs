@@ -10,9 +10,6 @@ public static class Utils
 {
     private const int PreviewLength = 200;
 
-    /// <summary>The wall clock; tests pin it.</summary>
-    internal static Func<DateTimeOffset> UtcNow { get; set; } = static () => DateTimeOffset.UtcNow;
-
     private static readonly Dictionary<string, string> IsoCodes = new(StringComparer.Ordinal)
     {
         ["Afrikaans"] = "AF", ["Arabic"] = "AR", ["Basque"] = "EU", ["Belarusian"] = "BY", ["Bulgarian"] = "BG",
@@ -26,7 +23,7 @@ public static class Utils
     };
 
     /// <summary>Milliseconds since 1970-01-01 00:00 UTC, the fraction cut off.</summary>
-    public static long Timestamp() => Timestamp(UtcNow());
+    public static long Timestamp() => Timestamp(WallClock.UtcNow);
 
     internal static long Timestamp(DateTimeOffset time) => time.ToUnixTimeMilliseconds();
 

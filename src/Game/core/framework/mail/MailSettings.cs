@@ -1,6 +1,5 @@
-using System.Globalization;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tazzelo.Engine;
 
 namespace FendraCore.Scripts;
 
@@ -11,7 +10,7 @@ namespace FendraCore.Scripts;
 /// </summary>
 public sealed class MailSettings
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsReader.FileName;
     public const string Section = "mail";
     public const int DefaultPort = 587;
 
@@ -53,83 +52,29 @@ public sealed class MailSettings
     };
 
     /// <summary>
-    /// Reads the file (when <paramref name="dataFolder"/> holds one) and then the environment.
-    /// <paramref name="problem"/> says why a file was ignored, without repeating any of its content.
+    /// The "mail" object of the settings file, each value overridden by its variable. A value of the wrong type is
+    /// reported by the reader (by key, never by value) and takes its default.
     /// </summary>
-    public static MailSettings Load(string? dataFolder, Func<string, string?> environment, out string? problem)
+    public static MailSettings Load(SettingsReader settings)
     {
-        problem = null;
-        var settings = new MailSettings();
-        if (!string.IsNullOrEmpty(dataFolder))
+        var mail = new MailSettings
         {
-            var path = Path.Combine(dataFolder, FileName);
-            if (File.Exists(path))
-            {
-                problem = settings.ReadFile(path);
-            }
+            Host = settings.GetString(Section + ".host", HostVariable) ?? "",
+            Port = settings.GetInt(Section + ".port", PortVariable) ?? DefaultPort,
+            UserName = settings.GetString(Section + ".userName", UserVariable) ?? "",
+            Password = settings.GetString(Section + ".password", PasswordVariable) ?? "",
+            PlainTextForTesting = settings.GetBool(Section + ".plainTextForTesting", PlainTextVariable) ?? false,
+        };
+        if (settings.GetVariable(RecipientsVariable) is { } recipients)
+        {
+            mail.Recipients = recipients.Split([',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
         }
-        settings.ReadEnvironment(environment);
-        return settings;
+        else if (settings.GetToken(Section + ".recipients") is JArray list)
+        {
+            mail.Recipients = list.Where(t => t.Type == JTokenType.String).Select(t => ((string)t!).Trim()).Where(r => r.Length > 0).ToList();
+        }
+        return mail;
     }
-
-    private string? ReadFile(string path)
-    {
-        JToken? section;
-        try
-        {
-            section = JObject.Parse(File.ReadAllText(path))[Section];
-        }
-        catch (JsonReaderException ex)
-        {
-            return $"{FileName} does not parse (line {ex.LineNumber})";
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return $"{FileName} could not be read ({ex.GetType().Name})";
-        }
-        if (section is not JObject mail)
-        {
-            return null;
-        }
-        try
-        {
-            Host = (string?)mail["host"] ?? Host;
-            Port = (int?)mail["port"] ?? Port;
-            UserName = (string?)mail["userName"] ?? UserName;
-            Password = (string?)mail["password"] ?? Password;
-            PlainTextForTesting = (bool?)mail["plainTextForTesting"] ?? PlainTextForTesting;
-            if (mail["recipients"] is JArray list)
-            {
-                Recipients = list.Select(t => ((string?)t ?? "").Trim()).Where(r => r.Length > 0).ToList();
-            }
-        }
-        catch (Exception ex) when (ex is ArgumentException or FormatException or InvalidCastException or OverflowException)
-        {
-            return $"the \"{Section}\" object of {FileName} has a value of the wrong type";
-        }
-        return null;
-    }
-
-    private void ReadEnvironment(Func<string, string?> environment)
-    {
-        Host = NonEmpty(environment(HostVariable)) ?? Host;
-        UserName = NonEmpty(environment(UserVariable)) ?? UserName;
-        Password = NonEmpty(environment(PasswordVariable)) ?? Password;
-        if (int.TryParse(environment(PortVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var port))
-        {
-            Port = port;
-        }
-        if (NonEmpty(environment(RecipientsVariable)) is { } recipients)
-        {
-            Recipients = recipients.Split([',', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
-        }
-        if (bool.TryParse(environment(PlainTextVariable), out var plain))
-        {
-            PlainTextForTesting = plain;
-        }
-    }
-
-    private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 
     public override string ToString() => $"{UserName}@{Host}:{Port}, {Recipients.Count} recipient(s)";
 }

@@ -24,15 +24,7 @@ public sealed class SaveFileMailer
     }
 
     /// <summary>A mailer configured from settings.json in the data folder and the environment.</summary>
-    public static SaveFileMailer FromLocalSettings()
-    {
-        var loaded = MailSettings.Load(Application.PersistentDataPath, Environment.GetEnvironmentVariable, out var problem);
-        if (problem is not null)
-        {
-            Log.Warning("Mail settings ignored: " + problem + ".");
-        }
-        return new SaveFileMailer(loaded);
-    }
+    public static SaveFileMailer FromLocalSettings() => new(MailSettings.Load(SettingsReader.Current));
 
     public bool IsEnabled => settings is { IsComplete: true };
 
@@ -56,7 +48,7 @@ public sealed class SaveFileMailer
         }
         var account = settings!.ToServerSettings();
         var recipients = settings.Recipients.Where(r => r.Length > 0).ToList();
-        var subject = SubjectPrefix + DateTime.Now.ToString(CultureInfo.CurrentCulture);
+        var subject = SubjectPrefix + WallClock.LocalNow.DateTime.ToString(CultureInfo.CurrentCulture);
         var factory = senderFactory;
         return Task.Run(() =>
         {

@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tazzelo.Engine;
 
@@ -10,7 +9,7 @@ namespace PalomineSDK;
 /// </summary>
 public sealed class PalomineSettings
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsReader.FileName;
 
     public const string BackendUrlKey = "palomine_backend_url";
     public const string GameIdKey = "palomine_game_id";
@@ -43,19 +42,11 @@ public sealed class PalomineSettings
 
     public bool HasAccount => GameId.Length > 0 && GameSecret.Length > 0;
 
-    /// <summary>Reads the settings of the current world's data folder and the environment; problems are logged without values.</summary>
+    /// <summary>Reads the current world's settings (the file and the environment); problems are logged without values.</summary>
     public static PalomineSettings Load()
     {
-        var file = ReadFile(World.CurrentOrNull?.DataFolder);
-        string Value(string key, string variable)
-        {
-            var fromEnvironment = Environment.GetEnvironmentVariable(variable);
-            if (!string.IsNullOrWhiteSpace(fromEnvironment))
-            {
-                return fromEnvironment.Trim();
-            }
-            return file?[key] is JValue { Type: JTokenType.String } v ? ((string?)v ?? "").Trim() : "";
-        }
+        var settings = SettingsReader.Current;
+        string Value(string key, string variable) => settings.GetString(key, variable) ?? "";
         var url = Value(BackendUrlKey, BackendUrlVariable);
         Uri? backend = null;
         if (url.Length > 0)
@@ -69,41 +60,16 @@ public sealed class PalomineSettings
                 Log.Warning($"Setting \"{BackendUrlKey}\" is not an http(s) address; the publisher backend is off.");
             }
         }
-        var gzip = Value(GzipHeaderKey, GzipHeaderVariable);
-        var gzipFromFile = file?[GzipHeaderKey] is JValue { Type: JTokenType.Boolean } b && (bool)b;
         return new PalomineSettings
         {
             BackendUrl = backend,
             GameId = Value(GameIdKey, GameIdVariable),
             GameSecret = Value(GameSecretKey, GameSecretVariable),
-            SendGzipEncodingHeader = gzip.Length > 0 ? bool.TryParse(gzip, out var g) && g : gzipFromFile,
-            AttributionTokens = file?[AttributionTokensKey] is JObject tokens
+            SendGzipEncodingHeader = settings.GetBool(GzipHeaderKey, GzipHeaderVariable) ?? false,
+            AttributionTokens = settings.GetToken(AttributionTokensKey) is JObject tokens
                 ? tokens.Properties().Where(p => p.Value.Type == JTokenType.String).ToDictionary(p => p.Name, p => (string)p.Value!, StringComparer.Ordinal)
                 : new Dictionary<string, string>(),
         };
-    }
-
-    private static JObject? ReadFile(string? dataFolder)
-    {
-        if (dataFolder is null)
-        {
-            return null;
-        }
-        var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-        try
-        {
-            return JObject.Parse(File.ReadAllText(path));
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // The message of a parse error may quote the file, and the file holds secrets.
-            Log.Warning($"Settings file \"{path}\" could not be read ({ex.GetType().Name}); its settings are ignored.");
-            return null;
-        }
     }
 
     /// <summary>Names which settings are present, never their values.</summary>

@@ -65,7 +65,7 @@ public class BaseData
             real_time_since_start_up = RealTimeSinceStartup();
             first_install_time = core?.FirstInstallTime ?? 0;
             install_time = core?.InstallTime ?? 0;
-            timezone_offset = FormatOffset(TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow));
+            timezone_offset = FormatOffset(WallClock.LocalNow.Offset);
             user_id = core?.UserId;
             palomine_id = core?.UserId;
             consent_status = core?.ConsentStatus ?? "";

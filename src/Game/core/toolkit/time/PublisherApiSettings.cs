@@ -1,4 +1,3 @@
-using Newtonsoft.Json.Linq;
 using Tazzelo.Engine;
 
 namespace StudioSorvel.TimeSystem;
@@ -16,11 +15,7 @@ internal static class PublisherApiSettings
 
     public static string? ReadBaseAddress()
     {
-        var value = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (string.IsNullOrWhiteSpace(value))
-        {
-            value = ReadSettingsFile();
-        }
+        var value = SettingsReader.Current.GetString(SettingName, EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(value)
             && Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri)
             && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
@@ -35,29 +30,6 @@ internal static class PublisherApiSettings
                 : $"Server time is off: the publisher API address is not an http or https address; the device clock is used.");
         }
         return null;
-    }
-
-    private static string? ReadSettingsFile()
-    {
-        var folder = World.CurrentOrNull?.DataFolder;
-        if (folder is null)
-        {
-            return null;
-        }
-        var path = Path.Combine(folder, "settings.json");
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-        try
-        {
-            return JObject.Parse(File.ReadAllText(path))[SettingName]?.Value<string>();
-        }
-        catch (Exception ex) when (ex is Newtonsoft.Json.JsonException or IOException or InvalidCastException or FormatException)
-        {
-            Log.Warning("settings.json could not be read: " + ex.GetType().Name);
-            return null;
-        }
     }
 
     internal static void ResetForTests() => reportedMissing = false;

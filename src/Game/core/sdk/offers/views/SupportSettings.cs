@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Tazzelo.Engine;
 
 namespace PalomineSDK;
@@ -10,33 +8,10 @@ namespace PalomineSDK;
 /// </summary>
 public static class SupportSettings
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsReader.FileName;
     public const string SupportEmailKey = "palomine_support_email";
     public const string SupportEmailVariable = "TAZZELO_PALOMINE_SUPPORT_EMAIL";
 
     /// <summary>The address, or "" when none is configured.</summary>
-    public static string SupportEmail()
-    {
-        var fromEnvironment = Environment.GetEnvironmentVariable(SupportEmailVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment))
-        {
-            return fromEnvironment.Trim();
-        }
-        var folder = World.CurrentOrNull?.DataFolder;
-        var path = folder is null ? null : Path.Combine(folder, FileName);
-        if (path is null || !File.Exists(path))
-        {
-            return "";
-        }
-        try
-        {
-            return JObject.Parse(File.ReadAllText(path))[SupportEmailKey] is JValue { Type: JTokenType.String } value
-                ? ((string?)value ?? "").Trim()
-                : "";
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
-    }
+    public static string SupportEmail() => SettingsReader.Current.GetString(SupportEmailKey, SupportEmailVariable) ?? "";
 }

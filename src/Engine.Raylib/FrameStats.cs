@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tazzelo.Engine.Raylib;
+
+/// <summary>
+/// Per-frame timings of the window loop: the interval between frame starts and its split into game logic (the world
+/// step without drawing), the 3D pass, the UI pass and the present (swap). Kept in preallocated arrays, so measuring
+/// allocates nothing; the first frames (uploads, first-use loading) are left out of the summary.
+/// </summary>
+public sealed class FrameStats
+{
+    private const int WarmUpFrames = 30;
+
+    private readonly double[] interval;
+    private readonly double[] logic;
+    private readonly double[] scene;
+    private readonly double[] ui;
+    private readonly double[] present;
+    private int count;
+    private long frameStart;
+    private long sceneTicks;
+    private long uiTicks;
+
+    public FrameStats(int capacity = 4096)
+    {
+        interval = new double[capacity];
+        logic = new double[capacity];
+        scene = new double[capacity];
+        ui = new double[capacity];
+        present = new double[capacity];
+    }
+
+    public int Count => Math.Max(0, Math.Min(count, interval.Length) - WarmUpFrames);
+
+    internal void AddScene(long ticks) => sceneTicks += ticks;
+
+    internal void AddUi(long ticks) => uiTicks += ticks;
+
+    /// <summary>Records one frame: when it started, how long its world step and its present took.</summary>
+    internal void EndFrame(long start, long stepTicks, long presentTicks)
+    {
+        var i = count++;
+        if (i < interval.Length && frameStart != 0)
+        {
+            interval[i] = Ms(start - frameStart);
+            scene[i] = Ms(sceneTicks);
+            ui[i] = Ms(uiTicks);
+            logic[i] = Ms(stepTicks - sceneTicks - uiTicks);
+            present[i] = Ms(presentTicks);
+        }
+        frameStart = start;
+        sceneTicks = 0;
+        uiTicks = 0;
+    }
+
+    /// <summary>Mean of the frame interval over the measured frames, in milliseconds.</summary>
+    public double MeanInterval => Mean(interval);
+
+    public double MeanScene => Mean(scene);
+
+    public double MeanUi => Mean(ui);
+
+    /// <summary>One line: frames, interval mean/p50/p95, and the mean split.</summary>
+    public string Summary(string label)
+    {
+        if (Count == 0)
+        {
+            return $"{label}: too few frames to measure (the first {WarmUpFrames} warm up)";
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{label}: {Count} frames, interval {MeanInterval:F2} ms (p50 {Percentile(interval, 0.5):F2}, p95 {Percentile(interval, 0.95):F2}); logic {Mean(logic):F2}, 3D {Mean(scene):F2}, UI {Mean(ui):F2}, present {Mean(present):F2} ms");
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private int End => Math.Min(count, interval.Length);
+
+    private double Mean(double[] values)
+    {
+        var n = 0;
+        var sum = 0.0;
+        for (var i = WarmUpFrames; i < End; i++)
+        {
+            sum += values[i];
+            n++;
+        }
+        return n == 0 ? 0 : sum / n;
+    }
+
+    private double Percentile(double[] values, double p)
+    {
+        var slice = values[WarmUpFrames..End];
+        Array.Sort(slice);
+        return slice[Math.Clamp((int)Math.Ceiling(p * slice.Length) - 1, 0, slice.Length - 1)];
+    }
+}
