@@ -85,7 +85,7 @@ public sealed class GameManagerTests : GameCoreTest
     public void The_boost_restarts_when_expired_and_never_runs_past_59_59_from_now(int? secondsLeft, int expectedSeconds)
     {
         var now = new DateTimeOffset(2025, 3, 4, 10, 0, 0, TimeSpan.Zero);
-        GameManager.Clock = new ManualClock(now);
+        World.Clock.SetUtcNow(now);
         var gm = Wake();
         if (secondsLeft is { } left)
         {

@@ -50,16 +50,6 @@ internal static class GameScene
         public override void showInterstitial(PalomineSDK.SorvelInterstitialAd.InterstitialAdSource source) => Shown++;
     }
 
-    /// <summary>A wall clock that moves only when told, in UTC.</summary>
-    public sealed class ManualClock(DateTimeOffset now) : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = now;
-
-        public override DateTimeOffset GetUtcNow() => Now;
-
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-    }
-
     /// <summary>Fixed device facts.</summary>
     public sealed class FakeDevice(int memory, int frequency) : IDeviceFacts
     {
