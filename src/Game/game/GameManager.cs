@@ -495,7 +495,6 @@ public partial class GameManager
     // The save manager wraps failures in its step trace, which holds the whole record; the cause is what helps.
     private static string Reason(Exception ex) => (ex.InnerException ?? ex).GetType().Name + ": " + (ex.InnerException ?? ex).Message;
 
-    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal static void ResetForTests()
     {

@@ -12,6 +12,7 @@ internal static class GameCoreStatics
     public static void Reset()
     {
         GameManager.ResetForTests();
+        LevelManager.ResetForTests();
         QBEventManager.ResetForTests();
         SVAdvertisementManager.ResetForTests();
         MonetizationSystems.AdsManager.ResetForTests();
