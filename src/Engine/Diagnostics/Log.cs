@@ -5,7 +5,21 @@ public static class Log
 {
     private static readonly Logger Fallback = CreateFallback();
 
-    private static Logger Current => World.CurrentOrNull?.Logger ?? Fallback;
+    [ThreadStatic]
+    private static Logger? routed;
+
+    private static Logger Current => World.CurrentOrNull?.Logger ?? routed ?? Fallback;
+
+    /// <summary>
+    /// Sends this thread's lines to <paramref name="logger"/> until the scope ends: for work a world hands to another
+    /// thread, whose lines belong in that world's log although the world is not current there.
+    /// </summary>
+    public static RouteScope RouteTo(Logger logger)
+    {
+        var previous = routed;
+        routed = logger;
+        return new RouteScope(previous);
+    }
 
     public static void Info(string message) => Current.Write(LogLevel.Info, message);
 
@@ -24,5 +38,11 @@ public static class Log
         var logger = new Logger();
         logger.AddSink(new ConsoleLogSink());
         return logger;
+    }
+
+    /// <summary>Ends a <see cref="RouteTo"/> on the thread that began it.</summary>
+    public readonly struct RouteScope(Logger? previous) : IDisposable
+    {
+        public void Dispose() => routed = previous;
     }
 }

@@ -43,6 +43,19 @@ public sealed class TransportTests : SdkTest
         World.Until(() => routine.IsDone);
     }
 
+    [Theory]
+    [InlineData("https://api.example.test", "/v3/event", "https://api.example.test/v3/event")]
+    [InlineData("https://api.example.test/base/", "/v3/event", "https://api.example.test/base/v3/event")]
+    [InlineData("http://127.0.0.1:8080", "//evil/x", "http://127.0.0.1:8080//evil/x")]
+    [InlineData("http://127.0.0.1:8080", "@evil/x", null)]
+    [InlineData("https://api.example.test", "@evil/x", null)]
+    [InlineData("http://127.0.0.1:8080", "http://evil/x", null)]
+    [InlineData("https://api.example.test", ".evil.test/x", null)]
+    [InlineData("https://api.example.test", "v3/event", null)]
+    [InlineData("https://api.example.test", "", null)]
+    public void A_request_path_is_joined_to_the_backend_and_may_never_change_its_host(string backend, string path, string? expected)
+        => Assert.Equal(expected, BackendAddress.Join(new Uri(backend), path)?.AbsoluteUri);
+
     [Fact]
     public void The_signature_is_the_lowercase_hex_hmac_sha256_of_the_body()
     {

@@ -5,7 +5,7 @@ using System.Text;
 namespace PalomineSDK;
 
 /// <summary>
-/// One HTTP request of the SDK: method, raw body, headers in the order they were set, an optional time-out, and a
+/// One HTTP request of the SDK: method, raw body, headers in the order they were set, a real-time limit, and a
 /// done flag. The exchange runs off the main thread; its outcome is applied on the main loop, so every member is
 /// read and written on the main thread only. Disposing it aborts the exchange and drops its outcome.
 /// </summary>
@@ -49,7 +49,10 @@ public sealed class SdkWebRequest : IDisposable
     /// <summary>The request headers in the order they were set.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Headers => headers;
 
-    /// <summary>Seconds before the exchange is abandoned as a connection error; 0 for no limit.</summary>
+    /// <summary>The real-time limit of a request whose caller sets none: a server that never answers must not hold it for ever.</summary>
+    public const int DefaultTimeoutSeconds = 60;
+
+    /// <summary>Seconds of real time before the exchange is abandoned as a connection error; 0 (or less) for <see cref="DefaultTimeoutSeconds"/>.</summary>
     public int Timeout { get; set; }
 
     public bool IsDone { get; private set; }
@@ -78,7 +81,7 @@ public sealed class SdkWebRequest : IDisposable
         cancel = new CancellationTokenSource();
         var token = cancel.Token;
         var message = BuildMessage();
-        var timeout = Timeout;
+        var timeout = Timeout > 0 ? Timeout : DefaultTimeoutSeconds;
         Sending?.Invoke(this);
         Completion = Task.Run(async () =>
         {
@@ -121,10 +124,7 @@ public sealed class SdkWebRequest : IDisposable
     private static async Task<Outcome> Exchange(HttpRequestMessage message, int timeoutSeconds, CancellationToken aborted)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(aborted);
-        if (timeoutSeconds > 0)
-        {
-            limit.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
-        }
+        limit.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
         try
         {
             using (message)
