@@ -107,6 +107,8 @@ public sealed class GameCoreSeamsTests : CoreTest
         PublisherEventsHooks.ResetForTests();
         StudioSorvel.TimeSystem.SorvelTime.ResetForTests();
         ConfigVarsGameActions.ResetForTests();
+        Scripts.InGame.PlayerScripts.RunnerServices.ResetForTests();
+        Scripts.InGame.Buck.BuckSkins.ResetForTests();
     }
 
     /// <summary>A game-side owner of every interface seam; the seams only hand it out, so its members do nothing.</summary>

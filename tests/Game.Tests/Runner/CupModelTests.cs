@@ -60,7 +60,7 @@ public sealed class CupModelTests : RunnerTest
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
     }
 
-    private sealed record Skin(IReadOnlyList<Material>? buckMaterialList, float increasingPurchaseAmount) : IBuckSkin;
+    private sealed record Skin(IReadOnlyList<Material>? BodyMaterials, float MilkCapacityBonus) : IBuckSkin;
 
     private sealed class SkinTable(string name, IBuckSkin skin) : IBuckSkinTable
     {

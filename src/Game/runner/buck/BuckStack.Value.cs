@@ -285,7 +285,7 @@ public sealed partial class BuckStack
         var amount = (int)BuckValue;
         if (PublisherExtension.GetIsQbLevelEndActive())
         {
-            var target = CoinSpawner.GameCore?.SecondaryScoreParent;
+            var target = CoinSpawner.GameCore()?.SecondaryScoreParent;
             var targetPos = target.Exists() ? target.LocalPosition : Vector3.Zero;
             spawner.SpawnDiamond(targetPos, Transform.Position, 1, amount, true, -1, true, true, false);
         }
