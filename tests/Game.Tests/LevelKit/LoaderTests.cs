@@ -16,7 +16,6 @@ public sealed class LoaderTests : CoreTest
     public LoaderTests()
         : base(Directory.CreateTempSubdirectory("tazzelo-loader-").FullName)
     {
-        LevelEditorDataManager.ResetForTests();
         fixture = new LoaderFixture(World.ContentRoot!);
     }
 
@@ -24,7 +23,6 @@ public sealed class LoaderTests : CoreTest
     {
         var root = World.ContentRoot!;
         base.Dispose();
-        LevelEditorDataManager.ResetForTests();
         Directory.Delete(root, recursive: true);
     }
 
