@@ -89,6 +89,7 @@ public static class Program
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
+        var replay = ScriptReplay.Attach(world, options.InputScript);
         world.SceneManager.Load(BuildList.FirstScene);
         StartupStamps.Mark("core started");
         try
@@ -101,6 +102,8 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 FrameStats = options.FrameStats,
                 Antialiasing = options.Antialiasing,
+                Input = replay,
+                BeforeStep = replay is null ? null : replay.BeforeFrame,
             }).Run();
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)

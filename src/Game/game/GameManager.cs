@@ -42,6 +42,7 @@ public partial class GameManager
     public PaintNameManager? PaintNameManager;
     public SkinProgressManager? SkinProgressManager;
     public SkinShopManager? SkinShopManager;
+    public AudioManager? AudioManager;
     public bool isFirstSessionLevelFinished;
     public bool NewLevelEndCloseLowDevice;
     public SceneObject? m_QBLevelEndPrefab;
@@ -77,10 +78,7 @@ public partial class GameManager
     public static GameManager? Instance { get; private set; }
 
     /// <summary>The device facts the low-device rules read; tests replace them.</summary>
-    internal static IDeviceFacts Device { get; set; } = new DesktopDeviceFacts();
-
-    /// <summary>The wall clock of the income boost.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    internal static IDeviceFacts Device { get; set; } = new EngineDeviceFacts();
 
     public event Action<CurrencyType>? BalanceChanged;
 
@@ -205,7 +203,7 @@ public partial class GameManager
         Instance = this;
         Coin = Registry.QBLevelEndCoinCount;
         Diamond = Registry.QBLevelEndDiamondCount;
-        FetchAudioManager();
+        AudioManager = Singleton.Get<AudioManager>();
         if (_simplePool.Exists())
         {
             _simplePool.Initialize();
@@ -333,7 +331,7 @@ public partial class GameManager
     public void AddBoostTimer(float minutes)
     {
         var add = TimeSpan.FromMinutes(minutes);
-        var now = Clock.GetLocalNow().DateTime;
+        var now = WallClock.LocalNow.DateTime;
         var remaining = BoostEnd + add - now;
         if (remaining < add)
         {
@@ -410,9 +408,6 @@ public partial class GameManager
     void IScoreGameCore.AddNumberOfIdleBox(int addValue) => SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(addValue);
 
     Transform? ICoinSpawnerGameCore.SecondaryScoreParent => null;
-
-    /// <summary>The HUD manager fetches the audio manager here once it exists.</summary>
-    partial void FetchAudioManager();
 
     /// <summary>The HUD shows the box count here once it holds the counter.</summary>
     partial void ShowBoxScoreOnHud(int count);
@@ -498,13 +493,11 @@ public partial class GameManager
     // The save manager wraps failures in its step trace, which holds the whole record; the cause is what helps.
     private static string Reason(Exception ex) => (ex.InnerException ?? ex).GetType().Name + ": " + (ex.InnerException ?? ex).Message;
 
-    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal static void ResetForTests()
     {
         Instance = null;
-        Device = new DesktopDeviceFacts();
-        Clock = TimeProvider.System;
+        Device = new EngineDeviceFacts();
         IsCurrentLevelChallenge = false;
         IdleNotPlayedCounter = 0;
         levelupgrade = false;
