@@ -295,12 +295,7 @@ public sealed class DataFolderTests : IDisposable
         }
     }
 
-    private static void Reset()
-    {
-        CoreStatics.Reset();
-        SdkStatics.Reset();
-        ToolkitStatics.Reset();
-    }
+    private static void Reset() => ProcessState.Reset();
 
     public void Dispose()
     {
