@@ -451,7 +451,8 @@ public partial class GameManager
         catch (Exception ex)
         {
             _saveFileUnreadable = true;
-            Log.Error($"The save file \"{InGameSaveManager.GetInGameSaveDataPath()}\" could not be read ({Reason(ex)}); this run plays on a fresh record and leaves the file as it is.");
+            // The save manager has already named the file and the cause; this line says what the run does about it.
+            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and leaves the file as it is.");
             return null;
         }
     }
