@@ -21,6 +21,11 @@ public sealed class AppOptions
 
     public bool FrameStats { get; private set; }
 
+    /// <summary>The touches and keys to replay, read and checked when the options are parsed.</summary>
+    public Tazzelo.Engine.InputScript? InputScript { get; private set; }
+
+    public Tazzelo.Engine.Raylib.Antialiasing Antialiasing { get; private set; }
+
     public const string Usage = """
         Usage: Tazzelo.App [options]
           --data-dir PATH        where saves, preferences and logs live (default: $TAZZELO_DATA_DIR or ~/.local/share/tazzelo)
@@ -28,7 +33,9 @@ public sealed class AppOptions
           --frames N             run N frames, then quit
           --screenshot PATH      save a PNG of the last frame to PATH
           --remote-config PATH   remote configuration document to use instead of the shipped one
+          --aa auto|on|off       4x anti-aliasing (default auto: off where drawing is in software)
           --frame-stats          measure each frame (interval, logic, 3D, UI) and log a summary with a bare reference
+          --input-script PATH    replay the touches and keys of PATH instead of the mouse and keyboard
           --help                 show this text
         """;
 
@@ -66,6 +73,14 @@ public sealed class AppOptions
                     }
                     o.Frames = n;
                     break;
+                case "--input-script":
+                    var script = Value();
+                    if (!File.Exists(script))
+                    {
+                        throw new FormatException($"--input-script needs an existing file, not \"{script}\".");
+                    }
+                    o.InputScript = Tazzelo.Engine.InputScript.Load(script);
+                    break;
                 case "--screenshot":
                     o.ScreenshotPath = Value();
                     break;
@@ -89,6 +104,16 @@ public sealed class AppOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    break;
+                case "--aa":
+                    var aa = Value();
+                    o.Antialiasing = aa switch
+                    {
+                        "auto" => Tazzelo.Engine.Raylib.Antialiasing.Auto,
+                        "on" => Tazzelo.Engine.Raylib.Antialiasing.On,
+                        "off" => Tazzelo.Engine.Raylib.Antialiasing.Off,
+                        _ => throw new FormatException($"--aa needs auto, on or off, not \"{aa}\"."),
+                    };
                     break;
                 case "--frame-stats":
                     o.FrameStats = true;

@@ -78,6 +78,8 @@ public static class Program
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
         // The toolkit's event bus, which the managers subscribe to as they wake.
         StudioSorvel.Service.Container.Initialize();
+        // Where the core finds the game's objects: installed once, before any scene wakes.
+        GameCoreSeams.Install();
         BuildList.Register(world.SceneManager);
         // The server clock starts once, right after the first scene has loaded.
         void StartClock(Scene scene, LoadSceneMode mode)
@@ -87,6 +89,7 @@ public static class Program
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
+        var replay = ScriptReplay.Attach(world, options.InputScript);
         world.SceneManager.Load(BuildList.FirstScene);
         StartupStamps.Mark("core started");
         try
@@ -98,6 +101,9 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 FrameStats = options.FrameStats,
+                Antialiasing = options.Antialiasing,
+                Input = replay,
+                BeforeStep = replay is null ? null : replay.BeforeFrame,
             }).Run();
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)

@@ -34,13 +34,18 @@ public sealed class WindowHost
             throw new InvalidOperationException("No display to open the window on: DISPLAY and WAYLAND_DISPLAY are not set (use xvfb-run for a window without a screen).");
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Fonts and pictures get ready on a worker while the window opens and the first frame is built.
+        UiResources.Prepare(world.Assets.ContentRoot);
+        var software = GraphicsProbe.LikelySoftware();
+        var msaa = options.Antialiasing == Antialiasing.On || (options.Antialiasing == Antialiasing.Auto && !software);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
         StartupStamps.Mark("window open");
+        Log.Info($"Graphics: {GraphicsProbe.RendererName() ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats() : null;
         var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
         SystemInfo.SetGraphicsDevice(GraphicsDeviceProbe.Name());
@@ -48,7 +53,7 @@ public sealed class WindowHost
         sceneRenderer = new SceneRenderer();
         var audio = AudioOutput.Open();
         world.GetSystem<AudioSystem>().Output = audio;
-        world.GetSystem<InputSystem>().Source = new InputSource();
+        world.GetSystem<InputSystem>().Source = options.Input ?? new InputSource();
         world.Render = Draw;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -68,7 +73,8 @@ public sealed class WindowHost
                 var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 Rl.BeginDrawing();
                 // Pointer events reach the UI at the start of the frame they happened in.
-                UiInput.Feed(world, Screen.Width, Screen.Height);
+                UiInput.Feed(world, Screen.Width, Screen.Height, options.Input is null);
+                options.BeforeStep?.Invoke(world);
                 world.Step(delta);
                 frames++;
                 var finalFrame = options.Frames > 0 && frames >= options.Frames;

@@ -47,9 +47,10 @@ public sealed class SdkMainLoop : EngineSystem
         {
             Run(action);
         }
-        foreach (var tick in tickers.ToArray())
+        // Tickers added by a tick start next frame; the list only grows, so indexing it is safe.
+        for (int i = 0, n = tickers.Count; i < n; i++)
         {
-            Run(tick);
+            Run(tickers[i]);
         }
     }
 

@@ -223,4 +223,10 @@ public sealed class SdkWebRequest : IDisposable
     }
 
     private readonly record struct Outcome(SdkRequestResult Result, long Code, string? Error, string? Text);
+
+    internal static void ResetForTests()
+    {
+        Sending = null;
+        DefaultLimit = TimeSpan.FromSeconds(DefaultTimeoutSeconds);
+    }
 }

@@ -1,0 +1,9 @@
+using Tazzelo.Engine;
+
+namespace Quenby;
+
+/// <summary>The in-level challenge slider; shown while a challenge level runs. The HUD holds it.</summary>
+public class ChallengeLevelSlider : Behaviour
+{
+    public void Show() => SceneObject.SetActive(true);
+}

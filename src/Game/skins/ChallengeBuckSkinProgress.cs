@@ -1,0 +1,4 @@
+/// <summary>A challenge-level cup skin.</summary>
+public partial class ChallengeBuckSkinProgress : BuckSkinProgress
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>A challenge-level hand skin.</summary>
+public partial class ChallengeHandSkinProgress : HandSkinProgress
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>A challenge-level recipe skin.</summary>
+public partial class ChallengeRecipeSkinProgress : RecipeSkinProgress
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>A golden hand skin.</summary>
+public partial class GoldenHandSkinProgress : HandSkinProgress
+{
+}
