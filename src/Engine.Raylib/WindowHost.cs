@@ -53,6 +53,7 @@ public sealed class WindowHost
         world.GetSystem<AudioSystem>().Output = audio;
         world.GetSystem<InputSystem>().Source = new InputSource();
         world.Render = Draw;
+        RenderWorld.Of(world).TargetReader = RenderTargets.Reader;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -107,6 +108,8 @@ public sealed class WindowHost
             sceneRenderer?.Dispose();
             sceneRenderer = null;
             UiDrawer.Unload();
+            RenderWorld.Of(world).TargetReader = null;
+            RenderTargets.Unload();
             Rl.CloseWindow();
         }
     }
