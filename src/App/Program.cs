@@ -89,11 +89,32 @@ public static class Program
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
-        world.SceneManager.Load(BuildList.FirstScene);
+        if (options.Showcase is not null)
+        {
+            if (!FendraCore.Scripts.DeveloperBuild.IsActive)
+            {
+                Console.Error.WriteLine("--showcase is only in developer builds.");
+                return 2;
+            }
+            world.SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+            world.SceneManager.Load(ShowcaseScene.Name);
+            if (options.Showcase == "debug")
+            {
+                // The panel as testers see it with the remote switch on, opened at once.
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.Init();
+                FendraCore.Scripts.ConfigVarsPanelLayout.Describe();
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.AddOptionContainer(ConfigVars.Instance);
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.ShowDebugPanel();
+            }
+        }
+        else
+        {
+            world.SceneManager.Load(BuildList.FirstScene);
+        }
         StartupStamps.Mark("core started");
         try
         {
-            new WindowHost(world, new WindowOptions
+            var host = new WindowHost(world, new WindowOptions
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -101,7 +122,15 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 FrameStats = options.FrameStats,
                 Antialiasing = options.Antialiasing,
-            }).Run();
+            });
+            if (FendraCore.Scripts.DeveloperBuild.IsActive)
+            {
+                // Testers' panel: drawn over everything, never in a release build.
+                var panel = new DebugPanelView(world);
+                host.DrawOverlay = panel.Draw;
+                host.OverlayHasPointer = () => panel.IsOpen;
+            }
+            host.Run();
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)
         {

@@ -23,6 +23,9 @@ public sealed class WindowHost
     /// <summary>Drawn over the 3D pass and the UI canvases each frame, in screen pixels.</summary>
     public Action? DrawOverlay { get; set; }
 
+    /// <summary>While this answers true, the pointer belongs to the overlay: the game's UI does not see it.</summary>
+    public Func<bool>? OverlayHasPointer { get; set; }
+
     /// <summary>Opens the window and runs until it closes, the game quits, or the frame budget is spent.</summary>
     public void Run()
     {
@@ -72,7 +75,10 @@ public sealed class WindowHost
                 var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 Rl.BeginDrawing();
                 // Pointer events reach the UI at the start of the frame they happened in.
-                UiInput.Feed(world, Screen.Width, Screen.Height);
+                if (OverlayHasPointer?.Invoke() != true)
+                {
+                    UiInput.Feed(world, Screen.Width, Screen.Height);
+                }
                 world.Step(delta);
                 frames++;
                 var finalFrame = options.Frames > 0 && frames >= options.Frames;

@@ -7,6 +7,20 @@ namespace Tazzelo.Platform.DebugOptions;
 public static class DebugOptionLayout
 {
     private static readonly Dictionary<(Type, string), DebugOptionSpec> Specs = [];
+    private static string[] categoryOrder = [];
+
+    /// <summary>Categories named here come first, in this order; others follow in the order they first appear.</summary>
+    public static void OrderCategories(params string[] names)
+    {
+        categoryOrder = [.. names ?? throw new ArgumentNullException(nameof(names))];
+        DebugOptionsPanel.LayoutChanged();
+    }
+
+    internal static int RankOf(string category)
+    {
+        var i = Array.IndexOf(categoryOrder, category);
+        return i < 0 ? categoryOrder.Length : i;
+    }
 
     public static void Describe(Type container, string member, DebugOptionSpec spec)
     {
@@ -19,5 +33,9 @@ public static class DebugOptionLayout
     internal static DebugOptionSpec Of(Type container, string member)
         => Specs.TryGetValue((container, member), out var spec) ? spec : new DebugOptionSpec();
 
-    internal static void ResetForTests() => Specs.Clear();
+    internal static void ResetForTests()
+    {
+        Specs.Clear();
+        categoryOrder = [];
+    }
 }

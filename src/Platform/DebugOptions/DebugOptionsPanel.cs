@@ -55,7 +55,8 @@ public static class DebugOptionsPanel
     }
 
     /// <summary>
-    /// The panel's groups in the order they first appear; inside one, entries with a sort number first in that
+    /// The panel's groups: those <see cref="DebugOptionLayout.OrderCategories"/> names in its order, then the others
+    /// in the order they first appear; inside one, entries with a sort number first in that
     /// order, then the others as declared. Entries without a category come last, under "".
     /// </summary>
     public static IReadOnlyList<DebugOptionCategory> Categories => categories ??= Build();
@@ -94,6 +95,7 @@ public static class DebugOptionsPanel
         }
         // Unnamed entries go last; inside a group, sorted entries first by number, the rest as declared.
         return [.. groups.OrderBy(g => g.Name.Length == 0 ? 1 : 0)
+            .ThenBy(g => DebugOptionLayout.RankOf(g.Name))
             .Select(g => new DebugOptionCategory(g.Name, [.. g.Entries
                 .OrderBy(e => e.Option.Spec.Sort is null ? 1 : 0)
                 .ThenBy(e => e.Option.Spec.Sort ?? 0)

@@ -97,7 +97,7 @@ public sealed class DebugPanelModelTests : IDisposable
 
         var categories = DebugOptionsPanel.Categories;
 
-        Assert.Equal("GAME", categories[0].Name);
+        Assert.Equal(["GAME", "MAIN GAME", "IDLE GAME", "SorvelIdle"], categories.Take(4).Select(c => c.Name));
         Assert.Equal(["LevelIDStatus", "GoLevelID", "Money", "SetMoney", "DisableRW", "EnableRW"], categories[0].Options.Select(o => o.Name));
         var idle = Assert.Single(categories, c => c.Name == "IDLE GAME");
         Assert.Equal(["Goidle", "OpenAllTable", "OpenAllCharacter", "Customer", "Enter"], idle.Options.Select(o => o.Name));

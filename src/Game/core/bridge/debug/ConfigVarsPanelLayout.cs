@@ -52,5 +52,6 @@ public static class ConfigVarsPanelLayout
             }
         }
         DebugOptionLayout.Describe(type, nameof(ConfigVars.Load), new DebugOptionSpec(Hidden: true));
+        DebugOptionLayout.OrderCategories([.. Groups.Select(g => g.Category)]);
     }
 }
