@@ -1,8 +1,8 @@
 namespace Tazzelo.Engine;
 
 /// <summary>
-/// The named quality levels and the one in use. The window host reads the level when it draws (higher levels keep
-/// smoother edges); headless it is only a value the game can read back.
+/// The named quality levels and the one the game chose. It is a value the game sets and reads back (its device
+/// settings pick one); drawing does not change with it.
 /// </summary>
 public static class QualitySettings
 {
