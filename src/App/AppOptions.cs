@@ -24,6 +24,9 @@ public sealed class AppOptions
 
     public bool FrameStats { get; private set; }
 
+    /// <summary>The touches and keys to replay, read and checked when the options are parsed.</summary>
+    public Tazzelo.Engine.InputScript? InputScript { get; private set; }
+
     public Tazzelo.Engine.Raylib.Antialiasing Antialiasing { get; private set; }
 
     public const string Usage = """
@@ -35,6 +38,7 @@ public sealed class AppOptions
           --remote-config PATH   remote configuration document to use instead of the shipped one
           --aa auto|on|off       4x anti-aliasing (default auto: off where drawing is in software)
           --frame-stats          measure each frame (interval, logic, 3D, UI) and log a summary with a bare reference
+          --input-script PATH    replay the touches and keys of PATH instead of the mouse and keyboard
           --showcase scene|debug the engine showcase instead of the game (developer builds; debug opens the debug panel)
           --help                 show this text
         """;
@@ -80,6 +84,14 @@ public sealed class AppOptions
                         throw new FormatException($"--frames needs a positive whole number, not \"{frames}\".");
                     }
                     o.Frames = n;
+                    break;
+                case "--input-script":
+                    var script = Value();
+                    if (!File.Exists(script))
+                    {
+                        throw new FormatException($"--input-script needs an existing file, not \"{script}\".");
+                    }
+                    o.InputScript = Tazzelo.Engine.InputScript.Load(script);
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Value();

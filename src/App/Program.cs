@@ -89,6 +89,7 @@ public static class Program
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
+        var replay = ScriptReplay.Attach(world, options.InputScript);
         if (options.Showcase is not null)
         {
             if (!FendraCore.Scripts.DeveloperBuild.IsActive)
@@ -122,6 +123,8 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 FrameStats = options.FrameStats,
                 Antialiasing = options.Antialiasing,
+                Input = replay,
+                BeforeStep = replay is null ? null : replay.BeforeFrame,
             });
             if (FendraCore.Scripts.DeveloperBuild.IsActive)
             {

@@ -37,6 +37,8 @@ public sealed class WindowHost
             throw new InvalidOperationException("No display to open the window on: DISPLAY and WAYLAND_DISPLAY are not set (use xvfb-run for a window without a screen).");
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Fonts and pictures get ready on a worker while the window opens and the first frame is built.
+        UiResources.Prepare(world.Assets.ContentRoot);
         var software = GraphicsProbe.LikelySoftware();
         var msaa = options.Antialiasing == Antialiasing.On || (options.Antialiasing == Antialiasing.Auto && !software);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
@@ -54,7 +56,7 @@ public sealed class WindowHost
         sceneRenderer = new SceneRenderer();
         var audio = AudioOutput.Open();
         world.GetSystem<AudioSystem>().Output = audio;
-        world.GetSystem<InputSystem>().Source = new InputSource();
+        world.GetSystem<InputSystem>().Source = options.Input ?? new InputSource();
         world.Render = Draw;
         RenderWorld.Of(world).TargetReader = RenderTargets.Reader;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -77,8 +79,9 @@ public sealed class WindowHost
                 // Pointer events reach the UI at the start of the frame they happened in.
                 if (OverlayHasPointer?.Invoke() != true)
                 {
-                    UiInput.Feed(world, Screen.Width, Screen.Height);
+                    UiInput.Feed(world, Screen.Width, Screen.Height, options.Input is null);
                 }
+                options.BeforeStep?.Invoke(world);
                 world.Step(delta);
                 frames++;
                 var finalFrame = options.Frames > 0 && frames >= options.Frames;

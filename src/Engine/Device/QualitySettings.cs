@@ -7,7 +7,8 @@ namespace Tazzelo.Engine;
 public static class QualitySettings
 {
     private static readonly string[] LevelNames = ["Low", "Medium", "High"];
-    private static int level = LevelNames.Length - 1;
+    private const int DefaultLevel = 2;
+    private static int level = DefaultLevel;
 
     public static IReadOnlyList<string> Names => LevelNames;
 
@@ -15,4 +16,6 @@ public static class QualitySettings
 
     /// <summary>Sets the level, held inside the known levels.</summary>
     public static void SetQualityLevel(int index) => level = Math.Clamp(index, 0, LevelNames.Length - 1);
+
+    internal static void ResetForTests() => level = DefaultLevel;
 }

@@ -1,6 +1,11 @@
 using FendraCore.Scripts;
 using FendraCore.Scripts.CameraSystem;
+using Scripts.InGame.Buck;
+using Scripts.InGame.PlayerScripts;
+using Scripts.InGame.Skin_System;
+using Scripts.Managers;
 using StudioSorvel.TimeSystem;
+using Tazzelo.Engine;
 
 namespace Tazzelo;
 
@@ -42,7 +47,15 @@ public static class GameCoreSeams
         // screen of the game core owns the question.
         CameraManager.UpgradesActive = static () => ConfigVars.Instance.UpgradesActive();
 
+        // The runner's hand, cups and label see the game manager, its record, its HUD and the skin lists through one view.
+        var gameManager = SeamLookup.InScenes<GameManager>();
+        RunnerServices.Game = () => RunnerGame.Of(gameManager());
+        BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
+        BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
+
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
     }
+
+    private static SkinProgressManager? Skins(GameManager? manager) => manager.Exists() && manager.SkinProgressManager.Exists() ? manager.SkinProgressManager : null;
 }

@@ -124,7 +124,6 @@ public static class DebugOptionsPanel
     {
         containers.Clear();
         categories = null;
-        DebugOptionLayout.ResetForTests();
         IsInitialized = false;
         IsVisible = false;
         PanelVisibilityChanged = null;

@@ -3,7 +3,6 @@ using Newtonsoft.Json;
 using PalomineSDK;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Hosting;
-using Tazzelo.Game.Tests.Core;
 using Tazzelo.Platform.DebugOptions;
 
 namespace Tazzelo.Game.Tests.Debug;
@@ -24,13 +23,7 @@ public sealed class DebugPanelModelTests : IDisposable
         world.Dispose();
     }
 
-    private static void Reset()
-    {
-        CoreStatics.Reset();
-        DebugOptions.ResetForTests();
-        DebugOptionsPanel.ResetForTests();
-        DeveloperBuild.OverrideForTests(null);
-    }
+    private static void Reset() => ProcessState.Reset();
 
     private sealed class Tuning
     {
@@ -77,6 +70,7 @@ public sealed class DebugPanelModelTests : IDisposable
         options["Volume"].SetShare(0.25f);
         options["Lives"].Nudge(5);
         options["Reset"].Press();
+        world.Expect<InvalidOperationException>("boom");
         options["Explode"].Press();
 
         Assert.Equal((true, 0.25f, 9, 1), (tuning.Shadows, tuning.Volume, tuning.Lives, tuning.Presses));

@@ -9,16 +9,16 @@ public abstract class RunnerTest : FrameworkTest
 {
     protected RunnerTest()
     {
-        ResetRunner();
+        ResetRunnerStatics();
     }
 
     public override void Dispose()
     {
         base.Dispose();
-        ResetRunner();
+        ResetRunnerStatics();
     }
 
-    private static void ResetRunner()
+    protected static void ResetRunnerStatics()
     {
         RunnerServices.ResetForTests();
         Player.ResetForTests();
