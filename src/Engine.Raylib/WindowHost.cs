@@ -48,10 +48,11 @@ public sealed class WindowHost
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
         StartupStamps.Mark("window open");
-        Log.Info($"Graphics: {GraphicsProbe.RendererName() ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
+        var renderer = GraphicsProbe.RendererName();
+        SystemInfo.SetGraphicsDevice(renderer ?? "OpenGL " + Rlgl.GetVersion());
+        Log.Info($"Graphics: {renderer ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats() : null;
         var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
-        SystemInfo.SetGraphicsDevice(GraphicsDeviceProbe.Name());
         world.MakeCurrent();
         sceneRenderer = new SceneRenderer();
         var audio = AudioOutput.Open();
