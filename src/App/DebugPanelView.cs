@@ -11,14 +11,15 @@ namespace Tazzelo.App;
 
 /// <summary>
 /// Draws the debug options panel over the game in developer builds: a dark sheet listing each category of
-/// <see cref="DebugOptionsPanel.Categories"/> with its buttons, toggles, − / + numbers, sliders and texts. F1 opens and
+/// <see cref="DebugOptionsPanel.Categories"/> with its buttons, toggles, − / + numbers, sliders and texts, worked by
+/// the engine's pointer (first finger, else the mouse) and wheel. F1 opens and
 /// closes it once the panel was started (the remote switch), as does the game through
 /// <see cref="DebugOptionsPanel.ShowDebugPanel"/>. While it shows it takes the pointer; what a press changes runs on
 /// the main loop's next pump, outside the drawing.
 /// </summary>
 public sealed class DebugPanelView
 {
-    public const KeyboardKey ToggleKey = KeyboardKey.F1;
+    public const KeyCode ToggleKey = KeyCode.F1;
 
     private static readonly RlColor Sheet = new(18, 20, 30, 235);
     private static readonly RlColor Header = new(255, 196, 60, 255);
@@ -45,7 +46,7 @@ public sealed class DebugPanelView
     /// <summary>Once a frame, over everything else.</summary>
     public void Draw()
     {
-        if (Rl.IsKeyPressed(ToggleKey) && DebugOptionsPanel.IsInitialized)
+        if (Input.GetKeyDown(ToggleKey) && DebugOptionsPanel.IsInitialized)
         {
             if (DebugOptionsPanel.IsVisible)
             {
@@ -71,9 +72,12 @@ public sealed class DebugPanelView
         var margin = 14f * unit;
         var sheet = new Rectangle(margin, margin, width - (2 * margin), height - (2 * margin));
         Rl.DrawRectangleRounded(sheet, 0.03f, 6, Sheet);
-        var mouse = Rl.GetMousePosition();
-        var pressed = Rl.IsMouseButtonPressed(MouseButton.Left);
-        if (!Rl.IsMouseButtonDown(MouseButton.Left))
+        // The engine's pointer (the first finger, else the mouse), so recorded input scripts drive the panel too.
+        var pointer = Input.TouchCount > 0 ? Input.GetTouch(0) : default;
+        var mouse = Input.TouchCount > 0 ? pointer.Position : Input.MousePosition;
+        mouse = new Vector2(mouse.X, height - mouse.Y);
+        var pressed = Input.TouchCount > 0 && pointer.Phase == TouchPhase.Began;
+        if (Input.TouchCount == 0)
         {
             dragging = null;
         }
@@ -92,7 +96,7 @@ public sealed class DebugPanelView
 
         var top = sheet.Y + (56 * unit);
         var bottom = sheet.Y + sheet.Height - (10 * unit);
-        scroll = MathF.Max(0f, scroll - (Rl.GetMouseWheelMove() * 60f * unit));
+        scroll = MathF.Max(0f, scroll - (Input.MouseScrollDelta.Y * 60f * unit));
         Rl.BeginScissorMode((int)sheet.X, (int)top, (int)sheet.Width, (int)(bottom - top));
         var y = top - scroll;
         var rowHeight = 40f * unit;
