@@ -90,11 +90,32 @@ public static class Program
         }
         world.SceneManager.SceneLoaded += StartClock;
         var replay = ScriptReplay.Attach(world, options.InputScript);
-        world.SceneManager.Load(BuildList.FirstScene);
+        if (options.Showcase is not null)
+        {
+            if (!FendraCore.Scripts.DeveloperBuild.IsActive)
+            {
+                Console.Error.WriteLine("--showcase is only in developer builds.");
+                return 2;
+            }
+            world.SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+            world.SceneManager.Load(ShowcaseScene.Name);
+            if (options.Showcase == "debug")
+            {
+                // The panel as testers see it with the remote switch on, opened at once.
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.Init();
+                FendraCore.Scripts.ConfigVarsPanelLayout.Describe();
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.AddOptionContainer(ConfigVars.Instance);
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.ShowDebugPanel();
+            }
+        }
+        else
+        {
+            world.SceneManager.Load(BuildList.FirstScene);
+        }
         StartupStamps.Mark("core started");
         try
         {
-            new WindowHost(world, new WindowOptions
+            var host = new WindowHost(world, new WindowOptions
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -104,7 +125,15 @@ public static class Program
                 Antialiasing = options.Antialiasing,
                 Input = replay,
                 BeforeStep = replay is null ? null : replay.BeforeFrame,
-            }).Run();
+            });
+            if (FendraCore.Scripts.DeveloperBuild.IsActive)
+            {
+                // Testers' panel: drawn over everything, never in a release build.
+                var panel = new DebugPanelView(world);
+                host.DrawOverlay = panel.Draw;
+                host.OverlayHasPointer = () => panel.IsOpen;
+            }
+            host.Run();
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)
         {
