@@ -21,6 +21,8 @@ public sealed class AppOptions
 
     public bool FrameStats { get; private set; }
 
+    public Tazzelo.Engine.Raylib.Antialiasing Antialiasing { get; private set; }
+
     public const string Usage = """
         Usage: Tazzelo.App [options]
           --data-dir PATH        where saves, preferences and logs live (default: $TAZZELO_DATA_DIR or ~/.local/share/tazzelo)
@@ -28,6 +30,7 @@ public sealed class AppOptions
           --frames N             run N frames, then quit
           --screenshot PATH      save a PNG of the last frame to PATH
           --remote-config PATH   remote configuration document to use instead of the shipped one
+          --aa auto|on|off       4x anti-aliasing (default auto: off where drawing is in software)
           --frame-stats          measure each frame (interval, logic, 3D, UI) and log a summary with a bare reference
           --help                 show this text
         """;
@@ -45,7 +48,13 @@ public sealed class AppOptions
                 {
                     throw new FormatException($"Option {arg} needs a value.");
                 }
-                return args[++i];
+                var value = args[++i];
+                // An empty path would quietly mean "the default" (for --data-dir, the real profile folder).
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    throw new FormatException($"Option {arg} needs a value, not an empty text.");
+                }
+                return value;
             }
             switch (arg)
             {
@@ -64,7 +73,12 @@ public sealed class AppOptions
                     o.ScreenshotPath = Value();
                     break;
                 case "--remote-config":
-                    o.RemoteConfigPath = Value();
+                    var config = Value();
+                    if (!File.Exists(config))
+                    {
+                        throw new FormatException($"--remote-config needs an existing file, not \"{config}\".");
+                    }
+                    o.RemoteConfigPath = config;
                     break;
                 case "--window":
                     var size = Value();
@@ -78,6 +92,16 @@ public sealed class AppOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    break;
+                case "--aa":
+                    var aa = Value();
+                    o.Antialiasing = aa switch
+                    {
+                        "auto" => Tazzelo.Engine.Raylib.Antialiasing.Auto,
+                        "on" => Tazzelo.Engine.Raylib.Antialiasing.On,
+                        "off" => Tazzelo.Engine.Raylib.Antialiasing.Off,
+                        _ => throw new FormatException($"--aa needs auto, on or off, not \"{aa}\"."),
+                    };
                     break;
                 case "--frame-stats":
                     o.FrameStats = true;

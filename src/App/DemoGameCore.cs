@@ -7,16 +7,12 @@ namespace Tazzelo.App;
 
 /// <summary>
 /// The little the demo's score manager and coin spawner need from a game around them: a pool for the flights,
-/// no booster and no idle arcade. The demo has no save record to write.
+/// no booster and no idle arcade. The demo has no save record to write. It sits in the demo scene, where the
+/// game's installed lookups find it.
 /// </summary>
-public sealed class DemoGameCore : IScoreGameCore, ICoinSpawnerGameCore
+public sealed class DemoGameCore : Behaviour, IScoreGameCore, ICoinSpawnerGameCore
 {
-    public DemoGameCore(SimpleGameObjectPool pool)
-    {
-        SimplePool = pool;
-    }
-
-    public SimpleGameObjectPool? SimplePool { get; }
+    public SimpleGameObjectPool? SimplePool { get; set; }
 
     public Transform? SecondaryScoreParent => null;
 

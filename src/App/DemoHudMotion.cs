@@ -20,6 +20,7 @@ public sealed class DemoHudMotion : Behaviour
     public float CoverFade = 1.2f;
 
     private double shown = -1;
+    private double shownKey = -1;
     private float coverTime;
 
     protected override void Start()
@@ -71,20 +72,32 @@ public sealed class DemoHudMotion : Behaviour
         if (MoneyText is { } text && shown != money)
         {
             shown = shown < 0 ? money : Math.Min(money, shown + Math.Max(1, (money - shown) * 8 * dt));
-            text.Value = "<b><sprite name=\"coin\"> " + Short(Math.Floor(shown)) + "</b>";
+            // The text is made only when the shown figure changes, not on every frame of the count.
+            var (scaled, unit) = Scale(Math.Floor(shown));
+            // Rounded as the label's one decimal is (15 digits, halves away from zero).
+            var key = unit * 10_000_000.0 + (unit == 0 ? scaled : (double)Math.Round((decimal)scaled, 1, MidpointRounding.AwayFromZero));
+            if (key != shownKey)
+            {
+                shownKey = key;
+                text.Value = "<b><sprite name=\"coin\"> " + Short(scaled, unit) + "</b>";
+            }
         }
     }
 
-    private static string Short(double value)
+    private static readonly string[] Units = ["", "K", "M", "B", "T"];
+
+    private static (double Scaled, int Unit) Scale(double value)
     {
-        string[] units = ["", "K", "M", "B", "T"];
         var unit = 0;
-        while (value >= 1000 && unit < units.Length - 1)
+        while (value >= 1000 && unit < Units.Length - 1)
         {
             value /= 1000;
             unit++;
         }
-        return unit == 0 ? value.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
-            : value.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + units[unit];
+        return (value, unit);
     }
+
+    private static string Short(double value, int unit)
+        => unit == 0 ? value.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
+            : value.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + Units[unit];
 }

@@ -39,7 +39,11 @@ public static class DemoScene
         sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
 
         BuildGround(root.Transform);
-        BuildRoad(root.Transform);
+        // The road never moves: its stripes and curbs are merged into a few meshes once it is built.
+        var road = new SceneObject("Road Pieces");
+        road.Transform.SetParent(root.Transform, keepWorld: false);
+        BuildRoad(road.Transform);
+        StaticBatching.Combine(road);
         var hand = BuildHandWithCups(root.Transform);
         BuildGate(root.Transform, new Vector3(-1.55f, 0f, 14f), new Color(0.2f, 0.6f, 1f, 0.55f), plus: true);
         BuildGate(root.Transform, new Vector3(1.55f, 0f, 14f), new Color(0.25f, 0.85f, 0.4f, 0.55f), plus: false);
@@ -51,9 +55,7 @@ public static class DemoScene
         var manager = new SceneObject("GameManager");
         var pool = manager.AddComponent<SimpleGameObjectPool>();
         pool._newPoolInitialSize = 40;
-        var core = new DemoGameCore(pool);
-        ScoreManager.GameCore = core;
-        CoinSpawner.GameCore = core;
+        manager.AddComponent<DemoGameCore>().SimplePool = pool;
         var score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
 
         var director = new SceneObject("Demo Director").AddComponent<DemoDirector>();
@@ -98,16 +100,21 @@ public static class DemoScene
         Part(root, "Road", Mesh.Cube, new Color(0.58f, 0.6f, 0.66f), new Vector3(0f, -0.25f, 50f), new Vector3(6f, 0.5f, 130f));
         for (var z = -12f; z < 115f; z += 4f)
         {
-            Part(root, "Lane Stripe", Mesh.Cube, new Color(1f, 1f, 1f), new Vector3(-1f, 0.01f, z), new Vector3(0.18f, 0.02f, 2f));
-            Part(root, "Lane Stripe", Mesh.Cube, new Color(1f, 1f, 1f), new Vector3(1f, 0.01f, z), new Vector3(0.18f, 0.02f, 2f));
+            // Painted on the road: nothing lands on them but the road's own shadows.
+            Part(root, "Lane Stripe", Mesh.Cube, new Color(1f, 1f, 1f), new Vector3(-1f, 0.01f, z), new Vector3(0.18f, 0.02f, 2f)).ReceiveShadows = false;
+            Part(root, "Lane Stripe", Mesh.Cube, new Color(1f, 1f, 1f), new Vector3(1f, 0.01f, z), new Vector3(0.18f, 0.02f, 2f)).ReceiveShadows = false;
         }
         for (var i = 0; i < 65; i++)
         {
             var color = i % 2 == 0 ? new Color(1f, 0.42f, 0.5f) : new Color(1f, 1f, 1f);
             var z = -14f + i * 2f;
-            // The curbs are part of the road: no shadows of their own.
-            Part(root, "Curb", Mesh.Cube, color, new Vector3(-3.2f, 0f, z), new Vector3(0.4f, 0.5f, 2f)).CastShadows = false;
-            Part(root, "Curb", Mesh.Cube, color, new Vector3(3.2f, 0f, z), new Vector3(0.4f, 0.5f, 2f)).CastShadows = false;
+            // The curbs are part of the road: no shadows of their own, and too narrow to catch any.
+            foreach (var x in (ReadOnlySpan<float>)[-3.2f, 3.2f])
+            {
+                var curb = Part(root, "Curb", Mesh.Cube, color, new Vector3(x, 0f, z), new Vector3(0.4f, 0.5f, 2f));
+                curb.CastShadows = false;
+                curb.ReceiveShadows = false;
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Raylib;
 
@@ -28,6 +29,7 @@ public static class Program
         World world;
         try
         {
+            DataFolder.EnsureWritable(dataFolder);
             world = new World(new WorldOptions
             {
                 DataFolder = dataFolder,
@@ -43,12 +45,41 @@ public static class Program
         }
         using var running = world;
         world.MakeCurrent();
+        // A failure that escapes everything else still leaves its line in the log before the process ends.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => world.Logger.Write(LogLevel.Error, "Unhandled exception, the game ends: " + e.ExceptionObject);
+        // Logout, kill and Ctrl+C end the loop as closing the window does, so the quit-time saves run.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestQuit);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        void RequestQuit(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            world.Logger.Write(LogLevel.Info, $"Signal {context.Signal}: quitting.");
+            world.RequestQuit();
+        }
+        try
+        {
+            return Run(world, options);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "the game");
+            world.Quit();
+            return 1;
+        }
+    }
+
+    private static int Run(World world, AppOptions options)
+    {
+        var dataFolder = world.DataFolder;
         StartupStamps.Mark("world made");
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
         // The toolkit's event bus, which the managers subscribe to as they wake.
         StudioSorvel.Service.Container.Initialize();
+        // Where the core finds the game's objects: installed once, before any scene wakes.
+        GameCoreSeams.Install();
         BuildList.Register(world.SceneManager);
         // The server clock starts once, right after the first scene has loaded.
         void StartClock(Scene scene, LoadSceneMode mode)
@@ -69,6 +100,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 FrameStats = options.FrameStats,
+                Antialiasing = options.Antialiasing,
             }).Run();
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)

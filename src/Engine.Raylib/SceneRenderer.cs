@@ -23,10 +23,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<Camera> cameraOrder = [];
     private readonly List<TransparentItem> transparent = [];
-    private readonly List<Renderer> receivers = [];
+    private readonly List<Bounds> receivers = [];
     private readonly List<ShadowSpot> shadows = [];
-    private readonly TransparentOrder transparentOrder = new();
+    private static readonly Comparison<TransparentItem> transparentComparison = TransparentOrder;
     private readonly List<MeshRenderer> outlined = [];
+    private readonly ParticleBatch particles = new();
+    private readonly Vector4[] frustum = new Vector4[6];
+    // Each renderer's world box, worked out once a frame (by its place in the render list) for culling and shadows.
+    private Bounds[] frameBounds = new Bounds[256];
     private World? world;
     private readonly RlTexture whiteTexture;
     private RlMaterial material;
@@ -150,7 +154,9 @@ internal sealed class SceneRenderer : IDisposable
             projection = Raymath.MatrixPerspective(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * EngineMath.Deg2Rad, aspect, near, far);
         }
         Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix * MirrorZ));
+        var view = camera.WorldToCameraMatrix * MirrorZ;
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        SetFrustum(view * Matrix4x4.Transpose(projection));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         eye = camera.Transform.Position;
@@ -199,18 +205,54 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private bool Visible(Camera camera, Renderer r, out Bounds bounds, out float distance)
+        => Visible(camera, r, r.Bounds, out bounds, out distance);
+
+    private bool Visible(Camera camera, Renderer r, Bounds box, out Bounds bounds, out float distance)
     {
-        bounds = default;
+        bounds = box;
         distance = 0f;
         if (!camera.SeesLayer(r.Layer))
         {
             return false;
         }
-        bounds = r.Bounds;
         var toCenter = bounds.Center - eye;
         distance = Vector3.Dot(toCenter, eyeForward);
-        // Everything wholly behind the camera is skipped; the rest is left to the clipper.
-        return distance + bounds.Extents.Length() >= 0f;
+        // Ribbons face the camera with a width their boxes leave out: only meshes are culled.
+        return r is LineRenderer or TrailRenderer || InFrustum(bounds);
+    }
+
+    /// <summary>The six planes of the camera's view volume in world space (inside where dot(plane, (p, 1)) ≥ 0).</summary>
+    private void SetFrustum(Matrix4x4 worldToClip)
+    {
+        // Rows of the column-vector clip matrix are the columns of System.Numerics' row-vector one.
+        var m = worldToClip;
+        var r0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var r1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var r2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var r3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        frustum[0] = r3 + r0;
+        frustum[1] = r3 - r0;
+        frustum[2] = r3 + r1;
+        frustum[3] = r3 - r1;
+        frustum[4] = r3 + r2;
+        frustum[5] = r3 - r2;
+    }
+
+    private bool InFrustum(Bounds b)
+    {
+        var c = b.Center;
+        var e = b.Extents;
+        for (var i = 0; i < 6; i++)
+        {
+            var p = frustum[i];
+            // The box's corner furthest along the plane's normal decides whether any of it is inside.
+            var reach = MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + reach < 0f)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void DrawOpaque(RenderWorld render, Camera camera)
@@ -218,10 +260,18 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         receivers.Clear();
         var renderers = render.Renderers;
+        if (frameBounds.Length < renderers.Count)
+        {
+            frameBounds = new Bounds[Math.Max(renderers.Count, frameBounds.Length * 2)];
+        }
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            frameBounds[i] = renderers[i].Bounds;
+        }
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!Visible(camera, r, out var bounds, out var distance))
+            if (!Visible(camera, r, frameBounds[i], out var bounds, out var distance))
             {
                 continue;
             }
@@ -249,7 +299,7 @@ internal sealed class SceneRenderer : IDisposable
             var size = bounds.Size;
             if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
             {
-                receivers.Add(r);
+                receivers.Add(bounds);
             }
         }
     }
@@ -318,7 +368,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var b = r.Bounds;
+            var b = frameBounds[i];
             var size = b.Size;
             // Flat decals (stripes, markings) and wide things cast nothing worth a disc.
             if (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize || size.Y < 0.25f)
@@ -382,7 +432,7 @@ internal sealed class SceneRenderer : IDisposable
         var found = false;
         for (var i = 0; i < receivers.Count; i++)
         {
-            var g = receivers[i].Bounds;
+            var g = receivers[i];
             var min = g.Min;
             var max = g.Max;
             if (c.X < min.X || c.X > max.X || c.Z < min.Z || c.Z > max.Z || max.Y > caster.Min.Y + 0.05f)
@@ -400,7 +450,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawTransparent(RenderWorld render, Camera camera)
     {
-        transparent.Sort(transparentOrder);
+        // A span sort with a cached comparison: the list's own sort makes a new delegate on every call.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparent).Sort(transparentComparison);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (var i = 0; i < transparent.Count; i++)
@@ -422,42 +473,14 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Rlgl.EnableDepthMask();
-        var systems = render.ParticleSystems;
-        for (var i = 0; i < systems.Count; i++)
-        {
-            var ps = systems[i];
-            if (ps.ParticleCount > 0 && camera.SeesLayer(ps.SceneObject.Layer))
-            {
-                DrawParticles(ps);
-            }
-        }
+        WhiteSurface();
+        particles.Draw(render.ParticleSystems, camera, material, shader);
     }
 
-    private void DrawParticles(ParticleSystem ps)
+    private unsafe void WhiteSurface()
     {
-        // Confetti-like spinning cubes: lit, so they read as solid bits in the scene.
-        for (var i = 0; i < ps.ParticleCount; i++)
-        {
-            var size = ps.GetParticleSize(i);
-            if (size <= 0f)
-            {
-                continue;
-            }
-            var color = ps.GetParticleColor(i);
-            var spin = ps.GetParticleRotation(i) * EngineMath.Deg2Rad;
-            var world = Matrix4x4.CreateScale(size, size * 0.35f, size)
-                * Matrix4x4.CreateFromYawPitchRoll(spin, spin * 0.7f, spin * 0.3f)
-                * Matrix4x4.CreateTranslation(ps.GetParticlePosition(i));
-            if (color.A < 0.999f)
-            {
-                Rlgl.DisableDepthMask();
-            }
-            DrawSurface(Mesh.Cube, color, null, Vector2.Zero, Vector2.One, Color.Black, unlit: false, world);
-            if (color.A < 0.999f)
-            {
-                Rlgl.EnableDepthMask();
-            }
-        }
+        material.Maps[0].Color = RlColor.White;
+        material.Maps[0].Texture = whiteTexture;
     }
 
     private void DrawMesh(Mesh mesh, Material? mat, Matrix4x4 world)
@@ -570,6 +593,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        particles.Dispose();
         cache.Dispose();
         unsafe
         {
@@ -582,13 +606,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);
 
-    private sealed class TransparentOrder : IComparer<TransparentItem>
+    // Lower sorting order first, then far to near so nearer see-through surfaces blend over farther ones.
+    private static int TransparentOrder(TransparentItem a, TransparentItem b)
     {
-        // Lower sorting order first, then far to near so nearer see-through surfaces blend over farther ones.
-        public int Compare(TransparentItem a, TransparentItem b)
-        {
-            var c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : b.Distance.CompareTo(a.Distance);
-        }
+        var c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : b.Distance.CompareTo(a.Distance);
     }
 }

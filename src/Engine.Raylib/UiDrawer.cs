@@ -71,7 +71,7 @@ public static class UiDrawer
                         case Image image:
                             DrawImage(in item, image);
                             break;
-                        case RawImage raw:
+                        case RawImage raw when !VideoCardDrawer.TryDraw(world, in item, raw, screenHeight):
                             DrawRawImage(in item, raw);
                             break;
                         case Text text:
@@ -298,7 +298,8 @@ public static class UiDrawer
         var angle = MathF.Atan2(-right.Y, right.X) * 180f / MathF.PI;
         var origin = item.Map(0, 1);
         var baseColor = text.DrawColor;
-        Rlgl.DrawRenderBatchActive();
+        // The batch applies the pushed matrix to each vertex as it is added, so text needs no flush of its own:
+        // the UI stays in one batch, split only where the texture or the clip changes.
         Rlgl.PushMatrix();
         Rlgl.Translatef(origin.X, screenHeight - origin.Y, 0);
         if (MathF.Abs(angle) > 0.01f)
@@ -332,7 +333,6 @@ public static class UiDrawer
         }
         finally
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
         }
     }

@@ -34,13 +34,18 @@ public sealed class WindowHost
             throw new InvalidOperationException("No display to open the window on: DISPLAY and WAYLAND_DISPLAY are not set (use xvfb-run for a window without a screen).");
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Fonts and pictures get ready on a worker while the window opens and the first frame is built.
+        UiResources.Prepare(world.Assets.ContentRoot);
+        var software = GraphicsProbe.LikelySoftware();
+        var msaa = options.Antialiasing == Antialiasing.On || (options.Antialiasing == Antialiasing.Auto && !software);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
         StartupStamps.Mark("window open");
+        Log.Info($"Graphics: {GraphicsProbe.RendererName() ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats() : null;
         var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
         SystemInfo.SetGraphicsDevice(GraphicsDeviceProbe.Name());
@@ -92,10 +97,11 @@ public sealed class WindowHost
                     break;
                 }
             }
-            world.Quit();
         }
         finally
         {
+            // The quit-time saves run however the loop ended: a closed window, a quit, a signal or a failure.
+            world.Quit();
             world.Render = null;
             SystemInfo.SetGraphicsDevice(null);
             world.GetSystem<AudioSystem>().Output = null;

@@ -15,6 +15,9 @@ public sealed class WindowOptions
     /// <summary>Saves a PNG of the last frame here before closing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>4× multisampling: by default on, except where drawing is likely in software.</summary>
+    public Antialiasing Antialiasing { get; init; }
+
     /// <summary>Measures every frame (interval, logic, 3D, UI, present) and logs the summary and a bare reference at the end.</summary>
     public bool FrameStats { get; init; }
 }

@@ -36,6 +36,11 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>When the game quits, after the behaviours' quit hooks and before preferences are saved: the last saves.</summary>
+    protected internal virtual void OnQuit()
+    {
+    }
+
     protected internal virtual void OnDispose()
     {
     }

@@ -6,6 +6,9 @@ namespace Tazzelo.Engine;
 /// </summary>
 public sealed class World : IDisposable
 {
+    /// <summary>The log file in the data folder when <see cref="WorldOptions.LogToFile"/> is set.</summary>
+    public const string LogFileName = "tazzelo.log";
+
     [ThreadStatic]
     private static World? current;
 
@@ -25,6 +28,8 @@ public sealed class World : IDisposable
     private readonly Func<string, string?> environment;
     private SettingsReader? settings;
     private bool disposed;
+    private bool quitRequested;
+    private bool quitDone;
 
     private static readonly Action<Behaviour> CallFixedUpdate = static b => b.FixedUpdate();
     private static readonly Action<Behaviour> CallUpdate = static b => b.Update();
@@ -44,8 +49,17 @@ public sealed class World : IDisposable
             Directory.CreateDirectory(DataFolder);
             if (options.LogToFile)
             {
-                fileSink = new FileLogSink(Path.Combine(DataFolder, "tazzelo.log"));
-                Logger.AddSink(fileSink);
+                var logPath = Path.Combine(DataFolder, LogFileName);
+                try
+                {
+                    fileSink = new FileLogSink(logPath);
+                    Logger.AddSink(fileSink);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    // The game runs as well without its log file; the other sinks say why it is missing.
+                    Logger.Write(LogLevel.Warning, $"The log file \"{logPath}\" cannot be opened ({ex.Message}); this run logs to the console only.");
+                }
             }
         }
         Random = options.RandomSeed is int seed ? new Random(seed) : new Random();
@@ -101,8 +115,12 @@ public sealed class World : IDisposable
 
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
-    public bool QuitRequested { get; internal set; }
+    /// <summary>Set by <see cref="Application.Quit"/> or <see cref="RequestQuit"/>; the host ends its loop.</summary>
+    public bool QuitRequested
+    {
+        get => Volatile.Read(ref quitRequested);
+        internal set => Volatile.Write(ref quitRequested, value);
+    }
 
     public bool IsDisposed => disposed;
 
@@ -367,12 +385,22 @@ public sealed class World : IDisposable
         Broadcast(static (b, f) => b.OnApplicationFocus(f), focused, "OnApplicationFocus");
     }
 
-    /// <summary>Sends the quit hook to every enabled behaviour and saves preferences.</summary>
+    /// <summary>Asks the host to end its loop after the current frame; safe from any thread (a signal handler).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Sends the quit hook to every enabled behaviour, then to the modules, and saves preferences; once per world.</summary>
     public void Quit()
     {
+        // Once per world: a host that ends after a failure may reach its quit path more than once.
+        if (quitDone)
+        {
+            return;
+        }
+        quitDone = true;
         WithCurrent(() =>
         {
             Broadcast(static (b, _) => b.OnApplicationQuit(), false, "OnApplicationQuit");
+            ForSystems(static s => s.OnQuit());
             SavePrefs();
         });
     }

@@ -4,13 +4,17 @@ namespace Tazzelo.Engine;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: write a temporary file, flush it to disk,
-/// keep the previous file as ".bak" and rename the new one over it. Reads fall back to the backup, and a file
-/// that does not parse is moved aside (never deleted) with a log line.
+/// keep the previous file as ".bak" (itself replaced by a rename, so a kill never tears it) and rename the new one
+/// over the file. Reads fall back to the backup, refuse files larger than <see cref="MaxReadBytes"/> or that are not
+/// regular files, and a file that does not parse is moved aside (never deleted) with a log line.
 /// </summary>
 public static class AtomicFile
 {
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
+
+    /// <summary>The largest file <see cref="TryLoad"/> reads; no record of the game comes near it.</summary>
+    public const long MaxReadBytes = 16 * 1024 * 1024;
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
@@ -34,18 +38,7 @@ public static class AtomicFile
                 writer(stream);
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(full))
-            {
-                try
-                {
-                    File.Copy(full, full + BackupSuffix, overwrite: true);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    // A backup that cannot be refreshed (locked, read-only) must not stop the new content from landing.
-                    Log.Warning($"The backup \"{full + BackupSuffix}\" could not be refreshed ({ex.Message}); the file is written without it.");
-                }
-            }
+            RefreshBackup(full);
             File.Move(temp, full, overwrite: true);
         }
         catch
@@ -55,32 +48,67 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Makes the current file the backup; the backup is needed exactly when a write was cut, so it is never left torn.</summary>
+    private static void RefreshBackup(string full)
+    {
+        var info = new FileInfo(full);
+        if (!info.Exists)
+        {
+            return;
+        }
+        var backup = full + BackupSuffix;
+        if (info.Length == 0 && File.Exists(backup))
+        {
+            // An empty file is never a record worth keeping, and copying it would wipe the one good copy left.
+            Log.Warning($"\"{full}\" was empty; its backup is kept as it was.");
+            return;
+        }
+        var staged = backup + TempSuffix;
+        try
+        {
+            File.Copy(full, staged, overwrite: true);
+            File.Move(staged, backup, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(staged);
+            // A backup that cannot be refreshed (locked, read-only) must not stop the new content from landing.
+            Log.Warning($"The backup \"{backup}\" could not be refreshed ({ex.Message}); the file is written without it.");
+        }
+    }
+
     /// <summary>
-    /// Reads and parses a file. A file that fails to parse is moved aside and the backup is tried;
-    /// returns false when neither gives a value (then the caller starts a fresh record).
+    /// Reads and parses a file. A file that fails to parse, or is larger than <see cref="MaxReadBytes"/>, is moved
+    /// aside and the backup is tried; one that cannot be read (locked, no access, a directory in its place) is left
+    /// where it is. Returns false when neither gives a value (then the caller starts a fresh record).
     /// </summary>
     public static bool TryLoad<T>(string path, Func<byte[], T> parse, out T value, out string? problem)
+        => TryLoad(path, parse, out value, out problem, out _);
+
+    /// <summary>As <see cref="TryLoad{T}(string, Func{byte[], T}, out T, out string?)"/>, also naming the file the value came from (the file or its backup).</summary>
+    public static bool TryLoad<T>(string path, Func<byte[], T> parse, out T value, out string? problem, out string? source)
     {
         var full = Path.GetFullPath(path);
         problem = null;
+        source = null;
         foreach (var candidate in new[] { full, full + BackupSuffix })
         {
+            if (Directory.Exists(candidate))
+            {
+                problem = $"{candidate} is a directory";
+                Log.Error($"\"{candidate}\" is a directory, not a file; it is left as it is.");
+                continue;
+            }
             if (!File.Exists(candidate))
             {
                 continue;
             }
-            byte[] bytes;
+            byte[]? bytes;
             try
             {
-                bytes = File.ReadAllBytes(candidate);
+                bytes = ReadLimited(candidate);
             }
-            catch (IOException ex)
-            {
-                problem = $"could not read {candidate}: {ex.Message}";
-                Log.Error($"Could not read \"{candidate}\": {ex.Message}");
-                continue;
-            }
-            catch (UnauthorizedAccessException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 problem = $"could not read {candidate}: {ex.Message}";
                 Log.Error($"Could not read \"{candidate}\": {ex.Message}");
@@ -88,11 +116,16 @@ public static class AtomicFile
             }
             try
             {
+                if (bytes is null)
+                {
+                    throw new InvalidDataException($"larger than {MaxReadBytes} bytes");
+                }
                 value = parse(bytes);
                 if (!ReferenceEquals(candidate, full))
                 {
                     Log.Warning($"Loaded \"{full}\" from its backup \"{candidate}\".");
                 }
+                source = candidate;
                 return true;
             }
             catch (Exception ex)
@@ -104,6 +137,54 @@ public static class AtomicFile
         }
         value = default!;
         return false;
+    }
+
+    /// <summary>
+    /// True when the file can be opened for reading or is not there at all; false when it is there but locked, denied
+    /// or a directory. A caller that finds it unreadable must not write over it: what it holds is not known.
+    /// </summary>
+    public static bool CanRead(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 })
+            {
+                return true; // nothing to open: pipes and devices report no length and opening them could block
+            }
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            return true;
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The bytes of a file of at most <paramref name="maxBytes"/>, or null when it is larger. A file that reports no
+    /// length is taken as empty without being opened: pipes and devices report none, and reading them could block or
+    /// never end.
+    /// </summary>
+    public static byte[]? ReadLimited(string path, long maxBytes = MaxReadBytes)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > maxBytes)
+        {
+            return null;
+        }
+        if (length == 0)
+        {
+            return [];
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var bytes = new byte[length];
+        var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        // A file that grew meanwhile is read as it was measured; one that shrank is read as it now is.
+        return read == bytes.Length ? bytes : bytes[..read];
     }
 
     /// <summary>Renames a bad file to "name.corrupt-yyyyMMdd-HHmmss" (with a counter if taken) and returns the new path.</summary>

@@ -24,4 +24,17 @@ public static class DataFolder
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "tazzelo");
     }
+
+    /// <summary>
+    /// Makes the folder if needed and proves a file can be made in it; throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when not. A full disk passes: the game runs, and says so as writes fail.
+    /// </summary>
+    public static void EnsureWritable(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var probe = Path.Combine(folder, ".write-probe-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+        {
+        }
+    }
 }

@@ -12,30 +12,35 @@ public sealed class FilePrefsStore : MemoryPrefsStore
 {
     public const string FileName = "prefs.json";
 
+    // The file was there but could not be read (locked, no access). It still holds the install's preferences, so it
+    // is never written over while that lasts; once it reads, its entries are taken back.
+    private bool unread;
+
     public FilePrefsStore(string dataFolder)
     {
         FilePath = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(FilePath) && !File.Exists(FilePath + AtomicFile.BackupSuffix))
+        if (!AtomicFile.CanRead(FilePath))
         {
+            unread = true;
+            Log.Warning($"Preferences start empty: \"{FilePath}\" cannot be read now; it is kept and read again before preferences are saved.");
             return;
         }
-        if (AtomicFile.TryLoad(FilePath, Parse, out var loaded, out _))
-        {
-            foreach (var (key, value) in loaded)
-            {
-                Values[key] = value;
-            }
-        }
-        else
-        {
-            Log.Warning($"Preferences start empty: \"{FilePath}\" could not be read.");
-        }
+        Load();
     }
 
     public string FilePath { get; }
 
     public override void Save()
     {
+        if (unread)
+        {
+            if (!AtomicFile.CanRead(FilePath))
+            {
+                return;
+            }
+            unread = false;
+            Load();
+        }
         if (!IsDirty && File.Exists(FilePath))
         {
             return;
@@ -55,34 +60,83 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         base.Save();
     }
 
-    private static Dictionary<string, object> Parse(byte[] bytes)
+    /// <summary>
+    /// Reads the file (or its backup). Read late, after it was unreadable, its entries win over those set meanwhile:
+    /// those were set without knowing the stored ones (a fresh id where the install's own could not be read).
+    /// </summary>
+    private void Load()
     {
+        if (!File.Exists(FilePath) && !File.Exists(FilePath + AtomicFile.BackupSuffix))
+        {
+            return;
+        }
+        var dropped = new List<string>();
+        if (!AtomicFile.TryLoad(FilePath, bytes => Parse(bytes, dropped), out var loaded, out _, out var source))
+        {
+            return; // moved aside and said so; the preferences start afresh
+        }
+        foreach (var (key, value) in loaded)
+        {
+            if (!Values.TryGetValue(key, out var current) || !current.Equals(value))
+            {
+                Values[key] = value;
+                IsDirty |= current is not null;
+            }
+        }
+        if (dropped.Count > 0)
+        {
+            // The entries that read are kept (the install's ids among them); the file as it was goes aside, so
+            // the next save writes the good ones without copying the bad file over the backup.
+            var aside = AtomicFile.MoveAside(source!);
+            Log.Error($"Preferences in \"{source}\" that could not be read were dropped ({string.Join(", ", dropped)}); the file was kept as \"{aside}\".");
+        }
+    }
+
+    /// <summary>The entries of a whole document; one entry that does not read is left out and named in <paramref name="dropped"/>.</summary>
+    private static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)
+    {
+        dropped.Clear();
         var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         var root = JObject.Parse(text);
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var property in root.Properties())
         {
-            if (property.Value is not JObject entry)
+            if (ParseEntry(property.Value) is { } value)
             {
-                throw new FormatException($"Preference \"{property.Name}\" is not an object.");
-            }
-            if (entry.TryGetValue("i", out var i))
-            {
-                values[property.Name] = i.Value<int>();
-            }
-            else if (entry.TryGetValue("f", out var f))
-            {
-                values[property.Name] = f.Value<float>();
-            }
-            else if (entry.TryGetValue("s", out var s))
-            {
-                values[property.Name] = s.Value<string>() ?? "";
+                values[property.Name] = value;
             }
             else
             {
-                throw new FormatException($"Preference \"{property.Name}\" has no value.");
+                dropped.Add(property.Name);
             }
         }
         return values;
+    }
+
+    private static object? ParseEntry(JToken token)
+    {
+        if (token is not JObject entry)
+        {
+            return null;
+        }
+        try
+        {
+            if (entry.TryGetValue("i", out var i))
+            {
+                return i.Value<int>();
+            }
+            if (entry.TryGetValue("f", out var f))
+            {
+                return f.Value<float>();
+            }
+            if (entry.TryGetValue("s", out var s))
+            {
+                return s.Type is JTokenType.String or JTokenType.Null ? s.Value<string>() ?? "" : null;
+            }
+        }
+        catch (Exception ex) when (ex is OverflowException or FormatException or InvalidCastException)
+        {
+        }
+        return null;
     }
 }

@@ -98,6 +98,106 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public void An_empty_file_never_replaces_a_good_backup()
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataFolder, "record.json");
+        AtomicFile.WriteAllText(path, "{\"level\":4}", new UTF8Encoding(false));
+        AtomicFile.WriteAllText(path, "{\"level\":5}", new UTF8Encoding(false));
+        File.WriteAllBytes(path, []);
+
+        AtomicFile.WriteAllText(path, "{\"level\":6}", new UTF8Encoding(false));
+
+        Assert.Equal("{\"level\":4}", File.ReadAllText(path + AtomicFile.BackupSuffix));
+        Assert.Equal("{\"level\":6}", File.ReadAllText(path));
+        Assert.False(File.Exists(path + AtomicFile.BackupSuffix + AtomicFile.TempSuffix));
+        Assert.Contains(tw.Log.Messages(LogLevel.Warning), m => m == $"\"{path}\" was empty; its backup is kept as it was.");
+    }
+
+    [Fact]
+    public void Reads_are_bounded_and_never_wait_on_a_pipe_or_a_device()
+    {
+        using var tw = new TestWorld();
+        var huge = Path.Combine(tw.DataFolder, "huge.json");
+        using (var stream = File.Create(huge))
+        {
+            stream.SetLength(AtomicFile.MaxReadBytes + 1); // sparse: no disk is filled
+        }
+        Assert.Null(AtomicFile.ReadLimited(huge));
+        Assert.False(AtomicFile.TryLoad(huge, _ => 1, out _, out _));
+        Assert.False(File.Exists(huge));
+        Assert.Single(Directory.GetFiles(tw.DataFolder, "huge.json.corrupt-*"));
+
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Empty(AtomicFile.ReadLimited("/dev/zero")!);
+            var fifo = Path.Combine(tw.DataFolder, "pipe");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo))
+            {
+                Assert.True(mkfifo.WaitForExit(10_000) && mkfifo.ExitCode == 0);
+            }
+            Assert.Empty(AtomicFile.ReadLimited(fifo)!);
+        }
+    }
+
+    [Fact]
+    public void Preferences_that_do_not_read_are_dropped_alone_and_the_file_is_kept_aside()
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataFolder, FilePrefsStore.FileName);
+        const string text = """
+            {"user_id": {"s": "u-1"}, "coins": {"i": 99999999999}, "volume": {"f": 0.5}, "odd": 3, "none": {"x": 1}, "name": {"s": null}}
+            """;
+        File.WriteAllText(path, text);
+
+        var store = new FilePrefsStore(tw.DataFolder);
+
+        Assert.Equal(("u-1", 0.5f, ""), (store.GetString("user_id", ""), store.GetFloat("volume", 0), store.GetString("name", "?")));
+        Assert.Equal(["name", "user_id", "volume"], store.Keys.Order(StringComparer.Ordinal));
+        var aside = Assert.Single(Directory.GetFiles(tw.DataFolder, "prefs.json.corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Single(tw.Log.Messages(LogLevel.Error), m => m == $"Preferences in \"{path}\" that could not be read were dropped (coins, odd, none); the file was kept as \"{aside}\".");
+
+        store.Save();
+        Assert.Equal("u-1", new FilePrefsStore(tw.DataFolder).GetString("user_id", ""));
+        Assert.False(File.Exists(path + AtomicFile.BackupSuffix));
+    }
+
+    [Fact]
+    public void The_log_file_on_a_full_disk_costs_its_lines_but_never_the_game()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+        var folder = Path.Combine(Path.GetTempPath(), "tazzelo-full-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // Every write to this device fails as a full disk does (ENOSPC).
+            File.CreateSymbolicLink(Path.Combine(folder, World.LogFileName), "/dev/full");
+            var capture = new LogCapture();
+            var world = new World(new WorldOptions { DataFolder = folder, LogToFile = true, MemoryPrefs = true, LogSinks = [capture] });
+            world.MakeCurrent();
+            Log.Info("a line the disk has no room for");
+            world.Quit();
+            world.Dispose();
+            Assert.True(capture.Contains("a line the disk has no room for"));
+
+            // A directory where the log file goes: the world runs and says it logs to the console only.
+            File.Delete(Path.Combine(folder, World.LogFileName));
+            Directory.CreateDirectory(Path.Combine(folder, World.LogFileName));
+            var second = new World(new WorldOptions { DataFolder = folder, LogToFile = true, MemoryPrefs = true, LogSinks = [capture] });
+            second.Dispose();
+            Assert.Single(capture.Messages(LogLevel.Warning), m => m.StartsWith($"The log file \"{Path.Combine(folder, World.LogFileName)}\" cannot be opened", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Assets_load_from_content_and_name_the_path_when_missing_or_malformed()
     {
         var content = Path.Combine(Path.GetTempPath(), "tazzelo-content-" + Guid.NewGuid().ToString("N"));

@@ -69,7 +69,7 @@ public sealed class Texture2DTests
 
         var error = Assert.Throws<InvalidDataException>(() => texture.LoadImage(damage(png)));
 
-        Assert.StartsWith("PNG image rejected", error.Message);
+        Assert.Contains("mage rejected: ", error.Message, StringComparison.Ordinal);
         Assert.Equal((3, 2), (texture.Width, texture.Height));
         Assert.Equal(before, texture.GetPixels32());
         Assert.True(texture.Version == 0, what);
@@ -102,13 +102,14 @@ public sealed class Texture2DTests
         return output.ToArray();
     }
 
-    private static byte[] Header(int width, int height, byte bitDepth, byte colourType)
+    private static byte[] Header(int width, int height, byte bitDepth, byte colourType, byte interlace = 0)
     {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = bitDepth;
         header[9] = colourType;
+        header[12] = interlace;
         return header;
     }
 
@@ -126,9 +127,59 @@ public sealed class Texture2DTests
     {
         // A few hundred bytes claiming 8192x8192 RGBA (a quarter of a gigabyte of rows) must not get that buffer.
         { "huge size, tiny data", BuildPng(("IHDR", Header(8192, 8192, 8, 6)), ("IDAT", Deflate(new byte[4096])), ("IEND", [])), "far too short" },
-        { "palette", BuildPng(("IHDR", Header(2, 2, 8, 3)), ("PLTE", [0, 0, 0, 255, 255, 255]), ("IDAT", Deflate(new byte[6])), ("IEND", [])), "palette image" },
-        { "palette of 4 bits", BuildPng(("IHDR", Header(2, 2, 4, 3)), ("PLTE", [0, 0, 0]), ("IDAT", Deflate(new byte[4])), ("IEND", [])), "palette image" },
+        { "bit depth that does not exist", BuildPng(("IHDR", Header(2, 2, 5, 2)), ("IDAT", Deflate(new byte[14])), ("IEND", [])), "bit depth 5" },
+        { "unknown interlace method", BuildPng(("IHDR", Header(2, 2, 8, 2, interlace: 2)), ("IDAT", Deflate(new byte[14])), ("IEND", [])), "interlace" },
+        { "damaged compressed pixels", BuildPng(("IHDR", Header(2, 2, 8, 2)), ("IDAT", [0x78, 0x9C, 0xFF, 0xFF, 0xFF, 0xFF, 0x00, 0x13]), ("IEND", [])), "cannot be decoded" },
     };
+
+    public static TheoryData<string, byte[], string, string> ImagesArtistsHandOver => new()
+    {
+        // name, file, texture pixel (0, 0) then (1, 0) — row 0 is the image's bottom row
+        { "palette", BuildPng(("IHDR", Header(2, 1, 8, 3)), ("PLTE", [255, 0, 0, 0, 0, 255]), ("IDAT", Deflate([0, 0, 1])), ("IEND", [])), "FF0000FF", "0000FFFF" },
+        { "palette of 1 bit", BuildPng(("IHDR", Header(2, 1, 1, 3)), ("PLTE", [0, 255, 0, 255, 255, 0]), ("IDAT", Deflate([0, 0b0100_0000])), ("IEND", [])), "00FF00FF", "FFFF00FF" },
+        { "16-bit RGB", BuildPng(("IHDR", Header(2, 1, 16, 2)), ("IDAT", Deflate([0, 0xFF, 0xFF, 0x80, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0xFF, 0xFF])), ("IEND", [])), "FF8000FF", "0000FFFF" },
+        // Adam7 on 2x2: pass 1 holds (0,0) of the top row, pass 6 (1,0), pass 7 the whole second row.
+        { "interlaced", BuildPng(("IHDR", Header(2, 2, 8, 2, interlace: 1)), ("IDAT", Deflate([0, 1, 2, 3, 0, 4, 5, 6, 0, 10, 20, 30, 40, 50, 60])), ("IEND", [])), "0A141EFF", "28323CFF" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImagesArtistsHandOver))]
+    public void Palette_sixteen_bit_and_interlaced_pngs_load_with_the_bottom_row_first(string what, byte[] png, string first, string second)
+    {
+        var texture = new Texture2D(1, 1);
+
+        texture.LoadImage(png);
+
+        Assert.True((first, second) == (texture.GetPixel(0, 0).ToHtml(), texture.GetPixel(1, 0).ToHtml()), $"{what}: {texture.GetPixel(0, 0).ToHtml()} {texture.GetPixel(1, 0).ToHtml()}");
+    }
+
+    [Fact]
+    public void A_jpeg_loads_bottom_row_first_and_a_cut_one_is_refused()
+    {
+        // Top half red, bottom half blue, 16x16, written at high quality.
+        var rgba = new byte[16 * 16 * 4];
+        for (var i = 0; i < 256; i++)
+        {
+            var upper = i < 128;
+            rgba[i * 4] = (byte)(upper ? 255 : 0);
+            rgba[(i * 4) + 2] = (byte)(upper ? 0 : 255);
+            rgba[(i * 4) + 3] = 255;
+        }
+        using var file = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgba, 16, 16, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file, 95);
+        var texture = new Texture2D(1, 1);
+
+        texture.LoadImage(file.ToArray());
+
+        Assert.Equal((16, 16), (texture.Width, texture.Height));
+        var bottom = texture.GetPixel(8, 2);
+        var top = texture.GetPixel(8, 13);
+        Assert.True(bottom.B > 0.8f && bottom.R < 0.2f, $"bottom {bottom}");
+        Assert.True(top.R > 0.8f && top.B < 0.2f, $"top {top}");
+        var error = Assert.Throws<InvalidDataException>(() => texture.LoadImage(file.ToArray()[..40]));
+        Assert.Contains("mage rejected: ", error.Message, StringComparison.Ordinal);
+        Assert.Equal(16, texture.Width);
+    }
 
     [Theory]
     [MemberData(nameof(UnreadablePngs))]

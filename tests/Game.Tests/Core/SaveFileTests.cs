@@ -39,18 +39,33 @@ public sealed class SaveFileTests : CoreTest
         Assert.Empty(Logs.Entries);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("null")]
-    public void An_empty_or_null_text_gives_no_record_and_one_report_without_the_text(string text)
+    public static TheoryData<string, byte[]> RecordlessFiles => new()
     {
-        WriteSave(text);
-        Assert.Null(manager.Load<Record>());
+        { "empty", [] },
+        { "byte-order mark only", [0xEF, 0xBB, 0xBF] },
+        { "null", "\uFEFFnull"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordlessFiles))]
+    public void A_file_without_a_record_is_reported_without_its_text_and_set_aside_so_the_backup_survives(string kind, byte[] bytes)
+    {
+        _ = kind;
+        manager.Save(new Record { Level = 1 });
+        manager.Save(new Record { Level = 2 });
+        File.WriteAllBytes(SavePath, bytes);
+
+        Assert.Equal(1, manager.Load<Record>()!.Level);
         var line = Assert.Single(Events);
-        var bytes = File.ReadAllBytes(SavePath);
         var expected = LocalDiskSaveManager.Describe("NoRecord", bytes);
         Assert.Equal("{\"sdk\":\"crash-reporting\",\"event\":\"LocalDiskManager_Load_Ex\",\"params\":{\"SbLog\":\"" + expected + "\"}}", line);
         Assert.StartsWith($"NoRecord size={bytes.Length} sha256=", expected, StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(World.DataFolder, "SaveFile_03.fendra.corrupt-*"))));
+        Assert.Single(Logs.Messages(LogLevel.Error), m => m.StartsWith($"The save file \"{SavePath}\" holds no record", StringComparison.Ordinal));
+
+        // The next save finds no bad file to copy over the backup.
+        manager.Save(new Record { Level = 3 });
+        Assert.Contains("\"Level\":1", File.ReadAllText(SavePath + AtomicFile.BackupSuffix), StringComparison.Ordinal);
     }
 
     [Fact]

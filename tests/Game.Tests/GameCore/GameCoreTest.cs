@@ -11,8 +11,6 @@ public abstract class GameCoreTest : SdkTest
     protected GameCoreTest(string? contentRoot = null)
         : base(contentRoot)
     {
-        FrameworkStatics.Reset();
-        GameCoreStatics.Reset();
         PalomineCore.StartForTests();
     }
 
@@ -22,11 +20,4 @@ public abstract class GameCoreTest : SdkTest
 
     /// <summary>The custom analytics records sent so far.</summary>
     protected List<JObject> EventData() => [.. Records().Select(r => r.Data)];
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        FrameworkStatics.Reset();
-        GameCoreStatics.Reset();
-    }
 }

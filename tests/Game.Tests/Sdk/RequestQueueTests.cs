@@ -57,7 +57,7 @@ public sealed class RequestQueueTests : SdkTest
 
         World.Frames(5);
         Assert.Single(sent);
-        Now = Now.AddMilliseconds(PalomineRequestQueue.RetryDelay(1));
+        World.AdvanceRealTime(PalomineRequestQueue.RetryDelay(1) / 1000.0);
         Settle();
         Assert.Equal(first.Body, server.Next().Body);
         Assert.Empty(core.Queue.Pending);
@@ -82,6 +82,99 @@ public sealed class RequestQueueTests : SdkTest
 
         var reloaded = new PalomineRequestQueue(World.DataFolder, settings);
         Assert.Equal(queue.Pending.Select(r => r.data), reloaded.Pending.Select(r => r.data));
+
+        // A file that holds more than the bound (written by a build with a larger one) is cut with a line saying so.
+        var path = Path.Combine(World.DataFolder, PalomineRequestQueue.QueueFileName);
+        File.WriteAllText(path, Newtonsoft.Json.JsonConvert.SerializeObject(Enumerable.Range(0, PalomineRequestQueue.MaxPending + 3)
+            .Select(i => new PalomineRequest { url = "/v3/event", data = $"{{\"n\":{i}}}" })));
+        var cut = new PalomineRequestQueue(World.DataFolder, settings);
+        Assert.Equal("{\"n\":3}", cut.Pending[0].data);
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m == $"Palomine queue file held {PalomineRequestQueue.MaxPending + 3} records; the 3 oldest were dropped.");
+    }
+
+    [Fact]
+    public void A_clock_set_back_after_a_failure_delays_no_record_and_a_failing_record_holds_up_none_behind_it()
+    {
+        var failFirst = true;
+        using var server = new LoopbackServer(r => r.Body.Contains("\"a\"", StringComparison.Ordinal) && failFirst ? (500, "") : (200, "{}"));
+        WriteSettings(server.BaseUrl);
+        var core = PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        Palomine.Event("b", 1, null, "");
+        Settle();
+        Assert.Contains("\"a\"", server.Next().Body, StringComparison.Ordinal);
+        Assert.Equal(1, core.Queue!.Pending[0].tryCount);
+
+        // The record behind the failed one goes while the failed one waits out its back-off.
+        Settle();
+        Assert.Contains("\"b\"", server.Next().Body, StringComparison.Ordinal);
+        Assert.Single(core.Queue.Pending);
+
+        failFirst = false;
+        Now = Now.AddDays(-1);
+        World.AdvanceRealTime(PalomineRequestQueue.RetryDelay(1) / 1000.0);
+        Settle();
+        Assert.Contains("\"a\"", server.Next().Body, StringComparison.Ordinal);
+        Assert.Empty(core.Queue.Pending);
+    }
+
+    [Fact]
+    public void A_record_stored_with_a_last_try_in_the_future_waits_one_back_off_at_most()
+    {
+        using var server = new LoopbackServer(_ => (200, "{}"));
+        WriteSettings(server.BaseUrl);
+        // The clock was a day ahead when this record last failed; it has been set right since.
+        var stored = new PalomineRequest { url = "/v3/event", data = "{\"n\":1}", tryCount = 3, lastTryTS = Utils.Timestamp(Now.AddDays(1)) };
+        File.WriteAllText(Path.Combine(World.DataFolder, PalomineRequestQueue.QueueFileName), Newtonsoft.Json.JsonConvert.SerializeObject(new[] { stored }));
+        var core = PalomineCore.StartForTests();
+        World.Frames(3);
+        Assert.Empty(sent);
+
+        World.AdvanceRealTime(PalomineRequestQueue.RetryDelay(3) / 1000.0);
+        Settle();
+        Assert.Equal("{\"n\":1}", server.Next().Body);
+        Assert.Empty(core.Queue!.Pending);
+    }
+
+    [Fact]
+    public void While_the_backend_cannot_be_reached_the_whole_queue_waits_out_the_back_off()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        WriteSettings($"http://127.0.0.1:{port}");
+        var core = PalomineCore.StartForTests();
+        Palomine.Event("a", 1, null, "");
+        Palomine.Event("b", 1, null, "");
+        Settle();
+        World.Frames(5);
+        Assert.Single(sent);
+        Assert.True(core.Queue!.Pending[0].isOffline);
+
+        World.AdvanceRealTime(PalomineRequestQueue.RetryDelay(1) / 1000.0);
+        Settle();
+        Assert.Equal(2, sent.Count);
+        World.Frames(5);
+        Assert.Equal(2, sent.Count);
+    }
+
+    [Fact]
+    public void A_record_whose_path_would_leave_the_backend_is_dropped_unsent()
+    {
+        using var other = new LoopbackServer(_ => (200, "{}"));
+        using var server = new LoopbackServer(_ => (200, "{}"));
+        WriteSettings(server.BaseUrl);
+        var core = PalomineCore.StartForTests();
+        core.AddToQueue(new PalomineRequest { url = "@" + other.BaseUrl["http://".Length..] + "/x", data = "{}" });
+        core.AddToQueue(new PalomineRequest { url = "/v3/event", data = "{}" });
+        Settle();
+        Assert.Equal("/v3/event", server.Next().Path);
+        Assert.Empty(other.Received);
+        Assert.Empty(core.Queue!.Pending);
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m == "Palomine queue dropped a record whose path does not stay on the backend.");
     }
 
     [Fact]
@@ -170,12 +263,12 @@ public sealed class RequestQueueTests : SdkTest
         World.Frames(3);
         Assert.Equal(0, core.Queue!.Pending[0].tryCount);
 
-        Now = Now.AddMilliseconds(PalomineRequestQueue.AnswerTimeoutMs + 1);
+        World.AdvanceRealTime((PalomineRequestQueue.AnswerTimeoutMs + 1) / 1000.0);
         World.Frame();
         var record = Assert.Single(core.Queue.Pending);
         Assert.Equal((1, true), (record.tryCount, record.isOffline));
 
-        Now = Now.AddMilliseconds(PalomineRequestQueue.RetryDelay(1));
+        World.AdvanceRealTime(PalomineRequestQueue.RetryDelay(1) / 1000.0);
         Settle();
         Assert.Equal(body, server.Next().Body);
         Assert.Empty(core.Queue.Pending);

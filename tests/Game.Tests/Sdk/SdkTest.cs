@@ -12,7 +12,6 @@ public abstract class SdkTest : CoreTest
     protected SdkTest(string? contentRoot = null)
         : base(contentRoot)
     {
-        SdkStatics.Reset();
         Now = new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
     }
 
@@ -40,9 +39,4 @@ public abstract class SdkTest : CoreTest
         World.Frames(2);
     }
 
-    public override void Dispose()
-    {
-        SdkStatics.Reset();
-        base.Dispose();
-    }
 }

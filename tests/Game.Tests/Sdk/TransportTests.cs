@@ -43,6 +43,19 @@ public sealed class TransportTests : SdkTest
         World.Until(() => routine.IsDone);
     }
 
+    [Theory]
+    [InlineData("https://api.example.test", "/v3/event", "https://api.example.test/v3/event")]
+    [InlineData("https://api.example.test/base/", "/v3/event", "https://api.example.test/base/v3/event")]
+    [InlineData("http://127.0.0.1:8080", "//evil/x", "http://127.0.0.1:8080//evil/x")]
+    [InlineData("http://127.0.0.1:8080", "@evil/x", null)]
+    [InlineData("https://api.example.test", "@evil/x", null)]
+    [InlineData("http://127.0.0.1:8080", "http://evil/x", null)]
+    [InlineData("https://api.example.test", ".evil.test/x", null)]
+    [InlineData("https://api.example.test", "v3/event", null)]
+    [InlineData("https://api.example.test", "", null)]
+    public void A_request_path_is_joined_to_the_backend_and_may_never_change_its_host(string backend, string path, string? expected)
+        => Assert.Equal(expected, BackendAddress.Join(new Uri(backend), path)?.AbsoluteUri);
+
     [Fact]
     public void The_signature_is_the_lowercase_hex_hmac_sha256_of_the_body()
     {
@@ -93,6 +106,22 @@ public sealed class TransportTests : SdkTest
         Account();
         Finish(Plain(server.BaseUrl + "/x", "{}"));
         Assert.StartsWith(expected, Assert.Single(calls), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_request_without_a_time_out_still_ends_at_the_real_time_limit()
+    {
+        using var server = new LoopbackServer(_ => null);
+        Account();
+        SdkWebRequest.DefaultLimit = TimeSpan.FromMilliseconds(200);
+        var plain = Plain(server.BaseUrl + "/x", "{}");
+        server.Next();
+        Finish(plain);
+        Assert.Equal(("Request timeout", SdkRequestResult.ConnectionError), (sent[^1].Error, sent[^1].Result));
+        var social = Social(server.BaseUrl + "/x", "{}");
+        server.Next();
+        Finish(social);
+        Assert.Equal(["error Request Error", "error Request timeout"], calls);
     }
 
     [Fact]

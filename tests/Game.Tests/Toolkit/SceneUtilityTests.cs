@@ -1,6 +1,7 @@
 using StudioSorvel;
 using System.Numerics;
 using Scripts.InGame.Utils;
+using PrefabData = Scripts.InGame.Utils.PrefabData;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 

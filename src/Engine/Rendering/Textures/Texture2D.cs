@@ -204,16 +204,17 @@ public sealed class Texture2D
     }
 
     /// <summary>The pixels as a PNG image (8-bit RGBA).</summary>
-    public byte[] EncodeToPng() => PngCodec.Encode(Width, Height, Pixels);
+    public byte[] EncodeToPng() => ImageCodec.Encode(Width, Height, Pixels);
 
     /// <summary>
-    /// Decodes a PNG image (8-bit grey, grey with alpha, RGB or RGBA, not interlaced) and takes its size and pixels,
-    /// then applies. Data that is not such an image throws <see cref="InvalidDataException"/> and leaves the texture unchanged.
+    /// Decodes a PNG (any bit depth, palette, interlaced) or JPEG image and takes its size and pixels, then applies.
+    /// Data that is not such an image, or a damaged one, throws <see cref="InvalidDataException"/> naming the reason
+    /// and leaves the texture unchanged.
     /// </summary>
     public void LoadImage(byte[] png)
     {
         ArgumentNullException.ThrowIfNull(png);
-        var (width, height, rgba) = PngCodec.Decode(png);
+        var (width, height, rgba) = ImageCodec.Decode(png);
         Width = width;
         Height = height;
         Pixels = rgba;

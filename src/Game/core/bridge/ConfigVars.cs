@@ -274,5 +274,28 @@ public sealed class ConfigVars
     public void IncreasePriceTagUpgrade() => ConfigVarsDebugActions.IncreasePriceTagUpgrade();
 
     public void DecreasePriceTagUpgrade() => ConfigVarsDebugActions.DecreasePriceTagUpgrade();
+
+    // Buttons whose bodies need the game: the game's composition root fills them in ConfigVarsGameActions.
+    public void SetMoney() => ConfigVarsGameActions.Run(ConfigVarsGameActions.SetMoney);
+
+    public void NEEDMOREMONEY() => ConfigVarsGameActions.Run(ConfigVarsGameActions.NeedMoreMoney);
+
+    public void DisableRW() => ConfigVarsGameActions.Run(ConfigVarsGameActions.DisableRW);
+
+    public void EnableRW() => ConfigVarsGameActions.Run(ConfigVarsGameActions.EnableRW);
+
+    public void NextIdle() => ConfigVarsGameActions.Run(ConfigVarsGameActions.NextIdle);
+
+    public void OpenALlBrush() => ConfigVarsGameActions.Run(ConfigVarsGameActions.OpenAllBrush);
+
+    public void Goidle() => ConfigVarsGameActions.Run(ConfigVarsGameActions.GoIdle);
+
+    public void Enter() => ConfigVarsGameActions.Run(ConfigVarsGameActions.Enter);
+
+    public void OpenAllTable() => ConfigVarsGameActions.Run(ConfigVarsGameActions.OpenAllTable);
+
+    public void OpenAllCharacter() => ConfigVarsGameActions.Run(ConfigVarsGameActions.OpenAllCharacter);
+
+    public void GoToChallengeLevel() => ConfigVarsGameActions.Run(ConfigVarsGameActions.GoToChallengeLevel);
 }
 #pragma warning restore IDE1006, CA1707

@@ -35,7 +35,7 @@ public sealed class PalomineCore
     private SessionData? currentSession;
     private int order;
     private PalomineRequestQueue? queue;
-    private double unsavedPlayTime;
+    private PlayTimeFile? playTime;
     private double secondsSincePlayTimeSave;
     private bool hadFocus = true;
 
@@ -100,6 +100,9 @@ public sealed class PalomineCore
     public string UserState { get; set; } = "{}";
 
     public PalomineRequestQueue? Queue => queue;
+
+    /// <summary>The player's total play time in milliseconds, including what is not saved yet; null without a data folder.</summary>
+    public long? PlayTimeMs => playTime?.TotalMs;
 
     /// <summary>The order number of the next record; each call takes one.</summary>
     public int NextOrder() => order++;
@@ -177,6 +180,11 @@ public sealed class PalomineCore
     /// <summary>Loads one document whole, or not at all: a document that does not parse leaves the values as they were.</summary>
     private static void LoadFile(string path, bool mustExist, List<string> applied)
     {
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"Remote configuration \"{path}\" is a directory, not a file; the defaults hold.");
+            return;
+        }
         if (!File.Exists(path))
         {
             if (mustExist)
@@ -188,7 +196,13 @@ public sealed class PalomineCore
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // Bounded, and never waiting on a pipe or device given in its place.
+            if (AtomicFile.ReadLimited(path) is not { } bytes)
+            {
+                Log.Warning($"Remote configuration \"{path}\" is larger than {AtomicFile.MaxReadBytes} bytes; the defaults hold.");
+                return;
+            }
+            text = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -238,16 +252,18 @@ public sealed class PalomineCore
         if (world.DataFolder is not null)
         {
             queue = new PalomineRequestQueue(world.DataFolder, Settings);
-            // The play-time file exists from the first run on, so readers never meet a missing file.
-            var playTime = Path.Combine(world.DataFolder, PlayTimeFileName);
-            if (!File.Exists(playTime))
-            {
-                File.WriteAllText(playTime, "0");
-            }
+            playTime = new PlayTimeFile(Path.Combine(world.DataFolder, PlayTimeFileName), world.Logger);
+            // Written at once (off the main thread) when missing, so readers outside the game never meet no file.
+            playTime.SaveInBackground();
         }
         var loop = world.GetSystem<SdkMainLoop>();
         loop.AddTicker(() => queue?.Tick());
         loop.AddTicker(TrackPlayTime);
+        loop.AddShutdown(() =>
+        {
+            playTime?.Flush();
+            queue?.Flush();
+        });
     }
 
     private static string StoredId(string key)
@@ -261,50 +277,26 @@ public sealed class PalomineCore
         return id;
     }
 
-    /// <summary>Adds the frame's real time to the play-time file and reports play-time milestones when focus returns.</summary>
+    /// <summary>Adds the frame's real time to the play time, saves it now and then, and reports play-time milestones when focus returns.</summary>
     private void TrackPlayTime()
     {
         var world = World.Current;
         var focused = world.HasFocus && !world.IsPaused;
         if (focused)
         {
-            unsavedPlayTime += Time.UnscaledDeltaTime;
+            playTime?.Add(Time.UnscaledDeltaTime);
             secondsSincePlayTimeSave += Time.UnscaledDeltaTime;
         }
         if (secondsSincePlayTimeSave >= PlayTimeSaveSeconds || (hadFocus && !focused))
         {
-            SavePlayTime();
+            secondsSincePlayTimeSave = 0;
+            playTime?.SaveInBackground();
         }
         if (!hadFocus && focused)
         {
             SorvelEventUtils.GetInstance().SendTimeSpendEvents(SorvelEventUtils.GetTimeSpentInMinutes());
         }
         hadFocus = focused;
-    }
-
-    private void SavePlayTime()
-    {
-        secondsSincePlayTimeSave = 0;
-        if (unsavedPlayTime <= 0 || World.Current.DataFolder is null)
-        {
-            return;
-        }
-        var path = Path.Combine(World.Current.DataFolder, PlayTimeFileName);
-        long total = 0;
-        if (File.Exists(path))
-        {
-            long.TryParse(File.ReadAllText(path).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out total);
-        }
-        total += (long)(unsavedPlayTime * 1000);
-        unsavedPlayTime = 0;
-        try
-        {
-            AtomicFile.WriteAllText(path, total.ToString(CultureInfo.InvariantCulture), new System.Text.UTF8Encoding(false));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Play time could not be saved: {ex.Message}");
-        }
     }
 
     internal static void ResetForTests()

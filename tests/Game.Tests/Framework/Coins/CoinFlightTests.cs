@@ -18,8 +18,8 @@ public sealed class CoinFlightTests : FrameworkTest
 
     public CoinFlightTests()
     {
-        ScoreManager.GameCore = scoreCore;
-        CoinSpawner.GameCore = coinCore;
+        ScoreManager.GameCore = () => scoreCore;
+        CoinSpawner.GameCore = () => coinCore;
         coinCore.SimplePool = new SceneObject("GameManager").AddComponent<SimpleGameObjectPool>();
         score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
         score.ResetLevelScore();

@@ -9,7 +9,7 @@ public sealed class ScoreManagerTests : FrameworkTest
 
     public ScoreManagerTests()
     {
-        ScoreManager.GameCore = core;
+        ScoreManager.GameCore = () => core;
     }
 
     private static ScoreManager Spawn(int level = 0, int game = 0)
@@ -150,7 +150,7 @@ public sealed class ScoreManagerTests : FrameworkTest
     public void Without_a_game_core_the_operations_that_need_it_name_the_missing_manager()
     {
         var manager = Spawn();
-        ScoreManager.GameCore = null;
+        ScoreManager.GameCore = static () => null;
         var error = Assert.Throws<InvalidOperationException>(() => manager.IncreaseScore(1));
         Assert.StartsWith("The GameManager could not be found!", error.Message, StringComparison.Ordinal);
         manager.DecreaseScore(1);

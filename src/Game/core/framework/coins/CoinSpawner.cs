@@ -30,8 +30,14 @@ public class CoinSpawner : Behaviour
 
     public static CoinSpawner? Instance { get; private set; }
 
-    /// <summary>The game around the spawner; the game core sets it before the runner scene wakes.</summary>
-    public static ICoinSpawnerGameCore? GameCore { get; set; }
+    private static Func<ICoinSpawnerGameCore?> gameCore = static () => null;
+
+    /// <summary>The game around the spawner, looked up at each use (none until the game installs its seams).</summary>
+    public static Func<ICoinSpawnerGameCore?> GameCore
+    {
+        get => gameCore;
+        set => gameCore = SeamLookup.Live(value);
+    }
 
     protected override void Awake() => Instance = this;
 
@@ -40,7 +46,7 @@ public class CoinSpawner : Behaviour
         // Developer shortcuts: C flies coffee to the box counter, V flies ten coins of money to the money counter.
         if (Input.GetKeyDown(KeyCode.C))
         {
-            var anchor = GameCore?.SecondaryScoreParent;
+            var anchor = GameCore()?.SecondaryScoreParent;
             SpawnCoffee(anchor.Exists() ? anchor.LocalPosition : Vector3.Zero, Vector3.Zero, 10, 60, false, true, false);
         }
         if (Input.GetKeyDown(KeyCode.V))
@@ -166,7 +172,7 @@ public class CoinSpawner : Behaviour
 
     private static SceneObject TakeUnder(SceneObject template, Transform parent)
     {
-        var pool = GameCore?.SimplePool;
+        var pool = GameCore()?.SimplePool;
         if (!pool.Exists())
         {
             throw new InvalidOperationException("The GameManager's pool could not be found! From Spawn in CoinSpawner Script");
@@ -186,12 +192,12 @@ public class CoinSpawner : Behaviour
     private void IncreaseDiamond(int amount, int levelScore)
     {
         RequireScoreManager().IncreaseLevelScore(levelScore);
-        GameCore!.UpdateBalanceDiff(amount, CurrencyType.Diamond);
+        GameCore()!.UpdateBalanceDiff(amount, CurrencyType.Diamond);
     }
 
     internal static void ResetForTests()
     {
         Instance = null;
-        GameCore = null;
+        GameCore = static () => null;
     }
 }

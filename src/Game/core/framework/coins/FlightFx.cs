@@ -110,7 +110,7 @@ public abstract class FlightFx : Behaviour
         _animTimer = 0f;
         OnCoinScored -= _onScoreAction;
         _onScoreAction = null;
-        var pool = CoinSpawner.GameCore?.SimplePool;
+        var pool = CoinSpawner.GameCore()?.SimplePool;
         if (pool.Exists())
         {
             pool.ReturnObject(SceneObject, false);

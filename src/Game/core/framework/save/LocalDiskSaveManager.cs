@@ -51,12 +51,17 @@ public sealed class LocalDiskSaveManager : IGameSaveManager
             var path = GetInGameSaveDataPath();
             trace.Append("Path:").Append(path);
             var backup = path + AtomicFile.BackupSuffix;
-            if (!File.Exists(path) && !File.Exists(backup))
+            if (!File.Exists(path) && !File.Exists(backup) && !Directory.Exists(path))
             {
                 return default;
             }
             foreach (var candidate in new[] { path, backup })
             {
+                if (Directory.Exists(candidate))
+                {
+                    Log.Error($"The save file \"{candidate}\" is a directory, not a file; it is left as it is.");
+                    continue;
+                }
                 if (!File.Exists(candidate))
                 {
                     continue;
@@ -81,13 +86,28 @@ public sealed class LocalDiskSaveManager : IGameSaveManager
         }
     }
 
-    /// <summary>True with a record when the file gives one; false when it is empty, null or corrupt (then moved aside).</summary>
+    /// <summary>True with a record when the file gives one; false when it is empty, null, corrupt or too large (then moved aside).</summary>
     private static bool TryLoadFile<T>(string candidate, StringBuilder trace, out T? record)
     {
         record = default;
         trace.Append("Path found: ").Append(candidate);
         // An unreadable file raises: it must not be taken for a missing one and overwritten by a fresh record.
-        var bytes = File.ReadAllBytes(candidate);
+        byte[]? bytes;
+        try
+        {
+            bytes = AtomicFile.ReadLimited(candidate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file \"{candidate}\" cannot be read ({ex.Message}); it is left as it is.");
+            throw;
+        }
+        if (bytes is null)
+        {
+            var tooLarge = AtomicFile.MoveAside(candidate);
+            Log.Error($"The save file \"{candidate}\" is larger than {AtomicFile.MaxReadBytes} bytes; it was kept as \"{tooLarge}\".");
+            return false;
+        }
         var text = Decode(bytes);
         T? parsed;
         try
@@ -109,6 +129,10 @@ public sealed class LocalDiskSaveManager : IGameSaveManager
         }
         if (parsed is null)
         {
+            // Empty, a bare byte-order mark or "null": no record, and left in place the next save would copy it
+            // over the good backup.
+            var aside = AtomicFile.MoveAside(candidate);
+            Log.Error($"The save file \"{candidate}\" holds no record; it was kept as \"{aside}\".");
             return false;
         }
         record = parsed;

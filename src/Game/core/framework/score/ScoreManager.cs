@@ -21,10 +21,16 @@ public class ScoreManager : Behaviour, IInitializable
     /// <summary>When false the raising operations leave the level score alone.</summary>
     public bool increaseLevelScore;
 
+    private static Func<IScoreGameCore?> gameCore = static () => null;
+
     public static ScoreManager? Instance { get; private set; }
 
-    /// <summary>The game around the manager; the game core sets it before the runner scene wakes.</summary>
-    public static IScoreGameCore? GameCore { get; set; }
+    /// <summary>The game around the manager, looked up at each use (none until the game installs its seams).</summary>
+    public static Func<IScoreGameCore?> GameCore
+    {
+        get => gameCore;
+        set => gameCore = SeamLookup.Live(value);
+    }
 
     public event EventHandler? OnScoreIncreased;
 
@@ -144,11 +150,11 @@ public class ScoreManager : Behaviour, IInitializable
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private static IScoreGameCore RequireGameCore(string place)
-        => GameCore ?? throw new InvalidOperationException("The GameManager could not be found! From " + place + " in ScoreManager Script");
+        => GameCore() ?? throw new InvalidOperationException("The GameManager could not be found! From " + place + " in ScoreManager Script");
 
     internal static void ResetForTests()
     {
         Instance = null;
-        GameCore = null;
+        GameCore = static () => null;
     }
 }

@@ -18,7 +18,7 @@ public sealed class PalomineRequestQueue
     /// <summary>The most records kept for delivery; past it the oldest go first.</summary>
     public const int MaxPending = 500;
 
-    /// <summary>How long a post may go unanswered (by the queue's clock) before it counts as a failed try.</summary>
+    /// <summary>How long a post may go unanswered (in real time) before it counts as a failed try.</summary>
     internal const long AnswerTimeoutMs = 60_000;
 
     private const long FirstRetryMs = 1_000;
@@ -27,9 +27,17 @@ public sealed class PalomineRequestQueue
     private readonly string dataFolder;
     private readonly PalomineSettings settings;
     private readonly List<PalomineRequest> pending = [];
+
+    // When each record that failed may be tried again, in the world's real time since start. The wall clock only
+    // seeds it for records loaded from the file: a clock set back must not hold a record for as long as it went back.
+    private readonly Dictionary<PalomineRequest, double> retryAt = new(ReferenceEqualityComparer.Instance);
     private SdkWebRequest? inFlight;
     private PalomineRequest? inFlightRecord;
-    private long inFlightSince;
+    private double inFlightSince;
+
+    // While the backend cannot be reached at all, trying other records would fail the same way: the whole queue waits.
+    private int offlineStreak;
+    private double offlineUntil;
     private bool writeFailureLogged;
 
     // The queue file was there but could not be read at start. It still holds undelivered records, so it is read
@@ -62,7 +70,12 @@ public sealed class PalomineRequestQueue
         if (pending.Count > MaxPending)
         {
             var dropped = pending.Count - MaxPending;
-            pending.RemoveRange(inFlightRecord is not null && pending[0] == inFlightRecord ? 1 : 0, dropped);
+            var first = inFlightRecord is not null && pending[0] == inFlightRecord ? 1 : 0;
+            foreach (var record in pending.GetRange(first, dropped))
+            {
+                retryAt.Remove(record);
+            }
+            pending.RemoveRange(first, dropped);
             Log.Warning($"Palomine queue is full; {dropped} oldest record(s) were dropped.");
         }
         Save();
@@ -100,7 +113,7 @@ public sealed class PalomineRequestQueue
         }
     }
 
-    /// <summary>Once a frame: applies the outcome of the record in flight, or sends the next one when it is due.</summary>
+    /// <summary>Once a frame: applies the outcome of the record in flight, or sends the oldest record that is due.</summary>
     public void Tick()
     {
         if (inFlight is not null)
@@ -109,7 +122,7 @@ public sealed class PalomineRequestQueue
             {
                 Finish(inFlight, inFlightRecord!);
             }
-            else if (Utils.Timestamp() - inFlightSince > AnswerTimeoutMs)
+            else if ((Now - inFlightSince) * 1000 > AnswerTimeoutMs)
             {
                 // A server that accepts the post and never answers would otherwise hold up every later record for the
                 // whole session. The record stays queued; if the backend did take it, a duplicate is the worst case.
@@ -123,20 +136,37 @@ public sealed class PalomineRequestQueue
             inFlight = null;
             inFlightRecord = null;
         }
-        if (pending.Count == 0 || settings.BackendUrl is null)
+        var now = Now;
+        if (pending.Count == 0 || settings.BackendUrl is null || now < offlineUntil)
         {
             return;
         }
-        var next = pending[0];
-        if (next.tryCount > 0 && Utils.Timestamp() < next.lastTryTS + RetryDelay(next.tryCount))
+        // A record waiting out its back-off does not hold up the records behind it.
+        for (var i = 0; i < pending.Count; i++)
         {
+            var next = pending[i];
+            if (retryAt.TryGetValue(next, out var due) && due > now)
+            {
+                continue;
+            }
+            if (BackendAddress.Join(settings.BackendUrl, next.url) is not { } address)
+            {
+                pending.RemoveAt(i--);
+                retryAt.Remove(next);
+                Log.Warning("Palomine queue dropped a record whose path does not stay on the backend.");
+                Save();
+                continue;
+            }
+            inFlightRecord = next;
+            inFlightSince = now;
+            inFlight = Signed(address.AbsoluteUri, next.data ?? "");
+            inFlight.Send();
             return;
         }
-        inFlightRecord = next;
-        inFlightSince = Utils.Timestamp();
-        inFlight = Signed(settings.BackendUrl.ToString().TrimEnd('/') + next.url, next.data ?? "");
-        inFlight.Send();
     }
+
+    /// <summary>The queue's clock: the world's real time since start, which the wall clock's jumps do not move.</summary>
+    private static double Now => World.CurrentOrNull?.Time.RealtimeSinceStartup ?? 0;
 
     internal static long RetryDelay(int tryCount)
         => Math.Min(LongestRetryMs, FirstRetryMs << Math.Min(tryCount - 1, 20));
@@ -158,11 +188,17 @@ public sealed class PalomineRequestQueue
     // The lines name the record's path, not the full address: the backend address is a setting and stays out of the log.
     private void Finish(SdkWebRequest request, PalomineRequest record)
     {
+        if (request.Result != SdkRequestResult.ConnectionError)
+        {
+            offlineStreak = 0;
+            offlineUntil = 0;
+        }
         var length = request.DownloadText is null ? 0 : Encoding.UTF8.GetByteCount(request.DownloadText);
         var status = request.ResponseCode.ToString(CultureInfo.InvariantCulture);
         if (request.Result == SdkRequestResult.Success)
         {
             pending.Remove(record);
+            retryAt.Remove(record);
             PalomineLog.Log("QUEUE", $"{record.url}: {status}, {length} bytes");
             Save();
             return;
@@ -171,6 +207,7 @@ public sealed class PalomineRequestQueue
         {
             // The backend refused this record itself; sending it again would not change the answer.
             pending.Remove(record);
+            retryAt.Remove(record);
             Log.Warning($"Palomine backend refused a record for {record.url}: {status}; it was dropped.");
             Save();
             return;
@@ -183,6 +220,12 @@ public sealed class PalomineRequestQueue
     {
         record.tryCount++;
         record.lastTryTS = Utils.Timestamp();
+        retryAt[record] = Now + RetryDelay(record.tryCount) / 1000.0;
+        if (offline)
+        {
+            offlineStreak++;
+            offlineUntil = Now + RetryDelay(offlineStreak) / 1000.0;
+        }
         record.statusCode = statusCode;
         record.isOffline = offline;
         PalomineLog.Log("QUEUE", $"{record.url}: {outcome}, try {record.tryCount}");
@@ -193,45 +236,57 @@ public sealed class PalomineRequestQueue
 
     private void Load()
     {
-        if (!CanRead(QueuePath))
+        if (!AtomicFile.CanRead(QueuePath))
         {
             storeUnread = true;
-            Log.Warning("Palomine queue file could not be read; it is kept and read again before the queue is saved.");
+            Log.Warning($"Palomine queue file \"{QueuePath}\" cannot be read now; it is kept and read again before the queue is saved.");
             return;
         }
-        if (!AtomicFile.TryLoad(QueuePath, bytes => JsonConvert.DeserializeObject<List<PalomineRequest>>(Encoding.UTF8.GetString(bytes)) ?? [], out var stored, out _))
+        if (!AtomicFile.TryLoad(QueuePath, ParseStore, out var stored, out _))
         {
             return;
         }
-        pending.AddRange(stored.Where(r => r is not null && r.url is not null).TakeLast(MaxPending));
+        var usable = stored.Where(r => r is not null && r.url is not null).ToList();
+        if (usable.Count > MaxPending)
+        {
+            Log.Warning($"Palomine queue file held {usable.Count} records; the {usable.Count - MaxPending} oldest were dropped.");
+            usable.RemoveRange(0, usable.Count - MaxPending);
+        }
+        var wallNow = Utils.Timestamp();
+        var now = Now;
+        foreach (var record in usable)
+        {
+            if (record.tryCount > 0)
+            {
+                // What is left of the back-off by the wall clock, never more than one whole back-off.
+                var delay = RetryDelay(record.tryCount);
+                var left = Math.Clamp(record.lastTryTS + delay - wallNow, 0, delay);
+                retryAt[record] = now + left / 1000.0;
+            }
+        }
+        pending.AddRange(usable);
     }
 
-    private static bool CanRead(string path)
+    /// <summary>At quit: writes the queue if records are waiting for a file that could not be read until now.</summary>
+    public void Flush()
     {
-        try
+        if (storeUnread)
         {
-            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            return true;
-        }
-        catch (FileNotFoundException)
-        {
-            return true;
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
+            Save();
         }
     }
+
+    // An empty or "null" file holds no list: it is set aside like any other bad file, not taken for an empty queue
+    // (which the next save would copy over the good backup).
+    private static List<PalomineRequest> ParseStore(byte[] bytes)
+        => JsonConvert.DeserializeObject<List<PalomineRequest>>(Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'))
+            ?? throw new JsonSerializationException("no list of records");
 
     private void Save()
     {
         if (storeUnread)
         {
-            if (!CanRead(QueuePath))
+            if (!AtomicFile.CanRead(QueuePath))
             {
                 return;
             }
@@ -242,7 +297,13 @@ public sealed class PalomineRequestQueue
             pending.AddRange(taken);
             if (pending.Count > MaxPending)
             {
-                pending.RemoveRange(0, pending.Count - MaxPending);
+                var dropped = pending.Count - MaxPending;
+                foreach (var record in pending.GetRange(0, dropped))
+                {
+                    retryAt.Remove(record);
+                }
+                pending.RemoveRange(0, dropped);
+                Log.Warning($"Palomine queue is full; {dropped} oldest record(s) were dropped.");
             }
         }
         try

@@ -11,6 +11,7 @@ public sealed class SdkMainLoop : EngineSystem
 {
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<Action> tickers = [];
+    private readonly List<Action> shutdowns = [];
 
     /// <summary>The loop of the current world.</summary>
     public static SdkMainLoop Current => World.Current.GetSystem<SdkMainLoop>();
@@ -21,6 +22,24 @@ public sealed class SdkMainLoop : EngineSystem
     /// <summary>Runs <paramref name="tick"/> once a frame after Update, until the world ends.</summary>
     public void AddTicker(Action tick) => tickers.Add(tick);
 
+    /// <summary>
+    /// Runs <paramref name="save"/> when the game quits and again when the world ends (which may come without a quit):
+    /// the last saves, so each must do nothing the second time.
+    /// </summary>
+    public void AddShutdown(Action save) => shutdowns.Add(save);
+
+    protected override void OnQuit() => RunShutdowns();
+
+    protected override void OnDispose() => RunShutdowns();
+
+    private void RunShutdowns()
+    {
+        foreach (var save in shutdowns)
+        {
+            Run(save);
+        }
+    }
+
     protected override void OnAfterUpdate()
     {
         // Only what was posted before this point runs now, so a callback that posts again waits a frame.
@@ -28,9 +47,10 @@ public sealed class SdkMainLoop : EngineSystem
         {
             Run(action);
         }
-        foreach (var tick in tickers.ToArray())
+        // Tickers added by a tick start next frame; the list only grows, so indexing it is safe.
+        for (int i = 0, n = tickers.Count; i < n; i++)
         {
-            Run(tick);
+            Run(tickers[i]);
         }
     }
 

@@ -134,7 +134,8 @@ public sealed class SorvelEventUtils
     }
 
     /// <summary>Whole minutes in the SDK core's play-time file.</summary>
-    public static long GetTimeSpentInMinutes() => Utils.ReadLongFromFile(PalomineCore.PlayTimeFileName, 0) / 60000;
+    public static long GetTimeSpentInMinutes()
+        => (PalomineCore.Instance?.PlayTimeMs ?? Utils.ReadLongFromFile(PalomineCore.PlayTimeFileName, 0)) / 60000;
 
     private static void SendToAttribution(string? token)
     {
@@ -228,7 +229,7 @@ public sealed class SorvelEventUtils
             is_offline = false,
             is_fail = false,
         });
-        var url = backend.ToString().TrimEnd('/') + RetrievePath;
+        var url = BackendAddress.Join(backend, RetrievePath)!.AbsoluteUri;
         yield return new GenericNetworkManager<EventLogicResponse>().PostWithResponse(url, body, response =>
         {
             if (response.data is null)

@@ -69,6 +69,7 @@ public sealed class GenericNetworkManager<T>
         var request = CreateRequest(url, bodyJsonString, isPut);
         try
         {
+            // The caller's time-out runs on the game clock; without one, the request's own real-time limit ends it.
             request.Send();
             var start = World.Current.Time.Elapsed;
             while (true)

@@ -5,7 +5,7 @@ using System.Text;
 namespace PalomineSDK;
 
 /// <summary>
-/// One HTTP request of the SDK: method, raw body, headers in the order they were set, an optional time-out, and a
+/// One HTTP request of the SDK: method, raw body, headers in the order they were set, a real-time limit, and a
 /// done flag. The exchange runs off the main thread; its outcome is applied on the main loop, so every member is
 /// read and written on the main thread only. Disposing it aborts the exchange and drops its outcome.
 /// </summary>
@@ -49,8 +49,14 @@ public sealed class SdkWebRequest : IDisposable
     /// <summary>The request headers in the order they were set.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Headers => headers;
 
-    /// <summary>Seconds before the exchange is abandoned as a connection error; 0 for no limit.</summary>
+    /// <summary>The real-time limit of a request whose caller sets none: a server that never answers must not hold it for ever.</summary>
+    public const int DefaultTimeoutSeconds = 60;
+
+    /// <summary>Seconds of real time before the exchange is abandoned as a connection error; 0 (or less) for <see cref="DefaultTimeoutSeconds"/>.</summary>
     public int Timeout { get; set; }
+
+    /// <summary>The limit that <see cref="DefaultTimeoutSeconds"/> stands for; tests shorten it rather than wait a minute.</summary>
+    internal static TimeSpan DefaultLimit { get; set; } = TimeSpan.FromSeconds(DefaultTimeoutSeconds);
 
     public bool IsDone { get; private set; }
 
@@ -78,7 +84,7 @@ public sealed class SdkWebRequest : IDisposable
         cancel = new CancellationTokenSource();
         var token = cancel.Token;
         var message = BuildMessage();
-        var timeout = Timeout;
+        var timeout = Timeout > 0 ? TimeSpan.FromSeconds(Timeout) : DefaultLimit;
         Sending?.Invoke(this);
         Completion = Task.Run(async () =>
         {
@@ -118,13 +124,10 @@ public sealed class SdkWebRequest : IDisposable
         return message;
     }
 
-    private static async Task<Outcome> Exchange(HttpRequestMessage message, int timeoutSeconds, CancellationToken aborted)
+    private static async Task<Outcome> Exchange(HttpRequestMessage message, TimeSpan timeout, CancellationToken aborted)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(aborted);
-        if (timeoutSeconds > 0)
-        {
-            limit.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
-        }
+        limit.CancelAfter(timeout);
         try
         {
             using (message)
@@ -220,4 +223,10 @@ public sealed class SdkWebRequest : IDisposable
     }
 
     private readonly record struct Outcome(SdkRequestResult Result, long Code, string? Error, string? Text);
+
+    internal static void ResetForTests()
+    {
+        Sending = null;
+        DefaultLimit = TimeSpan.FromSeconds(DefaultTimeoutSeconds);
+    }
 }

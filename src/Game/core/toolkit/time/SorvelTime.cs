@@ -35,11 +35,15 @@ public class SorvelTime : Behaviour
 
     public static SorvelTime? Instance { get; private set; }
 
-    public static Func<bool>? OnIsRightToLeftLanguages { get; set; }
+    // The localisation seams: the game's composition root installs them; until then no language is right to left
+    // and the unit texts stay "h" and "d".
+    public static Func<bool> OnIsRightToLeftLanguages { get; set; } = static () => false;
 
-    public static Func<string>? OnHourTextLocalization { get; set; }
+    /// <summary>The translated hour unit (the part before "_" is shown), or none.</summary>
+    public static Func<string?> OnHourTextLocalization { get; set; } = static () => null;
 
-    public static Func<string>? OnDayTextLocalization { get; set; }
+    /// <summary>The translated day unit (the part before "_" is shown), or none.</summary>
+    public static Func<string?> OnDayTextLocalization { get; set; } = static () => null;
 
     /// <summary>The last known current time, in UTC; the zero date-time before the first answer.</summary>
     public DateTime NowDateTime { get; private set; }
@@ -73,9 +77,10 @@ public class SorvelTime : Behaviour
     {
         _remainingTimeDataCluster = new Dictionary<string, RemainingTimeData>(StringComparer.Ordinal);
         _endedTimerIdList = [];
+        // The countdowns run whatever the settings say: the refresh starts before anything can fail.
+        StartRoutine(RefreshRoutine());
         var baseAddress = PublisherApiSettings.ReadBaseAddress();
         _timeUrl = baseAddress is null ? null : baseAddress + TimePath;
-        StartRoutine(RefreshRoutine());
     }
 
     /// <summary>Asks for the current time; <paramref name="onComplete"/> runs once <see cref="NowDateTime"/> is set.</summary>
@@ -259,7 +264,7 @@ public class SorvelTime : Behaviour
         {
             var day = Escape(_dayStr);
             var hour = Escape(_hourStr);
-            pattern = OnIsRightToLeftLanguages?.Invoke() == true
+            pattern = OnIsRightToLeftLanguages()
                 ? hour + "{1} : " + day + " {0}"
                 : "{0}" + day + " : {1}" + hour;
             pattern = pattern.Replace("{0}", "{0:%d}", StringComparison.Ordinal).Replace("{1}", "{0:%h}", StringComparison.Ordinal);
@@ -280,8 +285,8 @@ public class SorvelTime : Behaviour
 
     private void RefreshUnitTexts()
     {
-        var hourText = OnHourTextLocalization is null ? _hourStr : OnHourTextLocalization();
-        var dayText = OnDayTextLocalization is null ? _dayStr : OnDayTextLocalization();
+        var hourText = OnHourTextLocalization() ?? _hourStr;
+        var dayText = OnDayTextLocalization() ?? _dayStr;
         if (!string.IsNullOrWhiteSpace(hourText))
         {
             _hourStr = hourText == _hourLocStr ? "h" : BeforeUnderscore(hourText);
@@ -301,9 +306,9 @@ public class SorvelTime : Behaviour
     internal static void ResetForTests()
     {
         Instance = null;
-        OnIsRightToLeftLanguages = null;
-        OnHourTextLocalization = null;
-        OnDayTextLocalization = null;
+        OnIsRightToLeftLanguages = static () => false;
+        OnHourTextLocalization = static () => null;
+        OnDayTextLocalization = static () => null;
         PublisherApiSettings.ResetForTests();
     }
 }

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Text;
+using Tazzelo.Engine;
+
+namespace PalomineSDK;
+
+/// <summary>
+/// The player's total play time: kept in memory, read from its file once at start, and written (atomically, as
+/// milliseconds in decimal text) on a worker thread, so the periodic save never holds up a frame. <see cref="Flush"/>
+/// writes what is left before the game ends. A file that does not parse is moved aside and its backup used; one
+/// that cannot be read is never overwritten: it is read again before each save and the time played meanwhile is
+/// added to it once it can be.
+/// </summary>
+public sealed class PlayTimeFile
+{
+    private readonly string path;
+    private readonly Logger logger;
+    private readonly Lock gate = new();
+    private long storedMs;
+    private bool storedKnown;
+    private bool fileMissing;
+    private double unsavedSeconds;
+    private Task writing = Task.CompletedTask;
+    private bool saveAgain;
+    private bool failureLogged;
+    private bool unreadLogged;
+
+    public PlayTimeFile(string path, Logger logger)
+    {
+        this.path = path;
+        this.logger = logger;
+        storedKnown = TryRead(out storedMs);
+    }
+
+    /// <summary>The whole play time in milliseconds, saved or not.</summary>
+    public long TotalMs
+    {
+        get
+        {
+            lock (gate)
+            {
+                return storedMs + (long)(unsavedSeconds * 1000);
+            }
+        }
+    }
+
+    /// <summary>Adds real seconds played.</summary>
+    public void Add(double seconds)
+    {
+        lock (gate)
+        {
+            unsavedSeconds += seconds;
+        }
+    }
+
+    /// <summary>Starts a save on a worker thread; one asked for while another runs follows it.</summary>
+    public void SaveInBackground()
+    {
+        lock (gate)
+        {
+            if (!writing.IsCompleted)
+            {
+                saveAgain = true;
+                return;
+            }
+            writing = Task.Run(SaveUntilSettled);
+        }
+    }
+
+    /// <summary>Waits for a save under way, then writes what is left, on the calling thread.</summary>
+    public void Flush()
+    {
+        Task pending;
+        lock (gate)
+        {
+            pending = writing;
+        }
+        pending.Wait();
+        Save();
+    }
+
+    private void SaveUntilSettled()
+    {
+        using var route = Log.RouteTo(logger);
+        while (true)
+        {
+            Save();
+            lock (gate)
+            {
+                if (!saveAgain)
+                {
+                    return;
+                }
+                saveAgain = false;
+            }
+        }
+    }
+
+    private void Save()
+    {
+        long baseMs;
+        long addMs;
+        lock (gate)
+        {
+            if (!storedKnown)
+            {
+                // Read under the lock so two saves never both take the file's total; the file is a few bytes.
+                storedKnown = TryRead(out storedMs);
+                if (!storedKnown)
+                {
+                    return;
+                }
+            }
+            addMs = (long)(unsavedSeconds * 1000);
+            if (addMs <= 0 && !fileMissing)
+            {
+                return;
+            }
+            baseMs = storedMs;
+        }
+        var total = baseMs + addMs;
+        try
+        {
+            AtomicFile.WriteAllText(path, total.ToString(CultureInfo.InvariantCulture), new UTF8Encoding(false));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Kept in memory and tried again at the next save; said once, not every ten seconds.
+            lock (gate)
+            {
+                if (failureLogged)
+                {
+                    return;
+                }
+                failureLogged = true;
+            }
+            logger.Write(LogLevel.Warning, $"Play time could not be saved to \"{path}\" ({ex.Message}); it is kept and saved again later.");
+            return;
+        }
+        lock (gate)
+        {
+            storedMs = total;
+            unsavedSeconds -= addMs / 1000.0;
+            fileMissing = false;
+            failureLogged = false;
+        }
+    }
+
+    /// <summary>False only when the file is there but cannot be read, so its total is not known.</summary>
+    private bool TryRead(out long total)
+    {
+        total = 0;
+        if (!AtomicFile.CanRead(path))
+        {
+            if (!unreadLogged)
+            {
+                unreadLogged = true;
+                logger.Write(LogLevel.Warning, $"Play time in \"{path}\" cannot be read now; it is kept and read again before the next save.");
+            }
+            return false;
+        }
+        using var route = Log.RouteTo(logger);
+        if (!AtomicFile.TryLoad(path, Parse, out total, out _))
+        {
+            // No file yet, or a bad one that was moved aside (and said so): start from nothing, and write the file,
+            // which readers outside the game expect from the first run on.
+            total = 0;
+            fileMissing = true;
+        }
+        return true;
+    }
+
+    private static long Parse(byte[] bytes)
+    {
+        var text = Encoding.UTF8.GetString(bytes).Trim().TrimStart('\uFEFF');
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var total))
+        {
+            throw new FormatException("not a whole number of milliseconds");
+        }
+        return total;
+    }
+}

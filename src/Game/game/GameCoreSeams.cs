@@ -1,0 +1,48 @@
+using FendraCore.Scripts;
+using FendraCore.Scripts.CameraSystem;
+using StudioSorvel.TimeSystem;
+
+namespace Tazzelo;
+
+/// <summary>
+/// The game's composition root: the one place that tells the core where the game's objects are. The core never names
+/// a game type (it lives in its own assembly); it asks through lookups, and <see cref="Install"/> assigns every one of
+/// them, registers the event-binder table and fills the debug actions whose bodies need the game. The program calls
+/// it once at start-up, before the first scene loads. Each lookup answers the live owner or none, asked at each use.
+/// </summary>
+public static class GameCoreSeams
+{
+    public static void Install()
+    {
+        // The game manager's event binders, in the order they bind (handlers on one event run in that order). The
+        // game core's seven binders join here as they are built.
+        Singleton.RegisterImplementations<IGameManagerEventBinder>();
+
+        // Owners found in the loaded scenes: each lookup keeps what it found while it lives and finds the new
+        // owner after its scene is replaced.
+        ScoreManager.GameCore = SeamLookup.InScenes<IScoreGameCore>();
+        CoinSpawner.GameCore = SeamLookup.InScenes<ICoinSpawnerGameCore>();
+        LevelServices.GameManager = SeamLookup.InScenes<ILevelGameHost>();
+        LevelServices.LevelManager = SeamLookup.InScenes<BaseLevelManager>();
+        LevelServices.ChallengeLevels = SeamLookup.InScenes<IChallengeLevelSource>();
+        PublisherEventsHooks.FindGameManager = SeamLookup.InScenes<IAnalyticsGameManager>();
+        PublisherEventsHooks.GameManagerInstance = SeamLookup.InScenes<IAnalyticsGameManager>();
+        PublisherEventsHooks.AdsManager = SeamLookup.InScenes<ILevelCompleteInterstitial>();
+
+        // Not built yet, so answered as none: the store reviewer, special events and the localisation of the
+        // countdown units. Each becomes a lookup here when its owner exists.
+        PublisherEventsHooks.AddStoreReviewer = static _ => null;
+        LevelServices.SpecialEventLevelId = static () => 0;
+        LevelServices.IsSpecialLevel = static () => false;
+        SorvelTime.OnIsRightToLeftLanguages = static () => false;
+        SorvelTime.OnHourTextLocalization = static () => null;
+        SorvelTime.OnDayTextLocalization = static () => null;
+
+        // Whether the start-of-level upgrade buttons are shown: the remote tunables answer until the upgrade
+        // screen of the game core owns the question.
+        CameraManager.UpgradesActive = static () => ConfigVars.Instance.UpgradesActive();
+
+        // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
+        // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
+    }
+}

@@ -1,0 +1,10 @@
+using Tazzelo.Engine;
+
+namespace StudioSorvel;
+
+/// <summary>One path point of a road piece.</summary>
+[Serializable]
+public class RoadPoints
+{
+    public Transform? Point;
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using FendraCore.Scripts;
+using Scripts.InGame.Buck;
+using Scripts.InGame.PlayerScripts;
+using Scripts.InGame.PlayerScripts.Templates;
+using Tazzelo.Engine;
+
+namespace Tazzelo.Game.Tests.Runner;
+
+public sealed class CupStackTests : RunnerTest
+{
+    private readonly RunnerFixture level;
+
+    public CupStackTests()
+    {
+        level = new RunnerFixture(slots: 6);
+    }
+
+    [Fact]
+    public void Road_cups_the_run_reaches_join_the_end_of_the_stack_in_order_and_show_one_spare_slot()
+    {
+        level.Load(World);
+        var hand = level.Hand;
+        var road = new[] { 4f, 6f, 8f }.Select(z => level.RoadCup(new Vector3(0f, 0.5f, z))).ToList();
+        World.Frame();
+        World.TouchBegin(0, new Vector2(540f, 600f));
+        World.Frame();
+        World.TouchEnd(0);
+        World.Until(() => hand.StackList.Count == 4, 300);
+
+        Assert.Equal(road, hand.StackList.Skip(1));
+        Assert.Equal([1, 2, 3, 4], level.Earned);
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Same(hand.boingTransformList[i], hand.StackList[i].Transform.Parent);
+            Assert.Same(hand.boingTransformList[i], hand.StackList[i].parentPoint);
+        }
+        Assert.Equal([true, true, true, true, true, false], hand.boingTransformList.Take(6).Select(s => s.SceneObject.ActiveSelf));
+        Assert.Equal(4, hand.numberOfMaxBuck);
+        // Each joiner brought its value into the label's total.
+        Assert.Equal(4f, hand.CurrentValue);
+    }
+
+    [Fact]
+    public void The_bounce_runs_from_the_newest_cup_to_the_front_cup_in_steps_of_0_2_s()
+    {
+        level.Load(World);
+        for (var i = 0; i < 3; i++)
+        {
+            level.StackCup();
+        }
+        Assert.Equal([0.6f, 0.4f, 0.2f, 0f], level.Hand.StackList.Select(c => MathF.Round(c.BoingDelay, 3)));
+    }
+
+    [Fact]
+    public void A_cut_sends_the_cups_behind_back_onto_the_road_within_the_bounds_collectable_after_0_4_s()
+    {
+        level.Load(World);
+        var hand = level.Hand;
+        var cups = new List<BuckStack> { hand.StackList[0] };
+        for (var i = 0; i < 4; i++)
+        {
+            cups.Add(level.StackCup());
+        }
+        World.Frames(30);
+        var valueBefore = hand.CurrentValue;
+
+        cups[1].RemoveFromPlayerOnInteract(false, true, false, true, false, true);
+
+        Assert.Equal([cups[0]], hand.StackList);
+        Assert.Equal(4, hand.numberOfLostBuck);
+        Assert.Equal(valueBefore - 4f, hand.CurrentValue);
+        Assert.Equal([true, true, false, false], hand.boingTransformList.Take(4).Select(s => s.SceneObject.ActiveSelf));
+        var flying = cups.Skip(2).ToList();
+        World.Frame();
+        Assert.All(flying, c => Assert.True(c.CanHitPlayer && !c.CanInteract && c.TargetPlayer is null));
+
+        World.Seconds(0.33);
+        Assert.All(flying, c => Assert.False(c.CanInteract));
+        World.Seconds(0.1);
+        Assert.All(flying, c => Assert.True(c.CanInteract));
+        World.Seconds(0.2);
+        Assert.All(flying, c =>
+        {
+            Assert.InRange(c.Transform.Position.X, -hand.XBound, hand.XBound);
+            Assert.Equal(CupTemplates.RootHeight, c.Transform.Position.Y, 2);
+            Assert.Same(level.Level.Transform, c.Transform.Parent);
+        });
+    }
+
+    [Fact]
+    public void A_destroyed_cup_is_skipped_by_joins_reorders_bounces_and_cuts()
+    {
+        level.Load(World);
+        var hand = level.Hand;
+        var a = level.StackCup();
+        var b = level.StackCup();
+        EngineObject.DestroyImmediate(a.SceneObject);
+
+        var c = level.StackCup();
+        Assert.Same(hand.boingTransformList[1], b.parentPoint);
+        Assert.Same(hand.boingTransformList[2], c.parentPoint);
+        hand.BoingAll();
+        hand.SetInitialUpgradeCost();
+        World.Frames(5);
+
+        b.RemoveFromPlayerOnInteract(false, true, false, true, false, true);
+        // The dead entry in front of the cut stays; every walk passes over it.
+        Assert.Single(hand.StackList, x => x.Exists());
+        World.Frames(5);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_full_stack_sets_a_joining_cup_aside_whole_with_the_full_text()
+    {
+        level.Load(World);
+        var hand = level.Hand;
+        while (hand.StackList.Count < 6)
+        {
+            level.StackCup();
+        }
+
+        var extra = level.StackCup();
+
+        Assert.Equal(6, hand.StackList.Count);
+        Assert.Null(extra.TargetPlayer);
+        Assert.Null(extra.Transform.Parent);
+        Assert.False(extra.boxCollider!.Enabled);
+        Assert.True(hand._fullText!.Canvas!.SceneObject.ActiveSelf);
+        World.Seconds(3.5);
+        Assert.False(extra.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("3,5,7", 1, 3)]
+    [InlineData("2", 5, 2)]
+    [InlineData("4,6", 0, 4)]
+    public void The_cup_limit_reads_the_counts_list_at_the_stored_level_kept_within_the_list(string counts, int storedLevel, int limit)
+    {
+        ConfigVars.Instance.upgrade_cupCount_active = true;
+        ConfigVars.Instance.upgrade_cupCount_counts = counts;
+        Prefs.SetInt(Player.CupCountLevelKey, storedLevel);
+        level.Load(World);
+        var hand = level.Hand;
+        Assert.Equal(limit, hand.CupLimit);
+        for (var i = 1; i < limit; i++)
+        {
+            level.StackCup();
+        }
+
+        World.Frames(5);
+        var road = level.RoadCup(hand.StackList[^1].Transform.Position + new Vector3(0f, 0f, 0.6f));
+        World.Until(() => road.Transform.Parent is null, 120);
+
+        Assert.Equal(limit, hand.StackList.Count);
+        Assert.Null(road.TargetPlayer);
+        level.Game.IsCurrentLevelChallenge = true;
+        Assert.Equal(Player.ChallengeCupLimit, hand.CupLimit);
+    }
+}
