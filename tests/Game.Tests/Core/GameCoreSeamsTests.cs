@@ -89,8 +89,8 @@ public sealed class GameCoreSeamsTests : CoreTest
         GameCoreSeams.Install();
         Assert.Empty(Singleton.GetImplementationsOf<IGameManagerEventBinder>());
 
-        ConfigVars.Instance.SetMoney();
-        Assert.True(Logs.Contains("Debug action SetMoney is not available: the game has not provided it.", LogLevel.Warning));
+        ConfigVars.Instance.NextIdle();
+        Assert.True(Logs.Contains("Debug action NextIdle is not available: the game has not provided it.", LogLevel.Warning));
 
         var runs = 0;
         ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel, () => runs++);
