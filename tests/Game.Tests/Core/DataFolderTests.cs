@@ -297,9 +297,7 @@ public sealed class DataFolderTests : IDisposable
 
     private static void Reset()
     {
-        CoreStatics.Reset();
-        SdkStatics.Reset();
-        ToolkitStatics.Reset();
+        ProcessState.Reset();
     }
 
     public void Dispose()
