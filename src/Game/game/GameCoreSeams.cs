@@ -41,11 +41,14 @@ public static class GameCoreSeams
         PublisherEventsHooks.GameManagerInstance = SeamLookup.InScenes<IAnalyticsGameManager>();
         PublisherEventsHooks.AdsManager = SeamLookup.InScenes<ILevelCompleteInterstitial>();
 
-        // Not built yet, so answered as none: the store reviewer, special events and the localisation of the
-        // countdown units. Each becomes a lookup here when its owner exists.
+        // Special events: the live switch's event level and the live event HUD's flag (none active until the side
+        // modes are built, so 0 and false).
+        LevelServices.SpecialEventLevelId = static () => CustomEventActivation.instance.Exists() ? CustomEventActivation.instance.GetLevelId() : 0;
+        LevelServices.IsSpecialLevel = static () => CustomEventUIManager.instance.Exists() && CustomEventUIManager.instance.SpecialLevel;
+
+        // Not built yet, so answered as none: the store reviewer and the localisation of the countdown units. Each
+        // becomes a lookup here when its owner exists.
         PublisherEventsHooks.AddStoreReviewer = static _ => null;
-        LevelServices.SpecialEventLevelId = static () => 0;
-        LevelServices.IsSpecialLevel = static () => false;
         SorvelTime.OnIsRightToLeftLanguages = static () => false;
         SorvelTime.OnHourTextLocalization = static () => null;
         SorvelTime.OnDayTextLocalization = static () => null;
@@ -62,6 +65,7 @@ public static class GameCoreSeams
 
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
+        GameDebugActions.Install();
         ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel,
             () => gameManager()?.LoadChallengeLevel(ConfigVars.Instance.TargetChallengeLevel));
     }

@@ -450,9 +450,9 @@ public partial class GameManager
         }
         catch (Exception ex)
         {
+            // The save manager has logged which file failed and why; this run must not replace the player's record.
             _saveFileUnreadable = true;
-            // The save manager has already named the file and the cause; this line says what the run does about it.
-            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and leaves the file as it is.");
+            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and never writes over \"{InGameSaveManager.GetInGameSaveDataPath()}\".");
             return null;
         }
     }

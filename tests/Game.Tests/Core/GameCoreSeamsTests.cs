@@ -94,8 +94,8 @@ public sealed class GameCoreSeamsTests : CoreTest
             ],
             Singleton.GetImplementationsOf<IGameManagerEventBinder>().Select(b => b.GetType().Name));
 
-        ConfigVars.Instance.SetMoney();
-        Assert.True(Logs.Contains("Debug action SetMoney is not available: the game has not provided it.", LogLevel.Warning));
+        ConfigVars.Instance.NextIdle();
+        Assert.True(Logs.Contains("Debug action NextIdle is not available: the game has not provided it.", LogLevel.Warning));
 
         var runs = 0;
         ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel, () => runs++);
