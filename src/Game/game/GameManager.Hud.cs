@@ -1,13 +1,14 @@
 namespace Scripts.Managers;
 
-/// <summary>What the game manager asks of the HUD.</summary>
+/// <summary>What the game manager asks of the HUD, and the level root's win, fail and next-level calls through it.</summary>
 public partial class GameManager
 {
-    /// <summary>The level root's win: the HUD shows its win panel and raises the win that the level flow handles.</summary>
-    public void ShowWinCase() => UIManager?.ShowWinCase();
+    partial void LoadNextLevelFromCore(bool fromIdle) => LoadNextLevel(fromIdle);
 
-    /// <summary>The level root's fail: the HUD shows its fail panel and raises the fail that the level flow handles.</summary>
-    public void ShowFailCase() => UIManager?.ShowFailCase();
+    // The level root's win and fail: the HUD shows its panel and raises the event that the level flow handles.
+    partial void ShowWinCaseFromLevel() => UIManager?.ShowWinCase();
+
+    partial void ShowFailCaseFromLevel() => UIManager?.ShowFailCase();
 
     partial void ShowBoxScoreOnHud(int count) => UIManager?.SetBoxScoreText(count);
 

@@ -1,5 +1,6 @@
 using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
+using Scripts.InGame.Level;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Game.Tests.GameCore;
@@ -32,13 +33,18 @@ internal sealed class RunnerScene
         for (var i = 0; i < shells; i++)
         {
             var template = SceneObject.CreateTemplate("Level_" + i);
-            template.AddComponent<StubLevel>().levelID = i + 1;
-            Levels.levelList.Add(template.GetComponent<StubLevel>()!);
+            template.AddComponent<LevelBase>().levelID = i + 1;
+            Levels.levelList.Add(template.GetComponent<LevelBase>()!);
         }
         Levels.OnBeforeLevelLoad += (_, _) => Journal.Add("before");
         Levels.OnAfterLevelLoad += (_, e) => Journal.Add("after " + e.CurrentLevelMono!.Name);
         GameCoreSeams.Install();
-        Manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        // Set up before it wakes, as the scene's editor values are: levels come in the level kit's format.
+        var holder = new SceneObject("GameManager");
+        holder.SetActive(false);
+        Manager = holder.AddComponent<GameManager>();
+        Manager.NewLevelEdıtor = true;
+        holder.SetActive(true);
     }
 
     public List<string> Journal { get; } = [];
@@ -62,11 +68,7 @@ internal sealed class RunnerScene
     public ActiveSaveData Record => Manager.ActiveSaveData!;
 
     /// <summary>Builds the scene; the game manager's wake has loaded the first level when this returns.</summary>
-    public static RunnerScene Wake(EventBus bus, int shells = 6) => new(bus, shells);
-
-    public sealed class StubLevel : LevelMono
-    {
-    }
+    public static RunnerScene Wake(EventBus bus, int shells = 37) => new(bus, shells);
 
     /// <summary>Writes each load to the journal and announces it on the bus, as the level loader does.</summary>
     public sealed class JournalLoader : Behaviour, ILevelDataLoader
