@@ -52,7 +52,7 @@ public static class RunnerHudBuilder
         var money = Panel(inGame.SceneObject, "Money", new Vector2(0, 1), new Vector2(40, -50), new Vector2(360, 120));
         hud.firstScore = money;
         Icon(money, "Coin Icon", "coin", new Vector2(0, 0.5f), new Vector2(70, 0), 84);
-        hud.gameScoreText = Label(money, "Money Text", "0", 60, Ink, TextAnchor.MiddleCenter, new Vector2(50, 0));
+        hud.gameScoreText = Label(money, "Money Text", "0", 60, Ink, TextAnchor.MiddleCenter, new Vector2(50, 0), bold: true);
         hud.gameScoreText.SceneObject.AddComponent<CountUpText>();
 
         var secondary = Element(inGame.SceneObject, "Secondary Score", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(300, 120));
@@ -60,12 +60,12 @@ public static class RunnerHudBuilder
         var box = Panel(secondary.SceneObject, "Box Score", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
         Icon(box, "Box Icon", "box", new Vector2(0, 0.5f), new Vector2(66, 0), 80);
         hud.boxScore = box;
-        hud.boxScoreText = Label(box, "Box Text", "0", 60, Ink, TextAnchor.MiddleCenter, new Vector2(45, 0));
+        hud.boxScoreText = Label(box, "Box Text", "0", 60, Ink, TextAnchor.MiddleCenter, new Vector2(45, 0), bold: true);
         hud.boxScoreText.SceneObject.AddComponent<CountUpText>();
         var diamond = Panel(secondary.SceneObject, "Diamond Score", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
         Icon(diamond, "Diamond Icon", "diamond", new Vector2(0, 0.5f), new Vector2(66, 0), 84);
         hud.diamondScore = diamond;
-        hud.diamondScoreText = Label(diamond, "Diamond Text", "0", 60, Ink, TextAnchor.MiddleCenter, new Vector2(45, 0));
+        hud.diamondScoreText = Label(diamond, "Diamond Text", "0", 60, Ink, TextAnchor.MiddleCenter, new Vector2(45, 0), bold: true);
         diamond.SetActive(false);
 
         // A dark pill keeps the white label readable over the bright sky and road.
@@ -75,10 +75,11 @@ public static class RunnerHudBuilder
         pill.Type = ImageType.Sliced;
         pill.Color = new Color(0.1f, 0.12f, 0.25f, 0.5f);
         pill.RaycastTarget = false;
-        Label(level.SceneObject, "Level Caption", "<b>LEVEL</b>", 70, Color.White, TextAnchor.MiddleRight, new Vector2(-25, 0), width: 220);
-        hud.levelNumberText = Label(level.SceneObject, "Level Text", "1", 70, Gold, TextAnchor.MiddleLeft, new Vector2(125, 0), width: 200, bold: true);
+        // The caption ends left of the centre line and the number starts right of it, so "LEVEL 1" to "LEVEL 999" fit.
+        Label(level.SceneObject, "Level Caption", "<b>LEVEL</b>", 70, Color.White, TextAnchor.MiddleRight, new Vector2(-70, 0), width: 260);
+        hud.levelNumberText = Label(level.SceneObject, "Level Text", "1", 70, Gold, TextAnchor.MiddleLeft, new Vector2(145, 0), width: 150, bold: true);
 
-        var hint = Element(inGame.SceneObject, "Swipe Hint", new Vector2(0.5f, 0), new Vector2(0, 620), new Vector2(700, 260));
+        var hint = Element(inGame.SceneObject, "Swipe Hint", new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(700, 360));
         hud.tutorialObj = hint.SceneObject;
         var track = Element(hint.SceneObject, "Track", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 18));
         var trackImage = track.SceneObject.AddComponent<Image>();
@@ -86,11 +87,12 @@ public static class RunnerHudBuilder
         trackImage.Type = ImageType.Sliced;
         trackImage.Color = new Color(1f, 1f, 1f, 0.55f);
         trackImage.RaycastTarget = false;
-        var finger = Icon(hint.SceneObject, "Finger", "finger", new Vector2(0.5f, 0.5f), new Vector2(0, 0), 150);
-        finger.Pivot = new Vector2(0.4f, 0.85f);
+        // The fingertip rests on the track; the finger hangs below it, above the caption.
+        var finger = Icon(hint.SceneObject, "Finger", "finger", new Vector2(0.5f, 0.5f), new Vector2(0, 40), 150);
+        finger.Pivot = new Vector2(0.41f, 0.92f);
         var motion = hint.SceneObject.AddComponent<SwipeHintMotion>();
         motion.Finger = finger;
-        Label(hint.SceneObject, "Hint Text", "<b>SWIPE TO START</b>", 64, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -100), width: 700, shadow: true);
+        Label(hint.SceneObject, "Hint Text", "SWIPE TO START", 64, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -160), width: 700, bold: true, shadow: true);
     }
 
     private static void BuildEarlyGame(SceneObject root, UIManager hud)
@@ -351,6 +353,18 @@ public static class RunnerHudBuilder
     private static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAnchor alignment, Vector2 position,
         float width = 0f, bool bold = false, bool shadow = false, Vector2? anchor = null)
     {
+        if (shadow)
+        {
+            // Made first, so it is drawn under the label, a few pixels down and to the right.
+            var shade = MakeLabel(parent, name + " Shadow", value, size, new Color(0.05f, 0.2f, 0.1f, 0.45f), alignment, position + new Vector2(3, -4), width, bold, anchor);
+            shade.AutoSize = false;
+        }
+        return MakeLabel(parent, name, value, size, color, alignment, position, width, bold, anchor);
+    }
+
+    private static Text MakeLabel(SceneObject parent, string name, string value, float size, Color color, TextAnchor alignment, Vector2 position,
+        float width, bool bold, Vector2? anchor)
+    {
         var at = anchor ?? new Vector2(0.5f, 0.5f);
         var rect = Element(parent, name, at, position, new Vector2(width, size * 1.4f));
         if (width <= 0f)
@@ -360,20 +374,13 @@ public static class RunnerHudBuilder
             rect.AnchorMax = new Vector2(1, 0.5f);
             rect.SizeDelta = new Vector2(-24 - Math.Abs(position.X), size * 1.4f);
         }
-        if (shadow)
-        {
-            var back = Element(rect.SceneObject, "Shadow", new Vector2(0.5f, 0.5f), new Vector2(3, -4), Vector2.Zero);
-            back.Stretch();
-            back.AnchoredPosition = new Vector2(3, -4);
-            var shade = back.SceneObject.AddComponent<Text>();
-            shade.Value = value;
-            shade.FontSize = size;
-            shade.Color = new Color(0f, 0f, 0f, 0.35f);
-            shade.Alignment = alignment;
-            shade.RaycastTarget = false;
-        }
         var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = bold ? $"<b>{value}</b>" : value;
+        text.Value = value;
+        // The bold face itself (not a tag), so numbers the game writes later stay bold.
+        if (bold)
+        {
+            text.FontName = "DejaVuSans-Bold";
+        }
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;

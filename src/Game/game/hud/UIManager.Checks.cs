@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections;
 using FendraCore.Scripts;
+using Scripts.LoadingScreen;
 using SorvelGames.Advertisements;
 using PalomineSDK;
 using Tazzelo.Engine;
@@ -156,7 +157,9 @@ public partial class UIManager
         {
             return;
         }
-        Scenes.Load(CoffeeShopSceneName);
+        ScreenLoader.TargetSceneName = CoffeeShopSceneName;
+        ScreenLoader.DelayTime = 0.3f;
+        Scenes.Load(LoadingSceneName);
     }
 
     /// <summary>Opens the name-painting screen over the hidden HUD and schedules its return in a few levels.</summary>

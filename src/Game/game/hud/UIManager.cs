@@ -22,6 +22,7 @@ public partial class UIManager : BaseUIManager
     public const string CoffeeShopLandScoresDefault = "500,1000,1500,2000,2500";
     public const string CoffeeShopLandLevelsDefault = "13,23,33,43,53,63,73,83,93";
     public const string CoffeeShopSceneName = "COFFE SHOP";
+    public const string LoadingSceneName = "LoadingScene";
     public const string DoorOpenState = "DoorOpenAnim";
     public const string DoorCloseState = "Door Close Anim";
     public const string ShowNamePanelKey = "ShowNamePanel";
