@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
 using Tazzelo.Engine.UI;
+using Image = Raylib_cs.Image;
 using Rl = Raylib_cs.Raylib;
 using RlFont = Raylib_cs.Font;
 using RlTexture = Raylib_cs.Texture2D;
@@ -15,10 +18,90 @@ internal static class UiResources
     /// <summary>Glyphs are rasterised once at this size and scaled; large enough for titles to stay crisp.</summary>
     public const int FontBaseSize = 72;
 
+    // The library's own padding around each glyph in a font atlas.
+    private const int GlyphPadding = 4;
+
     private static readonly Dictionary<string, RlTexture> Textures = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, RlFont> FontsByPath = new(StringComparer.Ordinal);
     private static int[]? codepoints;
     private static GpuCache? cpuTextures;
+
+    // Fonts rasterised and pictures decoded ahead, off the main thread, waiting for their upload at first use.
+    private static readonly ConcurrentDictionary<string, Image> DecodedImages = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, PreparedFont> PreparedFonts = new(StringComparer.Ordinal);
+    private static Task? preparing;
+
+    /// <summary>
+    /// Starts decoding every content sprite and rasterising every content font on a worker thread, so the first frame
+    /// only uploads them. Call before the window opens; nothing here needs the graphics context.
+    /// </summary>
+    public static void Prepare(string contentRoot)
+    {
+        var fonts = Files(Path.Combine(contentRoot, "fonts"), "*.ttf");
+        var sprites = Files(Path.Combine(contentRoot, "sprites"), "*.png");
+        preparing = Task.Run(() =>
+        {
+            foreach (var path in fonts)
+            {
+                PrepareFont(path);
+            }
+            foreach (var path in sprites)
+            {
+                var image = Rl.LoadImage(path);
+                if (image.Width > 0)
+                {
+                    // The smaller levels are made here too: the driver's own mipmapping is slow in software.
+                    Rl.ImageMipmaps(ref image);
+                }
+                if (image.Width > 0 && !DecodedImages.TryAdd(path, image))
+                {
+                    Rl.UnloadImage(image);
+                }
+            }
+        });
+
+        static string[] Files(string folder, string pattern)
+            => Directory.Exists(folder) ? Array.ConvertAll(Directory.GetFiles(folder, pattern), Path.GetFullPath) : [];
+    }
+
+    private static unsafe void PrepareFont(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return; // the load at first use reports it
+        }
+        var points = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = points)
+        {
+            glyphs = Rl.LoadFontData(d, data.Length, FontBaseSize, cp, points.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return;
+        }
+        Rectangle* recs = null;
+        var atlas = Rl.GenImageFontAtlas(glyphs, &recs, points.Length, FontBaseSize, GlyphPadding, 0);
+        Rl.ImageMipmaps(ref atlas);
+        PreparedFonts[path] = new PreparedFont(atlas, (nint)glyphs, (nint)recs, points.Length);
+    }
+
+    private static string Key(string path) => Path.GetFullPath(path);
+
+    /// <summary>Waits for the ahead-of-time work (it runs while the window opens) so first uses find it.</summary>
+    private static void AwaitPrepared()
+    {
+        if (preparing is { IsCompleted: false } task)
+        {
+            task.Wait();
+        }
+    }
 
     /// <summary>The GPU copy of a CPU texture, brought up to date with its last apply.</summary>
     public static RlTexture TextureOf(Texture2D texture) => (cpuTextures ??= new GpuCache(Raylib_cs.TextureWrap.Clamp)).GetTexture(texture);
@@ -42,10 +125,22 @@ internal static class UiResources
         }
         if (!Textures.TryGetValue(path, out texture))
         {
-            texture = Rl.LoadTexture(path);
+            AwaitPrepared();
+            if (DecodedImages.TryRemove(Key(path), out var decoded))
+            {
+                texture = Rl.LoadTextureFromImage(decoded);
+                Rl.UnloadImage(decoded);
+            }
+            else
+            {
+                texture = Rl.LoadTexture(path);
+            }
             if (Rl.IsTextureValid(texture))
             {
-                Rl.GenTextureMipmaps(ref texture);
+                if (texture.Mipmaps <= 1)
+                {
+                    Rl.GenTextureMipmaps(ref texture);
+                }
                 Rl.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
             }
             else
@@ -65,11 +160,14 @@ internal static class UiResources
         }
         if (!FontsByPath.TryGetValue(path, out var loaded))
         {
-            var points = Codepoints();
-            loaded = Rl.LoadFontEx(path, FontBaseSize, points, points.Length);
+            AwaitPrepared();
+            loaded = LoadFont(path);
             if (Rl.IsFontValid(loaded))
             {
-                Rl.GenTextureMipmaps(ref loaded.Texture);
+                if (loaded.Texture.Mipmaps <= 1)
+                {
+                    Rl.GenTextureMipmaps(ref loaded.Texture);
+                }
                 Rl.SetTextureFilter(loaded.Texture, Raylib_cs.TextureFilter.Trilinear);
             }
             else
@@ -80,6 +178,27 @@ internal static class UiResources
             FontsByPath[path] = loaded;
         }
         return loaded;
+    }
+
+    private static unsafe RlFont LoadFont(string path)
+    {
+        if (!PreparedFonts.TryRemove(Key(path), out var prepared))
+        {
+            var points = Codepoints();
+            return Rl.LoadFontEx(path, FontBaseSize, points, points.Length);
+        }
+        // What the library's own font loader does after rasterising: the atlas becomes the font's texture.
+        var font = new RlFont
+        {
+            BaseSize = FontBaseSize,
+            GlyphCount = prepared.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = Rl.LoadTextureFromImage(prepared.Atlas),
+            Recs = (Rectangle*)prepared.Recs,
+            Glyphs = (GlyphInfo*)prepared.Glyphs,
+        };
+        Rl.UnloadImage(prepared.Atlas);
+        return font;
     }
 
     /// <summary>Latin letters (with the accented ones of Western and Central European and Turkish texts) and the symbols the game shows.</summary>
@@ -126,5 +245,15 @@ internal static class UiResources
             }
         }
         FontsByPath.Clear();
+        AwaitPrepared();
+        foreach (var image in DecodedImages.Values)
+        {
+            Rl.UnloadImage(image);
+        }
+        DecodedImages.Clear();
+        // Prepared fonts never used keep their glyph data until the process ends; there are at most a few.
+        PreparedFonts.Clear();
     }
+
+    private readonly record struct PreparedFont(Image Atlas, nint Glyphs, nint Recs, int Count);
 }

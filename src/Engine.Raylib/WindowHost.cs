@@ -34,6 +34,8 @@ public sealed class WindowHost
             throw new InvalidOperationException("No display to open the window on: DISPLAY and WAYLAND_DISPLAY are not set (use xvfb-run for a window without a screen).");
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Fonts and pictures get ready on a worker while the window opens and the first frame is built.
+        UiResources.Prepare(world.Assets.ContentRoot);
         var software = GraphicsProbe.LikelySoftware();
         var msaa = options.Antialiasing == Antialiasing.On || (options.Antialiasing == Antialiasing.Auto && !software);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));

@@ -99,18 +99,6 @@ public sealed class GameCoreSeamsTests : CoreTest
         Assert.Throws<ArgumentException>(() => ConfigVarsGameActions.Set("GoLevelID", () => { }));
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-        ScoreManager.ResetForTests();
-        CoinSpawner.ResetForTests();
-        PublisherEventsHooks.ResetForTests();
-        StudioSorvel.TimeSystem.SorvelTime.ResetForTests();
-        ConfigVarsGameActions.ResetForTests();
-        Scripts.InGame.PlayerScripts.RunnerServices.ResetForTests();
-        Scripts.InGame.Buck.BuckSkins.ResetForTests();
-    }
-
     /// <summary>A game-side owner of every interface seam; the seams only hand it out, so its members do nothing.</summary>
     private sealed class Owner : Behaviour, IScoreGameCore, ICoinSpawnerGameCore, ILevelGameHost, IChallengeLevelSource,
         IAnalyticsGameManager, ILevelCompleteInterstitial

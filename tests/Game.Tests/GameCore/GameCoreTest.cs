@@ -10,8 +10,6 @@ public abstract class GameCoreTest : SdkTest
 {
     protected GameCoreTest()
     {
-        FrameworkStatics.Reset();
-        GameCoreStatics.Reset();
         PalomineCore.StartForTests();
     }
 
@@ -21,11 +19,4 @@ public abstract class GameCoreTest : SdkTest
 
     /// <summary>The custom analytics records sent so far.</summary>
     protected List<JObject> EventData() => [.. Records().Select(r => r.Data)];
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        FrameworkStatics.Reset();
-        GameCoreStatics.Reset();
-    }
 }

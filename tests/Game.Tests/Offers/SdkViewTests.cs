@@ -4,6 +4,7 @@ using Tazzelo.Game.Tests.Sdk;
 using Tazzelo.Platform.ReviewFlow;
 using Tazzelo.Platform.SettingsView;
 using Tazzelo.Platform.WebView;
+using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Game.Tests.Offers;
 
@@ -20,13 +21,13 @@ public sealed class SdkViewTests : SdkTest
 
     public SdkViewTests()
     {
-        OffersStatics.Reset();
+        ProcessState.Reset();
         SdkLogging();
     }
 
     public override void Dispose()
     {
-        OffersStatics.Reset();
+        ProcessState.Reset();
         base.Dispose();
     }
 

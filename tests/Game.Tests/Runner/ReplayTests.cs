@@ -57,10 +57,7 @@ public sealed class ReplayTests : RunnerTest
 
     private static (string Transcript, byte[] Prefs) Run()
     {
-        Core.CoreStatics.Reset();
-        Framework.FrameworkStatics.Reset();
-        Sdk.SdkStatics.Reset();
-        ResetRunnerStatics();
+        ProcessState.Reset();
         using var world = new TestWorld(filePrefs: true);
         return Replay(world);
     }

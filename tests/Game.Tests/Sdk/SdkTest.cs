@@ -11,7 +11,6 @@ public abstract class SdkTest : CoreTest
 {
     protected SdkTest()
     {
-        SdkStatics.Reset();
         Now = new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
     }
 
@@ -39,9 +38,4 @@ public abstract class SdkTest : CoreTest
         World.Frames(2);
     }
 
-    public override void Dispose()
-    {
-        SdkStatics.Reset();
-        base.Dispose();
-    }
 }

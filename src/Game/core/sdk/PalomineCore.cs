@@ -259,7 +259,11 @@ public sealed class PalomineCore
         var loop = world.GetSystem<SdkMainLoop>();
         loop.AddTicker(() => queue?.Tick());
         loop.AddTicker(TrackPlayTime);
-        loop.AddShutdown(() => playTime?.Flush());
+        loop.AddShutdown(() =>
+        {
+            playTime?.Flush();
+            queue?.Flush();
+        });
     }
 
     private static string StoredId(string key)
