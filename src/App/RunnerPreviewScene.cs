@@ -1,5 +1,6 @@
 using System.Numerics;
 using FendraCore.Scripts;
+using Scripts.InGame.PlayerScripts;
 using Scripts.InGame.PlayerScripts.Templates;
 using Scripts.Managers;
 using StudioSorvel.ObjectPooling;
@@ -45,6 +46,7 @@ public static class RunnerPreviewScene
         pool._newPoolInitialSize = 20;
         managers.AddComponent<DemoGameCore>().SimplePool = pool;
         var score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+        new SceneObject("UpgradeManager").AddComponent<UpgradeManager>().Upgrades.AddRange(Player.StartUpgradeDefaults());
 
         var levelManager = new SceneObject("LevelManager");
         var manager = levelManager.AddComponent<RunnerPreviewLevelManager>();
