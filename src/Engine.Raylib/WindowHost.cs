@@ -47,6 +47,7 @@ public sealed class WindowHost
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
+        options.Started?.GetAwaiter().GetResult();
         StartupStamps.Mark("window open");
         var renderer = GraphicsProbe.RendererName();
         SystemInfo.SetGraphicsDevice(renderer ?? "OpenGL " + Rlgl.GetVersion());

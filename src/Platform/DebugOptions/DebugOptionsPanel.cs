@@ -70,11 +70,11 @@ public static class DebugOptionsPanel
         foreach (var container in containers)
         {
             var type = container.GetType();
-            const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+            const BindingFlags publicInstance = BindingFlags.Public | BindingFlags.Instance;
             var members = new List<MemberInfo>();
-            members.AddRange(type.GetProperties(Public).Where(p => p.GetGetMethod() is not null && p.GetSetMethod() is not null && p.GetIndexParameters().Length == 0 && Shown(p.PropertyType)));
-            members.AddRange(type.GetFields(Public).Where(f => !f.IsInitOnly && Shown(f.FieldType)));
-            members.AddRange(type.GetMethods(Public | BindingFlags.DeclaredOnly)
+            members.AddRange(type.GetProperties(publicInstance).Where(p => p.GetGetMethod() is not null && p.GetSetMethod() is not null && p.GetIndexParameters().Length == 0 && Shown(p.PropertyType)));
+            members.AddRange(type.GetFields(publicInstance).Where(f => !f.IsInitOnly && Shown(f.FieldType)));
+            members.AddRange(type.GetMethods(publicInstance | BindingFlags.DeclaredOnly)
                 .Where(m => !m.IsSpecialName && m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && !m.IsGenericMethodDefinition));
             foreach (var member in members)
             {

@@ -295,10 +295,7 @@ public sealed class DataFolderTests : IDisposable
         }
     }
 
-    private static void Reset()
-    {
-        ProcessState.Reset();
-    }
+    private static void Reset() => Tazzelo.Engine.Hosting.ProcessState.Reset();
 
     public void Dispose()
     {
