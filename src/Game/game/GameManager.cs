@@ -400,16 +400,16 @@ public partial class GameManager
         SaveRecord();
     }
 
-    // The HUD's box counter, idle button and coffee-box anchor answer none until the HUD manager holds them.
+    // The HUD's box counter, idle button and coffee-box anchor; none while there is no HUD.
     void IScoreGameCore.SetBoxScoreText(int count) => ShowBoxScoreOnHud(count);
 
-    bool IScoreGameCore.GetIdleMainUIButtonActive() => false;
+    bool IScoreGameCore.GetIdleMainUIButtonActive() => UIManager.Exists() && UIManager.GetIdleMainUIButtonActive();
 
     int IScoreGameCore.GetNumberOfIdleBox() => SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox();
 
     void IScoreGameCore.AddNumberOfIdleBox(int addValue) => SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(addValue);
 
-    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => null;
+    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => UIManager.Exists() && UIManager.secondaryScoreParent.Exists() ? UIManager.secondaryScoreParent.Transform : null;
 
     /// <summary>The HUD shows the box count here once it holds the counter.</summary>
     partial void ShowBoxScoreOnHud(int count);
@@ -452,9 +452,9 @@ public partial class GameManager
         }
         catch (Exception ex)
         {
+            // The save manager has logged which file failed and why; this run must not replace the player's record.
             _saveFileUnreadable = true;
-            // The save manager has already named the file and the cause; this line says what the run does about it.
-            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and leaves the file as it is.");
+            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and never writes over \"{InGameSaveManager.GetInGameSaveDataPath()}\".");
             return null;
         }
     }

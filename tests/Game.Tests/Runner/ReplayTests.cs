@@ -58,7 +58,6 @@ public sealed class ReplayTests : RunnerTest
     private static (string Transcript, byte[] Prefs) Run()
     {
         ProcessState.Reset();
-        ResetRunnerStatics();
         using var world = new TestWorld(filePrefs: true);
         return Replay(world);
     }
