@@ -1,5 +1,10 @@
 using FendraCore.Scripts;
 using FendraCore.Scripts.CameraSystem;
+using Scripts.InGame.Buck;
+using Scripts.InGame.PlayerScripts;
+using Scripts.InGame.Skin_System;
+using Scripts.Managers;
+using Scripts.Managers.EventBinding;
 using StudioSorvel.TimeSystem;
 using Tazzelo.Engine;
 
@@ -15,9 +20,15 @@ public static class GameCoreSeams
 {
     public static void Install()
     {
-        // The game manager's event binders, in the order they bind (handlers on one event run in that order). The
-        // game core's seven binders join here as they are built.
-        Singleton.RegisterImplementations<IGameManagerEventBinder>();
+        // The game manager's event binders, in the order they bind (handlers on one event run in that order).
+        Singleton.RegisterImplementations<IGameManagerEventBinder>(
+            typeof(AudioManagerEventBinding),
+            typeof(GameManagerEventBinding),
+            typeof(InputManagerEventBinding),
+            typeof(LevelManagerEventBinding),
+            typeof(ScoreManagerEventBinding),
+            typeof(UIManagerEventBinding),
+            typeof(UpgradeManagerEventBinding));
 
         // Owners found in the loaded scenes: each lookup keeps what it found while it lives and finds the new
         // owner after its scene is replaced.
@@ -46,8 +57,18 @@ public static class GameCoreSeams
         // screen of the game core owns the question.
         CameraManager.UpgradesActive = static () => ConfigVars.Instance.UpgradesActive();
 
+        // The runner's hand, cups and label see the game manager, its record, its HUD and the skin lists through one view.
+        var gameManager = SeamLookup.InScenes<GameManager>();
+        RunnerServices.Game = () => RunnerGame.Of(gameManager());
+        BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
+        BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
+
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
         GameDebugActions.Install();
+        ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel,
+            () => gameManager()?.LoadChallengeLevel(ConfigVars.Instance.TargetChallengeLevel));
     }
+
+    private static SkinProgressManager? Skins(GameManager? manager) => manager.Exists() && manager.SkinProgressManager.Exists() ? manager.SkinProgressManager : null;
 }

@@ -397,16 +397,16 @@ public partial class GameManager
         SaveRecord();
     }
 
-    // The HUD's box counter, idle button and coffee-box anchor answer none until the HUD manager holds them.
+    // The HUD's box counter, idle button and coffee-box anchor; none while there is no HUD.
     void IScoreGameCore.SetBoxScoreText(int count) => ShowBoxScoreOnHud(count);
 
-    bool IScoreGameCore.GetIdleMainUIButtonActive() => false;
+    bool IScoreGameCore.GetIdleMainUIButtonActive() => UIManager.Exists() && UIManager.GetIdleMainUIButtonActive();
 
     int IScoreGameCore.GetNumberOfIdleBox() => SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox();
 
     void IScoreGameCore.AddNumberOfIdleBox(int addValue) => SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(addValue);
 
-    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => null;
+    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => UIManager.Exists() && UIManager.secondaryScoreParent.Exists() ? UIManager.secondaryScoreParent.Transform : null;
 
     /// <summary>The HUD shows the box count here once it holds the counter.</summary>
     partial void ShowBoxScoreOnHud(int count);

@@ -1,0 +1,77 @@
+using System.Globalization;
+using FendraCore.Scripts;
+using FendraCore.Scripts.CameraSystem;
+using Scripts.Managers;
+using Tazzelo.Engine;
+
+namespace Scripts.InGame.PlayerScripts;
+
+/// <summary>The game manager, its save record, its HUD and the audio manager, as the runner sees them.</summary>
+public sealed class RunnerGame(GameManager manager) : IRunnerGame
+{
+    private static RunnerGame? cached;
+
+    public GameManager Manager => manager;
+
+    public int LevelNumber => manager.ActiveSaveData?.LevelNumber ?? 0;
+
+    public string LevelId => RunnerServices.CurrentLevel is { } level ? level.levelID.ToString(CultureInfo.InvariantCulture) : "";
+
+    public bool IsDoubleHandActive => manager.IsDoubleHandActive;
+
+    public bool IsCurrentLevelChallenge => GameManager.IsCurrentLevelChallenge;
+
+    public event Action? DoubleHandActiveChanged
+    {
+        add => manager.DoubleHandActiveChanged += value;
+        remove => manager.DoubleHandActiveChanged -= value;
+    }
+
+    public string SelectedSkinKey
+    {
+        get => manager.ActiveSaveData?.SelectedSkinKey ?? ActiveSaveData.DefaultSkinKey;
+        set
+        {
+            if (manager.ActiveSaveData is { } record)
+            {
+                record.SelectedSkinKey = value;
+            }
+        }
+    }
+
+    public bool IsSelectedSkinChallengeSkin => manager.ActiveSaveData?.IsSelectedSkinChallengeSkin ?? false;
+
+    public bool IsSelectedRecipeSkinChallengeSkin => manager.ActiveSaveData?.IsSelectedRecipeSkinChallengeSkin ?? false;
+
+    public CameraManager? CameraManager => manager.CameraManager.Exists() ? manager.CameraManager : null;
+
+    public bool IsPreStartShowing => false;
+
+    public void StartGame()
+    {
+    }
+
+    public void SetTutorialStatus(bool status)
+    {
+        if (manager.UIManager.Exists())
+        {
+            manager.UIManager.SetTutorialStatus(status);
+        }
+    }
+
+    public void PlaySfxAudio(string name, bool changePitch) => Singleton.Get<AudioManager>()?.PlaySfxAudio(name, changePitch);
+
+    /// <summary>The runner's view of the live game manager, or none; one view per game manager, kept while it lives.</summary>
+    public static IRunnerGame? Of(GameManager? live)
+    {
+        if (!live.Exists())
+        {
+            return null;
+        }
+        if (cached is null || cached.Manager != live)
+        {
+            cached = new RunnerGame(live);
+        }
+        return cached;
+    }
+}
