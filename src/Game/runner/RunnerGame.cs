@@ -45,10 +45,14 @@ public sealed class RunnerGame(GameManager manager) : IRunnerGame
 
     public CameraManager? CameraManager => manager.CameraManager.Exists() ? manager.CameraManager : null;
 
-    public bool IsPreStartShowing => false;
+    public bool IsPreStartShowing => manager.UIManager.Exists() && manager.UIManager.earlyGame.Exists() && manager.UIManager.earlyGame.ActiveSelf;
 
     public void StartGame()
     {
+        if (manager.UIManager.Exists())
+        {
+            manager.UIManager.StartGame();
+        }
     }
 
     public void SetTutorialStatus(bool status)

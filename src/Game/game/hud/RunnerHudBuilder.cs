@@ -153,7 +153,7 @@ public static class RunnerHudBuilder
         hud.winPanel = panel;
         Label(card, "Win Title", "<b>LEVEL COMPLETE!</b>", 84, Green, TextAnchor.MiddleCenter, new Vector2(0, 170), width: 820);
         var earned = Element(card, "Level Money", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(600, 120));
-        Icon(earned.SceneObject, "Coin Icon", "coin", new Vector2(0, 0.5f), new Vector2(150, 0), 96);
+        Icon(earned.SceneObject, "Coin Icon", "coin", new Vector2(0, 0.5f), new Vector2(200, 0), 96);
         hud.levelScoreText = Label(earned.SceneObject, "Level Money Text", "0", 84, Ink, TextAnchor.MiddleLeft, new Vector2(160, 0), width: 340, bold: true);
         hud.nextLevelButton = WideButton(card, "Next Button", "NEXT", Green);
         panel.SetActive(false);
@@ -254,6 +254,7 @@ public static class RunnerHudBuilder
         var dim = panel.SceneObject.AddComponent<Image>();
         dim.Color = new Color(0.05f, 0.06f, 0.12f, 0.55f);
         var card = Panel(panel.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 620));
+        card.GetComponent<Image>()!.Color = Color.White;
         return (panel.SceneObject, card);
     }
 
