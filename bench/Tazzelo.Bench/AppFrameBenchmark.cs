@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tazzelo.App;
+using Tazzelo.Engine;
 using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Bench;
@@ -21,6 +22,11 @@ public class AppFrameBenchmark
         GameCoreSeams.Install();
         world.World.SceneManager.Load(BuildList.FirstScene);
         world.Frames(900);
+        if (world.Log.Messages(LogLevel.Error).FirstOrDefault() is { } error)
+        {
+            // A frame that logs an error is not a steady frame: the set-up above has fallen behind the App's.
+            throw new InvalidOperationException("The scene logged an error while warming up: " + error);
+        }
     }
 
     [GlobalCleanup]

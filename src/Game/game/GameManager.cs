@@ -35,7 +35,7 @@ public partial class GameManager
 
     private static readonly TimeSpan BoostCap = new(0, 59, 59);
 
-#pragma warning disable CA1051, CA2211 // the scene object's field names, as the rest of the game reads them
+#pragma warning disable IDE1006, CA1051, CA2211 // the scene object's field names, as the rest of the game reads them
     public SimpleGameObjectPool? _simplePool;
     public bool NewLevelEdıtor;
     public DebugCanvas? DebugCanvas;
@@ -60,7 +60,7 @@ public partial class GameManager
     public static bool IsCurrentLevelChallenge;
     public static int IdleNotPlayedCounter;
     public static bool levelupgrade;
-#pragma warning restore CA1051, CA2211
+#pragma warning restore IDE1006, CA1051, CA2211
 
     private readonly StringBuilder m_StrBuilder = new();
     private bool _isInitialized;
@@ -158,7 +158,9 @@ public partial class GameManager
     public bool IsRewardedVideoReady => m_RewardedReady;
 
     /// <summary>The last polled availability of a rewarded ad (every 60th frame).</summary>
+#pragma warning disable IDE1006 // read by the double-hand button and panel under this name
     public bool m_RewardedReady { get; private set; }
+#pragma warning restore IDE1006
 
     public bool IsDoubleHandActive
     {
