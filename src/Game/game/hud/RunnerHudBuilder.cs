@@ -85,14 +85,21 @@ public static class RunnerHudBuilder
         var trackImage = track.SceneObject.AddComponent<Image>();
         trackImage.SpriteName = "panel";
         trackImage.Type = ImageType.Sliced;
-        trackImage.Color = new Color(1f, 1f, 1f, 0.55f);
+        trackImage.Color = new Color(0.1f, 0.12f, 0.25f, 0.35f);
         trackImage.RaycastTarget = false;
         // The fingertip rests on the track; the finger hangs below it, above the caption.
         var finger = Icon(hint.SceneObject, "Finger", "finger", new Vector2(0.5f, 0.5f), new Vector2(0, 40), 150);
         finger.Pivot = new Vector2(0.41f, 0.92f);
         var motion = hint.SceneObject.AddComponent<SwipeHintMotion>();
         motion.Finger = finger;
-        Label(hint.SceneObject, "Hint Text", "SWIPE TO START", 64, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -160), width: 700, bold: true, shadow: true);
+        // A dark pill under the caption keeps it readable on the pale road and the bright grass alike.
+        var caption = Element(hint.SceneObject, "Hint Back", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(620, 110));
+        var back = caption.SceneObject.AddComponent<Image>();
+        back.SpriteName = "panel";
+        back.Type = ImageType.Sliced;
+        back.Color = new Color(0.1f, 0.12f, 0.25f, 0.5f);
+        back.RaycastTarget = false;
+        Label(hint.SceneObject, "Hint Text", "SWIPE TO START", 60, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -160), width: 600, bold: true);
     }
 
     private static void BuildEarlyGame(SceneObject root, UIManager hud)
