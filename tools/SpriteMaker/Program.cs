@@ -37,6 +37,49 @@ Write(outDir, "diamond", 96, 96, (x, y) =>
     return x < cx ? Rgba(0.2f, 0.62f, 0.95f) : Rgba(0.12f, 0.5f, 0.88f);
 });
 
+Write(outDir, "box", 96, 96, (x, y) =>
+{
+    // a cardboard box seen from the front, its lid flaps a lighter band and a strip of tape down the middle
+    if (x < 10 || x > 86 || y < 14 || y > 86) return default;
+    if (MathF.Abs(x - 48) < 7 && y < 50) return Rgba(0.96f, 0.88f, 0.62f);
+    if (y < 32) return Rgba(0.86f, 0.6f, 0.33f);
+    return y > 80 ? Rgba(0.6f, 0.38f, 0.18f) : Rgba(0.76f, 0.5f, 0.26f);
+});
+
+Write(outDir, "finger", 128, 128, (x, y) =>
+{
+    // a pointing hand: a rounded fingertip rising from a rounded fist, white with a soft grey outline
+    static float Capsule(float px, float py, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(new Vector2(px, py) - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(new(px, py), a + ab * t);
+    }
+    var finger = Capsule(x, y, new(52, 20), new(52, 64)) - 13;
+    var fistX = Math.Clamp(x, 46f, 86f);
+    var fistY = Math.Clamp(y, 66f, 104f);
+    var fist = Vector2.Distance(new(x, y), new(fistX, fistY)) - 16;
+    var d = MathF.Min(finger, fist);
+    if (d > 4) return default;
+    return d > 0 ? Rgba(0.55f, 0.58f, 0.66f) : Rgba(1, 1, 1);
+});
+
+Write(outDir, "haptic", 96, 96, (x, y) =>
+{
+    // a phone between two pairs of short vibration strokes
+    var body = x >= 34 && x <= 62 && y >= 18 && y <= 78;
+    if (body)
+    {
+        var screen = x >= 38 && x <= 58 && y >= 24 && y <= 68;
+        return screen ? Rgba(0.75f, 0.92f, 1f) : Rgba(1, 1, 1);
+    }
+    foreach (var cx in (ReadOnlySpan<float>)[24f, 14f, 72f, 82f])
+    {
+        if (MathF.Abs(x - cx) < 2.5f && y >= 34 && y <= 62) return Rgba(1, 1, 1);
+    }
+    return default;
+});
+
 // White rounded shapes, tinted by the image colour and drawn nine-sliced.
 Write(outDir, "button", 96, 96, (x, y) => RoundedRect(x, y, 96, 96, 28, shadow: 6));
 Write(outDir, "panel", 128, 128, (x, y) => RoundedRect(x, y, 128, 128, 36, shadow: 0));

@@ -35,13 +35,14 @@ public partial class GameManager
 
     private static readonly TimeSpan BoostCap = new(0, 59, 59);
 
-#pragma warning disable IDE1006, CA1051, CA2211 // the scene object's field names, as the rest of the game reads them
+#pragma warning disable CA1051, CA2211 // the scene object's field names, as the rest of the game reads them
     public SimpleGameObjectPool? _simplePool;
     public bool NewLevelEdıtor;
     public DebugCanvas? DebugCanvas;
     public PaintNameManager? PaintNameManager;
     public SkinProgressManager? SkinProgressManager;
     public SkinShopManager? SkinShopManager;
+    public AudioManager? AudioManager;
     public bool isFirstSessionLevelFinished;
     public bool NewLevelEndCloseLowDevice;
     public SceneObject? m_QBLevelEndPrefab;
@@ -59,7 +60,7 @@ public partial class GameManager
     public static bool IsCurrentLevelChallenge;
     public static int IdleNotPlayedCounter;
     public static bool levelupgrade;
-#pragma warning restore IDE1006, CA1051, CA2211
+#pragma warning restore CA1051, CA2211
 
     private readonly StringBuilder m_StrBuilder = new();
     private bool _isInitialized;
@@ -77,10 +78,7 @@ public partial class GameManager
     public static GameManager? Instance { get; private set; }
 
     /// <summary>The device facts the low-device rules read; tests replace them.</summary>
-    internal static IDeviceFacts Device { get; set; } = new DesktopDeviceFacts();
-
-    /// <summary>The wall clock of the income boost.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    internal static IDeviceFacts Device { get; set; } = new EngineDeviceFacts();
 
     public event Action<CurrencyType>? BalanceChanged;
 
@@ -160,9 +158,7 @@ public partial class GameManager
     public bool IsRewardedVideoReady => m_RewardedReady;
 
     /// <summary>The last polled availability of a rewarded ad (every 60th frame).</summary>
-#pragma warning disable IDE1006 // read by the double-hand button and panel under this name
     public bool m_RewardedReady { get; private set; }
-#pragma warning restore IDE1006
 
     public bool IsDoubleHandActive
     {
@@ -207,7 +203,7 @@ public partial class GameManager
         Instance = this;
         Coin = Registry.QBLevelEndCoinCount;
         Diamond = Registry.QBLevelEndDiamondCount;
-        FetchAudioManager();
+        AudioManager = Singleton.Get<AudioManager>();
         if (_simplePool.Exists())
         {
             _simplePool.Initialize();
@@ -335,7 +331,7 @@ public partial class GameManager
     public void AddBoostTimer(float minutes)
     {
         var add = TimeSpan.FromMinutes(minutes);
-        var now = Clock.GetLocalNow().DateTime;
+        var now = WallClock.LocalNow.DateTime;
         var remaining = BoostEnd + add - now;
         if (remaining < add)
         {
@@ -413,9 +409,6 @@ public partial class GameManager
 
     Transform? ICoinSpawnerGameCore.SecondaryScoreParent => null;
 
-    /// <summary>The HUD manager fetches the audio manager here once it exists.</summary>
-    partial void FetchAudioManager();
-
     /// <summary>The HUD shows the box count here once it holds the counter.</summary>
     partial void ShowBoxScoreOnHud(int count);
 
@@ -458,7 +451,8 @@ public partial class GameManager
         catch (Exception ex)
         {
             _saveFileUnreadable = true;
-            Log.Error($"The save file \"{InGameSaveManager.GetInGameSaveDataPath()}\" could not be read ({Reason(ex)}); this run plays on a fresh record and leaves the file as it is.");
+            // The save manager has already named the file and the cause; this line says what the run does about it.
+            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and leaves the file as it is.");
             return null;
         }
     }
@@ -500,13 +494,11 @@ public partial class GameManager
     // The save manager wraps failures in its step trace, which holds the whole record; the cause is what helps.
     private static string Reason(Exception ex) => (ex.InnerException ?? ex).GetType().Name + ": " + (ex.InnerException ?? ex).Message;
 
-    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal static void ResetForTests()
     {
         Instance = null;
-        Device = new DesktopDeviceFacts();
-        Clock = TimeProvider.System;
+        Device = new EngineDeviceFacts();
         IsCurrentLevelChallenge = false;
         IdleNotPlayedCounter = 0;
         levelupgrade = false;

@@ -8,7 +8,8 @@ namespace Tazzelo.Game.Tests.GameCore;
 /// <summary>A fresh world with the SDK started and every process-wide static of the core and the game reset.</summary>
 public abstract class GameCoreTest : SdkTest
 {
-    protected GameCoreTest()
+    protected GameCoreTest(string? contentRoot = null)
+        : base(contentRoot)
     {
         PalomineCore.StartForTests();
     }

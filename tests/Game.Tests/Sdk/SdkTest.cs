@@ -9,7 +9,8 @@ namespace Tazzelo.Game.Tests.Sdk;
 /// <summary>A fresh world, fresh SDK statics and a pinned wall clock for each test.</summary>
 public abstract class SdkTest : CoreTest
 {
-    protected SdkTest()
+    protected SdkTest(string? contentRoot = null)
+        : base(contentRoot)
     {
         Now = new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
     }

@@ -254,10 +254,8 @@ public sealed class TransportTests : SdkTest
         Assert.StartsWith("error ", Assert.Single(calls), StringComparison.Ordinal);
     }
 
-#pragma warning disable IDE1006 // the reply's JSON member
     public sealed class Reply
     {
         public string? name;
     }
-#pragma warning restore IDE1006
 }

@@ -1,6 +1,5 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // member names are the open answer's JSON
 /// <summary>The ad configuration of the SDK core's open answer.</summary>
 public sealed class AdConfig
 {
@@ -23,4 +22,3 @@ public sealed class AdConfig
         return list.Count == 0 ? def : list;
     }
 }
-#pragma warning restore IDE1006

@@ -56,13 +56,11 @@ public sealed class PalomineCore
     public IAttributionAdapter? AttributionAdapter { get; set; }
 
     /// <summary>The backend's open answer; none until one has been received.</summary>
-#pragma warning disable IDE1006 // the name the SDK's readers use
     public OpenResponse? openResponse { get; set; }
 
     internal string gameID => Settings.GameId;
 
     internal string gameSecret => Settings.GameSecret;
-#pragma warning restore IDE1006
 
     public PalomineSettings Settings { get; private set; } = new();
 
