@@ -1,6 +1,7 @@
 using FendraCore.Scripts;
 using FendraCore.Scripts.CameraSystem;
 using Scripts.InGame.Buck;
+using Scripts.InGame.LevelEnd;
 using Scripts.InGame.PlayerScripts;
 using Scripts.InGame.Skin_System;
 using Scripts.Managers;
@@ -52,6 +53,7 @@ public static class GameCoreSeams
         RunnerServices.Game = () => RunnerGame.Of(gameManager());
         BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
+        LevelEndServices.Game = () => gameManager();
 
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
