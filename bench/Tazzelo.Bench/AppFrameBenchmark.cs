@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tazzelo.App;
+using Tazzelo.Engine;
 using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Bench;
@@ -19,8 +20,14 @@ public class AppFrameBenchmark
         world = new TestWorld(BuildList.Register);
         PalomineSDK.PalomineCore.Start(null);
         StudioSorvel.Service.Container.Initialize();
+        GameCoreSeams.Install();
         world.World.SceneManager.Load(BuildList.FirstScene);
         world.Frames(900);
+        if (world.Log.Messages(LogLevel.Error).FirstOrDefault() is { } error)
+        {
+            // A frame that logs an error is not a steady frame: the set-up above has fallen behind the App's.
+            throw new InvalidOperationException("The scene logged an error while warming up: " + error);
+        }
     }
 
     [GlobalCleanup]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using FendraCore.Scripts;
 using Tazzelo.Engine;
-using Tazzelo.Engine.Tweening;
 using Tazzelo.Engine.UI;
 using Image = Tazzelo.Engine.UI.Image;
 
@@ -22,6 +21,9 @@ public sealed class DemoHudMotion : Behaviour
     private double shown = -1;
     private double shownKey = -1;
     private float coverTime;
+    private float popTime = PopDuration;
+
+    private const float PopDuration = 0.3f;
 
     protected override void Start()
     {
@@ -45,10 +47,8 @@ public sealed class DemoHudMotion : Behaviour
         {
             return;
         }
-        var t = text.Transform;
-        Tweens.Kill(t);
-        t.LocalScale = Vector3.One;
-        t.TweenPunchScale(new Vector3(0.18f), 0.3f, vibrato: 6);
+        // Driven here rather than by a new tween per landing coin, so a stream of coins allocates nothing.
+        popTime = 0f;
     }
 
     protected override void Update()
@@ -68,6 +68,13 @@ public sealed class DemoHudMotion : Behaviour
         if (Bar is { } bar)
         {
             bar.FillAmount = 0.35f + 0.3f * MathF.Sin(Time.Elapsed * 0.8f);
+        }
+        if (MoneyText is { } popped && popTime < PopDuration)
+        {
+            popTime += dt;
+            var u = Math.Clamp(popTime / PopDuration, 0f, 1f);
+            // A damped wobble: three swells that die away, back at rest when the pop ends.
+            popped.Transform.LocalScale = new Vector3(1f + 0.18f * MathF.Sin(u * 3f * MathF.PI) * (1f - u));
         }
         if (MoneyText is { } text && shown != money)
         {

@@ -48,9 +48,10 @@ public static class GameCoreSeams
         // screen of the game core owns the question.
         CameraManager.UpgradesActive = static () => ConfigVars.Instance.UpgradesActive();
 
-        // The runner's hand, cups and label see the game manager, its record, its HUD and the skin lists through one view.
+        // The runner's hand, cups and label see the game manager, its record and its HUD through one view, and
+        // the cup skins through the skin progress manager.
+        RunnerServices.Game = SeamLookup.InScenes<IRunnerGame>();
         var gameManager = SeamLookup.InScenes<GameManager>();
-        RunnerServices.Game = () => RunnerGame.Of(gameManager());
         BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
         LevelEndServices.Game = () => gameManager();

@@ -265,7 +265,9 @@ public sealed class DataFolderTests : IDisposable
             Assert.Equal("kept", File.ReadAllText(Path.Combine(path, "inside.txt")));
             return;
         }
-        var candidates = Directory.GetFiles(folder, Path.GetFileName(path) + "*").Where(f => !f.EndsWith(AtomicFile.BackupSuffix, StringComparison.Ordinal));
+        // Not the backup, nor a temporary file that a save on its worker thread may be renaming away meanwhile.
+        var candidates = Directory.GetFiles(folder, Path.GetFileName(path) + "*")
+            .Where(f => !f.EndsWith(AtomicFile.BackupSuffix, StringComparison.Ordinal) && !f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal));
         Assert.Contains(candidates, f => kind == "huge"
             ? new FileInfo(f).Length == AtomicFile.MaxReadBytes + 1
             : File.ReadAllBytes(f).AsSpan().SequenceEqual(planted));
