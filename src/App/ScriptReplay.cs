@@ -18,10 +18,10 @@ public static class ScriptReplay
             return null;
         }
         var player = new InputScriptPlayer(script);
-        var startScene = world.SceneManager.BuildList.Contains(StartScene) ? StartScene : null;
         void OnLoaded(Scene scene, LoadSceneMode mode)
         {
-            if (startScene is not null && scene.Name != startScene)
+            // Asked at each load, not at attach: the build list is registered by the core's start, which runs later.
+            if (world.SceneManager.BuildList.Contains(StartScene) && scene.Name != StartScene)
             {
                 return;
             }
