@@ -19,7 +19,13 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Developer builds: the engine showcase instead of the game ("scene", or "debug" with the debug panel open).</summary>
+    public string? Showcase { get; private set; }
+
     public bool FrameStats { get; private set; }
+
+    /// <summary>The touches and keys to replay, read and checked when the options are parsed.</summary>
+    public Tazzelo.Engine.InputScript? InputScript { get; private set; }
 
     public Tazzelo.Engine.Raylib.Antialiasing Antialiasing { get; private set; }
 
@@ -32,6 +38,8 @@ public sealed class AppOptions
           --remote-config PATH   remote configuration document to use instead of the shipped one
           --aa auto|on|off       4x anti-aliasing (default auto: off where drawing is in software)
           --frame-stats          measure each frame (interval, logic, 3D, UI) and log a summary with a bare reference
+          --input-script PATH    replay the touches and keys of PATH instead of the mouse and keyboard
+          --showcase scene|debug the engine showcase instead of the game (developer builds; debug opens the debug panel)
           --help                 show this text
         """;
 
@@ -61,6 +69,14 @@ public sealed class AppOptions
                 case "--data-dir":
                     o.DataDir = Value();
                     break;
+                case "--showcase":
+                    var showcase = Value();
+                    if (showcase is not ("scene" or "debug"))
+                    {
+                        throw new FormatException($"--showcase needs scene or debug, not \"{showcase}\".");
+                    }
+                    o.Showcase = showcase;
+                    break;
                 case "--frames":
                     var frames = Value();
                     if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
@@ -68,6 +84,14 @@ public sealed class AppOptions
                         throw new FormatException($"--frames needs a positive whole number, not \"{frames}\".");
                     }
                     o.Frames = n;
+                    break;
+                case "--input-script":
+                    var script = Value();
+                    if (!File.Exists(script))
+                    {
+                        throw new FormatException($"--input-script needs an existing file, not \"{script}\".");
+                    }
+                    o.InputScript = Tazzelo.Engine.InputScript.Load(script);
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Value();

@@ -72,6 +72,12 @@ public static class Program
     private static int Run(World world, AppOptions options)
     {
         StartupStamps.Mark("world made");
+        if (options.Showcase is not null && !FendraCore.Scripts.DeveloperBuild.IsActive)
+        {
+            Console.Error.WriteLine("--showcase is only in developer builds.");
+            return 2;
+        }
+        var replay = ScriptReplay.Attach(world, options.InputScript);
         // The core's start runs on a worker while the window opens; the window host waits for it before anything on
         // this thread touches the world again.
         var core = Task.Run(() =>
@@ -81,7 +87,7 @@ public static class Program
         });
         try
         {
-            new WindowHost(world, new WindowOptions
+            var host = new WindowHost(world, new WindowOptions
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -90,7 +96,17 @@ public static class Program
                 FrameStats = options.FrameStats,
                 Antialiasing = options.Antialiasing,
                 Started = core,
-            }).Run();
+                Input = replay,
+                BeforeStep = replay is null ? null : replay.BeforeFrame,
+            });
+            if (FendraCore.Scripts.DeveloperBuild.IsActive)
+            {
+                // Testers' panel: drawn over everything, never in a release build.
+                var panel = new DebugPanelView(world);
+                host.DrawOverlay = panel.Draw;
+                host.OverlayHasPointer = () => panel.IsOpen;
+            }
+            host.Run();
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)
         {
@@ -112,8 +128,7 @@ public static class Program
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
-        // The toolkit's event bus, which the managers subscribe to as they wake.
-        StudioSorvel.Service.Container.Initialize();
+        // The event bus is made by the loading scene, the first time it wakes.
         // Where the core finds the game's objects: installed once, before any scene wakes.
         GameCoreSeams.Install();
         BuildList.Register(world.SceneManager);
@@ -125,7 +140,23 @@ public static class Program
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
-        world.SceneManager.Load(BuildList.FirstScene);
+        if (options.Showcase is not null)
+        {
+            world.SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+            world.SceneManager.Load(ShowcaseScene.Name);
+            if (options.Showcase == "debug")
+            {
+                // The panel as testers see it with the remote switch on, opened at once.
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.Init();
+                FendraCore.Scripts.ConfigVarsPanelLayout.Describe();
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.AddOptionContainer(ConfigVars.Instance);
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.ShowDebugPanel();
+            }
+        }
+        else
+        {
+            world.SceneManager.Load(BuildList.FirstScene);
+        }
         StartupStamps.Mark("core started");
     }
 }

@@ -82,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var target = cache.GetTarget(rt);
                 Rl.BeginTextureMode(target);
+                TargetClear.Begin(camera);
                 DrawCamera(render, camera, rt.Width, rt.Height);
                 Rl.EndTextureMode();
             }
@@ -550,7 +551,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
+            var liquid = LiquidFill.Begin(shader, mat, mesh);
             DrawSurface(mesh, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world);
+            if (liquid)
+            {
+                LiquidFill.End(shader);
+            }
         }
     }
 

@@ -12,9 +12,13 @@ public static class UiInput
 {
     private static Vector2 last = new(float.NaN, float.NaN);
 
-    public static void Feed(World world, int screenW, int screenH)
+    public static void Feed(World world, int screenW, int screenH, bool fromMouse = true)
     {
         world.GetSystem<CanvasSystem>().SetScreenSize(screenW, screenH);
+        if (!fromMouse)
+        {
+            return;
+        }
         var events = world.GetSystem<EventSystem>();
         var mouse = Rl.GetMousePosition();
         var position = new Vector2(mouse.X, screenH - mouse.Y);

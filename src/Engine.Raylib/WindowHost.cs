@@ -23,6 +23,9 @@ public sealed class WindowHost
     /// <summary>Drawn over the 3D pass and the UI canvases each frame, in screen pixels.</summary>
     public Action? DrawOverlay { get; set; }
 
+    /// <summary>While this answers true, the pointer belongs to the overlay: the game's UI does not see it.</summary>
+    public Func<bool>? OverlayHasPointer { get; set; }
+
     /// <summary>Opens the window and runs until it closes, the game quits, or the frame budget is spent.</summary>
     public void Run()
     {
@@ -46,17 +49,18 @@ public sealed class WindowHost
         }
         options.Started?.GetAwaiter().GetResult();
         StartupStamps.Mark("window open");
-        var device = GraphicsDeviceProbe.Name();
-        Log.Info($"Graphics: {device}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
+        var renderer = GraphicsProbe.RendererName();
+        SystemInfo.SetGraphicsDevice(renderer ?? "OpenGL " + Rlgl.GetVersion());
+        Log.Info($"Graphics: {renderer ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats() : null;
         var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
-        SystemInfo.SetGraphicsDevice(device);
         world.MakeCurrent();
         sceneRenderer = new SceneRenderer();
         var audio = AudioOutput.Open();
         world.GetSystem<AudioSystem>().Output = audio;
-        world.GetSystem<InputSystem>().Source = new InputSource();
+        world.GetSystem<InputSystem>().Source = options.Input ?? new InputSource();
         world.Render = Draw;
+        RenderWorld.Of(world).TargetReader = RenderTargets.Reader;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -75,7 +79,11 @@ public sealed class WindowHost
                 var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 Rl.BeginDrawing();
                 // Pointer events reach the UI at the start of the frame they happened in.
-                UiInput.Feed(world, Screen.Width, Screen.Height);
+                if (OverlayHasPointer?.Invoke() != true)
+                {
+                    UiInput.Feed(world, Screen.Width, Screen.Height, options.Input is null);
+                }
+                options.BeforeStep?.Invoke(world);
                 world.Step(delta);
                 frames++;
                 var finalFrame = options.Frames > 0 && frames >= options.Frames;
@@ -111,6 +119,8 @@ public sealed class WindowHost
             sceneRenderer?.Dispose();
             sceneRenderer = null;
             UiDrawer.Unload();
+            RenderWorld.Of(world).TargetReader = null;
+            RenderTargets.Unload();
             Rl.CloseWindow();
         }
     }

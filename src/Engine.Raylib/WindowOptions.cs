@@ -26,4 +26,10 @@ public sealed class WindowOptions
 
     /// <summary>Measures every frame (interval, logic, 3D, UI, present) and logs the summary and a bare reference at the end.</summary>
     public bool FrameStats { get; init; }
+
+    /// <summary>Where input comes from instead of the mouse and keyboard (a replayed script), or none.</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>Runs just before each world step, after the pointer went to the UI.</summary>
+    public Action<World>? BeforeStep { get; init; }
 }

@@ -37,10 +37,84 @@ Write(outDir, "diamond", 96, 96, (x, y) =>
     return x < cx ? Rgba(0.2f, 0.62f, 0.95f) : Rgba(0.12f, 0.5f, 0.88f);
 });
 
+Write(outDir, "box", 96, 96, (x, y) =>
+{
+    // a cardboard box seen from the front, its lid flaps a lighter band and a strip of tape down the middle
+    if (x < 10 || x > 86 || y < 14 || y > 86) return default;
+    if (MathF.Abs(x - 48) < 7 && y < 50) return Rgba(0.96f, 0.88f, 0.62f);
+    if (y < 32) return Rgba(0.86f, 0.6f, 0.33f);
+    return y > 80 ? Rgba(0.6f, 0.38f, 0.18f) : Rgba(0.76f, 0.5f, 0.26f);
+});
+
+Write(outDir, "finger", 128, 128, (x, y) =>
+{
+    // a pointing hand: a rounded fingertip rising from a rounded fist, white with a soft grey outline
+    static float Capsule(float px, float py, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(new Vector2(px, py) - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(new(px, py), a + ab * t);
+    }
+    var finger = Capsule(x, y, new(52, 20), new(52, 64)) - 13;
+    var fistX = Math.Clamp(x, 46f, 86f);
+    var fistY = Math.Clamp(y, 66f, 104f);
+    var fist = Vector2.Distance(new(x, y), new(fistX, fistY)) - 16;
+    var d = MathF.Min(finger, fist);
+    if (d > 4) return default;
+    return d > 0 ? Rgba(0.55f, 0.58f, 0.66f) : Rgba(1, 1, 1);
+});
+
+Write(outDir, "haptic", 96, 96, (x, y) =>
+{
+    // a phone between two pairs of short vibration strokes
+    var body = x >= 34 && x <= 62 && y >= 18 && y <= 78;
+    if (body)
+    {
+        var screen = x >= 38 && x <= 58 && y >= 24 && y <= 68;
+        return screen ? Rgba(0.75f, 0.92f, 1f) : Rgba(1, 1, 1);
+    }
+    foreach (var cx in (ReadOnlySpan<float>)[24f, 14f, 72f, 82f])
+    {
+        if (MathF.Abs(x - cx) < 2.5f && y >= 34 && y <= 62) return Rgba(1, 1, 1);
+    }
+    return default;
+});
+
 // White rounded shapes, tinted by the image colour and drawn nine-sliced.
 Write(outDir, "button", 96, 96, (x, y) => RoundedRect(x, y, 96, 96, 28, shadow: 6));
 Write(outDir, "panel", 128, 128, (x, y) => RoundedRect(x, y, 128, 128, 36, shadow: 0));
 Write(outDir, "circle", 128, 128, (x, y) => Vector2.Distance(new(x, y), new(64, 64)) <= 62 ? Rgba(1, 1, 1) : default);
+
+// The studio logo of the splash scene: a round badge with a stack of three cups, the game's own picture.
+var logoDir = Path.Combine(outDir, "..", "PalomineResources");
+Directory.CreateDirectory(logoDir);
+Write(logoDir, "StudioLogo", 384, 384, (x, y) =>
+{
+    var d = Vector2.Distance(new(x, y), new(192, 192));
+    if (d > 188) return default;
+    if (d > 176) return Rgba(0.45f, 0.27f, 0.16f);
+    // three cups, each a tapered body under a lid, the top one with a sleeve; y grows downwards
+    Vector4[] drinks = [Rgba(0.93f, 0.78f, 0.58f), Rgba(1f, 0.55f, 0.68f), Rgba(0.5f, 0.86f, 0.72f)];
+    for (var i = 0; i < 3; i++)
+    {
+        var top = 78f + i * 78f;
+        var bottom = top + 70f;
+        if (y >= top - 14 && y < top && MathF.Abs(x - 192) < 62) return Rgba(1f, 1f, 1f);
+        if (y >= top && y <= bottom)
+        {
+            var t = (y - top) / 70f;
+            var half = 56f - 14f * t;
+            if (MathF.Abs(x - 192) <= half)
+            {
+                var sleeve = i == 0 && t > 0.3f && t < 0.7f;
+                var shade = x > 192 + half * 0.45f ? 0.85f : 1f;
+                var c = sleeve ? Rgba(0.45f, 0.27f, 0.16f) : drinks[i];
+                return new Vector4(c.X * shade, c.Y * shade, c.Z * shade, 1f);
+            }
+        }
+    }
+    return Rgba(1f, 0.95f, 0.86f);
+});
 
 File.WriteAllText(Path.Combine(outDir, "button.json"), "{ \"border\": [32, 32, 32, 32] }\n");
 File.WriteAllText(Path.Combine(outDir, "panel.json"), "{ \"border\": [40, 40, 40, 40] }\n");

@@ -29,4 +29,6 @@ public static class Application
     /// with an error line. Returns whether the link was handed on.
     /// </summary>
     public static bool OpenUrl(string url) => World.Current.GetSystem<LinkOpener>().Open(url);
+
+    internal static void ResetForTests() => TargetFrameRate = 60;
 }

@@ -30,8 +30,7 @@ public static class Log
     public static void Write(LogLevel level, string message) => Current.Write(level, message);
 
     /// <summary>Logs an exception with where it happened; the stack trace follows on the next lines.</summary>
-    public static void Exception(Exception ex, string where)
-        => Current.Write(LogLevel.Error, $"Exception in {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+    public static void Exception(Exception ex, string where) => Current.WriteException(ex, where);
 
     private static Logger CreateFallback()
     {

@@ -22,6 +22,16 @@ public sealed class Logger
         }
     }
 
+    /// <summary>Raised after an exception that the game caught and went on from (a hook, a routine, a callback) is written.</summary>
+    public event Action<Exception, string>? ExceptionLogged;
+
+    /// <summary>Writes a caught exception with where it happened; the stack trace follows on the next lines.</summary>
+    public void WriteException(Exception ex, string where)
+    {
+        Write(LogLevel.Error, $"Exception in {where}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        ExceptionLogged?.Invoke(ex, where);
+    }
+
     public void Write(LogLevel level, string message)
     {
         foreach (var sink in sinks)

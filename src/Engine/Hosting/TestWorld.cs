@@ -7,6 +7,9 @@ namespace Tazzelo.Engine.Hosting;
 /// (1/60 s by default) and a real clock that advances with the frames unless a test moves it by hand. Its wall clock
 /// (<see cref="Clock"/>) stands still unless the test moves it, and its environment (<see cref="Environment"/>) is
 /// empty unless the test fills it, so neither the day nor the machine a test runs on changes what it sees.
+/// An exception that a hook, routine or callback throws is logged by the engine, which goes on; here it also fails
+/// the test (at the end of the frame, or at <see cref="Dispose"/>) unless the test declared it with
+/// <see cref="Expect{TException}"/>.
 /// </summary>
 public sealed partial class TestWorld : IDisposable
 {
@@ -14,6 +17,9 @@ public sealed partial class TestWorld : IDisposable
     private readonly Action<SceneManager>? registerScenes;
     private readonly bool filePrefs;
     private readonly int seed;
+    private readonly List<ExpectedFault> expected = [];
+    private readonly List<string> unexpected = [];
+    private readonly Lock faultGate = new();
     private double extraRealTime;
 
     public TestWorld(Action<SceneManager>? registerScenes = null, bool filePrefs = false, int seed = 12345, string? dataFolder = null, string? contentRoot = null)
@@ -64,10 +70,72 @@ public sealed partial class TestWorld : IDisposable
             TimeProvider = Clock,
             Environment = name => Environment.GetValueOrDefault(name),
         });
+        world.Logger.ExceptionLogged += OnExceptionLogged;
         world.MakeCurrent();
         world.GetSystem<LinkOpener>().Opener = Links = new RecordingUrlOpener();
         registerScenes?.Invoke(world.SceneManager);
         return world;
+    }
+
+    /// <summary>
+    /// Declares that the test makes something throw <typeparamref name="TException"/> (whose message holds
+    /// <paramref name="messagePart"/>, when given) on purpose: such logged exceptions are counted, not failures. An
+    /// expectation that no exception met by the end of the test fails it, so a test cannot claim a fault it never
+    /// caused.
+    /// </summary>
+    public ExpectedFault Expect<TException>(string? messagePart = null) where TException : Exception
+    {
+        var fault = new ExpectedFault(typeof(TException), messagePart);
+        lock (faultGate)
+        {
+            expected.Add(fault);
+        }
+        return fault;
+    }
+
+    private void OnExceptionLogged(Exception ex, string where)
+    {
+        lock (faultGate)
+        {
+            foreach (var fault in expected)
+            {
+                if (fault.Matches(ex))
+                {
+                    fault.Count++;
+                    return;
+                }
+            }
+            unexpected.Add($"{where}: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Fails with the unexpected exceptions logged since the last check (each is reported once).</summary>
+    private void ThrowOnUnexpectedFaults(bool atEnd)
+    {
+        lock (faultGate)
+        {
+            // The check runs every frame: with nothing to report it allocates nothing, so benchmarks stepping a
+            // test world measure the engine alone.
+            if (!atEnd && unexpected.Count == 0)
+            {
+                return;
+            }
+        }
+        var problems = new List<string>();
+        lock (faultGate)
+        {
+            problems.AddRange(unexpected.Select(u => "unexpected exception in " + u));
+            unexpected.Clear();
+            if (atEnd)
+            {
+                problems.AddRange(expected.Where(f => f.Count == 0).Select(f => "expected " + f + " but none was logged"));
+                expected.Clear();
+            }
+        }
+        if (problems.Count > 0)
+        {
+            throw new TestWorldFaultException(string.Join('\n', problems));
+        }
     }
 
     /// <summary>Steps one frame.</summary>
@@ -78,6 +146,7 @@ public sealed partial class TestWorld : IDisposable
         var real = FrameSeconds + extraRealTime;
         extraRealTime = 0;
         World.Step(real);
+        ThrowOnUnexpectedFaults(atEnd: false);
     }
 
     public void Frames(int count)
@@ -120,9 +189,22 @@ public sealed partial class TestWorld : IDisposable
         World = CreateWorld();
     }
 
+    /// <summary>Ends the world and removes its data folder; then fails on unexpected exceptions or unmet expectations.</summary>
     public void Dispose()
     {
-        World.Dispose();
+        try
+        {
+            World.Dispose();
+        }
+        finally
+        {
+            DeleteDataFolder();
+        }
+        ThrowOnUnexpectedFaults(atEnd: true);
+    }
+
+    private void DeleteDataFolder()
+    {
         if (ownsDataFolder)
         {
             try

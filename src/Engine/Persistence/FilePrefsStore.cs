@@ -13,7 +13,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     public const string FileName = "prefs.json";
 
     // The file was there but could not be read (locked, no access). It still holds the install's preferences, so it
-    // is never written over while that lasts; once it reads, its entries join those set meanwhile.
+    // is never written over while that lasts; once it reads, its entries are taken back.
     private bool unread;
 
     public FilePrefsStore(string dataFolder)
@@ -60,7 +60,10 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         base.Save();
     }
 
-    /// <summary>Reads the file (or its backup); entries already set in this run win over the stored ones.</summary>
+    /// <summary>
+    /// Reads the file (or its backup). Read late, after it was unreadable, its entries win over those set meanwhile:
+    /// those were set without knowing the stored ones (a fresh id where the install's own could not be read).
+    /// </summary>
     private void Load()
     {
         if (!File.Exists(FilePath) && !File.Exists(FilePath + AtomicFile.BackupSuffix))
@@ -74,7 +77,11 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
         foreach (var (key, value) in loaded)
         {
-            Values.TryAdd(key, value);
+            if (!Values.TryGetValue(key, out var current) || !current.Equals(value))
+            {
+                Values[key] = value;
+                IsDirty |= current is not null;
+            }
         }
         if (dropped.Count > 0)
         {

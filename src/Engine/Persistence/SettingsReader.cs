@@ -131,8 +131,13 @@ public sealed class SettingsReader
             {
                 return null;
             }
-            // A folder in the file's place is unreadable like a locked file: reading it throws.
-            var token = JToken.Parse(File.ReadAllText(path));
+            // A folder in the file's place is unreadable like a locked file: reading it throws. The read is bounded
+            // and never waits on a pipe or device put in the file's place.
+            if (AtomicFile.ReadLimited(path) is not { } bytes)
+            {
+                throw new InvalidDataException($"larger than {AtomicFile.MaxReadBytes} bytes");
+            }
+            var token = JToken.Parse(new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'));
             if (token is JObject settings)
             {
                 return settings;
@@ -143,6 +148,10 @@ public sealed class SettingsReader
         {
             // Only the line: a parse error's message can quote the file, and the file holds secrets.
             problem = "it does not parse at line " + ex.LineNumber.ToString(CultureInfo.InvariantCulture);
+        }
+        catch (InvalidDataException ex)
+        {
+            problem = ex.Message;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -64,10 +64,8 @@ public sealed class ActiveSaveData
     [JsonProperty(Order = 13)]
     public bool IsLevelEditorLevelsRandom { get; set; }
 
-#pragma warning disable IDE1006 // the saved member name begins with a lower-case letter
     [JsonProperty(Order = 14)]
     public bool openBuild { get; set; }
-#pragma warning restore IDE1006
 
     [JsonProperty(Order = 15)]
     public int PlayerSpeedUpgrade { get; set; }

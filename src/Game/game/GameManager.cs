@@ -42,6 +42,7 @@ public partial class GameManager
     public PaintNameManager? PaintNameManager;
     public SkinProgressManager? SkinProgressManager;
     public SkinShopManager? SkinShopManager;
+    public AudioManager? AudioManager;
     public bool isFirstSessionLevelFinished;
     public bool NewLevelEndCloseLowDevice;
     public SceneObject? m_QBLevelEndPrefab;
@@ -64,7 +65,7 @@ public partial class GameManager
     private readonly StringBuilder m_StrBuilder = new();
     private bool _isInitialized;
     private bool? m_IsIdleArcadeAutoSaveActive;
-    private bool m_IsNewLoopLevelsActive;
+    private static bool m_IsNewLoopLevelsActive;
     private double m_Coin;
     private int m_Diamond;
     private bool m_IsDoubleHandActive;
@@ -77,10 +78,7 @@ public partial class GameManager
     public static GameManager? Instance { get; private set; }
 
     /// <summary>The device facts the low-device rules read; tests replace them.</summary>
-    internal static IDeviceFacts Device { get; set; } = new DesktopDeviceFacts();
-
-    /// <summary>The wall clock of the income boost.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    internal static IDeviceFacts Device { get; set; } = new EngineDeviceFacts();
 
     public event Action<CurrencyType>? BalanceChanged;
 
@@ -91,13 +89,10 @@ public partial class GameManager
     /// <summary>New loop levels are available; switching it on shows the new-levels popup.</summary>
     public static bool IsNewLoopLevelActive
     {
-        get => Instance?.m_IsNewLoopLevelsActive ?? false;
+        get => m_IsNewLoopLevelsActive;
         set
         {
-            if (Instance is { } gm)
-            {
-                gm.m_IsNewLoopLevelsActive = value;
-            }
+            m_IsNewLoopLevelsActive = value;
             if (value)
             {
                 Singleton.Get<Scripts.Popup.NewLevelPopUpPanel>()?.Show();
@@ -207,7 +202,7 @@ public partial class GameManager
         Instance = this;
         Coin = Registry.QBLevelEndCoinCount;
         Diamond = Registry.QBLevelEndDiamondCount;
-        FetchAudioManager();
+        AudioManager = Singleton.Get<AudioManager>();
         if (_simplePool.Exists())
         {
             _simplePool.Initialize();
@@ -335,7 +330,7 @@ public partial class GameManager
     public void AddBoostTimer(float minutes)
     {
         var add = TimeSpan.FromMinutes(minutes);
-        var now = Clock.GetLocalNow().DateTime;
+        var now = WallClock.LocalNow.DateTime;
         var remaining = BoostEnd + add - now;
         if (remaining < add)
         {
@@ -402,19 +397,16 @@ public partial class GameManager
         SaveRecord();
     }
 
-    // The HUD's box counter, idle button and coffee-box anchor answer none until the HUD manager holds them.
+    // The HUD's box counter, idle button and coffee-box anchor; none while there is no HUD.
     void IScoreGameCore.SetBoxScoreText(int count) => ShowBoxScoreOnHud(count);
 
-    bool IScoreGameCore.GetIdleMainUIButtonActive() => false;
+    bool IScoreGameCore.GetIdleMainUIButtonActive() => UIManager.Exists() && UIManager.GetIdleMainUIButtonActive();
 
     int IScoreGameCore.GetNumberOfIdleBox() => SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox();
 
     void IScoreGameCore.AddNumberOfIdleBox(int addValue) => SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(addValue);
 
-    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => null;
-
-    /// <summary>The HUD manager fetches the audio manager here once it exists.</summary>
-    partial void FetchAudioManager();
+    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => UIManager.Exists() && UIManager.secondaryScoreParent.Exists() ? UIManager.secondaryScoreParent.Transform : null;
 
     /// <summary>The HUD shows the box count here once it holds the counter.</summary>
     partial void ShowBoxScoreOnHud(int count);
@@ -457,8 +449,9 @@ public partial class GameManager
         }
         catch (Exception ex)
         {
+            // The save manager has logged which file failed and why; this run must not replace the player's record.
             _saveFileUnreadable = true;
-            Log.Error($"The save file \"{InGameSaveManager.GetInGameSaveDataPath()}\" could not be read ({Reason(ex)}); this run plays on a fresh record and leaves the file as it is.");
+            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and never writes over \"{InGameSaveManager.GetInGameSaveDataPath()}\".");
             return null;
         }
     }
@@ -500,15 +493,14 @@ public partial class GameManager
     // The save manager wraps failures in its step trace, which holds the whole record; the cause is what helps.
     private static string Reason(Exception ex) => (ex.InnerException ?? ex).GetType().Name + ": " + (ex.InnerException ?? ex).Message;
 
-    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal static void ResetForTests()
     {
         Instance = null;
-        Device = new DesktopDeviceFacts();
-        Clock = TimeProvider.System;
+        Device = new EngineDeviceFacts();
         IsCurrentLevelChallenge = false;
         IdleNotPlayedCounter = 0;
         levelupgrade = false;
+        m_IsNewLoopLevelsActive = false;
     }
 }

@@ -9,9 +9,9 @@ public class CustomEventActivation : Behaviour
 {
     public const string EventLevelKeyPrefix = "EventLevel";
 
-#pragma warning disable IDE1006, CA2211 // the static instance's name, as the rest of the game reads it
+#pragma warning disable CA2211 // the static instance's name, as the rest of the game reads it
     public static CustomEventActivation? instance;
-#pragma warning restore IDE1006, CA2211
+#pragma warning restore CA2211
 
     public CustomEventCatalog catalog = new();
 

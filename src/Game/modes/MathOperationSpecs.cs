@@ -2,8 +2,6 @@
 [Serializable]
 public class MathOperationSpecs
 {
-#pragma warning disable IDE1006 // the event data's member names
     public MathOperation _operationtype;
     public int _numberOfValue;
-#pragma warning restore IDE1006
 }

@@ -22,14 +22,12 @@ public class SVAdvertisementManager : Behaviour
         }
     }
 
-#pragma warning disable IDE1006 // the layer's own member names
     public virtual bool isInterstitialReady() => false;
 
     public virtual bool isRewardedVideoAvailable() => false;
 
     public virtual void showInterstitial(SorvelInterstitialAd.InterstitialAdSource source)
         => Log.Info("No interstitial is loaded; the show request from " + source + " is dropped.");
-#pragma warning restore IDE1006
 
     internal static void ResetForTests() => Instance = null;
 }

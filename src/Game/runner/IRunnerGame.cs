@@ -23,7 +23,7 @@ public interface IRunnerGame
     bool IsCurrentLevelChallenge { get; }
 
     /// <summary>Raised when the double-hand booster switches on or off.</summary>
-    event EventHandler? DoubleHandActiveChanged;
+    event Action? DoubleHandActiveChanged;
 
     /// <summary>The save record's selected cup skin; changed in memory only, written with the next save.</summary>
     string SelectedSkinKey { get; set; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using Scripts.InGame.Buck;
+using Scripts.Managers;
 using StudioSorvel;
 using StudioSorvel.Service;
 using Tazzelo.Engine;
@@ -14,7 +15,7 @@ namespace Scripts.InGame.PlayerScripts;
 /// touch, and owns the cup stack in front of it with the stack's money value. The first child of the player
 /// root (<see cref="PlayerHolder"/>); <see cref="Instance"/> is the hand of the running level.
 /// </summary>
-public sealed partial class Player : Behaviour, ILevelPlayer
+public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
 {
     /// <summary>The screen height the drag threshold is tuned for; other screens scale it.</summary>
     public const float ReferenceScreenHeight = 1920f;

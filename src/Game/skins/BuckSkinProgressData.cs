@@ -1,5 +1,5 @@
 /// <summary>The cup skins; the default cup at level 0.</summary>
-public class BuckSkinProgressData : SkinProgressData<BuckSkinProgress>
+public partial class BuckSkinProgressData : SkinProgressData<BuckSkinProgress>
 {
     public BuckSkinProgressData()
     {

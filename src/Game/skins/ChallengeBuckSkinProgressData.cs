@@ -1,4 +1,4 @@
 /// <summary>The challenge cup skins; none until challenge levels are built.</summary>
-public class ChallengeBuckSkinProgressData : SkinProgressData<ChallengeBuckSkinProgress>
+public partial class ChallengeBuckSkinProgressData : SkinProgressData<ChallengeBuckSkinProgress>
 {
 }

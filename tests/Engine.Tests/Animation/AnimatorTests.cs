@@ -75,6 +75,7 @@ public sealed class AnimatorTests : IDisposable
         var controller = new AnimatorController();
         controller.AddLayer().AddState("Shot", new AnimationClip("Shot", 0.5f).AddEvent(0.15f, "big_shot").AddEvent(0.35f, "after"));
         var (_, recorder) = Make(controller);
+        world.Expect<InvalidOperationException>("boom");
         recorder.OnEvent = name =>
         {
             if (name == "big_shot")

@@ -99,6 +99,7 @@ public sealed class LifecycleTests
     public void Exception_in_one_update_is_logged_and_the_others_still_run()
     {
         using var tw = new TestWorld();
+        var thrown = tw.Expect<InvalidOperationException>("boom");
         var journal = new Journal();
         new SceneObject("Bad").AddComponent<Thrower>();
         var good = new SceneObject("Good").AddComponent<Recorder>();
@@ -107,6 +108,7 @@ public sealed class LifecycleTests
         tw.Frames(2);
 
         Assert.Equal(2, journal.Entries.Count(e => e == "good.Update"));
+        Assert.Equal(2, thrown.Count);
         Assert.Equal(2, tw.Log.Messages(LogLevel.Error).Count(m => m.StartsWith("Exception in Update of Thrower on \"Bad\": InvalidOperationException: boom", StringComparison.Ordinal)));
     }
 
@@ -194,6 +196,7 @@ public sealed class LifecycleTests
     public void Pause_and_focus_reach_enabled_behaviours_only_when_they_change_and_pausing_saves_preferences()
     {
         using var tw = new TestWorld(filePrefs: true);
+        tw.Expect<InvalidOperationException>("no list");
         var heard = new List<string>();
         new SceneObject("Broken").AddComponent<AppListener>().Heard = null;
         var on = new SceneObject("On").AddComponent<AppListener>();

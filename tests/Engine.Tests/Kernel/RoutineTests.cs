@@ -151,6 +151,7 @@ public sealed class RoutineTests
             yield return new WaitUntil(() => Time.FrameCount >= 6);
             Step("until");
         }
+        tw.Expect<InvalidOperationException>("routine broke");
         var failing = host.StartRoutine(Failing());
         host.StartRoutine(Outer());
         tw.Until(() => order.Contains("until"), maxFrames: 20);

@@ -178,6 +178,7 @@ public sealed class TriggerEventTests
     public void AThrowingHandlerIsLoggedAndTheOtherSideStillHearsTheContact()
     {
         using var world = NewWorld();
+        world.Expect<InvalidOperationException>("boom");
         var zone = Box("Zone", Vector3.Zero, Vector3.One, trigger: true);
         zone.AddComponent<Thrower>();
         var cup = Sphere("Cup", Vector3.Zero, 0.5f);

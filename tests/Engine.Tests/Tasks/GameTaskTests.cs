@@ -201,6 +201,7 @@ public sealed class GameTaskTests
         using var world = new TestWorld();
         var context = world.World.GetSystem<MainLoopTaskSystem>().Context;
         var ran = false;
+        world.Expect<InvalidOperationException>("boom");
         context.Post(_ => throw new InvalidOperationException("boom"), null);
         context.Post(_ => ran = true, null);
 

@@ -50,6 +50,7 @@ public sealed class TexturePainterTests
         { BrushBlendMode.Normal, new Color(1f, 0f, 0f, 0.5f), new Color32(255, 0, 0, 128) },
         { BrushBlendMode.AlphaBlend, new Color(1f, 0f, 0f, 0.5f), new Color32(160, 0, 0, 255) },
         { BrushBlendMode.Additive, new Color(0.5f, 0.5f, 0.5f, 1f), new Color32(192, 128, 128, 255) },
+        { BrushBlendMode.Replace, new Color(0f, 0f, 1f, 0.5f), new Color32(0, 0, 255, 128) },
         // Erase brings back the picture the painter started from (grey), not the colour painted over it.
         { BrushBlendMode.Erase, Color.Black, new Color32(64, 64, 64, 255) },
     };
@@ -86,6 +87,24 @@ public sealed class TexturePainterTests
         var middle = texture.GetPixel32(19, 15).R;
         var rim = texture.GetPixel32(22, 15).R;
         Assert.True(centre < middle && middle < rim && rim < 255, $"{centre} {middle} {rim}");
+    }
+
+    [Fact]
+    public void A_soft_replace_brush_sets_every_covered_pixel_to_its_colour_over_old_paint()
+    {
+        var texture = White(32);
+        var painter = new TexturePainter(texture) { BrushSize = 8f, BrushColor = Color.Black, BlendMode = BrushBlendMode.Normal };
+        painter.Dab(new Vector2(16f, 16f));
+        var red = new Color(1f, 0f, 0f, 0.75f);
+        painter.BlendMode = BrushBlendMode.Replace;
+        painter.Hardness = 0f;
+        painter.BrushColor = red;
+
+        painter.Stroke(new Vector2(10f, 16f), new Vector2(22f, 16f));
+
+        // Centre, the soft rim of the old dab and the far end of the stroke all carry exactly the brush colour.
+        Assert.All([(16, 16), (21, 20), (28, 16), (4, 16)], p => Assert.Equal(Color32.FromColor(red), texture.GetPixel32(p.Item1, p.Item2)));
+        Assert.Equal(Color32.FromColor(Color.White), texture.GetPixel32(16, 26));
     }
 
     [Fact]

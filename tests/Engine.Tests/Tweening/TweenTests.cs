@@ -254,6 +254,7 @@ public class TweenTests
     {
         using var world = NewWorld();
         var good = 0f;
+        world.Expect<InvalidOperationException>("broken setter");
         var bad = Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken setter"), 1f, 1f);
         Tweens.To(() => good, v => good = v, 10f, 1f).SetEase(Ease.Linear);
 

@@ -156,6 +156,10 @@ public sealed class InputFieldTypingTests : IDisposable
         UiFixture.Button(canvas, "button", -Above, new(200, 100), clicks);
         // A failing end-edit listener must not stop the press reaching what was hit.
         field.OnEndEdit.AddListener(_ => throw new InvalidOperationException("listener failed"));
+        if (!staysFocused)
+        {
+            ui.Test.Expect<InvalidOperationException>("listener failed");
+        }
         ui.Test.Frame();
         ui.Click(Centre);
         Type("x");

@@ -79,6 +79,7 @@ public sealed class VideoPlayerTests : IDisposable
     public void A_handler_that_throws_is_logged_and_the_others_still_hear_the_end()
     {
         var player = Player(loop: true);
+        world.Expect<InvalidOperationException>("broken popup");
         player.LoopPointReached += _ => throw new InvalidOperationException("broken popup");
         player.LoopPointReached += p => p.Pause();
 

@@ -111,6 +111,7 @@ public sealed class BaseGameManagerTests : CoreTest
     public void A_throwing_binder_stops_the_binding_and_OnInitializeEnd_stays_unraised()
     {
         Singleton.RegisterImplementations<IGameManagerEventBinder>(typeof(ThrowingBinder), typeof(SecondBinder));
+        World.Expect<Exception>("binder failed");
         SpawnManagers();
         var holder = new SceneObject("game");
         var gm = holder.AddComponent<SpyGameManager>();

@@ -5,12 +5,12 @@ using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Game.Tests.Core;
 
-/// <summary>A fresh world and fresh core statics for each test.</summary>
+/// <summary>A fresh world for each test, with every process-wide static reset before it and after it.</summary>
 public abstract class CoreTest : IDisposable
 {
     protected CoreTest(string? contentRoot = null)
     {
-        CoreStatics.Reset();
+        ProcessState.Reset();
         World = new TestWorld(contentRoot: contentRoot);
     }
 
@@ -31,7 +31,7 @@ public abstract class CoreTest : IDisposable
     public virtual void Dispose()
     {
         World.Dispose();
-        CoreStatics.Reset();
+        ProcessState.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -74,6 +74,8 @@ public sealed class EventBusTests : CoreTest
     [Fact]
     public void A_throwing_listener_is_logged_and_the_others_still_run()
     {
+        World.Expect<InvalidOperationException>("boom");
+        World.Expect<InvalidOperationException>("bang");
         bus.Subscribe<GameEvents.OnCupEarned>(_ => throw new InvalidOperationException("boom"));
         bus.Subscribe<GameEvents.OnCupEarned>(P);
         bus.Subscribe<GameEvents.OnCupEarned>(() => throw new InvalidOperationException("bang"));

@@ -87,26 +87,21 @@ public sealed class GameCoreSeamsTests : CoreTest
     public void Install_registers_the_binder_table_and_leaves_unbuilt_debug_actions_saying_so()
     {
         GameCoreSeams.Install();
-        Assert.Empty(Singleton.GetImplementationsOf<IGameManagerEventBinder>());
+        Assert.Equal(
+            [
+                "AudioManagerEventBinding", "GameManagerEventBinding", "InputManagerEventBinding", "LevelManagerEventBinding",
+                "ScoreManagerEventBinding", "UIManagerEventBinding", "UpgradeManagerEventBinding",
+            ],
+            Singleton.GetImplementationsOf<IGameManagerEventBinder>().Select(b => b.GetType().Name));
 
-        ConfigVars.Instance.SetMoney();
-        Assert.True(Logs.Contains("Debug action SetMoney is not available: the game has not provided it.", LogLevel.Warning));
+        ConfigVars.Instance.NextIdle();
+        Assert.True(Logs.Contains("Debug action NextIdle is not available: the game has not provided it.", LogLevel.Warning));
 
         var runs = 0;
         ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel, () => runs++);
         ConfigVars.Instance.GoToChallengeLevel();
         Assert.Equal(1, runs);
         Assert.Throws<ArgumentException>(() => ConfigVarsGameActions.Set("GoLevelID", () => { }));
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ScoreManager.ResetForTests();
-        CoinSpawner.ResetForTests();
-        PublisherEventsHooks.ResetForTests();
-        StudioSorvel.TimeSystem.SorvelTime.ResetForTests();
-        ConfigVarsGameActions.ResetForTests();
     }
 
     /// <summary>A game-side owner of every interface seam; the seams only hand it out, so its members do nothing.</summary>

@@ -99,14 +99,14 @@ public sealed class LevelMonoTests : CoreTest
     }
 
     [Fact]
-    public void GetName_writes_the_money_values_in_the_current_culture()
+    public void GetName_writes_the_money_values_in_the_invariant_culture_whatever_the_device_language()
     {
         using var scope = new CultureScope("de-DE");
         fixture.Manager.Tuning[4] = new LevelTuning(true, 1.5f, 0.25f, 2465f);
         fixture.Host.SelectedRecipeSkinKey = "HotSet1";
         fixture.Manager.LoadLevel(4, 0);
         World.Frame();
-        Assert.Equal("4/1/1/1,5/0,25/2465", fixture.Manager.CurrentLevel!.GetName(4, '/'));
+        Assert.Equal("4/1/1/1.5/0.25/2465", fixture.Manager.CurrentLevel!.GetName(4, '/'));
     }
 
     [Fact]

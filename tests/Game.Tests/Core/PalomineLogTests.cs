@@ -1,5 +1,6 @@
 using PalomineSDK;
 using Tazzelo.Engine;
+using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Game.Tests.Core;
 
@@ -94,7 +95,7 @@ public sealed class PalomineLogTests : CoreTest
         PalomineLog.OnCrashReporterUnavailable("again");
         Assert.Equal(["[PalomineLog] Crash reporter unavailable: no network"], Logs.Messages(LogLevel.Warning));
 
-        CoreStatics.Reset();
+        ProcessState.Reset();
         Logs.Clear();
         PalomineCore.SetForTests(new FakeCrashReporter());
         PalomineLog.OnCrashReporterReady();

@@ -36,6 +36,7 @@ public sealed class PooledParticleObjectTests : CoreTest
     [Fact]
     public void An_effect_without_a_pool_stamp_reports_it_at_start_and_cannot_return_itself()
     {
+        World.Expect<ArgumentException>("Could not return item to the pool!");
         var particle = Effect(new SceneObject("Loose"));
         World.Frame();
         Assert.True(Logs.Contains("PooledParticle object could not get component PoolObject!", LogLevel.Error));

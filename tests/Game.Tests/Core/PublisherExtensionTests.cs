@@ -3,6 +3,7 @@ using PalomineSDK;
 using Quenby;
 using Tazzelo.Engine;
 using RemoteValue = FendraCore.Scripts.Remote.Remote;
+using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Game.Tests.Core;
 
@@ -60,7 +61,7 @@ public sealed class PublisherExtensionTests : CoreTest
         Assert.True(PublisherExtension.GetIsRewardedResetInterstitial());
         Assert.Equal(-1, PublisherExtension.GetDoubleHandStart());
         Assert.Equal(PublisherExtension.Invalid, PublisherExtension.GetFurnitureDataV3());
-        CoreStatics.Reset();
+        ProcessState.Reset();
         Store(("qbLevelEnd", "2"), ("qbInterReset", "0"), ("qb_pool_active", "True"));
         Assert.True(PublisherExtension.GetIsQbLevelEndActive());
         Assert.False(PublisherExtension.GetIsRewardedResetInterstitial());

@@ -24,12 +24,7 @@ public sealed class DebugOptionsTests : IDisposable
 
     private static void Reset()
     {
-        CoreStatics.Reset();
-        AttributionTracking.ResetForTests();
-        DebugOptions.ResetForTests();
-        DebugOptionsPanel.ResetForTests();
-        DeveloperBuild.OverrideForTests(null);
-        LevelServices.ResetForTests();
+        ProcessState.Reset();
     }
 
     private static void Switch(bool on)

@@ -5,14 +5,4 @@ namespace Tazzelo.Game.Tests.Framework;
 /// <summary>A fresh world with the core's and the framework managers' process-wide state reset.</summary>
 public abstract class FrameworkTest : CoreTest
 {
-    protected FrameworkTest()
-    {
-        FrameworkStatics.Reset();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        FrameworkStatics.Reset();
-    }
 }

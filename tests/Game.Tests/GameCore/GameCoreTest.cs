@@ -8,10 +8,9 @@ namespace Tazzelo.Game.Tests.GameCore;
 /// <summary>A fresh world with the SDK started and every process-wide static of the core and the game reset.</summary>
 public abstract class GameCoreTest : SdkTest
 {
-    protected GameCoreTest()
+    protected GameCoreTest(string? contentRoot = null)
+        : base(contentRoot)
     {
-        FrameworkStatics.Reset();
-        GameCoreStatics.Reset();
         PalomineCore.StartForTests();
     }
 
@@ -21,11 +20,4 @@ public abstract class GameCoreTest : SdkTest
 
     /// <summary>The custom analytics records sent so far.</summary>
     protected List<JObject> EventData() => [.. Records().Select(r => r.Data)];
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        FrameworkStatics.Reset();
-        GameCoreStatics.Reset();
-    }
 }

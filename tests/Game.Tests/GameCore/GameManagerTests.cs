@@ -85,7 +85,7 @@ public sealed class GameManagerTests : GameCoreTest
     public void The_boost_restarts_when_expired_and_never_runs_past_59_59_from_now(int? secondsLeft, int expectedSeconds)
     {
         var now = new DateTimeOffset(2025, 3, 4, 10, 0, 0, TimeSpan.Zero);
-        GameManager.Clock = new ManualClock(now);
+        World.Clock.SetUtcNow(now);
         var gm = Wake();
         if (secondsLeft is { } left)
         {
@@ -215,14 +215,11 @@ public sealed class GameManagerTests : GameCoreTest
     [Fact]
     public void The_double_hand_switches_on_only_once_the_current_level_has_its_hand()
     {
-        var gm = Wake();
+        var gm = Wake(shells: 1);
         var levels = gm.LevelManager!;
         var hand = SceneObject.CreateTemplate("Hand");
         hand.AddComponent<FakeHand>();
         levels.playerPrefab = hand;
-        var shell = SceneObject.CreateTemplate("Level_0");
-        shell.AddComponent<ShellLevel>();
-        levels.levelList.Add(shell.GetComponent<ShellLevel>()!);
         LevelServices.LevelManager = () => levels;
         var changes = 0;
         gm.DoubleHandActiveChanged += () => changes++;
@@ -286,6 +283,7 @@ public sealed class GameManagerTests : GameCoreTest
         gm.SaveRecord();
         gm.SaveRecord();
         Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("never writes over", StringComparison.Ordinal));
         Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("not written over", StringComparison.Ordinal));
     }
 
@@ -317,10 +315,6 @@ public sealed class GameManagerTests : GameCoreTest
         World.Frame();
         Assert.Null(QBEventManager.LevelCompleteUpgradePanelClosed);
         Assert.Null(GameManager.Instance);
-    }
-
-    private sealed class ShellLevel : LevelMono
-    {
     }
 
     private sealed class FakeHand : Behaviour, ILevelPlayer, IDoubleHandPlayer

@@ -1,4 +1,5 @@
 using FendraCore.Scripts;
+using Scripts.InGame.Level;
 using Scripts.Managers;
 using SorvelGames.Advertisements;
 using Tazzelo.Engine;
@@ -9,29 +10,27 @@ namespace Tazzelo.Game.Tests.GameCore;
 /// <summary>The runner scene's managers as the game manager fetches them, then the game manager itself.</summary>
 internal static class GameScene
 {
-    public static GameManager Wake()
+    /// <param name="shells">level shells with ids 1…n, all in the ordered random list</param>
+    public static GameManager Wake(int shells = 0)
     {
         Singleton.RegisterImplementations<IGameManagerEventBinder>();
         var managers = new SceneObject("Managers");
         managers.AddComponent<HapticManager>();
         managers.AddComponent<UpgradeManager>();
         managers.AddComponent<InputManager>();
-        managers.AddComponent<TunedLevelManager>();
+        var levels = managers.AddComponent<LevelManager>();
+        for (var id = 1; id <= shells; id++)
+        {
+            var shell = SceneObject.CreateTemplate("Level_" + id).AddComponent<LevelBase>();
+            shell.levelID = id;
+            levels.levelList.Add(shell);
+            levels.randomLevelList.Add(shell);
+        }
         var fader = new SceneObject("Fader");
         fader.AddComponent<Image>();
         fader.AddComponent<CanvasGroup>();
         managers.AddComponent<UIManager>().fader = fader.AddComponent<Fader>();
         return new SceneObject("GameManager").AddComponent<GameManager>();
-    }
-
-    /// <summary>A level manager whose every level has tuning, so levels set up without complaint.</summary>
-    public sealed class TunedLevelManager : LevelManager
-    {
-        public override bool TryGetLevelTuning(int levelId, out LevelTuning tuning)
-        {
-            tuning = default;
-            return true;
-        }
     }
 
     /// <summary>An ads layer whose readiness the test sets; it counts the interstitials shown.</summary>
@@ -48,16 +47,6 @@ internal static class GameScene
         public override bool isRewardedVideoAvailable() => RewardedAvailable;
 
         public override void showInterstitial(PalomineSDK.SorvelInterstitialAd.InterstitialAdSource source) => Shown++;
-    }
-
-    /// <summary>A wall clock that moves only when told, in UTC.</summary>
-    public sealed class ManualClock(DateTimeOffset now) : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = now;
-
-        public override DateTimeOffset GetUtcNow() => Now;
-
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
     }
 
     /// <summary>Fixed device facts.</summary>

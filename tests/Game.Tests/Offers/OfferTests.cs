@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using PalomineSDK;
 using Tazzelo.Engine;
 using Tazzelo.Game.Tests.Sdk;
+using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Game.Tests.Offers;
 
@@ -35,13 +36,13 @@ public sealed class OfferTests : SdkTest
 
     public OfferTests()
     {
-        OffersStatics.Reset();
+        ProcessState.Reset();
         SdkLogging();
     }
 
     public override void Dispose()
     {
-        OffersStatics.Reset();
+        ProcessState.Reset();
         base.Dispose();
     }
 

@@ -11,7 +11,7 @@ public sealed class SdkRecordsTests : IDisposable
 
     public SdkRecordsTests()
     {
-        OffersStatics.Reset();
+        ProcessState.Reset();
         world = new TestWorld();
         PalomineLog.UpdateLogLevel(PalomineLogLevel.Debug);
     }
@@ -59,6 +59,6 @@ public sealed class SdkRecordsTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        OffersStatics.Reset();
+        ProcessState.Reset();
     }
 }

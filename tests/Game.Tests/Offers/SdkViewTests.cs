@@ -4,6 +4,7 @@ using Tazzelo.Game.Tests.Sdk;
 using Tazzelo.Platform.ReviewFlow;
 using Tazzelo.Platform.SettingsView;
 using Tazzelo.Platform.WebView;
+using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Game.Tests.Offers;
 
@@ -12,6 +13,14 @@ public sealed class SdkViewTests : SdkTest
     private sealed class Consent(bool started) : IConsentAdapter
     {
         public bool GetIsUcInitialized() => started;
+
+        public bool IsAnalyticsConsentSet => false;
+
+        public bool AnalyticsConsentStatus => false;
+
+        public bool IsCrashReportingConsentSet => false;
+
+        public bool CrashReportingConsentStatus => false;
     }
 
     private sealed class Runner : Behaviour
@@ -20,13 +29,13 @@ public sealed class SdkViewTests : SdkTest
 
     public SdkViewTests()
     {
-        OffersStatics.Reset();
+        ProcessState.Reset();
         SdkLogging();
     }
 
     public override void Dispose()
     {
-        OffersStatics.Reset();
+        ProcessState.Reset();
         base.Dispose();
     }
 

@@ -16,7 +16,7 @@ public sealed class StudioLogoSplashTests : IDisposable
 
     public StudioLogoSplashTests()
     {
-        OffersStatics.Reset();
+        ProcessState.Reset();
         Directory.CreateDirectory(Path.Combine(content, "PalomineResources"));
         world = new TestWorld(contentRoot: content);
         PalomineLog.UpdateLogLevel(PalomineLogLevel.Debug);
@@ -146,7 +146,7 @@ public sealed class StudioLogoSplashTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        OffersStatics.Reset();
+        ProcessState.Reset();
         Directory.Delete(content, true);
     }
 }

@@ -93,7 +93,7 @@ internal sealed class RunnerFixture
     {
         public int SkinType => 0;
 
-        public IReadOnlyList<BuckModel> buckModelList => models;
+        public IReadOnlyList<BuckModel> BuckModels => models;
     }
 
     public sealed class RecipeTable(IRecipeSkin recipe) : IRecipeSkinTable
@@ -115,7 +115,7 @@ internal sealed class RunnerFixture
 
         public bool IsCurrentLevelChallenge { get; set; }
 
-        public event EventHandler? DoubleHandActiveChanged;
+        public event Action? DoubleHandActiveChanged;
 
         public string SelectedSkinKey { get; set; } = "Normal";
 
@@ -140,7 +140,7 @@ internal sealed class RunnerFixture
         public void SwitchDoubleHand(bool on)
         {
             IsDoubleHandActive = on;
-            DoubleHandActiveChanged?.Invoke(this, EventArgs.Empty);
+            DoubleHandActiveChanged?.Invoke();
         }
     }
 }

@@ -9,9 +9,9 @@ namespace Tazzelo.Game.Tests.Sdk;
 /// <summary>A fresh world, fresh SDK statics and a pinned wall clock for each test.</summary>
 public abstract class SdkTest : CoreTest
 {
-    protected SdkTest()
+    protected SdkTest(string? contentRoot = null)
+        : base(contentRoot)
     {
-        SdkStatics.Reset();
         Now = new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
     }
 
@@ -39,9 +39,4 @@ public abstract class SdkTest : CoreTest
         World.Frames(2);
     }
 
-    public override void Dispose()
-    {
-        SdkStatics.Reset();
-        base.Dispose();
-    }
 }

@@ -109,6 +109,22 @@ public sealed class TransportTests : SdkTest
     }
 
     [Fact]
+    public void A_request_without_a_time_out_still_ends_at_the_real_time_limit()
+    {
+        using var server = new LoopbackServer(_ => null);
+        Account();
+        SdkWebRequest.DefaultLimit = TimeSpan.FromMilliseconds(200);
+        var plain = Plain(server.BaseUrl + "/x", "{}");
+        server.Next();
+        Finish(plain);
+        Assert.Equal(("Request timeout", SdkRequestResult.ConnectionError), (sent[^1].Error, sent[^1].Result));
+        var social = Social(server.BaseUrl + "/x", "{}");
+        server.Next();
+        Finish(social);
+        Assert.Equal(["error Request Error", "error Request timeout"], calls);
+    }
+
+    [Fact]
     public void Social_empty_and_unreadable_bodies()
     {
         using var server = new LoopbackServer(r => (200, r.Body == "{}" ? "" : "[1,2"));
@@ -238,10 +254,8 @@ public sealed class TransportTests : SdkTest
         Assert.StartsWith("error ", Assert.Single(calls), StringComparison.Ordinal);
     }
 
-#pragma warning disable IDE1006 // the reply's JSON member
     public sealed class Reply
     {
         public string? name;
     }
-#pragma warning restore IDE1006
 }

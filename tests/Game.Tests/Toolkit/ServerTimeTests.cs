@@ -225,6 +225,31 @@ public sealed class ServerTimeTests : ToolkitTest
         Assert.Equal(TimeSpan.Zero, countdown.GetRemainingTime());
     }
 
+    [Theory]
+    [InlineData("locked")]
+    [InlineData("directory")]
+    public void WithSettingsThatCannotBeReadTheDeviceClockRunsAndCountdownsEnd(string kind)
+    {
+        var path = Path.Combine(World.DataFolder, "settings.json");
+        using var held = kind == "locked" ? new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.None) : null;
+        if (held is null)
+        {
+            Directory.CreateDirectory(path);
+        }
+        SorvelTime.InitializeAfterFirstSceneLoad();
+        var clock = SorvelTime.Instance!;
+        Assert.True(clock.IsResultComplete);
+        NearDeviceClock(clock.NowDateTime);
+        var label = Label();
+        var ended = 0;
+        label.SceneObject.AddComponent<RemainingTimeText>().SetEndTime("offer", clock.NowDateTime.AddSeconds(2), () => ended++);
+        World.Seconds(0.6);
+        Assert.Equal("00:01", label.Value);
+        World.Seconds(2);
+        Assert.Equal(1, ended);
+        Assert.Single(Logs.Messages(LogLevel.Error), m => m.StartsWith($"Settings file \"{path}\" could not be read", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AnEndDateInThePastRunsTheActionAndRegistersNothing()
     {

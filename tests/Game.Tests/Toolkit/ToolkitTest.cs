@@ -1,34 +1,8 @@
-using StudioSorvel.Coroutines;
-using StudioSorvel.PrefCacheSystem;
-using StudioSorvel.TimeSystem;
 using Tazzelo.Game.Tests.Core;
 
 namespace Tazzelo.Game.Tests.Toolkit;
 
-/// <summary>A fresh world, with the core's and the toolkit's process-wide state back at a fresh start.</summary>
+/// <summary>A fresh world, with every process-wide static back at a fresh start (see <see cref="CoreTest"/>).</summary>
 public abstract class ToolkitTest : CoreTest
 {
-    protected ToolkitTest()
-    {
-        ToolkitStatics.Reset();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ToolkitStatics.Reset();
-        GC.SuppressFinalize(this);
-    }
-}
-
-internal static class ToolkitStatics
-{
-    public static void Reset()
-    {
-        DataUtility.ResetForTests();
-        CoroutineController.ResetForTests();
-        CoroutineWorker.ResetForTests();
-        SorvelTime.ResetForTests();
-        PrefabController.ResetForTests();
-    }
 }

@@ -14,4 +14,10 @@ public enum BrushBlendMode
 
     /// <summary>Adds the colour, weighted by its alpha, to the pixel.</summary>
     Additive = 3,
+
+    /// <summary>
+    /// Sets every pixel the dab covers to the brush colour exactly (alpha included), whatever was there and however
+    /// soft the brush: paint laid over paint shows the new colour right where the pointer went.
+    /// </summary>
+    Replace = 4,
 }

@@ -228,6 +228,9 @@ public sealed class TexturePainter
             case BrushBlendMode.Normal:
                 result = Vector4.Lerp(dst, src, weight);
                 break;
+            case BrushBlendMode.Replace:
+                result = src;
+                break;
             case BrushBlendMode.Erase:
                 var original = new Vector4(basePixels[i], basePixels[i + 1], basePixels[i + 2], basePixels[i + 3]) / 255f;
                 result = Vector4.Lerp(dst, original, weight);

@@ -10,7 +10,7 @@ using FendraCore.Scripts;
 /// under its own name and type, so a new remote key needs only a property; a missing or unreadable value
 /// leaves the property as it was.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // property names are the remote keys, spelled exactly
+#pragma warning disable CA1707 // property names are the remote keys, spelled exactly
 public sealed class ConfigVars
 {
     public const string DefaultRecipeSkinProgressJson =
@@ -298,4 +298,4 @@ public sealed class ConfigVars
 
     public void GoToChallengeLevel() => ConfigVarsGameActions.Run(ConfigVarsGameActions.GoToChallengeLevel);
 }
-#pragma warning restore IDE1006, CA1707
+#pragma warning restore CA1707

@@ -164,32 +164,32 @@ public static class Registry
         }
     }
 
-    internal static string LastLoopLevelsInfo
+    public static string LastLoopLevelsInfo
     {
         get => Prefs.GetString(LastLoopLevelKey, "");
         set => Prefs.SetString(LastLoopLevelKey, value ?? "");
     }
 
-    internal static int LinearLoopIndex
+    public static int LinearLoopIndex
     {
         get => Prefs.GetInt(LinearLoopIndexKey, 0);
         set => Prefs.SetInt(LinearLoopIndexKey, value);
     }
 
-    internal static int ReverseLoopIndex
+    public static int ReverseLoopIndex
     {
         get => Prefs.GetInt(ReverseLoopIndexKey, 0);
         set => Prefs.SetInt(ReverseLoopIndexKey, value);
     }
 
     // Stored inverted, so that an absent key reads as true.
-    internal static bool IsLoopFollowLinear
+    public static bool IsLoopFollowLinear
     {
         get => Prefs.GetInt(IsLoopFollowLinearKey, 0) == 0;
         set => Prefs.SetInt(IsLoopFollowLinearKey, value ? 0 : 1);
     }
 
-    internal static bool LoopFollowTurnIsReverse
+    public static bool LoopFollowTurnIsReverse
     {
         get => Prefs.GetInt(LoopFollowTurnIsReverseKey, 0) == 0;
         set => Prefs.SetInt(LoopFollowTurnIsReverseKey, value ? 0 : 1);

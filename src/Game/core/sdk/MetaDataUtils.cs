@@ -18,13 +18,11 @@ public sealed class MetaDataUtils
 
     private static MetaDataUtils? instance;
 
-#pragma warning disable IDE1006 // names shared with the offer metadata
     public readonly Queue<string> offerQueue = new();
     public readonly Queue<string> sessionOfferQueue = new();
     public readonly Dictionary<string, long> firstOfferTimestamps = new(StringComparer.Ordinal);
     public readonly Dictionary<string, int> offerCounts = new(StringComparer.Ordinal);
     private readonly List<string> _purchasedOffers = [];
-#pragma warning restore IDE1006
 
     private MetaDataUtils()
     {

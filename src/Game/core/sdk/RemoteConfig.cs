@@ -120,7 +120,6 @@ public sealed class RemoteConfig
 
     internal static void ResetForTests() => instance = null;
 
-#pragma warning disable IDE1006 // member names are those of the configuration text
     private sealed class ConfigurationText
     {
         public string? tag { get; set; }
@@ -134,5 +133,4 @@ public sealed class RemoteConfig
 
         public string?[]? values { get; set; }
     }
-#pragma warning restore IDE1006
 }

@@ -34,7 +34,7 @@ public sealed partial class BuckStack
         {
             return;
         }
-        foreach (var template in models.buckModelList)
+        foreach (var template in models.BuckModels)
         {
             if (!template.Exists())
             {
@@ -70,7 +70,7 @@ public sealed partial class BuckStack
         {
             game.SelectedSkinKey = key;
         }
-        var table = buckSkinProgressData;
+        var table = buckSkinProgressData ?? BuckSkins.NormalTable();
         if (game?.IsSelectedSkinChallengeSkin == true)
         {
             table = m_ChallengeBuckSkinProgressData ?? BuckSkins.ChallengeTable();
@@ -103,9 +103,9 @@ public sealed partial class BuckStack
             }
             var skin = table.GetSkin(key);
             var first = _currentBuckModelList.Count > 0 ? _currentBuckModelList[0] : null;
-            if (skin?.buckMaterialList is { } materials && first.Exists())
+            if (skin?.BodyMaterials is { } materials && first.Exists())
             {
-                m_MilkCapacityMultiplierFromSkin = skin.increasingPurchaseAmount;
+                m_MilkCapacityMultiplierFromSkin = skin.MilkCapacityBonus;
                 first.ChangeBuckMaterial(materials);
                 if (_secondBuckModelList.Count > 0 && _secondBuckModelList[0].Exists())
                 {

@@ -89,9 +89,7 @@ public static class GateValues
 
     private sealed class StoredValue
     {
-#pragma warning disable IDE1006 // member names are those of the stored JSON
         public string? skinName;
         public float v;
-#pragma warning restore IDE1006
     }
 }

@@ -6,7 +6,8 @@ namespace Scripts.InGame.Buck;
 public interface IBuckSkin
 {
     /// <summary>The body materials, in order; none leaves the cup as it is.</summary>
-    IReadOnlyList<Material>? buckMaterialList { get; }
+    IReadOnlyList<Material>? BodyMaterials { get; }
 
-    float increasingPurchaseAmount { get; }
+    /// <summary>The skin's milk-capacity bonus.</summary>
+    float MilkCapacityBonus { get; }
 }

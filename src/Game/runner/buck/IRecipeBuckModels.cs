@@ -3,5 +3,5 @@ namespace Scripts.InGame.Buck;
 /// <summary>A recipe that draws its cups: one model template per cup level, in level order.</summary>
 public interface IRecipeBuckModels
 {
-    IReadOnlyList<BuckModel> buckModelList { get; }
+    IReadOnlyList<BuckModel> BuckModels { get; }
 }

@@ -78,6 +78,8 @@ public sealed class CameraStateTests : FrameworkTest
     {
         var rig = new CameraRig(["Start", "Game"]);
         rig.Manager.Initialize();
+        World.Expect<Exception>("Camera animator parameter name didn't match with the camera state: CameraIdleState name!");
+        World.Expect<Exception>("camera state: FendraCore.Scripts.CameraSystem.States.CameraPlayerBonusState name!");
         rig.Manager.ChangeStateToIdle();
         World.Frame();
         Assert.Contains(Logs.Entries, e => e.Message.Contains("Camera animator parameter name didn't match with the camera state: CameraIdleState name!", StringComparison.Ordinal));

@@ -181,6 +181,7 @@ public sealed class FaderTests : CoreTest
     [MemberData(nameof(MissingParts))]
     public void Waking_without_its_image_or_canvas_group_fails_naming_the_part(bool withImage, bool withGroup, string message)
     {
+        World.Expect<NullReferenceException>(message);
         var obj = new SceneObject("Cover");
         if (withImage)
         {

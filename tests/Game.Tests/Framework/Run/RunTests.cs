@@ -134,10 +134,21 @@ public sealed class RunTests : FrameworkTest
         Assert.True(self.IsDone && self.Aborted());
         Assert.False(self.IsRunning());
 
+        // Its own count: the abort must come from the action's second call, with the run already in hand.
+        var ticks = 0;
         Run? repeating = null;
-        repeating = Run.EveryFrame(() => { calls++; if (calls == 2) { repeating!.Abort(); } });
+        repeating = Run.EveryFrame(() =>
+        {
+            ticks++;
+            if (ticks == 2)
+            {
+                repeating!.Abort();
+            }
+        });
         World.Frames(4);
-        Assert.Equal(2, calls);
+        Assert.Equal(2, ticks);
+        Assert.True(repeating.Aborted());
+        Assert.False(repeating.IsRunning());
     }
 
     [Fact]
@@ -181,6 +192,7 @@ public sealed class RunTests : FrameworkTest
     [Fact]
     public void A_throwing_action_ends_its_run_alone_and_leaves_it_pending()
     {
+        World.Expect<InvalidOperationException>("boom");
         var bad = Run.After(0f, () => throw new InvalidOperationException("boom"));
         var good = Run.After(0f, Act);
         World.Frame();

@@ -17,4 +17,6 @@ public static class DeveloperBuild
     public static bool IsActive => overrideForTests ?? Compiled;
 
     internal static void OverrideForTests(bool? active) => overrideForTests = active;
+
+    internal static void ResetForTests() => overrideForTests = null;
 }

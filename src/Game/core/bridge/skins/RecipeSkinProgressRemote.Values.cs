@@ -59,11 +59,9 @@ public partial class RecipeSkinProgressRemote
         return _unlisted;
     }
 
-#pragma warning disable IDE1006 // member names are those of the stored JSON
     private sealed class UnlistedSkinValue
     {
         public string? skinName;
         public float v;
     }
-#pragma warning restore IDE1006
 }

@@ -254,4 +254,6 @@ public class CameraManager : Behaviour, IInitializable
             camera.Orthographic = orthographic;
         }
     }
+
+    internal static void ResetForTests() => UpgradesActive = static () => ConfigVars.Instance.UpgradesActive();
 }

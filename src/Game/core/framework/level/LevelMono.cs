@@ -81,7 +81,8 @@ public abstract class LevelMono : Behaviour, IInitializable
     /// <summary>The level's tuning record: id, recipe number, random-set flag (1 or 0) and the three money values.</summary>
     public string GetName(int targetLevelID, char separator)
     {
-        var culture = CultureInfo.CurrentCulture;
+        // The text is parsed back as tuning, so it must read the same under every device language.
+        var culture = CultureInfo.InvariantCulture;
         return string.Join(separator,
             targetLevelID.ToString(culture),
             recipeType.ToString(culture),

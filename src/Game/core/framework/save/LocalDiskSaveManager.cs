@@ -51,7 +51,7 @@ public sealed class LocalDiskSaveManager : IGameSaveManager
             var path = GetInGameSaveDataPath();
             trace.Append("Path:").Append(path);
             var backup = path + AtomicFile.BackupSuffix;
-            if (!File.Exists(path) && !File.Exists(backup))
+            if (!File.Exists(path) && !File.Exists(backup) && !Directory.Exists(path))
             {
                 return default;
             }
@@ -92,7 +92,17 @@ public sealed class LocalDiskSaveManager : IGameSaveManager
         record = default;
         trace.Append("Path found: ").Append(candidate);
         // An unreadable file raises: it must not be taken for a missing one and overwritten by a fresh record.
-        if (AtomicFile.ReadLimited(candidate) is not { } bytes)
+        byte[]? bytes;
+        try
+        {
+            bytes = AtomicFile.ReadLimited(candidate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file \"{candidate}\" cannot be read ({ex.Message}); it is left as it is.");
+            throw;
+        }
+        if (bytes is null)
         {
             var tooLarge = AtomicFile.MoveAside(candidate);
             Log.Error($"The save file \"{candidate}\" is larger than {AtomicFile.MaxReadBytes} bytes; it was kept as \"{tooLarge}\".");

@@ -11,9 +11,7 @@ public sealed class PalomineComplianceManager
 
     private static PalomineComplianceManager? instance;
 
-#pragma warning disable IDE1006 // the name the SDK's readers use
     private readonly OpenResponse? _openResponse;
-#pragma warning restore IDE1006
 
     private PalomineComplianceManager(OpenResponse? openResponse) => _openResponse = openResponse;
 

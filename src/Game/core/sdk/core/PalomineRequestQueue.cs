@@ -239,10 +239,10 @@ public sealed class PalomineRequestQueue
         if (!AtomicFile.CanRead(QueuePath))
         {
             storeUnread = true;
-            Log.Warning("Palomine queue file could not be read; it is kept and read again before the queue is saved.");
+            Log.Warning($"Palomine queue file \"{QueuePath}\" cannot be read now; it is kept and read again before the queue is saved.");
             return;
         }
-        if (!AtomicFile.TryLoad(QueuePath, bytes => JsonConvert.DeserializeObject<List<PalomineRequest>>(Encoding.UTF8.GetString(bytes)) ?? [], out var stored, out _))
+        if (!AtomicFile.TryLoad(QueuePath, ParseStore, out var stored, out _))
         {
             return;
         }
@@ -266,6 +266,21 @@ public sealed class PalomineRequestQueue
         }
         pending.AddRange(usable);
     }
+
+    /// <summary>At quit: writes the queue if records are waiting for a file that could not be read until now.</summary>
+    public void Flush()
+    {
+        if (storeUnread)
+        {
+            Save();
+        }
+    }
+
+    // An empty or "null" file holds no list: it is set aside like any other bad file, not taken for an empty queue
+    // (which the next save would copy over the good backup).
+    private static List<PalomineRequest> ParseStore(byte[] bytes)
+        => JsonConvert.DeserializeObject<List<PalomineRequest>>(Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'))
+            ?? throw new JsonSerializationException("no list of records");
 
     private void Save()
     {

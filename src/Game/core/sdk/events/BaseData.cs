@@ -4,7 +4,6 @@ using Tazzelo.Engine;
 
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // member names are the backend's JSON, in the order it reads them
 /// <summary>The common part of every record sent to the publisher backend.</summary>
 public class BaseData
 {
@@ -121,4 +120,3 @@ public class BaseData
         return name.Replace('-', '_');
     }
 }
-#pragma warning restore IDE1006

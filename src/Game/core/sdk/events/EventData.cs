@@ -1,6 +1,5 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // member names are the backend's JSON, in the order it reads them
 /// <summary>A custom, level or ad event: the base data, the event's own members and up to eight parameters of each kind.</summary>
 public sealed class EventData : BaseData
 {
@@ -129,4 +128,3 @@ public sealed class EventData : BaseData
         }
     }
 }
-#pragma warning restore IDE1006

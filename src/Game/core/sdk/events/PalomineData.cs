@@ -1,6 +1,5 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // member names are the backend's JSON
 /// <summary>The envelope of a record posted directly (not through the queue).</summary>
 public sealed class PalomineData
 {
@@ -9,4 +8,3 @@ public sealed class PalomineData
     public bool is_offline;
     public bool is_fail;
 }
-#pragma warning restore IDE1006

@@ -1,6 +1,5 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // member names are those of the stored queue
 /// <summary>One record waiting in the SDK core's outgoing queue: where it goes, its JSON, and its delivery state.</summary>
 public sealed class PalomineRequest
 {
@@ -11,4 +10,3 @@ public sealed class PalomineRequest
     public bool isOffline;
     public int statusCode;
 }
-#pragma warning restore IDE1006

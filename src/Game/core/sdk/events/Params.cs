@@ -9,12 +9,10 @@ public sealed class Params
 {
     public const int MaxParameterCount = 8;
 
-#pragma warning disable IDE1006 // names shared with the callers that fill the maps directly
     public readonly OrderedDictionary<string, string> stringVals = new(StringComparer.Ordinal);
     public readonly OrderedDictionary<string, int> intVals = new(StringComparer.Ordinal);
     public readonly OrderedDictionary<string, double> doubleVals = new(StringComparer.Ordinal);
     public string? customData;
-#pragma warning restore IDE1006
 
     public static Params New() => new();
 

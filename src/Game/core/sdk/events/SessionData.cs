@@ -1,6 +1,5 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // member names are the backend's JSON
 /// <summary>One run of the app, from its start; its base data carries its own start as the session id.</summary>
 public sealed class SessionData : BaseData
 {
@@ -14,4 +13,3 @@ public sealed class SessionData : BaseData
         return session;
     }
 }
-#pragma warning restore IDE1006

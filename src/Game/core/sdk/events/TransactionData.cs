@@ -1,6 +1,5 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // member names are the backend's JSON
 /// <summary>A change of a currency balance.</summary>
 public sealed class TransactionData : BaseData
 {
@@ -10,4 +9,3 @@ public sealed class TransactionData : BaseData
     public string? source;
     public int level;
 }
-#pragma warning restore IDE1006

@@ -1,6 +1,5 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // member names are the backend's JSON
 /// <summary>One dynamic event of the server: the token to send when the condition holds, once or every time.</summary>
 public sealed class Events
 {
@@ -8,4 +7,3 @@ public sealed class Events
     public string? condition;
     public bool unique;
 }
-#pragma warning restore IDE1006

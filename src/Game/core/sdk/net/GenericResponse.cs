@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // member names shared with the social module
 /// <summary>A successful answer: its status, its error flags and its body read into <typeparamref name="T"/>.</summary>
 public sealed class GenericResponse<T>
 {
@@ -31,4 +30,3 @@ public sealed class GenericResponse<T>
         data = string.IsNullOrEmpty(request.DownloadText) ? default : JsonConvert.DeserializeObject<T>(request.DownloadText);
     }
 }
-#pragma warning restore IDE1006

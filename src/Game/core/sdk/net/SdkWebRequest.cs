@@ -55,6 +55,9 @@ public sealed class SdkWebRequest : IDisposable
     /// <summary>Seconds of real time before the exchange is abandoned as a connection error; 0 (or less) for <see cref="DefaultTimeoutSeconds"/>.</summary>
     public int Timeout { get; set; }
 
+    /// <summary>The limit that <see cref="DefaultTimeoutSeconds"/> stands for; tests shorten it rather than wait a minute.</summary>
+    internal static TimeSpan DefaultLimit { get; set; } = TimeSpan.FromSeconds(DefaultTimeoutSeconds);
+
     public bool IsDone { get; private set; }
 
     public long ResponseCode { get; private set; }
@@ -81,7 +84,7 @@ public sealed class SdkWebRequest : IDisposable
         cancel = new CancellationTokenSource();
         var token = cancel.Token;
         var message = BuildMessage();
-        var timeout = Timeout > 0 ? Timeout : DefaultTimeoutSeconds;
+        var timeout = Timeout > 0 ? TimeSpan.FromSeconds(Timeout) : DefaultLimit;
         Sending?.Invoke(this);
         Completion = Task.Run(async () =>
         {
@@ -121,10 +124,10 @@ public sealed class SdkWebRequest : IDisposable
         return message;
     }
 
-    private static async Task<Outcome> Exchange(HttpRequestMessage message, int timeoutSeconds, CancellationToken aborted)
+    private static async Task<Outcome> Exchange(HttpRequestMessage message, TimeSpan timeout, CancellationToken aborted)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(aborted);
-        limit.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        limit.CancelAfter(timeout);
         try
         {
             using (message)
@@ -220,4 +223,10 @@ public sealed class SdkWebRequest : IDisposable
     }
 
     private readonly record struct Outcome(SdkRequestResult Result, long Code, string? Error, string? Text);
+
+    internal static void ResetForTests()
+    {
+        Sending = null;
+        DefaultLimit = TimeSpan.FromSeconds(DefaultTimeoutSeconds);
+    }
 }

@@ -1,6 +1,6 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006, CA1034 // field names are the offer request's JSON keys; the builder belongs to the record
+#pragma warning disable CA1034 // field names are the offer request's JSON keys; the builder belongs to the record
 /// <summary>What the live-ops adapter is told about the player when it decides on an offer.</summary>
 public sealed class OfferMetaData
 {
@@ -170,4 +170,4 @@ public sealed class OfferMetaData
         }
     }
 }
-#pragma warning restore IDE1006, CA1034
+#pragma warning restore CA1034

@@ -3,7 +3,6 @@ using Newtonsoft.Json;
 
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // field names are the offer's JSON keys
 /// <summary>One way to pay for a server-driven offer.</summary>
 public sealed class PurchaseOption
 {
@@ -45,4 +44,3 @@ public sealed class PurchaseOption
     // A value that is not a decimal integer gives nothing rather than failing the offer screen.
     private int? Number() => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null;
 }
-#pragma warning restore IDE1006

@@ -1,6 +1,6 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006, CA1707 // value names are the offer server's texts
+#pragma warning disable CA1707 // value names are the offer server's texts
 public enum PurchaseType
 {
     soft_currency = 0,
@@ -9,4 +9,4 @@ public enum PurchaseType
     iap = 3,
     unknown = 4,
 }
-#pragma warning restore IDE1006, CA1707
+#pragma warning restore CA1707

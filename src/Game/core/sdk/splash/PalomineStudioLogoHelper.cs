@@ -141,7 +141,7 @@ public sealed class PalomineStudioLogoHelper : Behaviour
         }
     }
 
-#pragma warning disable IDE1006, CA1034 // the field names are the keys of the branding file; the model belongs to the helper
+#pragma warning disable CA1034 // the field names are the keys of the branding file; the model belongs to the helper
     /// <summary>The branding file; a key it lacks keeps its default.</summary>
     public sealed class LogoEditorSettingsModel
     {
@@ -149,5 +149,5 @@ public sealed class PalomineStudioLogoHelper : Behaviour
 
         public Color backgroundColor = PalomineBrandingDefaults.SorvelBackgroundColor;
     }
-#pragma warning restore IDE1006, CA1034
+#pragma warning restore CA1034
 }

@@ -4,7 +4,5 @@ namespace StudioSorvel;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class DropdownAttribute(Type type) : Attribute
 {
-#pragma warning disable IDE1006 // the field name editors read
     public Type type = type;
-#pragma warning restore IDE1006
 }

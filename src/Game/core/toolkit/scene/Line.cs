@@ -3,10 +3,8 @@ using System.Numerics;
 /// <summary>A 2D segment, with the crossing tests of the edge colliders.</summary>
 public class Line
 {
-#pragma warning disable IDE1006 // the field names scenes and callers use
     public Vector2 start;
     public Vector2 end;
-#pragma warning restore IDE1006
 
     public Line(Vector2 start, Vector2 end)
     {

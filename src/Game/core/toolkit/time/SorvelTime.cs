@@ -77,9 +77,10 @@ public class SorvelTime : Behaviour
     {
         _remainingTimeDataCluster = new Dictionary<string, RemainingTimeData>(StringComparer.Ordinal);
         _endedTimerIdList = [];
+        // The countdowns run whatever the settings say: the refresh starts before anything can fail.
+        StartRoutine(RefreshRoutine());
         var baseAddress = PublisherApiSettings.ReadBaseAddress();
         _timeUrl = baseAddress is null ? null : baseAddress + TimePath;
-        StartRoutine(RefreshRoutine());
     }
 
     /// <summary>Asks for the current time; <paramref name="onComplete"/> runs once <see cref="NowDateTime"/> is set.</summary>

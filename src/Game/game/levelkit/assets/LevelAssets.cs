@@ -1,4 +1,5 @@
 using System.Globalization;
+using StudioSorvel;
 using Tazzelo.Engine;
 
 namespace Code.Client.Runner;
@@ -36,20 +37,27 @@ public static class LevelAssets
         return check.IsValid;
     }
 
-    /// <summary>The checked asset of a level id, from the cache after the first call. Nothing is logged here.</summary>
-    public static LevelAssetCheck Check(string levelId)
+    /// <summary>
+    /// The checked asset of a level id against the world's template table (or <paramref name="table"/>), from the
+    /// cache after the first call for the world's table. Nothing is logged here.
+    /// </summary>
+    public static LevelAssetCheck Check(string levelId, LevelPrefabList? table = null)
     {
         var cache = LevelKitCache.Current;
+        if (table is not null && table != cache.PrefabList)
+        {
+            return Load(levelId, table);
+        }
         if (cache.Checks.TryGetValue(levelId, out var known))
         {
             return known;
         }
-        var check = Load(levelId, cache);
+        var check = Load(levelId, cache.PrefabList);
         cache.Checks[levelId] = check;
         return check;
     }
 
-    private static LevelAssetCheck Load(string levelId, LevelKitCache cache)
+    private static LevelAssetCheck Load(string levelId, LevelPrefabList table)
     {
         // Ids become asset paths: only decimal numbers are let through.
         if (levelId.Length is 0 or > 9 || !levelId.All(char.IsAsciiDigit))
@@ -70,6 +78,6 @@ public static class LevelAssets
         {
             return new LevelAssetCheck(null, [$"Level {levelId}: {ex.Message}"]);
         }
-        return new LevelAssetCheck(level, LevelValidator.Validate(level, levelId, cache.PrefabList));
+        return new LevelAssetCheck(level, LevelValidator.Validate(level, levelId, table));
     }
 }

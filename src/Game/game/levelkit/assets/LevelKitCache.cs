@@ -10,7 +10,16 @@ public sealed class LevelKitCache : EngineSystem
 
     internal Dictionary<string, LevelAssetCheck> Checks { get; } = new(StringComparer.Ordinal);
 
-    public LevelPrefabList PrefabList => prefabList ??= LevelPrefabList.Create();
+    /// <summary>The world's template table, built on first use; replacing it forgets every checked level.</summary>
+    public LevelPrefabList PrefabList
+    {
+        get => prefabList ??= LevelPrefabList.Create();
+        set
+        {
+            prefabList = value;
+            Checks.Clear();
+        }
+    }
 
     public static LevelKitCache Current => World.Current.GetSystem<LevelKitCache>();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tazzelo.Engine;
 using Tazzelo.Engine.Tweening;
 
 namespace Code.Client.Runner.Behaviours;
@@ -32,4 +33,30 @@ public class RotationBehaviour : BehaviourBase
         ConnectEndToStart = source.ConnectEndToStart;
         IsLocal = source.IsLocal;
     }
+
+    /// <summary>One turn per entry, one after the other, each aiming at the running target angles.</summary>
+    public override Sequence? GetBehaviourSequence(Transform behaviourObject, Sequence seq, BehaviourController controller)
+    {
+        if (MotionEulers is not { Length: > 0 })
+        {
+            return null;
+        }
+        var target = RotateInnerChild && behaviourObject.ChildCount > 0 ? behaviourObject.GetChild(0) : behaviourObject;
+        var start = IsLocal ? behaviourObject.LocalEulerAngles : behaviourObject.EulerAngles;
+        var angles = start;
+        foreach (var entry in MotionEulers)
+        {
+            angles = AbsoluteRotation ? entry : angles + entry;
+            seq.Append(Turn(target, angles, rotateMode));
+        }
+        if (ConnectEndToStart)
+        {
+            seq.Append(Turn(target, start, RotateMode.Fast));
+        }
+        AppendLinked(behaviourObject, seq, controller);
+        return seq;
+    }
+
+    private RotationTween Turn(Transform target, Vector3 angles, RotateMode mode)
+        => Configure(IsLocal ? target.TweenLocalRotate(angles, Duration, mode) : target.TweenRotate(angles, Duration, mode), ease);
 }

@@ -1,4 +1,5 @@
 using Tazzelo.Engine;
+using Code.Client.Runner.Behaviours;
 using StudioSorvel;
 
 /// <summary>Captures and restores a placed object's identity, item data text and behaviour setup.</summary>
@@ -29,10 +30,13 @@ public class LevelItemDataCapture : DataCaptureBase<LevelItemData>
         SceneObject.GetComponent<DataCapturePrefabInfo>()?.SetData(data);
     }
 
-    private Code.Client.Runner.Behaviours.BehaviourData? BehaviourDataOf() => null;
+    private BehaviourData? BehaviourDataOf() => SceneObject.GetComponent<BehaviourController>()?.GetData();
 
     private void ApplyBehaviourData(LevelItemData data)
     {
-        _ = data;
+        if (data.BehaviourData is { } behaviours && SceneObject.GetComponent<BehaviourController>() is { } controller)
+        {
+            controller.SetData(behaviours);
+        }
     }
 }

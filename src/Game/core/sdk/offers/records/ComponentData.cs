@@ -2,7 +2,7 @@ using Tazzelo.Engine;
 
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006, CA1056 // field names are the JSON keys; the offer server sends URLs as text
+#pragma warning disable CA1056 // field names are the JSON keys; the offer server sends URLs as text
 /// <summary>One element of an offer screen.</summary>
 public sealed class ComponentData
 {
@@ -27,4 +27,4 @@ public sealed class ComponentData
     public float real_w;
     public float real_h;
 }
-#pragma warning restore IDE1006, CA1056
+#pragma warning restore CA1056

@@ -1,6 +1,5 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // field names are the JSON keys
 /// <summary>The screen layout that comes with a live-ops offer.</summary>
 public sealed class OfferUIData
 {
@@ -8,4 +7,3 @@ public sealed class OfferUIData
 
     public ComponentData[]? components;
 }
-#pragma warning restore IDE1006

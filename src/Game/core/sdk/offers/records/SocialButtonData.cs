@@ -1,6 +1,6 @@
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006, CA1056 // field names are the JSON keys
+#pragma warning disable CA1056 // field names are the JSON keys
 /// <summary>One follow button: the platform, the page to open, whether it shows and the coins it grants.</summary>
 public sealed class SocialButtonData
 {
@@ -15,4 +15,4 @@ public sealed class SocialButtonData
     public string? Platform
         => name is null ? null : Array.Find(KnownPlatforms, p => string.Equals(p, name, StringComparison.OrdinalIgnoreCase));
 }
-#pragma warning restore IDE1006, CA1056
+#pragma warning restore CA1056

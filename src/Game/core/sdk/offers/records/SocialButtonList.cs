@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 
 namespace PalomineSDK;
 
-#pragma warning disable IDE1006 // field names are the JSON keys
 /// <summary>
 /// The follow buttons, read once from the remote value "sorvel_social_popup_config" and kept for the run.
 /// </summary>
@@ -52,4 +51,3 @@ public sealed class SocialButtonList
         current = null;
     }
 }
-#pragma warning restore IDE1006

@@ -1,0 +1,35 @@
+using Tazzelo.Engine;
+
+namespace Tazzelo.App;
+
+/// <summary>
+/// Replays an input script in the window: its frames count from the first frame of the runner scene ("Developer
+/// Scene"), or of the first scene when the build list has no runner scene yet.
+/// </summary>
+public static class ScriptReplay
+{
+    public const string StartScene = "Developer Scene";
+
+    /// <summary>A player for the script that starts when its scene has loaded; none without a script.</summary>
+    public static InputScriptPlayer? Attach(World world, InputScript? script)
+    {
+        if (script is null)
+        {
+            return null;
+        }
+        var player = new InputScriptPlayer(script);
+        void OnLoaded(Scene scene, LoadSceneMode mode)
+        {
+            // Asked at each load, not at attach: the build list is registered by the core's start, which runs later.
+            if (world.SceneManager.BuildList.Contains(StartScene) && scene.Name != StartScene)
+            {
+                return;
+            }
+            world.SceneManager.SceneLoaded -= OnLoaded;
+            player.Start();
+            Log.Info($"Input script: {script.ActionCount} actions over {script.LastFrame + 1} frames, from the first frame of \"{scene.Name}\".");
+        }
+        world.SceneManager.SceneLoaded += OnLoaded;
+        return player;
+    }
+}
