@@ -80,7 +80,7 @@ public static class Program
         var replay = ScriptReplay.Attach(world, options.InputScript);
         // The core's start runs on a worker while the window opens; the window host waits for it before anything on
         // this thread touches the world again.
-        var core = Task.Run(() =>
+        var core = OnOwnThread(() =>
         {
             world.MakeCurrent();
             StartCore(world, options);
@@ -120,6 +120,33 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a thread of its own, which ends with it: the world it makes current there does
+    /// not stay behind on a pool thread that later work would share.
+    /// </summary>
+    private static Task OnOwnThread(Action work)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work();
+                done.SetResult();
+            }
+            catch (Exception ex)
+            {
+                done.SetException(ex);
+            }
+        })
+        {
+            Name = "Start-up",
+            IsBackground = true,
+        };
+        thread.Start();
+        return done.Task;
     }
 
     private static void StartCore(World world, AppOptions options)

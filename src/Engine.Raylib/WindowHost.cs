@@ -47,7 +47,16 @@ public sealed class WindowHost
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
-        options.Started?.GetAwaiter().GetResult();
+        try
+        {
+            options.Started?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // The start-up that ran beside the window failed: its failure is the caller's, the window goes.
+            Rl.CloseWindow();
+            throw;
+        }
         StartupStamps.Mark("window open");
         var renderer = GraphicsProbe.RendererName();
         SystemInfo.SetGraphicsDevice(renderer ?? "OpenGL " + Rlgl.GetVersion());
