@@ -1,6 +1,7 @@
 using FendraCore.Scripts;
 using FendraCore.Scripts.CameraSystem;
 using Scripts.InGame.Buck;
+using Scripts.InGame.LevelEnd;
 using Scripts.InGame.PlayerScripts;
 using Scripts.InGame.Skin_System;
 using Scripts.Managers;
@@ -57,11 +58,13 @@ public static class GameCoreSeams
         // screen of the game core owns the question.
         CameraManager.UpgradesActive = static () => ConfigVars.Instance.UpgradesActive();
 
-        // The runner's hand, cups and label see the game manager, its record, its HUD and the skin lists through one view.
+        // The runner's hand, cups and label see the game manager, its record and its HUD through one view, and
+        // the cup skins through the skin progress manager.
+        RunnerServices.Game = SeamLookup.InScenes<IRunnerGame>();
         var gameManager = SeamLookup.InScenes<GameManager>();
-        RunnerServices.Game = () => RunnerGame.Of(gameManager());
         BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
+        LevelEndServices.Game = () => gameManager();
 
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.

@@ -24,6 +24,18 @@ public sealed partial class Player
     private Upgrade? _upgradeInitialLidCount;
     private bool upgradesRegistered;
 
+    /// <summary>
+    /// The four start upgrades at their starting levels, for the upgrade manager's defaults: one start cup, no
+    /// sleeve, coffee or lid.
+    /// </summary>
+    public static List<Upgrade> StartUpgradeDefaults() =>
+    [
+        new() { Name = InitialBuckSizeName, UpgradeLevel = 1 },
+        new() { Name = InitialSleeveCountName, UpgradeLevel = 0 },
+        new() { Name = InitialFillCoffeeName, UpgradeLevel = 0 },
+        new() { Name = InitialLidCountName, UpgradeLevel = 0 },
+    ];
+
     /// <summary>The price of one start-upgrade step.</summary>
     public static int InitialUpgradeCupPrice => PublisherExtension.GetRemoteInt("v1_9_inital_upgrade_cup_price", 10);
 

@@ -1,4 +1,5 @@
 using Code.Client.Runner;
+using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
 
 namespace StudioSorvel;
@@ -20,6 +21,7 @@ public class LevelPrefabList
         new(2, RoadTemplates.FinishBase),
         new(3, RoadTemplates.TowerEnd),
         new(12, null),
+        new(13, CupTemplates.CreateCupObject),
     ];
 
     public List<PrefabData> PrefabDatas = [];
