@@ -6,8 +6,8 @@ using Tazzelo.Engine.Hosting;
 namespace Tazzelo.Bench;
 
 /// <summary>
-/// A steady frame of the App's first scene, headless: the game's start-up as the App does it, the scene loaded
-/// and run until its opening is over, then single frames (earnings keep flying coins to the HUD).
+/// A steady frame of the App, headless: the game's start-up as the App does it, the scene chain run until the
+/// runner scene has opened, then single frames.
 /// </summary>
 [MemoryDiagnoser]
 public class AppFrameBenchmark
@@ -19,7 +19,6 @@ public class AppFrameBenchmark
     {
         world = new TestWorld(BuildList.Register);
         PalomineSDK.PalomineCore.Start(null);
-        StudioSorvel.Service.Container.Initialize();
         GameCoreSeams.Install();
         world.World.SceneManager.Load(BuildList.FirstScene);
         world.Frames(900);

@@ -1,16 +1,12 @@
 using Tazzelo.Engine;
+using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.App;
 
-/// <summary>The scenes of the game in build order, with their builders.</summary>
+/// <summary>The scenes of the game in build order, with their builders: the logo, the loading scene, the runner.</summary>
 public static class BuildList
 {
-    public const string FirstScene = RunnerPreviewScene.Name;
+    public static string FirstScene => GameScenes.FirstScene;
 
-    public static void Register(SceneManager scenes)
-    {
-        scenes.Register(RunnerPreviewScene.Name, RunnerPreviewScene.Build);
-        scenes.Register(DemoScene.Name, DemoScene.Build);
-        scenes.SetBuildList([RunnerPreviewScene.Name, DemoScene.Name]);
-    }
+    public static void Register(SceneManager scenes) => GameScenes.Register(scenes);
 }

@@ -128,8 +128,7 @@ public static class Program
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
-        // The toolkit's event bus, which the managers subscribe to as they wake.
-        StudioSorvel.Service.Container.Initialize();
+        // The event bus is made by the loading scene, the first time it wakes.
         // Where the core finds the game's objects: installed once, before any scene wakes.
         GameCoreSeams.Install();
         BuildList.Register(world.SceneManager);

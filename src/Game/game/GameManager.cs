@@ -35,7 +35,7 @@ public partial class GameManager
 
     private static readonly TimeSpan BoostCap = new(0, 59, 59);
 
-#pragma warning disable CA1051, CA2211 // the scene object's field names, as the rest of the game reads them
+#pragma warning disable IDE1006, CA1051, CA2211 // the scene object's field names, as the rest of the game reads them
     public SimpleGameObjectPool? _simplePool;
     public bool NewLevelEdıtor;
     public DebugCanvas? DebugCanvas;
@@ -60,7 +60,7 @@ public partial class GameManager
     public static bool IsCurrentLevelChallenge;
     public static int IdleNotPlayedCounter;
     public static bool levelupgrade;
-#pragma warning restore CA1051, CA2211
+#pragma warning restore IDE1006, CA1051, CA2211
 
     private readonly StringBuilder m_StrBuilder = new();
     private bool _isInitialized;
@@ -158,7 +158,9 @@ public partial class GameManager
     public bool IsRewardedVideoReady => m_RewardedReady;
 
     /// <summary>The last polled availability of a rewarded ad (every 60th frame).</summary>
+#pragma warning disable IDE1006 // read by the double-hand button and panel under this name
     public bool m_RewardedReady { get; private set; }
+#pragma warning restore IDE1006
 
     public bool IsDoubleHandActive
     {
@@ -398,16 +400,16 @@ public partial class GameManager
         SaveRecord();
     }
 
-    // The HUD's box counter, idle button and coffee-box anchor answer none until the HUD manager holds them.
+    // The HUD's box counter, idle button and coffee-box anchor; none while there is no HUD.
     void IScoreGameCore.SetBoxScoreText(int count) => ShowBoxScoreOnHud(count);
 
-    bool IScoreGameCore.GetIdleMainUIButtonActive() => false;
+    bool IScoreGameCore.GetIdleMainUIButtonActive() => UIManager.Exists() && UIManager.GetIdleMainUIButtonActive();
 
     int IScoreGameCore.GetNumberOfIdleBox() => SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox();
 
     void IScoreGameCore.AddNumberOfIdleBox(int addValue) => SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(addValue);
 
-    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => null;
+    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => UIManager.Exists() && UIManager.secondaryScoreParent.Exists() ? UIManager.secondaryScoreParent.Transform : null;
 
     /// <summary>The HUD shows the box count here once it holds the counter.</summary>
     partial void ShowBoxScoreOnHud(int count);
@@ -450,9 +452,9 @@ public partial class GameManager
         }
         catch (Exception ex)
         {
+            // The save manager has logged which file failed and why; this run must not replace the player's record.
             _saveFileUnreadable = true;
-            // The save manager has already named the file and the cause; this line says what the run does about it.
-            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and leaves the file as it is.");
+            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and never writes over \"{InGameSaveManager.GetInGameSaveDataPath()}\".");
             return null;
         }
     }

@@ -265,9 +265,7 @@ public sealed class DataFolderTests : IDisposable
             Assert.Equal("kept", File.ReadAllText(Path.Combine(path, "inside.txt")));
             return;
         }
-        // Not the backup, nor a temporary file that a save on its worker thread may be renaming away meanwhile.
-        var candidates = Directory.GetFiles(folder, Path.GetFileName(path) + "*")
-            .Where(f => !f.EndsWith(AtomicFile.BackupSuffix, StringComparison.Ordinal) && !f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal));
+        var candidates = Directory.GetFiles(folder, Path.GetFileName(path) + "*").Where(f => !f.EndsWith(AtomicFile.BackupSuffix, StringComparison.Ordinal));
         Assert.Contains(candidates, f => kind == "huge"
             ? new FileInfo(f).Length == AtomicFile.MaxReadBytes + 1
             : File.ReadAllBytes(f).AsSpan().SequenceEqual(planted));
@@ -297,7 +295,7 @@ public sealed class DataFolderTests : IDisposable
         }
     }
 
-    private static void Reset() => ProcessState.Reset();
+    private static void Reset() => Tazzelo.Engine.Hosting.ProcessState.Reset();
 
     public void Dispose()
     {

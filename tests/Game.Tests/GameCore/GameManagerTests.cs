@@ -283,6 +283,7 @@ public sealed class GameManagerTests : GameCoreTest
         gm.SaveRecord();
         gm.SaveRecord();
         Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("never writes over", StringComparison.Ordinal));
         Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("not written over", StringComparison.Ordinal));
     }
 

@@ -2,14 +2,13 @@ using System.Numerics;
 using FendraCore.Scripts.CameraSystem;
 using Tazzelo.Engine;
 
-namespace Tazzelo.App;
+namespace Tazzelo.SceneBuilders;
 
 /// <summary>
-/// The demo's camera rig, set up as a runner scene sets it up: an animator with one bool per camera state, a
-/// state-driven camera whose children frame the hand for each state, the brain on the main camera and the
-/// camera manager that raises the parameters.
+/// The runner's camera rig: an animator with one bool per camera state, a state-driven camera whose children frame
+/// the hand for each state, the brain on the main camera and the camera manager that raises the parameters.
 /// </summary>
-public static class DemoCameraRig
+public static class RunnerCameraRig
 {
     private static readonly string[] StateParameters = ["Start", "Game", "PlayerBonus", "IdleCam"];
 
@@ -19,8 +18,11 @@ public static class DemoCameraRig
     /// <summary>Higher and further back, so the road ahead shows during the run.</summary>
     public static readonly Vector3 GameOffset = new(0f, 10f, -10.5f);
 
-    /// <summary>Builds the rig in the scene being built and returns its manager, not yet initialised.</summary>
-    public static CameraManager Build()
+    /// <summary>
+    /// Builds the rig in the scene being built, following <paramref name="target"/> until a level gives it the hand,
+    /// and returns its manager, not yet initialised.
+    /// </summary>
+    public static CameraManager Build(Transform target)
     {
         var controller = new AnimatorController("CameraRig");
         var layer = controller.AddLayer();
@@ -35,10 +37,11 @@ public static class DemoCameraRig
         animator.Controller = controller;
         var stateCamera = rig.AddComponent<StateDrivenCamera>();
         stateCamera.AnimatedTarget = animator;
+        stateCamera.Follow = target;
 
         var start = Child(stateCamera, "StartVCam", StartOffset, pitch: 26f, fieldOfView: 55f);
         var game = Child(stateCamera, "GameVCam", GameOffset, pitch: 38f, fieldOfView: 60f);
-        // The bonus and idle framings are not reached in the demo; they stand where a level end would put them.
+        // The bonus and idle framings stand where a level end and the idle modes put them.
         var bonus = Child(stateCamera, "PlayerBonusVCam", new Vector3(0f, 9f, -11f), pitch: 30f, fieldOfView: 60f);
         var idle = Child(stateCamera, "IdleCamVCam", new Vector3(0f, 14f, -12f), pitch: 45f, fieldOfView: 60f);
         stateCamera.Map("StartState", start);
