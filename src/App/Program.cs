@@ -76,6 +76,8 @@ public static class Program
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
+        // The desktop stand-ins of the attribution, analytics, social and publishing SDKs, before anything reports to them.
+        SorvelGames.Adapters.DesktopAdapters.Install(PalomineSDK.PalomineCore.Instance!);
         // The toolkit's event bus, which the managers subscribe to as they wake.
         StudioSorvel.Service.Container.Initialize();
         // Where the core finds the game's objects: installed once, before any scene wakes.
