@@ -155,6 +155,8 @@ public static class Program
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
+        // The desktop stand-ins of the attribution, analytics, social and publishing SDKs, before anything reports to them.
+        SorvelGames.Adapters.DesktopAdapters.Install(PalomineSDK.PalomineCore.Instance!);
         // The event bus is made by the loading scene, the first time it wakes.
         // Where the core finds the game's objects: installed once, before any scene wakes.
         GameCoreSeams.Install();

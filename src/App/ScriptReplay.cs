@@ -18,10 +18,10 @@ public static class ScriptReplay
             return null;
         }
         var player = new InputScriptPlayer(script);
+        // The build list is read when a scene has loaded: the program registers it after the replay is attached.
         void OnLoaded(Scene scene, LoadSceneMode mode)
         {
-            // Asked at each load, not at attach: the build list is registered by the core's start, which runs later.
-            if (world.SceneManager.BuildList.Contains(StartScene) && scene.Name != StartScene)
+            if (scene.Name != StartScene && world.SceneManager.BuildList.Contains(StartScene))
             {
                 return;
             }
