@@ -1,6 +1,7 @@
 using FendraCore.Scripts;
 using FendraCore.Scripts.CameraSystem;
 using Scripts.InGame.Buck;
+using Scripts.InGame.LevelEnd;
 using Scripts.InGame.PlayerScripts;
 using Scripts.InGame.Skin_System;
 using Scripts.Managers;
@@ -63,6 +64,16 @@ public static class GameCoreSeams
         var gameManager = SeamLookup.InScenes<GameManager>();
         BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
+        LevelEndServices.Game = () => gameManager();
+
+        // The ads layer: its adapter joins the core and the layer starts right after the first scene has loaded.
+        var scenes = World.Current.SceneManager;
+        void StartAds(Scene scene, LoadSceneMode mode)
+        {
+            scenes.SceneLoaded -= StartAds;
+            SorvelGames.Advertisements.SorvelAdsLoad.FirstSceneLoading();
+        }
+        scenes.SceneLoaded += StartAds;
 
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.

@@ -65,7 +65,7 @@ public partial class GameManager
     private readonly StringBuilder m_StrBuilder = new();
     private bool _isInitialized;
     private bool? m_IsIdleArcadeAutoSaveActive;
-    private bool m_IsNewLoopLevelsActive;
+    private static bool m_IsNewLoopLevelsActive;
     private double m_Coin;
     private int m_Diamond;
     private bool m_IsDoubleHandActive;
@@ -89,13 +89,10 @@ public partial class GameManager
     /// <summary>New loop levels are available; switching it on shows the new-levels popup.</summary>
     public static bool IsNewLoopLevelActive
     {
-        get => Instance?.m_IsNewLoopLevelsActive ?? false;
+        get => m_IsNewLoopLevelsActive;
         set
         {
-            if (Instance is { } gm)
-            {
-                gm.m_IsNewLoopLevelsActive = value;
-            }
+            m_IsNewLoopLevelsActive = value;
             if (value)
             {
                 Singleton.Get<Scripts.Popup.NewLevelPopUpPanel>()?.Show();
@@ -251,7 +248,9 @@ public partial class GameManager
 
     public override void Initialize()
     {
-        if (_isInitialized)
+        // The registry initialises what it hands out: a component that fetches the game manager while waking before
+        // it would get here before the wake has fetched the save-file manager. The wake's own call does the work.
+        if (_isInitialized || InGameSaveManager is null)
         {
             return;
         }
@@ -504,5 +503,6 @@ public partial class GameManager
         IsCurrentLevelChallenge = false;
         IdleNotPlayedCounter = 0;
         levelupgrade = false;
+        m_IsNewLoopLevelsActive = false;
     }
 }

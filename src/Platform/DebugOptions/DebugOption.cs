@@ -12,11 +12,11 @@ public sealed class DebugOption
     private readonly FieldInfo? fieldInfo;
     private readonly MethodInfo? method;
 
-    internal DebugOption(object container, MemberInfo member, DebugOptionSpec spec)
+    internal DebugOption(object container, MemberInfo member, DebugOptionPlacement placement)
     {
         this.container = container;
         Name = member.Name;
-        Spec = spec;
+        Placement = placement;
         switch (member)
         {
             case MethodInfo m:
@@ -33,7 +33,7 @@ public sealed class DebugOption
         var type = ValueType;
         Kind = type == typeof(bool) ? DebugOptionKind.Toggle
             : type == typeof(string) ? DebugOptionKind.Text
-            : spec.Min is not null && spec.Max is not null ? DebugOptionKind.Slider
+            : placement.Min is not null && placement.Max is not null ? DebugOptionKind.Slider
             : DebugOptionKind.Number;
     }
 
@@ -41,7 +41,7 @@ public sealed class DebugOption
 
     public DebugOptionKind Kind { get; }
 
-    public DebugOptionSpec Spec { get; }
+    public DebugOptionPlacement Placement { get; }
 
     public Type ValueType => property?.PropertyType ?? fieldInfo?.FieldType ?? typeof(void);
 
@@ -64,7 +64,7 @@ public sealed class DebugOption
     };
 
     /// <summary>A slider's position between its ends, 0 to 1.</summary>
-    public float Share => Spec.Min is double min && Spec.Max is double max && max > min
+    public float Share => Placement.Min is double min && Placement.Max is double max && max > min
         ? (float)Math.Clamp((Number - min) / (max - min), 0, 1)
         : 0f;
 
@@ -96,12 +96,12 @@ public sealed class DebugOption
     }
 
     /// <summary>Moves a number by its step <paramref name="steps"/> times (held to a slider's range).</summary>
-    public void Nudge(int steps) => SetNumber(Number + (steps * Spec.Step));
+    public void Nudge(int steps) => SetNumber(Number + (steps * Placement.Step));
 
     /// <summary>Sets a slider from a share of its range.</summary>
     public void SetShare(float share)
     {
-        if (Spec.Min is double min && Spec.Max is double max)
+        if (Placement.Min is double min && Placement.Max is double max)
         {
             SetNumber(min + ((max - min) * Math.Clamp(share, 0f, 1f)));
         }
@@ -113,11 +113,11 @@ public sealed class DebugOption
         {
             return;
         }
-        if (Spec.Min is double min)
+        if (Placement.Min is double min)
         {
             value = Math.Max(value, min);
         }
-        if (Spec.Max is double max)
+        if (Placement.Max is double max)
         {
             value = Math.Min(value, max);
         }

@@ -6,7 +6,7 @@ namespace Tazzelo.Platform.DebugOptions;
 /// </summary>
 public static class DebugOptionLayout
 {
-    private static readonly Dictionary<(Type, string), DebugOptionSpec> Specs = [];
+    private static readonly Dictionary<(Type, string), DebugOptionPlacement> Placements = [];
     private static string[] categoryOrder = [];
 
     /// <summary>Categories named here come first, in this order; others follow in the order they first appear.</summary>
@@ -22,20 +22,20 @@ public static class DebugOptionLayout
         return i < 0 ? categoryOrder.Length : i;
     }
 
-    public static void Describe(Type container, string member, DebugOptionSpec spec)
+    public static void Describe(Type container, string member, DebugOptionPlacement placement)
     {
         ArgumentNullException.ThrowIfNull(container);
         ArgumentException.ThrowIfNullOrEmpty(member);
-        Specs[(container, member)] = spec ?? throw new ArgumentNullException(nameof(spec));
+        Placements[(container, member)] = placement ?? throw new ArgumentNullException(nameof(placement));
         DebugOptionsPanel.LayoutChanged();
     }
 
-    internal static DebugOptionSpec Of(Type container, string member)
-        => Specs.TryGetValue((container, member), out var spec) ? spec : new DebugOptionSpec();
+    internal static DebugOptionPlacement Of(Type container, string member)
+        => Placements.TryGetValue((container, member), out var placement) ? placement : new DebugOptionPlacement();
 
     internal static void ResetForTests()
     {
-        Specs.Clear();
+        Placements.Clear();
         categoryOrder = [];
     }
 }

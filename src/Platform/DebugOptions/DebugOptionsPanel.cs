@@ -78,27 +78,27 @@ public static class DebugOptionsPanel
                 .Where(m => !m.IsSpecialName && m.ReturnType == typeof(void) && m.GetParameters().Length == 0 && !m.IsGenericMethodDefinition));
             foreach (var member in members)
             {
-                var spec = DebugOptionLayout.Of(type, member.Name);
-                if (spec.Hidden)
+                var placement = DebugOptionLayout.Of(type, member.Name);
+                if (placement.Hidden)
                 {
                     continue;
                 }
-                var name = spec.Category ?? "";
+                var name = placement.Category ?? "";
                 var group = groups.FindIndex(g => g.Name == name);
                 if (group < 0)
                 {
                     groups.Add((name, []));
                     group = groups.Count - 1;
                 }
-                groups[group].Entries.Add((new DebugOption(container, member, spec), index++));
+                groups[group].Entries.Add((new DebugOption(container, member, placement), index++));
             }
         }
         // Unnamed entries go last; inside a group, sorted entries first by number, the rest as declared.
         return [.. groups.OrderBy(g => g.Name.Length == 0 ? 1 : 0)
             .ThenBy(g => DebugOptionLayout.RankOf(g.Name))
             .Select(g => new DebugOptionCategory(g.Name, [.. g.Entries
-                .OrderBy(e => e.Option.Spec.Sort is null ? 1 : 0)
-                .ThenBy(e => e.Option.Spec.Sort ?? 0)
+                .OrderBy(e => e.Option.Placement.Sort is null ? 1 : 0)
+                .ThenBy(e => e.Option.Placement.Sort ?? 0)
                 .ThenBy(e => e.Index)
                 .Select(e => e.Option)]))];
     }

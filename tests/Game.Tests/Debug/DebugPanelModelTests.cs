@@ -51,9 +51,9 @@ public sealed class DebugPanelModelTests : IDisposable
     {
         var tuning = new Tuning();
         DebugOptionsPanel.Init();
-        DebugOptionLayout.Describe(typeof(Tuning), nameof(Tuning.Volume), new DebugOptionSpec("Sound", Min: 0, Max: 1));
-        DebugOptionLayout.Describe(typeof(Tuning), nameof(Tuning.Lives), new DebugOptionSpec("Play", Sort: 0, Step: 2, Min: 1, Max: 9));
-        DebugOptionLayout.Describe(typeof(Tuning), nameof(Tuning.Reset), new DebugOptionSpec("Play"));
+        DebugOptionLayout.Describe(typeof(Tuning), nameof(Tuning.Volume), new DebugOptionPlacement("Sound", Min: 0, Max: 1));
+        DebugOptionLayout.Describe(typeof(Tuning), nameof(Tuning.Lives), new DebugOptionPlacement("Play", Sort: 0, Step: 2, Min: 1, Max: 9));
+        DebugOptionLayout.Describe(typeof(Tuning), nameof(Tuning.Reset), new DebugOptionPlacement("Play"));
         DebugOptionsPanel.AddOptionContainer(tuning);
 
         var categories = DebugOptionsPanel.Categories;

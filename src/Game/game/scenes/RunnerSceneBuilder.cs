@@ -45,6 +45,8 @@ public static partial class RunnerSceneBuilder
         managers.AddComponent<InputManager>();
         managers.AddComponent<HapticManager>();
         managers.AddComponent<UpgradeManager>();
+        managers.AddComponent<CoffeePoolManager>();
+        managers.AddComponent<NewPoolManager>();
 
         var gameObject = new SceneObject("GameManager");
         var pool = gameObject.AddComponent<SimpleGameObjectPool>();
@@ -88,11 +90,16 @@ public static partial class RunnerSceneBuilder
 
     private static void BuildGround(Transform root)
     {
-        Part(root, "Grass", Mesh.Plane, new Color(0.47f, 0.82f, 0.45f), new Vector3(0f, -0.6f, 60f), new Vector3(12f, 1f, 20f));
-        for (var i = 0; i < 8; i++)
+        // Mown bands across the lawn, two greens in turn, so the ground reads as ground from any height.
+        for (var band = 0; band < 20; band++)
+        {
+            var shade = band % 2 == 0 ? new Color(0.47f, 0.82f, 0.45f) : new Color(0.38f, 0.72f, 0.37f);
+            Part(root, "Grass", Mesh.Plane, shade, new Vector3(0f, -0.6f, -40f + band * 10f), new Vector3(12f, 1f, 1f));
+        }
+        for (var i = 0; i < 16; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
-            var z = 6f + i * 9f;
+            var z = 6f + i * 6f;
             var x = side * (6.5f + (i % 3));
             Part(root, "Tree Trunk", Mesh.Cylinder, new Color(0.55f, 0.38f, 0.25f), new Vector3(x, 0.4f, z), new Vector3(0.35f, 1f, 0.35f));
             Part(root, "Tree Top", Mesh.Sphere, new Color(0.3f, 0.72f, 0.38f), new Vector3(x, 2.3f, z), new Vector3(2.2f, 2.2f, 2.2f));

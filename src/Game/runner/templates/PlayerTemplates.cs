@@ -94,6 +94,7 @@ public static class PlayerTemplates
         full.Value = "FULL!";
         full.Canvas!.SceneObject.SetActive(false);
         player._fullText = full;
+        FinishTemplates.AddBonusCollider(player);
         return player;
     }
 

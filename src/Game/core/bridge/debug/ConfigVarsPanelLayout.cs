@@ -48,10 +48,10 @@ public static class ConfigVarsPanelLayout
             foreach (var member in members)
             {
                 var sorted = Sorted.TryGetValue(member, out var s);
-                DebugOptionLayout.Describe(type, member, new DebugOptionSpec(category, sorted ? s.Sort : null, sorted ? s.Step : 1));
+                DebugOptionLayout.Describe(type, member, new DebugOptionPlacement(category, sorted ? s.Sort : null, sorted ? s.Step : 1));
             }
         }
-        DebugOptionLayout.Describe(type, nameof(ConfigVars.Load), new DebugOptionSpec(Hidden: true));
+        DebugOptionLayout.Describe(type, nameof(ConfigVars.Load), new DebugOptionPlacement(Hidden: true));
         DebugOptionLayout.OrderCategories([.. Groups.Select(g => g.Category)]);
     }
 }

@@ -22,6 +22,11 @@ public class LevelPrefabList
         new(3, RoadTemplates.TowerEnd),
         new(12, null),
         new(13, CupTemplates.CreateCupObject),
+        new(14, FinishTemplates.CreateFinishLine),
+        new(15, FinishTemplates.CreateJumpLine),
+        new(16, FinishTemplates.CreateBonusTrigger),
+        new(17, FinishTemplates.CreatePotCup),
+        new(18, FinishTemplates.CreateFlyCup),
     ];
 
     public List<PrefabData> PrefabDatas = [];
