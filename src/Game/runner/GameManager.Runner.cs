@@ -33,10 +33,14 @@ public partial class GameManager : IRunnerGame
 
     CameraManager? IRunnerGame.CameraManager => CameraManager.Exists() ? CameraManager : null;
 
-    bool IRunnerGame.IsPreStartShowing => false;
+    bool IRunnerGame.IsPreStartShowing => UIManager.Exists() && UIManager.earlyGame.Exists() && UIManager.earlyGame.ActiveSelf;
 
     void IRunnerGame.StartGame()
     {
+        if (UIManager.Exists())
+        {
+            UIManager.StartGame();
+        }
     }
 
     void IRunnerGame.SetTutorialStatus(bool status)

@@ -13,6 +13,14 @@ public sealed class SdkViewTests : SdkTest
     private sealed class Consent(bool started) : IConsentAdapter
     {
         public bool GetIsUcInitialized() => started;
+
+        public bool IsAnalyticsConsentSet => false;
+
+        public bool AnalyticsConsentStatus => false;
+
+        public bool IsCrashReportingConsentSet => false;
+
+        public bool CrashReportingConsentStatus => false;
     }
 
     private sealed class Runner : Behaviour

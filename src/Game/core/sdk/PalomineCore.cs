@@ -55,6 +55,13 @@ public sealed class PalomineCore
 
     public IAttributionAdapter? AttributionAdapter { get; set; }
 
+    public ISocialAdapter? SocialAdapter { get; set; }
+
+    public IAnalyticsAdapter? AnalyticsAdapter { get; set; }
+
+    /// <summary>The consent-management adapter among the registered adapters, or none.</summary>
+    public IConsentAdapter? ConsentAdapter => PalomineAdapters.Get<IConsentAdapter>();
+
     /// <summary>The backend's open answer; none until one has been received.</summary>
     public OpenResponse? openResponse { get; set; }
 
@@ -101,6 +108,9 @@ public sealed class PalomineCore
 
     /// <summary>The player's total play time in milliseconds, including what is not saved yet; null without a data folder.</summary>
     public long? PlayTimeMs => playTime?.TotalMs;
+
+    /// <summary>The play time over all runs of the app, in milliseconds (0 without a data folder).</summary>
+    public long timeSpend => PlayTimeMs ?? 0;
 
     /// <summary>The order number of the next record; each call takes one.</summary>
     public int NextOrder() => order++;
@@ -172,6 +182,8 @@ public sealed class PalomineCore
         }
         var level = RemoteConfig.GetInstance().GetBool(LogsEnabledKey, false) ? PalomineLogLevel.Debug : PalomineLogLevel.Prod;
         PalomineLog.UpdateLogLevel(level);
+        // A desktop build has no backend to give the open answer; its file stands in, read once at start.
+        Instance.openResponse ??= OpenResponse.Load(world.Assets.ContentRoot, world.DataFolder);
         return applied;
     }
 

@@ -85,14 +85,21 @@ public static class RunnerHudBuilder
         var trackImage = track.SceneObject.AddComponent<Image>();
         trackImage.SpriteName = "panel";
         trackImage.Type = ImageType.Sliced;
-        trackImage.Color = new Color(1f, 1f, 1f, 0.55f);
+        trackImage.Color = new Color(0.1f, 0.12f, 0.25f, 0.35f);
         trackImage.RaycastTarget = false;
         // The fingertip rests on the track; the finger hangs below it, above the caption.
         var finger = Icon(hint.SceneObject, "Finger", "finger", new Vector2(0.5f, 0.5f), new Vector2(0, 40), 150);
         finger.Pivot = new Vector2(0.41f, 0.92f);
         var motion = hint.SceneObject.AddComponent<SwipeHintMotion>();
         motion.Finger = finger;
-        Label(hint.SceneObject, "Hint Text", "SWIPE TO START", 64, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -160), width: 700, bold: true, shadow: true);
+        // A dark pill under the caption keeps it readable on the pale road and the bright grass alike.
+        var caption = Element(hint.SceneObject, "Hint Back", new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(620, 110));
+        var back = caption.SceneObject.AddComponent<Image>();
+        back.SpriteName = "panel";
+        back.Type = ImageType.Sliced;
+        back.Color = new Color(0.1f, 0.12f, 0.25f, 0.5f);
+        back.RaycastTarget = false;
+        Label(hint.SceneObject, "Hint Text", "SWIPE TO START", 60, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -160), width: 600, bold: true);
     }
 
     private static void BuildEarlyGame(SceneObject root, UIManager hud)
@@ -153,7 +160,7 @@ public static class RunnerHudBuilder
         hud.winPanel = panel;
         Label(card, "Win Title", "<b>LEVEL COMPLETE!</b>", 84, Green, TextAnchor.MiddleCenter, new Vector2(0, 170), width: 820);
         var earned = Element(card, "Level Money", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(600, 120));
-        Icon(earned.SceneObject, "Coin Icon", "coin", new Vector2(0, 0.5f), new Vector2(150, 0), 96);
+        Icon(earned.SceneObject, "Coin Icon", "coin", new Vector2(0, 0.5f), new Vector2(200, 0), 96);
         hud.levelScoreText = Label(earned.SceneObject, "Level Money Text", "0", 84, Ink, TextAnchor.MiddleLeft, new Vector2(160, 0), width: 340, bold: true);
         hud.nextLevelButton = WideButton(card, "Next Button", "NEXT", Green);
         panel.SetActive(false);
@@ -254,6 +261,7 @@ public static class RunnerHudBuilder
         var dim = panel.SceneObject.AddComponent<Image>();
         dim.Color = new Color(0.05f, 0.06f, 0.12f, 0.55f);
         var card = Panel(panel.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 620));
+        card.GetComponent<Image>()!.Color = Color.White;
         return (panel.SceneObject, card);
     }
 

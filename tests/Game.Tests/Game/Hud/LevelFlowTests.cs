@@ -33,8 +33,12 @@ public sealed class LevelFlowTests : HudTest
         scene.Hud.OnStartGame += (_, _) => journal.Add("start game");
         Bus.Subscribe<GameEvents.OnLevelStarted>(() => journal.Add("level started"));
 
-        scene.Hud.StartGame();
+        // The hand starts the run through the runner's view of the game while the pre-start screen shows.
+        Scripts.InGame.PlayerScripts.IRunnerGame runner = scene.Manager;
+        Assert.True(runner.IsPreStartShowing);
+        runner.StartGame();
 
+        Assert.False(runner.IsPreStartShowing);
         Assert.Equal(["start game", "level started"], journal);
         Assert.False(scene.Hud.earlyGame!.ActiveSelf);
         Assert.True(scene.Hud.InGameUI!.ActiveSelf);

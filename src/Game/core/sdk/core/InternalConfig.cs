@@ -4,4 +4,7 @@ namespace PalomineSDK;
 public sealed class InternalConfig
 {
     public bool dynamic_events_enabled;
+
+    /// <summary>No ads at all: the ads layer never starts its mediation SDK.</summary>
+    public bool ads_disabled;
 }

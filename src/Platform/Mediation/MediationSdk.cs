@@ -1,0 +1,262 @@
+using System.Globalization;
+using Tazzelo.Engine;
+
+namespace Tazzelo.Platform.Mediation;
+
+/// <summary>
+/// A simulated ad-mediation SDK, one per world. Every answer comes on a later frame, never inside the call: the
+/// SDK's initialisation on the next frame, a load after its unit's latency of real time, a show's display, revenue
+/// and close on the frames after it. Demand comes from <see cref="PlatformMediationConfig"/>: a unit fills at its
+/// eCPM unless its fill share says otherwise or the floor set on it lies above that eCPM, which is a no-fill.
+/// </summary>
+public sealed class MediationSdk : EngineSystem
+{
+    public const string InterstitialFormat = "INTER";
+    public const string RewardedFormat = "REWARDED";
+    public const string BannerFormat = "BANNER";
+
+    private readonly List<(double Due, int Frame, Action Action)> pending = [];
+    private readonly Dictionary<string, MediationUnitState> units = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> globalParameters = new(StringComparer.Ordinal);
+    private readonly Random fillRandom = new(7);
+    private PlatformMediationConfig? config;
+    private int creativeCounter;
+    private MediationDebuggerPanel? debuggerPanel;
+
+    /// <summary>The current world's SDK.</summary>
+    public static MediationSdk Current => World.Current.GetSystem<MediationSdk>();
+
+    public PlatformMediationConfig Config
+    {
+        get => config ??= PlatformMediationConfig.Load(World.DataFolder);
+        set => config = value;
+    }
+
+    public MediationFormatEvents Interstitial { get; } = new();
+
+    public MediationFormatEvents Rewarded { get; } = new();
+
+    public MediationFormatEvents Banner { get; } = new();
+
+    public event Action? SdkInitialized;
+
+    public bool HasSdkKey { get; private set; }
+
+    public bool IsInitialized { get; private set; }
+
+    public int InitializeCalls { get; private set; }
+
+    public bool VerboseLogging { get; private set; }
+
+    public string? UserId { get; private set; }
+
+    public IReadOnlyDictionary<int, IReadOnlyList<int>>? Segments { get; private set; }
+
+    public bool? DoNotSell { get; private set; }
+
+    public bool? HasUserConsent { get; private set; }
+
+    public bool DebuggerShown { get; private set; }
+
+    /// <summary>The open debugger panel, or none.</summary>
+    public MediationDebuggerPanel? DebuggerPanel => debuggerPanel.Exists() ? debuggerPanel : null;
+
+    public IReadOnlyDictionary<string, string> GlobalParameters => globalParameters;
+
+    /// <summary>Every unit the game has touched, in the order it first did.</summary>
+    public IEnumerable<MediationUnitState> Units => units.Values;
+
+    public MediationUnitState? GetUnit(string adUnitId) => units.GetValueOrDefault(adUnitId);
+
+    /// <summary>The extra parameter set on a unit, or none.</summary>
+    public string? GetUnitParameter(string adUnitId, string key) => units.TryGetValue(adUnitId, out var unit) ? unit.Parameters.GetValueOrDefault(key) : null;
+
+    public void SetSdkKey(string sdkKey) => HasSdkKey = !string.IsNullOrEmpty(sdkKey);
+
+    public void SetVerboseLogging(bool enabled) => VerboseLogging = enabled;
+
+    public void SetUserId(string userId) => UserId = userId;
+
+    public void SetSegmentCollection(IReadOnlyDictionary<int, IReadOnlyList<int>> segments) => Segments = segments;
+
+    public void SetExtraParameter(string key, string value) => globalParameters[key] = value;
+
+    public void SetInterstitialExtraParameter(string adUnitId, string key, string value) => Unit(adUnitId, InterstitialFormat).Parameters[key] = value;
+
+    public void SetRewardedExtraParameter(string adUnitId, string key, string value) => Unit(adUnitId, RewardedFormat).Parameters[key] = value;
+
+    public void SetDoNotSell(bool doNotSell) => DoNotSell = doNotSell;
+
+    public void SetHasUserConsent(bool consent) => HasUserConsent = consent;
+
+    public void ShowMediationDebugger()
+    {
+        DebuggerShown = true;
+        debuggerPanel = MediationDebuggerPanel.Open(this);
+    }
+
+    /// <summary>Starts the SDK; it reports initialised on the next frame (once, however often it is asked).</summary>
+    public void InitializeSdk()
+    {
+        InitializeCalls++;
+        if (InitializeCalls > 1)
+        {
+            return;
+        }
+        if (!HasSdkKey)
+        {
+            Log.Warning("Mediation: initialising without an SDK key.");
+        }
+        Later(0, () =>
+        {
+            IsInitialized = true;
+            SdkInitialized?.Invoke();
+        });
+    }
+
+    public void LoadInterstitial(string adUnitId) => Load(adUnitId, InterstitialFormat, Interstitial);
+
+    public void LoadRewardedAd(string adUnitId) => Load(adUnitId, RewardedFormat, Rewarded);
+
+    public bool IsInterstitialReady(string adUnitId) => IsReady(adUnitId);
+
+    public bool IsRewardedAdReady(string adUnitId) => IsReady(adUnitId);
+
+    public void ShowInterstitial(string adUnitId, string? placement = null) => Show(adUnitId, placement, Interstitial, reward: false);
+
+    public void ShowRewardedAd(string adUnitId, string? placement = null) => Show(adUnitId, placement, Rewarded, reward: true);
+
+    private bool IsReady(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Status == MediationUnitStatus.Ready;
+
+    private MediationUnitState Unit(string adUnitId, string format)
+    {
+        if (!units.TryGetValue(adUnitId, out var unit))
+        {
+            unit = new MediationUnitState(adUnitId, format);
+            units.Add(adUnitId, unit);
+        }
+        return unit;
+    }
+
+    private void Load(string adUnitId, string format, MediationFormatEvents events)
+    {
+        var unit = Unit(adUnitId, format);
+        if (unit.Status is MediationUnitStatus.Loading or MediationUnitStatus.Showing)
+        {
+            Log.Warning("Mediation: ad unit " + adUnitId + " is busy; the load is ignored.");
+            return;
+        }
+        var profile = Config.ProfileOf(adUnitId);
+        if (!IsInitialized)
+        {
+            Later(0, () => events.RaiseLoadFailed(adUnitId, new MediationErrorInfo
+            {
+                Code = MediationErrorInfo.NotInitializedCode,
+                Message = "The SDK is not initialized",
+            }));
+            return;
+        }
+        unit.Status = MediationUnitStatus.Loading;
+        unit.LastFloor = unit.Parameters.TryGetValue(Config.FloorParameterKey, out var floorText)
+            && double.TryParse(floorText, NumberStyles.Float, CultureInfo.InvariantCulture, out var floor) ? floor : 0;
+        var fills = fillRandom.NextDouble() < profile.Fill && profile.Ecpm > 0 && unit.LastFloor <= profile.Ecpm;
+        Later(profile.LatencyMs / 1000.0, () =>
+        {
+            if (fills)
+            {
+                unit.Status = MediationUnitStatus.Ready;
+                unit.LastEcpm = profile.Ecpm;
+                unit.Ad = new MediationAdInfo
+                {
+                    AdUnitIdentifier = adUnitId,
+                    AdFormat = format,
+                    NetworkName = profile.Network,
+                    NetworkPlacement = "sim-" + adUnitId,
+                    CreativeIdentifier = "creative-" + (++creativeCounter).ToString(CultureInfo.InvariantCulture),
+                    Revenue = profile.Ecpm / 1000.0,
+                    LatencyMillis = profile.LatencyMs,
+                };
+                events.RaiseLoaded(adUnitId, unit.Ad);
+            }
+            else
+            {
+                unit.Status = MediationUnitStatus.NoFill;
+                events.RaiseLoadFailed(adUnitId, new MediationErrorInfo
+                {
+                    Code = MediationErrorInfo.NoFillCode,
+                    Message = "No Fill",
+                    MediatedNetworkErrorCode = 3,
+                    AdLoadFailureInfo = profile.Network + ": no bid above the floor",
+                    LatencyMillis = profile.LatencyMs,
+                });
+            }
+        });
+    }
+
+    private void Show(string adUnitId, string? placement, MediationFormatEvents events, bool reward)
+    {
+        if (!units.TryGetValue(adUnitId, out var unit) || unit.Status != MediationUnitStatus.Ready || unit.Ad is null)
+        {
+            var info = new MediationAdInfo { AdUnitIdentifier = adUnitId, AdFormat = unit?.Format ?? "" };
+            Later(0, () => events.RaiseDisplayFailed(adUnitId, new MediationErrorInfo { Code = MediationErrorInfo.NotReadyCode, Message = "Ad not ready" }, info));
+            return;
+        }
+        unit.Status = MediationUnitStatus.Showing;
+        var ad = unit.Ad;
+        var shown = new MediationAdInfo
+        {
+            AdUnitIdentifier = ad.AdUnitIdentifier,
+            AdFormat = ad.AdFormat,
+            NetworkName = ad.NetworkName,
+            NetworkPlacement = ad.NetworkPlacement,
+            Placement = placement ?? "",
+            CreativeIdentifier = ad.CreativeIdentifier,
+            Revenue = ad.Revenue,
+            LatencyMillis = ad.LatencyMillis,
+        };
+        Later(0, () =>
+        {
+            events.RaiseDisplayed(adUnitId, shown);
+            if (Config.RevenuePaidOnPoolThread)
+            {
+                ThreadPool.QueueUserWorkItem(_ => events.RaiseRevenuePaid(adUnitId, shown));
+            }
+            else
+            {
+                events.RaiseRevenuePaid(adUnitId, shown);
+            }
+            Later(0, () =>
+            {
+                if (reward)
+                {
+                    events.RaiseReceivedReward(adUnitId, shown);
+                }
+                unit.Status = MediationUnitStatus.Idle;
+                unit.Ad = null;
+                events.RaiseHidden(adUnitId, shown);
+            });
+        });
+    }
+
+    /// <summary>Runs the action after <paramref name="seconds"/> of real time, and never before the next frame.</summary>
+    private void Later(double seconds, Action action) => pending.Add((World.Time.RealtimeSinceStartup + seconds, World.Time.FrameCount, action));
+
+    protected override void OnAfterUpdate()
+    {
+        var now = World.Time.RealtimeSinceStartup;
+        var frame = World.Time.FrameCount;
+        for (var i = 0; i < pending.Count;)
+        {
+            var (due, madeIn, action) = pending[i];
+            if (madeIn < frame && due <= now)
+            {
+                pending.RemoveAt(i);
+                action();
+            }
+            else
+            {
+                i++;
+            }
+        }
+    }
+}
