@@ -1,12 +1,13 @@
 using BenchmarkDotNet.Attributes;
 using Tazzelo.App;
+using Tazzelo.Engine;
 using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Bench;
 
 /// <summary>
-/// A steady frame of the App's first scene, headless: the game's start-up as the App does it, the scene loaded
-/// and run until its opening is over, then single frames (earnings keep flying coins to the HUD).
+/// A steady frame of the App, headless: the game's start-up as the App does it, the scene chain run until the
+/// runner scene has opened, then single frames.
 /// </summary>
 [MemoryDiagnoser]
 public class AppFrameBenchmark
@@ -18,9 +19,14 @@ public class AppFrameBenchmark
     {
         world = new TestWorld(BuildList.Register);
         PalomineSDK.PalomineCore.Start(null);
-        StudioSorvel.Service.Container.Initialize();
+        GameCoreSeams.Install();
         world.World.SceneManager.Load(BuildList.FirstScene);
         world.Frames(900);
+        if (world.Log.Messages(LogLevel.Error).FirstOrDefault() is { } error)
+        {
+            // A frame that logs an error is not a steady frame: the set-up above has fallen behind the App's.
+            throw new InvalidOperationException("The scene logged an error while warming up: " + error);
+        }
     }
 
     [GlobalCleanup]

@@ -8,7 +8,8 @@ namespace Tazzelo.Bench;
 /// <summary>
 /// One physics frame of a runner-like level: a 400-unit road of floor pieces with gates, machines and pickups every
 /// few units, and a 100-cup stack either carried in a line behind the hand (kinematic triggers) or lying in a pile
-/// of resting dynamic cups, near the road's start or near its end. The cost should not depend on where it is.
+/// of resting dynamic cups, near the road's start or near its end; each frame the hand also probes the road as a
+/// runner does (rays down along the stack, a sphere cast ahead). The cost should not depend on where it is.
 /// </summary>
 [MemoryDiagnoser]
 public class RunnerPhysicsBenchmark
@@ -86,5 +87,10 @@ public class RunnerPhysicsBenchmark
         var p = hand.Position;
         hand.MovePosition(p with { X = MathF.Sin(world.World.Time.FrameCount * 0.05f) });
         world.Frame();
+        for (var i = 0; i < 10; i++)
+        {
+            Physics.Raycast(p + new Vector3(0f, 2f, -9f * i), -Vector3.UnitY, out _, 5f);
+        }
+        Physics.SphereCast(p + new Vector3(0f, 0.5f, 0f), 0.5f, Vector3.UnitZ, out _, 3f);
     }
 }

@@ -19,6 +19,9 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Developer builds: the engine showcase instead of the game ("scene", or "debug" with the debug panel open).</summary>
+    public string? Showcase { get; private set; }
+
     public bool FrameStats { get; private set; }
 
     /// <summary>The touches and keys to replay, read and checked when the options are parsed.</summary>
@@ -36,6 +39,7 @@ public sealed class AppOptions
           --aa auto|on|off       4x anti-aliasing (default auto: off where drawing is in software)
           --frame-stats          measure each frame (interval, logic, 3D, UI) and log a summary with a bare reference
           --input-script PATH    replay the touches and keys of PATH instead of the mouse and keyboard
+          --showcase scene|debug the engine showcase instead of the game (developer builds; debug opens the debug panel)
           --help                 show this text
         """;
 
@@ -64,6 +68,14 @@ public sealed class AppOptions
             {
                 case "--data-dir":
                     o.DataDir = Value();
+                    break;
+                case "--showcase":
+                    var showcase = Value();
+                    if (showcase is not ("scene" or "debug"))
+                    {
+                        throw new FormatException($"--showcase needs scene or debug, not \"{showcase}\".");
+                    }
+                    o.Showcase = showcase;
                     break;
                 case "--frames":
                     var frames = Value();

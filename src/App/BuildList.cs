@@ -1,15 +1,12 @@
 using Tazzelo.Engine;
+using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.App;
 
-/// <summary>The scenes of the game in build order, with their builders.</summary>
+/// <summary>The scenes of the game in build order, with their builders: the logo, the loading scene, the runner.</summary>
 public static class BuildList
 {
-    public const string FirstScene = DemoScene.Name;
+    public static string FirstScene => GameScenes.FirstScene;
 
-    public static void Register(SceneManager scenes)
-    {
-        scenes.Register(DemoScene.Name, DemoScene.Build);
-        scenes.SetBuildList([DemoScene.Name]);
-    }
+    public static void Register(SceneManager scenes) => GameScenes.Register(scenes);
 }

@@ -71,15 +71,93 @@ public static class Program
 
     private static int Run(World world, AppOptions options)
     {
-        var dataFolder = world.DataFolder;
         StartupStamps.Mark("world made");
+        if (options.Showcase is not null && !FendraCore.Scripts.DeveloperBuild.IsActive)
+        {
+            Console.Error.WriteLine("--showcase is only in developer builds.");
+            return 2;
+        }
+        var replay = ScriptReplay.Attach(world, options.InputScript);
+        // The core's start runs on a worker while the window opens; the window host waits for it before anything on
+        // this thread touches the world again.
+        var core = OnOwnThread(() =>
+        {
+            world.MakeCurrent();
+            StartCore(world, options);
+        });
+        try
+        {
+            var host = new WindowHost(world, new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                FrameStats = options.FrameStats,
+                Antialiasing = options.Antialiasing,
+                Started = core,
+                Input = replay,
+                BeforeStep = replay is null ? null : replay.BeforeFrame,
+            });
+            if (FendraCore.Scripts.DeveloperBuild.IsActive)
+            {
+                // Testers' panel: drawn over everything, never in a release build.
+                var panel = new DebugPanelView(world);
+                host.DrawOverlay = panel.Draw;
+                host.OverlayHasPointer = () => panel.IsOpen;
+            }
+            host.Run();
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or IOException)
+        {
+            // The window failed before it waited for the core: the core finishes (and says why it failed) first.
+            ((IAsyncResult)core).AsyncWaitHandle.WaitOne();
+            if (core.Exception is { } failed)
+            {
+                Log.Exception(failed.InnerException ?? failed, "the core's start");
+            }
+            Log.Error(ex.Message);
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a thread of its own, which ends with it: the world it makes current there does
+    /// not stay behind on a pool thread that later work would share.
+    /// </summary>
+    private static Task OnOwnThread(Action work)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work();
+                done.SetResult();
+            }
+            catch (Exception ex)
+            {
+                done.SetException(ex);
+            }
+        })
+        {
+            Name = "Start-up",
+            IsBackground = true,
+        };
+        thread.Start();
+        return done.Task;
+    }
+
+    private static void StartCore(World world, AppOptions options)
+    {
+        var dataFolder = world.DataFolder;
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
         // The desktop stand-ins of the attribution, analytics, social and publishing SDKs, before anything reports to them.
         SorvelGames.Adapters.DesktopAdapters.Install(PalomineSDK.PalomineCore.Instance!);
-        // The toolkit's event bus, which the managers subscribe to as they wake.
-        StudioSorvel.Service.Container.Initialize();
+        // The event bus is made by the loading scene, the first time it wakes.
         // Where the core finds the game's objects: installed once, before any scene wakes.
         GameCoreSeams.Install();
         BuildList.Register(world.SceneManager);
@@ -91,28 +169,23 @@ public static class Program
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
-        var replay = ScriptReplay.Attach(world, options.InputScript);
-        world.SceneManager.Load(BuildList.FirstScene);
-        StartupStamps.Mark("core started");
-        try
+        if (options.Showcase is not null)
         {
-            new WindowHost(world, new WindowOptions
+            world.SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+            world.SceneManager.Load(ShowcaseScene.Name);
+            if (options.Showcase == "debug")
             {
-                Width = options.Width,
-                Height = options.Height,
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                FrameStats = options.FrameStats,
-                Antialiasing = options.Antialiasing,
-                Input = replay,
-                BeforeStep = replay is null ? null : replay.BeforeFrame,
-            }).Run();
+                // The panel as testers see it with the remote switch on, opened at once.
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.Init();
+                FendraCore.Scripts.ConfigVarsPanelLayout.Describe();
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.AddOptionContainer(ConfigVars.Instance);
+                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.ShowDebugPanel();
+            }
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException)
+        else
         {
-            Log.Error(ex.Message);
-            return 1;
+            world.SceneManager.Load(BuildList.FirstScene);
         }
-        return 0;
+        StartupStamps.Mark("core started");
     }
 }

@@ -14,7 +14,6 @@ internal sealed class GpuCache : IDisposable
 {
     private readonly Dictionary<Mesh, (RlMesh Gpu, int Version)> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture2D, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly TextureWrap wrap;
 
     /// <param name="wrap">
@@ -48,7 +47,7 @@ internal sealed class GpuCache : IDisposable
     /// </summary>
     public RlTexture GetTexture(Texture2D texture)
     {
-        if (targets.TryGetValue(texture, out var target))
+        if (RenderTargets.TryGet(texture, out var target))
         {
             return target.Texture;
         }
@@ -78,15 +77,7 @@ internal sealed class GpuCache : IDisposable
         return gpu;
     }
 
-    public RenderTexture2D GetTarget(RenderTexture texture)
-    {
-        if (!targets.TryGetValue(texture.Texture, out var target))
-        {
-            target = Rl.LoadRenderTexture(texture.Width, texture.Height);
-            targets[texture.Texture] = target;
-        }
-        return target;
-    }
+    public RenderTexture2D GetTarget(RenderTexture texture) => RenderTargets.ForDrawing(texture);
 
     private unsafe RlTexture Upload(Texture2D texture)
     {
@@ -171,12 +162,7 @@ internal sealed class GpuCache : IDisposable
         {
             Rl.UnloadTexture(gpu);
         }
-        foreach (var target in targets.Values)
-        {
-            Rl.UnloadRenderTexture(target);
-        }
         meshes.Clear();
         textures.Clear();
-        targets.Clear();
     }
 }

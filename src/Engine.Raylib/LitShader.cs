@@ -21,8 +21,10 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float fragLocalY;
         void main()
         {
+            fragLocalY = vertexPosition.y;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -44,10 +46,27 @@ internal sealed class LitShader : IDisposable
         uniform vec4 emission;
         uniform vec4 uvTransform;
         uniform float unlit;
+        // Liquid: x on, y the fill height in the mesh's own space; the liquid's colour and its top surface's colour.
+        uniform vec4 fill;
+        uniform vec4 liquidColor;
+        uniform vec4 surfaceColor;
+        in float fragLocalY;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * colDiffuse * fragColor;
+            vec4 tint = colDiffuse;
+            if (fill.x > 0.5)
+            {
+                // Above the fill line there is no liquid; seen from above, the inside faces show as its flat top.
+                if (fragLocalY > fill.y) discard;
+                if (!gl_FrontFacing)
+                {
+                    finalColor = vec4(surfaceColor.rgb, liquidColor.a);
+                    return;
+                }
+                tint = liquidColor;
+            }
+            vec4 base = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * tint * fragColor;
             vec3 n = normalize(fragNormal);
             // Wrapped diffuse keeps the shadow side readable: flat bright colours, never black.
             float wrap = clamp((dot(n, -lightDir) + 0.4) / 1.4, 0.0, 1.0);
@@ -65,6 +84,9 @@ internal sealed class LitShader : IDisposable
     private readonly int emissionLoc;
     private readonly int uvTransformLoc;
     private readonly int unlitLoc;
+    private readonly int fillLoc;
+    private readonly int liquidColorLoc;
+    private readonly int surfaceColorLoc;
 
     public LitShader()
     {
@@ -76,6 +98,9 @@ internal sealed class LitShader : IDisposable
         emissionLoc = Rl.GetShaderLocation(Shader, "emission");
         uvTransformLoc = Rl.GetShaderLocation(Shader, "uvTransform");
         unlitLoc = Rl.GetShaderLocation(Shader, "unlit");
+        fillLoc = Rl.GetShaderLocation(Shader, "fill");
+        liquidColorLoc = Rl.GetShaderLocation(Shader, "liquidColor");
+        surfaceColorLoc = Rl.GetShaderLocation(Shader, "surfaceColor");
     }
 
     public Shader Shader { get; }
@@ -96,6 +121,17 @@ internal sealed class LitShader : IDisposable
         Rl.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(Shader, uvTransformLoc, uvTransform, ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>A liquid fill for the next draws (<paramref name="height"/> in the mesh's own space), or none.</summary>
+    public void SetLiquid(bool on, float height, Vector4 liquid, Vector4 surface)
+    {
+        Rl.SetShaderValue(Shader, fillLoc, new Vector4(on ? 1f : 0f, height, 0f, 0f), ShaderUniformDataType.Vec4);
+        if (on)
+        {
+            Rl.SetShaderValue(Shader, liquidColorLoc, liquid, ShaderUniformDataType.Vec4);
+            Rl.SetShaderValue(Shader, surfaceColorLoc, surface, ShaderUniformDataType.Vec4);
+        }
     }
 
     public void Dispose() => Rl.UnloadShader(Shader);

@@ -23,11 +23,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<Camera> cameraOrder = [];
     private readonly List<TransparentItem> transparent = [];
+    private readonly List<TransparentItem> opaque = [];
     private readonly List<Bounds> receivers = [];
     private readonly List<ShadowSpot> shadows = [];
     private static readonly Comparison<TransparentItem> transparentComparison = TransparentOrder;
+    private static readonly Comparison<TransparentItem> opaqueComparison = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<MeshRenderer> outlined = [];
-    private readonly ParticleBatch particles = new();
+    // Every particle of a frame in one draw (one more for see-through ones), every shadow disc in another.
+    private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
+    private readonly InstanceBatch discs = new(Mesh.Disc, 512);
     private readonly Vector4[] frustum = new Vector4[6];
     // Each renderer's world box, worked out once a frame (by its place in the render list) for culling and shadows.
     private Bounds[] frameBounds = new Bounds[256];
@@ -78,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 var target = cache.GetTarget(rt);
                 Rl.BeginTextureMode(target);
+                TargetClear.Begin(camera);
                 DrawCamera(render, camera, rt.Width, rt.Height);
                 Rl.EndTextureMode();
             }
@@ -295,13 +300,22 @@ internal sealed class SceneRenderer : IDisposable
                 transparent.Add(new TransparentItem(r, mesh, mat, distance, r.SortingOrder));
                 continue;
             }
-            DrawMesh(mesh, mat, r.Transform.LocalToWorldMatrix);
+            opaque.Add(new TransparentItem(r, mesh, mat, distance, 0));
             var size = bounds.Size;
             if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
             {
                 receivers.Add(bounds);
             }
         }
+        // Near to far: the software rasteriser skips the shading of whatever is already hidden, and the wide
+        // ground and road, whose centres lie far off, come last.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque).Sort(opaqueComparison);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            DrawMesh(item.Mesh!, item.Material, item.Renderer.Transform.LocalToWorldMatrix);
+        }
+        opaque.Clear();
     }
 
     /// <summary>
@@ -399,12 +413,15 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        WhiteSurface();
+        shader.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f), unlit: true);
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
             var world = Matrix4x4.CreateScale(s.Radius * 2f, 1f, s.Radius * 2f) * Matrix4x4.CreateTranslation(s.Position + new Vector3(0f, 0.015f, 0f));
-            DrawSurface(Mesh.Disc, new Color(0.05f, 0.07f, 0.15f, s.Alpha), null, Vector2.Zero, Vector2.One, Color.Black, unlit: true, world);
+            discs.Add(world, Matrix4x4.Identity, new Color(0.05f, 0.07f, 0.15f, s.Alpha), material);
         }
+        discs.Flush(material);
         Rlgl.EnableDepthMask();
     }
 
@@ -473,8 +490,51 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Rlgl.EnableDepthMask();
+        DrawParticles(render.ParticleSystems, camera);
+    }
+
+    /// <summary>The solid particles, then the see-through ones (without depth writes), each group in one batch.</summary>
+    private void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
+    {
         WhiteSurface();
-        particles.Draw(render.ParticleSystems, camera, material, shader);
+        shader.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f), unlit: false);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var translucent = pass == 1;
+            if (translucent)
+            {
+                Rlgl.DisableDepthMask();
+            }
+            for (var s = 0; s < systems.Count; s++)
+            {
+                var ps = systems[s];
+                if (ps.ParticleCount == 0 || !camera.SeesLayer(ps.SceneObject.Layer))
+                {
+                    continue;
+                }
+                for (var i = 0; i < ps.ParticleCount; i++)
+                {
+                    var size = ps.GetParticleSize(i);
+                    var color = ps.GetParticleColor(i);
+                    if (size <= 0f || (color.A < 0.999f) != translucent)
+                    {
+                        continue;
+                    }
+                    // Confetti-like spinning cubes: lit, so they read as solid bits in the scene.
+                    var spin = ps.GetParticleRotation(i) * EngineMath.Deg2Rad;
+                    var turn = Matrix4x4.CreateFromYawPitchRoll(spin, spin * 0.7f, spin * 0.3f);
+                    var scale = new Vector3(size, size * 0.35f, size);
+                    var world = Matrix4x4.CreateScale(scale) * turn * Matrix4x4.CreateTranslation(ps.GetParticlePosition(i));
+                    // Normals go through the inverse of the scale, then the turn.
+                    particles.Add(world, Matrix4x4.CreateScale(Vector3.One / scale) * turn, color, material);
+                }
+            }
+            particles.Flush(material);
+            if (translucent)
+            {
+                Rlgl.EnableDepthMask();
+            }
+        }
     }
 
     private unsafe void WhiteSurface()
@@ -491,7 +551,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
+            var liquid = LiquidFill.Begin(shader, mat, mesh);
             DrawSurface(mesh, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world);
+            if (liquid)
+            {
+                LiquidFill.End(shader);
+            }
         }
     }
 
@@ -594,6 +659,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         particles.Dispose();
+        discs.Dispose();
         cache.Dispose();
         unsafe
         {
@@ -602,6 +668,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
+    /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
     private readonly record struct TransparentItem(Renderer Renderer, Mesh? Mesh, Material? Material, float Distance, int SortingOrder);
 
     private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);

@@ -23,6 +23,9 @@ public sealed class WindowHost
     /// <summary>Drawn over the 3D pass and the UI canvases each frame, in screen pixels.</summary>
     public Action? DrawOverlay { get; set; }
 
+    /// <summary>While this answers true, the pointer belongs to the overlay: the game's UI does not see it.</summary>
+    public Func<bool>? OverlayHasPointer { get; set; }
+
     /// <summary>Opens the window and runs until it closes, the game quits, or the frame budget is spent.</summary>
     public void Run()
     {
@@ -44,17 +47,29 @@ public sealed class WindowHost
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
+        try
+        {
+            options.Started?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // The start-up that ran beside the window failed: its failure is the caller's, the window goes.
+            Rl.CloseWindow();
+            throw;
+        }
         StartupStamps.Mark("window open");
-        Log.Info($"Graphics: {GraphicsProbe.RendererName() ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
+        var renderer = GraphicsProbe.RendererName();
+        SystemInfo.SetGraphicsDevice(renderer ?? "OpenGL " + Rlgl.GetVersion());
+        Log.Info($"Graphics: {renderer ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats() : null;
         var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
-        SystemInfo.SetGraphicsDevice(GraphicsDeviceProbe.Name());
         world.MakeCurrent();
         sceneRenderer = new SceneRenderer();
         var audio = AudioOutput.Open();
         world.GetSystem<AudioSystem>().Output = audio;
         world.GetSystem<InputSystem>().Source = options.Input ?? new InputSource();
         world.Render = Draw;
+        RenderWorld.Of(world).TargetReader = RenderTargets.Reader;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
@@ -73,7 +88,10 @@ public sealed class WindowHost
                 var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 Rl.BeginDrawing();
                 // Pointer events reach the UI at the start of the frame they happened in.
-                UiInput.Feed(world, Screen.Width, Screen.Height, options.Input is null);
+                if (OverlayHasPointer?.Invoke() != true)
+                {
+                    UiInput.Feed(world, Screen.Width, Screen.Height, options.Input is null);
+                }
                 options.BeforeStep?.Invoke(world);
                 world.Step(delta);
                 frames++;
@@ -110,6 +128,8 @@ public sealed class WindowHost
             sceneRenderer?.Dispose();
             sceneRenderer = null;
             UiDrawer.Unload();
+            RenderWorld.Of(world).TargetReader = null;
+            RenderTargets.Unload();
             Rl.CloseWindow();
         }
     }
@@ -153,8 +173,9 @@ public sealed class WindowHost
         var reference = ReferenceProbe.LastInterval;
         if (reference > 0)
         {
+            // Medians as well: a shared machine's hiccups land in one run or the other, not in both alike.
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"frame ÷ reference: {measured.MeanInterval / reference:F2} (3D pass alone ÷ reference: {measured.MeanScene / reference:F2})"));
+                $"frame ÷ reference: {measured.MeanInterval / reference:F2}, medians {measured.MedianInterval / ReferenceProbe.LastMedian:F2} (3D pass alone ÷ reference: {measured.MeanScene / reference:F2})"));
         }
     }
 

@@ -18,6 +18,12 @@ public sealed class WindowOptions
     /// <summary>4× multisampling: by default on, except where drawing is likely in software.</summary>
     public Antialiasing Antialiasing { get; init; }
 
+    /// <summary>
+    /// Start-up work running on another thread while the window opens (it may use the world): the host waits for it
+    /// right after the window is open, before it touches the world, and passes on its failure.
+    /// </summary>
+    public Task? Started { get; init; }
+
     /// <summary>Measures every frame (interval, logic, 3D, UI, present) and logs the summary and a bare reference at the end.</summary>
     public bool FrameStats { get; init; }
 

@@ -85,6 +85,37 @@ Write(outDir, "button", 96, 96, (x, y) => RoundedRect(x, y, 96, 96, 28, shadow: 
 Write(outDir, "panel", 128, 128, (x, y) => RoundedRect(x, y, 128, 128, 36, shadow: 0));
 Write(outDir, "circle", 128, 128, (x, y) => Vector2.Distance(new(x, y), new(64, 64)) <= 62 ? Rgba(1, 1, 1) : default);
 
+// The studio logo of the splash scene: a round badge with a stack of three cups, the game's own picture.
+var logoDir = Path.Combine(outDir, "..", "PalomineResources");
+Directory.CreateDirectory(logoDir);
+Write(logoDir, "StudioLogo", 384, 384, (x, y) =>
+{
+    var d = Vector2.Distance(new(x, y), new(192, 192));
+    if (d > 188) return default;
+    if (d > 176) return Rgba(0.45f, 0.27f, 0.16f);
+    // three cups, each a tapered body under a lid, the top one with a sleeve; y grows downwards
+    Vector4[] drinks = [Rgba(0.93f, 0.78f, 0.58f), Rgba(1f, 0.55f, 0.68f), Rgba(0.5f, 0.86f, 0.72f)];
+    for (var i = 0; i < 3; i++)
+    {
+        var top = 78f + i * 78f;
+        var bottom = top + 70f;
+        if (y >= top - 14 && y < top && MathF.Abs(x - 192) < 62) return Rgba(1f, 1f, 1f);
+        if (y >= top && y <= bottom)
+        {
+            var t = (y - top) / 70f;
+            var half = 56f - 14f * t;
+            if (MathF.Abs(x - 192) <= half)
+            {
+                var sleeve = i == 0 && t > 0.3f && t < 0.7f;
+                var shade = x > 192 + half * 0.45f ? 0.85f : 1f;
+                var c = sleeve ? Rgba(0.45f, 0.27f, 0.16f) : drinks[i];
+                return new Vector4(c.X * shade, c.Y * shade, c.Z * shade, 1f);
+            }
+        }
+    }
+    return Rgba(1f, 0.95f, 0.86f);
+});
+
 File.WriteAllText(Path.Combine(outDir, "button.json"), "{ \"border\": [32, 32, 32, 32] }\n");
 File.WriteAllText(Path.Combine(outDir, "panel.json"), "{ \"border\": [40, 40, 40, 40] }\n");
 Console.WriteLine($"Sprites written to {Path.GetFullPath(outDir)}");

@@ -12,6 +12,8 @@ namespace Tazzelo.Engine;
 [JsonObject(MemberSerialization.OptIn)]
 public sealed class AnimationCurve
 {
+    // Marked so a copied behaviour gets the curve's keys and modes (copies take public and [Serialized] fields).
+    [Serialized]
     private Keyframe[] keys = [];
 
     public AnimationCurve()
@@ -41,9 +43,11 @@ public sealed class AnimationCurve
     }
 
     [JsonProperty("preWrapMode")]
+    [field: Serialized]
     public CurveWrapMode PreWrapMode { get; set; }
 
     [JsonProperty("postWrapMode")]
+    [field: Serialized]
     public CurveWrapMode PostWrapMode { get; set; }
 
     public int Length => keys.Length;

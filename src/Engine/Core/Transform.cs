@@ -414,6 +414,7 @@ public sealed class Transform : Component
         }
         worldDirty = true;
         Version++;
+        ChangeStamp.Bump();
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -112,6 +112,15 @@ public sealed partial class TestWorld : IDisposable
     /// <summary>Fails with the unexpected exceptions logged since the last check (each is reported once).</summary>
     private void ThrowOnUnexpectedFaults(bool atEnd)
     {
+        lock (faultGate)
+        {
+            // The check runs every frame: with nothing to report it allocates nothing, so benchmarks stepping a
+            // test world measure the engine alone.
+            if (!atEnd && unexpected.Count == 0)
+            {
+                return;
+            }
+        }
         var problems = new List<string>();
         lock (faultGate)
         {

@@ -16,11 +16,10 @@ public static class AtomicFile
     /// <summary>The largest file <see cref="TryLoad"/> reads; no record of the game comes near it.</summary>
     public const long MaxReadBytes = 16 * 1024 * 1024;
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
-    {
-        var copy = bytes.ToArray();
-        Write(path, stream => stream.Write(copy, 0, copy.Length));
-    }
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes.ToArray());
+
+    /// <summary>As the span form, without copying the array first.</summary>
+    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes, 0, bytes.Length));
 
     public static void WriteAllText(string path, string text, System.Text.Encoding encoding)
         => WriteAllBytes(path, [.. encoding.GetPreamble(), .. encoding.GetBytes(text)]);
@@ -66,7 +65,12 @@ public static class AtomicFile
         var staged = backup + TempSuffix;
         try
         {
-            File.Copy(full, staged, overwrite: true);
+            // A second name for the current file costs no copy; the rename below makes it the backup at once.
+            File.Delete(staged);
+            if (!HardLink.TryCreate(full, staged))
+            {
+                File.Copy(full, staged, overwrite: true);
+            }
             File.Move(staged, backup, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -49,7 +49,11 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Called by shape setters so the physics world refreshes its copy.</summary>
-    private protected void ShapeChanged() => shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        shapeVersion++;
+        ChangeStamp.Bump();
+    }
 
     /// <summary>The centre of the shape in the object's local space.</summary>
     public System.Numerics.Vector3 Center

@@ -36,6 +36,11 @@ public sealed class PhysicsWorld : EngineSystem
     private bool structureChanged = true;
     private int nextId = 1;
     private int bodyVersion;
+
+    // What the colliders' copies were last brought up to: nothing moved or reshaped since means nothing to do.
+    private int syncedChangeStamp = -1;
+    private int syncedAllBodyVersion = -1;
+    private int meshColliders;
     private int stamp;
     private int dispatchDepth;
 
@@ -100,6 +105,10 @@ public sealed class PhysicsWorld : EngineSystem
         c.syncedBodyVersion = -1;
         colliders.Add(c);
         structureChanged = true;
+        if (c is MeshCollider)
+        {
+            meshColliders++;
+        }
     }
 
     internal void Remove(Collider c)
@@ -111,6 +120,10 @@ public sealed class PhysicsWorld : EngineSystem
         c.registeredIn = null;
         colliders.Remove(c);
         structureChanged = true;
+        if (c is MeshCollider)
+        {
+            meshColliders--;
+        }
         // Everything that touched it hears it leave, now. Callbacks may remove more colliders meanwhile, so the
         // list is only compacted once the outermost removal is done.
         dispatchDepth++;
@@ -254,7 +267,10 @@ public sealed class PhysicsWorld : EngineSystem
     private void Sync(bool rebuildBodies)
     {
         var changed = structureChanged;
-        for (var i = 0; i < colliders.Count; i++)
+        // Queries in a row (a ray per cup) skip the walk when no transform or shape changed in between; a mesh
+        // collider's shape also follows its mesh, which the stamp does not see, so any mesh collider walks always.
+        var unchanged = !changed && meshColliders == 0 && syncedChangeStamp == ChangeStamp.Current && syncedAllBodyVersion == bodyVersion;
+        for (var i = 0; !unchanged && i < colliders.Count; i++)
         {
             var c = colliders[i];
             var t = c.Transform;
@@ -278,6 +294,8 @@ public sealed class PhysicsWorld : EngineSystem
             SortAlongZ();
             structureChanged = false;
         }
+        syncedChangeStamp = ChangeStamp.Current;
+        syncedAllBodyVersion = bodyVersion;
         if (rebuildBodies)
         {
             for (var i = 0; i < bodies.Count; i++)

@@ -36,6 +36,9 @@ public sealed class RenderWorld : EngineSystem
 
     public Material? Skybox { get; set; }
 
+    /// <summary>Reads camera pictures back from the graphics card; set by the window host, null headless.</summary>
+    public IRenderTargetReader? TargetReader { get; set; }
+
     public Light? Sun { get; set; }
 
     /// <summary>Enabled cameras, in the order they were enabled.</summary>

@@ -1,9 +1,11 @@
 using FendraCore.Scripts;
 using FendraCore.Scripts.CameraSystem;
 using Scripts.InGame.Buck;
+using Scripts.InGame.LevelEnd;
 using Scripts.InGame.PlayerScripts;
 using Scripts.InGame.Skin_System;
 using Scripts.Managers;
+using Scripts.Managers.EventBinding;
 using StudioSorvel.TimeSystem;
 using Tazzelo.Engine;
 
@@ -19,9 +21,15 @@ public static class GameCoreSeams
 {
     public static void Install()
     {
-        // The game manager's event binders, in the order they bind (handlers on one event run in that order). The
-        // game core's seven binders join here as they are built.
-        Singleton.RegisterImplementations<IGameManagerEventBinder>();
+        // The game manager's event binders, in the order they bind (handlers on one event run in that order).
+        Singleton.RegisterImplementations<IGameManagerEventBinder>(
+            typeof(AudioManagerEventBinding),
+            typeof(GameManagerEventBinding),
+            typeof(InputManagerEventBinding),
+            typeof(LevelManagerEventBinding),
+            typeof(ScoreManagerEventBinding),
+            typeof(UIManagerEventBinding),
+            typeof(UpgradeManagerEventBinding));
 
         // Owners found in the loaded scenes: each lookup keeps what it found while it lives and finds the new
         // owner after its scene is replaced.
@@ -34,11 +42,14 @@ public static class GameCoreSeams
         PublisherEventsHooks.GameManagerInstance = SeamLookup.InScenes<IAnalyticsGameManager>();
         PublisherEventsHooks.AdsManager = SeamLookup.InScenes<ILevelCompleteInterstitial>();
 
-        // Not built yet, so answered as none: the store reviewer, special events and the localisation of the
-        // countdown units. Each becomes a lookup here when its owner exists.
+        // Special events: the live switch's event level and the live event HUD's flag (none active until the side
+        // modes are built, so 0 and false).
+        LevelServices.SpecialEventLevelId = static () => CustomEventActivation.instance.Exists() ? CustomEventActivation.instance.GetLevelId() : 0;
+        LevelServices.IsSpecialLevel = static () => CustomEventUIManager.instance.Exists() && CustomEventUIManager.instance.SpecialLevel;
+
+        // Not built yet, so answered as none: the store reviewer and the localisation of the countdown units. Each
+        // becomes a lookup here when its owner exists.
         PublisherEventsHooks.AddStoreReviewer = static _ => null;
-        LevelServices.SpecialEventLevelId = static () => 0;
-        LevelServices.IsSpecialLevel = static () => false;
         SorvelTime.OnIsRightToLeftLanguages = static () => false;
         SorvelTime.OnHourTextLocalization = static () => null;
         SorvelTime.OnDayTextLocalization = static () => null;
@@ -47,11 +58,13 @@ public static class GameCoreSeams
         // screen of the game core owns the question.
         CameraManager.UpgradesActive = static () => ConfigVars.Instance.UpgradesActive();
 
-        // The runner's hand, cups and label see the game manager, its record, its HUD and the skin lists through one view.
+        // The runner's hand, cups and label see the game manager, its record and its HUD through one view, and
+        // the cup skins through the skin progress manager.
+        RunnerServices.Game = SeamLookup.InScenes<IRunnerGame>();
         var gameManager = SeamLookup.InScenes<GameManager>();
-        RunnerServices.Game = () => RunnerGame.Of(gameManager());
         BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
+        LevelEndServices.Game = () => gameManager();
 
         // The ads layer: its adapter joins the core and the layer starts right after the first scene has loaded.
         var scenes = World.Current.SceneManager;
@@ -64,6 +77,9 @@ public static class GameCoreSeams
 
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
+        GameDebugActions.Install();
+        ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel,
+            () => gameManager()?.LoadChallengeLevel(ConfigVars.Instance.TargetChallengeLevel));
     }
 
     private static SkinProgressManager? Skins(GameManager? manager) => manager.Exists() && manager.SkinProgressManager.Exists() ? manager.SkinProgressManager : null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Code.Client.Runner;
 using Scripts.Keys;
 using Tazzelo.Engine;
 
@@ -9,8 +10,6 @@ namespace Scripts.Managers;
 public partial class GameManager
 {
     public const string LevelLoopIndexResetKey = "LevelLoopIndexReset";
-    public const string NewLevelAssetPath = "Data/Levels/Level_";
-    public const string OldLevelAssetPath = "LevelsData/Level_";
 
     private ActiveSaveData Record => ActiveSaveData ?? throw new InvalidOperationException("The GameManager has no save record yet! From the level order in GameManager Script");
 
@@ -172,7 +171,7 @@ public partial class GameManager
         while (true)
         {
             var id = CurrentList(record, funnel)[ClampedPosition(record, funnel)];
-            if (Assets.Exists(LevelAssetPath(id)))
+            if (HasLevelAsset(id))
             {
                 return;
             }
@@ -190,8 +189,11 @@ public partial class GameManager
         }
     }
 
-    /// <summary>The asset path of a level id; ids reach paths only as integers.</summary>
-    public string LevelAssetPath(int id) => (NewLevelEdıtor ? NewLevelAssetPath : OldLevelAssetPath) + Decimal(id);
+    /// <summary>
+    /// Whether the level id has its asset: in the current format one that loads and validates, in the older one a file
+    /// at its path. Ids reach asset paths only as integers.
+    /// </summary>
+    private bool HasLevelAsset(int id) => NewLevelEdıtor ? LevelAssets.HasValidLevel(id) : Assets.Exists(LevelAssets.PathOf(Decimal(id), newLevelEditor: false));
 
     private void DecideOldUserOnce(ActiveSaveData record, LevelFunnel funnel)
     {

@@ -35,7 +35,7 @@ public partial class GameManager
 
     private static readonly TimeSpan BoostCap = new(0, 59, 59);
 
-#pragma warning disable CA1051, CA2211 // the scene object's field names, as the rest of the game reads them
+#pragma warning disable IDE1006, CA1051, CA2211 // the scene object's field names, as the rest of the game reads them
     public SimpleGameObjectPool? _simplePool;
     public bool NewLevelEdıtor;
     public DebugCanvas? DebugCanvas;
@@ -60,12 +60,12 @@ public partial class GameManager
     public static bool IsCurrentLevelChallenge;
     public static int IdleNotPlayedCounter;
     public static bool levelupgrade;
-#pragma warning restore CA1051, CA2211
+#pragma warning restore IDE1006, CA1051, CA2211
 
     private readonly StringBuilder m_StrBuilder = new();
     private bool _isInitialized;
     private bool? m_IsIdleArcadeAutoSaveActive;
-    private bool m_IsNewLoopLevelsActive;
+    private static bool m_IsNewLoopLevelsActive;
     private double m_Coin;
     private int m_Diamond;
     private bool m_IsDoubleHandActive;
@@ -89,13 +89,10 @@ public partial class GameManager
     /// <summary>New loop levels are available; switching it on shows the new-levels popup.</summary>
     public static bool IsNewLoopLevelActive
     {
-        get => Instance?.m_IsNewLoopLevelsActive ?? false;
+        get => m_IsNewLoopLevelsActive;
         set
         {
-            if (Instance is { } gm)
-            {
-                gm.m_IsNewLoopLevelsActive = value;
-            }
+            m_IsNewLoopLevelsActive = value;
             if (value)
             {
                 Singleton.Get<Scripts.Popup.NewLevelPopUpPanel>()?.Show();
@@ -158,7 +155,9 @@ public partial class GameManager
     public bool IsRewardedVideoReady => m_RewardedReady;
 
     /// <summary>The last polled availability of a rewarded ad (every 60th frame).</summary>
+#pragma warning disable IDE1006 // read by the double-hand button and panel under this name
     public bool m_RewardedReady { get; private set; }
+#pragma warning restore IDE1006
 
     public bool IsDoubleHandActive
     {
@@ -249,7 +248,9 @@ public partial class GameManager
 
     public override void Initialize()
     {
-        if (_isInitialized)
+        // The registry initialises what it hands out: a component that fetches the game manager while waking before
+        // it would get here before the wake has fetched the save-file manager. The wake's own call does the work.
+        if (_isInitialized || InGameSaveManager is null)
         {
             return;
         }
@@ -398,16 +399,16 @@ public partial class GameManager
         SaveRecord();
     }
 
-    // The HUD's box counter, idle button and coffee-box anchor answer none until the HUD manager holds them.
+    // The HUD's box counter, idle button and coffee-box anchor; none while there is no HUD.
     void IScoreGameCore.SetBoxScoreText(int count) => ShowBoxScoreOnHud(count);
 
-    bool IScoreGameCore.GetIdleMainUIButtonActive() => false;
+    bool IScoreGameCore.GetIdleMainUIButtonActive() => UIManager.Exists() && UIManager.GetIdleMainUIButtonActive();
 
     int IScoreGameCore.GetNumberOfIdleBox() => SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox();
 
     void IScoreGameCore.AddNumberOfIdleBox(int addValue) => SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(addValue);
 
-    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => null;
+    Transform? ICoinSpawnerGameCore.SecondaryScoreParent => UIManager.Exists() && UIManager.secondaryScoreParent.Exists() ? UIManager.secondaryScoreParent.Transform : null;
 
     /// <summary>The HUD shows the box count here once it holds the counter.</summary>
     partial void ShowBoxScoreOnHud(int count);
@@ -450,9 +451,9 @@ public partial class GameManager
         }
         catch (Exception ex)
         {
+            // The save manager has logged which file failed and why; this run must not replace the player's record.
             _saveFileUnreadable = true;
-            // The save manager has already named the file and the cause; this line says what the run does about it.
-            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and leaves the file as it is.");
+            Log.Warning($"The save record could not be loaded ({Reason(ex)}); this run plays on a fresh record and never writes over \"{InGameSaveManager.GetInGameSaveDataPath()}\".");
             return null;
         }
     }
@@ -502,5 +503,6 @@ public partial class GameManager
         IsCurrentLevelChallenge = false;
         IdleNotPlayedCounter = 0;
         levelupgrade = false;
+        m_IsNewLoopLevelsActive = false;
     }
 }

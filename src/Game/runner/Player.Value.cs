@@ -24,6 +24,18 @@ public sealed partial class Player
     private Upgrade? _upgradeInitialLidCount;
     private bool upgradesRegistered;
 
+    /// <summary>
+    /// The four start upgrades at their starting levels, for the upgrade manager's defaults: one start cup, no
+    /// sleeve, coffee or lid.
+    /// </summary>
+    public static List<Upgrade> StartUpgradeDefaults() =>
+    [
+        new() { Name = InitialBuckSizeName, UpgradeLevel = 1 },
+        new() { Name = InitialSleeveCountName, UpgradeLevel = 0 },
+        new() { Name = InitialFillCoffeeName, UpgradeLevel = 0 },
+        new() { Name = InitialLidCountName, UpgradeLevel = 0 },
+    ];
+
     /// <summary>The price of one start-upgrade step.</summary>
     public static int InitialUpgradeCupPrice => PublisherExtension.GetRemoteInt("v1_9_inital_upgrade_cup_price", 10);
 
@@ -217,21 +229,12 @@ public sealed partial class Player
             return;
         }
         upgradesRegistered = true;
-        if (_upgradeInitialBuckSize is { } size)
+        foreach (var (upgrade, handler) in StartUpgradeHandlers())
         {
-            size.OnIncreased += SetInitialBuckSize;
-        }
-        if (_upgradeInitialSleeveCount is { } sleeve)
-        {
-            sleeve.OnIncreased += OnSleeveCountIncreased;
-        }
-        if (_upgradeInitialFillCoffee is { } coffee)
-        {
-            coffee.OnIncreased += OnFillCoffeeIncreased;
-        }
-        if (_upgradeInitialLidCount is { } lid)
-        {
-            lid.OnIncreased += OnLidCountIncreased;
+            if (upgrade is not null)
+            {
+                upgrade.OnIncreased += handler;
+            }
         }
         if (_upgradeInitialBuckSize is not null)
         {
@@ -246,23 +249,22 @@ public sealed partial class Player
             return;
         }
         upgradesRegistered = false;
-        if (_upgradeInitialBuckSize is { } size)
+        foreach (var (upgrade, handler) in StartUpgradeHandlers())
         {
-            size.OnIncreased -= SetInitialBuckSize;
-        }
-        if (_upgradeInitialSleeveCount is { } sleeve)
-        {
-            sleeve.OnIncreased -= OnSleeveCountIncreased;
-        }
-        if (_upgradeInitialFillCoffee is { } coffee)
-        {
-            coffee.OnIncreased -= OnFillCoffeeIncreased;
-        }
-        if (_upgradeInitialLidCount is { } lid)
-        {
-            lid.OnIncreased -= OnLidCountIncreased;
+            if (upgrade is not null)
+            {
+                upgrade.OnIncreased -= handler;
+            }
         }
     }
+
+    private (Upgrade? Upgrade, EventHandler Handler)[] StartUpgradeHandlers() =>
+    [
+        (_upgradeInitialBuckSize, SetInitialBuckSize),
+        (_upgradeInitialSleeveCount, OnSleeveCountIncreased),
+        (_upgradeInitialFillCoffee, OnFillCoffeeIncreased),
+        (_upgradeInitialLidCount, OnLidCountIncreased),
+    ];
 
     private IEnumerator SetInitialUpgrades()
     {
@@ -281,28 +283,22 @@ public sealed partial class Player
         SetInitialBucks(true);
     }
 
-    private void OnSleeveCountIncreased(object? sender, EventArgs e)
-    {
-        if (StackCup(Level(_upgradeInitialSleeveCount) - 1) is not { } cup)
-        {
-            Log.Error("I can not find stack");
-            return;
-        }
-        cup.PlayBoing();
-        cup.ShowSleeve(InitialUpgradeCupPrice, true);
-    }
+    private void OnSleeveCountIncreased(object? sender, EventArgs e) => DressRisen(_upgradeInitialSleeveCount, cup => cup.ShowSleeve(InitialUpgradeCupPrice, true));
 
     private void OnFillCoffeeIncreased(object? sender, EventArgs e) => FillCoffee(Level(_upgradeInitialFillCoffee) - 1, InitialUpgradeCupPrice);
 
-    private void OnLidCountIncreased(object? sender, EventArgs e)
+    private void OnLidCountIncreased(object? sender, EventArgs e) => DressRisen(_upgradeInitialLidCount, cup => cup.ShowLid(InitialUpgradeCupPrice, true));
+
+    /// <summary>A start upgrade rose: the stack cup its new level names bounces and is dressed.</summary>
+    private void DressRisen(Upgrade? upgrade, Action<BuckStack> dress)
     {
-        if (StackCup(Level(_upgradeInitialLidCount) - 1) is not { } cup)
+        if (StackCup(Level(upgrade) - 1) is not { } cup)
         {
             Log.Error("I can not find stack");
             return;
         }
         cup.PlayBoing();
-        cup.ShowLid(InitialUpgradeCupPrice, true);
+        dress(cup);
     }
 
     internal static void ResetForTests()

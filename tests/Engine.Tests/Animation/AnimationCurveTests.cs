@@ -4,6 +4,11 @@ namespace Tazzelo.Engine.Tests.Animation;
 
 public sealed class AnimationCurveTests
 {
+    private sealed class Bouncer : Behaviour
+    {
+        public AnimationCurve Height = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    }
+
     private static AnimationCurve Ramp(CurveWrapMode pre, CurveWrapMode post)
     {
         // 0 at t = 0 rising straight to 1 at t = 2.
@@ -94,5 +99,20 @@ public sealed class AnimationCurveTests
         var again = JsonConvert.DeserializeObject<AnimationCurve>(JsonConvert.SerializeObject(curve))!;
         Assert.Equal(curve.Keys, again.Keys);
         Assert.Equal((curve.PreWrapMode, curve.PostWrapMode), (again.PreWrapMode, again.PostWrapMode));
+    }
+
+    [Fact]
+    public void A_copied_behaviour_gets_its_own_curve_with_the_same_keys_and_wrap_modes()
+    {
+        using var world = new Tazzelo.Engine.Hosting.TestWorld();
+        var template = SceneObject.CreateTemplate("Bouncer").AddComponent<Bouncer>();
+        template.Height.PostWrapMode = CurveWrapMode.PingPong;
+
+        var copy = EngineObject.Instantiate(template);
+        template.Height.AddKey(0.5f, 9f);
+
+        Assert.NotSame(template.Height, copy.Height);
+        Assert.Equal(2, copy.Height.Length);
+        Assert.Equal((CurveWrapMode.PingPong, 0.5f), (copy.Height.PostWrapMode, copy.Height.Evaluate(1.5f)));
     }
 }

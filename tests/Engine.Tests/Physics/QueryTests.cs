@@ -37,6 +37,33 @@ public sealed class QueryTests
         Assert.False(Engine.Physics.Raycast(new Vector3(0, -0.5f, 2), down, out _, 50f, RoadMask));
     }
 
+    [Fact]
+    public void Queries_in_a_row_see_every_move_and_reshape_made_between_them()
+    {
+        using var world = NewWorld();
+        var holder = new SceneObject("Holder");
+        var road = Box("Road", new Vector3(0, -0.5f, 0), new Vector3(6, 1, 10), layer: RoadLayer);
+        road.Transform.SetParent(holder.Transform, keepWorld: true);
+        var down = -Vector3.UnitY;
+        bool Hits(float z) => Engine.Physics.Raycast(new Vector3(0, 5, z), down, out _, 20f, RoadMask);
+
+        Assert.True(Hits(0f));
+        // The parent moves the road 20 ahead: the next query, in the same frame, sees it there.
+        holder.Transform.Position = new Vector3(0, 0, 20);
+        Assert.False(Hits(0f));
+        Assert.True(Hits(20f));
+        // A longer road reaches back under the first point.
+        road.Size = new Vector3(6, 1, 50);
+        Assert.True(Hits(0f));
+        // Switched off, it is gone at once; back on, it answers again.
+        road.Enabled = false;
+        Assert.False(Hits(20f));
+        road.Enabled = true;
+        Assert.True(Hits(20f));
+        world.Frame();
+        Assert.True(Hits(20f));
+    }
+
     [Theory]
     [InlineData(QueryTriggerInteraction.UseGlobal, true, true)]
     [InlineData(QueryTriggerInteraction.UseGlobal, false, false)]

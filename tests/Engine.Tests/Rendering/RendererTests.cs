@@ -18,6 +18,23 @@ public sealed class RendererTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_camera_picture_back_headless_answers_no_renderer_and_leaves_the_texture_alone()
+    {
+        var target = new RenderTexture(64, 32, "Preview");
+        var camera = new SceneObject("Preview camera").AddComponent<Camera>();
+        camera.TargetTexture = target;
+        world.Frames(2);
+        var destination = new Texture2D(4, 4);
+        destination.Fill(Color.White);
+
+        Assert.Equal(RenderReadback.NoRenderer, target.ReadBack(destination));
+
+        Assert.Equal((4, 4, 0), (destination.Width, destination.Height, destination.Version));
+        Assert.Equal(Color32.FromColor(Color.White), destination.GetPixel32(3, 3));
+        Assert.False(SystemInfo.HasGraphicsDevice);
+    }
+
+    [Fact]
     public void World_bounds_follow_position_rotation_and_scale()
     {
         var r = Cube();

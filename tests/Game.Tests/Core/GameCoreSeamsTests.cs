@@ -87,10 +87,15 @@ public sealed class GameCoreSeamsTests : CoreTest
     public void Install_registers_the_binder_table_and_leaves_unbuilt_debug_actions_saying_so()
     {
         GameCoreSeams.Install();
-        Assert.Empty(Singleton.GetImplementationsOf<IGameManagerEventBinder>());
+        Assert.Equal(
+            [
+                "AudioManagerEventBinding", "GameManagerEventBinding", "InputManagerEventBinding", "LevelManagerEventBinding",
+                "ScoreManagerEventBinding", "UIManagerEventBinding", "UpgradeManagerEventBinding",
+            ],
+            Singleton.GetImplementationsOf<IGameManagerEventBinder>().Select(b => b.GetType().Name));
 
-        ConfigVars.Instance.SetMoney();
-        Assert.True(Logs.Contains("Debug action SetMoney is not available: the game has not provided it.", LogLevel.Warning));
+        ConfigVars.Instance.NextIdle();
+        Assert.True(Logs.Contains("Debug action NextIdle is not available: the game has not provided it.", LogLevel.Warning));
 
         var runs = 0;
         ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel, () => runs++);

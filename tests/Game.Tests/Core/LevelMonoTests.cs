@@ -99,9 +99,8 @@ public sealed class LevelMonoTests : CoreTest
     }
 
     [Fact]
-    public void GetName_writes_the_money_values_in_the_invariant_culture()
+    public void GetName_writes_the_money_values_in_the_invariant_culture_whatever_the_device_language()
     {
-        // A comma-decimal device still writes the tuning the way every other device reads it.
         using var scope = new CultureScope("de-DE");
         fixture.Manager.Tuning[4] = new LevelTuning(true, 1.5f, 0.25f, 2465f);
         fixture.Host.SelectedRecipeSkinKey = "HotSet1";

@@ -283,6 +283,7 @@ public sealed class GameManagerTests : GameCoreTest
         gm.SaveRecord();
         gm.SaveRecord();
         Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("never writes over", StringComparison.Ordinal));
         Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("not written over", StringComparison.Ordinal));
     }
 
@@ -314,6 +315,34 @@ public sealed class GameManagerTests : GameCoreTest
         World.Frame();
         Assert.Null(QBEventManager.LevelCompleteUpgradePanelClosed);
         Assert.Null(GameManager.Instance);
+    }
+
+    [Fact]
+    public void A_component_that_fetches_the_game_manager_before_its_wake_does_not_cost_the_saved_record()
+    {
+        new LocalDiskSaveManager().Save(new ActiveSaveData { LevelNumber = 12 });
+        World.World.SceneManager.Register("Runner", _ =>
+        {
+            new SceneObject("Early").AddComponent<EarlyFetcher>();
+            new SceneObject("GameManager").AddComponent<GameManager>();
+        });
+        Singleton.RegisterImplementations<IGameManagerEventBinder>();
+
+        Scenes.Load("Runner");
+        World.Frame();
+
+        Assert.NotNull(EarlyFetcher.Found);
+        Assert.Equal(12, GameManager.Instance!.ActiveSaveData!.LevelNumber);
+        Assert.Equal(12, new LocalDiskSaveManager().Load<ActiveSaveData>()!.LevelNumber);
+    }
+
+    private sealed class EarlyFetcher : Behaviour
+    {
+        public static GameManager? Found { get; private set; }
+
+        protected override void Awake() => Found = Singleton.Get<GameManager>();
+
+        internal static void ResetForTests() => Found = null;
     }
 
     private sealed class FakeHand : Behaviour, ILevelPlayer, IDoubleHandPlayer

@@ -18,14 +18,15 @@ public sealed class LevelOrderTests : GameCoreTest
 
     private string ContentRoot => World.ContentRoot!;
 
-    /// <summary>A content folder holding a level asset for every id of the built-in order.</summary>
+    /// <summary>A content folder holding a valid level asset (the shipped first level's) for every id of the built-in order.</summary>
     private static string LevelContent()
     {
         var root = Directory.CreateTempSubdirectory("tazzelo-levels-").FullName;
         Directory.CreateDirectory(Path.Combine(root, "Data", "Levels"));
+        var level = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Data", "Levels", "Level_1.json"));
         foreach (var id in BuiltIn.LevelOrder.Concat(BuiltIn.LevelLoop).Distinct())
         {
-            File.WriteAllText(Path.Combine(root, "Data", "Levels", $"Level_{id}.json"), "{}");
+            File.WriteAllText(Path.Combine(root, "Data", "Levels", $"Level_{id}.json"), level);
         }
         return root;
     }

@@ -36,6 +36,18 @@ public sealed class RenderTexture
 
     public void Release() => IsReleased = true;
 
+    /// <summary>
+    /// Copies the picture a camera last drew into this target into <paramref name="destination"/> (resized to the
+    /// target, rows from the bottom) and applies it. Headless there is no picture: the answer is
+    /// <see cref="RenderReadback.NoRenderer"/> and the destination is left as it was, so callers can fall back.
+    /// </summary>
+    public RenderReadback ReadBack(Texture2D destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        var reader = World.CurrentOrNull?.FindSystem<RenderWorld>()?.TargetReader;
+        return reader is null ? RenderReadback.NoRenderer : reader.Read(this, destination);
+    }
+
     /// <summary>Draws <paramref name="source"/> over the whole target, filtered when the sizes differ.</summary>
     public void Blit(Texture2D source)
     {

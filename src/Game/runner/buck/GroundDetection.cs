@@ -6,7 +6,8 @@ namespace Scripts.InGame.Buck;
 /// <summary>
 /// Keeps a cup, the pot or the hand on the road: a short ray straight down each frame, and the parent (or, for a
 /// pot, this object) put <see cref="MinDistanceFromGround"/> above the point it hits. The hand's body falls
-/// when there is no road under it.
+/// when there is no road under it. The rays of all of a world's snappers are cast together after Update
+/// (<see cref="GroundSnapping"/>).
 /// </summary>
 public sealed class GroundDetection : Behaviour
 {
@@ -38,18 +39,26 @@ public sealed class GroundDetection : Behaviour
         _rigidbody = GetComponent<Rigidbody>();
     }
 
-    protected override void Update()
+    protected override void OnEnable() => World.Current.GetSystem<GroundSnapping>().Add(this);
+
+    protected override void OnDisable() => World.CurrentOrNull?.GetSystem<GroundSnapping>().Remove(this);
+
+    /// <summary>This frame's ray: whether it found ground, and where.</summary>
+    internal bool CastGroundRay(out RaycastHit hit)
     {
-        if (!DisableGroundDetection)
-        {
-            HandleGroundPos();
-        }
+        hit = default;
+        return !DisableGroundDetection && GroundRay(out hit);
     }
 
-    private void HandleGroundPos()
+    /// <summary>Puts the snapped object over the ground the ray found (or lets the hand's body fall without one).</summary>
+    internal void HandleGroundPos(bool grounded, in RaycastHit hit)
     {
+        if (DisableGroundDetection)
+        {
+            return;
+        }
         var self = _transform!;
-        if (GroundRay(out var hit))
+        if (grounded)
         {
             if (isHand)
             {

@@ -75,6 +75,9 @@ public static class CupTemplates
     /// The road cup: a trigger box on the root (with a kinematic body, so stacked cups sense road cups), the mesh
     /// root with ground snapping and an inert physical body, the models' parent and a shadow disc.
     /// </summary>
+    /// <summary>The road cup as the level template table builds it.</summary>
+    public static SceneObject CreateCupObject() => CreateCup().SceneObject;
+
     public static BuckStack CreateCup(string name = "Cup")
     {
         var root = SceneObject.CreateTemplate(name);

@@ -39,6 +39,7 @@ public static class DebugOptions
             return false;
         }
         DebugOptionsPanel.Init();
+        ConfigVarsPanelLayout.Describe();
         DebugOptionsPanel.AddOptionContainer(container);
         if (!listening)
         {

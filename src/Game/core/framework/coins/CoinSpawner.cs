@@ -107,30 +107,47 @@ public class CoinSpawner : Behaviour
     private void SpawnCoinsTo(Vector3 target, Vector3 worldPos, int count, int overwriteCount, bool useWorldPos, bool useGravity, bool useRandom)
     {
         var start = ScreenStart(worldPos, useWorldPos, useRandom);
-        Split(count, overwriteCount, amount =>
+        // Coins fly all the time: this path runs without a closure, and the credit callback is made once.
+        var credit = increaseScore ??= IncreaseScore;
+        var remaining = count;
+        for (int i = 0, pieces = Pieces(count, overwriteCount); i < pieces; i++)
         {
-            var fx = Take(_coinObjPrefab!).GetComponent<CoinFX>()!;
-            fx.Build(start, target, amount, false, useGravity, IncreaseScore, true);
-        });
+            SpawnCoin(start, target, Share(ref remaining), useGravity, credit);
+        }
+        if (remaining != 0)
+        {
+            SpawnCoin(start, target, remaining, useGravity, credit);
+        }
     }
+
+    private void SpawnCoin(Vector3 start, Vector3 target, int amount, bool useGravity, Action<int> credit)
+        => Take(_coinObjPrefab!).GetComponent<CoinFX>()!.Build(start, target, amount, false, useGravity, credit, true);
 
     private static void Split(int n, int overwriteCount, Action<int> spawn)
     {
-        var count = n < 4 ? n : overwriteCount != -1 ? overwriteCount : MaxCount;
         var remaining = n;
-        for (var i = 0; i < count; i++)
+        for (int i = 0, pieces = Pieces(n, overwriteCount); i < pieces; i++)
         {
-            var amount = remaining != 0 ? 1 : 0;
-            if (remaining != 0)
-            {
-                remaining--;
-            }
-            spawn(amount);
+            spawn(Share(ref remaining));
         }
         if (remaining != 0)
         {
             spawn(remaining);
         }
+    }
+
+    /// <summary>How many flights an amount of <paramref name="n"/> is shown as (the rest, if any, flies as one more).</summary>
+    private static int Pieces(int n, int overwriteCount) => n < 4 ? n : overwriteCount != -1 ? overwriteCount : MaxCount;
+
+    /// <summary>One flight's share: 1 while anything is left, else 0.</summary>
+    private static int Share(ref int remaining)
+    {
+        if (remaining == 0)
+        {
+            return 0;
+        }
+        remaining--;
+        return 1;
     }
 
     private static Vector3 ScreenStart(Vector3 worldPos, bool useWorldPos, bool useRandom)
@@ -186,6 +203,8 @@ public class CoinSpawner : Behaviour
 
     private static ScoreManager RequireScoreManager()
         => Singleton.Get<ScoreManager>() ?? ScoreManager.Instance ?? throw new InvalidOperationException("The ScoreManager could not be found! From Coin Scored in CoinSpawner Script");
+
+    private Action<int>? increaseScore;
 
     private void IncreaseScore(int amount) => RequireScoreManager().IncreaseScore(amount);
 

@@ -1,4 +1,5 @@
 using Code.Client.Runner;
+using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
 
 namespace StudioSorvel;
@@ -20,6 +21,12 @@ public class LevelPrefabList
         new(2, RoadTemplates.FinishBase),
         new(3, RoadTemplates.TowerEnd),
         new(12, null),
+        new(13, CupTemplates.CreateCupObject),
+        new(14, FinishTemplates.CreateFinishLine),
+        new(15, FinishTemplates.CreateJumpLine),
+        new(16, FinishTemplates.CreateBonusTrigger),
+        new(17, FinishTemplates.CreatePotCup),
+        new(18, FinishTemplates.CreateFlyCup),
     ];
 
     public List<PrefabData> PrefabDatas = [];

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tazzelo.Engine.Raylib;
+
+/// <summary>
+/// Many copies of one small mesh drawn together: each copy is written into world space with its own colour in a
+/// dynamic mesh that is reused from frame to frame, and a flush uploads and draws them all at once, instead of
+/// one draw per copy (particles, shadow discs).
+/// </summary>
+internal sealed class InstanceBatch : IDisposable
+{
+    private readonly Vector3[] shapeVertices;
+    private readonly Vector3[] shapeNormals;
+    private readonly int shapeVertexCount;
+    private readonly int shapeIndexCount;
+    private readonly int capacity;
+    private readonly Vector3[] positions;
+    private readonly Vector3[] normals;
+    private readonly RlColor[] colors;
+    private RlMesh mesh;
+    private int count;
+
+    /// <param name="shape">The mesh every copy is made of.</param>
+    /// <param name="capacity">Copies per draw at most (fewer when 16-bit indices cannot reach them).</param>
+    public unsafe InstanceBatch(Mesh shape, int capacity)
+    {
+        shapeVertices = shape.Vertices;
+        shapeNormals = shape.Normals;
+        shapeVertexCount = shapeVertices.Length;
+        var tris = shape.Triangles;
+        shapeIndexCount = tris.Length;
+        this.capacity = Math.Max(1, Math.Min(capacity, (ushort.MaxValue + 1) / Math.Max(1, shapeVertexCount)));
+        positions = new Vector3[this.capacity * shapeVertexCount];
+        normals = new Vector3[positions.Length];
+        colors = new RlColor[positions.Length];
+        mesh = new RlMesh(positions.Length, this.capacity * shapeIndexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var indices = mesh.IndicesAs<ushort>();
+        for (var p = 0; p < this.capacity; p++)
+        {
+            var baseVertex = p * shapeVertexCount;
+            var at = p * shapeIndexCount;
+            for (var i = 0; i < shapeIndexCount; i += 3)
+            {
+                // Reversed winding, as every mesh the renderer uploads.
+                indices[at + i] = (ushort)(baseVertex + tris[i]);
+                indices[at + i + 1] = (ushort)(baseVertex + tris[i + 2]);
+                indices[at + i + 2] = (ushort)(baseVertex + tris[i + 1]);
+            }
+        }
+        Rl.UploadMesh(ref mesh, true);
+    }
+
+    /// <summary>Adds a copy placed by <paramref name="world"/>, its normals turned by <paramref name="normalMatrix"/>; draws the batch first when it is full.</summary>
+    public void Add(in Matrix4x4 world, in Matrix4x4 normalMatrix, Color color, RlMaterial material)
+    {
+        if (count == capacity)
+        {
+            Flush(material);
+        }
+        var c = new RlColor(color.R8, color.G8, color.B8, color.A8);
+        var at = count * shapeVertexCount;
+        for (var v = 0; v < shapeVertexCount; v++)
+        {
+            positions[at + v] = Vector3.Transform(shapeVertices[v], world);
+            normals[at + v] = v < shapeNormals.Length ? Vector3.TransformNormal(shapeNormals[v], normalMatrix) : Vector3.UnitY;
+            colors[at + v] = c;
+        }
+        count++;
+    }
+
+    /// <summary>Draws the copies added since the last flush with <paramref name="material"/> (its colour should be white).</summary>
+    public unsafe void Flush(RlMaterial material)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+        var vertices = count * shapeVertexCount;
+        fixed (Vector3* p = positions)
+        {
+            Rl.UpdateMeshBuffer(mesh, 0, p, vertices * sizeof(Vector3), 0);
+        }
+        fixed (Vector3* n = normals)
+        {
+            Rl.UpdateMeshBuffer(mesh, 2, n, vertices * sizeof(Vector3), 0);
+        }
+        fixed (RlColor* c = colors)
+        {
+            Rl.UpdateMeshBuffer(mesh, 3, c, vertices * sizeof(RlColor), 0);
+        }
+        // Only the filled part is drawn: the index list covers whole copies from the start.
+        var part = mesh;
+        part.VertexCount = vertices;
+        part.TriangleCount = count * shapeIndexCount / 3;
+        Rl.DrawMesh(part, material, Matrix4x4.Identity);
+        count = 0;
+    }
+
+    public void Dispose() => Rl.UnloadMesh(mesh);
+}

@@ -1,0 +1,17 @@
+using Scripts.Managers;
+
+namespace Tazzelo.SceneBuilders;
+
+public static partial class RunnerSceneBuilder
+{
+    /// <summary>
+    /// The audio manager and the HUD canvas (with the coin spawner). The HUD wakes before the game manager by its
+    /// execution order, so it hears the first level, which the game manager's wake loads.
+    /// </summary>
+    static partial void AddHud(RunnerScene runner)
+    {
+        _ = runner;
+        AudioManagerBuilder.Build();
+        RunnerHudBuilder.Build();
+    }
+}
