@@ -22,6 +22,22 @@ public class LevelPrefabList
         new(3, RoadTemplates.TowerEnd),
         new(12, null),
         new(13, CupTemplates.CreateCupObject),
+        new(14, Scripts.InGame.Machines.MachineTemplates.CreateChangeDoor),
+        new(15, Scripts.InGame.Machines.MachineTemplates.CreateDoubleHandDoor),
+        new(16, Scripts.InGame.Machines.MachineTemplates.CreateLidMachine),
+        new(17, Scripts.InGame.Machines.MachineTemplates.CreateSleeveMachine),
+        new(18, Scripts.InGame.Machines.MachineTemplates.CreatePosMachine),
+        new(19, Scripts.InGame.Machines.MachineTemplates.CreateCoffeeFiller),
+        new(20, Scripts.InGame.Machines.MachineTemplates.CreateMilkFiller),
+        new(21, Scripts.InGame.Machines.MachineTemplates.CreateFoamFiller),
+        new(22, Scripts.InGame.Machines.MachineTemplates.CreateTrashFiller),
+        new(23, Scripts.InGame.Obstacles.ObstacleTemplates.CreateFallObstacle),
+        new(24, Scripts.InGame.Obstacles.ObstacleTemplates.CreateBreakableWall),
+        new(25, Scripts.InGame.Obstacles.ObstacleTemplates.CreateSpinningBar),
+        new(26, Scripts.InGame.Obstacles.ObstacleTemplates.CreateStomper),
+        new(27, Scripts.InGame.Obstacles.ObstacleTemplates.CreateThrowRamp),
+        new(28, Scripts.InGame.Customer.CustomerTemplates.CreatePayingCustomer),
+        new(29, Scripts.InGame.Customer.CustomerTemplates.CreateFreeCustomer),
     ];
 
     public List<PrefabData> PrefabDatas = [];
