@@ -80,7 +80,7 @@ public static class Program
         var replay = ScriptReplay.Attach(world, options.InputScript);
         // The core's start runs on a worker while the window opens; the window host waits for it before anything on
         // this thread touches the world again.
-        var core = Task.Run(() =>
+        var core = OnOwnThread(() =>
         {
             world.MakeCurrent();
             StartCore(world, options);
@@ -122,12 +122,41 @@ public static class Program
         return 0;
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on a thread of its own, which ends with it: the world it makes current there does
+    /// not stay behind on a pool thread that later work would share.
+    /// </summary>
+    private static Task OnOwnThread(Action work)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                work();
+                done.SetResult();
+            }
+            catch (Exception ex)
+            {
+                done.SetException(ex);
+            }
+        })
+        {
+            Name = "Start-up",
+            IsBackground = true,
+        };
+        thread.Start();
+        return done.Task;
+    }
+
     private static void StartCore(World world, AppOptions options)
     {
         var dataFolder = world.DataFolder;
         Log.Info($"Data folder: {dataFolder}");
         // Remote values must be in place before the first scene reads any of them.
         PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
+        // The desktop stand-ins of the attribution, analytics, social and publishing SDKs, before anything reports to them.
+        SorvelGames.Adapters.DesktopAdapters.Install(PalomineSDK.PalomineCore.Instance!);
         // The event bus is made by the loading scene, the first time it wakes.
         // Where the core finds the game's objects: installed once, before any scene wakes.
         GameCoreSeams.Install();

@@ -18,10 +18,10 @@ public static class ScriptReplay
             return null;
         }
         var player = new InputScriptPlayer(script);
-        var startScene = world.SceneManager.BuildList.Contains(StartScene) ? StartScene : null;
+        // The build list is read when a scene has loaded: the program registers it after the replay is attached.
         void OnLoaded(Scene scene, LoadSceneMode mode)
         {
-            if (startScene is not null && scene.Name != startScene)
+            if (scene.Name != StartScene && world.SceneManager.BuildList.Contains(StartScene))
             {
                 return;
             }

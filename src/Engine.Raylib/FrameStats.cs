@@ -5,8 +5,9 @@ namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
 /// Per-frame timings of the window loop: the interval between frame starts and its split into game logic (the world
-/// step without drawing), the 3D pass, the UI pass and the present (swap). Kept in preallocated arrays, so measuring
-/// allocates nothing; the first frames (uploads, first-use loading) are left out of the summary.
+/// step without drawing), the 3D pass, the UI pass and the present (swap). Kept in preallocated rings holding the
+/// last frames (what the run ends on: a long run measures the scene it reached), so measuring allocates nothing; the
+/// first frames (uploads, first-use loading) are left out of the summary.
 /// </summary>
 public sealed class FrameStats
 {
@@ -22,7 +23,7 @@ public sealed class FrameStats
     private long sceneTicks;
     private long uiTicks;
 
-    public FrameStats(int capacity = 4096)
+    public FrameStats(int capacity = 600)
     {
         interval = new double[capacity];
         logic = new double[capacity];
@@ -31,7 +32,11 @@ public sealed class FrameStats
         present = new double[capacity];
     }
 
-    public int Count => Math.Max(0, Math.Min(count, interval.Length) - WarmUpFrames);
+    /// <summary>How many frames the summary covers.</summary>
+    public int Count => Math.Max(0, count - First);
+
+    // The oldest frame still held and past the warm-up.
+    private int First => Math.Max(WarmUpFrames, count - interval.Length);
 
     internal void AddScene(long ticks) => sceneTicks += ticks;
 
@@ -40,8 +45,8 @@ public sealed class FrameStats
     /// <summary>Records one frame: when it started, how long its world step and its present took.</summary>
     internal void EndFrame(long start, long stepTicks, long presentTicks)
     {
-        var i = count++;
-        if (i < interval.Length && frameStart != 0)
+        var i = count++ % interval.Length;
+        if (frameStart != 0)
         {
             interval[i] = Ms(start - frameStart);
             scene[i] = Ms(sceneTicks);
@@ -56,6 +61,8 @@ public sealed class FrameStats
 
     /// <summary>Mean of the frame interval over the measured frames, in milliseconds.</summary>
     public double MeanInterval => Mean(interval);
+
+    public double MedianInterval => Count == 0 ? 0 : Percentile(interval, 0.5);
 
     public double MeanScene => Mean(scene);
 
@@ -74,15 +81,13 @@ public sealed class FrameStats
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    private int End => Math.Min(count, interval.Length);
-
     private double Mean(double[] values)
     {
         var n = 0;
         var sum = 0.0;
-        for (var i = WarmUpFrames; i < End; i++)
+        for (var f = First; f < count; f++)
         {
-            sum += values[i];
+            sum += values[f % values.Length];
             n++;
         }
         return n == 0 ? 0 : sum / n;
@@ -90,7 +95,11 @@ public sealed class FrameStats
 
     private double Percentile(double[] values, double p)
     {
-        var slice = values[WarmUpFrames..End];
+        var slice = new double[Count];
+        for (var f = First; f < count; f++)
+        {
+            slice[f - First] = values[f % values.Length];
+        }
         Array.Sort(slice);
         return slice[Math.Clamp((int)Math.Ceiling(p * slice.Length) - 1, 0, slice.Length - 1)];
     }

@@ -76,15 +76,17 @@ internal static class ReferenceProbe
         var material = Rl.LoadMaterialDefault();
         var t = camera.Transform;
         var view = new Camera3D(Mirror(t.Position), Mirror(t.Position + t.Forward), Mirror(t.Up), camera.FieldOfView, CameraProjection.Perspective);
-        var clock = Stopwatch.StartNew();
         var warm = Math.Min(30, frames / 4);
-        var measuredFrom = 0L;
+        var intervals = new double[frames - warm];
+        var last = Stopwatch.GetTimestamp();
         for (var f = 0; f < frames; f++)
         {
-            if (f == warm)
+            var now = Stopwatch.GetTimestamp();
+            if (f > warm)
             {
-                measuredFrom = clock.ElapsedTicks;
+                intervals[f - warm - 1] = (now - last) * 1000.0 / Stopwatch.Frequency;
             }
+            last = now;
             Rl.BeginDrawing();
             Rl.ClearBackground(new RlColor(135, 190, 250, 255));
             Rl.BeginMode3D(view);
@@ -105,18 +107,24 @@ internal static class ReferenceProbe
             Rl.EndMode3D();
             Rl.EndDrawing();
         }
-        var ms = (clock.ElapsedTicks - measuredFrom) * 1000.0 / Stopwatch.Frequency / Math.Max(1, frames - warm);
+        intervals[^1] = (Stopwatch.GetTimestamp() - last) * 1000.0 / Stopwatch.Frequency;
+        var ms = intervals.Average();
+        Array.Sort(intervals);
+        LastMedian = intervals[intervals.Length / 2];
         foreach (var (mesh, _) in uploaded)
         {
             Rl.UnloadMesh(mesh);
         }
         LastInterval = ms;
         return string.Create(CultureInfo.InvariantCulture,
-            $"reference: {frames - warm} frames, interval {ms:F2} ms; {triangles} triangles in {uploaded.Count} merged meshes");
+            $"reference: {frames - warm} frames, interval {ms:F2} ms (p50 {LastMedian:F2}); {triangles} triangles in {uploaded.Count} merged meshes");
     }
 
     /// <summary>The reference frame interval of the last run, in milliseconds.</summary>
     public static double LastInterval { get; private set; }
+
+    /// <summary>The median reference frame interval of the last run, in milliseconds.</summary>
+    public static double LastMedian { get; private set; }
 
     // The library's space is right-handed: mirror Z (and so reverse each triangle) to see the same picture.
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

@@ -47,7 +47,16 @@ public sealed class WindowHost
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
-        options.Started?.GetAwaiter().GetResult();
+        try
+        {
+            options.Started?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // The start-up that ran beside the window failed: its failure is the caller's, the window goes.
+            Rl.CloseWindow();
+            throw;
+        }
         StartupStamps.Mark("window open");
         var renderer = GraphicsProbe.RendererName();
         SystemInfo.SetGraphicsDevice(renderer ?? "OpenGL " + Rlgl.GetVersion());
@@ -164,8 +173,9 @@ public sealed class WindowHost
         var reference = ReferenceProbe.LastInterval;
         if (reference > 0)
         {
+            // Medians as well: a shared machine's hiccups land in one run or the other, not in both alike.
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"frame ÷ reference: {measured.MeanInterval / reference:F2} (3D pass alone ÷ reference: {measured.MeanScene / reference:F2})"));
+                $"frame ÷ reference: {measured.MeanInterval / reference:F2}, medians {measured.MedianInterval / ReferenceProbe.LastMedian:F2} (3D pass alone ÷ reference: {measured.MeanScene / reference:F2})"));
         }
     }
 

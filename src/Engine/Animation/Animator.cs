@@ -102,21 +102,61 @@ public sealed class Animator : Behaviour
 
     public void ResetTrigger(int id) => SetBoolAt(Find(id, AnimatorParameterType.Trigger), false);
 
-    public void SetFloat(string name, float value) => SetAt(floats, Find(name, AnimatorParameterType.Float), value);
+    public void SetFloat(string name, float value)
+    {
+        // Found first: the lookup binds the controller, which may replace the value arrays.
+        var index = Find(name, AnimatorParameterType.Float);
+        SetAt(floats, index, value);
+    }
 
-    public void SetFloat(int id, float value) => SetAt(floats, Find(id, AnimatorParameterType.Float), value);
+    public void SetFloat(int id, float value)
+    {
+        // Found first: the lookup binds the controller, which may replace the value arrays.
+        var index = Find(id, AnimatorParameterType.Float);
+        SetAt(floats, index, value);
+    }
 
-    public float GetFloat(string name) => GetAt(floats, Find(name, AnimatorParameterType.Float));
+    public float GetFloat(string name)
+    {
+        // Found first: the lookup binds the controller, which may replace the value arrays.
+        var index = Find(name, AnimatorParameterType.Float);
+        return GetAt(floats, index);
+    }
 
-    public float GetFloat(int id) => GetAt(floats, Find(id, AnimatorParameterType.Float));
+    public float GetFloat(int id)
+    {
+        // Found first: the lookup binds the controller, which may replace the value arrays.
+        var index = Find(id, AnimatorParameterType.Float);
+        return GetAt(floats, index);
+    }
 
-    public void SetInteger(string name, int value) => SetAt(ints, Find(name, AnimatorParameterType.Int), value);
+    public void SetInteger(string name, int value)
+    {
+        // Found first: the lookup binds the controller, which may replace the value arrays.
+        var index = Find(name, AnimatorParameterType.Int);
+        SetAt(ints, index, value);
+    }
 
-    public void SetInteger(int id, int value) => SetAt(ints, Find(id, AnimatorParameterType.Int), value);
+    public void SetInteger(int id, int value)
+    {
+        // Found first: the lookup binds the controller, which may replace the value arrays.
+        var index = Find(id, AnimatorParameterType.Int);
+        SetAt(ints, index, value);
+    }
 
-    public int GetInteger(string name) => GetAt(ints, Find(name, AnimatorParameterType.Int));
+    public int GetInteger(string name)
+    {
+        // Found first: the lookup binds the controller, which may replace the value arrays.
+        var index = Find(name, AnimatorParameterType.Int);
+        return GetAt(ints, index);
+    }
 
-    public int GetInteger(int id) => GetAt(ints, Find(id, AnimatorParameterType.Int));
+    public int GetInteger(int id)
+    {
+        // Found first: the lookup binds the controller, which may replace the value arrays.
+        var index = Find(id, AnimatorParameterType.Int);
+        return GetAt(ints, index);
+    }
 
     // A missing or wrong-typed parameter has index -1 (already warned about by Find): writes do nothing, reads give 0.
     private static void SetAt<T>(T[] values, int index, T value)

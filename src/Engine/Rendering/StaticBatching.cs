@@ -11,7 +11,7 @@ namespace Tazzelo.Engine;
 public static class StaticBatching
 {
     /// <summary>
-    /// Merges the enabled, opaque, single-material mesh renderers below <paramref name="root"/> (itself included) that
+    /// Merges the enabled, opaque, single-material mesh renderers on active objects below <paramref name="root"/> (itself included) that
     /// share a look (material colour, texture and its placement, emission, lighting), layer and shadow settings.
     /// Looks shared by one renderer only are left as they are. Returns how many renderers were merged away.
     /// </summary>
@@ -22,7 +22,8 @@ public static class StaticBatching
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             var mat = r.GetSharedMaterial(0);
-            if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh || mesh.Triangles.Length == 0 || r.MaterialCount > 1
+            // Switched on, not necessarily awake yet: a scene's builder merges its pieces before the scene wakes.
+            if (!r.Enabled || !r.SceneObject.ActiveInHierarchy || r.Mesh is not { } mesh || mesh.Triangles.Length == 0 || r.MaterialCount > 1
                 || mat is null || mat.Transparent || mat.Color.A < 0.999f)
             {
                 continue;

@@ -67,6 +67,15 @@ public static class GameCoreSeams
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
         LevelEndServices.Game = () => gameManager();
 
+        // The ads layer: its adapter joins the core and the layer starts right after the first scene has loaded.
+        var scenes = World.Current.SceneManager;
+        void StartAds(Scene scene, LoadSceneMode mode)
+        {
+            scenes.SceneLoaded -= StartAds;
+            SorvelGames.Advertisements.SorvelAdsLoad.FirstSceneLoading();
+        }
+        scenes.SceneLoaded += StartAds;
+
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
         GameDebugActions.Install();

@@ -244,7 +244,14 @@ public partial class GameManager
         {
             yield break;
         }
+        var before = levels.CurrentLevel;
         levels.LoadChallengeLevel(levelNo);
+        if (levels.CurrentLevel == before)
+        {
+            // The level manager refused the number (it has said why): the level and its HUD stay as they were.
+            IsCurrentLevelChallenge = false;
+            yield break;
+        }
         if (levels.CurrentLevel is { } level && level.Exists())
         {
             level.IsSkyboxChanged = true;

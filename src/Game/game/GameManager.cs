@@ -248,7 +248,9 @@ public partial class GameManager
 
     public override void Initialize()
     {
-        if (_isInitialized)
+        // The registry initialises what it hands out: a component that fetches the game manager while waking before
+        // it would get here before the wake has fetched the save-file manager. The wake's own call does the work.
+        if (_isInitialized || InGameSaveManager is null)
         {
             return;
         }

@@ -216,21 +216,12 @@ public sealed partial class Player
             return;
         }
         upgradesRegistered = true;
-        if (_upgradeInitialBuckSize is { } size)
+        foreach (var (upgrade, handler) in StartUpgradeHandlers())
         {
-            size.OnIncreased += SetInitialBuckSize;
-        }
-        if (_upgradeInitialSleeveCount is { } sleeve)
-        {
-            sleeve.OnIncreased += OnSleeveCountIncreased;
-        }
-        if (_upgradeInitialFillCoffee is { } coffee)
-        {
-            coffee.OnIncreased += OnFillCoffeeIncreased;
-        }
-        if (_upgradeInitialLidCount is { } lid)
-        {
-            lid.OnIncreased += OnLidCountIncreased;
+            if (upgrade is not null)
+            {
+                upgrade.OnIncreased += handler;
+            }
         }
         if (_upgradeInitialBuckSize is not null)
         {
@@ -245,23 +236,22 @@ public sealed partial class Player
             return;
         }
         upgradesRegistered = false;
-        if (_upgradeInitialBuckSize is { } size)
+        foreach (var (upgrade, handler) in StartUpgradeHandlers())
         {
-            size.OnIncreased -= SetInitialBuckSize;
-        }
-        if (_upgradeInitialSleeveCount is { } sleeve)
-        {
-            sleeve.OnIncreased -= OnSleeveCountIncreased;
-        }
-        if (_upgradeInitialFillCoffee is { } coffee)
-        {
-            coffee.OnIncreased -= OnFillCoffeeIncreased;
-        }
-        if (_upgradeInitialLidCount is { } lid)
-        {
-            lid.OnIncreased -= OnLidCountIncreased;
+            if (upgrade is not null)
+            {
+                upgrade.OnIncreased -= handler;
+            }
         }
     }
+
+    private (Upgrade? Upgrade, EventHandler Handler)[] StartUpgradeHandlers() =>
+    [
+        (_upgradeInitialBuckSize, SetInitialBuckSize),
+        (_upgradeInitialSleeveCount, OnSleeveCountIncreased),
+        (_upgradeInitialFillCoffee, OnFillCoffeeIncreased),
+        (_upgradeInitialLidCount, OnLidCountIncreased),
+    ];
 
     private IEnumerator SetInitialUpgrades()
     {
@@ -280,28 +270,22 @@ public sealed partial class Player
         SetInitialBucks(true);
     }
 
-    private void OnSleeveCountIncreased(object? sender, EventArgs e)
-    {
-        if (StackCup(Level(_upgradeInitialSleeveCount) - 1) is not { } cup)
-        {
-            Log.Error("I can not find stack");
-            return;
-        }
-        cup.PlayBoing();
-        cup.ShowSleeve(InitialUpgradeCupPrice, true);
-    }
+    private void OnSleeveCountIncreased(object? sender, EventArgs e) => DressRisen(_upgradeInitialSleeveCount, cup => cup.ShowSleeve(InitialUpgradeCupPrice, true));
 
     private void OnFillCoffeeIncreased(object? sender, EventArgs e) => FillCoffee(Level(_upgradeInitialFillCoffee) - 1, InitialUpgradeCupPrice);
 
-    private void OnLidCountIncreased(object? sender, EventArgs e)
+    private void OnLidCountIncreased(object? sender, EventArgs e) => DressRisen(_upgradeInitialLidCount, cup => cup.ShowLid(InitialUpgradeCupPrice, true));
+
+    /// <summary>A start upgrade rose: the stack cup its new level names bounces and is dressed.</summary>
+    private void DressRisen(Upgrade? upgrade, Action<BuckStack> dress)
     {
-        if (StackCup(Level(_upgradeInitialLidCount) - 1) is not { } cup)
+        if (StackCup(Level(upgrade) - 1) is not { } cup)
         {
             Log.Error("I can not find stack");
             return;
         }
         cup.PlayBoing();
-        cup.ShowLid(InitialUpgradeCupPrice, true);
+        dress(cup);
     }
 
     internal static void ResetForTests()

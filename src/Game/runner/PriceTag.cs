@@ -373,7 +373,8 @@ public sealed class PriceTag : Behaviour
         {
             RunnerServices.Score?.IncreaseScore((int)scoreReward);
         }
-        if (PriceTagAnimationObj.Exists() && scoreLabelRight.Exists())
+        // The label's body may be the label itself, which cannot go under its own child.
+        if (PriceTagAnimationObj.Exists() && scoreLabelRight.Exists() && scoreLabelRight.Transform.Parent is { } home && !home.IsChildOf(PriceTagAnimationObj))
         {
             PriceTagAnimationObj.SetParent(scoreLabelRight.Transform.Parent, keepWorld: true);
         }

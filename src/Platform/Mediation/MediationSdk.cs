@@ -21,6 +21,7 @@ public sealed class MediationSdk : EngineSystem
     private readonly Random fillRandom = new(7);
     private PlatformMediationConfig? config;
     private int creativeCounter;
+    private MediationDebuggerPanel? debuggerPanel;
 
     /// <summary>The current world's SDK.</summary>
     public static MediationSdk Current => World.Current.GetSystem<MediationSdk>();
@@ -57,8 +58,8 @@ public sealed class MediationSdk : EngineSystem
 
     public bool DebuggerShown { get; private set; }
 
-    /// <summary>Raised when the debugger is asked for, so a host can draw its panel.</summary>
-    public event Action? DebuggerRequested;
+    /// <summary>The open debugger panel, or none.</summary>
+    public MediationDebuggerPanel? DebuggerPanel => debuggerPanel.Exists() ? debuggerPanel : null;
 
     public IReadOnlyDictionary<string, string> GlobalParameters => globalParameters;
 
@@ -91,7 +92,7 @@ public sealed class MediationSdk : EngineSystem
     public void ShowMediationDebugger()
     {
         DebuggerShown = true;
-        DebuggerRequested?.Invoke();
+        debuggerPanel = MediationDebuggerPanel.Open(this);
     }
 
     /// <summary>Starts the SDK; it reports initialised on the next frame (once, however often it is asked).</summary>

@@ -262,6 +262,23 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_copy_takes_numbers_before_its_first_update()
+    {
+        var controller = new AnimatorController().AddFloat("SpeedAnim", 1f).AddInt("Row");
+        controller.AddLayer().AddState("Shoot", 1f, loop: true);
+        var template = SceneObject.CreateTemplate("Shooter");
+        template.AddComponent<Animator>().Controller = controller;
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+        copy.SetFloat("SpeedAnim", 1.5f);
+        var other = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+        other.SetInteger("Row", 3);
+
+        Assert.Equal(1.5f, copy.GetFloat("SpeedAnim"));
+        Assert.Equal(3, other.GetInteger("Row"));
+    }
+
+    [Fact]
     public void Unknown_parameters_and_wrong_types_warn_once_and_change_nothing()
     {
         var controller = new AnimatorController().AddBool("Drink");

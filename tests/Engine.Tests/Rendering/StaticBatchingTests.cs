@@ -52,4 +52,28 @@ public sealed class StaticBatchingTests
         Assert.True(tris[last] >= second);
         Assert.Equal(Vector3.UnitZ, normal);
     }
+
+    [Fact]
+    public void AScenesBuilderCanMergeItsPiecesBeforeTheSceneWakesAndOnlyTheMergedMeshIsDrawn()
+    {
+        using var tw = new TestWorld(scenes => scenes.Register("Road", _ =>
+        {
+            var root = new SceneObject("Road");
+            for (var i = 0; i < 3; i++)
+            {
+                var piece = new SceneObject("Stripe");
+                piece.Transform.SetParent(root.Transform, keepWorld: false);
+                piece.Transform.LocalPosition = new Vector3(0, 0, i * 4);
+                var r = piece.AddComponent<MeshRenderer>();
+                r.Mesh = Mesh.Cube;
+                r.SharedMaterial = new Material("Stripe");
+            }
+            Assert.Equal(3, StaticBatching.Combine(root));
+        }));
+        tw.World.SceneManager.Load("Road");
+        tw.Frame();
+
+        var drawn = Assert.Single(RenderWorld.Of(tw.World).Renderers);
+        Assert.Equal(3 * Mesh.Cube.Vertices.Length, ((MeshRenderer)drawn).Mesh!.Vertices.Length);
+    }
 }

@@ -265,7 +265,9 @@ public sealed class DataFolderTests : IDisposable
             Assert.Equal("kept", File.ReadAllText(Path.Combine(path, "inside.txt")));
             return;
         }
-        var candidates = Directory.GetFiles(folder, Path.GetFileName(path) + "*").Where(f => !f.EndsWith(AtomicFile.BackupSuffix, StringComparison.Ordinal));
+        // A write under way on the play-time worker may hold its temporary file open: it never holds planted bytes.
+        var candidates = Directory.GetFiles(folder, Path.GetFileName(path) + "*")
+            .Where(f => !f.EndsWith(AtomicFile.BackupSuffix, StringComparison.Ordinal) && !f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal));
         Assert.Contains(candidates, f => kind == "huge"
             ? new FileInfo(f).Length == AtomicFile.MaxReadBytes + 1
             : File.ReadAllBytes(f).AsSpan().SequenceEqual(planted));

@@ -317,6 +317,34 @@ public sealed class GameManagerTests : GameCoreTest
         Assert.Null(GameManager.Instance);
     }
 
+    [Fact]
+    public void A_component_that_fetches_the_game_manager_before_its_wake_does_not_cost_the_saved_record()
+    {
+        new LocalDiskSaveManager().Save(new ActiveSaveData { LevelNumber = 12 });
+        World.World.SceneManager.Register("Runner", _ =>
+        {
+            new SceneObject("Early").AddComponent<EarlyFetcher>();
+            new SceneObject("GameManager").AddComponent<GameManager>();
+        });
+        Singleton.RegisterImplementations<IGameManagerEventBinder>();
+
+        Scenes.Load("Runner");
+        World.Frame();
+
+        Assert.NotNull(EarlyFetcher.Found);
+        Assert.Equal(12, GameManager.Instance!.ActiveSaveData!.LevelNumber);
+        Assert.Equal(12, new LocalDiskSaveManager().Load<ActiveSaveData>()!.LevelNumber);
+    }
+
+    private sealed class EarlyFetcher : Behaviour
+    {
+        public static GameManager? Found { get; private set; }
+
+        protected override void Awake() => Found = Singleton.Get<GameManager>();
+
+        internal static void ResetForTests() => Found = null;
+    }
+
     private sealed class FakeHand : Behaviour, ILevelPlayer, IDoubleHandPlayer
     {
         public int Switches { get; private set; }

@@ -78,6 +78,7 @@ public sealed class LevelManagerTests : GameCoreTest
     [InlineData("x,3/5,y/5,4/", "1:3,5:0")]
     public void The_road_text_registers_one_profile_per_level_number_and_never_its_last_piece(string? remote, string expected)
     {
+        using var culture = new CultureScope("ar-SA");
         if (remote is not null)
         {
             Store((LevelManager.RoadMaterialKey, remote));

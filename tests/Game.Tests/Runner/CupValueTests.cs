@@ -81,6 +81,29 @@ public sealed class CupValueTests : RunnerTest
     }
 
     [Fact]
+    public void A_start_upgrade_rising_during_the_level_dresses_the_cup_it_names_or_adds_a_start_cup()
+    {
+        var upgrades = new SceneObject("Upgrades").AddComponent<UpgradeManager>();
+        upgrades.Upgrades.AddRange(Player.StartUpgradeDefaults());
+        level.Load(World);
+        World.Frames(3);
+        var hand = level.Hand;
+        Assert.Single(hand.StackList);
+        var value = hand.CurrentValue;
+
+        upgrades.Upgrades.Find(u => u.Name == Player.InitialSleeveCountName)!.IncreaseWithCostAdditive(1);
+        Assert.True(hand.StackList[0].CurrentBuckModel!.IsSleeveShown);
+        Assert.Equal(value + Player.InitialUpgradeCupPrice, hand.CurrentValue);
+
+        // The second start cup brings its collect point and the cup price; a lid for a missing third cup only logs.
+        upgrades.Upgrades.Find(u => u.Name == Player.InitialBuckSizeName)!.IncreaseWithCostAdditive(1);
+        Assert.Equal(2, hand.StackList.Count);
+        Assert.Equal(value + 2 * Player.InitialUpgradeCupPrice + 1, hand.CurrentValue);
+        upgrades.Upgrades.Find(u => u.Name == Player.InitialLidCountName)!.IncreaseWithCostAdditive(3);
+        Assert.True(Logs.Contains("I can not find stack", LogLevel.Error));
+    }
+
+    [Fact]
     public void A_money_cup_joining_a_longer_stack_pays_the_label_multiplier_times_F_into_the_first_cup_and_goes()
     {
         level.Load(World);

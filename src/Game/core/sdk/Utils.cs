@@ -22,6 +22,13 @@ public static class Utils
         ["Swedish"] = "SV", ["Thai"] = "TH", ["Turkish"] = "TR", ["Ukrainian"] = "UK", ["Vietnamese"] = "VI",
     };
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Enum, string> EnumTexts = new();
+
+    /// <summary>The text attached to an enumeration member with <see cref="StringValueAttribute"/>; empty when it has none.</summary>
+    public static string GetStringValue(Enum value)
+        => EnumTexts.GetOrAdd(value, static v => v.GetType().GetField(v.ToString())?
+            .GetCustomAttributes(typeof(StringValueAttribute), false).OfType<StringValueAttribute>().FirstOrDefault()?.Value ?? "");
+
     /// <summary>Milliseconds since 1970-01-01 00:00 UTC, the fraction cut off.</summary>
     public static long Timestamp() => Timestamp(WallClock.UtcNow);
 
@@ -37,7 +44,8 @@ public static class Utils
         {
             var path = GetFullPath(filename);
             PalomineLog.Log("SaveToFile", "filename: " + filename + "text: " + text + "path: " + path);
-            File.WriteAllText(path, text);
+            // Whole or not at all: a crash mid-write leaves the previous text, never a torn one.
+            AtomicFile.WriteAllText(path, text, new UTF8Encoding(false));
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -54,6 +54,10 @@ public partial class UIManager : BaseUIManager
     public IdleMainUIPanel? idleMainUIPanel;
     public Quenby.QBLevelEndPanel? QBLevelEndPanel;
     public Quenby.ChallengeLevelSlider? m_ChallengeLevelInGamePanel;
+    public Quenby.ChallengeLevelsPanel? m_ChallengeLevelsPanel;
+    public Quenby.ChallengeLevelCompletePanel? ChallengeLevelCompletePanel;
+    public Quenby.MiniGameSliderController? m_MiniGameSliderController;
+    public CustomEventActivation? _CustomEventActivation;
 
     private int _skinCount = 1;
     private int m_FpsClickAmount;
@@ -82,6 +86,9 @@ public partial class UIManager : BaseUIManager
     /// <summary>The in-level challenge slider.</summary>
     public Quenby.ChallengeLevelSlider? ChallengeLevelInGamePanel => m_ChallengeLevelInGamePanel;
 
+    /// <summary>The challenge-level list.</summary>
+    public Quenby.ChallengeLevelsPanel? ChallengeLevelsPanel => m_ChallengeLevelsPanel;
+
     /// <summary>The number of unlocked cup skins when the inventory was last opened.</summary>
     public int SkinCount => _skinCount;
 
@@ -101,6 +108,10 @@ public partial class UIManager : BaseUIManager
 
     protected override void Start()
     {
+        if (_CustomEventActivation.Exists())
+        {
+            _CustomEventActivation.Activator();
+        }
         CheckIdleButtonActivity();
         // The skin button would open nothing without a skin shop in the scene.
         selectSkinButton?.SceneObject.SetActive(GameManager.Exists() && GameManager.SkinShopManager.Exists());
@@ -211,6 +222,10 @@ public partial class UIManager : BaseUIManager
     {
         SetEarlyGameStatus(false);
         OnStartGame?.Invoke(this, EventArgs.Empty);
+        if (m_MiniGameSliderController.Exists())
+        {
+            m_MiniGameSliderController.ResetSlider();
+        }
         _eventBus?.Fire(new GameEvents.OnLevelStarted());
     }
 

@@ -45,6 +45,8 @@ public static partial class RunnerSceneBuilder
         managers.AddComponent<InputManager>();
         managers.AddComponent<HapticManager>();
         managers.AddComponent<UpgradeManager>();
+        managers.AddComponent<CoffeePoolManager>();
+        managers.AddComponent<NewPoolManager>();
 
         var gameObject = new SceneObject("GameManager");
         var pool = gameObject.AddComponent<SimpleGameObjectPool>();

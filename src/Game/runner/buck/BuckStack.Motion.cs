@@ -147,6 +147,7 @@ public sealed partial class BuckStack
         }
         if (potCup || flyBuck)
         {
+            LevelCupHooks.ForgetSpawned(SceneObject);
             Destroy(SceneObject);
             return;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FendraCore.Scripts;
+using Code.Client.Runner;
 using Scripts.InGame.PlayerScripts;
 using Tazzelo.Engine;
 
@@ -11,7 +12,7 @@ namespace Scripts.InGame.Buck;
 /// gain goes through <see cref="SpawnDamage"/>; every exit from the stack through
 /// <see cref="RemoveFromPlayerOnInteract"/>.
 /// </summary>
-public sealed partial class BuckStack : Behaviour, ICupModel
+public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
 {
     public const string TriggersTag = "Triggers";
 
@@ -48,8 +49,8 @@ public sealed partial class BuckStack : Behaviour, ICupModel
     public BoxCollider? boxCollider;
     public LayerMask groundLayer = RoadLayers.RoadMask;
 
-    /// <summary>Stays in place as a level item moves it (cleared when it joins).</summary>
-    public bool staticBuck;
+    [Serialized]
+    private bool _staticBuck;
 
     public bool m_IgnoreHeight;
 
@@ -78,6 +79,13 @@ public sealed partial class BuckStack : Behaviour, ICupModel
 
     /// <summary>The frame of the last join attempt.</summary>
     public int PickedFrame;
+
+    /// <summary>The cup is moved by a level item's behaviours on the road (cleared when it joins).</summary>
+    public bool staticBuck
+    {
+        get => _staticBuck;
+        set => _staticBuck = value;
+    }
 
     public BuckModel? CurrentBuckModel => _currentBuckModel;
 

@@ -152,4 +152,21 @@ public sealed class HudAndBindersTests : HudTest
         Assert.Equal([true, true, true, false, false], shown);
         Assert.All(doubleHandAtLoad, Assert.False);
     }
+
+    [Fact]
+    public void The_challenge_debug_jump_loads_the_target_challenge_behind_the_fade()
+    {
+        var scene = RunnerScene.Wake(Bus);
+        ConfigVars.Instance.TargetChallengeLevel = 2;
+
+        ConfigVars.Instance.GoToChallengeLevel();
+        Assert.True(GameManager.IsCurrentLevelChallenge);
+        World.Seconds(1);
+        // No challenge levels exist yet: the level manager refuses the number with a warning; the level and its
+        // pre-start screen stay, and no challenge is being played.
+        Assert.True(scene.Levels.CurrentLevel.Exists());
+        Assert.True(scene.Hud.earlyGame!.ActiveSelf && scene.Hud.firstScore!.ActiveSelf);
+        Assert.False(GameManager.IsCurrentLevelChallenge);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
 }

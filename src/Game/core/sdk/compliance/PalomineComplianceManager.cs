@@ -1,3 +1,5 @@
+using Tazzelo.Engine;
+
 namespace PalomineSDK;
 
 /// <summary>
@@ -8,6 +10,8 @@ public sealed class PalomineComplianceManager
 {
     public const string CcpaStatusPath = "/v3/ccpa/status";
     public const string GdprStatusPath = "/v3/gdpr/status";
+    public const string CcpaChoiceKey = "palomine_ccpa_accepted";
+    public const string GdprChoiceKey = "palomine_gdpr_accepted";
 
     private static PalomineComplianceManager? instance;
 
@@ -23,6 +27,12 @@ public sealed class PalomineComplianceManager
 
     public OpenResponse? OpenResponse => _openResponse;
 
+    /// <summary>The last do-not-sell choice the user made, kept across runs; none before the first.</summary>
+    public static bool? StoredCcpaChoice => Stored(CcpaChoiceKey);
+
+    /// <summary>The last ad-consent choice the user made, kept across runs; none before the first.</summary>
+    public static bool? StoredGdprChoice => Stored(GdprChoiceKey);
+
     /// <summary>The first call makes the manager with its open answer; later calls return it and ignore the argument.</summary>
     public static PalomineComplianceManager GetInstance(OpenResponse? openResponse)
         => instance ??= new PalomineComplianceManager(openResponse);
@@ -31,6 +41,7 @@ public sealed class PalomineComplianceManager
     public void SetCcpaChoice(bool accepted)
     {
         Queue(CcpaStatusPath, accepted);
+        Keep(CcpaChoiceKey, accepted);
         OnCCPAStateChangeEvent?.Invoke(accepted);
     }
 
@@ -38,7 +49,21 @@ public sealed class PalomineComplianceManager
     public void SetGdprChoice(bool accepted)
     {
         Queue(GdprStatusPath, accepted);
+        Keep(GdprChoiceKey, accepted);
         OnGDPRStateChangeEvent?.Invoke(accepted);
+    }
+
+    private static bool? Stored(string key) => Prefs.GetInt(key, -1) switch
+    {
+        0 => false,
+        1 => true,
+        _ => null,
+    };
+
+    private static void Keep(string key, bool accepted)
+    {
+        Prefs.SetInt(key, accepted ? 1 : 0);
+        Prefs.Save();
     }
 
     private static void Queue(string path, bool accepted)

@@ -44,6 +44,39 @@ public sealed class ExpressionParser
         }
     }
 
+    /// <summary>Whether the text is a condition this parser can read at all (whatever it evaluates to).</summary>
+    public static bool CanParse(string? expression)
+    {
+        if (expression is null || expression.Length > MaxExpressionLength)
+        {
+            return false;
+        }
+        try
+        {
+            // Well formed when every operator finds its operands and one value is left at the end.
+            var depth = 0;
+            foreach (var token in ToPostfix(Tokenize(expression)))
+            {
+                if (token.Type is TokenType.LeftParen or TokenType.RightParen
+                    || (token.Type == TokenType.Operator && !OperatorPrecedence.ContainsKey(token.Value)))
+                {
+                    return false;
+                }
+                var needs = token.Type != TokenType.Operator ? 0 : token.Value == "!" ? 1 : 2;
+                if (depth < needs)
+                {
+                    return false;
+                }
+                depth += token.Type != TokenType.Operator ? 1 : 1 - needs;
+            }
+            return depth == 1;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return false;
+        }
+    }
+
     internal static List<Token> Tokenize(string expression)
     {
         var tokens = new List<Token>();

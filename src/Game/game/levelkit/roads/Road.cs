@@ -8,7 +8,7 @@ namespace StudioSorvel;
 /// A floor piece: its centre line as path points, its usable edge points (kept current every physics step) and
 /// the tile grid over its surface, built on first use.
 /// </summary>
-public class Road : Behaviour
+public partial class Road : Behaviour
 {
     /// <summary>Share of the renderer's width that lies between the two edge points.</summary>
     public const float BORDER_REMOVE_RATIO = 0.8f;

@@ -1,0 +1,19 @@
+using Scripts.InGame.PlayerScripts;
+using Scripts.InGame.PlayerScripts.Templates;
+using Tazzelo.Engine;
+
+namespace Tazzelo.SceneBuilders;
+
+public static partial class RunnerSceneBuilder
+{
+    /// <summary>
+    /// The hand holder every level creates, with its cup template; the start upgrades at their starting levels; the
+    /// stand-in level end on the finish road.
+    /// </summary>
+    static partial void AddRunnerParts(RunnerScene runner)
+    {
+        runner.LevelManager.playerPrefab = PlayerTemplates.CreatePlayerHolder(CupTemplates.CreateCup()).SceneObject;
+        runner.Managers.GetComponent<FendraCore.Scripts.UpgradeManager>()?.Upgrades.AddRange(Player.StartUpgradeDefaults());
+        new SceneObject("Finish Stand-In").AddComponent<FinishRoadStandIn>();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Collections;
+using PalomineSDK;
+using SorvelGames.Model;
+using SorvelGames.Utils;
+using Tazzelo.Platform.Mediation;
+
+namespace SorvelGames.Advertisements;
+
+/// <summary>Paid impressions: revenue parameters, the attribution call, lifetime revenue, analytics and partner reports, privacy flags.</summary>
+public partial class SVAdvertisementManager
+{
+    /// <summary>The "ad_platform" of impression reports: the mediation platform this build talks to.</summary>
+    public const string AdPlatform = "sim_mediation";
+
+    /// <summary>The revenue parameters of an impression about to be shown, kept under its ad unit id until it is paid.</summary>
+    public Dictionary<string, string> CreateAdRevenueParameters(string adUnitId, string adFormat)
+    {
+        _ = adUnitId;
+        var parameters = new Dictionary<string, string>(StringComparer.Ordinal) { ["ad_format"] = adFormat };
+        if (adFormat == SVAdFormat.RewardedAd)
+        {
+            parameters["ad_uuid"] = _sorvelRewardedAd.adUuid;
+            parameters["ad_placement_category"] = _sorvelRewardedAd._category ?? "";
+            parameters["ad_placement_source"] = _sorvelRewardedAd._source ?? "";
+            parameters["ad_placement_item"] = _sorvelRewardedAd._item ?? "";
+        }
+        else if (adFormat == SVAdFormat.Interstitial)
+        {
+            parameters["ad_uuid"] = _sorvelInterstitialAd.adUuid;
+            parameters["ad_placement_source"] = _sorvelInterstitialAd._source ?? "";
+        }
+        return parameters;
+    }
+
+    /// <summary>Keeps the revenue parameters of a show request (the showing side calls it).</summary>
+    public void StoreAdRevenueParameters(string adUnitId, Dictionary<string, string> parameters) => _adRevenueParameters[adUnitId] = parameters;
+
+    /// <summary>
+    /// One paid impression, possibly on an SDK thread: only taking its parameters and the attribution call happen
+    /// here; the rest is queued to the main thread. Without an attribution adapter the rest still runs.
+    /// </summary>
+    public void OnImpressionTrackedEvent(string adUnitId, MediationAdInfo adInfo, string adFormat)
+    {
+        if (!_adRevenueParameters.TryRemove(adUnitId, out var parameters))
+        {
+            parameters = new Dictionary<string, string>(StringComparer.Ordinal) { ["ad_format"] = adFormat };
+            if (adFormat is SVAdFormat.Interstitial or SVAdFormat.RewardedAd)
+            {
+                parameters["ad_uuid"] = UlidText.New();
+                parameters["show_requested"] = "false";
+            }
+        }
+        if (_attributionAdapter is not null)
+        {
+            TrackAttributionAdRevenue(adInfo, parameters);
+        }
+        ExecuteOnMainThread(() => LogRevenue(adInfo, adFormat, parameters));
+    }
+
+    public void TrackAttributionAdRevenue(MediationAdInfo adInfo, Dictionary<string, string> parameters)
+    {
+        if (_attributionAdapter is not { } attribution)
+        {
+            return;
+        }
+        parameters["network_placement"] = adInfo.NetworkPlacement;
+        parameters["creative_id"] = adInfo.CreativeIdentifier;
+        attribution.TrackAdRevenue(attribution.AdRevenueSourceMediation, adInfo.Revenue, "USD", adInfo.NetworkName, adInfo.AdUnitIdentifier,
+            adInfo.Placement, adInfo.AdFormat, adInfo.AdUnitIdentifier, parameters);
+    }
+
+    /// <summary>The main-thread side of a paid impression.</summary>
+    public void LogRevenue(MediationAdInfo adInfo, string adFormat, Dictionary<string, string> parameters)
+    {
+        if (adFormat == SVAdFormat.RewardedAd)
+        {
+            _sorvelRewardedAd = SorvelRewardedAd.Impression(_sorvelRewardedAd);
+        }
+        else if (adFormat == SVAdFormat.Interstitial && !parameters.ContainsKey("is_rewarded_replacement"))
+        {
+            _sorvelInterstitialAd = SorvelInterstitialAd.Impression(_sorvelInterstitialAd);
+        }
+        _revenueForwardingUtils?.UpdateRevenue(adInfo);
+        _ltvManager?.UpdateRevenue((float)adInfo.Revenue);
+        var impression = new Dictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["ad_platform"] = AdPlatform,
+            ["ad_source"] = adInfo.NetworkName,
+            ["ad_unit_name"] = adInfo.AdUnitIdentifier,
+            ["ad_format"] = adFormat,
+            ["value"] = adInfo.Revenue,
+            ["currency"] = "USD",
+        };
+        _analyticsAdapter?.LogEvent("ad_impression", impression);
+        _analyticsAdapter?.LogEvent("custom_ad_impression", impression);
+        _socialAdapter?.LogAdImpression((float)adInfo.Revenue, "USD");
+        var (format, impressionId) = adFormat switch
+        {
+            SVAdFormat.Interstitial => (KDAdFormat.Interstitial, _sorvelInterstitialAd.adUuid),
+            SVAdFormat.RewardedAd => (KDAdFormat.Rewarded, _sorvelRewardedAd.adUuid),
+            SVAdFormat.Banner => (KDAdFormat.Banner, ""),
+            _ => (KDAdFormat.Unknown, ""),
+        };
+        _maldrinPublishingAdapter?.LogAdImpressionEvent(adInfo.AdUnitIdentifier, impressionId, format, adInfo.NetworkName, adInfo.NetworkPlacement,
+            adInfo.Revenue, adInfo.RevenuePrecision);
+    }
+
+    /// <summary>Accepting the sale of data clears the SDK's do-not-sell flag; refusing sets it.</summary>
+    public void OnOnCCPAStateChangeEvent(bool accepted) => sdk.SetDoNotSell(!accepted);
+
+    public void OnOnGDPRStateChangeEvent(bool accepted) => sdk.SetHasUserConsent(accepted);
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using PalomineSDK;
+using Tazzelo.Engine;
+using Tazzelo.Platform.Mediation;
+
+namespace SorvelGames.Utils;
+
+/// <summary>
+/// Forwards accumulated ad revenue to the social network as purchases: the first time once the threshold T has been
+/// earned inside the first-open window, then every F = P x T / 100 earned, at any time. Its state lives in
+/// preferences and is saved after every change.
+/// </summary>
+public sealed class RevenueForwardingUtils
+{
+    public const string Tag = "RevenueForwardingUtils";
+    public const string LtvStorageKey = "ltv_storage_key";
+    public const string RevenueToSendKey = "revenue_to_send_key";
+    public const string LockKey = "revenue_forwarding_lock_key";
+    public const string FirstForwardKey = "first_forward_key";
+    public const string ForwardingEvent = "fb_revenue_forwarding";
+
+    /// <summary>How long after the first open the first forwarding may start: 86,400 s (the first day).</summary>
+    public const long FirstOpenWindowMs = 86_400L * 1000;
+
+    private static RevenueForwardingUtils? instance;
+
+    private readonly double _frequency;
+    private double _threshold;
+    private double _revenueToSend;
+    private double _lifeTimeRevenue;
+    private bool _isRevenueForwardingUnlocked;
+    private bool _firstForwarding;
+
+    private RevenueForwardingUtils(double threshold, int frequencyPercentage)
+    {
+        _threshold = threshold;
+        _frequency = frequencyPercentage * threshold / 100.0;
+        _lifeTimeRevenue = Prefs.GetFloat(LtvStorageKey, 0f);
+        _revenueToSend = Prefs.GetFloat(RevenueToSendKey, 0f);
+        _isRevenueForwardingUnlocked = ReadFlag(LockKey);
+        _firstForwarding = ReadFlag(FirstForwardKey);
+        if (_firstForwarding)
+        {
+            _threshold = _frequency;
+        }
+        PalomineLog.Log(Tag, "_isRevenueForwardingUnlocked value = " + _isRevenueForwardingUnlocked);
+    }
+
+    public double Threshold => _threshold;
+
+    public double RevenueToSend => _revenueToSend;
+
+    /// <summary>The one instance; the arguments count only on the first call.</summary>
+    public static RevenueForwardingUtils GetInstance(double threshold, int frequencyPercentage)
+        => instance ??= new RevenueForwardingUtils(threshold, frequencyPercentage);
+
+    public void UpdateRevenue(MediationAdInfo? adInfo)
+    {
+        if (adInfo is not null)
+        {
+            UpdateRevenue((float)adInfo.Revenue);
+        }
+    }
+
+    public void UpdateRevenue(float revenue)
+    {
+        _lifeTimeRevenue += revenue;
+        Prefs.SetFloat(LtvStorageKey, (float)_lifeTimeRevenue);
+        Prefs.Save();
+        _revenueToSend += revenue;
+        Prefs.SetFloat(RevenueToSendKey, (float)_revenueToSend);
+        Prefs.Save();
+        _isRevenueForwardingUnlocked = (IsInFirstOpenWindow() || _firstForwarding) && _revenueToSend >= _threshold;
+        StoreLock();
+        if (_isRevenueForwardingUnlocked)
+        {
+            Forward();
+        }
+    }
+
+    private void Forward()
+    {
+        PalomineCore.Instance?.SocialAdapter?.LogPurchase((float)_revenueToSend, "USD");
+        var parameters = Params.New()
+            .Set("lifetime_revenue", _lifeTimeRevenue)
+            .Set("revenue_to_send", _revenueToSend)
+            .Set("frequency", _frequency)
+            .Set("threshold", _threshold);
+        Palomine.Event(ForwardingEvent, MonitoringUtils.GetInstance().GetCurrentLevel().level, parameters, null);
+        _revenueToSend = 0;
+        Prefs.SetFloat(RevenueToSendKey, 0f);
+        Prefs.Save();
+        _firstForwarding = true;
+        _threshold = _frequency;
+        Prefs.SetString(FirstForwardKey, "True");
+        Prefs.Save();
+        _isRevenueForwardingUnlocked = false;
+        StoreLock();
+    }
+
+    /// <summary>Inside the first day after the first open, by the core's first-install time; without the core, outside.</summary>
+    private static bool IsInFirstOpenWindow()
+        => PalomineCore.Instance is { FirstInstallTime: > 0 } core && PalomineSDK.Utils.Timestamp() - core.FirstInstallTime < FirstOpenWindowMs;
+
+    private void StoreLock()
+    {
+        Prefs.SetString(LockKey, _isRevenueForwardingUnlocked ? "True" : "False");
+        Prefs.Save();
+    }
+
+    private static bool ReadFlag(string key) => bool.TryParse(Prefs.GetString(key, "false"), out var flag) && flag;
+
+    internal static void ResetForTests() => instance = null;
+
+    public override string ToString()
+        => string.Format(CultureInfo.InvariantCulture, "threshold {0}, frequency {1}, to send {2}", _threshold, _frequency, _revenueToSend);
+}
