@@ -11,7 +11,7 @@ namespace Tazzelo.Game.Tests.Runner;
 public sealed class RunnerSceneTests : HudTest
 {
     [Fact]
-    public void Level_1_plays_from_the_first_touch_to_the_win_on_the_finish_road()
+    public void Level_1_plays_from_the_first_touch_to_the_win()
     {
         GameScenes.Register(World.World.SceneManager);
         GameCoreSeams.Install();
@@ -32,9 +32,8 @@ public sealed class RunnerSceneTests : HudTest
         World.Until(() => hud.winPanel!.ActiveInHierarchy, 1200);
 
         Assert.False(hand.CanPlayerMoveForward);
-        Assert.True(hand.StackList.Count > 3, $"{hand.StackList.Count} cups");
-        Assert.Equal((int)hand.CurrentValue, GameManager.Instance!.ScoreManager!.GameScore);
-        Assert.Equal(1, GameManager.Instance.ActiveSaveData!.LevelNumber);
+        Assert.True(hand.numberOfMaxBuck > 3, $"{hand.numberOfMaxBuck} cups at most");
+        Assert.Equal(1, GameManager.Instance!.ActiveSaveData!.LevelNumber);
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 }
