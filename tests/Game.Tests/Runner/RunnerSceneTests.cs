@@ -11,7 +11,7 @@ namespace Tazzelo.Game.Tests.Runner;
 public sealed class RunnerSceneTests : HudTest
 {
     [Fact]
-    public void Level_1_plays_from_the_first_touch_to_the_win()
+    public void Level_1_plays_from_the_first_touch_to_the_win_on_the_finish_road()
     {
         GameScenes.Register(World.World.SceneManager);
         GameCoreSeams.Install();
@@ -29,11 +29,14 @@ public sealed class RunnerSceneTests : HudTest
         Assert.True(hand.CanPlayerMoveForward);
         Assert.False(hud.earlyGame.ActiveInHierarchy);
 
-        World.Until(() => hud.winPanel!.ActiveInHierarchy, 1200);
+        // The finish cashes the stack in, so the most the stack held on the way shows the cups were collected.
+        var most = 0;
+        World.Until(() => (most = Math.Max(most, hand.StackList.Count)) >= 0 && hud.winPanel!.ActiveInHierarchy, 1200);
 
         Assert.False(hand.CanPlayerMoveForward);
-        Assert.True(hand.numberOfMaxBuck > 3, $"{hand.numberOfMaxBuck} cups at most");
-        Assert.Equal(1, GameManager.Instance!.ActiveSaveData!.LevelNumber);
+        Assert.True(most > 3, $"{most} cups at most");
+        Assert.Equal((int)hand.CurrentValue, GameManager.Instance!.ScoreManager!.GameScore);
+        Assert.Equal(1, GameManager.Instance.ActiveSaveData!.LevelNumber);
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 }
