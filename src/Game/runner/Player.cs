@@ -149,6 +149,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
             slot.SceneObject.SetActive(false);
         }
         SetUpCamera();
+        StartHandModels();
         RegisterUpgrade();
         priceTag?.SetActivePriceTag(_gameManager?.IsCurrentLevelChallenge != true);
     }
@@ -164,6 +165,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
             _gameManager.DoubleHandActiveChanged -= OnDoubleHandActiveChanged;
         }
         UnregisterUpgrade();
+        StopHandModels();
         if (FullTextRoot is { } popup)
         {
             popup.SetActive(false);
