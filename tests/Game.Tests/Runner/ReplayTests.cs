@@ -60,7 +60,8 @@ public sealed class ReplayTests : RunnerTest
         Assert.Equal(first.Save, second.Save);
         // The run collected cups, won level 1 and moved on: the saved record is at level 2 with the level's money.
         Assert.Contains("\"LevelNumber\":1", Encoding.UTF8.GetString(first.Save), StringComparison.Ordinal);
-        var lastOfLevel1 = first.Transcript.Split('\n').Where(l => l.StartsWith("700 ", StringComparison.Ordinal)).Single().Split(' ');
-        Assert.True(int.Parse(lastOfLevel1[3], CultureInfo.InvariantCulture) > 3, first.Transcript);
+        // The finish cashes the stack in, so the stack it reached on the way is what shows the cups were collected.
+        var most = first.Transcript.Split('\n', StringSplitOptions.RemoveEmptyEntries).Max(l => int.Parse(l.Split(' ')[3], CultureInfo.InvariantCulture));
+        Assert.True(most > 3, first.Transcript);
     }
 }

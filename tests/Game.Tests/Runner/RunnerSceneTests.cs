@@ -29,10 +29,12 @@ public sealed class RunnerSceneTests : HudTest
         Assert.True(hand.CanPlayerMoveForward);
         Assert.False(hud.earlyGame.ActiveInHierarchy);
 
-        World.Until(() => hud.winPanel!.ActiveInHierarchy, 1200);
+        // The finish cashes the stack in, so the most the stack held on the way shows the cups were collected.
+        var most = 0;
+        World.Until(() => (most = Math.Max(most, hand.StackList.Count)) >= 0 && hud.winPanel!.ActiveInHierarchy, 1200);
 
         Assert.False(hand.CanPlayerMoveForward);
-        Assert.True(hand.StackList.Count > 3, $"{hand.StackList.Count} cups");
+        Assert.True(most > 3, $"{most} cups at most");
         Assert.Equal((int)hand.CurrentValue, GameManager.Instance!.ScoreManager!.GameScore);
         Assert.Equal(1, GameManager.Instance.ActiveSaveData!.LevelNumber);
         Assert.Empty(Logs.Messages(LogLevel.Error));
