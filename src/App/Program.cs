@@ -165,10 +165,11 @@ public static class Program
         void StartClock(Scene scene, LoadSceneMode mode)
         {
             world.SceneManager.SceneLoaded -= StartClock;
-            StartupStamps.Mark("first scene loaded");
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
+        // How long after the process start each scene is in place (the runner's load is when the game is interactive).
+        world.SceneManager.SceneLoaded += (scene, _) => StartupStamps.Mark($"scene \"{scene.Name}\" loaded");
         if (options.Showcase is not null)
         {
             world.SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);

@@ -107,7 +107,9 @@ public static class LadderTemplates
         AddGlow(step.meshRenderer.Transform);
         step.animator = root.AddComponent<Animator>();
         step.animator.Controller = LevelEndLook.Pulse("Body/Glow");
-        step.rankNumber = LevelEndLook.Label(root.Transform, "Rank Number", new Vector3(-0.6f, 0f, -0.62f), 260f, 150f, 96f, Color.White, "");
+        step.rankNumber = LevelEndLook.Label(root.Transform, "Rank Number", new Vector3(-0.5f, 0f, -0.62f), 280f, 150f, 96f, Color.White, "");
+        step.rankNumber.AutoSize = true;
+        step.rankNumber.MinFontSize = 30f;
         var idle = LevelEndLook.Child(root.Transform, "Idle Box", new Vector3(1.5f, 0f, -0.62f));
         step.idlebox = idle;
         step.boxImage = RunnerLook.Part(idle.Transform, "Box Icon", Mesh.Cube, new Color(0.7f, 0.48f, 0.28f), new Vector3(-0.35f, 0f, 0f), new Vector3(0.45f, 0.45f, 0.1f)).SceneObject;
