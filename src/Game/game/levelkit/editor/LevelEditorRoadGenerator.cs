@@ -209,7 +209,7 @@ public class LevelEditorRoadGenerator : Behaviour
         {
             image.SpriteName = entry.roadTexture;
         }
-        if (button.GetComponentInChildren<Text>() is { } caption)
+        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } caption)
         {
             caption.Value = entry.road!.Name;
         }
