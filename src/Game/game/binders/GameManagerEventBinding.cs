@@ -71,6 +71,7 @@ public class GameManagerEventBinding : IGameManagerEventBinder
             shop.OnBackButtonPressed += () => OpenCamera(manager);
         }
         CheckVersion(manager, record);
+        manager.UIManager?.InitializeEnd();
     }
 
     /// <summary>Marks the player once, at the first start with this key, as a new (shell 0) or returning player.</summary>
