@@ -35,6 +35,7 @@ public static class RunnerHudBuilder
 
         BuildInGame(root, hud);
         BuildEarlyGame(root, hud);
+        UpgradesHudBuilder.Build(root, hud);
         BuildWinPanel(root, hud);
         BuildFailPanel(root, hud);
         BuildCoinFlights(root, hud, scaler);
@@ -323,7 +324,7 @@ public static class RunnerHudBuilder
         return rect;
     }
 
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = new SceneObject(name);
         obj.Layer = 5;
@@ -358,7 +359,7 @@ public static class RunnerHudBuilder
         return rect;
     }
 
-    private static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAnchor alignment, Vector2 position,
+    internal static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAnchor alignment, Vector2 position,
         float width = 0f, bool bold = false, bool shadow = false, Vector2? anchor = null)
     {
         if (shadow)
