@@ -77,6 +77,16 @@ public static class Program
             Console.Error.WriteLine("--showcase is only in developer builds.");
             return 2;
         }
+        if (options.Scene is not null && !FendraCore.Scripts.DeveloperBuild.IsActive)
+        {
+            Console.Error.WriteLine("--scene is only in developer builds.");
+            return 2;
+        }
+        if (options.Scene is not null && !BuildList.IsScene(options.Scene))
+        {
+            Console.Error.WriteLine($"--scene: there is no scene \"{options.Scene}\".");
+            return 2;
+        }
         var replay = ScriptReplay.Attach(world, options.InputScript);
         // The core's start runs on a worker while the window opens; the window host waits for it before anything on
         // this thread touches the world again.
@@ -165,10 +175,11 @@ public static class Program
         void StartClock(Scene scene, LoadSceneMode mode)
         {
             world.SceneManager.SceneLoaded -= StartClock;
-            StartupStamps.Mark("first scene loaded");
             StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
         }
         world.SceneManager.SceneLoaded += StartClock;
+        // How long after the process start each scene is in place (the runner's load is when the game is interactive).
+        world.SceneManager.SceneLoaded += (scene, _) => StartupStamps.Mark($"scene \"{scene.Name}\" loaded");
         if (options.Showcase is not null)
         {
             world.SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
@@ -184,7 +195,7 @@ public static class Program
         }
         else
         {
-            world.SceneManager.Load(BuildList.FirstScene);
+            world.SceneManager.Load(options.Scene ?? BuildList.FirstScene);
         }
         StartupStamps.Mark("core started");
     }

@@ -80,6 +80,31 @@ Write(outDir, "haptic", 96, 96, (x, y) =>
     return default;
 });
 
+Write(outDir, "gear", 96, 96, (x, y) =>
+{
+    // a cog: eight square teeth round a ring with a hole
+    var dx = x - 48f;
+    var dy = y - 48f;
+    var d = MathF.Sqrt(dx * dx + dy * dy);
+    var angle = MathF.Atan2(dy, dx);
+    var tooth = MathF.Cos(angle * 8f) > 0.3f;
+    if (d < 14 || d > (tooth ? 44 : 34)) return default;
+    return Rgba(1, 1, 1);
+});
+
+// The settings panel's switches: a pill with its knob right (on, green) or left (off, grey).
+foreach (var (name, on) in new[] { ("toggle_on", true), ("toggle_off", false) })
+{
+    Write(outDir, name, 160, 80, (x, y) =>
+    {
+        var knob = new Vector2(on ? 120 : 40, 40);
+        if (Vector2.Distance(new(x, y), knob) <= 30) return Rgba(1, 1, 1);
+        var qx = Math.Clamp(x, 40f, 120f);
+        if (Vector2.Distance(new(x, y), new(qx, 40)) > 38) return default;
+        return on ? Rgba(0.3f, 0.8f, 0.45f) : Rgba(0.62f, 0.64f, 0.7f);
+    });
+}
+
 // White rounded shapes, tinted by the image colour and drawn nine-sliced.
 Write(outDir, "button", 96, 96, (x, y) => RoundedRect(x, y, 96, 96, 28, shadow: 6));
 Write(outDir, "panel", 128, 128, (x, y) => RoundedRect(x, y, 128, 128, 36, shadow: 0));

@@ -61,6 +61,7 @@ public static class GameCoreSeams
         // The runner's hand, cups and label see the game manager, its record and its HUD through one view, and
         // the cup skins through the skin progress manager.
         RunnerServices.Game = SeamLookup.InScenes<IRunnerGame>();
+        Scripts.InGame.Machines.TrackServices.Game = SeamLookup.InScenes<Scripts.InGame.Machines.ITrackGame>();
         var gameManager = SeamLookup.InScenes<GameManager>();
         BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;

@@ -83,19 +83,6 @@ public sealed partial class Player
 
     private void OnDoubleHandActiveChanged() => UpdateValueText();
 
-    /// <summary>The double hand starts: every stacked cup shows its twin, and the stack bounces.</summary>
-    public void SwitchToDoubleHand()
-    {
-        foreach (var cup in StackList)
-        {
-            if (cup.Exists())
-            {
-                cup.DoDoubleBuck();
-            }
-        }
-        BoingAll();
-    }
-
     /// <summary>Makes start cups up to <see cref="startStackCount"/>; each after the first (or every one, for an upgrade) gains the cup price.</summary>
     public void SetInitialBucks(bool isUpgrade)
     {

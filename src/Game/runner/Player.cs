@@ -150,6 +150,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
             slot.SceneObject.SetActive(false);
         }
         SetUpCamera();
+        StartHandModels();
         RegisterUpgrade();
         priceTag?.SetActivePriceTag(_gameManager?.IsCurrentLevelChallenge != true);
     }
@@ -165,6 +166,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
             _gameManager.DoubleHandActiveChanged -= OnDoubleHandActiveChanged;
         }
         UnregisterUpgrade();
+        StopHandModels();
         if (FullTextRoot is { } popup)
         {
             popup.SetActive(false);

@@ -63,7 +63,7 @@ public sealed class LevelAssetTests(LevelAssetTests.FixtureContent content) : Co
 
         Assert.False(LevelAssets.HasValidLevel(8));
         Assert.False(LevelAssets.HasValidLevel(8));
-        Assert.Equal(["Level 8, record 0 (UID none): PrefabID 40 names no template of the table (ids 0 to 18, where set)."], Logs.Messages(LogLevel.Error));
+        Assert.Equal([$"Level 8, record 0 (UID none): PrefabID 40 names no template of the table (ids 0 to {StudioSorvel.LevelPrefabList.HighestId}, where set)."], Logs.Messages(LogLevel.Error));
 
         Assert.False(LevelAssets.HasValidLevel(7));
         Assert.True(LevelAssets.Check("7").IsMissing);

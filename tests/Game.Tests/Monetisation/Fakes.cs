@@ -38,6 +38,9 @@ internal sealed class RecordingReports : ISocialAdapter, IPublishingPartnerAdapt
 {
     public List<string> Calls { get; } = [];
 
+    /// <summary>The threads analytics events were logged on.</summary>
+    public List<int> AnalyticsThreads { get; } = [];
+
     public void LogAdImpression(float revenue, string currency) => Calls.Add($"social impression {revenue} {currency}");
 
     public void LogPurchase(float amount, string currency) => Calls.Add($"social purchase {amount} {currency}");
@@ -66,7 +69,10 @@ internal sealed class RecordingReports : ISocialAdapter, IPublishingPartnerAdapt
     public void GetAnalyticsInstanceId(Action<string?> onId) => onId("fid");
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object> parameters)
-        => Calls.Add("analytics " + name + " " + string.Join(",", parameters.Select(p => p.Key + "=" + Convert.ToString(p.Value, System.Globalization.CultureInfo.InvariantCulture))));
+    {
+        AnalyticsThreads.Add(Environment.CurrentManagedThreadId);
+        Calls.Add("analytics " + name + " " + string.Join(",", parameters.Select(p => p.Key + "=" + Convert.ToString(p.Value, System.Globalization.CultureInfo.InvariantCulture))));
+    }
 
     public void SetAnalyticsConsent(bool granted) => Calls.Add("analytics consent " + granted);
 

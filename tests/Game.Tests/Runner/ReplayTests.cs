@@ -1,64 +1,67 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
+using FendraCore.Scripts;
+using Scripts.InGame.PlayerScripts;
+using StudioSorvel.Service;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Hosting;
+using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Game.Tests.Runner;
 
 public sealed class ReplayTests : RunnerTest
 {
+    /// <summary>Start the run, swerve across level 1 to its finish, then press NEXT on the win panel.</summary>
     private const string Script = """
-        2 down 0.5 0.7
+        2 down 0.5 0.8
         3 up
-        10 drag 30 0.5 0.7 0.9 0.7
-        50 drag 40 0.9 0.7 0.1 0.65
+        10 drag 30 0.5 0.8 0.9 0.8
+        50 drag 40 0.9 0.8 0.1 0.8
+        120 drag 60 0.1 0.8 0.6 0.8
+        760 down 0.5 0.597
+        761 up
         """;
 
-    /// <summary>One replay from an empty data folder: what the hand did each frame and the preference file it left.</summary>
-    private static (string Transcript, byte[] Prefs) Replay(TestWorld world)
-    {
-        var level = new RunnerFixture(slots: 40);
-        var player = new InputScriptPlayer(InputScript.Parse(Script));
-        world.World.GetSystem<InputSystem>().Source = player;
-        world.BeforeFrame += _ => player.BeforeFrame(world.World);
-        level.Manager.LoadLevel(0, 0);
-        for (var i = 0; i < 12; i++)
-        {
-            level.RoadCup(new Vector3((i % 3 - 1) * 1.2f, 0.5f, 5f + 3f * i));
-        }
-        player.Start();
-        var log = new StringBuilder();
-        for (var f = 0; f < 150; f++)
-        {
-            world.Frame();
-            var hand = level.Hand;
-            var p = hand.Transform.Position;
-            log.Append(CultureInfo.InvariantCulture, $"{f} {p.X:R} {p.Z:R} {hand.StackList.Count} {hand.CurrentValue:R}\n");
-        }
-        Prefs.SetInt("replay_cups", level.Hand.StackList.Count);
-        Prefs.Save();
-        return (log.ToString(), File.ReadAllBytes(Path.Combine(world.DataFolder, "prefs.json")));
-    }
-
-    [Fact]
-    public void A_script_replayed_twice_from_an_empty_data_folder_plays_and_saves_the_same()
-    {
-        var first = Run();
-        var second = Run();
-
-        Assert.Equal(first.Transcript, second.Transcript);
-        Assert.Equal(Encoding.UTF8.GetString(first.Prefs), Encoding.UTF8.GetString(second.Prefs));
-        // The drag moved the hand and the run collected cups on its way.
-        Assert.Contains("\n149 ", first.Transcript, StringComparison.Ordinal);
-        var last = first.Transcript.TrimEnd().Split('\n')[^1].Split(' ');
-        Assert.True(int.Parse(last[3], CultureInfo.InvariantCulture) > 1, first.Transcript);
-    }
-
-    private static (string Transcript, byte[] Prefs) Run()
+    /// <summary>One replay in the runner scene from an empty data folder: what the hand did each frame and the save file it left.</summary>
+    private static (string Transcript, byte[] Save) Replay()
     {
         ProcessState.Reset();
         using var world = new TestWorld(filePrefs: true);
-        return Replay(world);
+        ServiceLocator.Instance.Register(new EventBus());
+        GameScenes.Register(world.World.SceneManager);
+        GameCoreSeams.Install();
+        var player = new InputScriptPlayer(InputScript.Parse(Script));
+        world.World.GetSystem<InputSystem>().Source = player;
+        world.BeforeFrame += _ => player.BeforeFrame(world.World);
+        world.World.SceneManager.Load(RunnerSceneBuilder.Name);
+        world.Frame();
+        player.Start();
+        var log = new StringBuilder();
+        for (var f = 0; f < 900; f++)
+        {
+            world.Frame();
+            if (Player.Instance is { } hand)
+            {
+                var p = hand.Transform.Position;
+                log.Append(CultureInfo.InvariantCulture, $"{f} {p.X:R} {p.Z:R} {hand.StackList.Count} {hand.CurrentValue:R}\n");
+            }
+        }
+        var save = File.ReadAllBytes(Path.Combine(world.DataFolder, LocalDiskSaveManager.FileName));
+        return (log.ToString(), save);
+    }
+
+    [Fact]
+    public void A_script_replayed_twice_from_an_empty_data_folder_plays_the_same_and_saves_byte_identical_files()
+    {
+        var first = Replay();
+        var second = Replay();
+
+        Assert.Equal(first.Transcript, second.Transcript);
+        Assert.Equal(first.Save, second.Save);
+        // The run collected cups, won level 1 and moved on: the saved record is at level 2 with the level's money.
+        Assert.Contains("\"LevelNumber\":1", Encoding.UTF8.GetString(first.Save), StringComparison.Ordinal);
+        // The finish cashes the stack in, so the stack it reached on the way is what shows the cups were collected.
+        var most = first.Transcript.Split('\n', StringSplitOptions.RemoveEmptyEntries).Max(l => int.Parse(l.Split(' ')[3], CultureInfo.InvariantCulture));
+        Assert.True(most > 3, first.Transcript);
     }
 }

@@ -71,7 +71,43 @@ public class GameManagerEventBinding : IGameManagerEventBinder
             shop.OnBackButtonPressed += () => OpenCamera(manager);
         }
         CheckVersion(manager, record);
+        BindSettings(manager, record);
         manager.UIManager?.InitializeEnd();
+    }
+
+    /// <summary>The settings panel shows and applies the stored switches, its three events are attached, and it is hidden.</summary>
+    private static void BindSettings(GameManager manager, ActiveSaveData record)
+    {
+        manager.SettingsManager = Singleton.Get<SettingsManager>();
+        if (manager.SettingsManager is not { } settings)
+        {
+            return;
+        }
+        settings.SetButtonStatusOnInitialize(record, manager.AudioManager, manager.HapticManager);
+        settings.OnSoundButtonClicked += (_, _) =>
+        {
+            if (manager.AudioManager is { } audio)
+            {
+                audio.DisableAudio = settings.SoundDisabled;
+                record.SoundDisabled = audio.DisableAudio;
+            }
+        };
+        settings.OnHapticButtonClicked += (_, _) =>
+        {
+            if (manager.HapticManager is { } haptics)
+            {
+                haptics.IsDisable = settings.HapticDisabled;
+            }
+            record.HapticDisabled = settings.HapticDisabled;
+        };
+        settings.OnExitButtonClicked += (_, _) =>
+        {
+            if (manager.InputManager is { } input)
+            {
+                input.DisableInput = false;
+            }
+        };
+        settings.SceneObject.SetActive(false);
     }
 
     /// <summary>Marks the player once, at the first start with this key, as a new (shell 0) or returning player.</summary>

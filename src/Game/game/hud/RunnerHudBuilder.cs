@@ -175,7 +175,7 @@ public static class RunnerHudBuilder
         var (panel, card) = Dialog(root, "Fail Panel");
         hud.gameOverPanel = panel;
         Label(card, "Fail Title", "<b>LEVEL FAILED</b>", 84, new Color(0.9f, 0.3f, 0.3f), TextAnchor.MiddleCenter, new Vector2(0, 150), width: 820);
-        Label(card, "Fail Text", "The stack fell apart.", 52, Ink, TextAnchor.MiddleCenter, new Vector2(0, 20), width: 820);
+        Label(card, "Fail Text", "Give it another go!", 52, Ink, TextAnchor.MiddleCenter, new Vector2(0, 20), width: 820);
         hud.restartButton = WideButton(card, "Restart Button", "TRY AGAIN", Orange);
         panel.SetActive(false);
     }

@@ -12,6 +12,7 @@ public static partial class RunnerSceneBuilder
     {
         _ = runner;
         AudioManagerBuilder.Build();
-        RunnerHudBuilder.Build();
+        var hud = RunnerHudBuilder.Build();
+        SettingsPanelBuilder.Build(hud);
     }
 }

@@ -38,13 +38,20 @@ public partial class SVAdvertisementManager
         _hasInitMediationStarted = true;
         if (_isBidFloorEnabled)
         {
+            // One global parameter holds both trios: set one after the other, the rewarded trio would replace the
+            // interstitial one.
+            var trios = new List<string>();
             if (IsIntBidFloorAdUnitIdsOk())
             {
-                sdk.SetExtraParameter("disable_b2b_ad_unit_ids", _interstitialHighAdUnit + "," + _interstitialMidAdUnit + "," + _interstitialNormalAdUnit);
+                trios.Add(_interstitialHighAdUnit + "," + _interstitialMidAdUnit + "," + _interstitialNormalAdUnit);
             }
             if (IsRwBidFloorAdUnitIdsOk())
             {
-                sdk.SetExtraParameter("disable_b2b_ad_unit_ids", _rewardedVideoHighAdUnit + "," + _rewardedVideoMidAdUnit + "," + _rewardedVideoNormalAdUnit);
+                trios.Add(_rewardedVideoHighAdUnit + "," + _rewardedVideoMidAdUnit + "," + _rewardedVideoNormalAdUnit);
+            }
+            if (trios.Count > 0)
+            {
+                sdk.SetExtraParameter("disable_b2b_ad_unit_ids", string.Join(",", trios));
             }
         }
         ReportHeaderBiddingUnavailable(_headerBiddingAppId);

@@ -21,7 +21,7 @@ public sealed class BuckModel : Behaviour
     public List<Animator> buckAnimatorList = [];
 
     /// <summary>The drink inside the cup, which the liquid fillers fill; may be absent.</summary>
-    public Behaviour? liquidBase;
+    public Scripts.InGame.Machines.LiquidBase? liquidBase;
     public SceneObject? destroyParticle;
     public bool showSleeveForChangeDoor;
     public bool showLidForChangeDoor = true;

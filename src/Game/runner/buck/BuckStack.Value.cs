@@ -195,6 +195,8 @@ public sealed partial class BuckStack
             {
                 RunnerServices.PlaySfx("SFX_LidClose", true);
             }
+            model.liquidBase?.CloseAllProps();
+            _secondBuckModel?.liquidBase?.CloseAllProps();
             SpawnDamage(PriceTag.CurrentMultiplier * lidPrice, true, true, false);
         }
         _currentBuckModel?.ShowLidIf(true);

@@ -159,6 +159,7 @@ public sealed class FinishLine : Behaviour
 
     private void HandCrossed(Player hand)
     {
+        hand.SwitchToSingleHand();
         LevelEndServices.RaiseLevelEndReached();
         if (LevelServices.IsSpecialLevel() || !NewLevelEndActivation)
         {

@@ -36,7 +36,9 @@ public static class CupTemplates
         var width = 0.78f + 0.1f * (level - 1);
         var height = 0.8f + 0.22f * (level - 1);
         var bottom = -RootHeight;
-        model.buckRenderer = RunnerLook.Part(root.Transform, "Body", Mesh.TaperedCylinder, drink, new Vector3(0f, bottom + height / 2f, 0f), new Vector3(width, height, width));
+        // A clear cup tinted by its drink, with the drink inside it: the fillers raise and recolour the drink.
+        model.buckRenderer = RunnerLook.Part(root.Transform, "Body", Mesh.TaperedCylinder, Scripts.InGame.Machines.LiquidTemplates.CupTint(drink), new Vector3(0f, bottom + height / 2f, 0f), new Vector3(width, height, width));
+        model.liquidBase = Scripts.InGame.Machines.LiquidTemplates.AddLiquid(root.Transform, drink, new Vector3(0f, bottom + height / 2f, 0f), new Vector3(width * 0.9f, height * 0.96f, width * 0.9f));
         if (level >= 2)
         {
             // A cream band marks the bigger cups.

@@ -105,9 +105,12 @@ public static class LadderTemplates
         var step = root.AddComponent<PreRankBase>();
         step.meshRenderer = LevelEndLook.Block(root.Transform, "Body", LevelEndLook.Flat("Step", Color.White), Vector3.Zero, new Vector3(4.6f, 1.9f, 1.2f));
         AddGlow(step.meshRenderer.Transform);
+        AddSparkle(root.Transform);
         step.animator = root.AddComponent<Animator>();
-        step.animator.Controller = LevelEndLook.Pulse("Body/Glow");
-        step.rankNumber = LevelEndLook.Label(root.Transform, "Rank Number", new Vector3(-0.6f, 0f, -0.62f), 260f, 150f, 96f, Color.White, "");
+        step.animator.Controller = LevelEndLook.Pulse("Body/Glow", "Sparkle");
+        step.rankNumber = LevelEndLook.Label(root.Transform, "Rank Number", new Vector3(-0.5f, 0f, -0.62f), 280f, 150f, 96f, Color.White, "");
+        step.rankNumber.AutoSize = true;
+        step.rankNumber.MinFontSize = 30f;
         var idle = LevelEndLook.Child(root.Transform, "Idle Box", new Vector3(1.5f, 0f, -0.62f));
         step.idlebox = idle;
         step.boxImage = RunnerLook.Part(idle.Transform, "Box Icon", Mesh.Cube, new Color(0.7f, 0.48f, 0.28f), new Vector3(-0.35f, 0f, 0f), new Vector3(0.45f, 0.45f, 0.1f)).SceneObject;
@@ -127,13 +130,22 @@ public static class LadderTemplates
         var box = root.AddComponent<RankBase>();
         box.meshRenderer = LevelEndLook.Block(root.Transform, "Body", LevelEndLook.Flat("Rank", Color.White), Vector3.Zero, new Vector3(5.4f, 3.9f, 1.4f));
         AddGlow(box.meshRenderer.Transform);
+        AddSparkle(root.Transform);
         var animator = root.AddComponent<Animator>();
-        animator.Controller = LevelEndLook.Pulse("Body/Glow");
+        animator.Controller = LevelEndLook.Pulse("Body/Glow", "Sparkle");
         box.rankAnimatorList.Add(animator);
         box.normalText = LevelEndLook.Label(root.Transform, "Rank Name", new Vector3(0f, 0f, -0.72f), 520f, 200f, 110f, Color.White, "");
         box.highScoreBlueprint = sign;
         box.highScoreMaterial = LevelEndLook.Flat("High Score Rank", new Color(1f, 0.3f, 0.55f));
         return box;
+    }
+
+    /// <summary>A burst of gold in front of the box, shown (and so played) when the box is reached.</summary>
+    private static void AddSparkle(Transform box)
+    {
+        var sparkle = LevelEndLook.Burst(box, "Sparkle", new Color(1f, 0.85f, 0.3f), 18, 5f, 0.22f);
+        sparkle.Transform.LocalPosition = new Vector3(0f, 0f, -0.9f);
+        sparkle.SceneObject.SetActive(false);
     }
 
     /// <summary>A bright shell over the box, shown while it plays.</summary>

@@ -55,6 +55,7 @@ public static class PlayerTemplates
             previous = slot.Transform;
         }
         hand.buckStackPrefab = cupTemplate;
+        HandModels.AddCustomerZone(root.Transform, hand);
         return holder;
     }
 
@@ -77,16 +78,9 @@ public static class PlayerTemplates
         var model = SceneObject.CreateTemplate("Hand Model");
         model.Transform.SetParent(obj.Transform, keepWorld: false);
         player.playerHandSpawnRoot = model.Transform;
-        var m = model.Transform;
-        RunnerLook.Part(m, "Palm", Mesh.CreateRoundedBox(new Vector3(1.5f, 0.4f, 1.3f), 0.18f), RunnerLook.Skin, Vector3.Zero, Vector3.One);
-        for (var f = 0; f < 4; f++)
-        {
-            var x = -0.54f + f * 0.36f;
-            var length = f is 1 or 2 ? 0.33f : 0.27f;
-            RunnerLook.Part(m, "Finger", Mesh.Capsule, RunnerLook.Skin, new Vector3(x, 0f, 0.72f + length), new Vector3(0.27f, length, 0.27f), new Vector3(90f, 0f, 0f));
-        }
-        RunnerLook.Part(m, "Thumb", Mesh.Capsule, RunnerLook.Skin, new Vector3(-0.88f, 0.02f, 0.15f), new Vector3(0.27f, 0.27f, 0.27f), new Vector3(90f, -40f, 0f));
-        RunnerLook.Part(m, "Cuff", Mesh.Cylinder, RunnerLook.Cuff, new Vector3(0f, 0f, -0.82f), new Vector3(1.15f, 0.22f, 0.55f), new Vector3(90f, 0f, 0f));
+        // The hand's look comes from the selected hand skin (HandModels), spawned under this root.
+        player.handSkinProgressData = new HandSkinProgressData();
+        player.goldenHandSkinProgressData = new GoldenHandSkinProgressData();
         RunnerLook.ShadowDisc(obj.Transform, 2f, -HandHeight + 0.02f);
 
         player.priceTag = CreatePriceTag(obj.Transform);

@@ -68,27 +68,54 @@ internal sealed class LevelEndFixture
     public BuckJumpLine JumpLine { get; private set; } = null!;
 
     /// <summary>Loads the level, places the finish road's lines and lets them start.</summary>
-    public void Load(TestWorld world)
+    public void Load(TestWorld world, Action<FinishLine>? configure = null)
     {
         Runner.Load(world);
-        Finish = EngineObject.Instantiate(FinishTemplates.CreateFinishLine(), new Vector3(0f, 0f, FinishZ), Quaternion.Identity, Runner.Level.Transform).GetComponent<FinishLine>()!;
+        var template = FinishTemplates.CreateFinishLine();
+        configure?.Invoke(template.GetComponent<FinishLine>()!);
+        Finish = EngineObject.Instantiate(template, new Vector3(0f, 0f, FinishZ), Quaternion.Identity, Runner.Level.Transform).GetComponent<FinishLine>()!;
         JumpLine = EngineObject.Instantiate(FinishTemplates.CreateJumpLine(), new Vector3(0f, 0f, JumpZ), Quaternion.Identity, Runner.Level.Transform).GetComponent<BuckJumpLine>()!;
         world.Frames(2);
     }
 
-    /// <summary>Loads, gives the hand <paramref name="cups"/> more cups and starts the run with a tap.</summary>
-    public void Run(TestWorld world, int cups)
+    /// <summary>Builds the committed level <paramref name="id"/> through the level loader and starts the run with a tap.</summary>
+    public void RunCommittedLevel(TestWorld world, int id)
     {
-        Load(world);
+        Runner.Manager.SceneObject.AddComponent<Code.Client.Runner.LevelEditorDataManager>();
+        Game.LevelId = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Runner.Load(world);
+        Finish = FinishLine.instance!;
+        JumpLine = BuckJumpLine.Instance!;
+        Tap(world);
+    }
+
+    private static void Tap(TestWorld world)
+    {
+        world.TouchBegin(0, Centre);
+        world.Frame();
+        world.TouchEnd(0);
+        world.Frame();
+    }
+
+    /// <summary>Loads, gives the hand <paramref name="cups"/> more cups (−1: takes its start cup away) and starts the run with a tap.</summary>
+    public void Run(TestWorld world, int cups, Action<FinishLine>? configure = null)
+    {
+        Load(world, configure);
+        if (cups < 0)
+        {
+            // An empty stack: the start cup leaves before the run.
+            foreach (var cup in Runner.Hand.StackList.ToList())
+            {
+                cup.RemoveFromPlayerOnInteract(false, false, false, true, false, true);
+                EngineObject.Destroy(cup.SceneObject);
+            }
+        }
         for (var i = 0; i < cups; i++)
         {
             Runner.StackCup();
         }
         world.Frames(2);
-        world.TouchBegin(0, Centre);
-        world.Frame();
-        world.TouchEnd(0);
-        world.Frame();
+        Tap(world);
     }
 
     private static SceneObject Template<T>(string name) where T : Component, new()
@@ -151,7 +178,9 @@ internal sealed class LevelEndFixture
         {
         }
 
-        public string GetLevelID() => "1";
+        public string LevelId { get; set; } = "1";
+
+        public string GetLevelID() => LevelId;
 
         public void CalculateLevelIndexForSave()
         {

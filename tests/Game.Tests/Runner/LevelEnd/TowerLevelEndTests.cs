@@ -63,6 +63,9 @@ public sealed class TowerLevelEndTests : RunnerTest
         var shooter = FireBuck.Instance!;
         Assert.True(shooter.Stopped);
         Assert.Same(level.Hand.Transform, shooter.Transform.Parent);
+        // The tower end's own bonus trigger gave the hand's model way to the shooter.
+        Assert.False(level.Hand.playerHandSpawnRoot!.SceneObject.ActiveSelf);
+        Assert.Null(level.Finish.levelEndBonusStage);
         var row = shooter.towerindex;
         Assert.True(row >= 1, "the shooter knocked the first rows down");
         Assert.Equal(row, Prefs.GetInt(TowerLevelEnd.BestRowKey, 0));

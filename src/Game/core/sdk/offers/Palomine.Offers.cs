@@ -22,5 +22,9 @@ public static partial class Palomine
 
     public static void ShowSettingsView() => PalomineViews.ShowSettingsView();
 
+    public static void ShowConversation() => PalomineHelpDesk.ShowConversation();
+
+    public static void ShowFAQ() => PalomineHelpDesk.ShowFAQ();
+
     public static IEnumerator ResetSoundWithDelay() => PalomineViews.ResetSoundWithDelay();
 }

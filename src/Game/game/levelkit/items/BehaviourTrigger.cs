@@ -1,3 +1,4 @@
+using Code.Client.LevelEditor;
 using Code.Client.Runner.Behaviours;
 using Newtonsoft.Json;
 using StudioSorvel;
@@ -43,6 +44,10 @@ public class BehaviourTrigger : TriggerBase, ICustomDataFormat
             {
                 ids.Add(info.UID);
             }
+            else if (controller.GetComponent<LevelEditorPreset>() is { } preset)
+            {
+                ids.Add(preset.PresetUID);
+            }
         }
         behaviourTriggerData.IdList = [.. ids];
         behaviourTriggerData.behaviourTriggerType = BehaviourTriggerType;
@@ -61,6 +66,23 @@ public class BehaviourTrigger : TriggerBase, ICustomDataFormat
         {
             var item = items.Find(i => i.UID == id);
             if (item?.GetComponent<BehaviourController>() is { } controller)
+            {
+                TriggerList.Add(controller);
+            }
+        }
+    }
+
+    /// <summary>The editing tools' linking by preset: adds the controllers of the presets whose unique id is listed, keeping those already linked.</summary>
+    public void RefItems(List<LevelEditorPreset> presets)
+    {
+        if (behaviourTriggerData?.IdList is not { Length: > 0 } ids)
+        {
+            return;
+        }
+        foreach (var id in ids)
+        {
+            var preset = presets.Find(p => p.PresetUID == id);
+            if (preset?.GetComponent<BehaviourController>() is { } controller)
             {
                 TriggerList.Add(controller);
             }

@@ -27,6 +27,22 @@ public class LevelPrefabList
         new(16, FinishTemplates.CreateBonusTrigger),
         new(17, FinishTemplates.CreatePotCup),
         new(18, FinishTemplates.CreateFlyCup),
+        new(19, Scripts.InGame.Machines.MachineTemplates.CreateChangeDoor),
+        new(20, Scripts.InGame.Machines.MachineTemplates.CreateDoubleHandDoor),
+        new(21, Scripts.InGame.Machines.MachineTemplates.CreateLidMachine),
+        new(22, Scripts.InGame.Machines.MachineTemplates.CreateSleeveMachine),
+        new(23, Scripts.InGame.Machines.MachineTemplates.CreatePosMachine),
+        new(24, Scripts.InGame.Machines.MachineTemplates.CreateCoffeeFiller),
+        new(25, Scripts.InGame.Machines.MachineTemplates.CreateMilkFiller),
+        new(26, Scripts.InGame.Machines.MachineTemplates.CreateFoamFiller),
+        new(27, Scripts.InGame.Machines.MachineTemplates.CreateTrashFiller),
+        new(28, Scripts.InGame.Obstacles.ObstacleTemplates.CreateFallObstacle),
+        new(29, Scripts.InGame.Obstacles.ObstacleTemplates.CreateBreakableWall),
+        new(30, Scripts.InGame.Obstacles.ObstacleTemplates.CreateSpinningBar),
+        new(31, Scripts.InGame.Obstacles.ObstacleTemplates.CreateStomper),
+        new(32, Scripts.InGame.Obstacles.ObstacleTemplates.CreateThrowRamp),
+        new(33, Scripts.InGame.Customer.CustomerTemplates.CreatePayingCustomer),
+        new(34, Scripts.InGame.Customer.CustomerTemplates.CreateFreeCustomer),
     ];
 
     public List<PrefabData> PrefabDatas = [];

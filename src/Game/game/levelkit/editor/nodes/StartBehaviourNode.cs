@@ -1,0 +1,7 @@
+/// <summary>A start node of the behaviour graph.</summary>
+[Serializable]
+public class StartBehaviourNode : Node
+{
+    public Action<StartBehaviourNode>? OnRemoveNode;
+    public StartBehaviourNodeData? startData;
+}
