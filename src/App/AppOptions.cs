@@ -24,6 +24,9 @@ public sealed class AppOptions
 
     public bool FrameStats { get; private set; }
 
+    /// <summary>Developer builds: the scene to open instead of the first one of the build list.</summary>
+    public string? Scene { get; private set; }
+
     /// <summary>The touches and keys to replay, read and checked when the options are parsed.</summary>
     public Tazzelo.Engine.InputScript? InputScript { get; private set; }
 
@@ -40,6 +43,7 @@ public sealed class AppOptions
           --frame-stats          measure each frame (interval, logic, 3D, UI) and log a summary with a bare reference
           --input-script PATH    replay the touches and keys of PATH instead of the mouse and keyboard
           --showcase scene|debug the engine showcase instead of the game (developer builds; debug opens the debug panel)
+          --scene NAME           open the scene NAME instead of the logo, such as "Level Editor" (developer builds)
           --help                 show this text
         """;
 
@@ -76,6 +80,9 @@ public sealed class AppOptions
                         throw new FormatException($"--showcase needs scene or debug, not \"{showcase}\".");
                     }
                     o.Showcase = showcase;
+                    break;
+                case "--scene":
+                    o.Scene = Value();
                     break;
                 case "--frames":
                     var frames = Value();

@@ -9,4 +9,6 @@ public static class BuildList
     public static string FirstScene => GameScenes.FirstScene;
 
     public static void Register(SceneManager scenes) => GameScenes.Register(scenes);
+
+    public static bool IsScene(string name) => GameScenes.IsScene(name);
 }

@@ -77,7 +77,17 @@ public static class Program
             Console.Error.WriteLine("--showcase is only in developer builds.");
             return 2;
         }
-        var replay = ScriptReplay.Attach(world, options.InputScript);
+        if (options.Scene is not null && !FendraCore.Scripts.DeveloperBuild.IsActive)
+        {
+            Console.Error.WriteLine("--scene is only in developer builds.");
+            return 2;
+        }
+        if (options.Scene is not null && !BuildList.IsScene(options.Scene))
+        {
+            Console.Error.WriteLine($"--scene: there is no scene \"{options.Scene}\".");
+            return 2;
+        }
+        var replay = ScriptReplay.Attach(world, options.InputScript, options.Scene ?? ScriptReplay.StartScene);
         // The core's start runs on a worker while the window opens; the window host waits for it before anything on
         // this thread touches the world again.
         var core = OnOwnThread(() =>
@@ -185,7 +195,7 @@ public static class Program
         }
         else
         {
-            world.SceneManager.Load(BuildList.FirstScene);
+            world.SceneManager.Load(options.Scene ?? BuildList.FirstScene);
         }
         StartupStamps.Mark("core started");
     }

@@ -26,6 +26,8 @@ internal static class ReferenceProbe
         var buckets = new Dictionary<(Color, Texture2D?, Color, bool), Bucket>();
         var render = RenderWorld.Of(world);
         var triangles = 0;
+        // The frame's triangles: what the camera's view volume holds, as the renderer culls it.
+        var volume = ViewVolume.Of(camera, (float)Rl.GetScreenWidth() / Math.Max(1, Rl.GetScreenHeight()));
         var renderers = render.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -36,7 +38,7 @@ internal static class ReferenceProbe
                 SkinnedMeshRenderer sr => sr.SharedMesh,
                 _ => null,
             };
-            if (mesh is null || !camera.SeesLayer(r.Layer))
+            if (mesh is null || !camera.SeesLayer(r.Layer) || !volume.MayContain(r.Bounds))
             {
                 continue;
             }

@@ -17,7 +17,6 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float ShadowMaxCasterSize = 3f;
 
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly GpuCache cache = new();
     private readonly LitShader shader = new();
@@ -32,7 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     // Every particle of a frame in one draw (one more for see-through ones), every shadow disc in another.
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
     private readonly InstanceBatch discs = new(Mesh.Disc, 512);
-    private readonly Vector4[] frustum = new Vector4[6];
+    private ViewVolume volume;
     // Each renderer's world box, worked out once a frame (by its place in the render list) for culling and shadows.
     private Bounds[] frameBounds = new Bounds[256];
     private World? world;
@@ -145,23 +144,9 @@ internal sealed class SceneRenderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.Viewport(x, y, w, h);
-        var near = MathF.Max(camera.NearClip, 1e-3f);
-        var far = MathF.Max(camera.FarClip, near + 0.01f);
-        var aspect = (float)w / h;
-        Matrix4x4 projection;
-        if (camera.Orthographic)
-        {
-            var hh = camera.OrthographicSize;
-            projection = Raymath.MatrixOrtho(-hh * aspect, hh * aspect, -hh, hh, near, far);
-        }
-        else
-        {
-            projection = Raymath.MatrixPerspective(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * EngineMath.Deg2Rad, aspect, near, far);
-        }
-        Rlgl.SetMatrixProjection(projection);
-        var view = camera.WorldToCameraMatrix * MirrorZ;
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        SetFrustum(view * Matrix4x4.Transpose(projection));
+        volume = ViewVolume.Of(camera, (float)w / h);
+        Rlgl.SetMatrixProjection(volume.Projection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(volume.View));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         eye = camera.Transform.Position;
@@ -223,41 +208,7 @@ internal sealed class SceneRenderer : IDisposable
         var toCenter = bounds.Center - eye;
         distance = Vector3.Dot(toCenter, eyeForward);
         // Ribbons face the camera with a width their boxes leave out: only meshes are culled.
-        return r is LineRenderer or TrailRenderer || InFrustum(bounds);
-    }
-
-    /// <summary>The six planes of the camera's view volume in world space (inside where dot(plane, (p, 1)) ≥ 0).</summary>
-    private void SetFrustum(Matrix4x4 worldToClip)
-    {
-        // Rows of the column-vector clip matrix are the columns of System.Numerics' row-vector one.
-        var m = worldToClip;
-        var r0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var r1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var r2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var r3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        frustum[0] = r3 + r0;
-        frustum[1] = r3 - r0;
-        frustum[2] = r3 + r1;
-        frustum[3] = r3 - r1;
-        frustum[4] = r3 + r2;
-        frustum[5] = r3 - r2;
-    }
-
-    private bool InFrustum(Bounds b)
-    {
-        var c = b.Center;
-        var e = b.Extents;
-        for (var i = 0; i < 6; i++)
-        {
-            var p = frustum[i];
-            // The box's corner furthest along the plane's normal decides whether any of it is inside.
-            var reach = MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z;
-            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W + reach < 0f)
-            {
-                return false;
-            }
-        }
-        return true;
+        return r is LineRenderer or TrailRenderer || volume.MayContain(bounds);
     }
 
     private void DrawOpaque(RenderWorld render, Camera camera)

@@ -100,7 +100,8 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
 
     public float StackDistanceModifier => PublisherExtension.GetRemoteFloat("v1_gameplay_stack_distance_multiplier", stackDistanceMultiplier);
 
-    public float SwerveSpeed => PublisherExtension.GetRemoteFloat("v1_gameplay_swerve_speed", swerveSpeed);
+    /// <summary>Inside a mini-game zone the mini game's own swerve speed, else the remote one.</summary>
+    public float SwerveSpeed => m_IsQBMiniGamePhaseActive ? MiniGameSettings.SwerveSpeed : PublisherExtension.GetRemoteFloat("v1_gameplay_swerve_speed", swerveSpeed);
 
     public float RotationSpeed => PublisherExtension.GetRemoteFloat("swingrail_rotation_speed", rotationSpeed);
 

@@ -14,12 +14,17 @@ public sealed class MediationDebuggerPanel : Behaviour
 {
     private const float RefreshSeconds = 0.5f;
 
+    private static readonly string[] ColumnNames = ["unit", "format", "state", "eCPM", "floor"];
+    private static readonly float[] ColumnStarts = [0f, 0.34f, 0.54f, 0.74f, 0.87f];
+
     private MediationSdk? sdk;
-    private Text? list;
+    private Text? status;
+    private Text[] columns = [];
+    private string listing = "";
     private double nextRefresh;
 
-    /// <summary>The text the panel shows now.</summary>
-    public string Listing => list?.Value ?? "";
+    /// <summary>The text the panel shows now: the state lines, then one line per unit with its columns.</summary>
+    public string Listing => listing;
 
     /// <summary>Opens the panel over everything (one per world); a second request keeps the open one.</summary>
     public static MediationDebuggerPanel Open(MediationSdk sdk)
@@ -41,12 +46,13 @@ public sealed class MediationDebuggerPanel : Behaviour
         title.FontSize = 64;
         title.Color = new Color(1f, 0.84f, 0.31f);
         title.RaycastTarget = false;
-        var body = Element(back.SceneObject, "Units", Vector2.Zero, Vector2.One, new Vector2(30, 190), new Vector2(-30, -150)).SceneObject.AddComponent<Text>();
-        body.FontSize = 34;
-        body.Alignment = TextAnchor.UpperLeft;
-        body.Color = Color.White;
-        body.WordWrap = false;
-        body.RaycastTarget = false;
+        var status = Label(back.SceneObject, "Status", new Vector2(0, 1), Vector2.One, new Vector2(30, -260), new Vector2(-30, -150));
+        var columns = new Text[ColumnStarts.Length];
+        for (var i = 0; i < columns.Length; i++)
+        {
+            var end = i + 1 < ColumnStarts.Length ? ColumnStarts[i + 1] : 1f;
+            columns[i] = Label(back.SceneObject, ColumnNames[i], new Vector2(ColumnStarts[i], 0), new Vector2(end, 1), new Vector2(30, 190), new Vector2(0, -280));
+        }
         var close = Element(back.SceneObject, "Close", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-200, 30), new Vector2(200, 150));
         var closeImage = close.SceneObject.AddComponent<Image>();
         closeImage.Color = new Color(0.85f, 0.3f, 0.3f);
@@ -57,7 +63,8 @@ public sealed class MediationDebuggerPanel : Behaviour
         closeText.RaycastTarget = false;
         var panel = root.AddComponent<MediationDebuggerPanel>();
         panel.sdk = sdk;
-        panel.list = body;
+        panel.status = status;
+        panel.columns = columns;
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(() => Destroy(root));
         panel.Refresh();
         return panel;
@@ -75,26 +82,52 @@ public sealed class MediationDebuggerPanel : Behaviour
     public void Refresh()
     {
         nextRefresh = Time.RealtimeSinceStartup + RefreshSeconds;
-        if (sdk is null || list is null)
+        if (sdk is null || status is null)
         {
             return;
         }
-        var text = new StringBuilder();
-        text.Append("SDK: ").Append(sdk.IsInitialized ? "initialized" : "starting").Append("   key: ").Append(sdk.HasSdkKey ? "set" : "missing").Append('\n');
-        text.Append("Consent: ").Append(sdk.HasUserConsent switch { true => "yes", false => "no", _ => "not set" })
-            .Append("   Do not sell: ").Append(sdk.DoNotSell switch { true => "yes", false => "no", _ => "not set" }).Append("\n\n");
-        text.Append("<b>unit              format     state     eCPM    floor</b>\n");
-        var any = false;
+        var state = "SDK: " + (sdk.IsInitialized ? "initialized" : "starting") + "   key: " + (sdk.HasSdkKey ? "set" : "missing") + "\n"
+            + "Consent: " + Flag(sdk.HasUserConsent) + "   Do not sell: " + Flag(sdk.DoNotSell);
+        status.Value = state;
+        var cells = ColumnNames.Select(name => new StringBuilder("<b>" + name + "</b>\n")).ToArray();
+        var rows = new StringBuilder();
         foreach (var unit in sdk.Units)
         {
-            any = true;
-            text.Append(CultureInfo.InvariantCulture, $"{unit.Id,-18}{unit.Format,-11}{unit.Status,-10}{unit.LastEcpm,6:0.00}  {unit.LastFloor,6:0.00}\n");
+            string[] row = [unit.Id, unit.Format, unit.Status.ToString(), unit.LastEcpm.ToString("0.00", CultureInfo.InvariantCulture),
+                unit.LastFloor.ToString("0.00", CultureInfo.InvariantCulture)];
+            for (var i = 0; i < row.Length; i++)
+            {
+                cells[i].Append(row[i]).Append('\n');
+            }
+            rows.Append(string.Join("  ", row)).Append('\n');
         }
-        if (!any)
+        if (rows.Length == 0)
         {
-            text.Append("no ad unit requested yet\n");
+            cells[0].Append("no ad unit requested yet");
         }
-        list.Value = text.ToString();
+        for (var i = 0; i < columns.Length; i++)
+        {
+            columns[i].Value = cells[i].ToString();
+        }
+        listing = state + "\n" + rows;
+    }
+
+    private static string Flag(bool? value) => value switch
+    {
+        true => "yes",
+        false => "no",
+        _ => "not set",
+    };
+
+    private static Text Label(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var text = Element(parent, name, anchorMin, anchorMax, offsetMin, offsetMax).SceneObject.AddComponent<Text>();
+        text.FontSize = 34;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.Color = Color.White;
+        text.WordWrap = false;
+        text.RaycastTarget = false;
+        return text;
     }
 
     private static RectTransform Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)

@@ -126,6 +126,48 @@ public sealed class MediationSdk : EngineSystem
 
     public void ShowRewardedAd(string adUnitId, string? placement = null) => Show(adUnitId, placement, Rewarded, reward: true);
 
+    /// <summary>Creates a banner and loads it (answer after the unit's latency); it shows once shown and loaded.</summary>
+    public void CreateBanner(string adUnitId, string position)
+    {
+        var unit = Unit(adUnitId, BannerFormat);
+        unit.Parameters["position"] = position;
+        Load(adUnitId, BannerFormat, Banner);
+    }
+
+    public void SetBannerPlacement(string adUnitId, string? placement) => Unit(adUnitId, BannerFormat).Parameters["placement"] = placement ?? "";
+
+    public void SetBannerBackgroundColor(string adUnitId, string colour) => Unit(adUnitId, BannerFormat).Parameters["background"] = colour;
+
+    public void SetBannerExtraParameter(string adUnitId, string key, string value) => Unit(adUnitId, BannerFormat).Parameters[key] = value;
+
+    /// <summary>Shows a loaded banner: its impression is paid on the next frame, once per loaded ad.</summary>
+    public void ShowBanner(string adUnitId)
+    {
+        if (!units.TryGetValue(adUnitId, out var unit) || unit.Status != MediationUnitStatus.Ready || unit.Ad is not { } ad)
+        {
+            return;
+        }
+        unit.Status = MediationUnitStatus.Showing;
+        if (!unit.Paid)
+        {
+            unit.Paid = true;
+            Later(0, () => Banner.RaiseRevenuePaid(adUnitId, ad));
+        }
+    }
+
+    public void HideBanner(string adUnitId)
+    {
+        if (units.TryGetValue(adUnitId, out var unit) && unit.Status == MediationUnitStatus.Showing)
+        {
+            unit.Status = MediationUnitStatus.Ready;
+        }
+    }
+
+    public void DestroyBanner(string adUnitId) => units.Remove(adUnitId);
+
+    /// <summary>Whether a banner is on screen.</summary>
+    public bool IsBannerShowing(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Format == BannerFormat && unit.Status == MediationUnitStatus.Showing;
+
     private bool IsReady(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Status == MediationUnitStatus.Ready;
 
     private MediationUnitState Unit(string adUnitId, string format)
@@ -165,6 +207,7 @@ public sealed class MediationSdk : EngineSystem
             if (fills)
             {
                 unit.Status = MediationUnitStatus.Ready;
+                unit.Paid = false;
                 unit.LastEcpm = profile.Ecpm;
                 unit.Ad = new MediationAdInfo
                 {

@@ -25,4 +25,7 @@ public sealed class MediationUnitState
     internal Dictionary<string, string> Parameters { get; } = new(StringComparer.Ordinal);
 
     internal MediationAdInfo? Ad { get; set; }
+
+    /// <summary>The impression of the ad it holds has been paid (banners pay once per loaded ad).</summary>
+    internal bool Paid { get; set; }
 }

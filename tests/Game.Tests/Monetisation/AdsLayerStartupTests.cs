@@ -253,4 +253,24 @@ public sealed class AdsLayerStartupTests : AdsLayerTest
         Assert.Equal(0, Sdk.InitializeCalls);
         Assert.Equal(2, Logs.Count("<MEDIATION> Mediation initialization skipped: the ads layer is not initialized"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_composition_root_starts_the_layer_once_the_first_scene_has_loaded_and_only_with_a_started_core(bool core)
+    {
+        if (!core)
+        {
+            PalomineCore.ResetForTests();
+        }
+        World.World.SceneManager.Register("First", _ => { });
+        GameCoreSeams.Install();
+        Assert.Null(SVAdvertisementManager.Instance);
+        World.World.SceneManager.Load("First");
+        World.Frames(3);
+        Assert.Equal(core, SVAdvertisementManager.Instance is not null);
+        Assert.Equal(core ? 1 : 0, Sdk.InitializeCalls);
+        Assert.Equal(core ? 0 : 1, Logs.Count(SorvelAdsLoad.MissingCoreWarning));
+        Assert.Equal(core, PalomineAdapters.Get<ISorvelAdsPalomineAdapter>() is SorvelPalomineManager);
+    }
 }

@@ -58,6 +58,31 @@ public sealed class MediationStandInTests : AdsLayerTest
         Assert.Equal(["u SdkNotInitialized"], failed);
     }
 
+    [Fact]
+    public void A_shown_banner_is_paid_once_per_loaded_ad_and_reaches_the_layer_as_a_banner_impression()
+    {
+        var attribution = new ScriptedAttribution();
+        Core.AttributionAdapter = attribution;
+        StartLayer(new AdInitConfig { loadInterstitial = false, loadRewarded = false });
+        World.Frame();
+        var loaded = 0;
+        Sdk.Banner.Loaded += (_, _) => loaded++;
+        Sdk.CreateBanner("ban", "bottom");
+        Sdk.ShowBanner("ban");
+        World.Frame();
+        Assert.Equal(1, loaded);
+        Assert.False(Sdk.IsBannerShowing("ban"));
+        Sdk.ShowBanner("ban");
+        World.Frame();
+        Sdk.HideBanner("ban");
+        Sdk.ShowBanner("ban");
+        World.Frames(2);
+        Assert.True(Sdk.IsBannerShowing("ban"));
+        Assert.Equal("Banner", attribution.RevenueParameters.Single()["ad_format"]);
+        Sdk.DestroyBanner("ban");
+        Assert.Null(Sdk.GetUnit("ban"));
+    }
+
     public static TheoryData<string?, double, int> Files => new()
     {
         { null, MediationUnitProfile.DefaultEcpm, 0 },

@@ -72,6 +72,7 @@ public class GameManagerEventBinding : IGameManagerEventBinder
         }
         CheckVersion(manager, record);
         BindSettings(manager, record);
+        manager.UIManager?.InitializeEnd();
     }
 
     /// <summary>The settings panel shows and applies the stored switches, its three events are attached, and it is hidden.</summary>

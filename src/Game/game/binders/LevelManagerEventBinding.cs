@@ -65,6 +65,7 @@ public class LevelManagerEventBinding : IGameManagerEventBinder
         hud?.SetTutorialStatus(PublisherExtension.GetRemoteInt(SwipeTutorialKey, 3) >= levels.CurrentLevelIndex + 1);
         Singleton.Get<LevelBase>();
         hud?.SetEarlyGameStatus(true);
+        hud?.CheckUpgrades();
         if (manager.PaintNameManager is not null)
         {
             hud?.CheckButtonsInteractable();

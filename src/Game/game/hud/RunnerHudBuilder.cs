@@ -28,6 +28,8 @@ public static class RunnerHudBuilder
     public static UIManager Build()
     {
         var root = new SceneObject("HUD Canvas");
+        // Woken once every reference is set, as a scene's saved canvas is: the HUD's wake initialises the panels it holds.
+        root.SetActive(false);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
         var scaler = root.AddComponent<CanvasScaler>();
@@ -35,12 +37,14 @@ public static class RunnerHudBuilder
 
         BuildInGame(root, hud);
         BuildEarlyGame(root, hud);
+        UpgradesHudBuilder.Build(root, hud);
         BuildWinPanel(root, hud);
         BuildFailPanel(root, hud);
         BuildCoinFlights(root, hud, scaler);
         BuildDoor(root, hud);
         BuildFader(root, hud);
         BuildFps(root, hud);
+        root.SetActive(true);
         return hud;
     }
 
@@ -323,7 +327,7 @@ public static class RunnerHudBuilder
         return rect;
     }
 
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = new SceneObject(name);
         obj.Layer = 5;
@@ -358,7 +362,7 @@ public static class RunnerHudBuilder
         return rect;
     }
 
-    private static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAnchor alignment, Vector2 position,
+    internal static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAnchor alignment, Vector2 position,
         float width = 0f, bool bold = false, bool shadow = false, Vector2? anchor = null)
     {
         if (shadow)

@@ -104,6 +104,10 @@ public partial class UIManager : BaseUIManager
             Log.Warning("UIManager: no event bus is registered (" + ex.Message + "); the HUD will not hear level loads.");
         }
         _eventBus?.Subscribe<GameEvents.OnLevelLoaded>(OnLevelLoaded);
+        if (_eventBus is not null)
+        {
+            _upgradesPanel?.Initialize();
+        }
     }
 
     protected override void Start()
@@ -214,6 +218,7 @@ public partial class UIManager : BaseUIManager
                 animator.Play(entrance.Name, 0, 0f);
             }
         }
+        upgradeButtonHolder?.CheckStatus(status);
         OpenMainCamera();
     }
 

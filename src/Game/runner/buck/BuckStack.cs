@@ -234,7 +234,7 @@ public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
     }
 
     /// <summary>A road cup touched by the hand or the stack joins, unless the stack is full: then it is thrown aside.</summary>
-    private static void JoinOrThrow(BuckStack cup, Player player)
+    internal static void JoinOrThrow(BuckStack cup, Player player)
     {
         if (player.IsAtCupLimit)
         {

@@ -105,8 +105,9 @@ public static class LadderTemplates
         var step = root.AddComponent<PreRankBase>();
         step.meshRenderer = LevelEndLook.Block(root.Transform, "Body", LevelEndLook.Flat("Step", Color.White), Vector3.Zero, new Vector3(4.6f, 1.9f, 1.2f));
         AddGlow(step.meshRenderer.Transform);
+        AddSparkle(root.Transform);
         step.animator = root.AddComponent<Animator>();
-        step.animator.Controller = LevelEndLook.Pulse("Body/Glow");
+        step.animator.Controller = LevelEndLook.Pulse("Body/Glow", "Sparkle");
         step.rankNumber = LevelEndLook.Label(root.Transform, "Rank Number", new Vector3(-0.5f, 0f, -0.62f), 280f, 150f, 96f, Color.White, "");
         step.rankNumber.AutoSize = true;
         step.rankNumber.MinFontSize = 30f;
@@ -129,13 +130,22 @@ public static class LadderTemplates
         var box = root.AddComponent<RankBase>();
         box.meshRenderer = LevelEndLook.Block(root.Transform, "Body", LevelEndLook.Flat("Rank", Color.White), Vector3.Zero, new Vector3(5.4f, 3.9f, 1.4f));
         AddGlow(box.meshRenderer.Transform);
+        AddSparkle(root.Transform);
         var animator = root.AddComponent<Animator>();
-        animator.Controller = LevelEndLook.Pulse("Body/Glow");
+        animator.Controller = LevelEndLook.Pulse("Body/Glow", "Sparkle");
         box.rankAnimatorList.Add(animator);
         box.normalText = LevelEndLook.Label(root.Transform, "Rank Name", new Vector3(0f, 0f, -0.72f), 520f, 200f, 110f, Color.White, "");
         box.highScoreBlueprint = sign;
         box.highScoreMaterial = LevelEndLook.Flat("High Score Rank", new Color(1f, 0.3f, 0.55f));
         return box;
+    }
+
+    /// <summary>A burst of gold in front of the box, shown (and so played) when the box is reached.</summary>
+    private static void AddSparkle(Transform box)
+    {
+        var sparkle = LevelEndLook.Burst(box, "Sparkle", new Color(1f, 0.85f, 0.3f), 18, 5f, 0.22f);
+        sparkle.Transform.LocalPosition = new Vector3(0f, 0f, -0.9f);
+        sparkle.SceneObject.SetActive(false);
     }
 
     /// <summary>A bright shell over the box, shown while it plays.</summary>

@@ -64,8 +64,8 @@ public static class LevelEndLook
         return ps;
     }
 
-    /// <summary>A looping clip that swells the named child and shows its glow: a box that has been reached.</summary>
-    public static AnimatorController Pulse(string glow)
+    /// <summary>A looping clip that swells the named glow and shows it, and shows the sparkle once: a box that has been reached.</summary>
+    public static AnimatorController Pulse(string glow, string sparkle)
     {
         var controller = new AnimatorController("Rank Pulse");
         var layer = controller.AddLayer();
@@ -76,6 +76,7 @@ public static class LevelEndLook
             clip.SetCurve(glow, axis, swell);
         }
         clip.SetCurve(glow, ClipProperty.Active, AnimationCurve.Constant(0f, 0.6f, 1f));
+        clip.SetCurve(sparkle, ClipProperty.Active, AnimationCurve.Constant(0f, 0.6f, 1f));
         layer.AddState("Play", clip);
         return controller;
     }

@@ -34,6 +34,10 @@ public static class TowerEndTemplates
         first.Transform.SetParent(root.Transform, keepWorld: false);
         first.Transform.LocalPosition = new Vector3(0f, 0f, roadStart);
         end.lastRoad = first.Transform;
+        // Its own bonus trigger: the hand's model gives way to the shooter and the tower end is under way.
+        var trigger = LevelEndLook.Child(root.Transform, "Player Bonus Trigger", new Vector3(0f, 0f, 2f));
+        LevelEndLook.Trigger(trigger, new Vector3(6f, 3f, 1f), new Vector3(0f, 1.5f, 0f));
+        trigger.AddComponent<PlayerBonusTrigger>();
         end.Score = Sign("Score Sign", new Color(0.3f, 0.78f, 0.38f), out var scoreText).SceneObject;
         end.Score.AddComponent<NewLvlEndScoreManager>().text = scoreText;
         end.Box = Sign("Box Sign", new Color(0.7f, 0.48f, 0.28f), out var boxText).SceneObject;

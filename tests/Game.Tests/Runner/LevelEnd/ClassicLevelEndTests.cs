@@ -73,4 +73,21 @@ public sealed class ClassicLevelEndTests : RunnerTest
         Assert.True(((RankBoxBase)RankHelper.GetRank(6f)!).HasHighScoreSign);
         Assert.Equal(1, level.Game.Wins);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_committed_level_ends_on_its_ladder_with_every_coin_counted(int id)
+    {
+        level.RunCommittedLevel(World, id);
+        World.Until(() => level.Game.Wins > 0, MaxFrames);
+        World.Seconds(2f);
+
+        var money = level.Score.LevelScore;
+        Assert.True(money > 0, "the straight run collected cups");
+        Assert.Contains("money up " + money, level.Game.Journal);
+        Assert.Same(RankHelper.GetCurrentRank(money), level.Hand.CurrentRank);
+        Assert.Equal(1, level.Game.Wins);
+    }
 }

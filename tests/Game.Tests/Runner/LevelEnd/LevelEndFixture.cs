@@ -78,6 +78,25 @@ internal sealed class LevelEndFixture
         world.Frames(2);
     }
 
+    /// <summary>Builds the committed level <paramref name="id"/> through the level loader and starts the run with a tap.</summary>
+    public void RunCommittedLevel(TestWorld world, int id)
+    {
+        Runner.Manager.SceneObject.AddComponent<Code.Client.Runner.LevelEditorDataManager>();
+        Game.LevelId = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Runner.Load(world);
+        Finish = FinishLine.instance!;
+        JumpLine = BuckJumpLine.Instance!;
+        Tap(world);
+    }
+
+    private static void Tap(TestWorld world)
+    {
+        world.TouchBegin(0, Centre);
+        world.Frame();
+        world.TouchEnd(0);
+        world.Frame();
+    }
+
     /// <summary>Loads, gives the hand <paramref name="cups"/> more cups (−1: takes its start cup away) and starts the run with a tap.</summary>
     public void Run(TestWorld world, int cups, Action<FinishLine>? configure = null)
     {
@@ -96,10 +115,7 @@ internal sealed class LevelEndFixture
             Runner.StackCup();
         }
         world.Frames(2);
-        world.TouchBegin(0, Centre);
-        world.Frame();
-        world.TouchEnd(0);
-        world.Frame();
+        Tap(world);
     }
 
     private static SceneObject Template<T>(string name) where T : Component, new()
@@ -162,7 +178,9 @@ internal sealed class LevelEndFixture
         {
         }
 
-        public string GetLevelID() => "1";
+        public string LevelId { get; set; } = "1";
+
+        public string GetLevelID() => LevelId;
 
         public void CalculateLevelIndexForSave()
         {

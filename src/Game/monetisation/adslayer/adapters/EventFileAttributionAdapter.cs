@@ -1,4 +1,5 @@
 using PalomineSDK;
+using Tazzelo.Engine;
 using Tazzelo.Engine.Tasks;
 
 namespace SorvelGames.Adapters;
@@ -12,7 +13,7 @@ public sealed class EventFileAttributionAdapter() : EventFileAdapter("attributio
 
     public string AdRevenueSourceMediation => "sim_mediation";
 
-    public void TrackAttributionEvent(string token) => Write("track", new() { ["token"] = token });
+    public void TrackAttributionEvent(string token) => Write("track", new() { ["token"] = token, ["time"] = WallClock.UtcNow.ToUnixTimeMilliseconds() });
 
     public void GetAdid(Action<string?> onAdid) => GameTask.MainLoop.Post(_ => onAdid(adid), null);
 

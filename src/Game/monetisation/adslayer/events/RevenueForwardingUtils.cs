@@ -1,4 +1,3 @@
-using System.Globalization;
 using PalomineSDK;
 using Tazzelo.Engine;
 using Tazzelo.Platform.Mediation;
@@ -13,7 +12,8 @@ namespace SorvelGames.Utils;
 public sealed class RevenueForwardingUtils
 {
     public const string Tag = "RevenueForwardingUtils";
-    public const string LtvStorageKey = "ltv_storage_key";
+    /// <summary>Shared with the SDK's counters, which read it as the total ad revenue.</summary>
+    public const string LtvStorageKey = MetaDataKeys.LtvStorageKey;
     public const string RevenueToSendKey = "revenue_to_send_key";
     public const string LockKey = "revenue_forwarding_lock_key";
     public const string FirstForwardKey = "first_forward_key";
@@ -111,7 +111,4 @@ public sealed class RevenueForwardingUtils
     private static bool ReadFlag(string key) => bool.TryParse(Prefs.GetString(key, "false"), out var flag) && flag;
 
     internal static void ResetForTests() => instance = null;
-
-    public override string ToString()
-        => string.Format(CultureInfo.InvariantCulture, "threshold {0}, frequency {1}, to send {2}", _threshold, _frequency, _revenueToSend);
 }

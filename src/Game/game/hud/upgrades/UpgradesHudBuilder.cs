@@ -1,0 +1,208 @@
+using System.Numerics;
+using Scripts.InGame.Feedback;
+using Scripts.InGame.Upgrades;
+using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
+using Tazzelo.Engine.UI;
+using Image = Tazzelo.Engine.UI.Image;
+
+namespace Scripts.Managers;
+
+/// <summary>
+/// Builds the HUD's upgrade pieces on the 1080×1920 reference: the start-of-level buttons above the pre-start
+/// grid, the permanent-upgrades panel along the bottom with its tutorial highlight, the start-with-more-cups
+/// button and the stack praise text.
+/// </summary>
+public static class UpgradesHudBuilder
+{
+    private static readonly Color Ink = new(0.16f, 0.18f, 0.26f);
+    private static readonly Color Blue = new(0.25f, 0.55f, 0.95f);
+    private static readonly Color Yellow = new(1f, 0.78f, 0.2f);
+
+    /// <summary>Praise colours from the first text's top to the last text's bottom.</summary>
+    public static readonly Color[] FeedbackColors =
+    [
+        new(1f, 1f, 1f), new(0.55f, 0.95f, 0.6f), new(0.4f, 0.85f, 1f), new(1f, 0.85f, 0.3f),
+        new(1f, 0.55f, 0.25f), new(1f, 0.4f, 0.6f), new(0.8f, 0.45f, 1f), new(1f, 0.84f, 0.2f),
+    ];
+
+    public static void Build(SceneObject root, UIManager hud)
+    {
+        var early = hud.earlyGame!;
+        BuildStartButtons(early, hud);
+        BuildUpgradesPanel(early, hud);
+        BuildFeedback(root, hud);
+    }
+
+    private static void BuildStartButtons(SceneObject early, UIManager hud)
+    {
+        var row = RunnerHudBuilder.Element(early, "Start Upgrades", new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1000, 230));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 40;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+
+        var combinedRect = CardButton(row.SceneObject, "Combined Upgrade Button", out var combinedImage);
+        // Each button wakes (and wires its press) when it is first shown, after its references are set here.
+        combinedRect.SceneObject.SetActive(false);
+        var combined = combinedRect.SceneObject.AddComponent<UpgradeButtonHolderWithOthers>();
+        combined.button = combinedRect.SceneObject.GetComponent<Button>();
+        combined.background = combinedImage;
+        combined.blueBackground = Blue;
+        combined.yellowBackground = Yellow;
+        combined.levelText = RunnerHudBuilder.Label(combinedRect.SceneObject, "Title", "GET MORE BUCKS", 40, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 45), width: 380, bold: true);
+        combined.costText = RunnerHudBuilder.Label(combinedRect.SceneObject, "Cost", "", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -40), width: 380, bold: true);
+        combined.adsObj = AdLook(combinedRect.SceneObject, out var adsText);
+        combined.adsText = adsText;
+        combined.upgradeArrow = Arrow(combinedRect.SceneObject);
+        hud.upgradeButtonHolderWithOthers = combined;
+        combinedRect.SceneObject.SetActive(false);
+
+        var moreRect = CardButton(row.SceneObject, "More Cups Button", out var moreImage);
+        moreRect.SceneObject.SetActive(false);
+        var more = moreRect.SceneObject.AddComponent<UpgradeButtonHolder>();
+        more.button = moreRect.SceneObject.GetComponent<Button>();
+        more.background = moreImage;
+        more.blueBackground = Blue;
+        more.yellowBackground = Yellow;
+        more.initialBuckLevelText = RunnerHudBuilder.Label(moreRect.SceneObject, "Title", "MORE CUPS", 40, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 45), width: 380, bold: true);
+        more.levelTextAnimation = more.initialBuckLevelText.Transform;
+        more.initialBuckCostText = RunnerHudBuilder.Label(moreRect.SceneObject, "Cost", "", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -40), width: 380, bold: true);
+        more.rewardedLook = AdLook(moreRect.SceneObject, out var moreAdText);
+        moreAdText.Value = "FREE";
+        more.upgradeArrow = Arrow(moreRect.SceneObject);
+        hud.upgradeButtonHolder = more;
+        moreRect.SceneObject.SetActive(false);
+
+        var cupRect = CardButton(row.SceneObject, "One More Cup Button", out _);
+        cupRect.SizeDelta = new Vector2(200, 200);
+        cupRect.SceneObject.SetActive(false);
+        var oneMore = cupRect.SceneObject.AddComponent<OneMoreCup>();
+        oneMore.MoreCupBtn = cupRect.SceneObject.GetComponent<Button>();
+        oneMore.BuckCountTxt = RunnerHudBuilder.Label(cupRect.SceneObject, "Count", "", 64, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 25), width: 180, bold: true);
+        RunnerHudBuilder.Label(cupRect.SceneObject, "Caption", "CUPS", 36, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -50), width: 180, bold: true);
+        hud.OneMoreCup = oneMore.MoreCupBtn;
+        hud.oneMoreCupHolder = oneMore;
+        cupRect.SceneObject.SetActive(false);
+    }
+
+    private static void BuildUpgradesPanel(SceneObject early, UIManager hud)
+    {
+        var panelRect = RunnerHudBuilder.Element(early, "Upgrades Panel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1000, 170));
+        var panel = panelRect.SceneObject.AddComponent<UpgradesPanel>();
+        var buttons = RunnerHudBuilder.Element(panelRect.SceneObject, "Upgrade Buttons", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 170));
+        var layout = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+
+        var cupCount = PanelButton<CupCountUpgradeButton>(buttons.SceneObject, "Cup Count Upgrade", "CUPS");
+        cupCount._title = cupCount.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Text>();
+        var priceTag = PanelButton<PriceTagUpgradeButton>(buttons.SceneObject, "Price Tag Upgrade", "INCOME");
+        panel._upgradeButtons = [cupCount, priceTag];
+
+        // The tutorial's dim, over the whole screen, with the pulsing hand above the lifted button.
+        var dim = RunnerHudBuilder.Element(early, "Upgrade Highlight", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        dim.Stretch();
+        var dimImage = dim.SceneObject.AddComponent<Image>();
+        dimImage.Color = new Color(0.05f, 0.06f, 0.12f, 0.6f);
+        panel._highlightBG = dim.SceneObject;
+        dim.SceneObject.SetActive(false);
+        var hand = RunnerHudBuilder.Element(early, "Upgrade Hand", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        var finger = RunnerHudBuilder.Element(hand.SceneObject, "Finger", new Vector2(0.5f, 0.5f), new Vector2(40, -60), new Vector2(150, 150));
+        var fingerImage = finger.SceneObject.AddComponent<Image>();
+        fingerImage.SpriteName = "finger";
+        fingerImage.PreserveAspect = true;
+        fingerImage.RaycastTarget = false;
+        panel._hand = hand;
+        hand.SceneObject.SetActive(false);
+        hud._upgradesPanel = panel;
+    }
+
+    private static void BuildFeedback(SceneObject root, UIManager hud)
+    {
+        var text = RunnerHudBuilder.Label(root, "Feedback Text", "", 120, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 420), width: 1000, bold: true, shadow: false);
+        text.SceneObject.SetActive(false);
+        var feedback = root.AddComponent<FeedbackSystem>();
+        feedback.feedbackText = text;
+        feedback.feedbackColors = FeedbackColors;
+        hud.feedbackSystem = feedback;
+    }
+
+    private static T PanelButton<T>(SceneObject parent, string name, string caption) where T : UpgradeButtonBase, new()
+    {
+        var rect = RunnerHudBuilder.Element(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 160));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.SpriteName = "button";
+        image.Type = ImageType.Sliced;
+        image.Color = Color.White;
+        var button = rect.SceneObject.AddComponent<T>();
+        button._button = rect.SceneObject.AddComponent<Button>();
+        RunnerHudBuilder.Label(rect.SceneObject, "Caption", caption, 40, Ink, TextAnchor.MiddleCenter, new Vector2(0, 48), width: 280, bold: true);
+        button._level = RunnerHudBuilder.Label(rect.SceneObject, "Level", "", 30, Ink, TextAnchor.MiddleCenter, new Vector2(0, 5), width: 280);
+        button._moneyContent = PriceLook(rect.SceneObject, "Money Look", Blue, out var cost);
+        button._cost = cost;
+        button._adContent = PriceLook(rect.SceneObject, "Ad Look", Yellow, out var adCost);
+        adCost.Value = "AD";
+        button._freeContent = PriceLook(rect.SceneObject, "Free Look", new Color(0.2f, 0.78f, 0.4f), out var free);
+        free.Value = "FREE";
+        button._freeContent.SetActive(false);
+        rect.SceneObject.SetActive(false);
+        return button;
+    }
+
+    private static SceneObject PriceLook(SceneObject parent, string name, Color color, out Text label)
+    {
+        var rect = RunnerHudBuilder.Element(parent, name, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(240, 56));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.SpriteName = "panel";
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+        label = RunnerHudBuilder.Label(rect.SceneObject, "Text", "", 36, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, width: 230, bold: true);
+        return rect.SceneObject;
+    }
+
+    private static RectTransform CardButton(SceneObject parent, string name, out Image image)
+    {
+        var rect = RunnerHudBuilder.Element(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+        image = rect.SceneObject.AddComponent<Image>();
+        image.SpriteName = "button";
+        image.Type = ImageType.Sliced;
+        image.Color = Blue;
+        rect.SceneObject.AddComponent<Button>();
+        return rect;
+    }
+
+    /// <summary>The "AD" badge with the price beside it, shown when money does not suffice.</summary>
+    private static SceneObject AdLook(SceneObject parent, out Text price)
+    {
+        var look = RunnerHudBuilder.Element(parent, "Ad Look", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(380, 70));
+        var badge = RunnerHudBuilder.Element(look.SceneObject, "Ad Badge", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(90, 60));
+        var badgeImage = badge.SceneObject.AddComponent<Image>();
+        badgeImage.SpriteName = "panel";
+        badgeImage.Type = ImageType.Sliced;
+        badgeImage.Color = Ink;
+        badgeImage.RaycastTarget = false;
+        RunnerHudBuilder.Label(badge.SceneObject, "Ad Text", "AD", 36, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, width: 90, bold: true);
+        price = RunnerHudBuilder.Label(look.SceneObject, "Ad Price", "", 48, Color.White, TextAnchor.MiddleCenter, new Vector2(45, 0), width: 260, bold: true);
+        look.SceneObject.SetActive(false);
+        return look.SceneObject;
+    }
+
+    /// <summary>An up arrow over the button's corner that bobs while its "upgradeArrow" bool is on.</summary>
+    private static Animator Arrow(SceneObject parent)
+    {
+        var rect = RunnerHudBuilder.Element(parent, "Upgrade Arrow", new Vector2(1, 1), new Vector2(20, 40), new Vector2(90, 90));
+        var text = RunnerHudBuilder.Label(rect.SceneObject, "Arrow", "▲", 80, new Color(0.2f, 0.85f, 0.35f), TextAnchor.MiddleCenter, Vector2.Zero, width: 90, bold: true);
+        var controller = new AnimatorController("Upgrade Arrow").AddBool(UpgradeButtonHolderWithOthers.ArrowParameter);
+        controller.AddLayer().AddState("Bob", 0.5f, loop: true).Pose = (_, t, _) =>
+            text.Transform.LocalPosition = new Vector3(0f, 12f * Easing.Evaluate(Ease.InOutSine, t % 1f), 0f);
+        var animator = rect.SceneObject.AddComponent<Animator>();
+        animator.Controller = controller;
+        rect.SceneObject.SetActive(false);
+        return animator;
+    }
+}
