@@ -45,6 +45,7 @@ public class LevelPrefabList
         new(34, Scripts.InGame.Customer.CustomerTemplates.CreateFreeCustomer),
         new(35, Scripts.InGame.Machines.SellDoorTemplates.CreateSellDoor),
         new(36, Scripts.InGame.Machines.SellDoorTemplates.CreateSellDoorPoint),
+        new(37, Scripts.InGame.Machines.MoneyMachineTemplates.CreateMoneyMachine),
     ];
 
     public List<PrefabData> PrefabDatas = [];
