@@ -100,7 +100,7 @@ public sealed class SdkViewTests : SdkTest
     {
         // url, core present, outcome
         { "", true, "refused" },
-        { "http://reports.test/page", true, "refused" },
+        { "http://reports.test/page?token=hidden", true, "refused" },
         { "javascript:alert(1)", true, "refused" },
         { "https://reports.test/page", false, "browser" },
         { "https://reports.test/page", true, "web view" },
@@ -121,6 +121,7 @@ public sealed class SdkViewTests : SdkTest
         Assert.Equal(outcome == "browser" ? [url!] : (List<string>)[], OpenedUrls());
         Assert.Equal(outcome == "web view", InAppWebView.IsOpen);
         Assert.Equal(outcome != "web view", Logs.Messages(LogLevel.Error).Any(m => m.StartsWith("<Palomine> ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Logs.Entries, e => e.Message.Contains("hidden", StringComparison.Ordinal) || e.Message.Contains("alert", StringComparison.Ordinal));
         if (outcome == "web view")
         {
             Assert.True(InAppWebView.LightToolbar);

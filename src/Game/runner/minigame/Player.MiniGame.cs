@@ -128,11 +128,16 @@ public sealed partial class Player
         return cup;
     }
 
+    /// <summary>The current hand model and, when there is one, the second.</summary>
     private void SetHandModelsVisible(bool visible)
     {
-        if (playerHandSpawnRoot.Exists())
+        if (CurrentPlayerHandModel.Exists())
         {
-            playerHandSpawnRoot.SceneObject.SetActive(visible);
+            CurrentPlayerHandModel.SceneObject.SetActive(visible);
+        }
+        if (SecondPlayerHandModel.Exists())
+        {
+            SecondPlayerHandModel.SceneObject.SetActive(visible);
         }
     }
 

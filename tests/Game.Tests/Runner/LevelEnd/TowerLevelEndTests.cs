@@ -96,4 +96,19 @@ public sealed class TowerLevelEndTests : RunnerTest
         Assert.Equal(30, Prefs.GetInt(TowerLevelEnd.BestRowKey, 0));
         Assert.True(TowerLevelEnd.Instance!.BestRowSign!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_run_that_knocks_every_row_down_stops_past_the_last_with_the_full_boxes()
+    {
+        Store(("new_level_end_active", "true"), ("new_level_end_tower_count", "3"), ("new_level_end_tower_values", "1"));
+        var level = new LevelEndFixture();
+        level.Run(World, 4);
+        World.Until(() => level.Game.Wins > 0, 60 * 40);
+
+        Assert.Equal(3, FireBuck.Instance!.towerindex);
+        Assert.Equal(3, Prefs.GetInt(TowerLevelEnd.BestRowKey, 0));
+        Assert.Equal(25, Prefs.GetInt("NumberOfIdleBox", 0));
+        Assert.False(level.Hand.CanPlayerMoveForward);
+        Assert.Equal(1, level.Game.Wins);
+    }
 }

@@ -15,9 +15,11 @@ public sealed class MachineTests : RunnerTest
     }
 
     [Fact]
-    public void An_upgrade_door_raises_each_cup_one_level_with_its_sound_and_blocks_selling_for_2_s()
+    public void An_upgrade_door_raises_each_cup_one_level_with_its_sound_and_haptic_and_blocks_selling_for_2_s()
     {
+        new SceneObject("Haptics").AddComponent<HapticManager>();
         var cups = track.Stack(World, 3);
+        var haptics = Logs.Messages(LogLevel.Info).Count(m => m.Contains("Success", StringComparison.Ordinal));
         var door = track.Place<ChangeDoor>(MachineTemplates.CreateChangeDoor, 8f);
         World.Frame();
         Assert.Equal(3, door.DisplayedModels.Count);
@@ -26,6 +28,7 @@ public sealed class MachineTests : RunnerTest
 
         Assert.All(cups, c => Assert.Equal(2, c.CurrentBuckLevel));
         Assert.Equal(3, track.Sounds.Count(s => s == "sfx SFX_CupUpgraded"));
+        Assert.Equal(haptics + 3, Logs.Messages(LogLevel.Info).Count(m => m.Contains("Success", StringComparison.Ordinal)));
         Assert.False(door.meshRoot!.ActiveSelf);
         Assert.All(cups, c => Assert.False(c.CanSell));
         World.Seconds(2.1);

@@ -117,6 +117,20 @@ public sealed class FireBuck : Behaviour
         return shot;
     }
 
+    // Every row knocked down: the run would go on past the road's end, so it stops there as at a row beyond the last.
+    protected override void FixedUpdate()
+    {
+        if (stopped || TowerLevelEnd.Instance is not { } end || !Transform.Parent.Exists() || Transform.Parent.GetComponent<Player>() is null)
+        {
+            return;
+        }
+        if (Transform.Position.Z > end.EndZ)
+        {
+            stopped = true;
+            Stop(TowerLevelEnd.RowCount);
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponentInParent<Tower>() is not { IsDown: false } tower)

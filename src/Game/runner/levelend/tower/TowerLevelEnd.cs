@@ -46,6 +46,9 @@ public sealed class TowerLevelEnd : Behaviour
 
     public SceneObject? BestRowSign => _highScore;
 
+    /// <summary>World z just past the last row: a shooter carried beyond it has cleared every row.</summary>
+    public float EndZ { get; private set; } = float.PositiveInfinity;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -74,7 +77,8 @@ public sealed class TowerLevelEnd : Behaviour
                 Towers.Add(tower);
             }
         }
-        BuildRoad(start.Z + RowSpacing * Math.Max(n, 0));
+        EndZ = start.Z + RowSpacing * Math.Max(n, 0);
+        BuildRoad(EndZ);
         if (LevelFinishPanel.Exists() && LastRoad.Exists() && lastRoad.Exists())
         {
             var panel = Instantiate(LevelFinishPanel, Transform);

@@ -20,7 +20,8 @@ public static class SdkWebView
         }
         if (!IsHttps(url))
         {
-            PalomineLog.LogError(LogTag, "Web view refused a URL that is not https: " + url, false);
+            // Only the scheme is named: the rest of an address can carry tokens or the player's ids.
+            PalomineLog.LogError(LogTag, "Web view refused a URL that is not https (scheme: " + SchemeOf(url) + ").", false);
             return;
         }
         if (PalomineCore.Instance is null)
@@ -37,6 +38,9 @@ public static class SdkWebView
             onClosed?.Invoke();
         }
     }
+
+    private static string SchemeOf(string url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var parsed) ? parsed.Scheme : "none";
 
     internal static bool IsHttps(string url)
         => Uri.TryCreate(url, UriKind.Absolute, out var parsed) && parsed.Scheme == Uri.UriSchemeHttps;
