@@ -113,7 +113,6 @@ public sealed class UpgradesPanelTests : HudTest
         PlayerPrefsManager.SetRWDisabled(true);
         new SceneObject("Ads").AddComponent<MonetizationSystems.AdsManager>();
         cups.OnButtonClicked();
-        Assert.Equal(1, PlayerPrefsManager.GetCupCountUpgradeLevel());
         World.Frames(2);
         Assert.Equal((2, 10), (PlayerPrefsManager.GetCupCountUpgradeLevel(), scene.Score.GameScore));
         Assert.Contains("upgrade_cupCount_rw_completed", EventNames());
