@@ -11,10 +11,10 @@ public class RewardPopup : IReward
     private readonly string _key;
     private readonly IPopupBase _popupBase;
 
-    public RewardPopup(string key, IPopupBase popupBase)
+    public RewardPopup(IPopupBase popupBase, string key)
     {
-        _key = key;
         _popupBase = popupBase;
+        _key = key;
         ItemName = ItemNameFor(_popupBase.PopupType, _key);
         AdCategory = SorvelRewardedAd.RewardedAdCategory.Cosmetic;
         AdSource = SorvelRewardedAd.RewardedAdSource.Other;
