@@ -87,7 +87,7 @@ public static class Program
             Console.Error.WriteLine($"--scene: there is no scene \"{options.Scene}\".");
             return 2;
         }
-        var replay = ScriptReplay.Attach(world, options.InputScript);
+        var replay = ScriptReplay.Attach(world, options.InputScript, options.Scene ?? ScriptReplay.StartScene);
         // The core's start runs on a worker while the window opens; the window host waits for it before anything on
         // this thread touches the world again.
         var core = OnOwnThread(() =>

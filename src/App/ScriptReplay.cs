@@ -4,14 +4,15 @@ namespace Tazzelo.App;
 
 /// <summary>
 /// Replays an input script in the window: its frames count from the first frame of the runner scene ("Developer
-/// Scene"), or of the first scene when the build list has no runner scene yet.
+/// Scene", or the scene a developer run opens with --scene), or of the first scene when the build list has no runner
+/// scene yet.
 /// </summary>
 public static class ScriptReplay
 {
     public const string StartScene = "Developer Scene";
 
     /// <summary>A player for the script that starts when its scene has loaded; none without a script.</summary>
-    public static InputScriptPlayer? Attach(World world, InputScript? script)
+    public static InputScriptPlayer? Attach(World world, InputScript? script, string startScene = StartScene)
     {
         if (script is null)
         {
@@ -21,7 +22,7 @@ public static class ScriptReplay
         // The build list is read when a scene has loaded: the program registers it after the replay is attached.
         void OnLoaded(Scene scene, LoadSceneMode mode)
         {
-            if (scene.Name != StartScene && world.SceneManager.BuildList.Contains(StartScene))
+            if (scene.Name != startScene && (world.SceneManager.BuildList.Contains(startScene) || world.SceneManager.IsRegistered(startScene)))
             {
                 return;
             }

@@ -141,15 +141,18 @@ public sealed partial class Player
         var n = Level(_upgradeInitialFillCoffee);
         for (var i = 0; i < n; i++)
         {
-            if (!FillCoffee(i, price))
+            if (!FillCoffee(i, price, canEarnMoney, fillTwin: true))
             {
                 return;
             }
         }
     }
 
-    /// <summary>One start-dressed coffee: false when the cup, its model or its drink is missing, which ends a walk.</summary>
-    private bool FillCoffee(int index, int price)
+    /// <summary>
+    /// One start-dressed coffee: the cup fills fully with coffee (its twin too, quietly, on a walk); false when the
+    /// cup, its model or its drink is missing, which ends a walk.
+    /// </summary>
+    private bool FillCoffee(int index, int price, bool withFeedback, bool fillTwin)
     {
         if (StackCup(index) is not { } cup)
         {
@@ -168,6 +171,11 @@ public sealed partial class Player
         }
         cup.PlayBoing();
         cup.SpawnDamage(price * PriceTag.CurrentMultiplier, true, true, false);
+        model.liquidBase.UpdateFill(Scripts.InGame.Machines.LiquidType.Coffee, 1f, withFeedback, withFeedback);
+        if (fillTwin && cup.SecondBuckModel?.liquidBase is { } twin && twin.Exists())
+        {
+            twin.UpdateFill(Scripts.InGame.Machines.LiquidType.Coffee, 1f, false, false);
+        }
         return true;
     }
 
@@ -272,7 +280,7 @@ public sealed partial class Player
 
     private void OnSleeveCountIncreased(object? sender, EventArgs e) => DressRisen(_upgradeInitialSleeveCount, cup => cup.ShowSleeve(InitialUpgradeCupPrice, true));
 
-    private void OnFillCoffeeIncreased(object? sender, EventArgs e) => FillCoffee(Level(_upgradeInitialFillCoffee) - 1, InitialUpgradeCupPrice);
+    private void OnFillCoffeeIncreased(object? sender, EventArgs e) => FillCoffee(Level(_upgradeInitialFillCoffee) - 1, InitialUpgradeCupPrice, true, fillTwin: false);
 
     private void OnLidCountIncreased(object? sender, EventArgs e) => DressRisen(_upgradeInitialLidCount, cup => cup.ShowLid(InitialUpgradeCupPrice, true));
 

@@ -78,6 +78,7 @@ public sealed class CupValueTests : RunnerTest
         Assert.Equal(31f, level.Hand.CurrentValue);
         var front = level.Hand.StackList[0];
         Assert.True(front.CurrentBuckModel!.IsLidShown && front.CurrentBuckModel.IsSleeveShown);
+        Assert.Equal(1f, front.CurrentBuckModel.liquidBase!.CurrentFill);
     }
 
     [Fact]

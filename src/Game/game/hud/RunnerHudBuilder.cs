@@ -28,6 +28,8 @@ public static class RunnerHudBuilder
     public static UIManager Build()
     {
         var root = new SceneObject("HUD Canvas");
+        // Woken once every reference is set, as a scene's saved canvas is: the HUD's wake initialises the panels it holds.
+        root.SetActive(false);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
         var scaler = root.AddComponent<CanvasScaler>();
@@ -42,6 +44,7 @@ public static class RunnerHudBuilder
         BuildDoor(root, hud);
         BuildFader(root, hud);
         BuildFps(root, hud);
+        root.SetActive(true);
         return hud;
     }
 

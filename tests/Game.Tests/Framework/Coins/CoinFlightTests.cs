@@ -131,6 +131,17 @@ public sealed class CoinFlightTests : FrameworkTest
     }
 
     [Fact]
+    public void Money_in_the_air_when_the_game_quits_is_credited_before_the_managers_go()
+    {
+        spawner.SpawnCoins(Vector3.Zero, 10, -1, false, false, false);
+        World.Frames(10);
+
+        World.World.Quit();
+
+        Assert.Equal(10, score.GameScore);
+    }
+
+    [Fact]
     public void Flights_returned_to_the_pool_mid_way_credit_once()
     {
         spawner.SpawnCoins(Vector3.Zero, 10, -1, false, false, false);

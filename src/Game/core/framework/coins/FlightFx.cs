@@ -103,6 +103,10 @@ public abstract class FlightFx : Behaviour
 
     protected override void OnDisable() => CreditPending();
 
+    // At quit the score manager and the save may be torn down before this copy is disabled, so money still in the
+    // air is credited while they are all there.
+    protected override void OnApplicationQuit() => CreditPending();
+
     private void Arrive()
     {
         OnCoinScored?.Invoke(_addAmount);
