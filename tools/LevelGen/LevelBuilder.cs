@@ -33,10 +33,14 @@ public sealed class LevelBuilder
     private readonly LevelPrefabList table;
     private readonly Dictionary<string, PaletteEntry> available;
 
+    /// <summary>The painted straight piece when the table has it (then without humps, which keep the plain look).</summary>
+    private readonly int straightRoad;
+
     public LevelBuilder(LevelPrefabList table)
     {
         this.table = table;
         available = Palette.Available(id => table.Find(id) is not null).ToDictionary(e => e.Kind);
+        straightRoad = table.Find(Palette.PaintedStraightRoad) is not null ? Palette.PaintedStraightRoad : Palette.StraightRoad;
         foreach (var fixedId in (ReadOnlySpan<int>)[Palette.StraightRoad, Palette.HumpRoad, Palette.FinishBase, Palette.FinishLine, Palette.JumpLine])
         {
             if (table.Find(fixedId) is null)
@@ -90,7 +94,7 @@ public sealed class LevelBuilder
             {
                 throw Refuse(null, "it has no sections.");
             }
-            roads.Add((Palette.StraightRoad, StartZ));
+            roads.Add((builder.straightRoad, StartZ));
             for (var i = 0; i < 3; i++)
             {
                 Cup(0f, 4f + i * CupSpacing);
@@ -165,7 +169,8 @@ public sealed class LevelBuilder
                 var end = start + Palette.RoadPieceLength;
                 // A hump only where it carries nothing but cups (they follow the road; the rest stands on the flat).
                 var bare = !objects.Skip(firstObject).Any(o => o.Id != CupId && o.At.Z > start - 3f && o.At.Z < end + 3f);
-                roads.Add((bare && rng.Chance(0.3) ? Palette.HumpRoad : Palette.StraightRoad, start));
+                var hump = rng.Chance(0.3) && bare && builder.straightRoad == Palette.StraightRoad;
+                roads.Add((hump ? Palette.HumpRoad : builder.straightRoad, start));
             }
             return z1;
         }

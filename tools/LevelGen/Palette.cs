@@ -9,6 +9,9 @@ public static class Palette
 {
     public const int StraightRoad = 0;
     public const int HumpRoad = 1;
+
+    /// <summary>The straight piece in the level's road look; used in place of the plain one when the table has it.</summary>
+    public const int PaintedStraightRoad = 38;
     public const int FinishBase = 2;
     public const int FinishLine = 14;
     public const int JumpLine = 15;

@@ -19,14 +19,14 @@ namespace Tazzelo.LevelGen;
 public sealed class SectionPlan : SectionInfo
 {
     /// <summary>Obstacle kinds the passes draw from.</summary>
-    [JsonProperty("hazards")]
+    [JsonProperty("hazards", Order = 1)]
     public List<string> Hazards = [];
 
     /// <summary>
     /// The objects at the section's end, in order: a gate, till or customer kind, or two gate kinds side by side
     /// written "left|right".
     /// </summary>
-    [JsonProperty("features")]
+    [JsonProperty("features", Order = 2)]
     public List<string> Features = [];
 
     [JsonIgnore]
