@@ -47,6 +47,7 @@ public static class LevelEndScreenBuilder
 
         // The win card stays under the screen while the screen waits to appear; its own way on is the screen's now.
         hud.nextLevelButton?.SceneObject.SetActive(false);
+        screen.coveredPanel = hud.winPanel;
         root.SetActive(true);
         return screen;
     }
@@ -86,14 +87,14 @@ public static class LevelEndScreenBuilder
 
     private static void BuildGauge(SceneObject sequence, ProgressUIManager screen)
     {
-        var gift = RunnerHudBuilder.Element(sequence, "Gift Box", new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(900, 420));
+        var gift = RunnerHudBuilder.Element(sequence, "Gift Box", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(900, 520));
         screen.giftBox = gift.SceneObject;
         var back = gift.SceneObject.AddComponent<Image>();
         back.SpriteName = "panel";
         back.Type = ImageType.Sliced;
         back.Color = new Color(1f, 1f, 1f, 0.94f);
-        const float radius = 520f;
-        var hub = new Vector2(0, -380);
+        const float radius = 480f;
+        var hub = new Vector2(0, -250);
         // One tick per degree, coloured by the band the needle reads there.
         for (var angle = -NeedleSwing; angle <= NeedleSwing; angle += 1f)
         {
@@ -108,7 +109,7 @@ public static class LevelEndScreenBuilder
         foreach (var (angle, text) in new[] { (-15f, "x2"), (-6.75f, "x3"), (0f, "x5"), (6.75f, "x3"), (15f, "x2") })
         {
             var rad = angle * EngineMath.Deg2Rad;
-            RunnerHudBuilder.Label(gift.SceneObject, "Band " + text, "<b>" + text + "</b>", 46, Ink, TextAnchor.MiddleCenter, hub + new Vector2((radius + 90) * MathF.Sin(rad), (radius + 90) * MathF.Cos(rad) - 20), width: 90);
+            RunnerHudBuilder.Label(gift.SceneObject, "Band " + text, "<b>" + text + "</b>", 46, Ink, TextAnchor.MiddleCenter, hub + new Vector2((radius + 70) * MathF.Sin(rad), (radius + 70) * MathF.Cos(rad)), width: 90);
         }
         var needle = RunnerHudBuilder.Element(gift.SceneObject, "Needle", new Vector2(0.5f, 0.5f), hub, new Vector2(18, radius + 20));
         needle.Pivot = new Vector2(0.5f, 0f);
@@ -141,13 +142,13 @@ public static class LevelEndScreenBuilder
         screen.claimRewardsCashButtonText = RunnerHudBuilder.Label(claim.SceneObject, "Amount", "0", 64, Color.White, TextAnchor.MiddleLeft, new Vector2(60, -30), width: 300, bold: true);
         screen.claimRewardsCash = claim;
 
-        var plain = Button(sequence, "Claim Cash", new Vector2(0, -780), new Vector2(460, 120), new Color(1f, 1f, 1f, 0.18f));
-        RunnerHudBuilder.Label(plain.SceneObject, "Caption", "No, thanks", 44, Color.White, TextAnchor.MiddleRight, new Vector2(-50, 0), width: 260);
+        var plain = Button(sequence, "Claim Cash", new Vector2(0, -780), new Vector2(520, 120), new Color(1f, 1f, 1f, 0.18f));
+        RunnerHudBuilder.Label(plain.SceneObject, "Caption", "No, thanks", 44, Color.White, TextAnchor.MiddleRight, new Vector2(-100, 0), width: 240);
         var plainCoin = Picture(plain.SceneObject, "Coin Icon", "coin", new Vector2(48, 48), Color.White);
-        plainCoin.RectTransform.AnchoredPosition = new Vector2(10, 0);
+        plainCoin.RectTransform.AnchoredPosition = new Vector2(55, 0);
         var plainDiamond = Picture(plain.SceneObject, "Diamond Icon", "diamond", new Vector2(48, 48), Color.White);
-        plainDiamond.RectTransform.AnchoredPosition = new Vector2(10, 0);
-        screen.claimCashButtonText = RunnerHudBuilder.Label(plain.SceneObject, "Amount", "0", 44, Color.White, TextAnchor.MiddleLeft, new Vector2(120, 0), width: 180, bold: true);
+        plainDiamond.RectTransform.AnchoredPosition = new Vector2(55, 0);
+        screen.claimCashButtonText = RunnerHudBuilder.Label(plain.SceneObject, "Amount", "0", 44, Color.White, TextAnchor.MiddleLeft, new Vector2(170, 0), width: 160, bold: true);
         screen.claimCash = plain;
 
         screen.dollars = [coin, plainCoin];

@@ -48,6 +48,9 @@ public partial class ProgressUIManager : Behaviour
     public SceneObject? WheelSpin;
     public float _startDelay = 1.5f;
 
+    /// <summary>A panel the screen covers when it appears (the HUD's win card).</summary>
+    public SceneObject? coveredPanel;
+
     private int _currentCashMultiplier = 1;
     private BuckSkinProgress? _currentBuckSkin;
     private bool _canIncreaseAmount;
@@ -120,6 +123,7 @@ public partial class ProgressUIManager : Behaviour
     public void StartSequenceWithBuck() => Later(_startDelay, () =>
     {
         sequence?.SetActive(true);
+        coveredPanel?.SetActive(false);
         buck?.SetActive(true);
         withOutBuck?.SetActive(false);
         _canIncreaseAmount = true;
@@ -130,6 +134,7 @@ public partial class ProgressUIManager : Behaviour
     public void StartSequenceWithOutBuck() => Later(_startDelay, () =>
     {
         sequence?.SetActive(true);
+        coveredPanel?.SetActive(false);
         buck?.SetActive(false);
         withOutBuck?.SetActive(true);
         _canIncreaseAmount = true;
