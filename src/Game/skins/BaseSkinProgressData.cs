@@ -158,6 +158,11 @@ public abstract class BaseSkinProgressData<T> where T : BaseSkinProgress
 
     protected string ReadRemoteLevelText(string key)
     {
+        // A list made in code carries no stored text: its editor list's text is the default then.
+        if (skinProgressVariables.Length == 0)
+        {
+            SetName();
+        }
         skinProgressVariables = PublisherExtension.GetRemoteString(key, skinProgressVariables) ?? "";
         return skinProgressVariables;
     }

@@ -52,6 +52,9 @@ public class SkinProgressManager : Behaviour, IInitializable
 
     public bool IsRoutineActive => _isRoutineActive;
 
+    /// <summary>The last claim received ("rewarded cash", "cash", "diamond", "rewarded skin", "skin"), or none.</summary>
+    public string? LastClaim { get; private set; }
+
     private ProgressUIManager? Screen => progressUIManager.Exists() ? progressUIManager : ProgressUIManager.Instance;
 
     public void Initialize()
@@ -213,6 +216,7 @@ public class SkinProgressManager : Behaviour, IInitializable
     /// <summary>No thanks: the level's money was already credited at the finish.</summary>
     public void ClaimCash()
     {
+        LastClaim = "cash";
         if (_isRoutineActive)
         {
             return;
@@ -223,6 +227,7 @@ public class SkinProgressManager : Behaviour, IInitializable
 
     public void ClaimDiamond()
     {
+        LastClaim = "diamond";
         if (_isRoutineActive)
         {
             return;
@@ -234,6 +239,7 @@ public class SkinProgressManager : Behaviour, IInitializable
     /// <summary>The multiplied claim after a finished ad: the coins (or diamonds) fly, then the level end moves on.</summary>
     public void ClaimRewardedCash()
     {
+        LastClaim = "rewarded cash";
         if (_isRoutineActive)
         {
             return;
@@ -251,6 +257,7 @@ public class SkinProgressManager : Behaviour, IInitializable
 
     public void ClaimRewardedSkin()
     {
+        LastClaim = "rewarded skin";
         if (_isRoutineActive)
         {
             return;
@@ -272,6 +279,7 @@ public class SkinProgressManager : Behaviour, IInitializable
 
     public void ClaimSkin()
     {
+        LastClaim = "skin";
         if (_isRoutineActive)
         {
             return;

@@ -229,6 +229,33 @@ public sealed class LevelEditorTests : CoreTest
         Assert.Equal(13, Data.GetObjectDataID(Data.Templates.Find(13)!.Prefab));
     }
 
+    [Fact]
+    public void The_child_walk_collects_placed_descendants_depth_first()
+    {
+        OpenEditor();
+        SceneObject Child(string name, SceneObject? parent, bool placed)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.SetParent(parent?.Transform, keepWorld: false);
+            if (placed)
+            {
+                obj.AddComponent<LevelEditorObjectDataSpec>();
+            }
+            return obj;
+        }
+        var root = Child("Root", null, true);
+        var a = Child("A", root, true);
+        Child("A1", a, true);
+        var b = Child("B", root, false);
+        Child("B1", b, true);
+
+        Data.GetChildRecursive(root);
+        Data.GetChildRecursive(null);
+
+        Assert.Equal(["A", "A1", "B1"], Data.childList.Select(c => c.Name));
+        Assert.True(Logs.Contains("A1") && Logs.Contains("B1"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

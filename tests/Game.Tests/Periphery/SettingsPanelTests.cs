@@ -163,6 +163,14 @@ public sealed class SettingsPanelTests : HudTest
         panel._contactUsButton!.OnClick.Invoke();
         World.Frame();
         Assert.Equal(HelpDeskService.ConversationScreen, HelpDeskService.ShownScreen);
+        // A screen closed or replaced before it appeared never shows.
+        HelpDeskService.Close();
+        panel.faqButton.OnClick.Invoke();
+        HelpDeskService.Close();
+        panel.faqButton.OnClick.Invoke();
+        panel._contactUsButton.OnClick.Invoke();
+        World.Frame();
+        Assert.Equal((HelpDeskService.ConversationScreen, 3), (HelpDeskService.ShownScreen, HelpDeskService.ShownCount));
 
         var form = new SceneObject("Contact");
         form.SetActive(false);

@@ -47,19 +47,22 @@ public sealed class UtilsAndRoadPathTests : CoreTest
         Assert.Equal(new DateTimeOffset(2026, 1, 5, 12, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), Utils.Now());
     }
 
-    /// <summary>A straight road along +z with path points at z = 0, 10, 20.</summary>
-    private static Road StraightRoad()
+    /// <summary>A road whose path runs through the points, each facing the next.</summary>
+    private static Road RoadThrough(params Vector3[] points)
     {
         var road = new SceneObject("Road").AddComponent<Road>();
-        road.Points1 = [.. new[] { 0f, 10f, 20f }.Select(z =>
+        road.Points1 = [.. points.Select(p =>
         {
             var point = new SceneObject("P");
-            point.Transform.Position = new Vector3(0f, 0f, z);
+            point.Transform.Position = p;
             return (Transform?)point.Transform;
         })];
         road.CreateMiddlePoints();
         return road;
     }
+
+    /// <summary>A straight road along +z with path points at z = 0, 10, 20.</summary>
+    private static Road StraightRoad() => RoadThrough(Vector3.Zero, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 20f));
 
     public static TheoryData<Vector3, float, Vector3> Moves => new()
     {
@@ -94,6 +97,18 @@ public sealed class UtilsAndRoadPathTests : CoreTest
         float p1 = 350f, p2 = 10f;
         Road.MakeAnglesOperationable(ref p1, ref p2);
         Assert.Equal((-10f, 10f), (p1, p2));
+    }
+
+    [Fact]
+    public void The_heading_blends_across_the_segment_that_holds_the_position_else_takes_the_nearest_point()
+    {
+        var road = RoadThrough(Vector3.Zero, new Vector3(0f, 0f, 10f), new Vector3(10f, 0f, 20f));
+
+        // Halfway between a point heading 0 and one heading 45.
+        road.GetPointRotation(new Vector3(0f, 0f, 5f), out var pitch, out var heading);
+        Assert.Equal((0f, 22.5f), (pitch, MathF.Round(heading, 3)));
+        road.GetPointRotation(new Vector3(0f, 0f, -5f), out _, out var before);
+        Assert.Equal(0f, before, 3);
     }
 
     [Fact]

@@ -183,6 +183,7 @@ public partial class UIManager : BaseUIManager
         paintNameButton?.OnClick.AddListener(OpenPaintName);
         selectSkinButton?.OnClick.AddListener(OpenSkinInventory);
         coffeeShopButton?.OnClick.AddListener(OpenCoffeeShop);
+        specialEventButtonHolder?.Initialize();
     }
 
     /// <summary>Shows or hides the pre-start screen; showing it again restarts its animation.</summary>
@@ -219,6 +220,7 @@ public partial class UIManager : BaseUIManager
             }
         }
         upgradeButtonHolder?.CheckStatus(status);
+        specialEventButtonHolder?.CheckButton();
         OpenMainCamera();
     }
 

@@ -1,3 +1,5 @@
+using Tazzelo.Engine;
+
 namespace Scripts.Managers;
 
 public partial class UIManager
@@ -12,6 +14,9 @@ public partial class UIManager
     {
         OnSettingsOpened?.Invoke(this, EventArgs.Empty);
         FireOnAnotherUI();
-        settingsManager?.SceneObject.SetActive(true);
+        if (settingsManager.Exists())
+        {
+            settingsManager!.SceneObject.SetActive(true);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using FendraCore.Scripts;
 using Scripts.InGame.Customer;
 using Scripts.InGame.PlayerScripts;
 using Tazzelo.Engine;
@@ -30,22 +31,83 @@ public sealed class CustomerAndHandTests : RunnerTest
     }
 
     [Fact]
+    public void A_customer_reaching_into_the_middle_of_the_stack_takes_that_cup_and_the_cups_behind_it_leave_too()
+    {
+        var cups = track.Stack(World, 4);
+        var customer = track.Place<CustomerHand>(CustomerTemplates.CreateFreeCustomer, 0f);
+        customer.Transform.Position = customer.Transform.Position with { Z = cups[1].Transform.Position.Z };
+        customer.rotationRoot!.LocalPosition = customer.rotationRoot.LocalPosition with { X = 0f };
+        World.Frames(2);
+
+        Assert.Same(customer.buckTransform, cups[1].Transform.Parent);
+        Assert.Equal([cups[0]], track.Hand.StackList);
+        Assert.All(cups.Skip(2), c => Assert.Null(c.TargetPlayer));
+    }
+
+    [Fact]
     public void A_paying_customer_pays_the_cup_s_value_and_its_bonus_into_the_label_under_the_high_score_logic()
     {
         ConfigVars.Instance.price_tag_highscore_logic_active = true;
         var cups = track.Stack(World, 2);
         cups[^1].BuckValue = 0.5f;
-        var customer = track.Place<CustomerHand>(CustomerTemplates.CreatePayingCustomer, 10f);
-        customer.SceneObject.AddComponent<Scripts.InGame.LevelEnd.BonusTrigger>().bonusMoney = 3;
-        // The bonus is found when the customer wakes; a fresh copy wakes with it.
-        var copy = EngineObject.Instantiate(customer.SceneObject, customer.Transform.Position, customer.Transform.Rotation, track.Runner.Level.Transform).GetComponent<CustomerHand>()!;
-        EngineObject.Destroy(customer.SceneObject);
+        Customer(CustomerTemplates.CreatePayingCustomer, 10f, bonus: 3);
         var before = track.Hand.CurrentValue;
         track.RunUntil(World, () => track.Hand.StackList.Count < 2);
         // Under the high-score logic the full value goes into the label, not truncated.
         Assert.Equal(before - 0.5f + 3.5f, track.Hand.CurrentValue, 3);
         Assert.Contains("sfx SFX_BonusHandCollectCup", track.Sounds);
-        _ = copy;
+    }
+
+    [Fact]
+    public void A_paying_customer_on_the_finish_road_pays_the_cup_s_value_and_its_bonus_as_coins_truncated()
+    {
+        ScoreManager.GameCore = () => new Framework.Score.FakeScoreCore();
+        var coins = new CoinCore { SimplePool = new SceneObject("Pool").AddComponent<StudioSorvel.ObjectPooling.SimpleGameObjectPool>() };
+        CoinSpawner.GameCore = () => coins;
+        var score = new SceneObject("ScoreManager").AddComponent<ScoreManager>();
+        var hud = new SceneObject("HUD");
+        var spawner = hud.AddComponent<CoinSpawner>();
+        spawner.coinText = new SceneObject("Counter").Transform;
+        spawner.dollarParent = new SceneObject("Dollars");
+        spawner._coinObjPrefab = Template<CoinFX>("Coin");
+        spawner._3dCoinPrefab = Template<CoinFX>("Coin3D");
+        var cups = track.Stack(World, 2);
+        cups[^1].BuckValue = 2.7f;
+        var customer = Customer(CustomerTemplates.CreatePayingCustomer, 10f, bonus: 3);
+        var before = score.GameScore;
+
+        track.RunUntil(World, () => track.Hand.StackList.Count < 2);
+        World.Seconds(4);
+
+        Assert.Equal(before + 5, score.GameScore);
+        Assert.Contains("sfx SFX_BonusHandCollectCup", track.Sounds);
+        _ = customer;
+    }
+
+    private static SceneObject Template<T>(string name) where T : Component, new()
+    {
+        var template = SceneObject.CreateTemplate(name);
+        template.AddComponent<T>();
+        return template;
+    }
+
+    /// <summary>A customer of the template standing on the finish road: it wakes with its bonus.</summary>
+    private CustomerHand Customer(Func<SceneObject> template, float z, int bonus)
+    {
+        var t = template();
+        t.AddComponent<Scripts.InGame.LevelEnd.BonusTrigger>().bonusMoney = bonus;
+        return track.Place<CustomerHand>(() => t, z);
+    }
+
+    private sealed class CoinCore : ICoinSpawnerGameCore
+    {
+        public StudioSorvel.ObjectPooling.SimpleGameObjectPool? SimplePool { get; init; }
+
+        public Transform? SecondaryScoreParent => null;
+
+        public void UpdateBalanceDiff(double amount, Quenby.CurrencyType currency)
+        {
+        }
     }
 
     [Fact]

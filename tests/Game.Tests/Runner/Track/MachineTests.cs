@@ -15,9 +15,11 @@ public sealed class MachineTests : RunnerTest
     }
 
     [Fact]
-    public void An_upgrade_door_raises_each_cup_one_level_with_its_sound_and_blocks_selling_for_2_s()
+    public void An_upgrade_door_raises_each_cup_one_level_with_its_sound_and_haptic_and_blocks_selling_for_2_s()
     {
+        new SceneObject("Haptics").AddComponent<HapticManager>();
         var cups = track.Stack(World, 3);
+        var haptics = Logs.Messages(LogLevel.Info).Count(m => m.Contains("Success", StringComparison.Ordinal));
         var door = track.Place<ChangeDoor>(MachineTemplates.CreateChangeDoor, 8f);
         World.Frame();
         Assert.Equal(3, door.DisplayedModels.Count);
@@ -26,6 +28,7 @@ public sealed class MachineTests : RunnerTest
 
         Assert.All(cups, c => Assert.Equal(2, c.CurrentBuckLevel));
         Assert.Equal(3, track.Sounds.Count(s => s == "sfx SFX_CupUpgraded"));
+        Assert.Equal(haptics + 3, Logs.Messages(LogLevel.Info).Count(m => m.Contains("Success", StringComparison.Ordinal)));
         Assert.False(door.meshRoot!.ActiveSelf);
         Assert.All(cups, c => Assert.False(c.CanSell));
         World.Seconds(2.1);
@@ -162,6 +165,26 @@ public sealed class MachineTests : RunnerTest
         World.Frame();
         Assert.Contains(Logs.Messages(LogLevel.Warning), m => m.Contains("found no skin data", StringComparison.Ordinal));
         Assert.Same(track.Runner.Models[0].buckRenderer!.SharedMaterial, door.DisplayedModels[0].buckRenderer!.SharedMaterial);
+    }
+
+    [Fact]
+    public void The_door_s_first_cup_wears_the_selected_cup_skin_and_a_new_skin_re_dresses_it()
+    {
+        var data = new BuckSkinProgressData();
+        data.skins.Add(new BuckSkinProgress { skinType = SkinTypes.Normal, TargetLevelNumber = 0 });
+        var red = new Material("Red") { Color = new Color(1f, 0f, 0f) };
+        data.skins[0].buckMaterialList = [red];
+        Scripts.InGame.Buck.BuckSkins.NormalTable = () => data;
+        track.Stack(World, 1);
+        var door = track.Place<ChangeDoor>(MachineTemplates.CreateChangeDoor, 8f);
+        World.Frame();
+        Assert.Same(red, door.DisplayedModels[0].buckRenderer!.SharedMaterial);
+        Assert.NotSame(red, door.DisplayedModels[1].buckRenderer!.SharedMaterial);
+
+        var blue = new Material("Blue");
+        data.skins[0].buckMaterialList = [blue];
+        track.Runner.Level.FireOnNewBuckSelected(null);
+        Assert.Same(blue, door.DisplayedModels[0].buckRenderer!.SharedMaterial);
     }
 
     private sealed class DoorRecipe(RunnerFixture.TestRecipe models) : IRecipeSkin, Scripts.InGame.Buck.IRecipeBuckModels, IRecipeDoor

@@ -11,6 +11,7 @@ public partial class UIManager
     public UpgradesPanel? _upgradesPanel;
     public OneMoreCup? oneMoreCupHolder;
     public FeedbackSystem? feedbackSystem;
+    public SpecialEventButtonHolder? specialEventButtonHolder;
 
     /// <summary>Reads and writes the more-cups button's flag; false without the button.</summary>
     public bool IsActiveUpgradeInitialBuckButton

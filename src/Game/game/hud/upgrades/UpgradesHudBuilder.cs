@@ -36,53 +36,45 @@ public static class UpgradesHudBuilder
 
     private static void BuildStartButtons(SceneObject early, UIManager hud)
     {
-        var row = RunnerHudBuilder.Element(early, "Start Upgrades", new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(1000, 230));
+        var row = RunnerHudBuilder.Element(early, "Start Upgrades", new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(1000, 180));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 40;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
 
-        var combinedRect = CardButton(row.SceneObject, "Combined Upgrade Button", out var combinedImage);
-        // Each button wakes (and wires its press) when it is first shown, after its references are set here.
-        combinedRect.SceneObject.SetActive(false);
-        var combined = combinedRect.SceneObject.AddComponent<UpgradeButtonHolderWithOthers>();
-        combined.button = combinedRect.SceneObject.GetComponent<Button>();
-        combined.background = combinedImage;
-        combined.blueBackground = Blue;
-        combined.yellowBackground = Yellow;
-        combined.levelText = RunnerHudBuilder.Label(combinedRect.SceneObject, "Title", "GET MORE BUCKS", 40, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 45), width: 380, bold: true);
-        combined.costText = RunnerHudBuilder.Label(combinedRect.SceneObject, "Cost", "", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -40), width: 380, bold: true);
-        combined.adsObj = AdLook(combinedRect.SceneObject, out var adsText);
-        combined.adsText = adsText;
-        combined.upgradeArrow = Arrow(combinedRect.SceneObject);
+        var c = StartCard(row.SceneObject, "Combined Upgrade Button");
+        var combined = c.Rect.SceneObject.AddComponent<UpgradeButtonHolderWithOthers>();
+        (combined.button, combined.background, combined.levelText, combined.costText) = (c.Button, c.Image, c.Title, c.Cost);
+        (combined.blueBackground, combined.yellowBackground) = (Blue, Yellow);
+        (combined.adsObj, combined.adsText, combined.upgradeArrow) = (c.AdLook, c.AdPrice, c.Arrow);
         hud.upgradeButtonHolderWithOthers = combined;
-        combinedRect.SceneObject.SetActive(false);
 
-        var moreRect = CardButton(row.SceneObject, "More Cups Button", out var moreImage);
-        moreRect.SceneObject.SetActive(false);
-        var more = moreRect.SceneObject.AddComponent<UpgradeButtonHolder>();
-        more.button = moreRect.SceneObject.GetComponent<Button>();
-        more.background = moreImage;
-        more.blueBackground = Blue;
-        more.yellowBackground = Yellow;
-        more.initialBuckLevelText = RunnerHudBuilder.Label(moreRect.SceneObject, "Title", "MORE CUPS", 40, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 45), width: 380, bold: true);
-        more.levelTextAnimation = more.initialBuckLevelText.Transform;
-        more.initialBuckCostText = RunnerHudBuilder.Label(moreRect.SceneObject, "Cost", "", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -40), width: 380, bold: true);
-        more.rewardedLook = AdLook(moreRect.SceneObject, out var moreAdText);
-        moreAdText.Value = "FREE";
-        more.upgradeArrow = Arrow(moreRect.SceneObject);
+        var m = StartCard(row.SceneObject, "More Cups Button");
+        var more = m.Rect.SceneObject.AddComponent<UpgradeButtonHolder>();
+        (more.button, more.background, more.initialBuckLevelText, more.initialBuckCostText) = (m.Button, m.Image, m.Title, m.Cost);
+        (more.blueBackground, more.yellowBackground) = (Blue, Yellow);
+        (more.rewardedLook, more.upgradeArrow, more.levelTextAnimation) = (m.AdLook, m.Arrow, m.Title.Transform);
+        m.AdPrice.Value = "FREE";
         hud.upgradeButtonHolder = more;
-        moreRect.SceneObject.SetActive(false);
 
         var cupRect = CardButton(row.SceneObject, "One More Cup Button", out _);
-        cupRect.SizeDelta = new Vector2(200, 200);
+        cupRect.SizeDelta = new Vector2(170, 170);
         cupRect.SceneObject.SetActive(false);
         var oneMore = cupRect.SceneObject.AddComponent<OneMoreCup>();
         oneMore.MoreCupBtn = cupRect.SceneObject.GetComponent<Button>();
         oneMore.BuckCountTxt = RunnerHudBuilder.Label(cupRect.SceneObject, "Count", "", 64, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 25), width: 180, bold: true);
         RunnerHudBuilder.Label(cupRect.SceneObject, "Caption", "CUPS", 36, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -50), width: 180, bold: true);
         hud.OneMoreCup = oneMore.MoreCupBtn;
+
+        var specialRect = CardButton(row.SceneObject, "Special Event Button", out var specialImage);
+        specialRect.SizeDelta = new Vector2(170, 170);
+        specialImage.Color = new Color(0.85f, 0.35f, 0.9f);
+        var special = specialRect.SceneObject.AddComponent<SpecialEventButtonHolder>();
+        special.button = specialRect.SceneObject.GetComponent<Button>();
+        RunnerHudBuilder.Label(specialRect.SceneObject, "Caption", "NEW SKINS", 34, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, width: 160, bold: true);
+        hud.specialEventButtonHolder = special;
+        specialRect.SceneObject.SetActive(false);
         hud.oneMoreCupHolder = oneMore;
         cupRect.SceneObject.SetActive(false);
     }
@@ -165,9 +157,22 @@ public static class UpgradesHudBuilder
         return rect.SceneObject;
     }
 
+    /// <summary>The parts of a start button; built inactive, so the button wakes (and wires its press) once its references are set.</summary>
+    private readonly record struct Card(RectTransform Rect, Image Image, Button Button, Text Title, Text Cost, SceneObject AdLook, Text AdPrice, Animator Arrow);
+
+    private static Card StartCard(SceneObject row, string name)
+    {
+        var rect = CardButton(row, name, out var image);
+        rect.SceneObject.SetActive(false);
+        var title = RunnerHudBuilder.Label(rect.SceneObject, "Title", "GET MORE BUCKS", 36, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 40), width: 420, bold: true);
+        var cost = RunnerHudBuilder.Label(rect.SceneObject, "Cost", "", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -35), width: 420, bold: true);
+        var look = AdLook(rect.SceneObject, out var price);
+        return new Card(rect, image, rect.SceneObject.GetComponent<Button>()!, title, cost, look, price, Arrow(rect.SceneObject));
+    }
+
     private static RectTransform CardButton(SceneObject parent, string name, out Image image)
     {
-        var rect = RunnerHudBuilder.Element(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+        var rect = RunnerHudBuilder.Element(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 170));
         image = rect.SceneObject.AddComponent<Image>();
         image.SpriteName = "button";
         image.Type = ImageType.Sliced;
@@ -179,7 +184,7 @@ public static class UpgradesHudBuilder
     /// <summary>The "AD" badge with the price beside it, shown when money does not suffice.</summary>
     private static SceneObject AdLook(SceneObject parent, out Text price)
     {
-        var look = RunnerHudBuilder.Element(parent, "Ad Look", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(380, 70));
+        var look = RunnerHudBuilder.Element(parent, "Ad Look", new Vector2(0.5f, 0.5f), new Vector2(0, -35), new Vector2(400, 70));
         var badge = RunnerHudBuilder.Element(look.SceneObject, "Ad Badge", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(90, 60));
         var badgeImage = badge.SceneObject.AddComponent<Image>();
         badgeImage.SpriteName = "panel";

@@ -118,6 +118,13 @@ public static class LevelEditorSceneBuilder
             body.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Editor Cup") { Color = new Color(0.96f, 0.94f, 0.9f) };
             body.Layer = LevelEditorLayers.Pickable;
             body.AddComponent<BoxCollider>();
+            // Seen from above a cup is a ring: the coffee inside tells it from the white lane stripes.
+            var coffee = SceneObject.CreateTemplate("Coffee");
+            coffee.Transform.SetParent(cup.Transform, keepWorld: false);
+            coffee.Transform.LocalPosition = new Vector3(0f, 1.02f, 0f);
+            coffee.Transform.LocalScale = new Vector3(0.8f, 1f, 0.8f);
+            coffee.AddComponent<MeshRenderer>().Mesh = Mesh.Disc;
+            coffee.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Editor Coffee") { Color = new Color(0.45f, 0.27f, 0.16f) };
             cup.AddComponent<LevelEditorObjectDataSpec>();
             cup.AddComponent<LevelEditorObjectFollowMousePosition>();
             return cup;

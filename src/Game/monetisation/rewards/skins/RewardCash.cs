@@ -1,10 +1,11 @@
 using FendraCore.Scripts;
 using PalomineSDK;
 using Scripts.InGame.Skin_System;
+using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
-/// <summary>The level-end money multiple: a finished ad pays the level's money times the needle's multiplier.</summary>
+/// <summary>The level-end money times the shown multiplier; skipping takes the no-thanks path.</summary>
 public class RewardCash : IReward
 {
     private readonly SkinProgressManager _skinProgressManager;
@@ -14,13 +15,16 @@ public class RewardCash : IReward
     {
         _skinProgressManager = skinProgressManager;
         _cashMultiplier = cashMultiplier;
+        ItemName = "Claim5X";
+        AdCategory = SorvelRewardedAd.RewardedAdCategory.Income;
+        AdSource = SorvelRewardedAd.RewardedAdSource.NormalLevel;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; } = SorvelRewardedAd.RewardedAdCategory.Income;
+    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
 
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; } = SorvelRewardedAd.RewardedAdSource.NormalLevel;
+    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
 
-    public string ItemName { get; set; } = "Claim5X";
+    public string? ItemName { get; set; }
 
     public void OnReward()
     {
@@ -36,5 +40,5 @@ public class RewardCash : IReward
 
     public string GetRewardName() => "Level end claim cash reward";
 
-    public float GetRewardAmount() => (Singleton.Get<ScoreManager>()?.LevelScore ?? 0) * (float)_cashMultiplier;
+    public float GetRewardAmount() => (Singleton.Get<ScoreManager>()?.LevelScore ?? 0) * _cashMultiplier;
 }

@@ -1,9 +1,11 @@
+using FendraCore.Scripts;
 using PalomineSDK;
 using Scripts.InGame.Skin_System;
+using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
-/// <summary>The cup skin offered on the level-end screen: a finished ad grants it, anything else leaves without it.</summary>
+/// <summary>The cup skin the level-end bar reached, claimed with an ad; without it the plain claim.</summary>
 public class RewardSkinFromProgress : IReward
 {
     private readonly SkinProgressManager _skinProgressManager;
@@ -13,14 +15,16 @@ public class RewardSkinFromProgress : IReward
     {
         _skinProgressManager = skinProgressManager;
         _skinName = skinName;
-        ItemName = "Buck Skin " + skinName;
+        ItemName = "Buck Skin " + _skinName;
+        AdCategory = SorvelRewardedAd.RewardedAdCategory.Cosmetic;
+        AdSource = SorvelRewardedAd.RewardedAdSource.NormalLevel;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; } = SorvelRewardedAd.RewardedAdCategory.Cosmetic;
+    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
 
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; } = SorvelRewardedAd.RewardedAdSource.NormalLevel;
+    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
 
-    public string ItemName { get; set; }
+    public string? ItemName { get; set; }
 
     public void OnReward() => _skinProgressManager.ClaimRewardedSkin();
 
