@@ -339,4 +339,16 @@ public sealed class AdsLayerShowingTests : AdsLayerTest
         Assert.Equal([SVRewardedAdResult.Finished], results);
         Assert.DoesNotContain("rw failed", statics);
     }
+
+    [Fact]
+    public void The_debuggers_show_rewarded_button_closes_the_panel_and_shows_a_rewarded_ad_through_the_layer()
+    {
+        Store(("max_mediation_debugger_enabled", "true"));
+        Loaded();
+        var panel = Sdk.DebuggerPanel!;
+        Tap(panel.ShowRewardedButton);
+        Assert.Null(Sdk.DebuggerPanel);
+        Assert.True(OverlayUp().IsRewarded);
+        Assert.Equal(["rw shown"], statics);
+    }
 }

@@ -133,6 +133,7 @@ public sealed class MediationStandInTests : AdsLayerTest
         if (Sdk.Overlay is { } overlay)
         {
             Assert.True(AudioListener.Pause);
+            Assert.True(Tazzelo.Engine.UI.EventSystem.Current.IsPointerOver(new System.Numerics.Vector2(5, 5)), "The ad leaves touches to the game.");
             Tap(overlay.Body);
             World.Seconds(1.1);
             Tap(overlay.CloseButton);
