@@ -4,17 +4,11 @@ using Tazzelo.Engine;
 
 namespace MonetizationSystems;
 
-/// <summary>
-/// The live ads layer as the ads manager sees it. The layer answers "none ready" until its showing side exists;
-/// the members it does not offer yet (rewarded show, result callback, banner, shown/click events) are no-ops here,
-/// each switched to the layer's own member when it lands.
-/// </summary>
+/// <summary>The live ads layer as the ads manager sees it; each member goes to the layer's own.</summary>
 public sealed class SorvelAdsLayer : IAdsLayer
 {
-    private Action<SVRewardedAdResult>? resultCallback;
-
     /// <summary>The callback installed when ads became ready, or none before.</summary>
-    public Action<SVRewardedAdResult>? ResultCallback => resultCallback;
+    public Action<SVRewardedAdResult>? ResultCallback => SVAdvertisementManager.Instance?.rewardedAdResultCallback;
 
     public void Init(Action onReady)
     {
@@ -22,7 +16,13 @@ public sealed class SorvelAdsLayer : IAdsLayer
         SVAdvertisementManager.StartAdManager().init(false);
     }
 
-    public void SetRewardedAdResultCallback(Action<SVRewardedAdResult> callback) => resultCallback = callback;
+    public void SetRewardedAdResultCallback(Action<SVRewardedAdResult> callback)
+    {
+        if (SVAdvertisementManager.Instance is { } layer)
+        {
+            layer.rewardedAdResultCallback = callback;
+        }
+    }
 
     public void SubscribeStatus(AdsManager manager)
     {
@@ -30,6 +30,19 @@ public sealed class SorvelAdsLayer : IAdsLayer
         SVAdvertisementManager.OnSorvelAdsInterstitialFailedEvent += _ => manager.OnInterstitialFailed();
         SVAdvertisementManager.OnSorvelAdsRewardedVideoLoadedEvent += _ => manager.OnRewardedLoaded();
         SVAdvertisementManager.OnSorvelAdsRewardedVideoFailedEvent += manager.OnRewardedFailed;
+        SVAdvertisementManager.OnSorvelAdsAdLoadedEvent += manager.OnBannerLoaded;
+        SVAdvertisementManager.OnSorvelAdsAdFailedEvent += manager.OnBannerFailed;
+        SVAdvertisementManager.OnSorvelAdsAdClickedEvent += manager.OnBannerClicked;
+        SVAdvertisementManager.OnSorvelAdsAdExpandedEvent += manager.OnBannerExpanded;
+        SVAdvertisementManager.OnSorvelAdsAdCollapsedEvent += manager.OnBannerCollapsed;
+        SVAdvertisementManager.OnSorvelAdsInterstitialShownEvent += manager.OnInterstitialShown;
+        SVAdvertisementManager.OnSorvelAdsInterstitialClickedEvent += manager.OnInterstitialClicked;
+        SVAdvertisementManager.OnSorvelAdsInterstitialDismissedEvent += manager.OnInterstitialDismissed;
+        SVAdvertisementManager.OnSorvelAdsRewardedVideoShownEvent += manager.OnRewardedShown;
+        SVAdvertisementManager.OnSorvelAdsRewardedVideoClickedEvent += manager.OnRewardedClicked;
+        SVAdvertisementManager.OnSorvelAdsRewardedVideoFailedToPlayEvent += manager.OnRewardedFailedToPlay;
+        SVAdvertisementManager.OnSorvelAdsRewardedVideoReceivedRewardEvent += manager.OnRewardedReceived;
+        SVAdvertisementManager.OnSorvelAdsRewardedVideoClosedEvent += manager.OnRewardedClosed;
     }
 
     public bool IsRewardedVideoAvailable() => SVAdvertisementManager.Instance?.isRewardedVideoAvailable() ?? false;
@@ -37,13 +50,11 @@ public sealed class SorvelAdsLayer : IAdsLayer
     public bool IsInterstitialReady() => SVAdvertisementManager.Instance?.isInterstitialReady() ?? false;
 
     public void ShowRewardedVideo(SorvelRewardedAd.RewardedAdCategory category, SorvelRewardedAd.RewardedAdSource source, string? item)
-        => Log.Info("No rewarded ad can be shown yet; the request for " + (item ?? "(none)") + " is dropped.");
+        => SVAdvertisementManager.Instance?.showRewardedVideo(category, source, item ?? "");
 
     public void ShowInterstitial(SorvelInterstitialAd.InterstitialAdSource source) => SVAdvertisementManager.Instance?.showInterstitial(source);
 
-    public void LoadBanner(bool autoShow) => _ = autoShow;
+    public void LoadBanner(bool autoShow) => SVAdvertisementManager.Instance?.loadBanner(autoShow);
 
-    public void DestroyBanner()
-    {
-    }
+    public void DestroyBanner() => SVAdvertisementManager.Instance?.destroyBanner();
 }
