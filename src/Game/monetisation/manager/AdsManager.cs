@@ -30,6 +30,8 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
 
     public float interAdTriggerThreshold = 30f;
     public SceneObject? inAppCanvas;
+    public Transform? informationTextSpawnRoot;
+    public InformationText? informationTextPrefab;
 
     private int counter;
     private bool isInitialized;
@@ -305,6 +307,15 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
                 break;
             default:
                 break;
+        }
+    }
+
+    /// <summary>Spawns the message label under its root; without a template nothing shows.</summary>
+    public void SpawnInformation(string information)
+    {
+        if (informationTextPrefab.Exists())
+        {
+            EngineObject.Instantiate(informationTextPrefab, informationTextSpawnRoot).SetInformation(information);
         }
     }
 
