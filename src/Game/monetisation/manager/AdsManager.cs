@@ -104,6 +104,7 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+            Layer.Release();
         }
     }
 
@@ -356,9 +357,10 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
 
     public void OnBannerCollapsed(string adUnit) => Debug("banner_ad_status", "Banner ad collapsed.", adUnit);
 
-    public void OnInterstitialLoaded() => Debug("inter_ad_status", "Inter ad loaded.");
+    public void OnInterstitialLoaded(string adUnit) => Debug("inter_ad_status", "Inter ad loaded.");
 
-    public void OnInterstitialFailed() => Debug("inter_ad_status", "Inter ad failed.");
+    // The error is not read.
+    public void OnInterstitialFailed(LegacyAdError error) => Debug("inter_ad_status", "Inter ad failed.");
 
     public void OnInterstitialDismissed() => Debug("inter_ad_status", "Inter ad dismissed.");
 
@@ -373,7 +375,7 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
         PublisherEvents.FendraEvent("int_ad_impression", null, false);
     }
 
-    public void OnRewardedLoaded() => Debug("rewarded_ad_status", "Rewarded loaded.");
+    public void OnRewardedLoaded(string adUnit) => Debug("rewarded_ad_status", "Rewarded loaded.");
 
     public void OnRewardedFailed(string adUnit, string errorMessage)
         => PublisherEvents.FendraEventDebug("rewarded_ad_status", Params.New().Set("desc", "Rewarded failed.").Set("ad_unit", adUnit).Set("error_message", errorMessage), false);
