@@ -47,9 +47,11 @@ public static class GameCoreSeams
         LevelServices.SpecialEventLevelId = static () => CustomEventActivation.instance.Exists() ? CustomEventActivation.instance.GetLevelId() : 0;
         LevelServices.IsSpecialLevel = static () => CustomEventUIManager.instance.Exists() && CustomEventUIManager.instance.SpecialLevel;
 
-        // Not built yet, so answered as none: the store reviewer and the localisation of the countdown units. Each
-        // becomes a lookup here when its owner exists.
-        PublisherEventsHooks.AddStoreReviewer = static _ => null;
+        // The rate-us step's store reviewer: an empty component on the object it makes.
+        PublisherEventsHooks.AddStoreReviewer = static holder => holder.AddComponent<Scripts.InGame.Utils.AndroidReviewer>();
+
+        // Not built yet, so answered as none: the localisation of the countdown units. Each becomes a lookup here
+        // when its owner exists.
         SorvelTime.OnIsRightToLeftLanguages = static () => false;
         SorvelTime.OnHourTextLocalization = static () => null;
         SorvelTime.OnDayTextLocalization = static () => null;

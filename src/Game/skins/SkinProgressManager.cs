@@ -16,6 +16,17 @@ public class SkinProgressManager : Behaviour
     /// <summary>The level number the level-end screen was last opened for, or −1.</summary>
     public int OpenedForLevel { get; private set; } = -1;
 
+    /// <summary>The last claim the level-end screen received ("rewarded cash", "cash", "rewarded skin", "skin"), or none.</summary>
+    public string? LastClaim { get; private set; }
+
+    public void ClaimRewardedCash() => LastClaim = "rewarded cash";
+
+    public void ClaimCash() => LastClaim = "cash";
+
+    public void ClaimRewardedSkin() => LastClaim = "rewarded skin";
+
+    public void ClaimSkin() => LastClaim = "skin";
+
     public void InitializeData(object gameManager) => GameManager = gameManager;
 
     public void SetActivateProgressStatus(bool status, int levelIndex)

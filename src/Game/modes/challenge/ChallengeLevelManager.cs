@@ -23,6 +23,9 @@ public class ChallengeLevelManager : Behaviour, IChallengeLevelSource
 
     public int ChallengeLevelCount => challengeLevelIds.Count;
 
+    /// <summary>The hearts the challenge levels can still be played with.</summary>
+    public int ChallengeLevelHealthCount { get; set; }
+
     public IRecipeSkinTable? RecipeData => recipeData;
 
     protected override void Awake() => Instance ??= this;
