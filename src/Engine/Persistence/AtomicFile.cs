@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 
 namespace Tazzelo.Engine;
@@ -16,20 +17,48 @@ public static class AtomicFile
     /// <summary>The largest file <see cref="TryLoad"/> reads; no record of the game comes near it.</summary>
     public const long MaxReadBytes = 16 * 1024 * 1024;
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes.ToArray());
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var (full, temp) = Prepare(path);
+        try
+        {
+            // The whole content goes down in one write, so the stream needs no buffer of its own.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            Land(full, temp);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
 
-    /// <summary>As the span form, without copying the array first.</summary>
-    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes, 0, bytes.Length));
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
 
     public static void WriteAllText(string path, string text, System.Text.Encoding encoding)
-        => WriteAllBytes(path, [.. encoding.GetPreamble(), .. encoding.GetBytes(text)]);
+    {
+        var preamble = encoding.Preamble;
+        var rented = ArrayPool<byte>.Shared.Rent(preamble.Length + encoding.GetMaxByteCount(text.Length));
+        try
+        {
+            preamble.CopyTo(rented);
+            var length = preamble.Length + encoding.GetBytes(text, rented.AsSpan(preamble.Length));
+            WriteAllBytes(path, rented.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
 
     /// <summary>Writes through <paramref name="writer"/>; if it throws, the previous file is untouched and the error goes on to the caller.</summary>
     public static void Write(string path, Action<Stream> writer)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + TempSuffix;
+        var (full, temp) = Prepare(path);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -37,14 +66,27 @@ public static class AtomicFile
                 writer(stream);
                 stream.Flush(flushToDisk: true);
             }
-            RefreshBackup(full);
-            File.Move(temp, full, overwrite: true);
+            Land(full, temp);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+    }
+
+    private static (string Full, string Temp) Prepare(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        return (full, full + TempSuffix);
+    }
+
+    /// <summary>Puts the flushed temporary file in place, the current file becoming the backup.</summary>
+    private static void Land(string full, string temp)
+    {
+        RefreshBackup(full);
+        File.Move(temp, full, overwrite: true);
     }
 
     /// <summary>Makes the current file the backup; the backup is needed exactly when a write was cut, so it is never left torn.</summary>
