@@ -14,5 +14,6 @@ public static partial class RunnerSceneBuilder
         AudioManagerBuilder.Build();
         var hud = RunnerHudBuilder.Build();
         SettingsPanelBuilder.Build(hud);
+        Scripts.InGame.Buck.GoldenCupHud.Build(hud.SceneObject);
     }
 }
