@@ -19,5 +19,5 @@ public interface IReward
 
     SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
 
-    string ItemName { get; set; }
+    string? ItemName { get; set; }
 }

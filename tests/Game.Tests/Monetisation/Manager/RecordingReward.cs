@@ -10,7 +10,7 @@ public sealed class RecordingReward(List<string> journal, string name = "reward"
 
     public SorvelRewardedAd.RewardedAdSource AdSource { get; set; } = SorvelRewardedAd.RewardedAdSource.Meta;
 
-    public string ItemName { get; set; } = "Item";
+    public string? ItemName { get; set; } = "Item";
 
     public void OnReward() => journal.Add(name + " granted");
 
