@@ -13,9 +13,9 @@ public static partial class RunnerSceneBuilder
         AudioManagerBuilder.Build();
         var hud = RunnerHudBuilder.Build();
         SettingsPanelBuilder.Build(hud);
-        Scripts.InGame.Buck.GoldenCupHud.Build(hud.SceneObject);
         var screen = Scripts.InGame.Skin_System.LevelEndScreenBuilder.Build(hud);
         var skins = runner.Managers.AddComponent<Scripts.InGame.Skin_System.SkinProgressManager>();
         skins.progressUIManager = screen;
+        Scripts.InGame.Buck.GoldenCupHud.Build(hud.SceneObject);
     }
 }
