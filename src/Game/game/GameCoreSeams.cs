@@ -69,12 +69,14 @@ public static class GameCoreSeams
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
         LevelEndServices.Game = () => gameManager();
 
-        // Ads: right after the first scene has loaded the layer's adapter joins the core and the persistent ads
-        // manager is made; the manager starts the layer itself after its remote delay.
+        // Ads and store: right after the first scene has loaded the purchase facade registers its products, the
+        // layer's adapter joins the core and the persistent ads manager is made; the manager starts the layer
+        // itself after its remote delay.
         var scenes = World.Current.SceneManager;
         void StartAds(Scene scene, LoadSceneMode mode)
         {
             scenes.SceneLoaded -= StartAds;
+            MonetizationSystems.StoreStartup.Start();
             StartAdsManager();
         }
         scenes.SceneLoaded += StartAds;
