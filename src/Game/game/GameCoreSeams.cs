@@ -69,15 +69,33 @@ public static class GameCoreSeams
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
         LevelEndServices.Game = () => gameManager();
 
-        // Ads: right after the first scene has loaded the layer's adapter joins the core and the persistent ads
-        // manager is made; the manager starts the layer itself after its remote delay.
+        // Ads and store: right after the first scene has loaded the purchase facade registers its products, the
+        // layer's adapter joins the core and the persistent ads manager is made; the manager starts the layer
+        // itself after its remote delay.
         var scenes = World.Current.SceneManager;
         void StartAds(Scene scene, LoadSceneMode mode)
         {
             scenes.SceneLoaded -= StartAds;
+            MonetizationSystems.StoreStartup.Start();
             StartAdsManager();
         }
         scenes.SceneLoaded += StartAds;
+
+        // The app events and their SDK live across scenes; every scene reports its stays in the foreground.
+        void StartReports(Scene scene, LoadSceneMode mode)
+        {
+            if (mode != LoadSceneMode.Single)
+            {
+                return;
+            }
+            if (FacebookEventController.Instance is null)
+            {
+                new SceneObject(nameof(FacebookEventController)).AddComponent<FacebookEventController>();
+                _ = Quenby.Analytics.Instance;
+            }
+            new SceneObject(nameof(ComManager)).AddComponent<ComManager>();
+        }
+        scenes.SceneLoaded += StartReports;
 
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.

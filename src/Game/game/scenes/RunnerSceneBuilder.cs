@@ -80,6 +80,7 @@ public static partial class RunnerSceneBuilder
         {
             var shell = SceneObject.CreateTemplate("Level_" + (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).AddComponent<LevelBase>();
             shell.levelID = slot + 1;
+            LevelShellTuning.Apply(shell, slot);
             levels.levelList.Add(shell);
             if (slot is not (BaseLevelManager.DebugLevelSlot or BaseLevelManager.SpecialEventSlot or BaseLevelManager.BonusStageSlot))
             {

@@ -21,6 +21,7 @@ public static class AttributionTokens
         nameof(Timespend_30), nameof(Timespend_60), nameof(Timespend_120), nameof(Timespend_210),
         nameof(Revenue_1), nameof(Revenue_2), nameof(Revenue_5), nameof(Revenue_10), nameof(Ds_payment),
         "RewardedMilestone_5", "RewardedMilestone_15", "RewardedMilestone_20",
+        "Purchase_NoAds", "Purchase_DoubleHand", "Purchase_MoveSpeed",
         .. LifetimeRevenueThresholds.Select(RevenueName),
     ];
 
