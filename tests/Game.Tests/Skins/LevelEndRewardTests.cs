@@ -246,4 +246,13 @@ public sealed class LevelEndRewardTests : HudTest
         Assert.False(ProgressUIManager.isIdleLoaded);
         Assert.False(scene.Input.DisableInput);
     }
+
+    [Fact]
+    public void The_debug_idle_jump_acts_only_in_developer_builds()
+    {
+        ConfigVars.Instance.Goidle();
+        World.Frames(2);
+        Assert.Equal(DeveloperBuild.IsActive ? 20 : 0, Prefs.GetInt(ProgressUIManager.NumberOfIdleBoxKey, 0));
+        Assert.DoesNotContain(Logs.Messages(LogLevel.Warning), m => m.Contains("Goidle", StringComparison.Ordinal));
+    }
 }
