@@ -40,16 +40,18 @@ public static class GameCoreSeams
         LevelServices.ChallengeLevels = SeamLookup.InScenes<IChallengeLevelSource>();
         PublisherEventsHooks.FindGameManager = SeamLookup.InScenes<IAnalyticsGameManager>();
         PublisherEventsHooks.GameManagerInstance = SeamLookup.InScenes<IAnalyticsGameManager>();
-        PublisherEventsHooks.AdsManager = SeamLookup.InScenes<ILevelCompleteInterstitial>();
+        PublisherEventsHooks.AdsManager = static () => MonetizationSystems.AdsManager.Instance;
 
         // Special events: the live switch's event level and the live event HUD's flag (none active until the side
         // modes are built, so 0 and false).
         LevelServices.SpecialEventLevelId = static () => CustomEventActivation.instance.Exists() ? CustomEventActivation.instance.GetLevelId() : 0;
         LevelServices.IsSpecialLevel = static () => CustomEventUIManager.instance.Exists() && CustomEventUIManager.instance.SpecialLevel;
 
-        // Not built yet, so answered as none: the store reviewer and the localisation of the countdown units. Each
-        // becomes a lookup here when its owner exists.
-        PublisherEventsHooks.AddStoreReviewer = static _ => null;
+        // The rate-us step's store reviewer: an empty component on the object it makes.
+        PublisherEventsHooks.AddStoreReviewer = static holder => holder.AddComponent<Scripts.InGame.Utils.AndroidReviewer>();
+
+        // Not built yet, so answered as none: the localisation of the countdown units. Each becomes a lookup here
+        // when its owner exists.
         SorvelTime.OnIsRightToLeftLanguages = static () => false;
         SorvelTime.OnHourTextLocalization = static () => null;
         SorvelTime.OnDayTextLocalization = static () => null;
@@ -67,20 +69,54 @@ public static class GameCoreSeams
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
         LevelEndServices.Game = () => gameManager();
 
-        // The ads layer: its adapter joins the core and the layer starts right after the first scene has loaded.
+        // Ads and store: right after the first scene has loaded the purchase facade registers its products, the
+        // layer's adapter joins the core and the persistent ads manager is made; the manager starts the layer
+        // itself after its remote delay.
         var scenes = World.Current.SceneManager;
         void StartAds(Scene scene, LoadSceneMode mode)
         {
             scenes.SceneLoaded -= StartAds;
-            SorvelGames.Advertisements.SorvelAdsLoad.FirstSceneLoading();
+            MonetizationSystems.StoreStartup.Start();
+            StartAdsManager();
         }
         scenes.SceneLoaded += StartAds;
+
+        // The app events and their SDK live across scenes; every scene reports its stays in the foreground.
+        void StartReports(Scene scene, LoadSceneMode mode)
+        {
+            if (mode != LoadSceneMode.Single)
+            {
+                return;
+            }
+            if (FacebookEventController.Instance is null)
+            {
+                new SceneObject(nameof(FacebookEventController)).AddComponent<FacebookEventController>();
+                _ = Quenby.Analytics.Instance;
+            }
+            new SceneObject(nameof(ComManager)).AddComponent<ComManager>();
+        }
+        scenes.SceneLoaded += StartReports;
 
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
         GameDebugActions.Install();
         ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel,
             () => gameManager()?.LoadChallengeLevel(ConfigVars.Instance.TargetChallengeLevel));
+    }
+
+    /// <summary>Registers the ads layer's adapter with the core and makes the one ads manager; without a core, no ads.</summary>
+    public static void StartAdsManager()
+    {
+        if (PalomineSDK.PalomineCore.Instance is null)
+        {
+            Log.Warning(SorvelGames.Advertisements.SorvelAdsLoad.MissingCoreWarning);
+            return;
+        }
+        PalomineSDK.PalomineAdapters.AddAdapters(new SorvelGames.Advertisements.SorvelPalomineManager());
+        if (MonetizationSystems.AdsManager.Instance is null)
+        {
+            new SceneObject(nameof(MonetizationSystems.AdsManager)).AddComponent<MonetizationSystems.AdsManager>();
+        }
     }
 
     private static SkinProgressManager? Skins(GameManager? manager) => manager.Exists() && manager.SkinProgressManager.Exists() ? manager.SkinProgressManager : null;

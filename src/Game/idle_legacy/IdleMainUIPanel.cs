@@ -17,6 +17,12 @@ public class IdleMainUIPanel : Behaviour
         return boxes >= PublisherExtension.GetRemoteInt("idle_panel_box_count:", 1);
     }
 
+    /// <summary>Rewarded ads watched towards entering the idle mode, kept in "MainUIIdleRwCount".</summary>
+    public static int WatchedCount => Prefs.GetInt("MainUIIdleRwCount", 0);
+
+    /// <summary>One more rewarded ad watched towards entering the idle mode.</summary>
+    public void RwWatched() => Prefs.SetInt("MainUIIdleRwCount", WatchedCount + 1);
+
     public void Initialize()
     {
         CoinPrice = PublisherExtension.GetRemoteInt("idle_panel_money_amount:", 100);

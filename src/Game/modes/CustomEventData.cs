@@ -8,5 +8,11 @@ public partial class CustomEventData
     public SceneObject? playerPrefab;
     public List<CustomEventDataDetail> Events = [];
 
+    /// <summary>The analytics event of a rewarded ad that opens this event's level.</summary>
+    public string eventRwWatchedKey = "";
+
+    /// <summary>The analytics event of a rewarded second chance after a failed level of this event.</summary>
+    public string eventSecondChangeRwWatched = "";
+
     public virtual bool IsActive() => false;
 }

@@ -20,5 +20,14 @@ public class PaintNameManager : Behaviour
         InputManager = inputManager;
     }
 
+    public bool IsNameSaved { get; private set; }
+
     public void OpenPainter() => IsPainterOpen = true;
+
+    /// <summary>Keeps the painted name and closes the painter.</summary>
+    public void SaveAndClose()
+    {
+        IsNameSaved = true;
+        IsPainterOpen = false;
+    }
 }

@@ -26,6 +26,12 @@ public sealed class MediationDebuggerPanel : Behaviour
     /// <summary>The text the panel shows now: the state lines, then one line per unit with its columns.</summary>
     public string Listing => listing;
 
+    /// <summary>Asks the game's ads layer to show an interstitial.</summary>
+    public RectTransform ShowInterstitialButton { get; private set; } = null!;
+
+    /// <summary>Asks the game's ads layer to show a rewarded ad.</summary>
+    public RectTransform ShowRewardedButton { get; private set; } = null!;
+
     /// <summary>Opens the panel over everything (one per world); a second request keeps the open one.</summary>
     public static MediationDebuggerPanel Open(MediationSdk sdk)
     {
@@ -51,7 +57,7 @@ public sealed class MediationDebuggerPanel : Behaviour
         for (var i = 0; i < columns.Length; i++)
         {
             var end = i + 1 < ColumnStarts.Length ? ColumnStarts[i + 1] : 1f;
-            columns[i] = Label(back.SceneObject, ColumnNames[i], new Vector2(ColumnStarts[i], 0), new Vector2(end, 1), new Vector2(30, 190), new Vector2(0, -280));
+            columns[i] = Label(back.SceneObject, ColumnNames[i], new Vector2(ColumnStarts[i], 0), new Vector2(end, 1), new Vector2(30, 310), new Vector2(0, -280));
         }
         var close = Element(back.SceneObject, "Close", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-200, 30), new Vector2(200, 150));
         var closeImage = close.SceneObject.AddComponent<Image>();
@@ -62,6 +68,10 @@ public sealed class MediationDebuggerPanel : Behaviour
         closeText.Color = Color.White;
         closeText.RaycastTarget = false;
         var panel = root.AddComponent<MediationDebuggerPanel>();
+        panel.ShowInterstitialButton = ActionButton(back.SceneObject, "Show Interstitial", "SHOW INTERSTITIAL", new Vector2(0, 0), new Vector2(0.5f, 0),
+            new Vector2(30, 170), new Vector2(-15, 290), () => ShowAndClose(root, sdk.DebuggerShowInterstitial));
+        panel.ShowRewardedButton = ActionButton(back.SceneObject, "Show Rewarded", "SHOW REWARDED", new Vector2(0.5f, 0), new Vector2(1, 0),
+            new Vector2(15, 170), new Vector2(-30, 290), () => ShowAndClose(root, sdk.DebuggerShowRewarded));
         panel.sdk = sdk;
         panel.status = status;
         panel.columns = columns;
@@ -118,6 +128,27 @@ public sealed class MediationDebuggerPanel : Behaviour
         false => "no",
         _ => "not set",
     };
+
+    /// <summary>The panel steps aside for the ad it asked for, as the debugger hands the screen back to the app.</summary>
+    private static void ShowAndClose(SceneObject root, Action? show)
+    {
+        Destroy(root);
+        show?.Invoke();
+    }
+
+    private static RectTransform ActionButton(SceneObject parent, string name, string caption, Vector2 anchorMin, Vector2 anchorMax,
+        Vector2 offsetMin, Vector2 offsetMax, Action onClick)
+    {
+        var button = Element(parent, name, anchorMin, anchorMax, offsetMin, offsetMax);
+        button.SceneObject.AddComponent<Image>().Color = new Color(0.25f, 0.45f, 0.8f);
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        var text = Element(button.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
+        text.Value = "<b>" + caption + "</b>";
+        text.FontSize = 40;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
+        return button;
+    }
 
     private static Text Label(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
     {

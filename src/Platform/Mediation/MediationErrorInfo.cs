@@ -9,6 +9,12 @@ public sealed class MediationErrorInfo
     public const int NotReadyCode = -24;
     public const int NotInitializedCode = -5601;
 
+    /// <summary>A full-screen ad was asked to show while another one is on screen.</summary>
+    public const int AlreadyShowingCode = -23;
+
+    /// <summary>The ad was ready but its display failed.</summary>
+    public const int DisplayFailedCode = -4205;
+
     public int Code { get; init; }
 
     /// <summary>The name of the error code, as the publishing partner receives it.</summary>
@@ -17,6 +23,8 @@ public sealed class MediationErrorInfo
         NoFillCode => "NoFill",
         NotReadyCode => "AdNotReady",
         NotInitializedCode => "SdkNotInitialized",
+        AlreadyShowingCode => "FullscreenAdAlreadyShowing",
+        DisplayFailedCode => "AdDisplayFailed",
         _ => "Unspecified",
     };
 

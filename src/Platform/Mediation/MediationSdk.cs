@@ -22,6 +22,9 @@ public sealed class MediationSdk : EngineSystem
     private PlatformMediationConfig? config;
     private int creativeCounter;
     private MediationDebuggerPanel? debuggerPanel;
+    private MediationAdOverlay? overlay;
+    private bool overlayPending;
+    private MediationBannerStrip? bannerStrip;
 
     /// <summary>The current world's SDK.</summary>
     public static MediationSdk Current => World.Current.GetSystem<MediationSdk>();
@@ -57,6 +60,21 @@ public sealed class MediationSdk : EngineSystem
     public bool? HasUserConsent { get; private set; }
 
     public bool DebuggerShown { get; private set; }
+
+    /// <summary>The full-screen ad on screen, or none.</summary>
+    public MediationAdOverlay? Overlay => overlay.Exists() ? overlay : null;
+
+    /// <summary>A full-screen ad is on screen or about to open.</summary>
+    public bool IsShowingFullscreen => Overlay is not null || overlayPending;
+
+    /// <summary>The banner strip, or none.</summary>
+    public MediationBannerStrip? BannerStrip => bannerStrip.Exists() && bannerStrip!.SceneObject.ActiveSelf ? bannerStrip : null;
+
+    /// <summary>What the debugger's "show interstitial" button does; the game's ads layer sets it.</summary>
+    public Action? DebuggerShowInterstitial { get; set; }
+
+    /// <summary>What the debugger's "show rewarded" button does; the game's ads layer sets it.</summary>
+    public Action? DebuggerShowRewarded { get; set; }
 
     /// <summary>The open debugger panel, or none.</summary>
     public MediationDebuggerPanel? DebuggerPanel => debuggerPanel.Exists() ? debuggerPanel : null;
@@ -140,14 +158,20 @@ public sealed class MediationSdk : EngineSystem
 
     public void SetBannerExtraParameter(string adUnitId, string key, string value) => Unit(adUnitId, BannerFormat).Parameters[key] = value;
 
-    /// <summary>Shows a loaded banner: its impression is paid on the next frame, once per loaded ad.</summary>
+    /// <summary>Shows a loaded banner as a strip at the bottom centre; each loaded ad's impression is paid once, on the next frame.</summary>
     public void ShowBanner(string adUnitId)
     {
-        if (!units.TryGetValue(adUnitId, out var unit) || unit.Status != MediationUnitStatus.Ready || unit.Ad is not { } ad)
+        if (!units.TryGetValue(adUnitId, out var unit) || unit.Format != BannerFormat || unit.Status is not (MediationUnitStatus.Ready or MediationUnitStatus.Showing) || unit.Ad is not { } ad)
         {
             return;
         }
         unit.Status = MediationUnitStatus.Showing;
+        if (!bannerStrip.Exists())
+        {
+            bannerStrip = MediationBannerStrip.Open(() => Banner.RaiseClicked(adUnitId, unit.Ad ?? ad));
+        }
+        bannerStrip!.SceneObject.SetActive(true);
+        bannerStrip.Paint(unit.Parameters.GetValueOrDefault("background"), ad);
         if (!unit.Paid)
         {
             unit.Paid = true;
@@ -157,16 +181,66 @@ public sealed class MediationSdk : EngineSystem
 
     public void HideBanner(string adUnitId)
     {
-        if (units.TryGetValue(adUnitId, out var unit) && unit.Status == MediationUnitStatus.Showing)
+        if (units.TryGetValue(adUnitId, out var unit) && unit.Format == BannerFormat && unit.Status == MediationUnitStatus.Showing)
         {
             unit.Status = MediationUnitStatus.Ready;
+            bannerStrip?.SceneObject.SetActive(false);
         }
     }
 
-    public void DestroyBanner(string adUnitId) => units.Remove(adUnitId);
+    /// <summary>Forgets the banner: it leaves the screen and its refreshes stop.</summary>
+    public void DestroyBanner(string adUnitId)
+    {
+        if (units.TryGetValue(adUnitId, out var unit) && unit.Format == BannerFormat)
+        {
+            units.Remove(adUnitId);
+            if (bannerStrip.Exists())
+            {
+                EngineObject.Destroy(bannerStrip!.SceneObject);
+            }
+            bannerStrip = null;
+        }
+    }
+
+    /// <summary>The height of an adaptive banner for a width (−1: the full screen), in density-independent units.</summary>
+    public float GetAdaptiveBannerHeight(float width)
+    {
+        _ = width;
+        return MediationBannerStrip.Height;
+    }
 
     /// <summary>Whether a banner is on screen.</summary>
     public bool IsBannerShowing(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Format == BannerFormat && unit.Status == MediationUnitStatus.Showing;
+
+    /// <summary>Every refresh period a loaded banner gets a new ad and reports it loaded again, until it is destroyed.</summary>
+    private void ScheduleBannerRefresh(MediationUnitState unit)
+    {
+        var generation = ++unit.Generation;
+        Later(Config.BannerRefreshSeconds, () =>
+        {
+            if (!ReferenceEquals(units.GetValueOrDefault(unit.Id), unit) || unit.Generation != generation || unit.Ad is null)
+            {
+                return;
+            }
+            var profile = Config.ProfileOf(unit.Id);
+            unit.Ad = NewAd(unit.Id, BannerFormat, profile);
+            unit.Paid = false;
+            unit.LastEcpm = profile.Ecpm;
+            Banner.RaiseLoaded(unit.Id, unit.Ad);
+            ScheduleBannerRefresh(unit);
+        });
+    }
+
+    private MediationAdInfo NewAd(string adUnitId, string format, MediationUnitProfile profile) => new()
+    {
+        AdUnitIdentifier = adUnitId,
+        AdFormat = format,
+        NetworkName = profile.Network,
+        NetworkPlacement = "sim-" + adUnitId,
+        CreativeIdentifier = "creative-" + (++creativeCounter).ToString(CultureInfo.InvariantCulture),
+        Revenue = profile.Ecpm / 1000.0,
+        LatencyMillis = profile.LatencyMs,
+    };
 
     private bool IsReady(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Status == MediationUnitStatus.Ready;
 
@@ -209,17 +283,12 @@ public sealed class MediationSdk : EngineSystem
                 unit.Status = MediationUnitStatus.Ready;
                 unit.Paid = false;
                 unit.LastEcpm = profile.Ecpm;
-                unit.Ad = new MediationAdInfo
-                {
-                    AdUnitIdentifier = adUnitId,
-                    AdFormat = format,
-                    NetworkName = profile.Network,
-                    NetworkPlacement = "sim-" + adUnitId,
-                    CreativeIdentifier = "creative-" + (++creativeCounter).ToString(CultureInfo.InvariantCulture),
-                    Revenue = profile.Ecpm / 1000.0,
-                    LatencyMillis = profile.LatencyMs,
-                };
+                unit.Ad = NewAd(adUnitId, format, profile);
                 events.RaiseLoaded(adUnitId, unit.Ad);
+                if (format == BannerFormat)
+                {
+                    ScheduleBannerRefresh(unit);
+                }
             }
             else
             {
@@ -238,13 +307,19 @@ public sealed class MediationSdk : EngineSystem
 
     private void Show(string adUnitId, string? placement, MediationFormatEvents events, bool reward)
     {
-        if (!units.TryGetValue(adUnitId, out var unit) || unit.Status != MediationUnitStatus.Ready || unit.Ad is null)
+        units.TryGetValue(adUnitId, out var unit);
+        if (IsShowingFullscreen)
+        {
+            var busy = unit?.Ad ?? new MediationAdInfo { AdUnitIdentifier = adUnitId, AdFormat = unit?.Format ?? "" };
+            Later(0, () => events.RaiseDisplayFailed(adUnitId, new MediationErrorInfo { Code = MediationErrorInfo.AlreadyShowingCode, Message = "A full-screen ad is already showing" }, busy));
+            return;
+        }
+        if (unit is null || unit.Status != MediationUnitStatus.Ready || unit.Ad is null)
         {
             var info = new MediationAdInfo { AdUnitIdentifier = adUnitId, AdFormat = unit?.Format ?? "" };
             Later(0, () => events.RaiseDisplayFailed(adUnitId, new MediationErrorInfo { Code = MediationErrorInfo.NotReadyCode, Message = "Ad not ready" }, info));
             return;
         }
-        unit.Status = MediationUnitStatus.Showing;
         var ad = unit.Ad;
         var shown = new MediationAdInfo
         {
@@ -257,8 +332,30 @@ public sealed class MediationSdk : EngineSystem
             Revenue = ad.Revenue,
             LatencyMillis = ad.LatencyMillis,
         };
+        var profile = Config.ProfileOf(adUnitId);
+        if (profile.ShowFails)
+        {
+            // The ad is spent by the failed display, as a real network's broken creative would be.
+            unit.Status = MediationUnitStatus.Idle;
+            unit.Ad = null;
+            Later(0, () => events.RaiseDisplayFailed(adUnitId, new MediationErrorInfo { Code = MediationErrorInfo.DisplayFailedCode, Message = "The ad could not be displayed" }, shown));
+            return;
+        }
+        unit.Status = MediationUnitStatus.Showing;
+        var seconds = reward ? Config.RewardedSeconds : Config.InterstitialSeconds;
         Later(0, () =>
         {
+            overlayPending = false;
+            overlay = MediationAdOverlay.Open(shown, shown.Revenue * 1000, reward, !profile.NoReward, seconds,
+                () => events.RaiseReceivedReward(adUnitId, shown),
+                () => events.RaiseClicked(adUnitId, shown),
+                () =>
+                {
+                    overlay = null;
+                    unit.Status = MediationUnitStatus.Idle;
+                    unit.Ad = null;
+                    events.RaiseHidden(adUnitId, shown);
+                });
             events.RaiseDisplayed(adUnitId, shown);
             if (Config.RevenuePaidOnPoolThread)
             {
@@ -268,17 +365,9 @@ public sealed class MediationSdk : EngineSystem
             {
                 events.RaiseRevenuePaid(adUnitId, shown);
             }
-            Later(0, () =>
-            {
-                if (reward)
-                {
-                    events.RaiseReceivedReward(adUnitId, shown);
-                }
-                unit.Status = MediationUnitStatus.Idle;
-                unit.Ad = null;
-                events.RaiseHidden(adUnitId, shown);
-            });
         });
+        // Until the overlay opens on the next frame the SDK already counts as showing.
+        overlayPending = true;
     }
 
     /// <summary>Runs the action after <paramref name="seconds"/> of real time, and never before the next frame.</summary>

@@ -15,4 +15,10 @@ public sealed class MediationUnitProfile
     public double Fill { get; init; } = 1;
 
     public string Network { get; init; } = "SimNetwork";
+
+    /// <summary>Every show of this unit fails to display (the ad is spent).</summary>
+    public bool ShowFails { get; init; }
+
+    /// <summary>A rewarded ad of this unit never grants its reward, however long it is watched.</summary>
+    public bool NoReward { get; init; }
 }

@@ -28,4 +28,7 @@ public sealed class MediationUnitState
 
     /// <summary>The impression of the ad it holds has been paid (banners pay once per loaded ad).</summary>
     internal bool Paid { get; set; }
+
+    /// <summary>Counts the banner's loads, so a refresh scheduled for an older load stands down.</summary>
+    internal int Generation { get; set; }
 }

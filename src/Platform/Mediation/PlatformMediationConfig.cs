@@ -23,6 +23,15 @@ public sealed class PlatformMediationConfig
 
     public MediationUnitProfile Default { get; init; } = new();
 
+    /// <summary>Seconds before an interstitial offers its close button.</summary>
+    public double InterstitialSeconds { get; init; } = 5;
+
+    /// <summary>Seconds a rewarded ad runs before it grants its reward.</summary>
+    public double RewardedSeconds { get; init; } = 15;
+
+    /// <summary>Seconds between the refreshes of a loaded banner.</summary>
+    public double BannerRefreshSeconds { get; init; } = 30;
+
     public IReadOnlyDictionary<string, MediationUnitProfile> Units { get; init; } = new Dictionary<string, MediationUnitProfile>();
 
     public MediationUnitProfile ProfileOf(string adUnitId) => Units.TryGetValue(adUnitId, out var profile) ? profile : Default;
@@ -91,9 +100,27 @@ public sealed class PlatformMediationConfig
             FloorParameterKey = mediation.TryGetProperty("floor_parameter_key", out var key) && key.ValueKind == JsonValueKind.String
                 ? key.GetString()! : DefaultFloorParameterKey,
             RevenuePaidOnPoolThread = mediation.TryGetProperty("revenue_paid_on_pool_thread", out var pool) && pool.ValueKind == JsonValueKind.True,
+            InterstitialSeconds = Seconds(mediation, "interstitial_seconds", 5),
+            RewardedSeconds = Seconds(mediation, "rewarded_seconds", 15),
+            BannerRefreshSeconds = Seconds(mediation, "banner_refresh_seconds", 30),
             Default = fallback,
             Units = units,
         };
+    }
+
+    /// <summary>A duration of 0 to 600 s; anything else keeps the default, with a warning.</summary>
+    private static double Seconds(JsonElement mediation, string name, double fallback)
+    {
+        if (!mediation.TryGetProperty(name, out var value))
+        {
+            return fallback;
+        }
+        if (value.ValueKind == JsonValueKind.Number && value.GetDouble() is var seconds and >= 0 and <= 600)
+        {
+            return seconds;
+        }
+        Log.Warning($"\"{FileName}\": \"{name}\" is not a duration of 0 to 600 s; it stays {fallback.ToString(CultureInfo.InvariantCulture)} s.");
+        return fallback;
     }
 
     private static MediationUnitProfile ReadProfile(JsonElement element, MediationUnitProfile fallback)
@@ -102,6 +129,7 @@ public sealed class PlatformMediationConfig
         {
             throw new FormatException("not an object");
         }
+        static bool Flag(JsonElement e, string name, bool def) => e.TryGetProperty(name, out var v) ? v.GetBoolean() : def;
         double Number(string name, double def) => element.TryGetProperty(name, out var v) ? v.GetDouble() : def;
         var ecpm = Number("ecpm", fallback.Ecpm);
         var latency = Number("latency_ms", fallback.LatencyMs);
@@ -116,6 +144,8 @@ public sealed class PlatformMediationConfig
             LatencyMs = (int)latency,
             Fill = fill,
             Network = element.TryGetProperty("network", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : fallback.Network,
+            ShowFails = Flag(element, "show_fail", fallback.ShowFails),
+            NoReward = Flag(element, "no_reward", fallback.NoReward),
         };
     }
 }

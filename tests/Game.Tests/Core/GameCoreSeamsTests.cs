@@ -34,7 +34,6 @@ public sealed class GameCoreSeamsTests : CoreTest
         { "LevelServices.ChallengeLevels", () => LevelServices.ChallengeLevels(), o => LevelServices.ChallengeLevels = () => (IChallengeLevelSource)o, OwnerOf },
         { "PublisherEventsHooks.FindGameManager", () => PublisherEventsHooks.FindGameManager(), o => PublisherEventsHooks.FindGameManager = () => (IAnalyticsGameManager)o, OwnerOf },
         { "PublisherEventsHooks.GameManagerInstance", () => PublisherEventsHooks.GameManagerInstance(), o => PublisherEventsHooks.GameManagerInstance = () => (IAnalyticsGameManager)o, OwnerOf },
-        { "PublisherEventsHooks.AdsManager", () => PublisherEventsHooks.AdsManager(), o => PublisherEventsHooks.AdsManager = () => (ILevelCompleteInterstitial)o, OwnerOf },
     };
 
     private static object OwnerOf(SceneObject obj) => obj.GetComponent<Owner>()!;

@@ -43,7 +43,7 @@ public sealed class GameCoreWiringTests : GameCoreTest
         var eventHud = modes.AddComponent<CustomEventUIManager>();
         Assert.Same(challenges, LevelServices.ChallengeLevels());
         Assert.Equal(0, challenges.ChallengeLevelCount);
-        Assert.Equal("FrapSet1", Assert.Single(challenges.RecipeData!.GetSkins()).Value);
+        Assert.Equal("FrapSet1", challenges.RecipeData!.GetSkins().First().Value);
         Assert.Equal(0, challenges.RecipeData.GetSkin("FrapSet1")!.SkinType);
         Assert.Equal(0, LevelServices.SpecialEventLevelId());
 
@@ -76,7 +76,7 @@ public sealed class GameCoreWiringTests : GameCoreTest
     }
 
     [Fact]
-    public void In_a_developer_build_with_rewarded_ads_disabled_a_request_grants_on_the_next_frame_only()
+    public void In_a_developer_build_with_rewarded_ads_disabled_a_request_grants_at_once_without_an_ad()
     {
         var ads = new SceneObject("Ads").AddComponent<MonetizationSystems.AdsManager>();
         var gm = Wake();
@@ -89,8 +89,6 @@ public sealed class GameCoreWiringTests : GameCoreTest
         Store(("srdebugger_active", "true"));
         PlayerPrefsManager.SetRWDisabled(true);
         ads.PlayRewardedAd(boost);
-        Assert.Equal(DateTime.MinValue, gm.BoostEnd);
-        World.Frame();
         Assert.Equal(WallClock.LocalNow.DateTime.AddMinutes(5), gm.BoostEnd);
     }
 }

@@ -257,7 +257,7 @@ public sealed class AdsLayerStartupTests : AdsLayerTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_composition_root_starts_the_layer_once_the_first_scene_has_loaded_and_only_with_a_started_core(bool core)
+    public void The_composition_root_makes_the_ads_manager_once_the_first_scene_has_loaded_and_only_with_a_started_core(bool core)
     {
         if (!core)
         {
@@ -268,6 +268,10 @@ public sealed class AdsLayerStartupTests : AdsLayerTest
         Assert.Null(SVAdvertisementManager.Instance);
         World.World.SceneManager.Load("First");
         World.Frames(3);
+        Assert.Equal(core, MonetizationSystems.AdsManager.Instance is not null);
+        Assert.Null(SVAdvertisementManager.Instance);
+        // The manager starts the layer after its remote delay (1 s by default).
+        World.Seconds(1.1);
         Assert.Equal(core, SVAdvertisementManager.Instance is not null);
         Assert.Equal(core ? 1 : 0, Sdk.InitializeCalls);
         Assert.Equal(core ? 0 : 1, Logs.Count(SorvelAdsLoad.MissingCoreWarning));

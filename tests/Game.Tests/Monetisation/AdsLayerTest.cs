@@ -36,6 +36,28 @@ public abstract class AdsLayerTest : SdkTest
             Units = units.ToDictionary(u => u.Unit, u => u.Profile, StringComparer.Ordinal),
         };
 
+    /// <summary>The same demand with other ad lengths: seconds to an interstitial's close button and to a rewarded ad's reward.</summary>
+    protected void AdLengths(double interstitial, double rewarded)
+        => Sdk.Config = new PlatformMediationConfig
+        {
+            Default = Sdk.Config.Default,
+            Units = Sdk.Config.Units,
+            InterstitialSeconds = interstitial,
+            RewardedSeconds = rewarded,
+        };
+
+    /// <summary>A finger down and up on the middle of a laid-out element, a frame each, as a replayed input script gives them.</summary>
+    protected void Tap(Tazzelo.Engine.UI.RectTransform element)
+    {
+        var point = element.ScreenRect.Center;
+        World.TouchBegin(0, point);
+        Tazzelo.Engine.UI.EventSystem.Current.PointerDown(point);
+        World.Frame();
+        World.TouchEnd(0, point);
+        Tazzelo.Engine.UI.EventSystem.Current.PointerUp(point);
+        World.Frame();
+    }
+
     protected static MediationUnitProfile Fills(double ecpm) => new() { Ecpm = ecpm, LatencyMs = 0 };
 
     protected static MediationUnitProfile NoFill() => new() { Fill = 0, LatencyMs = 0 };

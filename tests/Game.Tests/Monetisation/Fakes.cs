@@ -59,6 +59,11 @@ internal sealed class RecordingReports : ISocialAdapter, IPublishingPartnerAdapt
     public void LogAdLoadFailedEvent(string? impressionId, long loadMs, string? errorCode, string? errorMessage)
         => Calls.Add("publishing load failed " + errorCode);
 
+    public void LogAdClickEvent(string? impressionId, string? creativeId, long loadMs) => Calls.Add("publishing click");
+
+    public void LogAdFailedEvent(string? impressionId, string? creativeId, long loadMs, string? errorCode, string? errorMessage)
+        => Calls.Add("publishing show failed " + errorCode);
+
     public void LogAdImpressionEvent(string? adUnitId, string? impressionId, KDAdFormat adFormat, string? networkAdaptor, string? networkPlacementId,
         double revenue, string? revenueAccuracy) => Calls.Add($"publishing impression {adFormat} '{impressionId}'");
 

@@ -31,6 +31,10 @@ internal sealed class RecordingAdapters : IAdsAdapter, IPublishingPartnerAdapter
 
     public void LogAdLoadFailedEvent(string? impressionId, long loadMs, string? errorCode, string? errorMessage) => Calls.Add("load failed");
 
+    public void LogAdClickEvent(string? impressionId, string? creativeId, long loadMs) => Calls.Add("click");
+
+    public void LogAdFailedEvent(string? impressionId, string? creativeId, long loadMs, string? errorCode, string? errorMessage) => Calls.Add("show failed");
+
     public void LogAdImpressionEvent(string? adUnitId, string? impressionId, KDAdFormat adFormat, string? networkAdaptor, string? networkPlacementId,
         double revenue, string? revenueAccuracy) => Calls.Add("impression");
 }

@@ -8,7 +8,7 @@ namespace Scripts.Managers;
 
 /// <summary>
 /// Builds the settings panel on a canvas of its own above the HUD (a dimmed screen with a card: the sound and
-/// vibration switches, FAQ and contact, the save-mail button and two ways out) and the gear button on the HUD's
+/// vibration switches, FAQ and contact, the store's no-ads and restore buttons, the save-mail button and two ways out) and the gear button on the HUD's
 /// pre-start screen that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -39,7 +39,7 @@ public static class SettingsPanelBuilder
         var panelObject = screen.SceneObject;
         panelObject.SetActive(false);
 
-        var card = SceneUi.Element(panelObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1180)).SceneObject;
+        var card = SceneUi.Element(panelObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1360)).SceneObject;
         var cardImage = card.AddComponent<Image>();
         cardImage.SpriteName = "panel";
         cardImage.Type = ImageType.Sliced;
@@ -47,13 +47,16 @@ public static class SettingsPanelBuilder
 
         var settings = panelObject.AddComponent<SettingsManager>();
         settings.exitButton = RoundButton(card, "Close Button", "X", new Vector2(1, 1), new Vector2(-40, -40), Orange);
-        (settings.soundButton, settings.soundButtonText) = SwitchRow(card, "Sound", "SOUND", 260);
-        (settings.hapticButton, settings.hapticButtonText) = SwitchRow(card, "Haptic", "VIBRATION", 100);
-        settings.faqButton = WideButton(card, "FAQ Button", "FAQ", new Vector2(-195, -60), new Vector2(370, 140), Blue, out _);
-        settings._contactUsButton = WideButton(card, "Contact Button", "CONTACT", new Vector2(195, -60), new Vector2(370, 140), Purple, out _);
-        settings.sendSaveButton = WideButton(card, "Send Save Button", SettingsManager.SendSaveLabel, new Vector2(0, -240), new Vector2(760, 140), Blue, out var mailLabel);
+        (settings.soundButton, settings.soundButtonText) = SwitchRow(card, "Sound", "SOUND", 350);
+        (settings.hapticButton, settings.hapticButtonText) = SwitchRow(card, "Haptic", "VIBRATION", 190);
+        settings.faqButton = WideButton(card, "FAQ Button", "FAQ", new Vector2(-195, 30), new Vector2(370, 140), Blue, out _);
+        settings._contactUsButton = WideButton(card, "Contact Button", "CONTACT", new Vector2(195, 30), new Vector2(370, 140), Purple, out _);
+        var store = card.AddComponent<MonetizationSystems.IAPButtonDirector>();
+        store.noAdsButton = WideButton(card, "No Ads Button", "NO ADS", new Vector2(-195, -140), new Vector2(370, 140), Orange, out _);
+        store.restoreButton = WideButton(card, "Restore Button", "RESTORE", new Vector2(195, -140), new Vector2(370, 140), Ink, out _);
+        settings.sendSaveButton = WideButton(card, "Send Save Button", SettingsManager.SendSaveLabel, new Vector2(0, -310), new Vector2(760, 140), Blue, out var mailLabel);
         settings.sendSaveButtonText = mailLabel;
-        settings.exitButton2 = WideButton(card, "Done Button", "DONE", new Vector2(0, -430), new Vector2(560, 150), Green, out _);
+        settings.exitButton2 = WideButton(card, "Done Button", "DONE", new Vector2(0, -500), new Vector2(560, 150), Green, out _);
         panelObject.SetActive(true);
         return settings;
     }

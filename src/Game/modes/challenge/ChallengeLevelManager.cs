@@ -17,11 +17,14 @@ public class ChallengeLevelManager : Behaviour, IChallengeLevelSource
     /// <summary>The level-data ids of the challenge levels by challenge number.</summary>
     public List<int> challengeLevelIds = [];
 
-    public RecipeSkinProgressData recipeData = new();
+    public RecipeSkinProgressData recipeData = RecipeSkinProgressData.Content();
 
     public ChallengeLevel? m_ActiveChallengeLevel;
 
     public int ChallengeLevelCount => challengeLevelIds.Count;
+
+    /// <summary>The hearts the challenge levels can still be played with.</summary>
+    public int ChallengeLevelHealthCount { get; set; }
 
     public IRecipeSkinTable? RecipeData => recipeData;
 

@@ -626,11 +626,6 @@ public partial class SVAdvertisementManager
         return wait;
     }
 
-    /// <summary>Shows a ready interstitial unit straight away (the full show flow belongs to the showing side).</summary>
-    private void ShowInterstitialAd(string adUnitId) => sdk.ShowInterstitial(adUnitId);
-
-    private void ShowRewardedAd(string adUnitId) => sdk.ShowRewardedAd(adUnitId);
-
     public static void ApplyPostbidIlrdByAdUnitId(Ilrd? record, PostBidAdUnitManager? manager, string? adUnitId, double? floorMultiplier, bool includeFloorEcpmFields)
     {
         if (record is null || manager is null || string.IsNullOrEmpty(adUnitId) || manager.GetUnit(adUnitId) is not { } unit || string.IsNullOrEmpty(unit.PostbidAdUnitName))

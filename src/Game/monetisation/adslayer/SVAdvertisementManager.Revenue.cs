@@ -32,6 +32,8 @@ public partial class SVAdvertisementManager
         return parameters;
     }
 
+    internal bool HasRevenueParameters(string adUnitId) => _adRevenueParameters.ContainsKey(adUnitId);
+
     /// <summary>Keeps the revenue parameters of a show request (the showing side calls it).</summary>
     public void StoreAdRevenueParameters(string adUnitId, Dictionary<string, string> parameters) => _adRevenueParameters[adUnitId] = parameters;
 

@@ -13,6 +13,9 @@ public partial class SVAdvertisementManager
 {
     private bool headerBiddingReported;
 
+    // The start was skipped or ads are off: the layer will never be ready, which its log already said once.
+    private bool _mediationGivenUp;
+
     /// <summary>Starts the mediation SDK, once per process; <paramref name="message"/> names the consent state for the log.</summary>
     public void InitMediation(string message)
     {
@@ -21,11 +24,13 @@ public partial class SVAdvertisementManager
         {
             // Without its settings (init) or the core's open answer the layer has nothing to start the SDK with.
             PalomineLog.Log(MediationTag, "Mediation initialization skipped: the ads layer is not initialized");
+            _mediationGivenUp = true;
             return;
         }
         if (response.internal_config?.ads_disabled == true)
         {
             PalomineLog.Log(MediationTag, "Ads are disabled via config");
+            _mediationGivenUp = true;
             return;
         }
         if (_hasInitMediationStarted)
@@ -96,6 +101,8 @@ public partial class SVAdvertisementManager
         sdk.Interstitial.RevenuePaid += OnInterstitialRevenuePaid;
         sdk.Rewarded.RevenuePaid += OnRewardedRevenuePaid;
         sdk.Banner.RevenuePaid += OnBannerRevenuePaid;
+        SubscribeShowing();
+        SubscribeBanner();
     }
 
     private void UnsubscribeMediation()
@@ -108,6 +115,8 @@ public partial class SVAdvertisementManager
         sdk.Interstitial.RevenuePaid -= OnInterstitialRevenuePaid;
         sdk.Rewarded.RevenuePaid -= OnRewardedRevenuePaid;
         sdk.Banner.RevenuePaid -= OnBannerRevenuePaid;
+        UnsubscribeShowing();
+        UnsubscribeBanner();
         var compliance = PalomineComplianceManager.GetInstance(PalomineCore.Instance?.openResponse);
         compliance.OnCCPAStateChangeEvent -= OnOnCCPAStateChangeEvent;
         compliance.OnGDPRStateChangeEvent -= OnOnGDPRStateChangeEvent;
@@ -210,6 +219,7 @@ public partial class SVAdvertisementManager
         StartRoutine(LoadAdsAfterInitialization());
         _isMediationInitialized = true;
         _lastRewardedPresenceAt = Time.RealtimeSinceStartup;
+        _mediationInitializedAt = Time.RealtimeSinceStartup;
         _mediationInitializeTime = PalomineSDK.Utils.Timestamp();
         StartRoutine(SendSdkInitEvents());
         if (RemoteConfig.GetInstance().GetBool("max_mediation_debugger_enabled", false))
@@ -258,6 +268,8 @@ public partial class SVAdvertisementManager
 
     private IEnumerator LoadAdsAfterInitialization()
     {
+        InitInterstitialRules();
+        InitBannerRules();
         yield return new WaitForSecondsRealtime(1);
         if (_adInitConfig is not { loadInterstitial: false })
         {
@@ -287,6 +299,11 @@ public partial class SVAdvertisementManager
                 RequestRewardedAd(_isBidFloorEnabled && _isBidFloorRwEnabled ? _rewardedVideoHighAdUnit : _rewardedVideoAdUnit);
             }
         }
+        if (_adInitConfig is { loadBanner: true })
+        {
+            loadBanner(false);
+        }
+        _bannerBackgroundColor = DefaultBannerBackground;
     }
 
     /// <summary>The ads-ready signal: once the attribution id is known, or its wait ("adjust_adid_timeout") has ended.</summary>

@@ -61,7 +61,7 @@ public partial class SVAdvertisementManager : Behaviour
     private bool _isAdFreeDay;
     private AdInitConfig? _adInitConfig;
 
-    // The layer's static events; those of showing and of the banner join them with those sides.
+    // The layer's static events; those of showing and of the banner are with their sides.
 
     /// <summary>Raised once, when mediation has started and the attribution id has arrived or its wait ended.</summary>
     public static event Action? OnSorvelAdsSdkInitializedEvent;
@@ -109,7 +109,10 @@ public partial class SVAdvertisementManager : Behaviour
         }
         instance = this;
         DontDestroyOnLoad(SceneObject);
+        Palomine.OnLevelCompleted += OnLevelCompleted;
         sdk = MediationSdk.Current;
+        _isInterstitialUnitReady = sdk.IsInterstitialReady;
+        _isRewardedUnitReady = sdk.IsRewardedAdReady;
         SetAdapters();
         MediationVersionReporter.ReportVersionsToCrashReporter();
         InitAnalytics();
@@ -127,6 +130,7 @@ public partial class SVAdvertisementManager : Behaviour
 
     protected override void Update()
     {
+        TickFirstPlayDelays(Time.RealtimeSinceStartup);
         while (_actions.TryDequeue(out var action))
         {
             try
@@ -147,20 +151,12 @@ public partial class SVAdvertisementManager : Behaviour
             return;
         }
         instance = null;
+        Palomine.OnLevelCompleted -= OnLevelCompleted;
         if (_hasInitMediationStarted)
         {
             UnsubscribeMediation();
         }
     }
-
-    /// <summary>Whether an interstitial can be shown now. Showing is not built yet, so the layer offers none.</summary>
-    public virtual bool isInterstitialReady() => false;
-
-    /// <summary>Whether a rewarded ad can be shown now. Showing is not built yet, so the layer offers none.</summary>
-    public virtual bool isRewardedVideoAvailable() => false;
-
-    public virtual void showInterstitial(SorvelInterstitialAd.InterstitialAdSource source)
-        => Log.Info("No interstitial is loaded; the show request from " + source + " is dropped.");
 
     /// <summary>The start-up settings of the layer; the flag is not used.</summary>
     public void init(bool isDebugEnabled)
@@ -262,5 +258,19 @@ public partial class SVAdvertisementManager : Behaviour
         OnSorvelAdsRewardedVideoLoadedEvent = null;
         OnSorvelAdsRewardedVideoFailedEvent = null;
         OnAnalyticsInitialized = null;
+        OnSorvelAdsInterstitialShownEvent = null;
+        OnSorvelAdsInterstitialClickedEvent = null;
+        OnSorvelAdsInterstitialDismissedEvent = null;
+        OnSorvelAdsInterstitialAdShowFailedEvent = null;
+        OnSorvelAdsRewardedVideoShownEvent = null;
+        OnSorvelAdsRewardedVideoClickedEvent = null;
+        OnSorvelAdsRewardedVideoReceivedRewardEvent = null;
+        OnSorvelAdsRewardedVideoClosedEvent = null;
+        OnSorvelAdsRewardedVideoFailedToPlayEvent = null;
+        OnSorvelAdsAdLoadedEvent = null;
+        OnSorvelAdsAdFailedEvent = null;
+        OnSorvelAdsAdClickedEvent = null;
+        OnSorvelAdsAdExpandedEvent = null;
+        OnSorvelAdsAdCollapsedEvent = null;
     }
 }

@@ -16,7 +16,18 @@ public static class SorvelAdsLoad
             return;
         }
         PalomineAdapters.AddAdapters(new SorvelPalomineManager());
-        // The game's ads manager starts the layer once it exists; until then it starts here, at once.
-        SVAdvertisementManager.StartAdManager().init(false);
+        // The game's ads manager starts the layer once it exists; until then it starts here, at once, and asks for
+        // the banner when ads are ready, as the ads manager will.
+        var layer = SVAdvertisementManager.StartAdManager();
+        void BannerWhenReady()
+        {
+            SVAdvertisementManager.OnSorvelAdsSdkInitializedEvent -= BannerWhenReady;
+            if (SVAdvertisementManager.Instance is { } live && !global::PlayerPrefsManager.GetNoAdsPurchased())
+            {
+                live.loadBanner(true);
+            }
+        }
+        SVAdvertisementManager.OnSorvelAdsSdkInitializedEvent += BannerWhenReady;
+        layer.init(false);
     }
 }

@@ -84,10 +84,7 @@ public sealed partial class Player
         p.Set("buck_lost", numberOfLostBuck);
         p.Set("max_buck_amount", numberOfMaxBuck);
         PublisherEvents.FendraEvent("level_completed_with_spec", p, false);
-        if (LevelCompletedFB.Instance is { } milestones && milestones.Exists())
-        {
-            milestones.LevelCompleted(LevelEndServices.SaveData?.LevelIndex ?? 0);
-        }
+        FacebookEventController.Instance?.LevelCompletedFB(LevelEndServices.SaveData?.LevelIndex ?? 0);
         moveGolden = false;
         if (triggerCollider.Exists())
         {

@@ -157,13 +157,16 @@ public sealed class ChangeDoor : Behaviour
                 Log.Warning($"Upgrade door \"{Name}\" found no skin data; its first cup keeps its own look.");
                 return;
             }
-            var skin = table.GetSkin(game.SelectedSkinKey);
-            if (skin?.BodyMaterials is not { } materials)
+            if (table.GetSkin(game.SelectedSkinKey) is not { } skin)
             {
                 Log.Warning($"Upgrade door \"{Name}\" found no cup skin \"{game.SelectedSkinKey}\"; its first cup keeps its own look.");
                 return;
             }
-            _firstLevelBuck.ChangeBuckMaterial(materials);
+            // A skin without body materials keeps the model's own.
+            if (skin.BodyMaterials is { } materials)
+            {
+                _firstLevelBuck.ChangeBuckMaterial(materials);
+            }
         }
         catch (Exception e)
         {

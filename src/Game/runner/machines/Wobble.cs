@@ -21,6 +21,7 @@ public sealed class Wobble : Behaviour
     private Vector3 _lastPos;
     private Vector3 _velocity;
     private Vector3 _lastRot;
+    private Quaternion _lastTurn;
     private Vector3 _angularVelocity;
     private float _wobbleAmountX;
     private float _wobbleAmountZ;
@@ -35,6 +36,7 @@ public sealed class Wobble : Behaviour
         _mat = rend.Exists() ? rend.Material : null;
         _lastPos = Transform.Position;
         _lastRot = Transform.EulerAngles;
+        _lastTurn = Transform.Rotation;
     }
 
     protected override void FixedUpdate()
@@ -54,7 +56,10 @@ public sealed class Wobble : Behaviour
             _mat.SetFloat(WobbleZKey, _wobbleAmountX);
         }
         var position = Transform.Position;
-        var rotation = Transform.EulerAngles;
+        var turn = Transform.Rotation;
+        // Most cups never turn: the Euler angles are worked out only when the rotation changed.
+        var rotation = turn == _lastTurn ? _lastRot : Transform.EulerAngles;
+        _lastTurn = turn;
         _velocity = (_lastPos - position) / dt;
         _angularVelocity = rotation - _lastRot;
         _wobbleAmountToAddX += Math.Clamp((_velocity.X + _angularVelocity.Z * 0.2f) * maxWobble, -maxWobble, maxWobble);

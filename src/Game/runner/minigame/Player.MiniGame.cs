@@ -18,6 +18,7 @@ public sealed partial class Player
     public const float MiniGameCameraTurnSeconds = 1f;
 
     private QBMiniGameSettings? _miniGameSettings;
+    private Tween? _miniGameMove;
 
     private QBMiniGameSettings MiniGameSettings => _miniGameSettings ??= PublisherExtension.GetQBMiniGameSettings();
 
@@ -31,7 +32,8 @@ public sealed partial class Player
         CurrentMoveSpeed = MaxMoveSpeed = settings.Speed;
         IsQBMiniGamePauseActive = true;
         m_IsQBMiniGamePhaseActive = true;
-        Transform.TweenMoveX(2.5f, 1f).SetTarget(Transform);
+        _miniGameMove?.Kill();
+        _miniGameMove = Transform.TweenMoveX(2.5f, 1f).SetTarget(Transform);
         TurnCamera(ParseVector(settings.CamRotationString, DefaultMiniGameCameraRotation), toDefault: false);
         var cameras = _gameManager?.CameraManager;
         if (cameras.Exists() && cameras.gameCam.Exists())
@@ -69,6 +71,9 @@ public sealed partial class Player
         IsQBMiniGamePauseActive = true;
         TurnCamera(default, toDefault: true);
         m_IsQBMiniGamePhaseActive = false;
+        // A zone left within its first second would otherwise keep pulling the hand out past the road's bound.
+        _miniGameMove?.Kill();
+        _miniGameMove = null;
         var local = Transform.LocalPosition;
         Transform.LocalPosition = local with { X = Math.Clamp(local.X, -xBound, xBound) };
         var cameras = _gameManager?.CameraManager;

@@ -30,6 +30,15 @@ public static class StartUpgradeServices
         }
     }
 
+    /// <summary>The button's look: its background in the money or the ad colour.</summary>
+    public static void Paint(Tazzelo.Engine.UI.Image? background, Color color)
+    {
+        if (background is not null)
+        {
+            background.Color = color;
+        }
+    }
+
     public static Upgrade? Find(string name) => Upgrades?.Upgrades.Find(u => string.Equals(u.Name, name, StringComparison.Ordinal));
 
     /// <summary>

@@ -93,12 +93,12 @@ public class UpgradeButtonHolder : Behaviour
         {
             rewardedLook?.SetActive(false);
             StartUpgradeServices.Write(initialBuckCostText, cost.ToString(CultureInfo.CurrentCulture) + "$");
-            SetBackground(blueBackground);
+            StartUpgradeServices.Paint(background, blueBackground);
         }
         else
         {
             rewardedLook?.SetActive(true);
-            SetBackground(yellowBackground);
+            StartUpgradeServices.Paint(background, yellowBackground);
             StartUpgradeServices.Write(initialBuckCostText, "");
         }
         if (!PublisherExtension.GetRemoteBool("v1_8_upgrade_enable_get_more_bucks_text", true))
@@ -182,14 +182,6 @@ public class UpgradeButtonHolder : Behaviour
         if (levelTextAnimation is { } pulse)
         {
             pulse.LocalScale = System.Numerics.Vector3.One;
-        }
-    }
-
-    private void SetBackground(Color color)
-    {
-        if (background is { } image)
-        {
-            image.Color = color;
         }
     }
 }

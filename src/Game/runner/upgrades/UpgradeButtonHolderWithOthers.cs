@@ -68,14 +68,14 @@ public class UpgradeButtonHolderWithOthers : Behaviour, IInitializable
             adsObj?.SetActive(false);
             costText?.SceneObject.SetActive(true);
             StartUpgradeServices.Write(costText, text);
-            SetBackground(blueBackground);
+            StartUpgradeServices.Paint(background, blueBackground);
         }
         else
         {
             adsObj?.SetActive(true);
             costText?.SceneObject.SetActive(false);
             StartUpgradeServices.Write(adsText, text);
-            SetBackground(yellowBackground);
+            StartUpgradeServices.Paint(background, yellowBackground);
         }
         var next = GetNextUpgrade();
         if (next == UpgradeType.Off)
@@ -250,12 +250,4 @@ public class UpgradeButtonHolderWithOthers : Behaviour, IInitializable
     }
 
     private static int Level(Upgrade? upgrade) => upgrade?.UpgradeLevel ?? 0;
-
-    private void SetBackground(Color color)
-    {
-        if (background is { } image)
-        {
-            image.Color = color;
-        }
-    }
 }

@@ -31,6 +31,20 @@ public sealed class CustomerAndHandTests : RunnerTest
     }
 
     [Fact]
+    public void A_customer_reaching_into_the_middle_of_the_stack_takes_that_cup_and_the_cups_behind_it_leave_too()
+    {
+        var cups = track.Stack(World, 4);
+        var customer = track.Place<CustomerHand>(CustomerTemplates.CreateFreeCustomer, 0f);
+        customer.Transform.Position = customer.Transform.Position with { Z = cups[1].Transform.Position.Z };
+        customer.rotationRoot!.LocalPosition = customer.rotationRoot.LocalPosition with { X = 0f };
+        World.Frames(2);
+
+        Assert.Same(customer.buckTransform, cups[1].Transform.Parent);
+        Assert.Equal([cups[0]], track.Hand.StackList);
+        Assert.All(cups.Skip(2), c => Assert.Null(c.TargetPlayer));
+    }
+
+    [Fact]
     public void A_paying_customer_pays_the_cup_s_value_and_its_bonus_into_the_label_under_the_high_score_logic()
     {
         ConfigVars.Instance.price_tag_highscore_logic_active = true;
@@ -148,7 +162,7 @@ public sealed class CustomerAndHandTests : RunnerTest
         track.Runner.Load(World);
         var hand = track.Hand;
         Assert.Null(hand.CurrentPlayerHandModel);
-        hand.goldenHandSkinProgressData!.skins.Add(new GoldenHandSkinProgress { skinType = HandTypes.Cat, targetLevelNumber = 3 });
+        hand.goldenHandSkinProgressData!.skins.Add(new GoldenHandSkinProgress { skinType = HandTypes.Cat, TargetLevelNumber = 30 });
         hand.SetPlayerHandModel();
         World.Frame();
         Assert.NotNull(hand.CurrentPlayerHandModel);

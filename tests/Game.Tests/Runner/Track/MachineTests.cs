@@ -167,6 +167,26 @@ public sealed class MachineTests : RunnerTest
         Assert.Same(track.Runner.Models[0].buckRenderer!.SharedMaterial, door.DisplayedModels[0].buckRenderer!.SharedMaterial);
     }
 
+    [Fact]
+    public void The_door_s_first_cup_wears_the_selected_cup_skin_and_a_new_skin_re_dresses_it()
+    {
+        var data = new BuckSkinProgressData();
+        data.skins.Add(new BuckSkinProgress { skinType = SkinTypes.Normal, TargetLevelNumber = 0 });
+        var red = new Material("Red") { Color = new Color(1f, 0f, 0f) };
+        data.skins[0].buckMaterialList = [red];
+        Scripts.InGame.Buck.BuckSkins.NormalTable = () => data;
+        track.Stack(World, 1);
+        var door = track.Place<ChangeDoor>(MachineTemplates.CreateChangeDoor, 8f);
+        World.Frame();
+        Assert.Same(red, door.DisplayedModels[0].buckRenderer!.SharedMaterial);
+        Assert.NotSame(red, door.DisplayedModels[1].buckRenderer!.SharedMaterial);
+
+        var blue = new Material("Blue");
+        data.skins[0].buckMaterialList = [blue];
+        track.Runner.Level.FireOnNewBuckSelected(null);
+        Assert.Same(blue, door.DisplayedModels[0].buckRenderer!.SharedMaterial);
+    }
+
     private sealed class DoorRecipe(RunnerFixture.TestRecipe models) : IRecipeSkin, Scripts.InGame.Buck.IRecipeBuckModels, IRecipeDoor
     {
         public int SkinType => 0;

@@ -70,6 +70,13 @@ public sealed class MiniGameHandTests : RunnerTest
         Assert.Equal(120, hand.miniGameTotalRewardValue);
         World.Seconds(1.1);
         Assert.True(hand.CanPlayerMoveForward);
+
+        // Leaving right after entering: the entry's slide to the right stops with the clamp.
+        hand.PlayerQBMiniGameEnterMode();
+        World.Seconds(0.2);
+        hand.PlayerQBMiniGameExitMode(true, 0);
+        World.Seconds(1);
+        Assert.True(hand.Transform.LocalPosition.X <= hand.xBound);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
+using Tazzelo.Engine;
 using Scripts.InGame.Upgrades;
 using Tazzelo.Game.Tests.Game.Hud;
 
@@ -76,8 +78,23 @@ public sealed class UpgradesPanelTests : HudTest
         Assert.Equal("3 CUPS", cups._title!.Value);
     }
 
+    [Theory]
+    [InlineData("30,40", 1, 30)]
+    [InlineData("30,40", 2, 40)]
+    [InlineData("30,40", 19, 40)]
+    [InlineData("30,x,50", 2, 1)]
+    [InlineData("30,x,50", 3, 50)]
+    public void A_short_or_broken_costs_list_charges_its_last_entry_and_reads_junk_as_one(string costs, int level, int cost)
+    {
+        ConfigVars.Instance.upgrade_cupCount_costs = costs;
+        PlayerPrefsManager.SetCupCountUpgradeLevel(level);
+        var (_, cups, _) = Panel(levelIndex: 4, money: 0);
+        Assert.Equal(cost, cups.GetCost());
+        Assert.Equal(cost + " $", cups._cost!.Value);
+    }
+
     [Fact]
-    public void A_skipped_or_failed_ad_leaves_level_and_money_and_a_switched_off_upgrade_stays_hidden()
+    public void Short_of_money_a_granted_ad_raises_the_level_and_a_switched_off_upgrade_stays_hidden()
     {
         PlayerPrefsManager.SetCupCountTutorialSeen();
         var (scene, cups, price) = Panel(levelIndex: 4, money: 10);
@@ -85,10 +102,19 @@ public sealed class UpgradesPanelTests : HudTest
         Bus.Fire(new GameEvents.OnLevelLoaded());
         Assert.False(price.SceneObject.ActiveSelf);
 
+        // No ads service: the press asks for an ad that never comes, and nothing changes.
         cups.OnButtonClicked();
         World.Frames(3);
+        Assert.Equal((1, 10), (PlayerPrefsManager.GetCupCountUpgradeLevel(), scene.Score.GameScore));
 
-        Assert.Equal(1, PlayerPrefsManager.GetCupCountUpgradeLevel());
-        Assert.Equal(10, scene.Score.GameScore);
+        // A developer build with rewarded ads switched off grants the reward without an ad.
+        Store(("srdebugger_active", "true"));
+        DeveloperBuild.OverrideForTests(true);
+        PlayerPrefsManager.SetRWDisabled(true);
+        new SceneObject("Ads").AddComponent<MonetizationSystems.AdsManager>();
+        cups.OnButtonClicked();
+        World.Frames(2);
+        Assert.Equal((2, 10), (PlayerPrefsManager.GetCupCountUpgradeLevel(), scene.Score.GameScore));
+        Assert.Contains("upgrade_cupCount_rw_completed", EventNames());
     }
 }

@@ -17,7 +17,7 @@ public static class AttributionTracking
         {
             return;
         }
-        var problem = AttributionService.TrackEvent(folder, e.Token, WallClock.UtcNow);
+        var problem = AttributionService.TrackEvent(folder, e.Token, WallClock.UtcNow, e.Revenue, e.Currency, e.TransactionId);
         if (problem is not null)
         {
             Log.Warning("Attribution event could not be recorded: " + problem);

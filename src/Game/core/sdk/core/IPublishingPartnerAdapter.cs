@@ -13,6 +13,10 @@ public interface IPublishingPartnerAdapter
 
     void LogAdLoadFailedEvent(string? impressionId, long loadMs, string? errorCode, string? errorMessage);
 
+    void LogAdClickEvent(string? impressionId, string? creativeId, long loadMs);
+
+    void LogAdFailedEvent(string? impressionId, string? creativeId, long loadMs, string? errorCode, string? errorMessage);
+
     void LogAdImpressionEvent(string? adUnitId, string? impressionId, KDAdFormat adFormat, string? networkAdaptor, string? networkPlacementId,
         double revenue, string? revenueAccuracy);
 }

@@ -43,37 +43,20 @@ public static class UpgradesHudBuilder
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
 
-        var combinedRect = CardButton(row.SceneObject, "Combined Upgrade Button", out var combinedImage);
-        // Each button wakes (and wires its press) when it is first shown, after its references are set here.
-        combinedRect.SceneObject.SetActive(false);
-        var combined = combinedRect.SceneObject.AddComponent<UpgradeButtonHolderWithOthers>();
-        combined.button = combinedRect.SceneObject.GetComponent<Button>();
-        combined.background = combinedImage;
-        combined.blueBackground = Blue;
-        combined.yellowBackground = Yellow;
-        combined.levelText = RunnerHudBuilder.Label(combinedRect.SceneObject, "Title", "GET MORE BUCKS", 36, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 40), width: 420, bold: true);
-        combined.costText = RunnerHudBuilder.Label(combinedRect.SceneObject, "Cost", "", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -35), width: 420, bold: true);
-        combined.adsObj = AdLook(combinedRect.SceneObject, out var adsText);
-        combined.adsText = adsText;
-        combined.upgradeArrow = Arrow(combinedRect.SceneObject);
+        var c = StartCard(row.SceneObject, "Combined Upgrade Button");
+        var combined = c.Rect.SceneObject.AddComponent<UpgradeButtonHolderWithOthers>();
+        (combined.button, combined.background, combined.levelText, combined.costText) = (c.Button, c.Image, c.Title, c.Cost);
+        (combined.blueBackground, combined.yellowBackground) = (Blue, Yellow);
+        (combined.adsObj, combined.adsText, combined.upgradeArrow) = (c.AdLook, c.AdPrice, c.Arrow);
         hud.upgradeButtonHolderWithOthers = combined;
-        combinedRect.SceneObject.SetActive(false);
 
-        var moreRect = CardButton(row.SceneObject, "More Cups Button", out var moreImage);
-        moreRect.SceneObject.SetActive(false);
-        var more = moreRect.SceneObject.AddComponent<UpgradeButtonHolder>();
-        more.button = moreRect.SceneObject.GetComponent<Button>();
-        more.background = moreImage;
-        more.blueBackground = Blue;
-        more.yellowBackground = Yellow;
-        more.initialBuckLevelText = RunnerHudBuilder.Label(moreRect.SceneObject, "Title", "GET MORE BUCKS", 36, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 40), width: 420, bold: true);
-        more.levelTextAnimation = more.initialBuckLevelText.Transform;
-        more.initialBuckCostText = RunnerHudBuilder.Label(moreRect.SceneObject, "Cost", "", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -35), width: 420, bold: true);
-        more.rewardedLook = AdLook(moreRect.SceneObject, out var moreAdText);
-        moreAdText.Value = "FREE";
-        more.upgradeArrow = Arrow(moreRect.SceneObject);
+        var m = StartCard(row.SceneObject, "More Cups Button");
+        var more = m.Rect.SceneObject.AddComponent<UpgradeButtonHolder>();
+        (more.button, more.background, more.initialBuckLevelText, more.initialBuckCostText) = (m.Button, m.Image, m.Title, m.Cost);
+        (more.blueBackground, more.yellowBackground) = (Blue, Yellow);
+        (more.rewardedLook, more.upgradeArrow, more.levelTextAnimation) = (m.AdLook, m.Arrow, m.Title.Transform);
+        m.AdPrice.Value = "FREE";
         hud.upgradeButtonHolder = more;
-        moreRect.SceneObject.SetActive(false);
 
         var cupRect = CardButton(row.SceneObject, "One More Cup Button", out _);
         cupRect.SizeDelta = new Vector2(170, 170);
@@ -172,6 +155,19 @@ public static class UpgradesHudBuilder
         image.RaycastTarget = false;
         label = RunnerHudBuilder.Label(rect.SceneObject, "Text", "", 36, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, width: 230, bold: true);
         return rect.SceneObject;
+    }
+
+    /// <summary>The parts of a start button; built inactive, so the button wakes (and wires its press) once its references are set.</summary>
+    private readonly record struct Card(RectTransform Rect, Image Image, Button Button, Text Title, Text Cost, SceneObject AdLook, Text AdPrice, Animator Arrow);
+
+    private static Card StartCard(SceneObject row, string name)
+    {
+        var rect = CardButton(row, name, out var image);
+        rect.SceneObject.SetActive(false);
+        var title = RunnerHudBuilder.Label(rect.SceneObject, "Title", "GET MORE BUCKS", 36, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 40), width: 420, bold: true);
+        var cost = RunnerHudBuilder.Label(rect.SceneObject, "Cost", "", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -35), width: 420, bold: true);
+        var look = AdLook(rect.SceneObject, out var price);
+        return new Card(rect, image, rect.SceneObject.GetComponent<Button>()!, title, cost, look, price, Arrow(rect.SceneObject));
     }
 
     private static RectTransform CardButton(SceneObject parent, string name, out Image image)

@@ -43,6 +43,11 @@ public class LevelPrefabList
         new(32, Scripts.InGame.Obstacles.ObstacleTemplates.CreateThrowRamp),
         new(33, Scripts.InGame.Customer.CustomerTemplates.CreatePayingCustomer),
         new(34, Scripts.InGame.Customer.CustomerTemplates.CreateFreeCustomer),
+        new(35, Scripts.InGame.Machines.SellDoorTemplates.CreateSellDoor),
+        new(36, Scripts.InGame.Machines.SellDoorTemplates.CreateSellDoorPoint),
+        new(37, Scripts.InGame.Machines.MoneyMachineTemplates.CreateMoneyMachine),
+        new(38, Scripts.InGame.Utils.RoadSideTemplates.CreatePaintedStraight),
+        new(39, Scripts.InGame.PlayerScripts.Templates.GoldenCupTemplates.CreateGoldenCup),
     ];
 
     public List<PrefabData> PrefabDatas = [];

@@ -19,6 +19,12 @@ public sealed class EventFilePublishingAdapter() : EventFileAdapter("publishing"
     public void LogAdLoadFailedEvent(string? impressionId, long loadMs, string? errorCode, string? errorMessage)
         => Write("ad_load_failed", new() { ["impression_id"] = impressionId, ["load_ms"] = loadMs, ["error_code"] = errorCode, ["error_message"] = errorMessage });
 
+    public void LogAdClickEvent(string? impressionId, string? creativeId, long loadMs)
+        => Write("ad_click", new() { ["impression_id"] = impressionId, ["creative_id"] = creativeId, ["load_ms"] = loadMs });
+
+    public void LogAdFailedEvent(string? impressionId, string? creativeId, long loadMs, string? errorCode, string? errorMessage)
+        => Write("ad_failed", new() { ["impression_id"] = impressionId, ["creative_id"] = creativeId, ["load_ms"] = loadMs, ["error_code"] = errorCode, ["error_message"] = errorMessage });
+
     public void LogAdImpressionEvent(string? adUnitId, string? impressionId, KDAdFormat adFormat, string? networkAdaptor, string? networkPlacementId,
         double revenue, string? revenueAccuracy)
         => Write("ad_impression", new()

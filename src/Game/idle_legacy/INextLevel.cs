@@ -1,0 +1,5 @@
+/// <summary>The legacy idle arcade's next-level button.</summary>
+public interface INextLevel
+{
+    void ButtonColorReset();
+}

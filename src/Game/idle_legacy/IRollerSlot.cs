@@ -1,0 +1,5 @@
+/// <summary>The legacy idle arcade's roller-skates slot.</summary>
+public interface IRollerSlot
+{
+    void RollerActive();
+}

@@ -1,0 +1,5 @@
+/// <summary>The legacy idle arcade's tip box.</summary>
+public interface ITipBoxUI
+{
+    void GiveTip();
+}

@@ -1,0 +1,5 @@
+/// <summary>A brush of the name painter's shop.</summary>
+public interface IBrushItem
+{
+    void RwButtonClick();
+}

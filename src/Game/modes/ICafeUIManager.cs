@@ -1,0 +1,5 @@
+/// <summary>The coffee-shop interface's buttons.</summary>
+public interface ICafeUIManager
+{
+    void ResetButtons();
+}

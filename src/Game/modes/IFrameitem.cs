@@ -1,0 +1,5 @@
+/// <summary>A frame of the name painter's shop.</summary>
+public interface IFrameitem
+{
+    void RwButtonClick();
+}

@@ -1,0 +1,5 @@
+/// <summary>The prize wheel's second spin.</summary>
+public interface IWheelSpinMananger
+{
+    void RWButtonClick();
+}

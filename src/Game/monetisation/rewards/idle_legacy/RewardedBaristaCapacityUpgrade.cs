@@ -1,0 +1,43 @@
+using FendraCore.Scripts;
+using PalomineSDK;
+using Tazzelo.Engine;
+
+namespace Scripts.Rewards;
+
+/// <summary>A free upgrade of the legacy idle arcade: barista capacity upgrade.</summary>
+public class RewardedBaristaCapacityUpgrade : IReward
+{
+    private readonly IIdleUpgradeManager _idleUpgradeManager;
+
+    public RewardedBaristaCapacityUpgrade(IIdleUpgradeManager idleUpgradeManager)
+    {
+        _idleUpgradeManager = idleUpgradeManager;
+        ItemName = "BaristaCapacity";
+        AdCategory = SorvelRewardedAd.RewardedAdCategory.Upgrade;
+        AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
+    }
+
+    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+
+    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+
+    public string? ItemName { get; set; }
+
+    public void OnReward()
+    {
+        PublisherEvents.FendraEvent("rw_barista_idle_capacity_upgrade", null, false);
+        _idleUpgradeManager.BtnBaristaUpCapacity(true);
+    }
+
+    public void OnRewardFailed()
+    {
+    }
+
+    public void OnRewardSkipped()
+    {
+    }
+
+    public string GetRewardName() => "Reward barista capacity upgrade.";
+
+    public float GetRewardAmount() => 0f;
+}

@@ -1,0 +1,43 @@
+using FendraCore.Scripts;
+using PalomineSDK;
+using Tazzelo.Engine;
+
+namespace Scripts.Rewards;
+
+/// <summary>A free upgrade of the legacy idle arcade: idle speed upgrade.</summary>
+public class RewardedSpeedUpgrade : IReward
+{
+    private readonly IIdleUpgradeManager _idleUpgradeManager;
+
+    public RewardedSpeedUpgrade(IIdleUpgradeManager idleUpgradeManager)
+    {
+        _idleUpgradeManager = idleUpgradeManager;
+        ItemName = "IdleSpeed";
+        AdCategory = SorvelRewardedAd.RewardedAdCategory.Upgrade;
+        AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
+    }
+
+    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+
+    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+
+    public string? ItemName { get; set; }
+
+    public void OnReward()
+    {
+        PublisherEvents.FendraEvent("rw_idle_player_speed_upgrade", null, false);
+        _idleUpgradeManager.BtnPlayerUpSpeed(true);
+    }
+
+    public void OnRewardFailed()
+    {
+    }
+
+    public void OnRewardSkipped()
+    {
+    }
+
+    public string GetRewardName() => "Reward idle speed upgrade.";
+
+    public float GetRewardAmount() => 0f;
+}

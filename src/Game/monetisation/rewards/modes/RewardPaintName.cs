@@ -1,0 +1,50 @@
+using FendraCore.Scripts;
+using PalomineSDK;
+using Scripts.Managers;
+using Tazzelo.Engine;
+
+namespace Scripts.Rewards;
+
+/// <summary>Saves the painted name and marks the level as rewarded.</summary>
+public class RewardPaintName : IReward
+{
+    private readonly PaintNameManager _paintNameManager;
+    private readonly LevelManager? _levelManager;
+
+    public RewardPaintName(PaintNameManager paintNameManager)
+    {
+        _paintNameManager = paintNameManager;
+        _levelManager = Singleton.Get<LevelManager>();
+        ItemName = "DrawName";
+        AdCategory = SorvelRewardedAd.RewardedAdCategory.Cosmetic;
+        AdSource = SorvelRewardedAd.RewardedAdSource.Other;
+    }
+
+    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+
+    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+
+    public string? ItemName { get; set; }
+
+    public void OnReward()
+    {
+        PublisherEvents.FendraEvent("rw_name_saved", null, false);
+        _paintNameManager.SaveAndClose();
+        if (_levelManager.Exists() && _levelManager.CurrentLevel is { } level)
+        {
+            level.IsRewardedWatched = true;
+        }
+    }
+
+    public void OnRewardFailed()
+    {
+    }
+
+    public void OnRewardSkipped()
+    {
+    }
+
+    public string GetRewardName() => "Reward paint name save.";
+
+    public float GetRewardAmount() => 0f;
+}

@@ -1,0 +1,46 @@
+using FendraCore.Scripts;
+using PalomineSDK;
+using Scripts.InGame.Upgrades;
+using Tazzelo.Engine;
+
+namespace Scripts.Rewards;
+
+/// <summary>More starting cups from the start-of-level button.</summary>
+public class RewardUpgradeInitialBuckCount : IReward
+{
+    private readonly UpgradeButtonHolder _buttonHolder;
+    private readonly int _upgradeCount;
+
+    public RewardUpgradeInitialBuckCount(UpgradeButtonHolder buttonHolder, int upgradeCount)
+    {
+        _buttonHolder = buttonHolder;
+        _upgradeCount = upgradeCount;
+    }
+
+    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+
+    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+
+    public string? ItemName { get; set; }
+
+    public void OnReward()
+    {
+        _buttonHolder.EarnUpgradeInitialBuck(_upgradeCount);
+        _buttonHolder.CloseUpgradeInitialBuckButton();
+        // A granted ad is paid for like money: the raise goes to the save file at once, not at the next level's save.
+        StartUpgradeServices.SaveMoneyAndUpgrades();
+        PublisherEvents.FendraEvent("rw_more_bucks", null, false);
+    }
+
+    public void OnRewardFailed()
+    {
+    }
+
+    public void OnRewardSkipped()
+    {
+    }
+
+    public string GetRewardName() => "Reward Upgrade Initial Buck";
+
+    public float GetRewardAmount() => _upgradeCount;
+}

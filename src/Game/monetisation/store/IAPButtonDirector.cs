@@ -1,0 +1,62 @@
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+
+namespace MonetizationSystems;
+
+/// <summary>The settings panel's no-ads and restore buttons; both go once no-ads is owned.</summary>
+public sealed class IAPButtonDirector : Behaviour
+{
+    public Button? restoreButton;
+    public Button? noAdsButton;
+
+    public static IAPButtonDirector? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        noAdsButton?.OnClick.AddListener(BuyNoAds);
+        restoreButton?.OnClick.AddListener(RestoreNoAds);
+    }
+
+    protected override void Start() => SetButtonStatus();
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public void BuyNoAds()
+    {
+        if (IAPManager.Instance is not { } iap)
+        {
+            Log.Warning("No Ads pressed while the store is not running.");
+            return;
+        }
+        iap.OnBuyNoAdsButtonClicked(null, null);
+    }
+
+    public void RestoreNoAds()
+    {
+        if (IAPManager.Instance is not { } iap)
+        {
+            Log.Warning("Restore pressed while the store is not running.");
+            return;
+        }
+        iap.OnRestorePurchaseButtonClicked();
+    }
+
+    /// <summary>Hides both buttons once no-ads is owned (with or without a running ads manager) and stops the banner.</summary>
+    public void SetButtonStatus()
+    {
+        if (!PlayerPrefsManager.GetNoAdsPurchased())
+        {
+            return;
+        }
+        noAdsButton?.SceneObject.SetActive(false);
+        restoreButton?.SceneObject.SetActive(false);
+        AdsManager.Instance?.StopBannerAd();
+    }
+}

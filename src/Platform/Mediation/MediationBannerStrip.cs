@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+
+namespace Tazzelo.Platform.Mediation;
+
+/// <summary>
+/// A simulated banner on screen: a 320×50 strip (density-independent units drawn 1:1 as pixels) at the bottom
+/// centre, in the banner's background colour, naming its network. A tap on it is a click.
+/// </summary>
+public sealed class MediationBannerStrip : Behaviour
+{
+    public const float Width = 320;
+    public const float Height = 50;
+
+    /// <summary>The SDK's own colour behind a banner whose background was never set.</summary>
+    public static readonly Color DefaultBackground = new(0.2f, 0.2f, 0.22f);
+
+    private Image? background;
+    private Text? label;
+
+    public RectTransform Strip { get; private set; } = null!;
+
+    public Color Background => background?.Color ?? DefaultBackground;
+
+    internal static MediationBannerStrip Open(Action onClick)
+    {
+        var root = new SceneObject("Simulated Banner");
+        DontDestroyOnLoad(root);
+        root.AddComponent<Canvas>().SortingOrder = 900;
+        var strip = MediationAdOverlay.Element(root, "Strip", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-Width / 2, 0), new Vector2(Width / 2, Height));
+        var banner = root.AddComponent<MediationBannerStrip>();
+        banner.background = strip.SceneObject.AddComponent<Image>();
+        strip.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        var text = MediationAdOverlay.Element(strip.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
+        text.FontSize = 16;
+        text.RaycastTarget = false;
+        banner.label = text;
+        banner.Strip = strip;
+        return banner;
+    }
+
+    /// <summary>Paints the strip for the banner's current ad: its background text ("#rrggbb") or the default, and its network.</summary>
+    internal void Paint(string? backgroundText, MediationAdInfo ad)
+    {
+        var colour = TryParseColour(backgroundText, out var parsed) ? parsed : DefaultBackground;
+        background!.Color = colour;
+        var bright = colour.R * 0.3f + colour.G * 0.59f + colour.B * 0.11f > 0.6f;
+        label!.Color = bright ? new Color(0.15f, 0.15f, 0.15f) : Color.White;
+        label.Value = "Simulated banner   " + ad.NetworkName;
+    }
+
+    /// <summary>"#" and six hexadecimal digits, as the banner's background colour is given.</summary>
+    public static bool TryParseColour(string? text, out Color colour)
+    {
+        colour = DefaultBackground;
+        if (text is not { Length: 7 } || text[0] != '#'
+            || !int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
+        {
+            return false;
+        }
+        colour = new Color(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f);
+        return true;
+    }
+}

@@ -1,0 +1,103 @@
+using PalomineSDK;
+using SorvelGames.Advertisements;
+using Tazzelo.Engine;
+using Tazzelo.Platform.Mediation;
+using Ids = Tazzelo.Platform.Mediation.MediationDemoIds;
+
+namespace Tazzelo.Game.Tests.Monetisation;
+
+public sealed class AdsLayerBannerTests : AdsLayerTest
+{
+    private double RealTime => World.World.Time.RealtimeSinceStartup;
+
+    private SVAdvertisementManager Started()
+    {
+        var layer = StartLayer(new AdInitConfig { loadInterstitial = false, loadRewarded = false });
+        World.Frame();
+        Assert.True(layer.IsMediationInitialized);
+        return layer;
+    }
+
+    private int BannerRequests() => Infos().Count(m => m == "<SVADS-EVENTS> RequestBanner");
+
+    [Theory]
+    [InlineData(0.5, 2.0)]
+    [InlineData(3.0, 0.0)]
+    public void A_banner_asked_for_within_two_seconds_of_the_sdk_start_waits_two_seconds_and_later_it_is_requested_at_once(double askedAfter, double waits)
+    {
+        var layer = Started();
+        var requestedAt = new List<double>();
+        Sdk.Banner.Loaded += (_, _) => requestedAt.Add(RealTime);
+        World.Seconds(askedAfter - World.FrameSeconds);
+        var askedAt = RealTime;
+        layer.loadBanner(true);
+        World.Until(() => requestedAt.Count > 0, 600);
+        Assert.Equal(waits, requestedAt[0] - askedAt, 1);
+        Assert.Equal(1, BannerRequests());
+        Assert.True(Sdk.IsBannerShowing(Ids.Banner));
+        Assert.Equal(1, layer.BannerAdCycleId);
+        Assert.Equal(50, layer.GetBannerHeight());
+    }
+
+    [Fact]
+    public void Failed_banner_loads_wait_two_four_eight_seconds_and_a_load_starts_the_waits_over()
+    {
+        Demand(Fills(1), (Ids.Banner, NoFill()));
+        var layer = Started();
+        var failures = new List<double>();
+        SVAdvertisementManager.OnSorvelAdsAdFailedEvent += _ => failures.Add(RealTime);
+        World.Seconds(3);
+        layer.loadBanner(false);
+        World.Until(() => failures.Count == 4, 3600);
+        Assert.Equal([2, 4, 8], failures.Zip(failures.Skip(1), (a, b) => Math.Round(b - a)));
+
+        Demand(Fills(1));
+        World.Until(() => Sdk.IsBannerShowing(Ids.Banner), 3600);
+        Demand(Fills(1), (Ids.Banner, NoFill()));
+        Sdk.DestroyBanner(Ids.Banner);
+        failures.Clear();
+        layer.loadBanner(true);
+        World.Until(() => failures.Count == 2, 3600);
+        Assert.Equal(2, Math.Round(failures[1] - failures[0]));
+    }
+
+    [Fact]
+    public void A_destroyed_banner_stays_off_though_a_retry_was_waiting_until_the_game_asks_again()
+    {
+        Demand(Fills(1), (Ids.Banner, NoFill()));
+        var layer = Started();
+        World.Seconds(3);
+        layer.loadBanner(true);
+        World.Frames(2);
+        Demand(Fills(1));
+        layer.destroyBanner();
+        World.Seconds(20);
+        Assert.False(Sdk.IsBannerShowing(Ids.Banner));
+        Assert.Equal(1, BannerRequests());
+        layer.loadBanner(true);
+        World.Frames(3);
+        Assert.True(Sdk.IsBannerShowing(Ids.Banner));
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("#ffffff", true)]
+    [InlineData("white", false)]
+    public void The_strip_sits_at_the_bottom_centre_in_the_background_colour_a_valid_colour_text_gives(string colour, bool white)
+    {
+        var layer = Started();
+        World.Seconds(3);
+        layer.SetBannerBackground(colour);
+        layer.loadBanner(true);
+        World.Frames(2);
+        var strip = Sdk.BannerStrip!;
+        Assert.Equal(white ? Color.White : MediationBannerStrip.DefaultBackground, strip.Background);
+        var rect = strip.Strip.ScreenRect;
+        Assert.Equal((320f, 50f, 0f), (rect.Width, rect.Height, rect.Y));
+        Assert.Equal(Screen.Width / 2f, rect.Center.X, 1);
+        layer.hideBanner();
+        Assert.Null(Sdk.BannerStrip);
+        layer.showBanner();
+        Assert.NotNull(Sdk.BannerStrip);
+    }
+}
