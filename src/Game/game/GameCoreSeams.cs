@@ -77,6 +77,7 @@ public static class GameCoreSeams
         {
             scenes.SceneLoaded -= StartAds;
             MonetizationSystems.StoreStartup.Start();
+            StudioSorvel.LiveOps.LiveOpsStartup.Start();
             StartAdsManager();
         }
         scenes.SceneLoaded += StartAds;
