@@ -81,6 +81,8 @@ public static class GameCoreSeams
             StartAdsManager();
         }
         scenes.SceneLoaded += StartAds;
+        // The in-level ad placement and its manager join every runner scene.
+        scenes.SceneLoaded += static (_, _) => InGameAdsStartup.OnSceneLoaded();
 
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
