@@ -110,6 +110,26 @@ Write(outDir, "button", 96, 96, (x, y) => RoundedRect(x, y, 96, 96, 28, shadow: 
 Write(outDir, "panel", 128, 128, (x, y) => RoundedRect(x, y, 128, 128, 36, shadow: 0));
 Write(outDir, "circle", 128, 128, (x, y) => Vector2.Distance(new(x, y), new(64, 64)) <= 62 ? Rgba(1, 1, 1) : default);
 
+// The cup of the level-end skin bar: the full picture (its fill is the bar), a dark silhouette and an outline.
+static bool CupShape(float x, float y, float grow)
+{
+    // y grows downwards: a lid band over a tapered body
+    if (y >= 22 - grow && y < 40 && MathF.Abs(x - 96) <= 62 + grow) return true;
+    if (y < 40 || y > 172 + grow) return false;
+    var t = (y - 40) / 132f;
+    return MathF.Abs(x - 96) <= 54 - 16 * t + grow;
+}
+Write(outDir, "cup_skin", 192, 192, (x, y) =>
+{
+    if (!CupShape(x, y, 0)) return default;
+    if (y < 40) return Rgba(1f, 1f, 1f);
+    var sleeve = y > 80 && y < 130;
+    var shade = x > 110 ? 0.86f : 1f;
+    return sleeve ? Rgba(0.45f * shade, 0.27f * shade, 0.16f * shade) : Rgba(0.98f * shade, 0.62f * shade, 0.7f * shade);
+});
+Write(outDir, "cup_silhouette", 192, 192, (x, y) => CupShape(x, y, 0) ? Rgba(0.18f, 0.2f, 0.3f) : default);
+Write(outDir, "cup_outline", 192, 192, (x, y) => CupShape(x, y, 6) && !CupShape(x, y, 0) ? Rgba(1f, 1f, 1f) : default);
+
 // The studio logo of the splash scene: a round badge with a stack of three cups, the game's own picture.
 var logoDir = Path.Combine(outDir, "..", "PalomineResources");
 Directory.CreateDirectory(logoDir);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 
 namespace Tazzelo.Engine;
@@ -13,38 +14,112 @@ public static class AtomicFile
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
 
+    /// <summary>The backup before the current one, kept (where names can be swapped) as the next write's temporary file.</summary>
+    public const string SpareSuffix = ".spare";
+
     /// <summary>The largest file <see cref="TryLoad"/> reads; no record of the game comes near it.</summary>
     public const long MaxReadBytes = 16 * 1024 * 1024;
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes.ToArray());
-
-    /// <summary>As the span form, without copying the array first.</summary>
-    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes, 0, bytes.Length));
-
-    public static void WriteAllText(string path, string text, System.Text.Encoding encoding)
-        => WriteAllBytes(path, [.. encoding.GetPreamble(), .. encoding.GetBytes(text)]);
-
-    /// <summary>Writes through <paramref name="writer"/>; if it throws, the previous file is untouched and the error goes on to the caller.</summary>
-    public static void Write(string path, Action<Stream> writer)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + TempSuffix;
+        var (full, temp) = Prepare(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // The whole content goes down in one write, so the stream needs no buffer of its own.
+            using (var stream = OpenTemp(full, temp, bufferSize: 0))
             {
-                writer(stream);
+                stream.Write(bytes);
+                stream.SetLength(stream.Position);
                 stream.Flush(flushToDisk: true);
             }
-            RefreshBackup(full);
-            File.Move(temp, full, overwrite: true);
+            Land(full, temp);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+    }
+
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
+
+    public static void WriteAllText(string path, string text, System.Text.Encoding encoding)
+    {
+        var preamble = encoding.Preamble;
+        var rented = ArrayPool<byte>.Shared.Rent(preamble.Length + encoding.GetMaxByteCount(text.Length));
+        try
+        {
+            preamble.CopyTo(rented);
+            var length = preamble.Length + encoding.GetBytes(text, rented.AsSpan(preamble.Length));
+            WriteAllBytes(path, rented.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>Writes through <paramref name="writer"/>; if it throws, the previous file is untouched and the error goes on to the caller.</summary>
+    public static void Write(string path, Action<Stream> writer)
+    {
+        var (full, temp) = Prepare(path);
+        try
+        {
+            using (var stream = OpenTemp(full, temp, bufferSize: 4096))
+            {
+                writer(stream);
+                stream.SetLength(stream.Position);
+                stream.Flush(flushToDisk: true);
+            }
+            Land(full, temp);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static (string Full, string Temp) Prepare(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        return (full, full + TempSuffix);
+    }
+
+    /// <summary>
+    /// The temporary file, written from its start: the spare left by the last write when there is one (overwriting
+    /// its blocks costs less than freeing them then and allocating new ones now; the caller cuts it to what it wrote).
+    /// </summary>
+    private static FileStream OpenTemp(string full, string temp, int bufferSize)
+    {
+        var spare = full + SpareSuffix;
+        if (File.Exists(spare))
+        {
+            try
+            {
+                File.Move(spare, temp, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Only a spare: the write goes on with a new temporary file.
+            }
+        }
+        if (File.Exists(temp) && !HardLink.IsOnlyName(temp))
+        {
+            // Written into, a file with another name would change under that name too: a kill between the backup's
+            // refresh and the rename leaves the file and its backup one file, and the next swap hands it back as
+            // the spare. Dropping this name leaves the others whole.
+            File.Delete(temp);
+        }
+        return new FileStream(temp, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize);
+    }
+
+    /// <summary>Puts the flushed temporary file in place, the current file becoming the backup.</summary>
+    private static void Land(string full, string temp)
+    {
+        RefreshBackup(full);
+        File.Move(temp, full, overwrite: true);
     }
 
     /// <summary>Makes the current file the backup; the backup is needed exactly when a write was cut, so it is never left torn.</summary>
@@ -65,19 +140,34 @@ public static class AtomicFile
         var staged = backup + TempSuffix;
         try
         {
-            // A second name for the current file costs no copy; the rename below makes it the backup at once.
+            // A second name for the current file costs no copy; the swap or rename below makes it the backup at once.
             File.Delete(staged);
             if (!HardLink.TryCreate(full, staged))
             {
                 File.Copy(full, staged, overwrite: true);
             }
-            File.Move(staged, backup, overwrite: true);
+            // Only a backup that is a file is swapped out; anything else in its place meets the rename as before.
+            if (!File.Exists(backup) || !FileExchange.TrySwap(staged, backup))
+            {
+                File.Move(staged, backup, overwrite: true);
+                return;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(staged);
             // A backup that cannot be refreshed (locked, read-only) must not stop the new content from landing.
             Log.Warning($"The backup \"{backup}\" could not be refreshed ({ex.Message}); the file is written without it.");
+            return;
+        }
+        // The swap left the previous backup under the staged name; it becomes the spare instead of being freed.
+        try
+        {
+            File.Move(staged, full + SpareSuffix, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(staged);
         }
     }
 

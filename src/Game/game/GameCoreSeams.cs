@@ -84,6 +84,22 @@ public static class GameCoreSeams
         // The in-level ad placement and its manager join every runner scene.
         scenes.SceneLoaded += static (_, _) => InGameAdsStartup.OnSceneLoaded();
 
+        // The app events and their SDK live across scenes; every scene reports its stays in the foreground.
+        void StartReports(Scene scene, LoadSceneMode mode)
+        {
+            if (mode != LoadSceneMode.Single)
+            {
+                return;
+            }
+            if (FacebookEventController.Instance is null)
+            {
+                new SceneObject(nameof(FacebookEventController)).AddComponent<FacebookEventController>();
+                _ = Quenby.Analytics.Instance;
+            }
+            new SceneObject(nameof(ComManager)).AddComponent<ComManager>();
+        }
+        scenes.SceneLoaded += StartReports;
+
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
         GameDebugActions.Install();

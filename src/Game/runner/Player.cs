@@ -383,6 +383,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
             return;
         }
         CanPlayerMoveForward = true;
+        OdeeoAdController.Instance?.ShowOdeeoAd(OdeeoAdController.LevelIndex);
     }
 
     public void DisableForwardMovement() => CanPlayerMoveForward = false;

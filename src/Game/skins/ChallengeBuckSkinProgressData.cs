@@ -1,4 +1,15 @@
-/// <summary>The challenge cup skins; none until challenge levels are built.</summary>
-public partial class ChallengeBuckSkinProgressData : SkinProgressData<ChallengeBuckSkinProgress>
+using System.Collections.Generic;
+
+/// <summary>
+/// The challenge buck skins, each granted by the challenge level of its number: the editor's levels until the
+/// challenge levels hand out a text of their own.
+/// </summary>
+public partial class ChallengeBuckSkinProgressData : BaseSkinProgressData<ChallengeBuckSkinProgress>
 {
+
+    protected override ICollection<string> SpecialsSourceKeys() => KeysOf(ReadRemoteLevelText(CupTextKey));
+
+    public ChallengeBuckSkinProgress GetSkinById(int index) => skinProgressList[index];
+
+    public static ChallengeBuckSkinProgressData Content() => SkinLists.Load<ChallengeBuckSkinProgressData>();
 }

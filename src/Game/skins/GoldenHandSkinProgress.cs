@@ -1,4 +1,9 @@
-/// <summary>A golden hand skin.</summary>
+using Scripts.Managers;
+
+/// <summary>A golden hand skin (granted by the golden tab on the record directly; its own earn and unlock act on the golden lists).</summary>
 public partial class GoldenHandSkinProgress : HandSkinProgress
 {
+    public override void EarnReward(GameManager gameManager) => SkinRewards.Earn(this, gameManager, SkinRewards.Family.GoldenHand);
+
+    public override void UnlockReward(GameManager gameManager) => SkinRewards.Unlock(this, gameManager, SkinRewards.Family.GoldenHand);
 }

@@ -48,7 +48,7 @@ public sealed class MediationAdOverlay : Behaviour
         canvas.SortingOrder = 1100;
         root.AddComponent<CanvasScaler>();
         var body = Element(root, "Body", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        body.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.16f, 0.97f);
+        body.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.16f, 0.82f);
         var overlay = root.AddComponent<MediationAdOverlay>();
         body.SceneObject.AddComponent<Button>().OnClick.AddListener(() => overlay.onClick?.Invoke());
         Label(body.SceneObject, "Title", 0.62f, 0.74f, 96, new Color(1f, 0.84f, 0.31f)).Value = "<b>Simulated ad</b>";

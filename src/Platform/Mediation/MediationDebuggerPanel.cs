@@ -69,9 +69,9 @@ public sealed class MediationDebuggerPanel : Behaviour
         closeText.RaycastTarget = false;
         var panel = root.AddComponent<MediationDebuggerPanel>();
         panel.ShowInterstitialButton = ActionButton(back.SceneObject, "Show Interstitial", "SHOW INTERSTITIAL", new Vector2(0, 0), new Vector2(0.5f, 0),
-            new Vector2(30, 170), new Vector2(-15, 290), () => sdk.DebuggerShowInterstitial?.Invoke());
+            new Vector2(30, 170), new Vector2(-15, 290), () => ShowAndClose(root, sdk.DebuggerShowInterstitial));
         panel.ShowRewardedButton = ActionButton(back.SceneObject, "Show Rewarded", "SHOW REWARDED", new Vector2(0.5f, 0), new Vector2(1, 0),
-            new Vector2(15, 170), new Vector2(-30, 290), () => sdk.DebuggerShowRewarded?.Invoke());
+            new Vector2(15, 170), new Vector2(-30, 290), () => ShowAndClose(root, sdk.DebuggerShowRewarded));
         panel.sdk = sdk;
         panel.status = status;
         panel.columns = columns;
@@ -128,6 +128,13 @@ public sealed class MediationDebuggerPanel : Behaviour
         false => "no",
         _ => "not set",
     };
+
+    /// <summary>The panel steps aside for the ad it asked for, as the debugger hands the screen back to the app.</summary>
+    private static void ShowAndClose(SceneObject root, Action? show)
+    {
+        Destroy(root);
+        show?.Invoke();
+    }
 
     private static RectTransform ActionButton(SceneObject parent, string name, string caption, Vector2 anchorMin, Vector2 anchorMax,
         Vector2 offsetMin, Vector2 offsetMax, Action onClick)

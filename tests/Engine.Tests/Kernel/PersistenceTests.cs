@@ -67,6 +67,86 @@ public sealed class PersistenceTests
         Assert.Contains("\"i\": 10", File.ReadAllText(path + AtomicFile.BackupSuffix));
     }
 
+    public static TheoryData<string> WriteForms => ["bytes", "text", "stream"];
+
+    /// <summary>
+    /// Writes reuse the files earlier writes left: content that shrinks, grows and empties must each come out whole,
+    /// with the backup holding exactly the write before, after a failed write too.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WriteForms))]
+    public void Each_write_leaves_exactly_its_content_and_the_previous_one_as_backup(string form)
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataFolder, "record.bin");
+        void Write(string content)
+        {
+            switch (form)
+            {
+                case "bytes":
+                    AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(content));
+                    break;
+                case "text":
+                    AtomicFile.WriteAllText(path, content, new UTF8Encoding(false));
+                    break;
+                default:
+                    AtomicFile.Write(path, stream => stream.Write(Encoding.UTF8.GetBytes(content)));
+                    break;
+            }
+        }
+        string[] contents = [new('a', 20_000), "short", new('b', 9_000), "x", "tiny", new('c', 30_000), "end"];
+
+        var previous = "";
+        foreach (var content in contents)
+        {
+            Write(content);
+            Assert.Equal(content, File.ReadAllText(path));
+            if (previous.Length > 0)
+            {
+                Assert.Equal(previous, File.ReadAllText(path + AtomicFile.BackupSuffix));
+            }
+            previous = content;
+        }
+        Assert.Throws<IOException>(() => AtomicFile.Write(path, stream =>
+        {
+            stream.Write(new byte[40_000]);
+            throw new IOException("disk pulled");
+        }));
+        Write("after");
+
+        Assert.Equal("after", File.ReadAllText(path));
+        Assert.Equal("end", File.ReadAllText(path + AtomicFile.BackupSuffix));
+        Assert.Empty(Directory.GetFiles(tw.DataFolder, "*" + AtomicFile.TempSuffix));
+    }
+
+    [Fact]
+    public void A_file_and_backup_left_as_one_file_by_a_kill_are_never_written_into()
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataFolder, "record.txt");
+        var utf8 = new UTF8Encoding(false);
+        foreach (var content in new[] { "first", "second", "third" })
+        {
+            AtomicFile.WriteAllText(path, content, utf8);
+        }
+        // A kill after the backup's refresh, before the rename: the backup is a second name of the file.
+        File.Delete(path + AtomicFile.BackupSuffix);
+        Assert.True(HardLink.TryCreate(path, path + AtomicFile.BackupSuffix));
+
+        AtomicFile.WriteAllText(path, "fourth", utf8);
+        string? backupMidWrite = null;
+        AtomicFile.Write(path, stream =>
+        {
+            stream.Write("fifth"u8);
+            stream.Flush();
+            backupMidWrite = File.ReadAllText(path + AtomicFile.BackupSuffix);
+        });
+
+        Assert.Equal("third", backupMidWrite);
+        Assert.Equal("fifth", File.ReadAllText(path));
+        Assert.Equal("fourth", File.ReadAllText(path + AtomicFile.BackupSuffix));
+    }
+
     [Fact]
     public void A_backup_that_cannot_be_refreshed_does_not_stop_the_write()
     {

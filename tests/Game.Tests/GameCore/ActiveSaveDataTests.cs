@@ -30,6 +30,28 @@ public sealed class ActiveSaveDataTests : GameCoreTest
         Assert.False(File.Exists(CardPath));
     }
 
+    /// <summary>
+    /// A full record with both pictures, escapes and characters outside ASCII, pinned as the earlier writer wrote it;
+    /// the same manager writes it again unchanged after a larger record and after a record that failed half-way.
+    /// </summary>
+    [Fact]
+    public void A_full_record_with_pictures_is_written_byte_for_byte_as_the_known_file_after_any_earlier_save()
+    {
+        var known = File.ReadAllBytes(Fixture("full-save.fendra"));
+        var larger = FullRecord();
+        larger.AddBoughtSkin(new string('x', 70_000));
+
+        files.Save(FullRecord());
+        Assert.Equal(known, File.ReadAllBytes(SavePath));
+        files.Save(larger);
+        files.Save(FullRecord());
+        Assert.Equal(known, File.ReadAllBytes(SavePath));
+        Assert.ThrowsAny<Exception>(() => files.Save(new FailsHalfWay()));
+        files.Save(FullRecord());
+        Assert.Equal(known, File.ReadAllBytes(SavePath));
+        Assert.Equal(new byte[] { 9, 9 }, File.ReadAllBytes(CardPath));
+    }
+
     [Fact]
     public void A_full_record_round_trips_every_member_and_keeps_the_name_card_out_of_the_file()
     {
@@ -192,4 +214,33 @@ public sealed class ActiveSaveDataTests : GameCoreTest
         r.UnlockedChallengeHandSkinList, r.UnlockedChallengeRecipeSkinList, r.UnlockedChallengeSkinList,
         r.BoughtChallengeRecipeSkinList, r.BoughtChallengeHandSkinList, r.BoughtChallengeSkinList,
     ];
+
+    private static ActiveSaveData FullRecord()
+    {
+        var record = new ActiveSaveData
+        {
+            IdleNumberOfCustomer = 7, Version = "1.2", LevelNumber = 41, IdleLevelNumber = 2, LevelIndex = 12,
+            LevelEditorIndex = 40, ChestKey = 2, WheelSpinTime = 5, Score = 900, TotalCollectedScore = 4000,
+            IsLevelEditorSetted = true, openBuild = true, PlayerSpeedUpgrade = 1, BaristaCapacityUpgrade = 4,
+            LevelEditorLevelsRemote = "1,2", SelectedSkinKey = "Caf\u00e9 \"q\" \\ \u0001 \u2615 \U0001F600",
+            HighScore = 12.5f, LandOfCoffeeShopScorePoint = 1e-7f, HapticDisabled = true,
+        };
+        record.SetUpgrades([new Upgrade { Name = "InitialBuckSize", UpgradeLevel = 3, CostMultiplier = 100, UpgradeCost = 300.25f }]);
+        record.SetPreviousLevelList(new Queue<int>([5, 3, 8]));
+        record.SetFurnitureDataList([new FurnitureData("chair", 2, 150, 1, true, false, true)]);
+        record.IdleImageByteArray = [.. Enumerable.Range(0, 1000).Select(i => (byte)(i * 7 + 3))];
+        record.ImageByteArray = [9, 9];
+        record.AddBoughtSkin("Cow");
+        record.AddUnlockedHandSkin("Boxing");
+        record.AddBoughtRecipeSkin("FrapSet2");
+        return record;
+    }
+
+    /// <summary>Serialises a long text, then fails: the writer holds part of a record when the error comes.</summary>
+    public sealed class FailsHalfWay
+    {
+        public string Text { get; } = new('y', 5_000);
+
+        public int Broken => throw new InvalidOperationException("cannot read");
+    }
 }

@@ -293,4 +293,62 @@ public sealed class AdsLayerShowingTests : AdsLayerTest
         var changed = LastAdEvent("OnInterstitialUserShowCall");
         Assert.Equal((true, 29), ((bool)changed["isReadyToShow"]!, (int)changed["suppressedCalls"]!));
     }
+
+    private static AdConfig.PostbidAdunitsConfig TwoUnitChain() => new()
+    {
+        enabled = true,
+        adunit_a = new AdConfig.PostbidAdunitConfig { enabled = true, order = 0, multiplier = 1 },
+        adunit_b = new AdConfig.PostbidAdunitConfig { enabled = true, order = 1, multiplier = 1 },
+    };
+
+    private static MediationUnitProfile FailsToShow(double ecpm) => new() { Ecpm = ecpm, LatencyMs = 0, ShowFails = true };
+
+    [Fact]
+    public void A_replacement_whose_chain_unit_fails_to_show_goes_on_with_the_earlier_ready_unit_as_the_replacement()
+    {
+        Store((SVAdvertisementManager.NoFillReplacementKey, "true"));
+        AdConfig.postbid_interstitial = TwoUnitChain();
+        Demand(Fills(1), (Ids.PostbidInterstitialA, Fills(4)), (Ids.PostbidInterstitialB, FailsToShow(6)), (Ids.Rewarded, NoFill()));
+        AdLengths(0, 0);
+        var layer = Loaded();
+        ShowRewarded(layer);
+        Assert.Equal(Ids.PostbidInterstitialB, layer.ActiveReplacementImpression!.adUnitId);
+        World.Frame();
+        var overlay = OverlayUp();
+        Assert.Contains("<POSTBID> Interstitial show fail for unit[1]. Fallback to unit[0]", Infos());
+        Assert.Equal(Ids.PostbidInterstitialA, layer.ActiveReplacementImpression!.adUnitId);
+        World.Frame();
+        Tap(overlay.CloseButton);
+        Assert.Equal([SVRewardedAdResult.Finished], results);
+        Assert.Equal(["rw shown", "rw reward", "rw closed"], statics);
+    }
+
+    [Fact]
+    public void A_rewarded_chain_unit_that_fails_to_show_hands_the_show_to_the_earlier_ready_unit_and_the_game_gets_one_result()
+    {
+        AdConfig.postbid_rewarded = TwoUnitChain();
+        Demand(Fills(1), (Ids.PostbidRewardedA, Fills(4)), (Ids.PostbidRewardedB, FailsToShow(6)));
+        AdLengths(0, 0);
+        var layer = Loaded();
+        ShowRewarded(layer);
+        World.Frame();
+        var overlay = OverlayUp();
+        Assert.Contains("<POSTBID> Rewarded show fail for unit[1]. Fallback to unit[0]", Infos());
+        World.Frame();
+        Tap(overlay.CloseButton);
+        Assert.Equal([SVRewardedAdResult.Finished], results);
+        Assert.DoesNotContain("rw failed", statics);
+    }
+
+    [Fact]
+    public void The_debuggers_show_rewarded_button_closes_the_panel_and_shows_a_rewarded_ad_through_the_layer()
+    {
+        Store(("max_mediation_debugger_enabled", "true"));
+        Loaded();
+        var panel = Sdk.DebuggerPanel!;
+        Tap(panel.ShowRewardedButton);
+        Assert.Null(Sdk.DebuggerPanel);
+        Assert.True(OverlayUp().IsRewarded);
+        Assert.Equal(["rw shown"], statics);
+    }
 }

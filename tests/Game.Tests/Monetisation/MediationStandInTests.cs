@@ -83,6 +83,74 @@ public sealed class MediationStandInTests : AdsLayerTest
         Assert.Null(Sdk.GetUnit("ban"));
     }
 
+    [Fact]
+    public void A_loaded_banner_refreshes_every_thirty_seconds_until_it_is_destroyed_and_each_new_ad_is_paid_once_shown()
+    {
+        Initialised();
+        var loaded = new List<string>();
+        var paid = 0;
+        Sdk.Banner.Loaded += (_, info) => loaded.Add(info.CreativeIdentifier);
+        Sdk.Banner.RevenuePaid += (_, _) => paid++;
+        Sdk.CreateBanner("ban", "bottom_center");
+        World.Frame();
+        Sdk.ShowBanner("ban");
+        World.Seconds(30.1);
+        Sdk.ShowBanner("ban");
+        World.Frame();
+        Assert.Equal(2, loaded.Distinct().Count());
+        Assert.Equal(2, paid);
+        Sdk.DestroyBanner("ban");
+        Assert.Null(Sdk.BannerStrip);
+        World.Seconds(61);
+        Assert.Equal(2, loaded.Count);
+    }
+
+    public static TheoryData<string, bool, string> Scripts => new()
+    {
+        // A rewarded ad that never rewards still offers its close button from the start.
+        { "{\"mediation\": {\"rewarded_seconds\": 1, \"default\": {\"no_reward\": true, \"latency_ms\": 0}}}", true, "displayed clicked hidden" },
+        { "{\"mediation\": {\"rewarded_seconds\": 1, \"default\": {\"latency_ms\": 0}}}", true, "displayed clicked reward hidden" },
+        { "{\"mediation\": {\"default\": {\"show_fail\": true, \"latency_ms\": 0}}}", false, "display failed -4205" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Platform_json_scripts_rewards_and_show_failures_and_a_tap_on_the_ad_is_a_click(string json, bool opens, string expected)
+    {
+        Sdk.Config = PlatformMediationConfig.Parse(json);
+        Initialised();
+        var calls = new List<string>();
+        Sdk.Rewarded.Displayed += (_, _) => calls.Add("displayed");
+        Sdk.Rewarded.Clicked += (_, _) => calls.Add("clicked");
+        Sdk.Rewarded.ReceivedReward += (_, _) => calls.Add("reward");
+        Sdk.Rewarded.Hidden += (_, _) => calls.Add("hidden");
+        Sdk.Rewarded.DisplayFailed += (_, error, _) => calls.Add("display failed " + error.Code.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Sdk.LoadRewardedAd("rw");
+        World.Frame();
+        Sdk.ShowRewardedAd("rw");
+        World.Frame();
+        Assert.Equal(opens, Sdk.Overlay is not null);
+        if (Sdk.Overlay is { } overlay)
+        {
+            Assert.True(AudioListener.Pause);
+            Assert.True(Tazzelo.Engine.UI.EventSystem.Current.IsPointerOver(new System.Numerics.Vector2(5, 5)), "The ad leaves touches to the game.");
+            Tap(overlay.Body);
+            World.Seconds(1.1);
+            Tap(overlay.CloseButton);
+            Assert.False(AudioListener.Pause);
+        }
+        Assert.Equal(expected, string.Join(" ", calls));
+        Assert.False(Sdk.IsRewardedAdReady("rw"));
+    }
+
+    [Fact]
+    public void Ad_lengths_out_of_range_keep_their_defaults_with_a_warning()
+    {
+        var config = PlatformMediationConfig.Parse("{\"mediation\": {\"interstitial_seconds\": -1, \"rewarded_seconds\": 3}}");
+        Assert.Equal((5.0, 3.0, 30.0), (config.InterstitialSeconds, config.RewardedSeconds, config.BannerRefreshSeconds));
+        Assert.Single(Warnings());
+    }
+
     public static TheoryData<string?, double, int> Files => new()
     {
         { null, MediationUnitProfile.DefaultEcpm, 0 },

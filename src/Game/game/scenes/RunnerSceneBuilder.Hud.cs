@@ -10,9 +10,12 @@ public static partial class RunnerSceneBuilder
     /// </summary>
     static partial void AddHud(RunnerScene runner)
     {
-        _ = runner;
         AudioManagerBuilder.Build();
         var hud = RunnerHudBuilder.Build();
         SettingsPanelBuilder.Build(hud);
+        var screen = Scripts.InGame.Skin_System.LevelEndScreenBuilder.Build(hud);
+        var skins = runner.Managers.AddComponent<Scripts.InGame.Skin_System.SkinProgressManager>();
+        skins.progressUIManager = screen;
+        Scripts.InGame.Buck.GoldenCupHud.Build(hud.SceneObject);
     }
 }

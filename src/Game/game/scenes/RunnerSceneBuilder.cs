@@ -75,11 +75,12 @@ public static partial class RunnerSceneBuilder
     /// </summary>
     private static void AddShells(LevelManager levels)
     {
-        levels.recipeProgressData = new RecipeSkinProgressData();
+        levels.recipeProgressData = RecipeSkinProgressData.Content();
         for (var slot = 0; slot < ShellCount; slot++)
         {
             var shell = SceneObject.CreateTemplate("Level_" + (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).AddComponent<LevelBase>();
             shell.levelID = slot + 1;
+            LevelShellTuning.Apply(shell, slot);
             levels.levelList.Add(shell);
             if (slot is not (BaseLevelManager.DebugLevelSlot or BaseLevelManager.SpecialEventSlot or BaseLevelManager.BonusStageSlot))
             {

@@ -17,7 +17,7 @@ public class ChallengeLevelManager : Behaviour, IChallengeLevelSource
     /// <summary>The level-data ids of the challenge levels by challenge number.</summary>
     public List<int> challengeLevelIds = [];
 
-    public RecipeSkinProgressData recipeData = new();
+    public RecipeSkinProgressData recipeData = RecipeSkinProgressData.Content();
 
     public ChallengeLevel? m_ActiveChallengeLevel;
 

@@ -30,6 +30,8 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
 
     public float interAdTriggerThreshold = 30f;
     public SceneObject? inAppCanvas;
+    public Transform? informationTextSpawnRoot;
+    public InformationText? informationTextPrefab;
 
     private int counter;
     private bool isInitialized;
@@ -102,6 +104,7 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+            Layer.Release();
         }
     }
 
@@ -308,6 +311,15 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
         }
     }
 
+    /// <summary>Spawns the message label under its root; without a template nothing shows.</summary>
+    public void SpawnInformation(string information)
+    {
+        if (informationTextPrefab.Exists())
+        {
+            EngineObject.Instantiate(informationTextPrefab, informationTextSpawnRoot).SetInformation(information);
+        }
+    }
+
     public bool IsSpecialRewardedReady() => false;
 
     public void PlaySpecialRewardedAd()
@@ -345,9 +357,10 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
 
     public void OnBannerCollapsed(string adUnit) => Debug("banner_ad_status", "Banner ad collapsed.", adUnit);
 
-    public void OnInterstitialLoaded() => Debug("inter_ad_status", "Inter ad loaded.");
+    public void OnInterstitialLoaded(string adUnit) => Debug("inter_ad_status", "Inter ad loaded.");
 
-    public void OnInterstitialFailed() => Debug("inter_ad_status", "Inter ad failed.");
+    // The error is not read.
+    public void OnInterstitialFailed(LegacyAdError error) => Debug("inter_ad_status", "Inter ad failed.");
 
     public void OnInterstitialDismissed() => Debug("inter_ad_status", "Inter ad dismissed.");
 
@@ -362,7 +375,7 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
         PublisherEvents.FendraEvent("int_ad_impression", null, false);
     }
 
-    public void OnRewardedLoaded() => Debug("rewarded_ad_status", "Rewarded loaded.");
+    public void OnRewardedLoaded(string adUnit) => Debug("rewarded_ad_status", "Rewarded loaded.");
 
     public void OnRewardedFailed(string adUnit, string errorMessage)
         => PublisherEvents.FendraEventDebug("rewarded_ad_status", Params.New().Set("desc", "Rewarded failed.").Set("ad_unit", adUnit).Set("error_message", errorMessage), false);

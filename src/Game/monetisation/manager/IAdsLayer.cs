@@ -9,6 +9,9 @@ public interface IAdsLayer
     /// <summary>Makes the layer unless it lives, subscribes <paramref name="onReady"/> to its ready event and starts it.</summary>
     void Init(Action onReady);
 
+    /// <summary>Drops every subscription made for the manager (its ready and status handlers).</summary>
+    void Release();
+
     /// <summary>Installs the callback that receives the one result of every rewarded show.</summary>
     void SetRewardedAdResultCallback(Action<SVRewardedAdResult> callback);
 

@@ -1,35 +1,69 @@
 using PalomineSDK;
 using SorvelGames.Advertisements;
-using Tazzelo.Engine;
 
 namespace MonetizationSystems;
 
-/// <summary>
-/// The live ads layer as the ads manager sees it. The layer answers "none ready" until its showing side exists;
-/// the members it does not offer yet (rewarded show, result callback, banner, shown/click events) are no-ops here,
-/// each switched to the layer's own member when it lands.
-/// </summary>
+/// <summary>The live ads layer as the ads manager sees it: each member forwards to the layer's own.</summary>
 public sealed class SorvelAdsLayer : IAdsLayer
 {
-    private Action<SVRewardedAdResult>? resultCallback;
-
-    /// <summary>The callback installed when ads became ready, or none before.</summary>
-    public Action<SVRewardedAdResult>? ResultCallback => resultCallback;
+    // The layer's events are static: whatever this adapter subscribed goes again when its manager goes.
+    private readonly List<Action> unsubscribe = [];
 
     public void Init(Action onReady)
     {
-        SVAdvertisementManager.OnSorvelAdsSdkInitializedEvent += onReady;
+        void Ready()
+        {
+            SVAdvertisementManager.OnSorvelAdsSdkInitializedEvent -= Ready;
+            onReady();
+        }
+        SVAdvertisementManager.OnSorvelAdsSdkInitializedEvent += Ready;
+        unsubscribe.Add(() => SVAdvertisementManager.OnSorvelAdsSdkInitializedEvent -= Ready);
         SVAdvertisementManager.StartAdManager().init(false);
     }
 
-    public void SetRewardedAdResultCallback(Action<SVRewardedAdResult> callback) => resultCallback = callback;
+    public void Release()
+    {
+        foreach (var action in unsubscribe)
+        {
+            action();
+        }
+        unsubscribe.Clear();
+    }
+
+    public void SetRewardedAdResultCallback(Action<SVRewardedAdResult> callback)
+    {
+        if (SVAdvertisementManager.Instance is { } layer)
+        {
+            layer.rewardedAdResultCallback = callback;
+        }
+    }
 
     public void SubscribeStatus(AdsManager manager)
     {
-        SVAdvertisementManager.OnSorvelAdsInterstitialLoadedEvent += _ => manager.OnInterstitialLoaded();
-        SVAdvertisementManager.OnSorvelAdsInterstitialFailedEvent += _ => manager.OnInterstitialFailed();
-        SVAdvertisementManager.OnSorvelAdsRewardedVideoLoadedEvent += _ => manager.OnRewardedLoaded();
-        SVAdvertisementManager.OnSorvelAdsRewardedVideoFailedEvent += manager.OnRewardedFailed;
+        Track(h => SVAdvertisementManager.OnSorvelAdsAdLoadedEvent += h, h => SVAdvertisementManager.OnSorvelAdsAdLoadedEvent -= h, manager.OnBannerLoaded);
+        Track(h => SVAdvertisementManager.OnSorvelAdsAdFailedEvent += h, h => SVAdvertisementManager.OnSorvelAdsAdFailedEvent -= h, manager.OnBannerFailed);
+        Track(h => SVAdvertisementManager.OnSorvelAdsAdClickedEvent += h, h => SVAdvertisementManager.OnSorvelAdsAdClickedEvent -= h, manager.OnBannerClicked);
+        Track(h => SVAdvertisementManager.OnSorvelAdsAdExpandedEvent += h, h => SVAdvertisementManager.OnSorvelAdsAdExpandedEvent -= h, manager.OnBannerExpanded);
+        Track(h => SVAdvertisementManager.OnSorvelAdsAdCollapsedEvent += h, h => SVAdvertisementManager.OnSorvelAdsAdCollapsedEvent -= h, manager.OnBannerCollapsed);
+        Track(h => SVAdvertisementManager.OnSorvelAdsInterstitialLoadedEvent += h, h => SVAdvertisementManager.OnSorvelAdsInterstitialLoadedEvent -= h, manager.OnInterstitialLoaded);
+        Track(h => SVAdvertisementManager.OnSorvelAdsInterstitialFailedEvent += h, h => SVAdvertisementManager.OnSorvelAdsInterstitialFailedEvent -= h, manager.OnInterstitialFailed);
+        Track(h => SVAdvertisementManager.OnSorvelAdsInterstitialDismissedEvent += h, h => SVAdvertisementManager.OnSorvelAdsInterstitialDismissedEvent -= h, manager.OnInterstitialDismissed);
+        Track(h => SVAdvertisementManager.OnSorvelAdsInterstitialShownEvent += h, h => SVAdvertisementManager.OnSorvelAdsInterstitialShownEvent -= h, manager.OnInterstitialShown);
+        Track(h => SVAdvertisementManager.OnSorvelAdsInterstitialClickedEvent += h, h => SVAdvertisementManager.OnSorvelAdsInterstitialClickedEvent -= h, manager.OnInterstitialClicked);
+        Track(h => SVAdvertisementManager.OnSorvelAdsRewardedVideoLoadedEvent += h, h => SVAdvertisementManager.OnSorvelAdsRewardedVideoLoadedEvent -= h, manager.OnRewardedLoaded);
+        Track(h => SVAdvertisementManager.OnSorvelAdsRewardedVideoFailedEvent += h, h => SVAdvertisementManager.OnSorvelAdsRewardedVideoFailedEvent -= h, manager.OnRewardedFailed);
+        Track(h => SVAdvertisementManager.OnSorvelAdsRewardedVideoShownEvent += h, h => SVAdvertisementManager.OnSorvelAdsRewardedVideoShownEvent -= h, manager.OnRewardedShown);
+        Track(h => SVAdvertisementManager.OnSorvelAdsRewardedVideoClickedEvent += h, h => SVAdvertisementManager.OnSorvelAdsRewardedVideoClickedEvent -= h, manager.OnRewardedClicked);
+        Track(h => SVAdvertisementManager.OnSorvelAdsRewardedVideoFailedToPlayEvent += h, h => SVAdvertisementManager.OnSorvelAdsRewardedVideoFailedToPlayEvent -= h, manager.OnRewardedFailedToPlay);
+        Track(h => SVAdvertisementManager.OnSorvelAdsRewardedVideoReceivedRewardEvent += h, h => SVAdvertisementManager.OnSorvelAdsRewardedVideoReceivedRewardEvent -= h, manager.OnRewardedReceived);
+        Track(h => SVAdvertisementManager.OnSorvelAdsRewardedVideoClosedEvent += h, h => SVAdvertisementManager.OnSorvelAdsRewardedVideoClosedEvent -= h, manager.OnRewardedClosed);
+    }
+
+    private void Track<T>(Action<T> add, Action<T> remove, T handler)
+        where T : Delegate
+    {
+        add(handler);
+        unsubscribe.Add(() => remove(handler));
     }
 
     public bool IsRewardedVideoAvailable() => SVAdvertisementManager.Instance?.isRewardedVideoAvailable() ?? false;
@@ -37,13 +71,11 @@ public sealed class SorvelAdsLayer : IAdsLayer
     public bool IsInterstitialReady() => SVAdvertisementManager.Instance?.isInterstitialReady() ?? false;
 
     public void ShowRewardedVideo(SorvelRewardedAd.RewardedAdCategory category, SorvelRewardedAd.RewardedAdSource source, string? item)
-        => Log.Info("No rewarded ad can be shown yet; the request for " + (item ?? "(none)") + " is dropped.");
+        => SVAdvertisementManager.Instance?.showRewardedVideo(category, source, item!);
 
     public void ShowInterstitial(SorvelInterstitialAd.InterstitialAdSource source) => SVAdvertisementManager.Instance?.showInterstitial(source);
 
-    public void LoadBanner(bool autoShow) => _ = autoShow;
+    public void LoadBanner(bool autoShow) => SVAdvertisementManager.Instance?.loadBanner(autoShow);
 
-    public void DestroyBanner()
-    {
-    }
+    public void DestroyBanner() => SVAdvertisementManager.Instance?.destroyBanner();
 }

@@ -204,6 +204,7 @@ public sealed partial class BuckStack
         SetTriggerWidth(2f);
         _secondBuckModel.SceneObject.SetActive(IsInStack && RunnerServices.Game()?.IsDoubleHandActive == true);
         ChangeOffsetAndScale();
+        ChangeLiquidMultipliers();
     }
 
     public void DoSingleBuck()
@@ -215,6 +216,23 @@ public sealed partial class BuckStack
         SetTriggerWidth(1f);
         _secondBuckModel.SceneObject.SetActive(false);
         ChangeOffsetAndScale();
+        ChangeLiquidMultipliers();
+    }
+
+    /// <summary>Twins are smaller cups, so their drinks fill to three quarters of the height.</summary>
+    private void ChangeLiquidMultipliers()
+    {
+        var factor = TwinShown ? 0.75f : 1f;
+        foreach (var list in (ReadOnlySpan<List<BuckModel>>)[_currentBuckModelList, _secondBuckModelList])
+        {
+            foreach (var model in list)
+            {
+                if (model.Exists() && model.liquidBase.Exists())
+                {
+                    model.liquidBase.SetFillMultiplier(factor);
+                }
+            }
+        }
     }
 
     private void SetTriggerWidth(float x)

@@ -95,7 +95,7 @@ public sealed partial class Player
         }
         if (takeIncome)
         {
-            IncomeMultiplierFromSkin = Math.Max(1f, skin.increasingPurchaseAmount);
+            IncomeMultiplierFromSkin = Math.Max(1f, skin.IncreasingPurchaseAmount);
             UpdateValueText();
         }
     }

@@ -6,5 +6,5 @@ public partial class BuckSkinProgress : IBuckSkin
 {
     public IReadOnlyList<Material>? BodyMaterials => buckMaterialList;
 
-    public float MilkCapacityBonus => increasingPurchaseAmount;
+    public float MilkCapacityBonus => IncreasingPurchaseAmount;
 }

@@ -26,7 +26,7 @@ public static class CustomerTemplates
         var customer = root.AddComponent<CustomerHand>();
         customer.canBuy = canBuy;
         customer.clampValue = 2.2f;
-        customer.followSpeed = 4f;
+        customer.followSpeed = 8f;
         customer.stunValue = 4f;
 
         // The stand beside the road.

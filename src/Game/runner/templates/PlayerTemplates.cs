@@ -79,8 +79,8 @@ public static class PlayerTemplates
         model.Transform.SetParent(obj.Transform, keepWorld: false);
         player.playerHandSpawnRoot = model.Transform;
         // The hand's look comes from the selected hand skin (HandModels), spawned under this root.
-        player.handSkinProgressData = new HandSkinProgressData();
-        player.goldenHandSkinProgressData = new GoldenHandSkinProgressData();
+        player.handSkinProgressData = HandSkinProgressData.Content();
+        player.goldenHandSkinProgressData = GoldenHandSkinProgressData.Content();
         RunnerLook.ShadowDisc(obj.Transform, 2f, -HandHeight + 0.02f);
 
         player.priceTag = CreatePriceTag(obj.Transform);

@@ -277,4 +277,38 @@ public sealed class AdsManagerTests : GameCoreTest
         World.Frame();
         Assert.Null(PublisherEventsHooks.AdsManager());
     }
+
+    [Fact]
+    public void A_spawned_message_is_fully_transparent_and_gone_two_seconds_after_it_was_set()
+    {
+        var ads = Make();
+        var template = new SceneObject("Message template");
+        var label = template.AddComponent<Tazzelo.Engine.UI.Text>();
+        var info = template.AddComponent<InformationText>();
+        info.displayText = label;
+        ads.informationTextPrefab = info;
+        ads.SpawnInformation("Thanks!");
+        var spawned = World.World.FindAll<InformationText>().Single(i => !ReferenceEquals(i, info));
+        Assert.Equal("Thanks!", spawned.displayText!.Value);
+        World.Seconds(1.9);
+        Assert.True(spawned.Exists());
+        Assert.True(spawned.displayText.Color.A is > 0f and < 1f);
+        World.Seconds(0.2);
+        Assert.False(spawned.Exists());
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_banner_background_shows_by_the_remote_switch_and_stays_hidden_once_no_ads_is_owned(bool noAds, bool shown)
+    {
+        Store(("drd_banner_active", "true"));
+        var ads = Make();
+        PlayerPrefsManager.SetNoAdsPurchased(noAds);
+        var banner = new SceneObject("Banner").AddComponent<Scripts.InGame.Banner>();
+        World.Frame();
+        Assert.Equal(shown, banner.SceneObject.ActiveSelf);
+        ads.RaiseAdsDisabled();
+        Assert.False(banner.SceneObject.ActiveSelf);
+    }
 }

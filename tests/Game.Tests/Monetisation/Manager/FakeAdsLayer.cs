@@ -27,6 +27,8 @@ public sealed class FakeAdsLayer : IAdsLayer
         Calls.Add("init");
     }
 
+    public void Release() => Calls.Add("release");
+
     public void SetRewardedAdResultCallback(Action<SVRewardedAdResult> callback) => ResultCallback = callback;
 
     public void SubscribeStatus(AdsManager manager) => Subscribed = manager;

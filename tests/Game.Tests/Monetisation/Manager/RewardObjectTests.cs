@@ -62,7 +62,7 @@ public sealed class RewardObjectTests : GameCoreTest
         { "RewardBoostX", _ => new RewardBoostX(), "Booster Meta QBIdleBoost", "| QBLevelEnd_RewardedBoostX", "|", "|" },
         { "RewardCafeCash", f => new RewardCafeCash(250, f.targets), "Income Meta CoffeeCurrency", "IncreaseScore(250) | rw_coffee_shop_cash", "|", "|" },
         { "RewardCafeDiamond", f => new RewardCafeDiamond(5, f.targets), "Income Meta CoffeeCurrency", "Diamond=15 | QBLevelEnd_RewardedCafeDiamond", "|", "|" },
-        { "RewardCash", f => new RewardCash(f.skins, 4), "Income NormalLevel Claim5X", "claim rewarded cash | rw_claim_5x", "|", "claim cash |" },
+        { "RewardCash", f => new RewardCash(f.skins, 4), "Income NormalLevel Claim5X", "claim rewarded cash | rw_claim_5x; dollar", "|", "claim cash | rw_claim_5x_rejected" },
         { "RewardChallengeHeart", f => new RewardChallengeHeart(() => f.journal.Add("callback")), "Booster SpecialLevel ChallengeLevelHeart", "hearts 1; callback | rw_heart", "|", "|" },
         { "RewardDoubleHand", _ => new RewardDoubleHand(false), "Booster NormalLevel DoubleHand", "| rw_doublehand", "|", "|" },
         { "RewardEarning", f => new RewardEarning(f.targets), "Income Meta QBIdleOfflineMultiplier", "ClaimWithReward | QBLevelEnd_RewardedEarning", "RewardedFailed |", "RewardedFailed |" },
@@ -196,15 +196,16 @@ public sealed class RewardObjectTests : GameCoreTest
     [Fact]
     public void Event_parameters_carry_the_amounts_and_texts_the_outcome_was_built_with()
     {
-        new RewardCash(skins, 4).OnReward();
         new RewardCafeCash(250, targets).OnReward();
         new RewardFurniture(targets, targets, targets).OnReward();
         new RewardDoubleHand(true).OnReward();
+        // Last: the level-end claim goes on to its coin flight's money transaction.
+        new RewardCash(skins, 4).OnReward();
         var data = EventData();
-        Assert.Equal(4, (int)Param(data[0], "multiplier")!);
-        Assert.Equal(250, (int)Param(data[1], "value")!);
-        Assert.Equal("up7", (string)Param(data[2], "item_type")!);
-        Assert.Equal("True", (string)Param(data[3], "isPopup")!);
+        Assert.Equal(250, (int)Param(data[0], "value")!);
+        Assert.Equal("up7", (string)Param(data[1], "item_type")!);
+        Assert.Equal("True", (string)Param(data[2], "isPopup")!);
+        Assert.Equal(4, (int)Param(data[3], "multiplier")!);
     }
 
     private static Newtonsoft.Json.Linq.JToken? Param(Newtonsoft.Json.Linq.JObject record, string key)

@@ -61,6 +61,8 @@ public sealed class MoneyMachineTests : RunnerTest
         Assert.True(stack[0].MoneyinHere);
         var near = machine.TargetBuck;
         Assert.All(near.Take(5), c => Assert.True(c.MoneyinHere && c.MoneyPrefab.Exists()));
+        Assert.All(near.Take(5), c => Assert.True(Vector3.Distance(c.MoneyPrefab!.Transform.Position, c.Transform.Position + new Vector3(0f, 2.5f, 0f)) < 0.05f,
+            c.MoneyPrefab!.Transform.Position + " over " + c.Transform.Position));
         Assert.False(near[5].PreMoneyinHere);
     }
 

@@ -162,7 +162,7 @@ public sealed class CustomerAndHandTests : RunnerTest
         track.Runner.Load(World);
         var hand = track.Hand;
         Assert.Null(hand.CurrentPlayerHandModel);
-        hand.goldenHandSkinProgressData!.skins.Add(new GoldenHandSkinProgress { skinType = HandTypes.Cat, targetLevelNumber = 3 });
+        hand.goldenHandSkinProgressData!.skins.Add(new GoldenHandSkinProgress { skinType = HandTypes.Cat, TargetLevelNumber = 30 });
         hand.SetPlayerHandModel();
         World.Frame();
         Assert.NotNull(hand.CurrentPlayerHandModel);

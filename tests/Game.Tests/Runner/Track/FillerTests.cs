@@ -82,5 +82,9 @@ public sealed class FillerTests : RunnerTest
         Assert.Equal(LiquidTemplates.StartFill + filler.fillAmount, cup.CurrentBuckModel!.liquidBase!.CurrentFill, 3);
         Assert.Equal(LiquidTemplates.StartFill + filler.fillAmount, cup.SecondBuckModel!.liquidBase!.CurrentFill, 3);
         Assert.Equal(start + 2f, track.Hand.CurrentValue);
+        // Beside its twin a cup is smaller: both drinks fill to three quarters, and back to whole when single.
+        Assert.Equal(0.75f, cup.SecondBuckModel.liquidBase.LiquidMaterial!.GetFloat(LiquidBase.FillMultiplierKey));
+        cup.DoSingleBuck();
+        Assert.Equal(1f, cup.CurrentBuckModel.liquidBase.LiquidMaterial!.GetFloat(LiquidBase.FillMultiplierKey));
     }
 }

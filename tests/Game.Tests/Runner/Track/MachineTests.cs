@@ -171,6 +171,7 @@ public sealed class MachineTests : RunnerTest
     public void The_door_s_first_cup_wears_the_selected_cup_skin_and_a_new_skin_re_dresses_it()
     {
         var data = new BuckSkinProgressData();
+        data.skins.Add(new BuckSkinProgress { skinType = SkinTypes.Normal, TargetLevelNumber = 0 });
         var red = new Material("Red") { Color = new Color(1f, 0f, 0f) };
         data.skins[0].buckMaterialList = [red];
         Scripts.InGame.Buck.BuckSkins.NormalTable = () => data;

@@ -14,7 +14,7 @@ public sealed class SpecialEventButtonTests : HudTest
         var button = scene.Hud.specialEventButtonHolder!;
         var cups = new BuckSkinProgressData();
         cups.skins.Add(new BuckSkinProgress { skinType = SkinTypes.Normal });
-        cups.skins.Add(new BuckSkinProgress { skinType = Special, isSpecial = true });
+        cups.skins.Add(new BuckSkinProgress { skinType = Special, IsSpecial = true });
         button.buckData = cups;
         var opened = 0;
         SpecialEventButtonHolder.OpenShowroomPopupForSpecial = () => opened++;
@@ -35,5 +35,6 @@ public sealed class SpecialEventButtonTests : HudTest
         Assert.False(button.SceneObject.ActiveSelf);
     }
 
-    private static readonly SkinTypes Special = Enum.GetValues<SkinTypes>()[^1];
+    // A special of the cup list's own level text, which is where specials are looked up.
+    private static readonly SkinTypes Special = SkinTypes.Halloween;
 }

@@ -78,6 +78,17 @@ public abstract class LevelMono : Behaviour, IInitializable
 
     public void SetLevelID(int targetID) => levelID = targetID;
 
+    /// <summary>
+    /// The shell's own money tuning, as the scene content sets it before the level manager builds its built-in
+    /// level text from the shells; a level that starts takes the values of the per-level tables instead.
+    /// </summary>
+    public void SetShellTuning(float maxLevelEndMoneyMultiplier, float buckCollectMultiplier, float maxLevelEndMoney)
+    {
+        MaxLevelEndMoneyMultiplier = maxLevelEndMoneyMultiplier;
+        BuckCollectMultiplier = buckCollectMultiplier;
+        MaxLevelEndMoney = maxLevelEndMoney;
+    }
+
     /// <summary>The level's tuning record: id, recipe number, random-set flag (1 or 0) and the three money values.</summary>
     public string GetName(int targetLevelID, char separator)
     {

@@ -18,28 +18,48 @@ public sealed class LocalDiskSaveManager : IGameSaveManager
     public const string LoadEventName = "LocalDiskManager_Load_Ex";
     public const string DebugFlagKey = "v1_8_debug_enable_save_load_firebase_debug";
 
+    private const int WriterBufferChars = 16 * 1024;
+
     private static readonly UTF8Encoding Utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>The last record's bytes; kept between saves so a save of the same size allocates no new buffer.</summary>
+    private readonly MemoryStream _buffer = new();
+    private StreamWriter _text;
+
+    public LocalDiskSaveManager() => _text = NewTextWriter();
 
     public string GetInGameSaveDataPath() => Application.PersistentDataPath + "/" + FileName;
 
     public void Save<T>(T data)
     {
-        var trace = new StringBuilder();
-        try
+        string? path = null;
+        var serialized = false;
+        lock (_buffer)
         {
-            trace.Append("Getting Path.");
-            var path = GetInGameSaveDataPath();
-            trace.Append("Path:").Append(path);
-            var json = JsonConvert.SerializeObject(data);
-            trace.Append("Save Data Serialized.").Append(json);
-            AtomicFile.WriteAllText(path, json, Utf8WithBom);
-            trace.Append("Saved...");
-        }
-        catch (Exception ex)
-        {
+            try
+            {
+                path = GetInGameSaveDataPath();
+                Serialize(data);
+                serialized = true;
+                AtomicFile.WriteAllBytes(path, new ReadOnlySpan<byte>(_buffer.GetBuffer(), 0, (int)_buffer.Length));
+            }
+            catch (Exception ex)
+            {
+                // The steps reached, as the framework has always reported them; the record's text only once it was made.
+                var trace = new StringBuilder("Getting Path.");
+                if (path is not null)
+                {
+                    trace.Append("Path:").Append(path);
+                }
+                if (serialized)
+                {
+                    trace.Append("Save Data Serialized.").Append(Decode(_buffer.GetBuffer().AsSpan(0, (int)_buffer.Length)));
+                }
 #pragma warning disable CA2201 // the framework reports save failures as a general error carrying the step trace
-            throw new Exception(trace.ToString(), ex);
+                throw new Exception(trace.ToString(), ex);
 #pragma warning restore CA2201
+            }
         }
     }
 
@@ -139,11 +159,36 @@ public sealed class LocalDiskSaveManager : IGameSaveManager
         return true;
     }
 
-    private static string Decode(byte[] bytes)
+    /// <summary>
+    /// Puts the record's file bytes (byte-order mark, then the JSON text exactly as the serializer's string form
+    /// encodes) into the reused buffer, written straight through: no text of the whole record, no Base64 string of
+    /// its pictures.
+    /// </summary>
+    private void Serialize<T>(T data)
     {
-        var start = bytes.AsSpan().StartsWith(Utf8WithBom.Preamble) ? Utf8WithBom.Preamble.Length : 0;
-        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+        _buffer.SetLength(0);
+        _buffer.Write(Utf8WithBom.Preamble);
+        var serializer = JsonSerializer.CreateDefault();
+        try
+        {
+            using (var json = new JsonTextWriter(_text) { CloseOutput = false, Formatting = serializer.Formatting })
+            {
+                serializer.Serialize(json, data, null);
+            }
+            _text.Flush();
+        }
+        catch
+        {
+            // The writer may still hold part of the failed record; the next save must not start with it.
+            _text = NewTextWriter();
+            throw;
+        }
     }
+
+    private StreamWriter NewTextWriter() => new(_buffer, Utf8NoBom, WriterBufferChars, leaveOpen: true);
+
+    private static string Decode(ReadOnlySpan<byte> bytes)
+        => Encoding.UTF8.GetString(bytes.StartsWith(Utf8WithBom.Preamble) ? bytes[Utf8WithBom.Preamble.Length..] : bytes);
 
     internal static string Describe(string kind, byte[] bytes)
         => string.Create(CultureInfo.InvariantCulture, $"{kind} size={bytes.Length} sha256={Convert.ToHexStringLower(SHA256.HashData(bytes))}");

@@ -16,7 +16,7 @@ public static class AttributionTokens
     public static readonly IReadOnlyList<string> Names =
     [
         nameof(FullScreenWatched_10), nameof(FullScreenWatched_25), nameof(FullScreenWatched_50),
-        nameof(Level_20), nameof(Level_50), nameof(Level_100), nameof(Level_200), nameof(Level_300), nameof(Level_500), nameof(Level_1000),
+        nameof(Level_20), nameof(Level_50), nameof(Level_100), nameof(Level_150), nameof(Level_200), nameof(Level_300), nameof(Level_500), nameof(Level_1000),
         nameof(RewardedWatched_10), nameof(RewardedWatched_25), nameof(RewardedWatched_50),
         nameof(Timespend_30), nameof(Timespend_60), nameof(Timespend_120), nameof(Timespend_210),
         nameof(Revenue_1), nameof(Revenue_2), nameof(Revenue_5), nameof(Revenue_10), nameof(Ds_payment),
@@ -36,6 +36,7 @@ public static class AttributionTokens
     public static string Level_20 => Get(nameof(Level_20));
     public static string Level_50 => Get(nameof(Level_50));
     public static string Level_100 => Get(nameof(Level_100));
+    public static string Level_150 => Get(nameof(Level_150));
     public static string Level_200 => Get(nameof(Level_200));
     public static string Level_300 => Get(nameof(Level_300));
     public static string Level_500 => Get(nameof(Level_500));

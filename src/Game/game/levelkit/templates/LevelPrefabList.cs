@@ -46,6 +46,8 @@ public class LevelPrefabList
         new(35, Scripts.InGame.Machines.SellDoorTemplates.CreateSellDoor),
         new(36, Scripts.InGame.Machines.SellDoorTemplates.CreateSellDoorPoint),
         new(37, Scripts.InGame.Machines.MoneyMachineTemplates.CreateMoneyMachine),
+        new(38, Scripts.InGame.Utils.RoadSideTemplates.CreatePaintedStraight),
+        new(39, Scripts.InGame.PlayerScripts.Templates.GoldenCupTemplates.CreateGoldenCup),
     ];
 
     public List<PrefabData> PrefabDatas = [];

@@ -1,0 +1,31 @@
+using Tazzelo.Engine;
+
+namespace MonetizationSystems;
+
+/// <summary>Two banner background objects; the first copy is kept across scene loads, a later one takes over the instance.</summary>
+public class UIBannerManager : Behaviour
+{
+    public SceneObject? bannerBackground;
+    public SceneObject? bannerBackgroundSafeArea;
+
+    public static UIBannerManager? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!Instance.Exists())
+        {
+            DontDestroyOnLoad(SceneObject);
+        }
+        Instance = this;
+    }
+
+    public void ActivateBannerBackground() => SetBackgrounds(true);
+
+    public void DeactivateBannerBackground() => SetBackgrounds(false);
+
+    private void SetBackgrounds(bool active)
+    {
+        bannerBackground?.SetActive(active);
+        bannerBackgroundSafeArea?.SetActive(active);
+    }
+}

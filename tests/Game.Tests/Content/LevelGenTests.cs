@@ -1,0 +1,118 @@
+using System.Globalization;
+using Code.Client.Runner;
+using Tazzelo.Game.Tests.Core;
+using Tazzelo.LevelGen;
+
+namespace Tazzelo.Game.Tests.Content;
+
+/// <summary>The level generator over the game's template table: its committed output, its curve and its refusals.</summary>
+public sealed class LevelGenTests : CoreTest
+{
+    private static readonly int[] HazardIds = [.. Palette.Entries.Where(e => e.Role == PieceRole.Hazard).Select(e => e.TemplateId)];
+
+    private LevelBuilder NewBuilder() => new(LevelKitCache.Current.PrefabList);
+
+    private static string ShippedLevel(int id) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Data", "Levels", $"Level_{id.ToString(CultureInfo.InvariantCulture)}.json"));
+
+    private static PlanFile CommittedPlan() => PlanReader.Read(Path.Combine(AppContext.BaseDirectory, "LevelGen", "levels.json"));
+
+    [Fact]
+    public void The_committed_parameters_make_the_committed_levels_byte_for_byte_and_keep_the_hand_made_ones_out()
+    {
+        var plan = CommittedPlan();
+        var builder = NewBuilder();
+
+        foreach (var level in plan.Levels)
+        {
+            var text = LevelTool.ToText(builder.Build(level));
+            Assert.True(text == ShippedLevel(level.Id), $"Level {level.Id} differs from what the tool makes of its parameters; run the tool.");
+            Assert.Equal(text, LevelTool.ToText(builder.Build(level)));
+        }
+        Assert.Equal([1, 2, 3, 4, 5, 6], plan.HandMade);
+        Assert.Empty(plan.Levels.Select(l => l.Id).Intersect(plan.HandMade));
+    }
+
+    [Fact]
+    public void Later_levels_of_the_order_are_longer_and_hold_more_hazards_than_early_ones()
+    {
+        var order = new Scripts.Keys.LevelFunnel().LevelOrder;
+        (double Length, double Hazards) Mean(IEnumerable<int> positions)
+        {
+            var levels = positions.Select(p => LevelAssets.Check(order[p].ToString(CultureInfo.InvariantCulture)).Level!).ToList();
+            return (levels.Average(l => l.CapturedDatas.Max(r => r.TransformData!.Position.Z)),
+                levels.Average(l => l.CapturedDatas.Count(r => HazardIds.Contains(r.PrefabID))));
+        }
+
+        var early = Mean(Enumerable.Range(4, 15));
+        var middle = Mean(Enumerable.Range(30, 20));
+        var late = Mean(Enumerable.Range(66, 21));
+
+        Assert.True(early.Length < middle.Length && middle.Length < late.Length, $"lengths {early.Length}, {middle.Length}, {late.Length}");
+        Assert.True(early.Hazards < middle.Hazards && middle.Hazards < late.Hazards, $"hazards {early.Hazards}, {middle.Hazards}, {late.Hazards}");
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { """{ "seed": 1, "ScaleRatio": { "x": 1, "y": 1 }, "features": [ "coffee", "lid", "milk" ] }""", "Level 5, section 2 (line 3): its end keeps 20 units free for its features, which need 24" },
+        {
+            """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "DONT_SPAWN_Z_RATIO": 0.5, "DONT_SPAWN_Z_RATIO_End": 0.3 } ] }""",
+            "Level 5, section 2 (line 3): pass 1 has a middle zone of 8 units, shorter than the 10"
+        },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "hazards": [ "laser" ] }""", "Level 5, section 2 (line 3): \"laser\" is no kind the generator knows" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "wall" ] }""", "\"wall\" is a hazard, not a gate, till or customer" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "AiIntensity": 0.5 } ] }""", "pass 1 asks for hazards (AiIntensity 0.5) but the section names no hazard kinds" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2.2, "y": 2.8 } }""", "ScaleRatio (2.2, 2.8) holds no whole number of road pieces" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "SizeValueMin": 9, "SizeValueMax": 3 } ] }""", "pass 1: SizeValueMin 9 and SizeValueMax 3 must lie in [1, 100], the minimum first" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_section_it_cannot_meet_is_refused_naming_the_level_and_the_section_and_nothing_is_written(string badSection, string expected)
+    {
+        var text = $$"""
+            { "handMade": [ 1 ], "levels": [ { "id": 5, "seed": 3, "sections": [
+              { "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "coffee" ] },
+              {{badSection}}
+            ] } ] }
+            """;
+        var plan = PlanReader.Parse(text, "plan.json");
+        var good = new LevelPlan { Id = 6, Seed = 1, Sections = [new SectionPlan { ScaleRatio = new(2f, 2f) }] };
+        plan.Levels.Insert(0, good);
+        var folder = Directory.CreateTempSubdirectory("tazzelo-levelgen-test-").FullName;
+        try
+        {
+            var refusal = Assert.Throws<LevelGenException>(() => new LevelTool(NewBuilder()).Generate(plan, folder));
+
+            Assert.Contains(expected, refusal.Message);
+            Assert.Empty(Directory.GetFiles(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "handMade": [ 5 ], "levels": [ { "id": 5, "seed": 1, "sections": [ { "seed": 1 } ] } ] }""", "Level 5 (line 1): the level is hand-made")]
+    [InlineData("""{ "levels": [ { "id": 7, "seed": 1, "sections": [ { "seed": 1 } ] }, { "id": 7, "seed": 2, "sections": [ { "seed": 1 } ] } ] }""", "Level 7 (line 1): the level is planned twice")]
+    [InlineData("""{ "levels": [ { "id": 8, "seed": 1, "sections": [] } ] }""", "Level 8 (line 1): it has no sections")]
+    public void A_level_it_must_not_make_is_refused(string text, string expected)
+    {
+        var refusal = Assert.Throws<LevelGenException>(() => new LevelTool(NewBuilder()).Generate(PlanReader.Parse(text, "plan.json"), Path.GetTempPath()));
+
+        Assert.Contains(expected, refusal.Message);
+    }
+
+    [Theory]
+    [InlineData("{\n  \"levels\": [\n    { \"id\": 5, \"seed\": 1,, }\n  ]\n}", "plan.json, line 3:")]
+    [InlineData("{\n  \"levels\": [\n    { \"id\": 5,\n      \"seed\": \"many\" }\n  ]\n}", "plan.json, line 4:")]
+    [InlineData("{\n  \"handMade\": [],\n  \"level\": []\n}", "plan.json, line 3: unknown key \"level\"")]
+    [InlineData("{\n  \"levels\": [\n    { \"id\": 5, \"sections\": [ { \"seeds\": 1 } ] }\n  ]\n}", "plan.json, line 3:")]
+    [InlineData("[]", "plan.json, line 1: the file must hold one JSON object")]
+    public void A_parameter_file_that_does_not_parse_is_refused_naming_the_file_and_the_line(string text, string expected)
+    {
+        var refusal = Assert.Throws<LevelGenException>(() => PlanReader.Parse(text, "plan.json"));
+
+        Assert.StartsWith(expected, refusal.Message);
+    }
+}

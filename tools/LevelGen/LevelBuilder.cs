@@ -1,0 +1,419 @@
+using System.Globalization;
+using System.Numerics;
+using Code.Client.Runner;
+using StudioSorvel;
+
+namespace Tazzelo.LevelGen;
+
+/// <summary>
+/// Turns one level's parameters into a level asset: a start piece, the sections one after another, then the finish
+/// base with its finish line and jump line. Refuses parameters it cannot meet, naming the level and the section,
+/// and never hands out a level that the game's validator refuses.
+/// </summary>
+public sealed class LevelBuilder
+{
+    /// <summary>The road length one pass of a section decides on at a time: a hazard, a cup group or nothing.</summary>
+    public const float SlotLength = 10f;
+
+    private const float CupSpacing = 2f;
+    private const float StartZ = -10f;
+    private const float FirstSectionZ = 10f;
+
+    /// <summary>The lane the hand keeps beside a hazard that stands against the other edge.</summary>
+    private const float HazardFreeLane = 1.9f;
+
+    /// <summary>
+    /// The road a stack needs to swing into a new lane before an obstacle: the stack runs ahead of the hand, and a
+    /// long one reaches the obstacle well before the hand does.
+    /// </summary>
+    private const float RunUp = 30f;
+
+    private static readonly float[] Lanes = [-1.6f, 0f, 1.6f];
+
+    private readonly LevelPrefabList table;
+    private readonly Dictionary<string, PaletteEntry> available;
+
+    /// <summary>The painted straight piece when the table has it (then without humps, which keep the plain look).</summary>
+    private readonly int straightRoad;
+
+    public LevelBuilder(LevelPrefabList table)
+    {
+        this.table = table;
+        available = Palette.Available(id => table.Find(id) is not null).ToDictionary(e => e.Kind);
+        straightRoad = table.Find(Palette.PaintedStraightRoad) is not null ? Palette.PaintedStraightRoad : Palette.StraightRoad;
+        foreach (var fixedId in (ReadOnlySpan<int>)[Palette.StraightRoad, Palette.HumpRoad, Palette.FinishBase, Palette.FinishLine, Palette.JumpLine])
+        {
+            if (table.Find(fixedId) is null)
+            {
+                throw new LevelGenException($"The template table has no template {Text(fixedId)}, which every level needs.");
+            }
+        }
+    }
+
+    /// <summary>The kinds this table offers.</summary>
+    public IReadOnlyCollection<string> AvailableKinds => available.Keys;
+
+    public LevelScriptable Build(LevelPlan plan)
+    {
+        var level = new Layout(this, plan);
+        var asset = level.Run();
+        var problems = LevelValidator.Validate(asset, Text(plan.Id), table);
+        if (problems.Count > 0)
+        {
+            throw new LevelGenException($"Level {Text(plan.Id)}: the generated level fails validation, so it is not written: {string.Join(" ", problems)}");
+        }
+        return asset;
+    }
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static float Round(float value) => MathF.Round(value, 2);
+
+    /// <summary>The work of one level: its records so far and where the road has got to.</summary>
+    private sealed class Layout(LevelBuilder builder, LevelPlan plan)
+    {
+        private readonly List<(int Id, float Z)> roads = [];
+        private readonly List<(int Id, Vector3 At)> objects = [];
+        private long nextUid = 1;
+        private int cupsLeft;
+        private int cupsRight;
+        private int cupsCentre;
+
+        /// <summary>The side (−1 left, 1 right) kept free of hazards in the section being laid, and in the one before.</summary>
+        private float freeSide;
+        private float previousFreeSide;
+
+        /// <summary>Hazards start no earlier than this: the whole stack, which runs ahead of the hand, must be in the free lane first.</summary>
+        private float hazardsFrom;
+
+        public LevelScriptable Run()
+        {
+            if (plan.Sections.Count == 0)
+            {
+                throw Refuse(null, "it has no sections.");
+            }
+            roads.Add((builder.straightRoad, StartZ));
+            for (var i = 0; i < 3; i++)
+            {
+                Cup(0f, 4f + i * CupSpacing);
+            }
+            var z = FirstSectionZ;
+            for (var s = 0; s < plan.Sections.Count; s++)
+            {
+                z = Section(s, z);
+            }
+            roads.Add((Palette.FinishBase, z));
+            var records = new List<CapturedData>();
+            records.AddRange(roads.Select(r => builder.Record(r.Id, new Vector3(0f, 0f, r.Z), ref nextUid)));
+            records.AddRange(objects.OrderBy(o => o.At.Z).Select(o => builder.Record(o.Id, o.At, ref nextUid)));
+            records.Add(builder.Record(Palette.FinishLine, new Vector3(0f, 0f, z + 2f), ref nextUid));
+            records.Add(builder.Record(Palette.JumpLine, new Vector3(0f, 0f, z + 8f), ref nextUid));
+            var asset = new LevelScriptable
+            {
+                Name = "Level_" + Text(plan.Id),
+                LevelID = plan.Id,
+                CapturedDatas = records,
+            };
+            asset.SetSectionInfo([.. plan.Sections]);
+            return asset;
+        }
+
+        private float Section(int index, float z0)
+        {
+            var section = plan.Sections[index];
+            CheckSection(index, section);
+            var rng = new Rng(Rng.Mix(plan.Seed, Rng.Mix(section.seed, index)));
+            var pieces = rng.Range((int)MathF.Ceiling(section.ScaleRatio.X), (int)MathF.Floor(section.ScaleRatio.Y));
+            var length = pieces * Palette.RoadPieceLength;
+            var z1 = z0 + length;
+            var passes = section.aiInfos ?? [];
+            var share = passes.Length == 0 ? length : length / passes.Length;
+            var featureRoom = passes.Length == 0 ? length : share * passes[^1].DONT_SPAWN_Z_RATIO_End;
+            var features = section.Features.Select(f => Feature(index, section, f)).ToList();
+            var needed = features.Sum(f => f.Max(e => e.Clearance));
+            if (needed > featureRoom)
+            {
+                throw Refuse(section, index, $"its end keeps {Text(featureRoom)} units free for its features, which need {Text(needed)} ({pieces} road pieces of {Text(Palette.RoadPieceLength)}).");
+            }
+            var hazards = section.Hazards.Select(h => Kind(index, section, h, PieceRole.Hazard)).ToList();
+            var firstObject = objects.Count;
+            previousFreeSide = freeSide;
+            freeSide = rng.Chance(0.5) ? 1f : -1f;
+            hazardsFrom = index == 0 || freeSide != previousFreeSide ? z0 + RunUp : z0;
+            for (var p = 0; p < passes.Length; p++)
+            {
+                var info = passes[p];
+                var from = z0 + p * share + share * info.DONT_SPAWN_Z_RATIO;
+                var to = z0 + (p + 1) * share - share * info.DONT_SPAWN_Z_RATIO_End;
+                if (to - from < SlotLength)
+                {
+                    throw Refuse(section, index, $"pass {Text(p + 1)} has a middle zone of {Text(to - from)} units, shorter than the {Text(SlotLength)} a pass needs ({pieces} road pieces).");
+                }
+                if (info.AiIntensity > 0f && hazards.Count == 0)
+                {
+                    throw Refuse(section, index, $"pass {Text(p + 1)} asks for hazards (AiIntensity {Text(info.AiIntensity)}) but the section names no hazard kinds.");
+                }
+                Pass(new Rng(Rng.Mix((int)(rng.NextULong() & 0x7FFFFFFF), info.seed)), info, hazards, section.ONE_SIDE_MAX_RATIO, from, to);
+            }
+            var f0 = z1 - needed;
+            foreach (var feature in features)
+            {
+                PlaceFeature(feature, f0);
+                f0 += feature.Max(e => e.Clearance);
+            }
+            for (var p = 0; p < pieces; p++)
+            {
+                var start = z0 + p * Palette.RoadPieceLength;
+                var end = start + Palette.RoadPieceLength;
+                // A hump only where it carries nothing but cups (they follow the road; the rest stands on the flat).
+                var bare = !objects.Skip(firstObject).Any(o => o.Id != CupId && o.At.Z > start - 3f && o.At.Z < end + 3f);
+                var hump = rng.Chance(0.3) && bare && builder.straightRoad == Palette.StraightRoad;
+                roads.Add((hump ? Palette.HumpRoad : builder.straightRoad, start));
+            }
+            return z1;
+        }
+
+        private int CupId => builder.available["cup"].TemplateId;
+
+        private void Pass(Rng rng, AiInfo info, List<PaletteEntry> hazards, float sideRatio, float from, float to)
+        {
+            var z = from;
+            while (z + SlotLength <= to + 0.001f)
+            {
+                if (hazards.Count > 0 && z >= hazardsFrom && rng.Chance(info.AiIntensity))
+                {
+                    Hazard(rng.Pick(hazards), z);
+                    z += SlotLength;
+                    continue;
+                }
+                if (rng.Chance(info.SizeProbability / 100f))
+                {
+                    var count = rng.Range((int)MathF.Round(info.SizeValueMin), (int)MathF.Round(info.SizeValueMax));
+                    count = Math.Max(1, Math.Min(count, (int)((to - z) / CupSpacing)));
+                    CupGroup(rng, count, z, sideRatio);
+                    z += MathF.Max(SlotLength, count * CupSpacing + CupSpacing);
+                    continue;
+                }
+                z += SlotLength;
+            }
+        }
+
+        private void Hazard(PaletteEntry hazard, float slot)
+        {
+            // Against the edge of the section's hazard side, reaching 0.4 past the middle at most (a wide one may
+            // stand out over the edge); the free lane is shown by cups.
+            var side = -freeSide;
+            var x = side * MathF.Min(3.6f - hazard.Width / 2f, 0.4f + hazard.Width / 2f);
+            var at = slot + SlotLength * 0.8f;
+            objects.Add((hazard.TemplateId, new Vector3(Round(x), 0f, Round(at))));
+            for (var z = slot; z <= at + hazard.Depth / 2f + CupSpacing; z += CupSpacing)
+            {
+                Cup(freeSide * HazardFreeLane, z);
+            }
+        }
+
+        private void CupGroup(Rng rng, int count, float z, float sideRatio)
+        {
+            switch (rng.Range(0, 3))
+            {
+                case 0:
+                    {
+                        var phase = rng.Range(0f, MathF.Tau);
+                        for (var i = 0; i < count; i++)
+                        {
+                            Cup(1.7f * MathF.Sin(phase + i * 0.55f), z + i * CupSpacing);
+                        }
+                        break;
+                    }
+                case 1:
+                    {
+                        var a = rng.Pick(Lanes);
+                        var b = rng.Pick(Lanes);
+                        for (var i = 0; i < count; i++)
+                        {
+                            Cup(count == 1 ? a : a + (b - a) * i / (count - 1), z + i * CupSpacing);
+                        }
+                        break;
+                    }
+                default:
+                    {
+                        var lane = BalancedLane(rng, count, sideRatio);
+                        for (var i = 0; i < count; i++)
+                        {
+                            Cup(lane, z + i * CupSpacing);
+                        }
+                        break;
+                    }
+            }
+        }
+
+        /// <summary>A lane for a straight line of cups that keeps either side within its share of the cups.</summary>
+        private float BalancedLane(Rng rng, int count, float sideRatio)
+        {
+            var start = rng.Range(0, Lanes.Length - 1);
+            for (var i = 0; i < Lanes.Length; i++)
+            {
+                var lane = Lanes[(start + i) % Lanes.Length];
+                var total = cupsLeft + cupsRight + cupsCentre + count;
+                var side = lane < 0f ? cupsLeft : lane > 0f ? cupsRight : -1;
+                if (side < 0 || side + count <= sideRatio * total)
+                {
+                    return lane;
+                }
+            }
+            return 0f;
+        }
+
+        private void PlaceFeature(PaletteEntry[] feature, float z)
+        {
+            var gateZ = z + feature.Max(e => e.Clearance) - 1f;
+            var first = feature[0];
+            if (feature.Length == 2)
+            {
+                objects.Add((feature[0].TemplateId, new Vector3(-1.6f, 0f, Round(gateZ))));
+                objects.Add((feature[1].TemplateId, new Vector3(1.6f, 0f, Round(gateZ))));
+                Approach(freeSide * 1.6f, z, gateZ);
+                return;
+            }
+            switch (first.Role)
+            {
+                case PieceRole.Gate:
+                    {
+                        // In the free lane, so that the stack leaves the gate where the next hazards leave room.
+                        var lane = freeSide * 1.44f;
+                        objects.Add((first.TemplateId, new Vector3(Round(lane), 0f, Round(gateZ))));
+                        Approach(lane, z, gateZ);
+                        break;
+                    }
+                case PieceRole.SideGate:
+                    {
+                        objects.Add((first.TemplateId, new Vector3(-freeSide * 1.5f, 0f, Round(gateZ))));
+                        Approach(freeSide * HazardFreeLane, z, gateZ);
+                        break;
+                    }
+                default:
+                    objects.Add((first.TemplateId, new Vector3(0f, 0f, Round(gateZ))));
+                    break;
+            }
+        }
+
+        /// <summary>A short line of cups that leads the stack into a lane just before an object.</summary>
+        private void Approach(float lane, float from, float gateZ)
+        {
+            for (var z = from; z <= gateZ - 2f; z += CupSpacing)
+            {
+                Cup(lane, z);
+            }
+        }
+
+        private void Cup(float x, float z)
+        {
+            x = Round(Math.Clamp(x, -2.2f, 2.2f));
+            if (x < 0f)
+            {
+                cupsLeft++;
+            }
+            else if (x > 0f)
+            {
+                cupsRight++;
+            }
+            else
+            {
+                cupsCentre++;
+            }
+            objects.Add((CupId, new Vector3(x, Palette.CupHeight, Round(z))));
+        }
+
+        private PaletteEntry[] Feature(int index, SectionPlan section, string text)
+        {
+            var parts = text.Split('|');
+            if (parts.Length > 2)
+            {
+                throw Refuse(section, index, $"feature \"{text}\" names more than two kinds side by side.");
+            }
+            if (parts.Length == 2)
+            {
+                return [Kind(index, section, parts[0], PieceRole.Gate), Kind(index, section, parts[1], PieceRole.Gate)];
+            }
+            var entry = Kind(index, section, parts[0], null);
+            if (entry.Role is not (PieceRole.Gate or PieceRole.SideGate or PieceRole.Customer))
+            {
+                throw Refuse(section, index, $"\"{text}\" is a {entry.Role.ToString().ToLowerInvariant()}, not a gate, till or customer a section can end with.");
+            }
+            return [entry];
+        }
+
+        private PaletteEntry Kind(int index, SectionPlan section, string kind, PieceRole? role)
+        {
+            if (Palette.Find(kind) is not { } known)
+            {
+                throw Refuse(section, index, $"\"{kind}\" is no kind the generator knows ({string.Join(", ", Palette.Entries.Select(e => e.Kind))}).");
+            }
+            if (!builder.available.TryGetValue(kind, out var entry))
+            {
+                throw Refuse(section, index, $"\"{kind}\" needs template {Text(known.TemplateId)}, which the template table does not have.");
+            }
+            if (role is { } wanted && entry.Role != wanted)
+            {
+                throw Refuse(section, index, $"\"{kind}\" is a {entry.Role.ToString().ToLowerInvariant()}, where a {wanted.ToString().ToLowerInvariant()} is expected.");
+            }
+            return entry;
+        }
+
+        private void CheckSection(int index, SectionPlan section)
+        {
+            void Require(bool ok, string problem)
+            {
+                if (!ok)
+                {
+                    throw Refuse(section, index, problem);
+                }
+            }
+            var r = section.ScaleRatio;
+            Require(r.X >= 1f && r.Y >= r.X && MathF.Floor(r.Y) >= MathF.Ceiling(r.X),
+                $"ScaleRatio ({Text(r.X)}, {Text(r.Y)}) holds no whole number of road pieces of at least 1.");
+            Require(section.ONE_SIDE_MAX_RATIO is > 0f and <= 1f, $"ONE_SIDE_MAX_RATIO {Text(section.ONE_SIDE_MAX_RATIO)} is not in (0, 1].");
+            var p = 0;
+            foreach (var info in section.aiInfos ?? [])
+            {
+                p++;
+                var pass = $"pass {Text(p)}: ";
+                Require(info.AiIntensity is >= 0f and <= 1f, pass + $"AiIntensity {Text(info.AiIntensity)} is not in [0, 1].");
+                Require(info.SizeProbability is >= 0f and <= 100f, pass + $"SizeProbability {Text(info.SizeProbability)} is not in [0, 100].");
+                Require(info.SizeValueMin is >= 1f and <= 100f && info.SizeValueMax is >= 1f and <= 100f && info.SizeValueMin <= info.SizeValueMax,
+                    pass + $"SizeValueMin {Text(info.SizeValueMin)} and SizeValueMax {Text(info.SizeValueMax)} must lie in [1, 100], the minimum first.");
+                Require(info.DONT_SPAWN_Z_RATIO is >= 0f and <= 1f && info.DONT_SPAWN_Z_RATIO_End is >= 0f and <= 1f
+                    && info.DONT_SPAWN_Z_RATIO + info.DONT_SPAWN_Z_RATIO_End < 1f,
+                    pass + $"DONT_SPAWN_Z_RATIO {Text(info.DONT_SPAWN_Z_RATIO)} and DONT_SPAWN_Z_RATIO_End {Text(info.DONT_SPAWN_Z_RATIO_End)} must lie in [0, 1] and leave a zone between them.");
+            }
+        }
+
+        private LevelGenException Refuse(SectionPlan section, int index, string problem)
+            => new($"Level {Text(plan.Id)}, section {Text(index + 1)} (line {Text(section.Line)}): {problem}");
+
+        private LevelGenException Refuse(SectionPlan? section, string problem)
+            => new($"Level {Text(plan.Id)} (line {Text(section?.Line ?? plan.Line)}): {problem}");
+    }
+
+    /// <summary>One placed object with the parts its template's captures restore.</summary>
+    private CapturedData Record(int id, Vector3 at, ref long nextUid)
+    {
+        var template = table.Find(id)!.Prefab!;
+        var record = new CapturedData
+        {
+            PrefabID = id,
+            TransformData = new TransformData(true, true, true, new Vector3(Round(at.X), Round(at.Y), Round(at.Z)), Quaternion.Identity, Vector3.One, 0f),
+        };
+        if (template.GetComponent<ExampleDataCapture>() is not null)
+        {
+            record.ExampleData = new ExampleData { SwingRailPathList = [] };
+        }
+        if (template.GetComponent<LevelItemDataCapture>() is not null)
+        {
+            record.LevelItemData = new LevelItemData(false, nextUid++, id, "", "", 0, 0, [], null);
+        }
+        return record;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Tazzelo.LevelGen;
+
+/// <summary>
+/// The kinds of objects parameter files name. A new template joins the generator with one line here (and, to be
+/// used by the planned levels, a place in <see cref="Planner"/>'s introduction order). A kind whose template id is
+/// not in the game's template table when the tool runs is not offered (<see cref="Available"/>).
+/// </summary>
+public static class Palette
+{
+    public const int StraightRoad = 0;
+    public const int HumpRoad = 1;
+
+    /// <summary>The straight piece in the level's road look; used in place of the plain one when the table has it.</summary>
+    public const int PaintedStraightRoad = 38;
+    public const int FinishBase = 2;
+    public const int FinishLine = 14;
+    public const int JumpLine = 15;
+
+    public const float RoadPieceLength = 20f;
+    public const float FinishBaseLength = 30f;
+    public const float CupHeight = 0.5f;
+
+    public static readonly IReadOnlyList<PaletteEntry> Entries =
+    [
+        new("cup", 13, PieceRole.Cup, 0.6f, 0.6f),
+        new("upgrade_door", 19, PieceRole.Gate, 3.2f, 1f, 8f),
+        new("lid", 21, PieceRole.Gate, 3.2f, 1f, 8f),
+        new("sleeve", 22, PieceRole.Gate, 3.2f, 1f, 8f),
+        new("till", 23, PieceRole.SideGate, 3.2f, 1f, 8f),
+        new("coffee", 24, PieceRole.Gate, 3.2f, 1f, 8f),
+        new("milk", 25, PieceRole.Gate, 3.2f, 1f, 8f),
+        new("foam", 26, PieceRole.Gate, 3.2f, 1f, 8f),
+        new("trash", 27, PieceRole.Gate, 3.2f, 1f, 8f),
+        new("fall_gap", 28, PieceRole.Hazard, 2f, 2f),
+        new("wall", 29, PieceRole.Hazard, 2.4f, 0.5f),
+        new("spinning_bar", 30, PieceRole.Hazard, 4f, 0.6f),
+        new("stomper", 31, PieceRole.Hazard, 2.6f, 1.2f),
+        new("throw_ramp", 32, PieceRole.Hazard, 2.6f, 3f),
+        new("paying_customer", 33, PieceRole.Customer, 1f, 1f, 8f),
+        new("free_customer", 34, PieceRole.Customer, 1f, 1f, 8f),
+    ];
+
+    public static PaletteEntry? Find(string kind) => Entries.FirstOrDefault(e => e.Kind == kind);
+
+    /// <summary>The kinds whose template the given table has.</summary>
+    public static IReadOnlyList<PaletteEntry> Available(Func<int, bool> hasTemplate) => [.. Entries.Where(e => hasTemplate(e.TemplateId))];
+}

@@ -1,0 +1,8 @@
+namespace Tazzelo.LevelGen;
+
+/// <summary>
+/// One kind of object the generator can place: its name in parameter files, its template id, its role and its
+/// footprint on the road (width across, depth along), and the road length it needs at a section's end (gates and
+/// customers: the approach included).
+/// </summary>
+public sealed record PaletteEntry(string Kind, int TemplateId, PieceRole Role, float Width, float Depth, float Clearance = 0f);

@@ -1,0 +1,20 @@
+namespace Tazzelo.LevelGen;
+
+/// <summary>What a kind of object does in a level, which decides where the generator may put it.</summary>
+public enum PieceRole
+{
+    /// <summary>A road cup: placed in groups in a section's middle zone.</summary>
+    Cup,
+
+    /// <summary>A gate the stack runs through (doors, machines, fillers): placed at a section's end, led into by cups.</summary>
+    Gate,
+
+    /// <summary>A gate that takes the cups for money (the till): placed at a section's end on one side, cups leading past it.</summary>
+    SideGate,
+
+    /// <summary>An obstacle: placed against one edge of the road in the middle zone, the other lane left free and marked by cups.</summary>
+    Hazard,
+
+    /// <summary>A customer beside the road (its stand at the right edge, placed at x 0): placed at a section's end.</summary>
+    Customer,
+}

@@ -1,0 +1,13 @@
+using Newtonsoft.Json;
+
+namespace Tazzelo.LevelGen;
+
+/// <summary>A parameter file: the hand-made level ids the tool never writes, and the plans of the generated levels.</summary>
+public sealed class PlanFile
+{
+    [JsonProperty("handMade")]
+    public List<int> HandMade = [];
+
+    [JsonProperty("levels")]
+    public List<LevelPlan> Levels = [];
+}
