@@ -164,4 +164,64 @@ public sealed class SkinTabTests : GameCoreTest
         first.Enabled = false;
         Assert.Null(TapControllerFactory.GetMappable(ShopItemType.Buck));
     }
+
+    private HandSkinTapController HandTab()
+    {
+        var tab = new SceneObject("HandTab").AddComponent<HandSkinTapController>();
+        foreach (var (type, level) in new[] { (HandTypes.Normal, 0), (HandTypes.Progressive0, 2), ((HandTypes)1, 4) })
+        {
+            tab.handData.skins.Add(new HandSkinProgress { skinType = type, TargetLevelNumber = level, handForPodium = new SceneObject("Hand" + type).AddComponent<PlayerHandModel>() });
+        }
+        return tab;
+    }
+
+    [Fact]
+    public void A_hand_press_claims_only_an_unlocked_key_and_a_challenge_selection_never_lands_in_the_normal_lists()
+    {
+        var other = (HandTypes)1;
+        Fixture("""{ "UnlockedHandSkinList": [], "BoughtHandSkinList": ["Normal"], "SelectedHandSkinKey": "CL0", "IsSelectedHandSkinChallengeSkin": true }""");
+        var tab = HandTab();
+        tab.Initialize();
+        Assert.Equal("Normal | Normal", string.Join(",", Record.UnlockedHandSkinList) + " | " + string.Join(",", Record.BoughtHandSkinList));
+
+        tab.InteractionButton(other.ToString());
+        Assert.DoesNotContain(other.ToString(), Record.BoughtHandSkinList);
+        Record.UnlockedHandSkinList.Add(other.ToString());
+        levelEvents.Clear();
+        tab.InteractionButton(other.ToString());
+        Assert.Equal((other.ToString(), false), (Record.SelectedHandSkinKey, Record.IsSelectedHandSkinChallengeSkin));
+        Assert.Equal(["hand"], levelEvents);
+        Assert.Contains("rw_skin_shop_hand_skin_claim", EventNames());
+    }
+
+    [Fact]
+    public void With_the_hand_mode_off_a_selected_progressive_hand_turns_back_to_normal_at_wake()
+    {
+        Fixture("""{ "UnlockedHandSkinList": ["Progressive1"], "BoughtHandSkinList": ["Normal","Progressive0"], "SelectedHandSkinKey": "Progressive0" }""");
+        HandTab();
+        Assert.Equal(" | Normal | Normal", string.Join(",", Record.UnlockedHandSkinList) + " | " + string.Join(",", Record.BoughtHandSkinList) + " | " + Record.SelectedHandSkinKey);
+    }
+
+    private RecipeSkinTabController RecipeTab(string table)
+    {
+        ConfigVars.Instance.recipe_skin_progress_json = table;
+        var tab = new SceneObject("RecipeTab").AddComponent<RecipeSkinTabController>();
+        foreach (var type in new[] { RecipeTypes.FrapSet1, RecipeTypes.FrapSet2, RecipeTypes.FrapSet3 })
+        {
+            tab.recipeData.skins.Add(new RecipeSkinProgress { skinType = type, podiumGO = new SceneObject("Podium" + type) });
+        }
+        return tab;
+    }
+
+    [Fact]
+    public void With_recipe_rewards_off_an_unlocked_recipe_is_owned_at_the_next_start_once_and_a_foreign_key_is_left_out()
+    {
+        Fixture("""{ "UnlockedRecipeSkinList": ["FrapSet2", "FrapSet3", "CL9"], "BoughtRecipeSkinList": ["FrapSet1", "FrapSet2"], "SelectedRecipeSkinKey": "FrapSet1" }""");
+        var tab = RecipeTab("""{"skins":[{"skinName":"FrapSet1","level":0},{"skinName":"FrapSet2","level":2},{"skinName":"FrapSet3","level":4}]}""");
+        SceneObject? podium = null;
+        tab.OnSelectedRecipe += (_, p) => podium = p;
+        tab.Initialize();
+        Assert.Equal(" | FrapSet1,FrapSet2,FrapSet3", string.Join(",", Record.UnlockedRecipeSkinList) + " | " + string.Join(",", Record.BoughtRecipeSkinList));
+        Assert.Equal("PodiumFrapSet1", podium?.Name);
+    }
 }
