@@ -224,7 +224,7 @@ public sealed class GoldenCupTests : RunnerTest
         Assert.Equal(granted ? 3 : 2, track.Hand.StackList.Count);
         var sent = SentEvents.Read(World);
         Assert.Equal(1, sent.Single(e => e.Type == "save_your_cup_tapped").Ints["tapped_amount"]);
-        // The grant's own event needs a game manager, which this track has none of (the reward's tests cover it).
+        // Without a game manager the reward sends no "rw_save_your_cup" (the rewards' tests cover its counts).
         Assert.DoesNotContain(sent, e => e.Type == "rw_save_your_cup");
     }
 
