@@ -103,6 +103,8 @@ public static class GameCoreSeams
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
         GameDebugActions.Install();
+        // The debug jump into the idle scene (developer builds only, like the level-end screen's key I).
+        ConfigVarsGameActions.Set(ConfigVarsGameActions.GoIdle, static () => ProgressUIManager.Instance?.GoIdleEditor());
         ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel,
             () => gameManager()?.LoadChallengeLevel(ConfigVars.Instance.TargetChallengeLevel));
     }

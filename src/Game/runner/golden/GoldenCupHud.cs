@@ -15,7 +15,7 @@ public static class GoldenCupHud
 
     public static void Build(SceneObject canvas)
     {
-        var strip = Element(canvas, "Chest Keys", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(330f, 110f));
+        var strip = Element(canvas, "Chest Keys", new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(330f, 110f));
         strip.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var keys = Element(strip.SceneObject, "All Keys", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330f, 110f));
         for (var i = 0; i < ChestKeyUI.Holders; i++)

@@ -224,7 +224,8 @@ public sealed class GoldenCupTests : RunnerTest
         Assert.Equal(granted ? 3 : 2, track.Hand.StackList.Count);
         var sent = SentEvents.Read(World);
         Assert.Equal(1, sent.Single(e => e.Type == "save_your_cup_tapped").Ints["tapped_amount"]);
-        Assert.Equal(granted ? 1 : 0, sent.Count(e => e.Type == "rw_save_your_cup" && e.Ints["watched_amount"] == 1));
+        // Without a game manager the reward sends no "rw_save_your_cup" (the rewards' tests cover its counts).
+        Assert.DoesNotContain(sent, e => e.Type == "rw_save_your_cup");
     }
 
     private sealed class Record(ActiveSaveData data) : ILevelEndGame
