@@ -236,13 +236,17 @@ public sealed class LevelEndRewardTests : HudTest
         Assert.True(scene.Input.DisableInput);
 
         var loadedAtCompletion = true;
+        var door = scene.Hud.TransitionEffectDoor!.GetComponent<Animator>()!;
         screen.CloseIdle(() =>
         {
             loadedAtCompletion = Scenes.GetSceneByName(ProgressUIManager.LegacyIdleScene) is not null;
             skins.NextLevel();
         });
         World.Until(() => nextLevels == 1);
+        var completedAt = Time.Elapsed;
         Assert.False(loadedAtCompletion);
+        World.Until(() => door.GetCurrentStateName() == Scripts.Managers.UIManager.DoorOpenState);
+        Assert.InRange(Time.Elapsed - completedAt, 0.45f, 0.55f);
         Assert.False(ProgressUIManager.isIdleLoaded);
         Assert.False(scene.Input.DisableInput);
     }
