@@ -259,4 +259,21 @@ public sealed class LevelEndRewardTests : HudTest
         Assert.Equal(DeveloperBuild.IsActive ? 20 : 0, Prefs.GetInt(ProgressUIManager.NumberOfIdleBoxKey, 0));
         Assert.DoesNotContain(Logs.Messages(LogLevel.Warning), m => m.Contains("Goidle", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_skin_offer_shows_skip_after_three_seconds_and_skipping_leaves_once()
+    {
+        skins.SetActivateProgressStatus(true, 4);
+        World.Frame();
+        screen.GetSkinSequence();
+        Assert.True(screen.getSkin!.SceneObject.ActiveSelf);
+        Assert.False(screen.giftBox!.ActiveSelf || screen.skipSkin!.SceneObject.ActiveSelf);
+        World.Seconds(3.1);
+        Assert.True(screen.skipSkin!.SceneObject.ActiveSelf);
+        screen.skipSkin.OnClick.Invoke();
+        // Without an ads manager the offer's ad does nothing; the skip already left.
+        screen.getSkin.OnClick.Invoke();
+        Assert.Equal(1, nextLevels);
+        Assert.Equal("China", screen.CurrentBuckSkin!.Key);
+    }
 }
