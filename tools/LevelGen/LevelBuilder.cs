@@ -408,7 +408,7 @@ public sealed class LevelBuilder
         };
         if (template.GetComponent<ExampleDataCapture>() is not null)
         {
-            record.ExampleData = new ExampleData { SwingRailPathList = [] };
+            record.ExampleData = Palette.OfTemplate(id)?.Tuning?.Invoke() ?? new ExampleData { SwingRailPathList = [] };
         }
         if (template.GetComponent<LevelItemDataCapture>() is not null)
         {

@@ -14,7 +14,7 @@ public static class Planner
     [
         (4, "upgrade_door"), (5, "coffee"), (6, "lid"), (7, "wall"), (8, "milk"), (9, "sleeve"), (10, "paying_customer"),
         (11, "fall_gap"), (12, "foam"), (13, "stomper"), (14, "trash"), (15, "till"), (16, "throw_ramp"),
-        (17, "free_customer"), (18, "spinning_bar"),
+        (17, "free_customer"), (18, "spinning_bar"), (19, "money_machine"),
     ];
 
     private const float FeatureClearance = 8f;

@@ -77,9 +77,12 @@ public static class GameCoreSeams
         {
             scenes.SceneLoaded -= StartAds;
             MonetizationSystems.StoreStartup.Start();
+            StudioSorvel.LiveOps.LiveOpsStartup.Start();
             StartAdsManager();
         }
         scenes.SceneLoaded += StartAds;
+        // The in-level ad placement and its manager join every runner scene.
+        scenes.SceneLoaded += static (_, _) => InGameAdsStartup.OnSceneLoaded();
 
         // The app events and their SDK live across scenes; every scene reports its stays in the foreground.
         void StartReports(Scene scene, LoadSceneMode mode)

@@ -28,7 +28,7 @@ public sealed class LevelGenTests : CoreTest
             Assert.True(text == ShippedLevel(level.Id), $"Level {level.Id} differs from what the tool makes of its parameters; run the tool.");
             Assert.Equal(text, LevelTool.ToText(builder.Build(level)));
         }
-        Assert.Equal([1, 2, 3, 4, 5, 6], plan.HandMade);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], plan.HandMade);
         Assert.Empty(plan.Levels.Select(l => l.Id).Intersect(plan.HandMade));
     }
 
