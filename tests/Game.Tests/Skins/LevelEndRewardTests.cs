@@ -88,8 +88,11 @@ public sealed class LevelEndRewardTests : HudTest
         => Assert.Equal(expected, ProgressUIManager.MultiplierAt(z, 7));
 
     [Fact]
-    public void The_bar_fills_from_two_thirds_in_about_0_81_s_and_the_cup_reveal_starts()
+    public void The_bar_fills_from_two_thirds_in_about_0_81_s_then_the_cup_reveal_starts_and_the_showrooms_are_asked_once()
     {
+        var popups = new SceneObject("Popups").AddComponent<Scripts.Popup.PopupManager>();
+        var asked = 0;
+        popups.LoadNextPopup = () => asked++;
         skins.HaveActivateProgress(2);
         skins.HaveActivateProgress(4);
         skins.HaveActivateProgress(5);
@@ -100,6 +103,8 @@ public sealed class LevelEndRewardTests : HudTest
         Assert.InRange(Time.Elapsed - start, 0.78f, 0.84f);
         Assert.Equal(1f, screen.skinImage!.FillAmount);
         Assert.True(screen.buckAnimator!.Enabled);
+        World.Frames(3);
+        Assert.Equal(1, asked);
     }
 
     [Fact]
