@@ -131,7 +131,9 @@ public sealed class LevelBuilder
             var passes = section.aiInfos ?? [];
             var share = passes.Length == 0 ? length : length / passes.Length;
             var featureRoom = passes.Length == 0 ? length : share * passes[^1].DONT_SPAWN_Z_RATIO_End;
-            var features = section.Features.Select(f => Feature(index, section, f)).ToList();
+            var all = section.Features.Select(f => Feature(index, section, f)).ToList();
+            var runners = all.Where(f => f[0].Role == PieceRole.Runner).ToList();
+            var features = all.Except(runners).ToList();
             var needed = features.Sum(f => f.Max(e => e.Clearance));
             if (needed > featureRoom)
             {
@@ -156,6 +158,10 @@ public sealed class LevelBuilder
                     throw Refuse(section, index, $"pass {Text(p + 1)} asks for hazards (AiIntensity {Text(info.AiIntensity)}) but the section names no hazard kinds.");
                 }
                 Pass(new Rng(Rng.Mix((int)(rng.NextULong() & 0x7FFFFFFF), info.seed)), info, hazards, section.ONE_SIDE_MAX_RATIO, from, to);
+            }
+            foreach (var runner in runners)
+            {
+                objects.Add((runner[0].TemplateId, new Vector3(0f, 0f, Round(z0 + 4f))));
             }
             var f0 = z1 - needed;
             foreach (var feature in features)
@@ -338,9 +344,9 @@ public sealed class LevelBuilder
                 return [Kind(index, section, parts[0], PieceRole.Gate), Kind(index, section, parts[1], PieceRole.Gate)];
             }
             var entry = Kind(index, section, parts[0], null);
-            if (entry.Role is not (PieceRole.Gate or PieceRole.SideGate or PieceRole.Customer))
+            if (entry.Role is not (PieceRole.Gate or PieceRole.SideGate or PieceRole.Customer or PieceRole.Runner))
             {
-                throw Refuse(section, index, $"\"{text}\" is a {entry.Role.ToString().ToLowerInvariant()}, not a gate, till or customer a section can end with.");
+                throw Refuse(section, index, $"\"{text}\" is a {entry.Role.ToString().ToLowerInvariant()}, not a gate, till, customer or runner a section can hold.");
             }
             return [entry];
         }
@@ -408,7 +414,7 @@ public sealed class LevelBuilder
         };
         if (template.GetComponent<ExampleDataCapture>() is not null)
         {
-            record.ExampleData = new ExampleData { SwingRailPathList = [] };
+            record.ExampleData = Palette.OfTemplate(id)?.Tuning?.Invoke() ?? new ExampleData { SwingRailPathList = [] };
         }
         if (template.GetComponent<LevelItemDataCapture>() is not null)
         {

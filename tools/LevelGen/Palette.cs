@@ -38,9 +38,13 @@ public static class Palette
         new("throw_ramp", 32, PieceRole.Hazard, 2.6f, 3f),
         new("paying_customer", 33, PieceRole.Customer, 1f, 1f, 8f),
         new("free_customer", 34, PieceRole.Customer, 1f, 1f, 8f),
+        new("golden_cup", 39, PieceRole.Runner, 0.6f, 0.6f),
+        new("money_machine", 37, PieceRole.Gate, 3.2f, 1f, 8f, () => new StudioSorvel.ExampleData { MoneyMachineGateCount = 5, SwingRailPathList = [] }),
     ];
 
     public static PaletteEntry? Find(string kind) => Entries.FirstOrDefault(e => e.Kind == kind);
+
+    public static PaletteEntry? OfTemplate(int templateId) => Entries.FirstOrDefault(e => e.TemplateId == templateId);
 
     /// <summary>The kinds whose template the given table has.</summary>
     public static IReadOnlyList<PaletteEntry> Available(Func<int, bool> hasTemplate) => [.. Entries.Where(e => hasTemplate(e.TemplateId))];

@@ -3,6 +3,7 @@ namespace Tazzelo.LevelGen;
 /// <summary>
 /// One kind of object the generator can place: its name in parameter files, its template id, its role and its
 /// footprint on the road (width across, depth along), and the road length it needs at a section's end (gates and
-/// customers: the approach included).
+/// customers: the approach included). <paramref name="Tuning"/> makes the machine tuning of a template that has a
+/// machine tuning capture (empty tuning when none is given).
 /// </summary>
-public sealed record PaletteEntry(string Kind, int TemplateId, PieceRole Role, float Width, float Depth, float Clearance = 0f);
+public sealed record PaletteEntry(string Kind, int TemplateId, PieceRole Role, float Width, float Depth, float Clearance = 0f, Func<StudioSorvel.ExampleData>? Tuning = null);

@@ -17,4 +17,7 @@ public enum PieceRole
 
     /// <summary>A customer beside the road (its stand at the right edge, placed at x 0): placed at a section's end.</summary>
     Customer,
+
+    /// <summary>An item that runs its own course (the golden cup): placed in the middle of the road at a section's start.</summary>
+    Runner,
 }

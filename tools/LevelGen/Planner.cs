@@ -14,7 +14,7 @@ public static class Planner
     [
         (4, "upgrade_door"), (5, "coffee"), (6, "lid"), (7, "wall"), (8, "milk"), (9, "sleeve"), (10, "paying_customer"),
         (11, "fall_gap"), (12, "foam"), (13, "stomper"), (14, "trash"), (15, "till"), (16, "throw_ramp"),
-        (17, "free_customer"), (18, "spinning_bar"),
+        (17, "free_customer"), (18, "spinning_bar"), (19, "money_machine"), (20, "golden_cup"),
     ];
 
     private const float FeatureClearance = 8f;
@@ -75,9 +75,15 @@ public static class Planner
             {
                 features.Add(rng.Pick(gates));
             }
+            // The golden cup shows only on the levels its remote rule picks; every level from its introduction offers one.
+            if (k == 0 && known.Contains("golden_cup"))
+            {
+                features.Insert(0, "golden_cup");
+            }
             section.Features = features;
 
             var passes = d > 0.5f && rng.Chance(0.4) ? 2 : 1;
+            var endFeatures = features.Count(f => Palette.Find(f.Split('|')[0])!.Role != PieceRole.Runner);
             // The shortest length drawn must still hold the features in the last pass's end and a zone of a slot.
             var minPieces = passes;
             float share, endRatio;
@@ -85,7 +91,7 @@ public static class Planner
             {
                 minPieces++;
                 share = minPieces * Palette.RoadPieceLength / passes;
-                endRatio = MathF.Max(0.1f, MathF.Ceiling((features.Count * FeatureClearance + 1f) / share * 100f) / 100f);
+                endRatio = MathF.Max(0.1f, MathF.Ceiling((endFeatures * FeatureClearance + 1f) / share * 100f) / 100f);
             }
             while (share * (0.9f - endRatio) < LevelBuilder.SlotLength + 1f);
             section.ScaleRatio = new Vector2(minPieces, minPieces + 1);

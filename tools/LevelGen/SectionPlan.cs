@@ -24,7 +24,7 @@ public sealed class SectionPlan : SectionInfo
 
     /// <summary>
     /// The objects at the section's end, in order: a gate, till or customer kind, or two gate kinds side by side
-    /// written "left|right".
+    /// written "left|right"; a runner kind (the golden cup) stands at the section's start instead.
     /// </summary>
     [JsonProperty("features", Order = 2)]
     public List<string> Features = [];

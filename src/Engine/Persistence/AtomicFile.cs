@@ -5,9 +5,11 @@ namespace Tazzelo.Engine;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: write a temporary file, flush it to disk,
-/// keep the previous file as ".bak" (itself replaced by a rename, so a kill never tears it) and rename the new one
-/// over the file. Reads fall back to the backup, refuse files larger than <see cref="MaxReadBytes"/> or that are not
-/// regular files, and a file that does not parse is moved aside (never deleted) with a log line.
+/// keep the previous file as ".bak" (itself replaced by a rename or a swap, so a kill never tears it) and rename the
+/// new one over the file; where names can be swapped, the backup that one replaces is kept as ".spare" and becomes
+/// the next write's temporary file. Reads fall back to the backup, refuse files larger than
+/// <see cref="MaxReadBytes"/> or that are not regular files, and a file that does not parse is moved aside (never
+/// deleted) with a log line.
 /// </summary>
 public static class AtomicFile
 {

@@ -47,6 +47,15 @@ public static class GameCoreSeams
         LevelServices.SpecialEventLevelId = static () => CustomEventActivation.instance.Exists() ? CustomEventActivation.instance.GetLevelId() : 0;
         LevelServices.IsSpecialLevel = static () => CustomEventUIManager.instance.Exists() && CustomEventUIManager.instance.SpecialLevel;
 
+        // The special-event button asks the popup queue for the unbought special skins' showrooms.
+        Scripts.InGame.Upgrades.SpecialEventButtonHolder.OpenShowroomPopupForSpecial = static () =>
+        {
+            if (Scripts.Popup.PopupManager.Instance.Exists())
+            {
+                Scripts.Popup.PopupManager.Instance.OpenShowroomPopupForSpecial();
+            }
+        };
+
         // The rate-us step's store reviewer: an empty component on the object it makes.
         PublisherEventsHooks.AddStoreReviewer = static holder => holder.AddComponent<Scripts.InGame.Utils.AndroidReviewer>();
 
@@ -77,9 +86,12 @@ public static class GameCoreSeams
         {
             scenes.SceneLoaded -= StartAds;
             MonetizationSystems.StoreStartup.Start();
+            StudioSorvel.LiveOps.LiveOpsStartup.Start();
             StartAdsManager();
         }
         scenes.SceneLoaded += StartAds;
+        // The in-level ad placement and its manager join every runner scene.
+        scenes.SceneLoaded += static (_, _) => InGameAdsStartup.OnSceneLoaded();
 
         // The app events and their SDK live across scenes; every scene reports its stays in the foreground.
         void StartReports(Scene scene, LoadSceneMode mode)
@@ -100,6 +112,8 @@ public static class GameCoreSeams
         // ConfigVarsGameActions: the game's debug actions are set here as their owners are built
         // (ConfigVarsGameActions.Set(name, body)); until then each says it is not available.
         GameDebugActions.Install();
+        // The debug jump into the idle scene (developer builds only, like the level-end screen's key I).
+        ConfigVarsGameActions.Set(ConfigVarsGameActions.GoIdle, static () => ProgressUIManager.Instance?.GoIdleEditor());
         ConfigVarsGameActions.Set(ConfigVarsGameActions.GoToChallengeLevel,
             () => gameManager()?.LoadChallengeLevel(ConfigVars.Instance.TargetChallengeLevel));
     }

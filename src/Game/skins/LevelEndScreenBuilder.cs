@@ -54,18 +54,18 @@ public static class LevelEndScreenBuilder
 
     private static void BuildCup(SceneObject sequence, ProgressUIManager screen)
     {
-        var buck = RunnerHudBuilder.Element(sequence, "Buck", new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(520, 620));
+        var buck = RunnerHudBuilder.Element(sequence, "Buck", new Vector2(0.5f, 0.5f), new Vector2(0, 400), new Vector2(520, 560));
         screen.buck = buck.SceneObject;
-        var cup = RunnerHudBuilder.Element(buck.SceneObject, "Cup", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(440, 440));
-        screen.skinOutlineImage = Picture(cup.SceneObject, "Outline", "cup_outline", new Vector2(470, 470), Gold);
-        screen.skinSilhouetteImage = Picture(cup.SceneObject, "Silhouette", "cup_silhouette", new Vector2(440, 440), Color.White);
-        var fill = Picture(cup.SceneObject, "Skin", "cup_skin", new Vector2(440, 440), Color.White);
+        var cup = RunnerHudBuilder.Element(buck.SceneObject, "Cup", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(380, 380));
+        screen.skinOutlineImage = Picture(cup.SceneObject, "Outline", "cup_outline", new Vector2(400, 400), Gold);
+        screen.skinSilhouetteImage = Picture(cup.SceneObject, "Silhouette", "cup_silhouette", new Vector2(380, 380), Color.White);
+        var fill = Picture(cup.SceneObject, "Skin", "cup_skin", new Vector2(380, 380), Color.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
         fill.FillOrigin = 0;
         fill.FillAmount = 0f;
         screen.skinImage = fill;
-        screen.progressRatioText = RunnerHudBuilder.Label(buck.SceneObject, "Ratio Text", "%0", 80, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -240), width: 400, bold: true, shadow: true);
+        screen.progressRatioText = RunnerHudBuilder.Label(buck.SceneObject, "Ratio Text", "%0", 80, Color.White, TextAnchor.MiddleCenter, new Vector2(0, -200), width: 400, bold: true, shadow: true);
 
         // The reveal: the cup swells and settles once the bar is full.
         var animator = cup.SceneObject.AddComponent<Animator>();
@@ -80,14 +80,14 @@ public static class LevelEndScreenBuilder
         animator.Enabled = false;
         screen.buckAnimator = animator;
 
-        var without = RunnerHudBuilder.Element(sequence, "Without Buck", new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(800, 300));
+        var without = RunnerHudBuilder.Element(sequence, "Without Buck", new Vector2(0.5f, 0.5f), new Vector2(0, 400), new Vector2(800, 300));
         RunnerHudBuilder.Label(without.SceneObject, "Great Text", "<b>GREAT RUN!</b>", 110, Gold, TextAnchor.MiddleCenter, Vector2.Zero, width: 800, shadow: true);
         screen.withOutBuck = without.SceneObject;
     }
 
     private static void BuildGauge(SceneObject sequence, ProgressUIManager screen)
     {
-        var gift = RunnerHudBuilder.Element(sequence, "Gift Box", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(900, 520));
+        var gift = RunnerHudBuilder.Element(sequence, "Gift Box", new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(900, 520));
         screen.giftBox = gift.SceneObject;
         var back = gift.SceneObject.AddComponent<Image>();
         back.SpriteName = "panel";
@@ -133,7 +133,7 @@ public static class LevelEndScreenBuilder
 
     private static void BuildClaims(SceneObject sequence, ProgressUIManager screen)
     {
-        var claim = Button(sequence, "Claim Rewards Cash", new Vector2(0, -560), new Vector2(640, 190), Green);
+        var claim = Button(sequence, "Claim Rewards Cash", new Vector2(0, -610), new Vector2(640, 190), Green);
         RunnerHudBuilder.Label(claim.SceneObject, "Caption", "<b>CLAIM</b>", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 45), width: 600);
         var coin = Picture(claim.SceneObject, "Coin Icon", "coin", new Vector2(64, 64), Color.White);
         coin.RectTransform.AnchoredPosition = new Vector2(-170, -30);
@@ -142,7 +142,7 @@ public static class LevelEndScreenBuilder
         screen.claimRewardsCashButtonText = RunnerHudBuilder.Label(claim.SceneObject, "Amount", "0", 64, Color.White, TextAnchor.MiddleLeft, new Vector2(60, -30), width: 300, bold: true);
         screen.claimRewardsCash = claim;
 
-        var plain = Button(sequence, "Claim Cash", new Vector2(0, -780), new Vector2(520, 120), new Color(1f, 1f, 1f, 0.18f));
+        var plain = Button(sequence, "Claim Cash", new Vector2(0, -810), new Vector2(520, 120), new Color(1f, 1f, 1f, 0.18f));
         RunnerHudBuilder.Label(plain.SceneObject, "Caption", "No, thanks", 44, Color.White, TextAnchor.MiddleRight, new Vector2(-100, 0), width: 240);
         var plainCoin = Picture(plain.SceneObject, "Coin Icon", "coin", new Vector2(48, 48), Color.White);
         plainCoin.RectTransform.AnchoredPosition = new Vector2(55, 0);

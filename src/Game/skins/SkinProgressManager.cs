@@ -85,6 +85,7 @@ public class SkinProgressManager : Behaviour, IInitializable
         if (status)
         {
             OpenedForLevel = levelIndex;
+            Log.Info("The level-end screen opens for level " + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
             Check(levelIndex);
         }
     }

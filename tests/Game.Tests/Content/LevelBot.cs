@@ -18,8 +18,8 @@ internal sealed class LevelBot(TestWorld world)
     private const float CupLookAhead = 12f;
     private const float HazardLookAhead = 9f;
 
-    /// <summary>Room kept between the middle of the hand and an obstacle's edge: half a cup and a swaying stack.</summary>
-    private const float HazardMargin = 0.9f;
+    /// <summary>Room kept between the middle of the hand and an obstacle's edge: half a stacked cup's 2-wide trigger and the sway.</summary>
+    private const float HazardMargin = 1.3f;
 
     private const float Reach = 2.2f;
     private Vector2 finger;

@@ -28,7 +28,7 @@ public sealed class LevelGenTests : CoreTest
             Assert.True(text == ShippedLevel(level.Id), $"Level {level.Id} differs from what the tool makes of its parameters; run the tool.");
             Assert.Equal(text, LevelTool.ToText(builder.Build(level)));
         }
-        Assert.Equal([1, 2, 3, 4, 5, 6], plan.HandMade);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], plan.HandMade);
         Assert.Empty(plan.Levels.Select(l => l.Id).Intersect(plan.HandMade));
     }
 
@@ -59,7 +59,7 @@ public sealed class LevelGenTests : CoreTest
             "Level 5, section 2 (line 3): pass 1 has a middle zone of 8 units, shorter than the 10"
         },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "hazards": [ "laser" ] }""", "Level 5, section 2 (line 3): \"laser\" is no kind the generator knows" },
-        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "wall" ] }""", "\"wall\" is a hazard, not a gate, till or customer" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "wall" ] }""", "\"wall\" is a hazard, not a gate, till, customer or runner" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "AiIntensity": 0.5 } ] }""", "pass 1 asks for hazards (AiIntensity 0.5) but the section names no hazard kinds" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2.2, "y": 2.8 } }""", "ScaleRatio (2.2, 2.8) holds no whole number of road pieces" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "SizeValueMin": 9, "SizeValueMax": 3 } ] }""", "pass 1: SizeValueMin 9 and SizeValueMax 3 must lie in [1, 100], the minimum first" },

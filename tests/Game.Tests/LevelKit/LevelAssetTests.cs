@@ -31,7 +31,7 @@ public sealed class LevelAssetTests(LevelAssetTests.FixtureContent content) : Co
             }
             """);
         File.WriteAllText(Path.Combine(levels, "Level_6.json"), "{ \"CapturedDatas\": [ { \"PrefabID\": ");
-        File.WriteAllText(Path.Combine(levels, "Level_8.json"), """{ "CapturedDatas": [ { "PrefabID": 40, "TransformData": {} } ] }""");
+        File.WriteAllText(Path.Combine(levels, "Level_8.json"), """{ "CapturedDatas": [ { "PrefabID": 999, "TransformData": {} } ] }""");
         return root;
     }
 
@@ -63,7 +63,7 @@ public sealed class LevelAssetTests(LevelAssetTests.FixtureContent content) : Co
 
         Assert.False(LevelAssets.HasValidLevel(8));
         Assert.False(LevelAssets.HasValidLevel(8));
-        Assert.Equal([$"Level 8, record 0 (UID none): PrefabID 40 names no template of the table (ids 0 to {StudioSorvel.LevelPrefabList.HighestId}, where set)."], Logs.Messages(LogLevel.Error));
+        Assert.Equal([$"Level 8, record 0 (UID none): PrefabID 999 names no template of the table (ids 0 to {StudioSorvel.LevelPrefabList.HighestId}, where set)."], Logs.Messages(LogLevel.Error));
 
         Assert.False(LevelAssets.HasValidLevel(7));
         Assert.True(LevelAssets.Check("7").IsMissing);

@@ -16,5 +16,6 @@ public static partial class RunnerSceneBuilder
         var screen = Scripts.InGame.Skin_System.LevelEndScreenBuilder.Build(hud);
         var skins = runner.Managers.AddComponent<Scripts.InGame.Skin_System.SkinProgressManager>();
         skins.progressUIManager = screen;
+        Scripts.InGame.Buck.GoldenCupHud.Build(hud.SceneObject);
     }
 }

@@ -28,6 +28,7 @@ public sealed partial class BuckStack
 
     protected override void FixedUpdate()
     {
+        MovingGolden();
         if (IsInStack && CanOrganize)
         {
             BoingStep();
@@ -172,6 +173,7 @@ public sealed partial class BuckStack
         {
             return;
         }
+        OfferRescue();
         RemoveFromPlayerOnInteract(true, true, false, true, false, true);
         RunnerServices.PlaySfx("SFX_CrashedObstacle", true);
         DestroyOnHit();

@@ -351,6 +351,10 @@ public sealed partial class BuckStack
         }
         player.LoseStack(this, destroyOnHit, canCut, destryoScript, changePrizeTagValue);
         OnRemove(changeValue, stayDouble);
+        if (!destroyOnHit)
+        {
+            OfferRescue();
+        }
         if (destryoScript && boxCollider.Exists())
         {
             boxCollider.Enabled = false;

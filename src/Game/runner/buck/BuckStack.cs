@@ -162,6 +162,10 @@ public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
         UpdateBuckMaterial();
         _groundDetection = meshRoot?.GetComponent<GroundDetection>();
         objectEnabled = true;
+        if (goldenCup)
+        {
+            GoldenSettings(false);
+        }
     }
 
     protected override void OnEnable()
@@ -196,6 +200,10 @@ public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
         HideSleeve();
         UpdateBuckMaterial();
         _groundDetection = meshRoot?.GetComponent<GroundDetection>();
+        if (goldenCup)
+        {
+            GoldenSettings(true);
+        }
     }
 
     protected override void OnDisable()
@@ -290,6 +298,10 @@ public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
             }
             JoinValue(isFirst);
             DoDoubleBuck();
+            if (goldenCup)
+            {
+                ShowGoldenUI();
+            }
         }
         catch (Exception e)
         {
@@ -321,6 +333,10 @@ public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
             }
             JoinValue(isFirst);
             DoDoubleBuck();
+            if (goldenCup)
+            {
+                ShowGoldenUI();
+            }
         }
         catch (Exception e)
         {

@@ -21,10 +21,13 @@ public sealed class PotItem : Behaviour
     public Text? amountText;
     public GroundDetection? detection;
 
+    /// <summary>How full the pot is, in the fill amounts poured into it.</summary>
+    public float LiquidAmount { get; private set; }
+
     /// <summary>A cup's value went into the pot.</summary>
     public void AddLiquid(float fillAmount, int buckValue)
     {
-        _ = fillAmount;
+        LiquidAmount += fillAmount;
         if (amountText.Exists())
         {
             amountText.Value = buckValue.ToString(CultureInfo.InvariantCulture) + "$";

@@ -37,14 +37,20 @@ public class OneMoreCup : Behaviour
     /// </summary>
     public void GiveBuck()
     {
-        if (!Buck.Exists() || Player.Instance is not { } hand)
+        if (Player.Instance is not { } hand)
+        {
+            return;
+        }
+        // Without its own template the button drops the hand's start cup, as the runner scene builds it.
+        var template = Buck.Exists() ? Buck : hand.buckStackPrefab;
+        if (!template.Exists())
         {
             return;
         }
         var root = hand.StackParent ?? hand.Transform;
         for (var i = 0; i < Quantity; i++)
         {
-            var cup = Instantiate(Buck, hand.Transform.Position + new Vector3(0f, 0f, 1f), Quaternion.Identity, root);
+            var cup = Instantiate(template, hand.Transform.Position + new Vector3(0f, 0f, 1f), Quaternion.Identity, root);
             cup.SceneObject.SetActive(true);
             cup.StartMethods();
             BuckStack.JoinOrThrow(cup, hand);

@@ -182,8 +182,13 @@ public sealed class RewardObjectTests : GameCoreTest
     public void The_golden_cup_save_reports_the_next_key_and_watch_counts_and_saves_the_cup_even_without_a_game_manager()
     {
         var cup = new SceneObject("Cup").AddComponent<BuckStack>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Tazzelo.Engine.UI.Canvas>();
+        GoldenCupHud.Build(canvas);
+        savecup.instance!.openSave();
         new RewardedSaveGoldenCup(cup, 1).OnReward();
-        Assert.True(cup.IsGoldenCupSaved);
+        // The cup's rescue ran: it puts the offer out of sight (with no hand running, it brings no cup).
+        Assert.False(savecup.instance.IsShown);
         Assert.DoesNotContain("rw_save_your_cup", EventNames());
 
         var gm = Wake();

@@ -47,6 +47,8 @@ public class LevelPrefabList
         new(36, Scripts.InGame.Machines.SellDoorTemplates.CreateSellDoorPoint),
         new(37, Scripts.InGame.Machines.MoneyMachineTemplates.CreateMoneyMachine),
         new(38, Scripts.InGame.Utils.RoadSideTemplates.CreatePaintedStraight),
+        new(39, Scripts.InGame.PlayerScripts.Templates.GoldenCupTemplates.CreateGoldenCup),
+        new(40, Scripts.InGame.Machines.ShortcutTemplates.CreateShortcutMachine, IsPoolable: false),
     ];
 
     public List<PrefabData> PrefabDatas = [];
