@@ -47,6 +47,15 @@ public static class GameCoreSeams
         LevelServices.SpecialEventLevelId = static () => CustomEventActivation.instance.Exists() ? CustomEventActivation.instance.GetLevelId() : 0;
         LevelServices.IsSpecialLevel = static () => CustomEventUIManager.instance.Exists() && CustomEventUIManager.instance.SpecialLevel;
 
+        // The special-event button asks the popup queue for the unbought special skins' showrooms.
+        Scripts.InGame.Upgrades.SpecialEventButtonHolder.OpenShowroomPopupForSpecial = static () =>
+        {
+            if (Scripts.Popup.PopupManager.Instance.Exists())
+            {
+                Scripts.Popup.PopupManager.Instance.OpenShowroomPopupForSpecial();
+            }
+        };
+
         // The rate-us step's store reviewer: an empty component on the object it makes.
         PublisherEventsHooks.AddStoreReviewer = static holder => holder.AddComponent<Scripts.InGame.Utils.AndroidReviewer>();
 
@@ -68,6 +77,7 @@ public static class GameCoreSeams
         BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
         LevelEndServices.Game = () => gameManager();
+        Quenby.DoubleHandButton.Game = () => gameManager() is { } manager ? new Quenby.GameManagerDoubleHandGame(manager) : null;
 
         // Ads and store: right after the first scene has loaded the purchase facade registers its products, the
         // layer's adapter joins the core and the persistent ads manager is made; the manager starts the layer

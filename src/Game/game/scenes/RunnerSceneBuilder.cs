@@ -47,6 +47,7 @@ public static partial class RunnerSceneBuilder
         managers.AddComponent<UpgradeManager>();
         managers.AddComponent<CoffeePoolManager>();
         managers.AddComponent<NewPoolManager>();
+        managers.AddComponent<OdeeoAdController>();
 
         var gameObject = new SceneObject("GameManager");
         var pool = gameObject.AddComponent<SimpleGameObjectPool>();

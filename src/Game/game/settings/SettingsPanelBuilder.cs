@@ -8,8 +8,8 @@ namespace Scripts.Managers;
 
 /// <summary>
 /// Builds the settings panel on a canvas of its own above the HUD (a dimmed screen with a card: the sound and
-/// vibration switches, FAQ and contact, the store's no-ads and restore buttons, the save-mail button and two ways out) and the gear button on the HUD's
-/// pre-start screen that opens it.
+/// vibration switches, FAQ and contact, the store's no-ads and restore buttons, the save-mail button and two ways
+/// out) and the gear button on the HUD's pre-start screen that opens it.
 /// </summary>
 public static class SettingsPanelBuilder
 {

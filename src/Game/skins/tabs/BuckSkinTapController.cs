@@ -1,0 +1,203 @@
+using Scripts.InGame.SkinShop;
+using Scripts.Managers;
+using Tazzelo.Engine;
+
+namespace Scripts.InGame.Skin_System.Controller;
+
+/// <summary>The cup tab: the normal cup family's unlocked, bought and selected keys, all kept in the save record.</summary>
+public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
+{
+    public const string NormalKey = "Normal";
+    public const string ProgressiveKey = "ProgressiveAdd2";
+    private static readonly string[] ProgressiveKeys = ["ProgressiveAdd0", "ProgressiveAdd1", "ProgressiveAdd2"];
+
+    public IChallengePodium? m_ChallengeBuckSkinTabController;
+    public BuckSkinProgressData buckData = new();
+
+    public event Action<object, IReadOnlyList<Material>?>? OnSelectedBuck;
+
+    private List<string> _unlockedList = [];
+    private List<string> _boughtList = [];
+    private string? _selectedKey;
+
+    public string? SelectedKey => _selectedKey;
+
+    protected override void Awake()
+    {
+        if (ProgressiveMode)
+        {
+            _selectedKey = ProgressiveKey;
+            if (FetchGameManager()?.ActiveSaveData is { } record)
+            {
+                record.AddUnlockedSkin(ProgressiveKey);
+                record.AddBoughtSkin(ProgressiveKey);
+                if (record.SelectedSkinKey == NormalKey)
+                {
+                    record.SelectedSkinKey = ProgressiveKey;
+                }
+                TryToRemoveSkin(record, NormalKey);
+            }
+        }
+        else
+        {
+            _selectedKey = NormalKey;
+            if (FetchGameManager()?.ActiveSaveData is { } record)
+            {
+                foreach (var key in ProgressiveKeys)
+                {
+                    TryToRemoveSkin(record, key);
+                }
+            }
+        }
+        Register();
+    }
+
+    private static void TryToRemoveSkin(ActiveSaveData record, string key)
+    {
+        record.UnlockedSkinList.Remove(key);
+        record.BoughtSkinList.Remove(key);
+    }
+
+    public override void Initialize()
+    {
+        var record = FetchGameManager()?.ActiveSaveData
+            ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
+        record.FixUnavailableSkinProblems(buckData.GetSkins());
+        InitializeData();
+    }
+
+    /// <summary>Binds the tab to the save record's lists and raises the podium step again; repeatable.</summary>
+    public void InitializeData()
+    {
+        var manager = FetchGameManager() ?? throw new InvalidOperationException("Game Manager could not find from hand skin tap controller");
+        var record = manager.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from hand skin tap controller");
+        if (ProgressiveMode)
+        {
+            if (!_boughtList.Contains(ProgressiveKey))
+            {
+                record.AddUnlockedSkin(ProgressiveKey);
+                record.AddBoughtSkin(ProgressiveKey);
+                _selectedKey = ProgressiveKey;
+            }
+            if (record.SelectedSkinKey == NormalKey)
+            {
+                _selectedKey = ProgressiveKey;
+                record.SelectedSkinKey = ProgressiveKey;
+            }
+            TryToRemoveSkin(record, NormalKey);
+        }
+        else if (!record.UnlockedSkinList.Contains(NormalKey))
+        {
+            record.UnlockedSkinList.Add(NormalKey);
+            AddOnce(record.BoughtSkinList, NormalKey);
+        }
+        var map = buckData.GetSkins();
+        if (!InMap(map, record.SelectedSkinKey))
+        {
+            _selectedKey = null;
+        }
+        _unlockedList = record.UnlockedSkinList;
+        _boughtList = record.BoughtSkinList;
+        StartLevelSet(level => level.FireOnNewBuckSelected(this));
+        if (record.IsSelectedSkinChallengeSkin || !InMap(map, record.SelectedSkinKey))
+        {
+            m_ChallengeBuckSkinTabController?.SetSelectedSkinInPodium();
+            return;
+        }
+        _selectedKey = record.SelectedSkinKey!;
+        AddOnce(_boughtList, _selectedKey);
+        FireOnSelectedBuck(buckData.GetSkin(_selectedKey).BuckMaterialList);
+    }
+
+    public ShopSkinVariable<BuckSkinProgress> GetSkinVariable()
+    {
+        InitializeData();
+        return new(_selectedKey, _unlockedList, _boughtList, buckData);
+    }
+
+    public override void CheckVersion()
+    {
+        var manager = FetchGameManager();
+        var record = manager?.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
+        var map = buckData.GetSkins();
+        foreach (var (level, key) in map)
+        {
+            // Progressive keys sit at late levels but belong to every player: they never end the walk.
+            if (level > record.LevelNumber && !key.Contains("ProgressiveAdd", StringComparison.Ordinal))
+            {
+                break;
+            }
+            GrantPassed(record.UnlockedSkinList, record.BoughtSkinList, key, NormalKey);
+        }
+        if (!InMap(map, record.SelectedSkinKey))
+        {
+            _selectedKey = null;
+        }
+        manager!.SaveRecord();
+    }
+
+    /// <summary>The version check's grant: the default key moves to bought, a key in neither list is bought outright.</summary>
+    internal static void GrantPassed(List<string> unlocked, List<string> bought, string key, string defaultKey)
+    {
+        if (key == defaultKey)
+        {
+            if (!bought.Contains(key))
+            {
+                unlocked.Remove(key);
+                bought.Add(key);
+            }
+        }
+        else if (!unlocked.Contains(key) && !bought.Contains(key))
+        {
+            bought.Add(key);
+        }
+    }
+
+    public override void InteractionButton(string key)
+    {
+        var (manager, record) = RequireForPress(
+            "Game Manager could not find from " + this,
+            "Active Save Data could not find from " + this,
+            "In Game Save Manager could not find from " + this);
+        if (_boughtList.Contains(key))
+        {
+            _selectedKey = key;
+            record.SetSelectedSkin(key, false);
+            RequireLevel().FireOnNewBuckSelected(this);
+            FireOnSelectedBuck(buckData.GetSkin(_selectedKey).BuckMaterialList);
+            manager.SaveRecord();
+            return;
+        }
+        var skin = buckData.GetSkin(key);
+        if (!_unlockedList.Contains(key) && !skin.IsSpecial)
+        {
+            manager.SaveRecord();
+            return;
+        }
+        _unlockedList.Remove(key);
+        _boughtList.Add(key);
+        _selectedKey = key;
+        record.RemoveUnlockedSkin(key);
+        record.AddBoughtSkin(key);
+        record.SetSelectedSkin(key, false);
+        RequireLevel().FireOnNewBuckSelected(this);
+        FireOnSelectedBuck(skin.BuckMaterialList);
+        SendClaimEvents("rw_skin_shop_cup_skin_claim", skin.SkinType.ToString(), "skin_shop_all_cups_unlocked", record.BoughtSkinList.Count, buckData.GetSkins().Count);
+        manager.SaveRecord();
+    }
+
+    /// <summary>The podium step for a selected cup that is not a challenge skin (the challenge tab hands it back).</summary>
+    public void SelectedSkinDefaultData()
+    {
+        var record = FetchGameManager()?.ActiveSaveData;
+        if (record is null || !InMap(buckData.GetSkins(), record.SelectedSkinKey))
+        {
+            return;
+        }
+        _selectedKey = record.SelectedSkinKey!;
+        AddOnce(_boughtList, _selectedKey);
+        FireOnSelectedBuck(buckData.GetSkin(_selectedKey).BuckMaterialList);
+    }
+
+    protected virtual void FireOnSelectedBuck(IReadOnlyList<Material>? materials) => OnSelectedBuck?.Invoke(this, materials);
+}

@@ -1,0 +1,172 @@
+using Scripts.InGame.PlayerScripts;
+using Scripts.InGame.SkinShop;
+using Scripts.Managers;
+
+namespace Scripts.InGame.Skin_System.Controller;
+
+/// <summary>The hand tab: as the cup tab, but its podium shows a hand model and the challenge flag is not consulted.</summary>
+public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
+{
+    public const string NormalKey = "Normal";
+    public const string ProgressiveKey = "Progressive0";
+    private const string GameManagerMissing = "Game Manager could not find from hand skin tap controller";
+    private const string RecordMissing = "Active Save Data could not find from hand skin tap controller";
+    private const string HandMissing = "selected hand can not be null from hand skin tap controller";
+
+    public IChallengePodium? m_ChallengeHandSkinTabController;
+    public HandSkinProgressData handData = new();
+
+    public event Action<object, PlayerHandModel>? OnSelectedHand;
+
+    private List<string> _unlockedList = [];
+    private List<string> _boughtList = [];
+    private string? _selectedKey;
+
+    public HandSkinTapController() => shopItemType = ShopItemType.Hand;
+
+    public string? SelectedKey => _selectedKey;
+
+    protected override void Awake()
+    {
+        var record = FetchGameManager()?.ActiveSaveData;
+        if (ProgressiveMode)
+        {
+            _selectedKey = ProgressiveKey;
+            if (record is not null)
+            {
+                record.AddUnlockedHandSkin(ProgressiveKey);
+                record.AddBoughtHandSkin(ProgressiveKey);
+                record.SelectedHandSkinKey = ProgressiveKey;
+            }
+        }
+        else
+        {
+            _selectedKey = NormalKey;
+            if (record is not null)
+            {
+                foreach (var key in new[] { "Progressive0", "Progressive1" })
+                {
+                    record.UnlockedHandSkinList.Remove(key);
+                    record.BoughtHandSkinList.Remove(key);
+                }
+                if (record.SelectedHandSkinKey?.Contains("Progressive", StringComparison.Ordinal) == true)
+                {
+                    record.SelectedHandSkinKey = NormalKey;
+                }
+            }
+        }
+        Register();
+    }
+
+    public override void Initialize()
+    {
+        handData.GetSkins();
+        InitializeData();
+    }
+
+    public void InitializeData()
+    {
+        var manager = FetchGameManager() ?? throw new InvalidOperationException(GameManagerMissing);
+        var record = manager.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
+        var map = handData.GetSkins();
+        if (!InMap(map, record.SelectedHandSkinKey))
+        {
+            _selectedKey = null;
+        }
+        if (!ProgressiveMode)
+        {
+            AddOnce(record.UnlockedHandSkinList, NormalKey);
+            AddOnce(record.BoughtHandSkinList, NormalKey);
+        }
+        else if (!_boughtList.Contains(ProgressiveKey))
+        {
+            record.AddUnlockedHandSkin(ProgressiveKey);
+            record.AddBoughtHandSkin(ProgressiveKey);
+            _selectedKey = ProgressiveKey;
+            if (record.SelectedHandSkinKey == NormalKey)
+            {
+                record.SelectedHandSkinKey = ProgressiveKey;
+            }
+            record.UnlockedHandSkinList.Remove(NormalKey);
+            record.BoughtHandSkinList.Remove(NormalKey);
+        }
+        _unlockedList = record.UnlockedHandSkinList;
+        _boughtList = record.BoughtHandSkinList;
+        StartLevelSet(level => level.FireOnPlayerHandSelected(this));
+        if (InMap(map, record.SelectedHandSkinKey))
+        {
+            SetSelectedSkinInPodium();
+        }
+        else
+        {
+            m_ChallengeHandSkinTabController?.SetSelectedSkinInPodium();
+        }
+    }
+
+    public ShopSkinVariable<HandSkinProgress> GetSkinVariable()
+    {
+        InitializeData();
+        return new(_selectedKey, _unlockedList, _boughtList, handData);
+    }
+
+    /// <summary>The podium step for the saved selected hand; the golden and challenge hand tabs hand it back here.</summary>
+    public void SetSelectedSkinInPodium()
+    {
+        var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
+        _selectedKey = record.SelectedHandSkinKey;
+        AddOwn(_boughtList, _selectedKey, handData.GetSkins());
+        FireOnSelectedHand(handData.GetSkin(_selectedKey).HandForPodium ?? throw new InvalidOperationException(HandMissing));
+    }
+
+    public override void CheckVersion()
+    {
+        var manager = FetchGameManager();
+        var record = manager?.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
+        var map = handData.GetSkins();
+        foreach (var (level, key) in map)
+        {
+            if (level > record.LevelNumber)
+            {
+                break;
+            }
+            BuckSkinTapController.GrantPassed(record.UnlockedHandSkinList, record.BoughtHandSkinList, key, NormalKey);
+        }
+        if (!InMap(map, record.SelectedHandSkinKey))
+        {
+            _selectedKey = null;
+        }
+        manager!.SaveRecord();
+    }
+
+    public override void InteractionButton(string key)
+    {
+        var (manager, record) = RequireForPress(GameManagerMissing, RecordMissing, "In Game Save Manager could not find from hand skin tap controller");
+        if (_boughtList.Contains(key))
+        {
+            _selectedKey = key;
+            record.SetSelectedHandSkin(key, false);
+            RequireLevel().FireOnPlayerHandSelected(this);
+            FireOnSelectedHand(handData.GetSkin(key).HandForPodium ?? throw new InvalidOperationException(HandMissing));
+            manager.SaveRecord();
+            return;
+        }
+        if (!_unlockedList.Contains(key))
+        {
+            manager.SaveRecord();
+            return;
+        }
+        _unlockedList.Remove(key);
+        _boughtList.Add(key);
+        _selectedKey = key;
+        record.RemoveUnlockedHandSkin(key);
+        record.AddBoughtHandSkin(key);
+        record.SetSelectedHandSkin(key, false);
+        RequireLevel().FireOnPlayerHandSelected(this);
+        var skin = handData.GetSkin(key);
+        FireOnSelectedHand(skin.HandForPodium ?? throw new InvalidOperationException(HandMissing));
+        SendClaimEvents("rw_skin_shop_hand_skin_claim", skin.SkinType.ToString(), "skin_shop_all_hands_unlocked", record.BoughtHandSkinList.Count, handData.GetSkins().Count);
+        manager.SaveRecord();
+    }
+
+    protected virtual void FireOnSelectedHand(PlayerHandModel model) => OnSelectedHand?.Invoke(this, model);
+}

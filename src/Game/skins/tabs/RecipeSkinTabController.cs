@@ -1,0 +1,131 @@
+using FendraCore.Scripts;
+using Scripts.InGame.SkinShop;
+using Scripts.Managers;
+using Tazzelo.Engine;
+
+namespace Scripts.InGame.Skin_System.Controller;
+
+/// <summary>The recipe tab. While recipe rewards are off an unlocked recipe needs no claim: the tab owns it at its next start.</summary>
+public class RecipeSkinTabController : SkinTabBase, ISkin<RecipeSkinProgress>
+{
+    public const string DefaultKey = "FrapSet1";
+    public const string RewardSwitchKey = "v1_ads_enable_recipe_reward";
+    private const string RecordMissing = "Active Save Data could not find from recipe skin tab controller";
+    private const string PodiumMissing = "selected recipe can not be null from recipe skin tab controller";
+
+    public IChallengePodium? m_ChallengeRecipeSkinController;
+    public RecipeSkinProgressData recipeData = new();
+
+    private List<string> _unlockedList = [];
+    private List<string> _boughtList = [];
+    private string? _selectedKey;
+
+    public event Action<object, SceneObject>? OnSelectedRecipe;
+
+    public RecipeSkinTabController() => shopItemType = ShopItemType.Recipe;
+
+    public string? SelectedKey => _selectedKey;
+
+    protected override void Awake()
+    {
+        _selectedKey = DefaultKey;
+        Register();
+    }
+
+    public override void Initialize()
+    {
+        var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
+        record.FixUnavailableRecipeSkinProblems(recipeData.GetSkins());
+        InitializeData();
+    }
+
+    public void InitializeData()
+    {
+        var manager = FetchGameManager() ?? throw new InvalidOperationException("Game Manager could not find from recipe skin tab controller");
+        var record = manager.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
+        AddOnce(record.BoughtRecipeSkinList, DefaultKey);
+        var rewards = PublisherExtension.GetRemoteBool(RewardSwitchKey, false);
+        _unlockedList = record.UnlockedRecipeSkinList;
+        _boughtList = record.BoughtRecipeSkinList;
+        _selectedKey = record.SelectedRecipeSkinKey;
+        if (!rewards)
+        {
+            var map = recipeData.GetSkins();
+            foreach (var key in _unlockedList)
+            {
+                AddOwn(_boughtList, key, map);
+            }
+            _unlockedList.Clear();
+        }
+        if (record.IsSelectedRecipeSkinChallengeSkin)
+        {
+            m_ChallengeRecipeSkinController?.SetSelectedSkinInPodium();
+            return;
+        }
+        AddOwn(_boughtList, _selectedKey, recipeData.GetSkins());
+        SetSelectedSkinInPodium();
+    }
+
+    public ShopSkinVariable<RecipeSkinProgress> GetSkinVariable()
+    {
+        InitializeData();
+        return new(_selectedKey, _unlockedList, _boughtList, recipeData);
+    }
+
+    /// <summary>The podium step for the saved selected recipe; the challenge recipe tab hands it back here.</summary>
+    public void SetSelectedSkinInPodium()
+    {
+        var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
+        _selectedKey = record.SelectedRecipeSkinKey;
+        StartLevelSet(level => level.FireOnBuckSetSelected(this));
+        FireOnSelectedRecipe(recipeData.GetSkin(_selectedKey).PodiumGO ?? throw new InvalidOperationException(PodiumMissing));
+    }
+
+    public override void CheckVersion()
+    {
+        var manager = FetchGameManager();
+        var record = manager?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
+        foreach (var (level, key) in recipeData.GetSkins())
+        {
+            if (level > record.LevelNumber)
+            {
+                break;
+            }
+            BuckSkinTapController.GrantPassed(record.UnlockedRecipeSkinList, record.BoughtRecipeSkinList, key, DefaultKey);
+        }
+        manager!.SaveRecord();
+    }
+
+    public override void InteractionButton(string key)
+    {
+        var skin = recipeData.GetSkin(key);
+        var (manager, record) = RequireForPress("Game Manager could not find from recipe skin tab controller", RecordMissing, "In Game Save Manager could not find from recipe skin tab controller");
+        if (_boughtList.Contains(key))
+        {
+            _selectedKey = key;
+            record.SetSelectedRecipeSkin(key, false);
+            RequireLevel().FireOnBuckSetSelected(this);
+            FireOnSelectedRecipe(skin.PodiumGO ?? throw new InvalidOperationException(PodiumMissing));
+            manager.SaveRecord();
+            return;
+        }
+        if (!_unlockedList.Contains(key) && !skin.IsSpecial)
+        {
+            manager.SaveRecord();
+            return;
+        }
+        _unlockedList.Remove(key);
+        _boughtList.Add(key);
+        _selectedKey = key;
+        record.RemoveUnlockedRecipeSkin(key);
+        record.AddBoughtRecipeSkin(key);
+        record.SetSelectedRecipeSkin(key, false);
+        RequireLevel().FireOnBuckSetSelected(this);
+        var podium = skin.PodiumGO ?? throw new InvalidOperationException(PodiumMissing);
+        SendClaimEvents("rw_skin_shop_recipe_skin_claim", skin.skinType.ToString(), "skin_shop_all_recipes_unlocked", record.BoughtRecipeSkinList.Count, recipeData.GetSkins().Count);
+        FireOnSelectedRecipe(podium);
+        manager.SaveRecord();
+    }
+
+    protected virtual void FireOnSelectedRecipe(SceneObject podium) => OnSelectedRecipe?.Invoke(this, podium);
+}

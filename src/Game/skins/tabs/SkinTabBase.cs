@@ -1,0 +1,105 @@
+using System.Collections;
+using FendraCore.Scripts;
+using Scripts.InGame.Level;
+using Scripts.Managers;
+using PalomineSDK;
+using Tazzelo.Engine;
+
+namespace Scripts.InGame.SkinShop;
+
+/// <summary>
+/// What every tab shares: the game manager fetched when first needed, registration under its type at wake, the
+/// routine that tells the current level once one exists, and the claim's analytics events.
+/// </summary>
+public abstract class SkinTabBase : Behaviour, IMappable
+{
+    public ShopItemType shopItemType;
+
+    protected GameManager? _gameManager;
+
+    public object? MyInstance { get; protected set; }
+
+    public abstract void InteractionButton(string key);
+
+    public abstract void Initialize();
+
+    public abstract void CheckVersion();
+
+    protected override void OnDisable() => TapControllerFactory.RemoveMappable(shopItemType);
+
+    /// <summary>The last part of every wake step; a second tab of one type raises here, after its own adjustments.</summary>
+    protected void Register()
+    {
+        MyInstance = this;
+        TapControllerFactory.AddMappable(this, shopItemType);
+    }
+
+    protected GameManager? FetchGameManager() => _gameManager ??= Singleton.Get<GameManager>();
+
+    protected static void AddOnce(List<string> list, string key)
+    {
+        if (!list.Contains(key))
+        {
+            list.Add(key);
+        }
+    }
+
+    /// <summary>
+    /// Adds the key when it is one of this family's and absent: sibling tabs hand the podium step over with a
+    /// selected key of another family, which must not land in this family's lists.
+    /// </summary>
+    protected static void AddOwn(List<string> list, string? key, Dictionary<int, string> map)
+    {
+        if (InMap(map, key))
+        {
+            AddOnce(list, key!);
+        }
+    }
+
+    protected static bool InMap(Dictionary<int, string> map, string? key) => key is not null && map.ContainsValue(key);
+
+    protected static LevelBase? CurrentLevel()
+    {
+        var level = Singleton.Get<LevelBase>();
+        return level.Exists() ? level : null;
+    }
+
+    /// <summary>The game manager, its record and save-file manager, or the error naming the first one missing.</summary>
+    protected (GameManager Manager, ActiveSaveData Record) RequireForPress(string gameManagerMessage, string recordMessage, string saveManagerMessage)
+    {
+        var manager = FetchGameManager() ?? throw new InvalidOperationException(gameManagerMessage);
+        var record = manager.ActiveSaveData ?? throw new InvalidOperationException(recordMessage);
+        if (manager.InGameSaveManager is null)
+        {
+            throw new InvalidOperationException(saveManagerMessage);
+        }
+        return (manager, record);
+    }
+
+    protected LevelBase RequireLevel() => CurrentLevel() ?? throw new InvalidOperationException("Level  could not find from " + this);
+
+    protected void StartLevelSet(Action<LevelBase> tell) => StartRoutine(LevelSet(tell));
+
+    // The level may not exist yet when the shop wakes; each routine waits for it and tells it once.
+    private static IEnumerator LevelSet(Action<LevelBase> tell)
+    {
+        LevelBase? level;
+        while ((level = CurrentLevel()) is null)
+        {
+            yield return new WaitForSeconds(1f);
+        }
+        tell(level);
+    }
+
+    /// <summary>The claim events; the "all unlocked" one fires when the bought list is one short of the map, as shipped.</summary>
+    protected static void SendClaimEvents(string claimEvent, string skinName, string allEvent, int boughtCount, int mapCount)
+    {
+        PublisherEvents.FendraEvent(claimEvent, Params.New().Set("skin_name", skinName), false);
+        if (boughtCount + 1 == mapCount)
+        {
+            PublisherEvents.FendraEvent(allEvent, null, false);
+        }
+    }
+
+    protected static bool ProgressiveMode => PublisherExtension.GetRemoteBool(BaseSkinProgressData<BuckSkinProgress>.ProgressiveModeKey, false);
+}
