@@ -77,6 +77,7 @@ public static class GameCoreSeams
         BuckSkins.NormalTable = () => Skins(gameManager())?.buckSkinProgressData;
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
         LevelEndServices.Game = () => gameManager();
+        Quenby.DoubleHandButton.Game = () => gameManager() is { } manager ? new Quenby.GameManagerDoubleHandGame(manager) : null;
 
         // Ads and store: right after the first scene has loaded the purchase facade registers its products, the
         // layer's adapter joins the core and the persistent ads manager is made; the manager starts the layer

@@ -298,11 +298,12 @@ public partial class ProgressUIManager : Behaviour
         {
             buckAnimator.Enabled = true;
         }
-        FillEnded?.Invoke();
+        // The showrooms of the skins reached at the advanced level are queued, with or without the cup on screen.
+        if (Scripts.Popup.PopupManager.Instance is { } popups && popups.Exists())
+        {
+            popups.OpenShowroomPopup();
+        }
     }
-
-    /// <summary>Raised when the bar has reached its target (the showrooms of the reached skins hook in here).</summary>
-    public event Action? FillEnded;
 
     private void CalculateMultiplier()
     {

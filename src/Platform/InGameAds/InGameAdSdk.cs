@@ -70,6 +70,10 @@ public sealed class InGameAdSdk : EngineSystem
             if (seen >= ImpressionSeconds)
             {
                 seen -= ImpressionSeconds;
+                if (placement.SceneObject.GetComponent<InGameAdStats>() is { } stats)
+                {
+                    stats.Impressions++;
+                }
                 Pay();
             }
             shownFor[placement] = seen;

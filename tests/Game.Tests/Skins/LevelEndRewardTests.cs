@@ -88,8 +88,11 @@ public sealed class LevelEndRewardTests : HudTest
         => Assert.Equal(expected, ProgressUIManager.MultiplierAt(z, 7));
 
     [Fact]
-    public void The_bar_fills_from_two_thirds_in_about_0_81_s_and_the_cup_reveal_starts()
+    public void The_bar_fills_from_two_thirds_in_about_0_81_s_then_the_cup_reveal_starts_and_the_showrooms_are_asked_once()
     {
+        var popups = new SceneObject("Popups").AddComponent<Scripts.Popup.PopupManager>();
+        var asked = 0;
+        popups.LoadNextPopup = () => asked++;
         skins.HaveActivateProgress(2);
         skins.HaveActivateProgress(4);
         skins.HaveActivateProgress(5);
@@ -100,6 +103,8 @@ public sealed class LevelEndRewardTests : HudTest
         Assert.InRange(Time.Elapsed - start, 0.78f, 0.84f);
         Assert.Equal(1f, screen.skinImage!.FillAmount);
         Assert.True(screen.buckAnimator!.Enabled);
+        World.Frames(3);
+        Assert.Equal(1, asked);
     }
 
     [Fact]
@@ -236,13 +241,17 @@ public sealed class LevelEndRewardTests : HudTest
         Assert.True(scene.Input.DisableInput);
 
         var loadedAtCompletion = true;
+        var door = scene.Hud.TransitionEffectDoor!.GetComponent<Animator>()!;
         screen.CloseIdle(() =>
         {
             loadedAtCompletion = Scenes.GetSceneByName(ProgressUIManager.LegacyIdleScene) is not null;
             skins.NextLevel();
         });
         World.Until(() => nextLevels == 1);
+        var completedAt = Time.Elapsed;
         Assert.False(loadedAtCompletion);
+        World.Until(() => door.GetCurrentStateName() == Scripts.Managers.UIManager.DoorOpenState);
+        Assert.InRange(Time.Elapsed - completedAt, 0.45f, 0.55f);
         Assert.False(ProgressUIManager.isIdleLoaded);
         Assert.False(scene.Input.DisableInput);
     }
@@ -254,5 +263,22 @@ public sealed class LevelEndRewardTests : HudTest
         World.Frames(2);
         Assert.Equal(DeveloperBuild.IsActive ? 20 : 0, Prefs.GetInt(ProgressUIManager.NumberOfIdleBoxKey, 0));
         Assert.DoesNotContain(Logs.Messages(LogLevel.Warning), m => m.Contains("Goidle", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_skin_offer_shows_skip_after_three_seconds_and_skipping_leaves_once()
+    {
+        skins.SetActivateProgressStatus(true, 4);
+        World.Frame();
+        screen.GetSkinSequence();
+        Assert.True(screen.getSkin!.SceneObject.ActiveSelf);
+        Assert.False(screen.giftBox!.ActiveSelf || screen.skipSkin!.SceneObject.ActiveSelf);
+        World.Seconds(3.1);
+        Assert.True(screen.skipSkin!.SceneObject.ActiveSelf);
+        screen.skipSkin.OnClick.Invoke();
+        // Without an ads manager the offer's ad does nothing; the skip already left.
+        screen.getSkin.OnClick.Invoke();
+        Assert.Equal(1, nextLevels);
+        Assert.Equal("China", screen.CurrentBuckSkin!.Key);
     }
 }

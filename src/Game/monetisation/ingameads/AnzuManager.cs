@@ -90,6 +90,10 @@ public sealed class AnzuManager : Behaviour
         _eventBus?.Subscribe<GameEvents.OnLevelEndReached>(OnLevelCompleted);
         PublisherEvents.OnLevelStartedEvent += OnLevelStarted;
         _initialized = true;
+        if (Remote.GetBool(DebugUiKey, false))
+        {
+            _eventBus?.Subscribe<GameEvents.OnSorvelIdleInitialized>(CheckAddAnzuStat);
+        }
     }
 
     protected override void OnDestroy()
@@ -101,6 +105,7 @@ public sealed class AnzuManager : Behaviour
             {
                 _eventBus?.Unsubscribe<GameEvents.OnLevelEndReached>(OnLevelCompleted);
                 _eventBus?.Unsubscribe<GameEvents.OnNoAdsEnabled>(OnNoAdsEnabled);
+                _eventBus?.Unsubscribe<GameEvents.OnSorvelIdleInitialized>(CheckAddAnzuStat);
                 InGameAdSdk.Current.Stop();
                 _initialized = false;
             }
@@ -125,12 +130,31 @@ public sealed class AnzuManager : Behaviour
         }
     }
 
+    /// <summary>With the debug switch on, every placement in the loaded scenes (inactive ones too) gets the SDK's statistics overlay.</summary>
+    public static void AddAnzuStat()
+    {
+        if (!Remote.GetBool(DebugUiKey, false))
+        {
+            return;
+        }
+        foreach (var placement in FindAll<InGameAdPlacement>(includeInactive: true))
+        {
+            if (placement.SceneObject.GetComponent<InGameAdStats>() is null)
+            {
+                placement.SceneObject.AddComponent<InGameAdStats>();
+            }
+        }
+    }
+
+    public void CheckAddAnzuStat() => AddAnzuStat();
+
     public void OnLevelStarted(int levelIndex)
     {
         if (!FindPlacement())
         {
             return;
         }
+        AddAnzuStat();
         if (levelIndex < anzuStartLevel || disableInLevelObject)
         {
             DebugLog(disableInLevelObject ? "Ingame ad disabled" : "Level is not enough");
@@ -174,6 +198,7 @@ public sealed class AnzuManager : Behaviour
         _initialized = false;
         InGameAdSdk.Current.Stop();
         _eventBus?.Unsubscribe<GameEvents.OnLevelEndReached>(OnLevelCompleted);
+        _eventBus?.Unsubscribe<GameEvents.OnSorvelIdleInitialized>(CheckAddAnzuStat);
         if (_inGameObject.Exists())
         {
             _inGameObject!.SetActive(false);

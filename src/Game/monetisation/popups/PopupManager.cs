@@ -122,6 +122,36 @@ public class PopupManager : Behaviour
         LoadNextPopup?.Invoke();
     }
 
+    /// <summary>
+    /// At a tutorial level (level number + 1 in the list) stops the hand and opens the tutorial of that position
+    /// (the last one when the level is listed twice). It does not pass through the queue. A position the template
+    /// has no tutorial for is skipped with a warning, before the hand is stopped.
+    /// </summary>
+    public void OpenMechanicTutorialPopup()
+    {
+        var level = (Record()?.LevelNumber ?? 0) + 1;
+        if (!MechanicTutorialActive || MechanicLevelOrderArray is not { } order || Array.LastIndexOf(order, level) is var mechanicId && mechanicId < 0)
+        {
+            return;
+        }
+        var template = otherPopupList.Count > (int)OtherPopupType.MechanicTutorial ? otherPopupList[(int)OtherPopupType.MechanicTutorial] : null;
+        var tutorial = template.Exists() ? template.GetComponent<MechanicTutorialPopupController>() : null;
+        if (tutorial is null || mechanicId >= tutorial.datas.Length)
+        {
+            Log.Warning($"No mechanic tutorial for position {mechanicId} of \"{MechanicTutorialLevelOrderKey}\" (level {level}); none is shown.");
+            return;
+        }
+        if (Scripts.InGame.PlayerScripts.PlayerHolder.instance?.Hand is { } hand)
+        {
+            hand.DisableForwardMovement();
+            hand.DisableInput();
+        }
+        var popup = Instantiate(tutorial, Transform);
+        popup.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        popup.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        popup.SetData(mechanicId);
+    }
+
     /// <summary>Closes every open popup below this manager; popups opened by those closings stay open.</summary>
     public void CloseAllPopups()
     {

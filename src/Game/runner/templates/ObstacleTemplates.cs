@@ -1,3 +1,4 @@
+using Scripts.InGame.Buck;
 using System.Numerics;
 using Scripts.InGame.Machines;
 using Scripts.InGame.PlayerScripts.Templates;
@@ -15,6 +16,7 @@ public static class ObstacleTemplates
     public static SceneObject CreateFallObstacle()
     {
         var root = TrackLook.TriggerRoot("Fall Gap", new Vector3(2f, 1f, 2f));
+        root.Tag = BuckStack.ObstacleTag;
         root.AddComponent<FallObstacle>();
         var hole = RunnerLook.Part(root.Transform, "Hole", Mesh.Cube, new Color(0.05f, 0.05f, 0.08f), new Vector3(0f, 0.02f, 0f), new Vector3(2f, 0.04f, 2f));
         hole.CastShadows = false;
@@ -27,6 +29,7 @@ public static class ObstacleTemplates
     public static SceneObject CreateBreakableWall()
     {
         var root = TrackLook.TriggerRoot("Wall", new Vector3(2.4f, 1.6f, 0.5f));
+        root.Tag = BuckStack.ObstacleTag;
         var wall = root.AddComponent<SolidObstacle>();
         wall.disableOnHit = true;
         wall.canStun = false;
@@ -43,6 +46,8 @@ public static class ObstacleTemplates
     public static SceneObject CreateSpinningBar()
     {
         var root = TrackLook.TriggerRoot("Spinning Bar", new Vector3(4f, 1.4f, 0.6f));
+        // Wide enough to cover two lanes: a golden cup facing it takes a lane just beside its ends.
+        root.Tag = BuckStack.DoubleObstacleTag;
         var wall = root.AddComponent<SolidObstacle>();
         wall.canStun = true;
         RunnerLook.Part(root.Transform, "Hub", Mesh.Cylinder, TrackLook.Dark, new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.6f, 0.5f));
@@ -59,6 +64,7 @@ public static class ObstacleTemplates
     public static SceneObject CreateStomper()
     {
         var root = TrackLook.TriggerRoot("Stomper", new Vector3(2.6f, 1.2f, 1.2f));
+        root.Tag = BuckStack.ObstacleTag;
         root.AddComponent<StomperObstacle>();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -80,6 +86,7 @@ public static class ObstacleTemplates
     public static SceneObject CreateThrowRamp()
     {
         var root = TrackLook.TriggerRoot("Throw Ramp", new Vector3(2.6f, 1.4f, 3f));
+        root.Tag = BuckStack.ObstacleTag;
         var ramp = root.AddComponent<ThrowRamp>();
         var deck = SceneObject.CreateTemplate("Deck");
         deck.Transform.SetParent(root.Transform, keepWorld: false);

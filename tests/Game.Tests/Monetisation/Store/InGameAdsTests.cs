@@ -72,15 +72,16 @@ public sealed class InGameAdsTests : StoreTest
     }
 
     [Fact]
-    public void Impressions_come_only_while_the_placement_is_visible()
+    public void Impressions_come_only_while_the_placement_is_visible_and_the_debug_overlay_counts_them()
     {
-        Start();
+        Start(("anzu_debug_ui_active_2", "true"));
         InGameAdSdk.Current.ImpressionSeconds = 1f;
         World.Seconds(2);
         Assert.Empty(Sent("anzu_ad_impression"));
         PublisherEvents.LevelStarted(3);
         World.Seconds(2.05);
         Assert.Equal(2, Sent("anzu_ad_impression").Count);
+        Assert.Equal(2, placement.GetComponent<InGameAdStats>()!.Impressions);
     }
 
     [Fact]

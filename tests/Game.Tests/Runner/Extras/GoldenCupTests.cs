@@ -132,6 +132,18 @@ public sealed class GoldenCupTests : RunnerTest
     }
 
     [Fact]
+    public void A_wall_of_the_track_turns_it_aside_like_any_obstacle()
+    {
+        track.Stack(World, 1);
+        var cup = Golden(7f, x: 0f);
+        cup.goldenpositionmid = false;
+        EngineObject.Instantiate(Scripts.InGame.Obstacles.ObstacleTemplates.CreateBreakableWall(), cup.Transform.Position + new Vector3(0f, 0f, 14f), Quaternion.Identity, track.Runner.Level.Transform);
+        Tap();
+        World.Until(() => cup.rigt, 120);
+        Assert.True(Math.Abs(cup.target) >= 1.4f, cup.target.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
     public void Facing_an_obstacle_it_moves_to_a_free_lane_and_the_finish_ends_its_run()
     {
         track.Stack(World, 1);
