@@ -142,6 +142,9 @@ public class SkinShopManager : Behaviour, IInitializable
             case RecipeSkinTabController recipes:
                 grid.PrepareShop(recipes.GetSkinVariable(), currentItemType);
                 break;
+            case ChallengeBuckSkinTabController challengeCups:
+                grid.PrepareShop(challengeCups.GetSkinVariable(), currentItemType);
+                break;
             case var other:
                 throw new InvalidOperationException("I can not find this type: " + other?.GetType().Name);
         }
