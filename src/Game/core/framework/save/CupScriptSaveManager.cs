@@ -1,5 +1,3 @@
-using Tazzelo.Engine;
-
 namespace FendraCore.Scripts;
 
 /// <summary>Keeps the name-card picture's bytes, unchanged, in "CupScript.fendra".</summary>
@@ -7,31 +5,9 @@ public sealed class CupScriptSaveManager : IFileManager
 {
     public const string FileName = "CupScript.fendra";
 
-    public string GetPath() => Application.PersistentDataPath + "/" + FileName;
+    public string GetPath() => PictureFile.PathOf(FileName);
 
-    public void Save(byte[] data)
-    {
-        try
-        {
-            AtomicFile.WriteAllBytes(GetPath(), data);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            Log.Error($"The picture could not be saved to \"{FileName}\": {ex.Message}");
-        }
-    }
+    public void Save(byte[] data) => PictureFile.Save(FileName, data);
 
-    public byte[]? Load()
-    {
-        try
-        {
-            var path = GetPath();
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Log.Error($"The picture could not be read from \"{FileName}\": {ex.Message}");
-            return null;
-        }
-    }
+    public byte[]? Load() => PictureFile.Load(FileName);
 }
