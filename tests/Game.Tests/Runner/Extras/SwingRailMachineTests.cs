@@ -1,0 +1,66 @@
+using System.Numerics;
+using Scripts.InGame.Buck;
+using Scripts.InGame.Machines;
+using Tazzelo.Engine;
+using Tazzelo.Game.Tests.Runner.Track;
+
+namespace Tazzelo.Game.Tests.Runner.Extras;
+
+public sealed class SwingRailMachineTests : RunnerTest
+{
+    private readonly TrackFixture track;
+
+    public SwingRailMachineTests()
+    {
+        track = new TrackFixture();
+    }
+
+    /// <summary>Cups the hand brings; with none, a shortcut ahead of the rail has taken the start cup.</summary>
+    public static TheoryData<int> Stacks => new() { 0, 3 };
+
+    [Theory]
+    [MemberData(nameof(Stacks))]
+    public void The_rail_carries_the_hand_to_its_end_and_gives_back_speed_rotation_and_the_stack(int cups)
+    {
+        track.Stack(World, Math.Max(cups, 1));
+        if (cups == 0)
+        {
+            track.Place<ShortcutMachine>(ShortcutTemplates.CreateShortcutMachine, 6f, x: 0f);
+        }
+        var machine = track.Place<SwingRailMachine>(SwingRailTemplates.CreateSwingRailMachine, 24f);
+        World.Frames(10);
+        var firstBuck = track.Runner.RoadCup(machine.sliderPath[0]);
+        firstBuck.StartMethods();
+        machine.firstBuck = firstBuck;
+        var hand = track.Hand;
+        var maxSpeed = hand.MaxMoveSpeed;
+        var railEnd = machine.sliderPath[^1].Z;
+
+        track.RunUntil(World, () => hand.followSwingRail, 900);
+        Assert.Same(machine, hand.activeSwingRailMachine);
+        Assert.Equal(machine.speed, hand.MaxMoveSpeed);
+        var riders = cups + 1;
+        Assert.Equal(riders, machine.buckCount);
+        Assert.Equal(riders, hand.StackList.Count);
+        Assert.Contains(firstBuck, hand.StackList);
+        // A swing under the player's drag must not outlast the ride.
+        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+
+        World.Until(() => hand.activeSwingRailMachine is null, 900);
+        World.Seconds(0.3);
+
+        Assert.Equal(riders, machine.endBuckCount);
+        Assert.False(hand.followSwingRail);
+        Assert.False(hand.rotatable);
+        Assert.Equal(maxSpeed, hand.MaxMoveSpeed);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, hand.Transform.LocalRotation) > 0.9999f);
+        Assert.True(hand.Transform.Position.Z > railEnd - 3f, $"the hand stopped at z {hand.Transform.Position.Z}, the rail ends at {railEnd}");
+        Assert.Equal(riders, hand.StackList.Count);
+        Assert.All(hand.StackList, c =>
+        {
+            Assert.True(c.CanInteract);
+            Assert.Same(c.parentPoint, c.Transform.Parent);
+            Assert.True(c.Transform.LocalPosition.Length() < 0.1f, $"a cup sits at {c.Transform.LocalPosition} off its place");
+        });
+    }
+}
