@@ -9,31 +9,20 @@ public sealed partial class Player
     /// <summary>The swing rail the hand rides, if any.</summary>
     public SwingRailMachine? activeSwingRailMachine;
 
-    private float _railCurrentSpeed;
-    private float _railMaxSpeed;
-    private Quaternion _railRotation = Quaternion.Identity;
-    private bool _railRotatable;
-
     /// <summary>
-    /// The hand hangs on a rail: it rides at the rail's speed, may swing under a drag and the camera zooms out.
-    /// Speed and rotation are kept so the rail's end gives them back as they were.
+    /// The hand hangs on a rail: its mesh hides behind the riding cups, it rides at the rail's speed, may swing under
+    /// a drag, and the camera zooms out.
     /// </summary>
     public void EnterSwingRail(SwingRailMachine machine, float speed, float zoom)
     {
-        if (activeSwingRailMachine is null)
-        {
-            _railCurrentSpeed = CurrentMoveSpeed;
-            _railMaxSpeed = MaxMoveSpeed;
-            _railRotation = Transform.LocalRotation;
-            _railRotatable = rotatable;
-            if (zoom > 0f && _gameManager?.CameraManager is { gameCam: not null } cameras && cameras.Exists())
-            {
-                cameras.ZoomOut(zoom);
-            }
-        }
         activeSwingRailMachine = machine;
         rotatable = true;
+        TogglePlayerMeshForRail(false);
         CurrentMoveSpeed = MaxMoveSpeed = speed;
+        if (zoom > 0f && _gameManager?.CameraManager is { gameCam: not null } cameras && cameras.Exists())
+        {
+            cameras.ZoomOut(zoom);
+        }
     }
 
     /// <summary>Moves the riding hand's holder up the rail to <paramref name="z"/>, never backwards.</summary>
@@ -54,7 +43,7 @@ public sealed partial class Player
         }
     }
 
-    /// <summary>The rail's end: normal running again, with the speed, rotation and camera the hand had before.</summary>
+    /// <summary>The rail's end: upright, at the run speed, with its mesh and the camera back as they were.</summary>
     public void LeaveSwingRail(float zoom)
     {
         if (activeSwingRailMachine is null)
@@ -62,11 +51,11 @@ public sealed partial class Player
             return;
         }
         followSwingRail = false;
-        rotatable = _railRotatable;
+        rotatable = false;
         rotatableDrag = false;
-        Transform.LocalRotation = _railRotation;
-        CurrentMoveSpeed = _railCurrentSpeed;
-        MaxMoveSpeed = _railMaxSpeed;
+        Transform.EulerAngles = Vector3.Zero;
+        CurrentMoveSpeed = MaxMoveSpeed = MoveSpeed;
+        TogglePlayerMeshForRail(true);
         if (zoom > 0f && _gameManager?.CameraManager is { gameCam: not null } cameras && cameras.Exists())
         {
             cameras.ZoomIn(zoom);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scripts.InGame.Machines;
+using Scripts.InGame.PlayerScripts;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Tweening;
 
@@ -22,6 +23,22 @@ public sealed partial class BuckStack
         CanHitPlayer = false;
         CanOrganize = false;
         DisableHardRigidbody();
+    }
+
+    /// <summary>
+    /// While the hand rides a rail its stack takes no road cups (the rail's own cup excepted); a flying cup is caught
+    /// until the leading cup nears the rail's end.
+    /// </summary>
+    private bool RefusedBySwingRail(Player player) => player.activeSwingRailMachine is { } rail
+        && (flyBuck ? rail.endSwing : rail.startSwing && !rail.endSwing && rail.firstBuck != this);
+
+    /// <summary>A flying cup caught while riding hangs on the rail behind the others.</summary>
+    private void JoinSwingRail(Player player)
+    {
+        if (flyBuck && player.activeSwingRailMachine is { } rail)
+        {
+            rail.AddFlyBuckToPlayer(this);
+        }
     }
 
     /// <summary>The cup leaves the rail and eases back onto its place in the stack; the last one lets the hand go.</summary>

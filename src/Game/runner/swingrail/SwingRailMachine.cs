@@ -153,13 +153,15 @@ public sealed class SwingRailMachine : Behaviour
     private BuckStack? TakeFirstBuck(Player hand)
     {
         var cup = firstBuck;
-        firstBuck = null;
         if (!cup.Exists())
         {
+            firstBuck = null;
             return null;
         }
         cup.CanInteract = true;
+        // Still the rail's own cup while it joins: a riding stack takes no other.
         cup.AddToPlayer(hand, false);
+        firstBuck = null;
         cup.Transform.LocalRotation = Quaternion.Identity;
         return cup;
     }

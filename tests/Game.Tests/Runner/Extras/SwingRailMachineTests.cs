@@ -63,4 +63,39 @@ public sealed class SwingRailMachineTests : RunnerTest
             Assert.True(c.Transform.LocalPosition.Length() < 0.1f, $"a cup sits at {c.Transform.LocalPosition} off its place");
         });
     }
+
+    /// <summary>What a riding stack takes: a flying cup until the leading cup nears the end, never a road cup.</summary>
+    public static TheoryData<bool, bool, bool> Joins => new()
+    {
+        { true, false, true },
+        { true, true, false },
+        { false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Joins))]
+    public void A_riding_stack_takes_only_a_flying_cup_and_only_before_the_end(bool flying, bool nearEnd, bool joins)
+    {
+        track.Stack(World, 2);
+        var machine = track.Place<SwingRailMachine>(SwingRailTemplates.CreateSwingRailMachine, 24f);
+        var hand = track.Hand;
+        track.RunUntil(World, () => hand.followSwingRail, 900);
+        machine.endSwing = nearEnd;
+        var cup = track.Runner.RoadCup(hand.Transform.Position + new Vector3(0f, 0f, 2f));
+        cup.flyBuck = flying;
+        cup.StartMethods();
+
+        cup.AddToPlayer(hand, false);
+
+        Assert.Equal(joins, hand.StackList.Contains(cup));
+        Assert.Equal(joins ? 3 : 2, machine.buckCount);
+        if (!joins)
+        {
+            return;
+        }
+        World.Until(() => hand.activeSwingRailMachine is null, 900);
+        Assert.Equal(3, machine.endBuckCount);
+        Assert.Same(cup.parentPoint, cup.Transform.Parent);
+        Assert.True(cup.CanInteract);
+    }
 }
