@@ -143,6 +143,10 @@ public sealed class LevelBuilder
             var firstObject = objects.Count;
             previousFreeSide = freeSide;
             freeSide = rng.Chance(0.5) ? 1f : -1f;
+            if (features.Any(f => f.Any(e => e.LeftLaneOnly)))
+            {
+                freeSide = -1f;
+            }
             hazardsFrom = index == 0 || freeSide != previousFreeSide ? z0 + RunUp : z0;
             for (var p = 0; p < passes.Length; p++)
             {
@@ -166,6 +170,11 @@ public sealed class LevelBuilder
             var f0 = z1 - needed;
             foreach (var feature in features)
             {
+                var reach = feature.Max(e => e.Reach);
+                if (index == plan.Sections.Count - 1 && f0 + feature.Max(e => e.Clearance) + reach > z1)
+                {
+                    throw Refuse(section, index, $"\"{string.Join("|", feature.Select(e => e.Kind))}\" needs {Text(reach)} units of road after it, but the finish follows sooner.");
+                }
                 PlaceFeature(feature, f0);
                 f0 += feature.Max(e => e.Clearance);
             }
@@ -341,7 +350,12 @@ public sealed class LevelBuilder
             }
             if (parts.Length == 2)
             {
-                return [Kind(index, section, parts[0], PieceRole.Gate), Kind(index, section, parts[1], PieceRole.Gate)];
+                var right = Kind(index, section, parts[1], PieceRole.Gate);
+                if (right.LeftLaneOnly)
+                {
+                    throw Refuse(section, index, $"\"{parts[1]}\" stands only in the left lane; in \"{text}\" it must come first.");
+                }
+                return [Kind(index, section, parts[0], PieceRole.Gate), right];
             }
             var entry = Kind(index, section, parts[0], null);
             if (entry.Role is not (PieceRole.Gate or PieceRole.SideGate or PieceRole.Customer or PieceRole.Runner))

@@ -4,6 +4,9 @@ namespace Tazzelo.LevelGen;
 /// One kind of object the generator can place: its name in parameter files, its template id, its role and its
 /// footprint on the road (width across, depth along), and the road length it needs at a section's end (gates and
 /// customers: the approach included). <paramref name="Tuning"/> makes the machine tuning of a template that has a
-/// machine tuning capture (empty tuning when none is given).
+/// machine tuning capture (empty tuning when none is given). <paramref name="LeftLaneOnly"/>: the template is built
+/// for the left lane (its side parts reach off the road's left edge), so its section keeps the left side free.
+/// <paramref name="Reach"/>: the road it needs after itself before the finish (the shortcut's pot comes to rest there).
 /// </summary>
-public sealed record PaletteEntry(string Kind, int TemplateId, PieceRole Role, float Width, float Depth, float Clearance = 0f, Func<StudioSorvel.ExampleData>? Tuning = null);
+public sealed record PaletteEntry(string Kind, int TemplateId, PieceRole Role, float Width, float Depth, float Clearance = 0f,
+    Func<StudioSorvel.ExampleData>? Tuning = null, bool LeftLaneOnly = false, float Reach = 0f);

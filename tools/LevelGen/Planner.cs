@@ -14,7 +14,7 @@ public static class Planner
     [
         (4, "upgrade_door"), (5, "coffee"), (6, "lid"), (7, "wall"), (8, "milk"), (9, "sleeve"), (10, "paying_customer"),
         (11, "fall_gap"), (12, "foam"), (13, "stomper"), (14, "trash"), (15, "till"), (16, "throw_ramp"),
-        (17, "free_customer"), (18, "spinning_bar"), (19, "money_machine"), (20, "golden_cup"),
+        (17, "free_customer"), (18, "spinning_bar"), (19, "money_machine"), (20, "golden_cup"), (21, "shortcut"),
     ];
 
     private const float FeatureClearance = 8f;
@@ -64,7 +64,7 @@ public static class Planner
             else if (gates.Count >= 2 && rng.Chance(0.3))
             {
                 var a = rng.Pick(gates);
-                var b = rng.Pick(gates.Where(g => g != a).ToList());
+                var b = rng.Pick(gates.Where(g => g != a && !Palette.Find(g)!.LeftLaneOnly).DefaultIfEmpty(a == gates[0] ? gates[1] : gates[0]).ToList());
                 features.Add(a + "|" + b);
             }
             else if (gates.Count > 0)
@@ -74,6 +74,11 @@ public static class Planner
             if (d > 0.6f && gates.Count > 0 && rng.Chance(0.3))
             {
                 features.Add(rng.Pick(gates));
+            }
+            // A kind that needs road after it (the shortcut's pot) stays out of the last section.
+            if (lastSection)
+            {
+                features.RemoveAll(f => f.Split('|').Any(k => Palette.Find(k)!.Reach > 0f));
             }
             // The golden cup shows only on the levels its remote rule picks; every level from its introduction offers one.
             if (k == 0 && known.Contains("golden_cup"))

@@ -60,10 +60,21 @@ public sealed class LevelGenTests : CoreTest
         },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "hazards": [ "laser" ] }""", "Level 5, section 2 (line 3): \"laser\" is no kind the generator knows" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "wall" ] }""", "\"wall\" is a hazard, not a gate, till, customer or runner" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "lid|shortcut" ] }""", "\"shortcut\" stands only in the left lane; in \"lid|shortcut\" it must come first" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "AiIntensity": 0.5 } ] }""", "pass 1 asks for hazards (AiIntensity 0.5) but the section names no hazard kinds" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2.2, "y": 2.8 } }""", "ScaleRatio (2.2, 2.8) holds no whole number of road pieces" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "SizeValueMin": 9, "SizeValueMax": 3 } ] }""", "pass 1: SizeValueMin 9 and SizeValueMax 3 must lie in [1, 100], the minimum first" },
     };
+
+    [Fact]
+    public void A_shortcut_whose_pot_would_rest_past_the_finish_is_refused()
+    {
+        var plan = PlanReader.Parse("""{ "levels": [ { "id": 9, "seed": 1, "sections": [ { "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "shortcut" ] } ] } ] }""", "plan.json");
+
+        var refusal = Assert.Throws<LevelGenException>(() => NewBuilder().Build(plan.Levels[0]));
+
+        Assert.Contains("Level 9, section 1 (line 1): \"shortcut\" needs 20 units of road after it, but the finish follows sooner", refusal.Message);
+    }
 
     [Theory]
     [MemberData(nameof(Refusals))]

@@ -62,7 +62,13 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
     {
         var record = FetchGameManager()?.ActiveSaveData
             ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
+        var selected = record.SelectedSkinKey;
         record.FixUnavailableSkinProblems(buckData.GetSkins());
+        // The repair knows only the normal cup map: a selected challenge cup is not unavailable, so it stays selected.
+        if (record.IsSelectedSkinChallengeSkin)
+        {
+            record.SelectedSkinKey = selected;
+        }
         InitializeData();
     }
 

@@ -127,7 +127,9 @@ public sealed class HudAndBindersTests : HudTest
         new LocalDiskSaveManager().Save(new ActiveSaveData { Version = stored });
         if (withShop)
         {
-            new SceneObject("Skin Shop").AddComponent<SkinShopManager>();
+            var shop = new SceneObject("Skin Shop").AddComponent<SkinShopManager>();
+            shop.shopUIController = new SceneObject("Grid").AddComponent<SkinUIController>();
+            shop.podiumController = new SceneObject("Podium");
         }
         Application.Version = "1.0.0";
         var scene = RunnerScene.Wake(Bus);

@@ -224,4 +224,56 @@ public sealed class SkinTabTests : GameCoreTest
         Assert.Equal(" | FrapSet1,FrapSet2,FrapSet3", string.Join(",", Record.UnlockedRecipeSkinList) + " | " + string.Join(",", Record.BoughtRecipeSkinList));
         Assert.Equal("PodiumFrapSet1", podium?.Name);
     }
+
+    private (BuckSkinTapController Cups, ChallengeBuckSkinTabController Challenge, List<string> Podium) CupKind()
+    {
+        var cups = CupTab();
+        var challenge = new SceneObject("ChallengeCupTab").AddComponent<ChallengeBuckSkinTabController>();
+        foreach (var (type, level) in new[] { (SkinTypes.CL0, 0), (SkinTypes.CL1, 1) })
+        {
+            challenge.buckData.skins.Add(new ChallengeBuckSkinProgress { skinType = type, TargetLevelNumber = level });
+        }
+        cups.m_ChallengeBuckSkinTabController = challenge;
+        challenge.m_BuckSkinTabConroller = cups;
+        var podium = new List<string>();
+        cups.OnSelectedBuck += (_, _) => podium.Add("cup");
+        challenge.OnSelectedBuck += (_, _) => podium.Add("challenge");
+        return (cups, challenge, podium);
+    }
+
+    [Theory]
+    // a selected challenge cup: the challenge tab shows it, from either tab, and the normal lists stay clean
+    [InlineData("CL1", true, "challenge,challenge", " | Normal", "CL1")]
+    // a normal cup: the cup tab shows it, also when the challenge tab initialises
+    [InlineData("China", false, "cup,cup", " | Normal,China", "")]
+    public void The_tabs_of_the_cup_kind_hand_the_podium_to_the_family_of_the_selected_key(string selected, bool flag, string podiumSteps, string cupLists, string challengeBought)
+    {
+        Fixture("""{ "UnlockedSkinList": [], "BoughtSkinList": ["Normal", "China"], "BoughtChallengeSkinList": [], "SelectedSkinKey": "__S__", "IsSelectedSkinChallengeSkin": __F__ }"""
+            .Replace("__S__", selected, StringComparison.Ordinal).Replace("__F__", flag ? "true" : "false", StringComparison.Ordinal));
+        if (flag)
+        {
+            Record.BoughtSkinList.Remove("China");
+        }
+        var (cups, challenge, podium) = CupKind();
+        cups.Initialize();
+        challenge.Initialize();
+        Assert.Equal(podiumSteps, string.Join(",", podium));
+        Assert.Equal(cupLists, Lists([], Record.BoughtSkinList, null).TrimEnd(' ', '|'));
+        Assert.Equal(challengeBought, string.Join(",", Record.BoughtChallengeSkinList));
+    }
+
+    [Fact]
+    public void A_challenge_cup_claim_sets_the_challenge_flag_and_a_normal_selection_clears_it()
+    {
+        Fixture("""{ "UnlockedChallengeSkinList": ["CL0"], "BoughtSkinList": ["Normal"], "SelectedSkinKey": "Normal" }""");
+        var (cups, challenge, _) = CupKind();
+        cups.Initialize();
+        challenge.Initialize();
+        challenge.InteractionButton("CL0");
+        Assert.Equal(("CL0", true), (Record.SelectedSkinKey, Record.IsSelectedSkinChallengeSkin));
+        Assert.Equal("CL0", string.Join(",", Record.BoughtChallengeSkinList));
+        cups.InteractionButton("Normal");
+        Assert.Equal(("Normal", false), (Record.SelectedSkinKey, Record.IsSelectedSkinChallengeSkin));
+        Assert.DoesNotContain("CL0", Record.BoughtSkinList);
+    }
 }
