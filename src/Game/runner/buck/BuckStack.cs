@@ -262,7 +262,7 @@ public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
     public void AddToPlayer(Player player, bool isFirst)
     {
         PickedFrame = Time.FrameCount;
-        if (!CanInteract)
+        if (!CanInteract || RefusedBySwingRail(player))
         {
             return;
         }
@@ -297,6 +297,7 @@ public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
                 JoinAsMoneyCup(player);
             }
             JoinValue(isFirst);
+            JoinSwingRail(player);
             DoDoubleBuck();
             if (goldenCup)
             {

@@ -49,6 +49,7 @@ public class LevelPrefabList
         new(38, Scripts.InGame.Utils.RoadSideTemplates.CreatePaintedStraight),
         new(39, Scripts.InGame.PlayerScripts.Templates.GoldenCupTemplates.CreateGoldenCup),
         new(40, Scripts.InGame.Machines.ShortcutTemplates.CreateShortcutMachine, IsPoolable: false),
+        new(41, Scripts.InGame.Machines.SwingRailTemplates.CreateSwingRailMachine, IsPoolable: false),
     ];
 
     public List<PrefabData> PrefabDatas = [];

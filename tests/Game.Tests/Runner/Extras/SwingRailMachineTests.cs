@@ -1,0 +1,101 @@
+using System.Numerics;
+using Scripts.InGame.Buck;
+using Scripts.InGame.Machines;
+using Tazzelo.Engine;
+using Tazzelo.Game.Tests.Runner.Track;
+
+namespace Tazzelo.Game.Tests.Runner.Extras;
+
+public sealed class SwingRailMachineTests : RunnerTest
+{
+    private readonly TrackFixture track;
+
+    public SwingRailMachineTests()
+    {
+        track = new TrackFixture();
+    }
+
+    /// <summary>Cups the hand brings; with none, a shortcut ahead of the rail has taken the start cup.</summary>
+    public static TheoryData<int> Stacks => new() { 0, 3 };
+
+    [Theory]
+    [MemberData(nameof(Stacks))]
+    public void The_rail_carries_the_hand_to_its_end_and_gives_back_speed_rotation_and_the_stack(int cups)
+    {
+        track.Stack(World, Math.Max(cups, 1));
+        if (cups == 0)
+        {
+            track.Place<ShortcutMachine>(ShortcutTemplates.CreateShortcutMachine, 6f, x: 0f);
+        }
+        var machine = track.Place<SwingRailMachine>(SwingRailTemplates.CreateSwingRailMachine, 24f);
+        World.Frames(10);
+        var firstBuck = track.Runner.RoadCup(machine.sliderPath[0]);
+        firstBuck.StartMethods();
+        machine.firstBuck = firstBuck;
+        var hand = track.Hand;
+        var maxSpeed = hand.MaxMoveSpeed;
+        var railEnd = machine.sliderPath[^1].Z;
+
+        track.RunUntil(World, () => hand.followSwingRail, 900);
+        Assert.Same(machine, hand.activeSwingRailMachine);
+        Assert.Equal(machine.speed, hand.MaxMoveSpeed);
+        var riders = cups + 1;
+        Assert.Equal(riders, machine.buckCount);
+        Assert.Equal(riders, hand.StackList.Count);
+        Assert.Contains(firstBuck, hand.StackList);
+        // A swing under the player's drag must not outlast the ride.
+        hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+
+        World.Until(() => hand.activeSwingRailMachine is null, 900);
+        World.Seconds(0.3);
+
+        Assert.Equal(riders, machine.endBuckCount);
+        Assert.False(hand.followSwingRail);
+        Assert.False(hand.rotatable);
+        Assert.Equal(maxSpeed, hand.MaxMoveSpeed);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, hand.Transform.LocalRotation) > 0.9999f);
+        Assert.True(hand.Transform.Position.Z > railEnd - 3f, $"the hand stopped at z {hand.Transform.Position.Z}, the rail ends at {railEnd}");
+        Assert.Equal(riders, hand.StackList.Count);
+        Assert.All(hand.StackList, c =>
+        {
+            Assert.True(c.CanInteract);
+            Assert.Same(c.parentPoint, c.Transform.Parent);
+            Assert.True(c.Transform.LocalPosition.Length() < 0.1f, $"a cup sits at {c.Transform.LocalPosition} off its place");
+        });
+    }
+
+    /// <summary>What a riding stack takes: a flying cup until the leading cup nears the end, never a road cup.</summary>
+    public static TheoryData<bool, bool, bool> Joins => new()
+    {
+        { true, false, true },
+        { true, true, false },
+        { false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Joins))]
+    public void A_riding_stack_takes_only_a_flying_cup_and_only_before_the_end(bool flying, bool nearEnd, bool joins)
+    {
+        track.Stack(World, 2);
+        var machine = track.Place<SwingRailMachine>(SwingRailTemplates.CreateSwingRailMachine, 24f);
+        var hand = track.Hand;
+        track.RunUntil(World, () => hand.followSwingRail, 900);
+        machine.endSwing = nearEnd;
+        var cup = track.Runner.RoadCup(hand.Transform.Position + new Vector3(0f, 0f, 2f));
+        cup.flyBuck = flying;
+        cup.StartMethods();
+
+        cup.AddToPlayer(hand, false);
+
+        Assert.Equal(joins, hand.StackList.Contains(cup));
+        Assert.Equal(joins ? 3 : 2, machine.buckCount);
+        if (!joins)
+        {
+            return;
+        }
+        World.Until(() => hand.activeSwingRailMachine is null, 900);
+        Assert.Equal(3, machine.endBuckCount);
+        Assert.Same(cup.parentPoint, cup.Transform.Parent);
+        Assert.True(cup.CanInteract);
+    }
+}
