@@ -84,7 +84,7 @@ public static class PlayerTemplates
         RunnerLook.ShadowDisc(obj.Transform, 2f, -HandHeight + 0.02f);
 
         player.priceTag = CreatePriceTag(obj.Transform);
-        var full = RunnerLook.WorldLabel(obj.Transform, "Full Text", new Vector3(0f, 2f, 2f), 500f, 140f, 110f, new Color(1f, 0.35f, 0.3f));
+        var full = RunnerLook.WorldLabel(obj.Transform, "Full Text", new Vector3(0f, 2f, 2f), 300f, 90f, 72f, new Color(1f, 0.35f, 0.3f));
         full.Value = "FULL!";
         full.Canvas!.SceneObject.SetActive(false);
         player._fullText = full;
