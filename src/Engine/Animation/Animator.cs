@@ -102,64 +102,25 @@ public sealed class Animator : Behaviour
 
     public void ResetTrigger(int id) => SetBoolAt(Find(id, AnimatorParameterType.Trigger), false);
 
-    public void SetFloat(string name, float value)
-    {
-        // Found first: the lookup binds the controller, which may replace the value arrays.
-        var index = Find(name, AnimatorParameterType.Float);
-        SetAt(floats, index, value);
-    }
+    // Each lookup runs before its value array is read: it binds the controller, which may replace the arrays (a
+    // fresh copy takes a number before its first update). Arguments are evaluated left to right, so the index comes first.
+    public void SetFloat(string name, float value) => SetAt(Find(name, AnimatorParameterType.Float), floats, value);
 
-    public void SetFloat(int id, float value)
-    {
-        // Found first: the lookup binds the controller, which may replace the value arrays.
-        var index = Find(id, AnimatorParameterType.Float);
-        SetAt(floats, index, value);
-    }
+    public void SetFloat(int id, float value) => SetAt(Find(id, AnimatorParameterType.Float), floats, value);
 
-    public float GetFloat(string name)
-    {
-        // Found first: the lookup binds the controller, which may replace the value arrays.
-        var index = Find(name, AnimatorParameterType.Float);
-        return GetAt(floats, index);
-    }
+    public float GetFloat(string name) => GetAt(Find(name, AnimatorParameterType.Float), floats);
 
-    public float GetFloat(int id)
-    {
-        // Found first: the lookup binds the controller, which may replace the value arrays.
-        var index = Find(id, AnimatorParameterType.Float);
-        return GetAt(floats, index);
-    }
+    public float GetFloat(int id) => GetAt(Find(id, AnimatorParameterType.Float), floats);
 
-    public void SetInteger(string name, int value)
-    {
-        // Found first: the lookup binds the controller, which may replace the value arrays.
-        var index = Find(name, AnimatorParameterType.Int);
-        SetAt(ints, index, value);
-    }
+    public void SetInteger(string name, int value) => SetAt(Find(name, AnimatorParameterType.Int), ints, value);
 
-    public void SetInteger(int id, int value)
-    {
-        // Found first: the lookup binds the controller, which may replace the value arrays.
-        var index = Find(id, AnimatorParameterType.Int);
-        SetAt(ints, index, value);
-    }
+    public void SetInteger(int id, int value) => SetAt(Find(id, AnimatorParameterType.Int), ints, value);
 
-    public int GetInteger(string name)
-    {
-        // Found first: the lookup binds the controller, which may replace the value arrays.
-        var index = Find(name, AnimatorParameterType.Int);
-        return GetAt(ints, index);
-    }
+    public int GetInteger(string name) => GetAt(Find(name, AnimatorParameterType.Int), ints);
 
-    public int GetInteger(int id)
-    {
-        // Found first: the lookup binds the controller, which may replace the value arrays.
-        var index = Find(id, AnimatorParameterType.Int);
-        return GetAt(ints, index);
-    }
+    public int GetInteger(int id) => GetAt(Find(id, AnimatorParameterType.Int), ints);
 
-    // A missing or wrong-typed parameter has index -1 (already warned about by Find): writes do nothing, reads give 0.
-    private static void SetAt<T>(T[] values, int index, T value)
+    private static void SetAt<T>(int index, T[] values, T value)
     {
         if (index >= 0)
         {
@@ -167,7 +128,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private static T GetAt<T>(T[] values, int index) where T : struct => index >= 0 ? values[index] : default;
+    private static T GetAt<T>(int index, T[] values) where T : struct => index >= 0 ? values[index] : default;
 
     private void SetBoolAt(int index, bool value)
     {
