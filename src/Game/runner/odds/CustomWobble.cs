@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scripts.InGame.Machines;
 using Tazzelo.Engine;
 
 namespace Scripts.InGame.Utils;
@@ -12,15 +13,8 @@ public sealed class CustomWobble : Behaviour
     public float recovery = 1f;
 
     private Vector3 _lastPos;
-    private Vector3 _velocity;
     private Vector3 _lastRot;
-    private Vector3 _angularVelocity;
-    private float _wobbleAmountX;
-    private float _wobbleAmountZ;
-    private float _wobbleAmountToAddX;
-    private float _wobbleAmountToAddZ;
-    private float _pulse;
-    private float _time = 0.5f;
+    private Slosh _slosh;
     private Material? _mat;
 
     protected override void Start() => _mat = rend.Exists() ? rend.Material : null;
@@ -28,25 +22,15 @@ public sealed class CustomWobble : Behaviour
     protected override void FixedUpdate()
     {
         var dt = Time.FixedDeltaTime;
-        _time += dt;
-        var k = Math.Clamp(dt * recovery, 0f, 1f);
-        _wobbleAmountToAddX += (0f - _wobbleAmountToAddX) * k;
-        _wobbleAmountToAddZ += (0f - _wobbleAmountToAddZ) * k;
-        _pulse = 2f * MathF.PI * wobbleSpeed;
-        var s = MathF.Sin(_pulse * _time);
-        _wobbleAmountX = _wobbleAmountToAddX * s;
-        _wobbleAmountZ = _wobbleAmountToAddZ * s;
+        _slosh.Step(dt, recovery, wobbleSpeed);
         if (_mat is not null)
         {
-            _mat.SetFloat("_WobbleX", _wobbleAmountZ * 0.5f);
-            _mat.SetFloat("_WobbleZ", _wobbleAmountX * 10f);
+            _mat.SetFloat("_WobbleX", _slosh.Z * 0.5f);
+            _mat.SetFloat("_WobbleZ", _slosh.X * 10f);
         }
         var position = Transform.Position;
         var euler = Wrap(Transform.EulerAngles);
-        _velocity = (_lastPos - position) / dt;
-        _angularVelocity = euler - _lastRot;
-        _wobbleAmountToAddX += Math.Clamp((_velocity.X + _angularVelocity.Z * 0.2f) * maxWobble, -maxWobble, maxWobble);
-        _wobbleAmountToAddZ += Math.Clamp((_velocity.Z + _angularVelocity.X * 0.2f) * maxWobble, -maxWobble, maxWobble);
+        _slosh.Push((_lastPos - position) / dt, euler - _lastRot, maxWobble);
         _lastPos = position;
         _lastRot = euler;
     }
