@@ -59,6 +59,9 @@ public static partial class RunnerSceneBuilder
         AddLevelLoader(runner);
         AddRunnerParts(runner);
         AddHud(runner);
+        AddSkinShop(runner);
+        AddPopups(runner);
+        AddMenuPopups(runner);
     }
 
     /// <summary>The level kit adds its level loader to the level manager's object here.</summary>
@@ -69,6 +72,15 @@ public static partial class RunnerSceneBuilder
 
     /// <summary>The HUD adds its manager, canvas and event binders' scene objects here.</summary>
     static partial void AddHud(RunnerScene runner);
+
+    /// <summary>The skin shop adds its canvas, tabs, grid and podium here (the HUD's skin button opens it).</summary>
+    static partial void AddSkinShop(RunnerScene runner);
+
+    /// <summary>The popup queue adds its manager and the showroom templates here.</summary>
+    static partial void AddPopups(RunnerScene runner);
+
+    /// <summary>The start screen's popups and the double-hand button are added here.</summary>
+    static partial void AddMenuPopups(RunnerScene runner);
 
     /// <summary>
     /// The 37 level shells (ids 1–37; the core uses slot 1 for the debug jump, 5 for special events and 36 for the
