@@ -88,6 +88,9 @@ public sealed class LevelBuilder
         /// <summary>Hazards start no earlier than this: the whole stack, which runs ahead of the hand, must be in the free lane first.</summary>
         private float hazardsFrom;
 
+        /// <summary>The road up to here is ridden over (a swing rail's reach): nothing else is placed on it.</summary>
+        private float clearUntil = float.MinValue;
+
         public LevelScriptable Run()
         {
             if (plan.Sections.Count == 0)
@@ -168,6 +171,15 @@ public sealed class LevelBuilder
                 objects.Add((runner[0].TemplateId, new Vector3(0f, 0f, Round(z0 + 4f))));
             }
             var f0 = z1 - needed;
+            if (features.Count > 0 && f0 < clearUntil)
+            {
+                throw Refuse(section, index, $"its features begin at z {Text(f0)}, under the ride over the road before it, which ends at z {Text(clearUntil)}.");
+            }
+            var overhead = features.FindIndex(f => f[0].Role == PieceRole.Overhead);
+            if (overhead >= 0 && overhead < features.Count - 1)
+            {
+                throw Refuse(section, index, $"\"{features[overhead][0].Kind}\" must be its section's last feature: the cups ride over what follows it.");
+            }
             foreach (var feature in features)
             {
                 var reach = feature.Max(e => e.Reach);
@@ -197,6 +209,11 @@ public sealed class LevelBuilder
             var z = from;
             while (z + SlotLength <= to + 0.001f)
             {
+                if (z < clearUntil)
+                {
+                    z += SlotLength;
+                    continue;
+                }
                 if (hazards.Count > 0 && z >= hazardsFrom && rng.Chance(info.AiIntensity))
                 {
                     Hazard(rng.Pick(hazards), z);
@@ -308,6 +325,11 @@ public sealed class LevelBuilder
                         Approach(freeSide * HazardFreeLane, z, gateZ);
                         break;
                     }
+                case PieceRole.Overhead:
+                    objects.Add((first.TemplateId, new Vector3(0f, 0f, Round(gateZ))));
+                    Approach(0f, z, gateZ);
+                    clearUntil = gateZ + first.Reach;
+                    break;
                 default:
                     objects.Add((first.TemplateId, new Vector3(0f, 0f, Round(gateZ))));
                     break;
@@ -358,9 +380,9 @@ public sealed class LevelBuilder
                 return [Kind(index, section, parts[0], PieceRole.Gate), right];
             }
             var entry = Kind(index, section, parts[0], null);
-            if (entry.Role is not (PieceRole.Gate or PieceRole.SideGate or PieceRole.Customer or PieceRole.Runner))
+            if (entry.Role is not (PieceRole.Gate or PieceRole.SideGate or PieceRole.Customer or PieceRole.Runner or PieceRole.Overhead))
             {
-                throw Refuse(section, index, $"\"{text}\" is a {entry.Role.ToString().ToLowerInvariant()}, not a gate, till, customer or runner a section can hold.");
+                throw Refuse(section, index, $"\"{text}\" is a {entry.Role.ToString().ToLowerInvariant()}, not a gate, till, customer, runner or ride a section can hold.");
             }
             return [entry];
         }

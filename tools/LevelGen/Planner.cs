@@ -14,7 +14,7 @@ public static class Planner
     [
         (4, "upgrade_door"), (5, "coffee"), (6, "lid"), (7, "wall"), (8, "milk"), (9, "sleeve"), (10, "paying_customer"),
         (11, "fall_gap"), (12, "foam"), (13, "stomper"), (14, "trash"), (15, "till"), (16, "throw_ramp"),
-        (17, "free_customer"), (18, "spinning_bar"), (19, "money_machine"), (20, "golden_cup"), (21, "shortcut"),
+        (17, "free_customer"), (18, "spinning_bar"), (19, "money_machine"), (20, "golden_cup"), (21, "shortcut"), (22, "swing_rail"),
     ];
 
     private const float FeatureClearance = 8f;
@@ -42,8 +42,11 @@ public static class Planner
         var hazards = known.Where(k => Palette.Find(k)!.Role == PieceRole.Hazard).ToList();
         var customers = known.Where(k => Palette.Find(k)!.Role == PieceRole.Customer).ToList();
         var tills = known.Where(k => Palette.Find(k)!.Role == PieceRole.SideGate).ToList();
+        var overheads = known.Where(k => Palette.Find(k)!.Role == PieceRole.Overhead).ToList();
         var plan = new LevelPlan { Id = id, Seed = Rng.Mix(id, 0x1e5e1) };
         var count = 3 + (int)(d * 3.5f);
+        // The road the section before rides over: this section's features must come after it.
+        var riddenOver = 0f;
         for (var k = 0; k < count; k++)
         {
             var lastSection = k == count - 1;
@@ -61,6 +64,10 @@ public static class Planner
             {
                 features.Add(rng.Pick(tills));
             }
+            else if (!lastSection && overheads.Count > 0 && rng.Chance(0.2))
+            {
+                features.Add(rng.Pick(overheads));
+            }
             else if (gates.Count >= 2 && rng.Chance(0.3))
             {
                 var a = rng.Pick(gates);
@@ -71,7 +78,8 @@ public static class Planner
             {
                 features.Add(rng.Pick(gates));
             }
-            if (d > 0.6f && gates.Count > 0 && rng.Chance(0.3))
+            // Nothing follows a ride over the road in its section: the cups would ride over it.
+            if (d > 0.6f && gates.Count > 0 && !features.Any(f => Palette.Find(f.Split('|')[0])!.Role == PieceRole.Overhead) && rng.Chance(0.3))
             {
                 features.Add(rng.Pick(gates));
             }
@@ -98,7 +106,9 @@ public static class Planner
                 share = minPieces * Palette.RoadPieceLength / passes;
                 endRatio = MathF.Max(0.1f, MathF.Ceiling((endFeatures * FeatureClearance + 1f) / share * 100f) / 100f);
             }
-            while (share * (0.9f - endRatio) < LevelBuilder.SlotLength + 1f);
+            while (share * (0.9f - endRatio) < LevelBuilder.SlotLength + 1f
+                || minPieces * Palette.RoadPieceLength < riddenOver + endFeatures * FeatureClearance + 1f);
+            riddenOver = features.Select(f => Palette.Find(f.Split('|')[0])!).Where(e => e.Role == PieceRole.Overhead).Select(e => e.Reach).DefaultIfEmpty(0f).Max();
             section.ScaleRatio = new Vector2(minPieces, minPieces + 1);
             var levelHazards = hazards.Count == 0 ? [] : Shuffle(rng, hazards).Take(3).ToList();
             if (fresh is not null && Palette.Find(fresh)!.Role == PieceRole.Hazard && !levelHazards.Contains(fresh))
