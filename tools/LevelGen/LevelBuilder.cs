@@ -88,8 +88,9 @@ public sealed class LevelBuilder
         /// <summary>Hazards start no earlier than this: the whole stack, which runs ahead of the hand, must be in the free lane first.</summary>
         private float hazardsFrom;
 
-        /// <summary>The road up to here is ridden over (a swing rail's reach): nothing else is placed on it.</summary>
+        /// <summary>The road up to here is used by the last feature with a reach (and named here): nothing else is placed on it.</summary>
         private float clearUntil = float.MinValue;
+        private string clearFor = "";
 
         public LevelScriptable Run()
         {
@@ -173,12 +174,12 @@ public sealed class LevelBuilder
             var f0 = z1 - needed;
             if (features.Count > 0 && f0 < clearUntil)
             {
-                throw Refuse(section, index, $"its features begin at z {Text(f0)}, under the ride over the road before it, which ends at z {Text(clearUntil)}.");
+                throw Refuse(section, index, $"its features begin at z {Text(f0)}, on the road that \"{clearFor}\" before it uses up to z {Text(clearUntil)}.");
             }
-            var overhead = features.FindIndex(f => f[0].Role == PieceRole.Overhead);
-            if (overhead >= 0 && overhead < features.Count - 1)
+            var reaching = features.FindIndex(f => f.Max(e => e.Reach) > 0f);
+            if (reaching >= 0 && reaching < features.Count - 1)
             {
-                throw Refuse(section, index, $"\"{features[overhead][0].Kind}\" must be its section's last feature: the cups ride over what follows it.");
+                throw Refuse(section, index, $"\"{string.Join("|", features[reaching].Select(e => e.Kind))}\" must be its section's last feature: it uses the road after it.");
             }
             foreach (var feature in features)
             {
@@ -189,6 +190,12 @@ public sealed class LevelBuilder
                 }
                 PlaceFeature(feature, f0);
                 f0 += feature.Max(e => e.Clearance);
+                if (reach > 0f)
+                {
+                    // From the feature's gate, one unit before the end of its clearance.
+                    clearUntil = f0 - 1f + reach;
+                    clearFor = string.Join("|", feature.Select(e => e.Kind));
+                }
             }
             for (var p = 0; p < pieces; p++)
             {
@@ -328,7 +335,6 @@ public sealed class LevelBuilder
                 case PieceRole.Overhead:
                     objects.Add((first.TemplateId, new Vector3(0f, 0f, Round(gateZ))));
                     Approach(0f, z, gateZ);
-                    clearUntil = gateZ + first.Reach;
                     break;
                 default:
                     objects.Add((first.TemplateId, new Vector3(0f, 0f, Round(gateZ))));

@@ -21,9 +21,6 @@ public enum PieceRole
     /// <summary>An item that runs its own course (the golden cup): placed in the middle of the road at a section's start.</summary>
     Runner,
 
-    /// <summary>
-    /// A machine the stack rides over the road (the swing rail): placed in the middle as its section's last feature,
-    /// led into by cups; the road of its reach, where the cups ride, holds nothing else.
-    /// </summary>
+    /// <summary>A machine the stack rides over the road (the swing rail): placed in the middle, led into by cups.</summary>
     Overhead,
 }

@@ -45,8 +45,8 @@ public static class Planner
         var overheads = known.Where(k => Palette.Find(k)!.Role == PieceRole.Overhead).ToList();
         var plan = new LevelPlan { Id = id, Seed = Rng.Mix(id, 0x1e5e1) };
         var count = 3 + (int)(d * 3.5f);
-        // The road the section before rides over: this section's features must come after it.
-        var riddenOver = 0f;
+        // The road the section before uses after its last feature: this section's features must come after it.
+        var usedAfter = 0f;
         for (var k = 0; k < count; k++)
         {
             var lastSection = k == count - 1;
@@ -78,15 +78,15 @@ public static class Planner
             {
                 features.Add(rng.Pick(gates));
             }
-            // Nothing follows a ride over the road in its section: the cups would ride over it.
-            if (d > 0.6f && gates.Count > 0 && !features.Any(f => Palette.Find(f.Split('|')[0])!.Role == PieceRole.Overhead) && rng.Chance(0.3))
+            // Nothing follows a feature that uses the road after it.
+            if (d > 0.6f && gates.Count > 0 && !features.Any(f => Reach(f) > 0f) && rng.Chance(0.3))
             {
                 features.Add(rng.Pick(gates));
             }
             // A kind that needs road after it (the shortcut's pot) stays out of the last section.
             if (lastSection)
             {
-                features.RemoveAll(f => f.Split('|').Any(k => Palette.Find(k)!.Reach > 0f));
+                features.RemoveAll(f => Reach(f) > 0f);
             }
             // The golden cup shows only on the levels its remote rule picks; every level from its introduction offers one.
             if (k == 0 && known.Contains("golden_cup"))
@@ -107,8 +107,8 @@ public static class Planner
                 endRatio = MathF.Max(0.1f, MathF.Ceiling((endFeatures * FeatureClearance + 1f) / share * 100f) / 100f);
             }
             while (share * (0.9f - endRatio) < LevelBuilder.SlotLength + 1f
-                || minPieces * Palette.RoadPieceLength < riddenOver + endFeatures * FeatureClearance + 1f);
-            riddenOver = features.Select(f => Palette.Find(f.Split('|')[0])!).Where(e => e.Role == PieceRole.Overhead).Select(e => e.Reach).DefaultIfEmpty(0f).Max();
+                || minPieces * Palette.RoadPieceLength < usedAfter + endFeatures * FeatureClearance + 1f);
+            usedAfter = features.Select(Reach).DefaultIfEmpty(0f).Max();
             section.ScaleRatio = new Vector2(minPieces, minPieces + 1);
             var levelHazards = hazards.Count == 0 ? [] : Shuffle(rng, hazards).Take(3).ToList();
             if (fresh is not null && Palette.Find(fresh)!.Role == PieceRole.Hazard && !levelHazards.Contains(fresh))
@@ -140,6 +140,9 @@ public static class Planner
         }
         return plan;
     }
+
+    /// <summary>The road a feature ("kind" or "kind|kind") uses after its gate.</summary>
+    private static float Reach(string feature) => feature.Split('|').Max(k => Palette.Find(k)!.Reach);
 
     private static List<string> Shuffle(Rng rng, List<string> items)
     {

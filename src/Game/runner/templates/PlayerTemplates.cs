@@ -81,7 +81,8 @@ public static class PlayerTemplates
         // The hand's look comes from the selected hand skin (HandModels), spawned under this root.
         player.handSkinProgressData = HandSkinProgressData.Content();
         player.goldenHandSkinProgressData = GoldenHandSkinProgressData.Content();
-        RunnerLook.ShadowDisc(obj.Transform, 2f, -HandHeight + 0.02f);
+        // With the model: a hand hidden (riding a swing rail, at the level end) leaves no shadow behind.
+        RunnerLook.ShadowDisc(model.Transform, 2f, -HandHeight + 0.02f);
 
         player.priceTag = CreatePriceTag(obj.Transform);
         var full = RunnerLook.WorldLabel(obj.Transform, "Full Text", new Vector3(0f, 2f, 2f), 300f, 90f, 72f, new Color(1f, 0.35f, 0.3f));

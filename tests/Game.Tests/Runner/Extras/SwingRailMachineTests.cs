@@ -16,17 +16,18 @@ public sealed class SwingRailMachineTests : RunnerTest
         track = new TrackFixture();
     }
 
-    /// <summary>Cups the hand brings; with none, a shortcut ahead of the rail has taken the start cup.</summary>
+    /// <summary>Cups the hand brings; with none, the start cup has left the stack before the rail.</summary>
     public static TheoryData<int> Stacks => new() { 0, 3 };
 
     [Theory]
     [MemberData(nameof(Stacks))]
     public void The_rail_carries_the_hand_to_its_end_and_gives_back_speed_rotation_and_the_stack(int cups)
     {
-        track.Stack(World, Math.Max(cups, 1));
+        var start = track.Stack(World, Math.Max(cups, 1));
         if (cups == 0)
         {
-            track.Place<ShortcutMachine>(ShortcutTemplates.CreateShortcutMachine, 6f, x: 0f);
+            start[0].RemoveFromPlayerOnInteract(true, false, true, true, false, true);
+            Assert.Empty(track.Hand.StackList);
         }
         var machine = track.Place<SwingRailMachine>(SwingRailTemplates.CreateSwingRailMachine, 24f);
         World.Frames(10);
