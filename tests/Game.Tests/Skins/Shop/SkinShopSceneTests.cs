@@ -1,0 +1,64 @@
+using System.Numerics;
+using Scripts.InGame.SkinShop;
+using Scripts.Managers;
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+using Tazzelo.Game.Tests.Game.Hud;
+using Tazzelo.SceneBuilders;
+
+namespace Tazzelo.Game.Tests.Skins.Shop;
+
+/// <summary>The shop as the runner scene builds it, opened and used through real touches on the HUD and its cells.</summary>
+public sealed class SkinShopSceneTests : HudTest
+{
+    private void LoadRunner()
+    {
+        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
+        World.Frames(3);
+    }
+
+    private void Tap(Component target)
+    {
+        var centre = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var pointer = World.World.GetSystem<EventSystem>();
+        pointer.PointerDown(centre);
+        World.Frame();
+        pointer.PointerUp(centre);
+        World.Frames(2);
+    }
+
+    private static SkinShopManager Shop => GameManager.Instance!.SkinShopManager!;
+
+    private static string Cells() => string.Join("|", Shop.shopUIController!.Cells.Where(c => c.SceneObject.ActiveSelf).Take(4)
+        .Select(c => c.SkinKey + " " + (c.lockedLevelText!.SceneObject.ActiveSelf ? c.lockedLevelText.Value : c.buttonText!.Value)));
+
+    [Fact]
+    public void The_hud_button_opens_the_shop_on_its_cup_page_and_the_pages_lie_side_by_side()
+    {
+        GameScenes.Register(World.World.SceneManager);
+        GameCoreSeams.Install();
+        LoadRunner();
+        var hud = UIManager.Instance!;
+        Assert.True(hud.selectSkinButton!.SceneObject.ActiveInHierarchy);
+
+        Tap(hud.selectSkinButton);
+
+        Assert.True(Shop.IsOpen && Shop.pageCanvas!.ActiveInHierarchy && Shop.podiumController!.SceneObject.ActiveInHierarchy);
+        Assert.False(hud.earlyGame!.ActiveInHierarchy);
+        Assert.Equal("Normal SELECTED|China LEVEL 5|Japan LEVEL 10|Mexico LEVEL 15", Cells());
+        var grid = Shop.shopUIController!;
+        Assert.Equal(3, grid.Pages.Count);
+        var view = grid.GetComponent<RectTransform>()!.ScreenRect;
+        var pages = grid.Pages.Select(p => p.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        Assert.Equal(view.XMin, pages[0].XMin, 1f);
+        Assert.Equal(view.Width, pages[0].Width, 1f);
+        Assert.Equal(view.XMax, pages[1].XMin, 1f);
+        // Every cell of the first page lies inside the view.
+        foreach (var cell in grid.Cells.Take(SkinShopBuilder.CellsPerPage))
+        {
+            var r = cell.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.XMin >= view.XMin && r.XMax <= view.XMax && r.YMin >= view.YMin && r.YMax <= view.YMax, cell.SkinKey + " at " + r + " outside " + view);
+        }
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+}
