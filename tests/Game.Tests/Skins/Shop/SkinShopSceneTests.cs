@@ -1,4 +1,5 @@
 using System.Numerics;
+using FendraCore.Scripts;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
 using Tazzelo.Engine;
@@ -33,6 +34,39 @@ public sealed class SkinShopSceneTests : HudTest
         .Select(c => c.SkinKey + " " + (c.lockedLevelText!.SceneObject.ActiveSelf ? c.lockedLevelText.Value : c.buttonText!.Value)));
 
     [Fact]
+    public void A_selection_made_in_the_shop_reaches_the_save_file_and_is_shown_again_after_a_restart()
+    {
+        var record = new ActiveSaveData { Version = Application.Version };
+        record.UnlockedSkinList.AddRange(["China", "Japan"]);
+        record.BoughtSkinList.Add("China");
+        new LocalDiskSaveManager().Save(record);
+        GameScenes.Register(World.World.SceneManager);
+        GameCoreSeams.Install();
+        LoadRunner();
+        Tap(UIManager.Instance!.selectSkinButton!);
+        Assert.Equal("Normal SELECTED|China USE|Japan |Mexico LEVEL 15", Cells());
+        Assert.True(Shop.shopUIController!.Cells.Single(c => c.SkinKey == "Japan").buyImage!.SceneObject.ActiveSelf);
+
+        Tap(Shop.shopUIController.Cells.Single(c => c.SkinKey == "China"));
+
+        Assert.Equal("Normal USE|China SELECTED|Japan |Mexico LEVEL 15", Cells());
+        var saved = new LocalDiskSaveManager().Load<ActiveSaveData>()!;
+        Assert.Equal("China", saved.SelectedSkinKey);
+        Assert.False(saved.IsSelectedSkinChallengeSkin);
+
+        Tap(Shop.backButton!);
+        Assert.False(Shop.IsOpen || Shop.pageCanvas!.ActiveInHierarchy);
+        Assert.True(UIManager.Instance!.earlyGame!.ActiveInHierarchy);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+        // A restart: the loading scene empties the registry before it switches to the runner again.
+        Singleton.RemoveAll();
+        LoadRunner();
+        Tap(UIManager.Instance!.selectSkinButton!);
+        Assert.Equal("Normal USE|China SELECTED|Japan |Mexico LEVEL 15", Cells());
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_hud_button_opens_the_shop_on_its_cup_page_and_the_pages_lie_side_by_side()
     {
         GameScenes.Register(World.World.SceneManager);
@@ -59,6 +93,15 @@ public sealed class SkinShopSceneTests : HudTest
             var r = cell.GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(r.XMin >= view.XMin && r.XMax <= view.XMax && r.YMin >= view.YMin && r.YMax <= view.YMax, cell.SkinKey + " at " + r + " outside " + view);
         }
+
+        // The hand tab shows its own family on the podium; the cup stays behind.
+        Tap(Shop.tapButtonHolderList.Single(t => t.MyItemType == ShopItemType.Hand));
+        Assert.Equal(ShopItemType.Hand, Shop.currentItemType);
+        Assert.Equal("Normal SELECTED|Bride LEVEL 7|Frankenstein LEVEL 14|Harley LEVEL 21", Cells());
+        Assert.Equal(2, grid.Pages.Count);
+        var podium = Shop.podiumController!;
+        Assert.True(podium.handParent!.SceneObject.ActiveSelf && podium.CurrentHand.Exists());
+        Assert.False(podium.buckModel!.SceneObject.ActiveSelf);
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 }
