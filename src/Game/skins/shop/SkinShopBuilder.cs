@@ -30,8 +30,16 @@ public static class SkinShopBuilder
     private static readonly Color Gold = new(1f, 0.835f, 0.31f);
     private static readonly Color Backdrop = new(0.36f, 0.3f, 0.68f);
 
-    /// <summary>The tabs the shop has, in button order: the family, its caption and its controller.</summary>
-    private sealed record TabSpec(ShopItemType Type, string Caption, SkinTabBase Controller);
+    /// <summary>The rows of tab buttons: the normal store shows the normal and challenge rows, the golden store its own.</summary>
+    private enum TabRow
+    {
+        Normal,
+        Challenge,
+        Golden,
+    }
+
+    /// <summary>The tabs the shop has, in button order: the family, its caption, its controller and its row.</summary>
+    private sealed record TabSpec(ShopItemType Type, string Caption, SkinTabBase Controller, TabRow Row);
 
     /// <summary>The tab controllers, the podium and the shop canvas; returns the shop manager.</summary>
     public static SkinShopManager Build()
@@ -54,7 +62,7 @@ public static class SkinShopBuilder
         shop.pageCanvas = panel;
         var back = panel.AddComponent<Image>();
         back.Color = Backdrop;
-        RunnerHudBuilder.Label(panel, "Title", "<b>SKINS</b>", 96, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 830), width: 700, shadow: true);
+        RunnerHudBuilder.Label(panel, "Title", "<b>SKINS</b>", 96, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 850), width: 700, shadow: true);
         shop.backButton = CloseButton(panel);
         PodiumPicture(panel, podium);
 
@@ -77,28 +85,59 @@ public static class SkinShopBuilder
         cups.buckData = BuckSkinProgressData.Content();
         var hands = holder.AddComponent<HandSkinTapController>();
         hands.handData = HandSkinProgressData.Content();
-        foreach (var skin in hands.handData.skins)
-        {
-            skin.handForPodium ??= skin.PlayerHandModel;
-        }
+        PodiumHands(hands.handData.skins);
         var recipes = holder.AddComponent<RecipeSkinTabController>();
         recipes.recipeData = RecipeSkinProgressData.Content();
-        foreach (var skin in recipes.recipeData.skins)
-        {
-            // The podium shows the recipe's biggest cup.
-            skin.podiumGO ??= skin.BuckModels is { Count: > 0 } models ? models[^1].SceneObject : null;
-        }
+        PodiumRecipes(recipes.recipeData.skins);
+        var goldenCups = holder.AddComponent<GoldenBuckSkinTabController>();
+        goldenCups.goldenBuckData = GoldenBuckSkinProgressData.Content();
+        var goldenHands = holder.AddComponent<GoldenHandSkinTabController>();
+        goldenHands.goldenHandData = GoldenHandSkinProgressData.Content();
+        PodiumHands(goldenHands.goldenHandData.skins);
+        goldenHands.handSkinTapController = hands;
         var challengeCups = holder.AddComponent<ChallengeBuckSkinTabController>();
         challengeCups.buckData = ChallengeBuckSkinProgressData.Content();
         cups.m_ChallengeBuckSkinTabController = challengeCups;
         challengeCups.m_BuckSkinTabConroller = cups;
+        var challengeHands = holder.AddComponent<ChallengeHandSkinTabController>();
+        challengeHands.handData = ChallengeHandSkinProgressData.Content();
+        PodiumHands(challengeHands.handData.skins);
+        hands.m_ChallengeHandSkinTabController = challengeHands;
+        challengeHands.m_HandSkinTabController = hands;
+        var challengeRecipes = holder.AddComponent<ChallengeRecipeSkinTabController>();
+        challengeRecipes.recipeData = ChallengeRecipeSkinProgressData.Content();
+        PodiumRecipes(challengeRecipes.recipeData.skins);
+        recipes.m_ChallengeRecipeSkinController = challengeRecipes;
+        challengeRecipes.m_RecipeSkinTabController = recipes;
         return
         [
-            new(ShopItemType.Buck, "CUPS", cups),
-            new(ShopItemType.Hand, "HANDS", hands),
-            new(ShopItemType.Recipe, "RECIPES", recipes),
-            new(ShopItemType.ChallengeBuck, "CHALLENGE", challengeCups),
+            new(ShopItemType.Buck, "CUPS", cups, TabRow.Normal),
+            new(ShopItemType.Hand, "HANDS", hands, TabRow.Normal),
+            new(ShopItemType.Recipe, "RECIPES", recipes, TabRow.Normal),
+            new(ShopItemType.ChallengeBuck, "CHALLENGE CUPS", challengeCups, TabRow.Challenge),
+            new(ShopItemType.ChallengeHand, "CHALLENGE HANDS", challengeHands, TabRow.Challenge),
+            new(ShopItemType.ChallengeRecipe, "CHALLENGE RECIPES", challengeRecipes, TabRow.Challenge),
+            new(ShopItemType.GoldenCupBuck, "GOLDEN CUPS", goldenCups, TabRow.Golden),
+            new(ShopItemType.GoldenCupHand, "GOLDEN HANDS", goldenHands, TabRow.Golden),
         ];
+    }
+
+    /// <summary>The podium shows each hand skin's own model.</summary>
+    private static void PodiumHands(IEnumerable<HandSkinProgress> skins)
+    {
+        foreach (var skin in skins)
+        {
+            skin.handForPodium ??= skin.PlayerHandModel;
+        }
+    }
+
+    /// <summary>The podium shows each recipe's biggest cup.</summary>
+    private static void PodiumRecipes(IEnumerable<RecipeSkinProgress> skins)
+    {
+        foreach (var skin in skins)
+        {
+            skin.podiumGO ??= skin.BuckModels is { Count: > 0 } models ? models[^1].SceneObject : null;
+        }
     }
 
     private static SkinShopPodiumController BuildPodium(List<TabSpec> tabs)
@@ -106,10 +145,14 @@ public static class SkinShopBuilder
         var root = new SceneObject("Skin Shop Podium");
         root.Transform.Position = PodiumPosition;
         var podium = root.AddComponent<SkinShopPodiumController>();
-        podium.buckController = (BuckSkinTapController)tabs.Single(t => t.Type == ShopItemType.Buck).Controller;
-        podium.handController = (HandSkinTapController)tabs.Single(t => t.Type == ShopItemType.Hand).Controller;
-        podium.recipeController = (RecipeSkinTabController)tabs.Single(t => t.Type == ShopItemType.Recipe).Controller;
-        podium.m_ChallengeBuckSkinTabController = (ChallengeBuckSkinTabController)tabs.Single(t => t.Type == ShopItemType.ChallengeBuck).Controller;
+        podium.buckController = Tab<BuckSkinTapController>(tabs, ShopItemType.Buck);
+        podium.handController = Tab<HandSkinTapController>(tabs, ShopItemType.Hand);
+        podium.recipeController = Tab<RecipeSkinTabController>(tabs, ShopItemType.Recipe);
+        podium.goldenBuckSkinController = Tab<GoldenBuckSkinTabController>(tabs, ShopItemType.GoldenCupBuck);
+        podium.goldenHandSkinController = Tab<GoldenHandSkinTabController>(tabs, ShopItemType.GoldenCupHand);
+        podium.m_ChallengeBuckSkinTabController = Tab<ChallengeBuckSkinTabController>(tabs, ShopItemType.ChallengeBuck);
+        podium.m_ChallengeHandSkinTabController = Tab<ChallengeHandSkinTabController>(tabs, ShopItemType.ChallengeHand);
+        podium.m_ChallengeRecipeSkinTabController = Tab<ChallengeRecipeSkinTabController>(tabs, ShopItemType.ChallengeRecipe);
 
         podium.backgroundRenderer = RunnerLook.Part(root.Transform, "Background", Mesh.Cube, Color.White, new Vector3(0f, 2f, 5f), new Vector3(30f, 16f, 0.2f));
         podium.platformRenderer = RunnerLook.Part(root.Transform, "Platform", Mesh.Cylinder, Color.White, new Vector3(0f, -0.15f, 0f), new Vector3(3.4f, 0.15f, 3.4f));
@@ -141,9 +184,11 @@ public static class SkinShopBuilder
         lens.FarClip = 40f;
         lens.ClearFlags = CameraClearFlags.SolidColor;
         lens.ClearColor = new Color(0.55f, 0.75f, 1f);
-        lens.TargetTexture = new RenderTexture(900, 560, "Skin Shop Podium");
+        lens.TargetTexture = new RenderTexture(900, 500, "Skin Shop Podium");
         return podium;
     }
+
+    private static T Tab<T>(List<TabSpec> tabs, ShopItemType type) where T : SkinTabBase => (T)tabs.Single(t => t.Type == type).Controller;
 
     private static PodiumMaterialForTapType Look(ShopItemType type, Color background, Color platform) => new()
     {
@@ -163,14 +208,14 @@ public static class SkinShopBuilder
 
     private static void PodiumPicture(SceneObject panel, SkinShopPodiumController podium)
     {
-        var frame = RunnerHudBuilder.Element(panel, "Podium Frame", new Vector2(0.5f, 0.5f), new Vector2(0, 400), new Vector2(940, 600));
+        var frame = RunnerHudBuilder.Element(panel, "Podium Frame", new Vector2(0.5f, 0.5f), new Vector2(0, 370), new Vector2(940, 540));
         frame.Pivot = new Vector2(0.5f, 0.5f);
         var border = frame.SceneObject.AddComponent<Image>();
         border.SpriteName = "panel";
         border.Type = ImageType.Sliced;
         border.Color = new Color(1f, 1f, 1f, 0.94f);
         border.RaycastTarget = false;
-        var view = RunnerHudBuilder.Element(frame.SceneObject, "Podium View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560));
+        var view = RunnerHudBuilder.Element(frame.SceneObject, "Podium View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 500));
         view.Pivot = new Vector2(0.5f, 0.5f);
         var picture = view.SceneObject.AddComponent<RawImage>();
         picture.Texture = podium.SceneObject.GetComponentInChildren<Camera>()!.TargetTexture!.Texture;
@@ -187,23 +232,61 @@ public static class SkinShopBuilder
         return rect.SceneObject.AddComponent<Button>();
     }
 
+    /// <summary>
+    /// The normal store (a row of normal tabs over a row of challenge tabs), the golden store (its row) and the two
+    /// buttons that switch between them; returns every tab button.
+    /// </summary>
     private static List<TapButtonHolder> TabButtons(SceneObject panel, List<TabSpec> tabs)
     {
-        var row = RunnerHudBuilder.Element(panel, "Tabs", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(1040, 110));
+        var normal = Stretched(panel, "Normal Store");
+        var golden = Stretched(panel, "Golden Store");
+        golden.SetActive(false);
+        var holders = new List<TapButtonHolder>(tabs.Count);
+        holders.AddRange(TabRowButtons(normal, tabs.Where(t => t.Row == TabRow.Normal).ToList(), 40, 44));
+        holders.AddRange(TabRowButtons(normal, tabs.Where(t => t.Row == TabRow.Challenge).ToList(), -80, 30));
+        holders.AddRange(TabRowButtons(golden, tabs.Where(t => t.Row == TabRow.Golden).ToList(), -20, 40));
+
+        var switcher = panel.AddComponent<GoldenCupStoreSwitcher>();
+        switcher.normalStore = normal;
+        switcher.goldenCupStore = golden;
+        switcher.normalStoreButton = StoreButton(panel, "Normal Store Button", "NORMAL", new Vector2(-170, 712), new Color(0.55f, 0.75f, 1f));
+        switcher.goldenCupStoreButton = StoreButton(panel, "Golden Store Button", "GOLDEN", new Vector2(170, 712), Gold);
+        switcher.buckButtonHolder = holders.Single(h => h.MyItemType == ShopItemType.Buck);
+        switcher.goldenBuckButtonHolder = holders.Single(h => h.MyItemType == ShopItemType.GoldenCupBuck);
+        return holders;
+    }
+
+    private static Button StoreButton(SceneObject panel, string name, string caption, Vector2 position, Color color)
+    {
+        var rect = RunnerHudBuilder.Element(panel, name, new Vector2(0.5f, 0.5f), position, new Vector2(250, 80));
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.SpriteName = "button";
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        RunnerHudBuilder.Label(rect.SceneObject, "Caption", caption, 36, Ink, TextAnchor.MiddleCenter, new Vector2(0, 3), width: 230, bold: true);
+        return rect.SceneObject.AddComponent<Button>();
+    }
+
+    private static List<TapButtonHolder> TabRowButtons(SceneObject store, List<TabSpec> tabs, float y, float fontSize)
+    {
+        const float rowWidth = 1040f;
+        const float spacing = 16f;
+        var row = RunnerHudBuilder.Element(store, "Tabs", new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(rowWidth, 100));
         row.Pivot = new Vector2(0.5f, 0.5f);
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
+        layout.Spacing = spacing;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
-        var width = (1040f - 16f * (tabs.Count - 1)) / tabs.Count;
+        var width = (rowWidth - spacing * 2) / 3;
         var holders = new List<TapButtonHolder>(tabs.Count);
         foreach (var tab in tabs)
         {
-            var rect = RunnerHudBuilder.Element(row.SceneObject, tab.Caption + " Tab", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 110));
+            var rect = RunnerHudBuilder.Element(row.SceneObject, tab.Caption + " Tab", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 100));
             var image = rect.SceneObject.AddComponent<Image>();
             image.SpriteName = "button";
             image.Type = ImageType.Sliced;
             var button = rect.SceneObject.AddComponent<Button>();
-            RunnerHudBuilder.Label(rect.SceneObject, "Caption", tab.Caption, 40, Ink, TextAnchor.MiddleCenter, new Vector2(0, 4), width: width - 20, bold: true);
+            RunnerHudBuilder.Label(rect.SceneObject, "Caption", tab.Caption, fontSize, Ink, TextAnchor.MiddleCenter, new Vector2(0, 4), width: width - 24, bold: true);
             var holder = rect.SceneObject.AddComponent<TapButtonHolder>();
             holder.myItemType = tab.Type;
             holder.myButton = button;
@@ -215,7 +298,7 @@ public static class SkinShopBuilder
     /// <summary>The swiped strip of pages (the grid controller's object), with its page, cell and dot templates.</summary>
     private static SkinUIController Grid(SceneObject panel)
     {
-        var view = RunnerHudBuilder.Element(panel, "Skin Grid", new Vector2(0.5f, 0.5f), new Vector2(0, -450), new Vector2(0, 660));
+        var view = RunnerHudBuilder.Element(panel, "Skin Grid", new Vector2(0.5f, 0.5f), new Vector2(0, -490), new Vector2(0, 620));
         view.Pivot = new Vector2(0.5f, 0.5f);
         view.AnchorMin = new Vector2(0f, 0.5f);
         view.AnchorMax = new Vector2(1f, 0.5f);

@@ -17,7 +17,11 @@ public class SkinShopPodiumController : Behaviour
     public HandSkinTapController? handController;
     public BuckSkinTapController? buckController;
     public RecipeSkinTabController? recipeController;
+    public GoldenBuckSkinTabController? goldenBuckSkinController;
+    public GoldenHandSkinTabController? goldenHandSkinController;
     public ChallengeBuckSkinTabController? m_ChallengeBuckSkinTabController;
+    public ChallengeHandSkinTabController? m_ChallengeHandSkinTabController;
+    public ChallengeRecipeSkinTabController? m_ChallengeRecipeSkinTabController;
     public List<PodiumMaterialForTapType> podiumCatalog = [];
     public MeshRenderer? backgroundRenderer;
     public MeshRenderer? platformRenderer;
@@ -29,43 +33,31 @@ public class SkinShopPodiumController : Behaviour
 
     public SceneObject? CurrentRecipe => _currentRecipe;
 
-    protected override void Awake()
+    protected override void Awake() => Subscribe(true);
+
+    protected override void OnDestroy() => Subscribe(false);
+
+    // The cup tabs recolour the cup, the hand tabs replace the hand, the recipe tabs replace the recipe.
+    private void Subscribe(bool on)
     {
-        if (buckController is not null)
-        {
-            buckController.OnSelectedBuck += OnBuckSelected;
-        }
-        if (m_ChallengeBuckSkinTabController is not null)
-        {
-            m_ChallengeBuckSkinTabController.OnSelectedBuck += OnBuckSelected;
-        }
-        if (handController is not null)
-        {
-            handController.OnSelectedHand += OnHandSelected;
-        }
-        if (recipeController is not null)
-        {
-            recipeController.OnSelectedRecipe += OnRecipeSelected;
-        }
+        Action<object, IReadOnlyList<Material>?> cup = OnBuckSelected;
+        Action<object, PlayerHandModel> hand = OnHandSelected;
+        Action<object, SceneObject> recipe = OnRecipeSelected;
+        Hook(buckController, on, t => t.OnSelectedBuck += cup, t => t.OnSelectedBuck -= cup);
+        Hook(goldenBuckSkinController, on, t => t.OnSelectedBuck += cup, t => t.OnSelectedBuck -= cup);
+        Hook(m_ChallengeBuckSkinTabController, on, t => t.OnSelectedBuck += cup, t => t.OnSelectedBuck -= cup);
+        Hook(handController, on, t => t.OnSelectedHand += hand, t => t.OnSelectedHand -= hand);
+        Hook(goldenHandSkinController, on, t => t.OnSelectedHand += hand, t => t.OnSelectedHand -= hand);
+        Hook(m_ChallengeHandSkinTabController, on, t => t.OnSelectedHand += hand, t => t.OnSelectedHand -= hand);
+        Hook(recipeController, on, t => t.OnSelectedRecipe += recipe, t => t.OnSelectedRecipe -= recipe);
+        Hook(m_ChallengeRecipeSkinTabController, on, t => t.OnSelectedRecipe += recipe, t => t.OnSelectedRecipe -= recipe);
     }
 
-    protected override void OnDestroy()
+    private static void Hook<T>(T? tab, bool on, Action<T> add, Action<T> remove) where T : class
     {
-        if (buckController is not null)
+        if (tab is not null)
         {
-            buckController.OnSelectedBuck -= OnBuckSelected;
-        }
-        if (m_ChallengeBuckSkinTabController is not null)
-        {
-            m_ChallengeBuckSkinTabController.OnSelectedBuck -= OnBuckSelected;
-        }
-        if (handController is not null)
-        {
-            handController.OnSelectedHand -= OnHandSelected;
-        }
-        if (recipeController is not null)
-        {
-            recipeController.OnSelectedRecipe -= OnRecipeSelected;
+            (on ? add : remove)(tab);
         }
     }
 
