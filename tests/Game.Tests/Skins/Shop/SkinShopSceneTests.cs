@@ -28,6 +28,23 @@ public sealed class SkinShopSceneTests : HudTest
         World.Frames(2);
     }
 
+    /// <summary>A finger drag across the grid by a share of its width, right to left for a positive share.</summary>
+    private void Swipe(float share)
+    {
+        var view = Shop.shopUIController!.GetComponent<RectTransform>()!.ScreenRect;
+        var pointer = World.World.GetSystem<EventSystem>();
+        var from = new Vector2(view.Center.X + view.Width * share / 2f, view.Center.Y);
+        pointer.PointerDown(from);
+        World.Frame();
+        for (var step = 1; step <= 10; step++)
+        {
+            pointer.PointerMove(from - new Vector2(view.Width * share * step / 10f, 0f));
+            World.Frame();
+        }
+        pointer.PointerUp(from - new Vector2(view.Width * share, 0f));
+        World.Frames(40);
+    }
+
     private static SkinShopManager Shop => GameManager.Instance!.SkinShopManager!;
 
     private static string Cells() => string.Join("|", Shop.shopUIController!.Cells.Where(c => c.SceneObject.ActiveSelf).Take(4)
@@ -94,6 +111,12 @@ public sealed class SkinShopSceneTests : HudTest
             Assert.True(r.XMin >= view.XMin && r.XMax <= view.XMax && r.YMin >= view.YMin && r.YMax <= view.YMax, cell.SkinKey + " at " + r + " outside " + view);
         }
 
+        Swipe(0.6f);
+        Assert.True(grid.Dots[1].IsOn && !grid.Dots[0].IsOn);
+        Assert.Equal(view.XMin, grid.Pages[1].GetComponent<RectTransform>()!.ScreenRect.XMin, 1f);
+        Swipe(-0.15f);
+        Assert.True(grid.Dots[1].IsOn);
+
         // The hand tab shows its own family on the podium; the cup stays behind.
         Tap(Shop.tapButtonHolderList.Single(t => t.MyItemType == ShopItemType.Hand));
         Assert.Equal(ShopItemType.Hand, Shop.currentItemType);
@@ -102,6 +125,32 @@ public sealed class SkinShopSceneTests : HudTest
         var podium = Shop.podiumController!;
         Assert.True(podium.handParent!.SceneObject.ActiveSelf && podium.CurrentHand.Exists());
         Assert.False(podium.buckModel!.SceneObject.ActiveSelf);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_store_buttons_switch_between_the_normal_and_golden_tabs_and_the_open_store_does_nothing()
+    {
+        GameScenes.Register(World.World.SceneManager);
+        GameCoreSeams.Install();
+        LoadRunner();
+        Tap(UIManager.Instance!.selectSkinButton!);
+        var switcher = Shop.pageCanvas!.GetComponent<GoldenCupStoreSwitcher>()!;
+        Assert.Equal(GoldenCupStoreSwitcher.OpenScale, switcher.normalStoreButton!.Transform.LocalScale.X);
+
+        Tap(switcher.goldenCupStoreButton!);
+        Assert.Equal(ShopItemType.GoldenCupBuck, Shop.currentItemType);
+        Assert.True(switcher.goldenCupStore!.ActiveSelf && !switcher.normalStore!.ActiveSelf);
+        Assert.Equal((GoldenCupStoreSwitcher.OpenScale, 1f), (switcher.goldenCupStoreButton!.Transform.LocalScale.X, switcher.normalStoreButton.Transform.LocalScale.X));
+        // Golden cells never show a level: the wheel pays them out.
+        Assert.All(Shop.shopUIController!.Cells, c => Assert.False(c.lockedLevelText!.SceneObject.ActiveSelf));
+        var tabEvents = EventNames().Count(n => n.EndsWith("_tab_pressed", StringComparison.Ordinal));
+        Tap(switcher.goldenCupStoreButton);
+        Assert.Equal(tabEvents, EventNames().Count(n => n.EndsWith("_tab_pressed", StringComparison.Ordinal)));
+
+        Tap(switcher.normalStoreButton);
+        Assert.Equal(ShopItemType.Buck, Shop.currentItemType);
+        Assert.Equal(["skin_shop_goldencup_buck_upgrade_tab_pressed", "skin_shop_cup_tab_pressed"], EventNames().Where(n => n.EndsWith("_tab_pressed", StringComparison.Ordinal)));
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 }
