@@ -46,6 +46,13 @@ public class SkinShopManager : Behaviour, IInitializable
         grid.SceneObject.SetActive(false);
     }
 
+    /// <summary>Hides the grid, the page canvas and the podium, then opens the shop afresh.</summary>
+    public void IntSwitch()
+    {
+        ShowPanels(false);
+        OpenShop();
+    }
+
     public void OpenShop()
     {
         var input = RequireInput();
