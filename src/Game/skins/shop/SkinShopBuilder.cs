@@ -51,7 +51,7 @@ public static class SkinShopBuilder
         root.Layer = 5;
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
+        root.AddComponent<ShopCanvasFit>().scaler = root.AddComponent<CanvasScaler>();
         var shop = root.AddComponent<SkinShopManager>();
         shop.podiumController = podium;
         shop.currentItemType = ShopItemType.Buck;
