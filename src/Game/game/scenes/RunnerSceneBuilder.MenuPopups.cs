@@ -10,12 +10,12 @@ public static partial class RunnerSceneBuilder
     static partial void AddMenuPopups(RunnerScene runner)
     {
         var hud = runner.Root.Scene?.RootObjects.Select(static root => root.GetComponent<UIManager>()).FirstOrDefault(static h => h is not null);
-        if (hud is null)
+        if (hud is not { earlyGame: { } startScreen, InGameUI: { } inGame })
         {
-            Log.Warning("RunnerSceneBuilder: no HUD in the runner scene; the start screen gets no popups and no double-hand button.");
+            Log.Warning("RunnerSceneBuilder: no HUD with a pre-start screen in the runner scene; the start screen gets no popups and no double-hand button.");
             return;
         }
-        MainMenuPopupsBuilder.Build(hud);
-        hud.doubleHandButton = MainMenuPopupsBuilder.BuildDoubleHandButton(hud);
+        MainMenuPopupsBuilder.Build(startScreen);
+        hud.doubleHandButton = MainMenuPopupsBuilder.BuildDoubleHandButton(inGame);
     }
 }

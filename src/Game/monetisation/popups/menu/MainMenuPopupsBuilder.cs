@@ -23,10 +23,9 @@ public static class MainMenuPopupsBuilder
     private static readonly Color Green = new(0.2f, 0.78f, 0.4f);
 
     /// <summary>The popups as the last children of the pre-start screen, asked in the order the manager holds them.</summary>
-    public static MainMenuPopupManager Build(UIManager hud)
+    public static MainMenuPopupManager Build(SceneObject startScreen)
     {
-        var early = hud.earlyGame ?? throw new InvalidOperationException("The HUD has no pre-start screen to put the start screen's popups on.");
-        var root = Stretched(early, "Main Menu Popups");
+        var root = Stretched(startScreen, "Main Menu Popups");
         var manager = root.SceneObject.AddComponent<MainMenuPopupManager>();
         manager.Popups =
         [
@@ -40,10 +39,9 @@ public static class MainMenuPopupsBuilder
     }
 
     /// <summary>The double-hand button on the in-game HUD, right of the road above the swipe hint's caption.</summary>
-    public static DoubleHandButton BuildDoubleHandButton(UIManager hud)
+    public static DoubleHandButton BuildDoubleHandButton(SceneObject inGameLayer)
     {
-        var parent = hud.InGameUI ?? throw new InvalidOperationException("The HUD has no in-game layer to put the double-hand button on.");
-        var rect = RunnerHudBuilder.Element(parent, "Double Hand Button", new Vector2(1, 0), new Vector2(-20, 690), new Vector2(DoubleHandButton.ExtendedSize, DoubleHandButton.ExtendedSize));
+        var rect = RunnerHudBuilder.Element(inGameLayer, "Double Hand Button", new Vector2(1, 0), new Vector2(-20, 690), new Vector2(DoubleHandButton.ExtendedSize, DoubleHandButton.ExtendedSize));
         var button = rect.SceneObject.AddComponent<DoubleHandButton>();
         button.ActiveImage = Sprites.Get("double_hand_on");
         button.InactiveImage = Sprites.Get("double_hand_off");
