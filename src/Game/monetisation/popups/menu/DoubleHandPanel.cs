@@ -27,6 +27,7 @@ public class DoubleHandPanel : MainMenuPopup, IPurchasedBoosterOwner
     public bool m_FirstUpdate = true;
 
     private bool m_DoubleHandInteractible = true;
+    private IMainMenuGame? _game;
 
     // The bus the permanent booster's level-load listener was added to. It outlives this panel (a reloaded runner
     // scene makes a new one), so it is added once per bus: twice would switch the booster on twice per load.
@@ -64,6 +65,8 @@ public class DoubleHandPanel : MainMenuPopup, IPurchasedBoosterOwner
     {
         m_DoubleHandStart = PublisherExtension.GetDoubleHandStart();
         m_DoubleHandInterval = PublisherExtension.GetDoubleHandInterval();
+        // Kept for the per-frame readiness check, which should not look the game up every frame.
+        _game = Game();
         InitializeLimitlessDoubleHand();
     }
 
@@ -71,7 +74,7 @@ public class DoubleHandPanel : MainMenuPopup, IPurchasedBoosterOwner
     {
         if (m_IdlePanelMain.Exists() && m_IdlePanelMain.ActiveSelf)
         {
-            DoubleHandInteractible = Game()?.RewardedReady ?? false;
+            DoubleHandInteractible = _game?.RewardedReady ?? false;
         }
     }
 
