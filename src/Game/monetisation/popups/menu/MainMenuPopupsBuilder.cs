@@ -80,8 +80,8 @@ public static class MainMenuPopupsBuilder
         var (popup, panel, card) = Popup<ChallengeLevelPopupPanel>(root, "Challenge Level Popup", 760);
         popup.m_IdlePanelMain = panel;
         Title(card, "CHALLENGE!", Purple);
-        Picture(card, "Cup", "cup_skin", new Vector2(0, 90), 230);
-        Body(card, "Beat a challenge level and win a special skin!", -70);
+        Picture(card, "Cup", "cup_skin", new Vector2(0, 100), 220);
+        Body(card, "Beat a challenge level and win a special skin!", -80);
         popup.m_ButtonPlay = ActionButton(card, "Play Button", "PLAY", Purple, rewarded: false);
         popup.m_ButtonPlay.OnClick.AddListener(popup.ButtonActionPlayChallenge);
         popup.m_ButtonExit = ExitButton(card);
@@ -111,10 +111,10 @@ public static class MainMenuPopupsBuilder
         var (popup, panel, card) = Popup<DoubleHandPanel>(root, "Double Hand Popup", 760);
         popup.m_IdlePanelMain = panel;
         Title(card, "DOUBLE HAND", Orange);
-        var badge = Picture(card, "Badge", "circle", new Vector2(0, 90), 240);
+        var badge = Picture(card, "Badge", "circle", new Vector2(0, 100), 220);
         badge.Color = Orange;
-        Picture(badge.SceneObject, "Hands", "double_hand", Vector2.Zero, 190);
-        Body(card, "Carry twice the cups this level!", -70);
+        Picture(badge.SceneObject, "Hands", "double_hand", Vector2.Zero, 175);
+        Body(card, "Carry twice the cups this level!", -80);
         // Its picture is green itself: readiness tints every graphic of the button white or grey.
         popup.m_ButtonDoubleHand = ActionButton(card, "Double Hand Button", "GET IT", Color.White, rewarded: true);
         popup.m_ButtonDoubleHand.SceneObject.GetComponent<Image>()!.SpriteName = "button_green";
@@ -129,8 +129,8 @@ public static class MainMenuPopupsBuilder
         var (popup, panel, card) = Popup<IdlePopUpPanel>(root, "Idle Popup", 760);
         popup.m_IdlePanelMain = panel;
         Title(card, "YOUR CAFE", Blue);
-        Picture(card, "Boxes", "box", new Vector2(0, 90), 220);
-        Body(card, "Your boxes are ready! Serve them in your cafe.", -70);
+        Picture(card, "Boxes", "box", new Vector2(0, 100), 210);
+        Body(card, "Your boxes are ready! Serve them in your cafe.", -80);
         popup.m_ButtonGoIdle = ActionButton(card, "Go Idle Button", "GO TO CAFE", Blue, rewarded: false);
         popup.m_ButtonGoIdle.OnClick.AddListener(popup.ButtonActionMoveToIdle);
         popup.m_ButtonExit = ExitButton(card);
@@ -165,8 +165,13 @@ public static class MainMenuPopupsBuilder
         (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition) = (new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50));
     }
 
+    /// <summary>Two lines of text, wrapped, so a sentence keeps a readable size.</summary>
     private static void Body(SceneObject card, string text, float y)
-        => RunnerHudBuilder.Label(card, "Text", text, 46, Ink, TextAnchor.MiddleCenter, new Vector2(0, y), width: 800);
+    {
+        var body = RunnerHudBuilder.Label(card, "Text", text, 44, Ink, TextAnchor.MiddleCenter, new Vector2(0, y), width: 780);
+        var rect = body.SceneObject.GetComponent<RectTransform>()!;
+        rect.SizeDelta = new Vector2(780, 44 * 2.8f);
+    }
 
     private static Image Picture(SceneObject parent, string name, string sprite, Vector2 position, float size)
     {
