@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenby;
 using Scripts.Managers;
 using StudioSorvel.Service;
 using Tazzelo.Engine;
@@ -49,6 +50,25 @@ public sealed class MenuPopupsRunnerSceneTests : AdsLayerTest
         // the booster is on, so the button steps aside for this level
         Assert.False(hud.doubleHandButton.InnerButton.SceneObject.ActiveSelf);
         Assert.DoesNotContain(Logs.Messages(LogLevel.Error), m => m.StartsWith("Exception in", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_later_level_load_shows_the_offer_due_at_that_level_on_the_start_screen()
+    {
+        Store(("qbChallengeLevelStart", "2"), ("qbChallengeLevelInterval", "0"));
+        GameScenes.Register(World.World.SceneManager);
+        GameCoreSeams.Install();
+        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
+        World.Frames(3);
+        var offer = ChallengeLevelPopupPanel.Instance!;
+        Assert.False(offer.m_IdlePanelMain!.ActiveSelf);
+
+        var game = GameManager.Instance!;
+        game.ActiveSaveData!.LevelNumber = 1;
+        game.LevelManager!.LoadLevel(1, 0);
+        World.Frames(3);
+        Assert.True(offer.m_IdlePanelMain.ActiveInHierarchy);
+        Assert.True(UIManager.Instance!.earlyGame!.ActiveInHierarchy);
     }
 
     [Fact]
