@@ -25,7 +25,7 @@ public static class ShowroomTemplates
     private static readonly Color Green = new(0.2f, 0.78f, 0.4f);
     private static readonly Color Gold = new(1f, 0.835f, 0.31f);
     private static readonly Color Backdrop = new(0.99f, 0.94f, 0.84f);
-    private static readonly Vector3 CameraPosition = new(0f, 0.75f, -3.1f);
+    private static readonly Vector3 CameraPosition = new(0f, 0f, -3.6f);
 
     /// <summary>Names the popup layer (once per process is enough; naming it again changes nothing).</summary>
     public static void RegisterLayer() => LayerMask.SetLayerName(PopupLayer, PopupBase.PopupLayerKey);
@@ -55,6 +55,7 @@ public static class ShowroomTemplates
         {
             // The podium hand lies palm down, fingers ahead: stood up, its back faces the camera.
             showroom.showRoomObjectSpawnParent!.LocalEulerAngles = new Vector3(-65f, 200f, 0f);
+            showroom.showRoomObjectSpawnParent.LocalScale = new Vector3(0.8f);
         }
         return [buck, hand, recipe, special, specialHand, specialRecipe, upgrade];
     }
@@ -106,10 +107,13 @@ public static class ShowroomTemplates
         var spawn = SceneObject.CreateTemplate("Showroom Spawn Parent");
         spawn.Transform.SetParent(stage.Transform, keepWorld: false);
         popup.showRoomObjectSpawnParent = spawn.Transform;
+        // The camera looks down a little at the model from its pivot, so moving it along its own axis only zooms.
+        var pivot = SceneObject.CreateTemplate("Showroom Camera Pivot");
+        pivot.Transform.SetParent(stage.Transform, keepWorld: false);
+        pivot.Transform.LocalEulerAngles = new Vector3(14f, 0f, 0f);
         var cameraObject = SceneObject.CreateTemplate("Showroom Camera");
-        cameraObject.Transform.SetParent(stage.Transform, keepWorld: false);
+        cameraObject.Transform.SetParent(pivot.Transform, keepWorld: false);
         cameraObject.Transform.LocalPosition = CameraPosition;
-        cameraObject.Transform.LocalEulerAngles = new Vector3(13f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 38f;
         camera.NearClip = 0.1f;
@@ -127,7 +131,7 @@ public static class ShowroomTemplates
     {
         var model = CupTemplates.CreateModel("Showroom", 2, RunnerLook.Coffee);
         model.SceneObject.Transform.SetParent(popup.showRoomObjectSpawnParent, keepWorld: false);
-        model.SceneObject.Transform.LocalScale = new Vector3(1.6f);
+        model.SceneObject.Transform.LocalScale = new Vector3(1.4f);
         PopupShowroomBase.SetPopupLayer(model.SceneObject);
         return model;
     }
@@ -137,13 +141,13 @@ public static class ShowroomTemplates
     /// <summary>A panel with the title, the picture, the two claim buttons and the close button, and the skip button under it.</summary>
     private static PanelLayout Layout(SceneObject root, string name, string title, RenderTexture texture, bool statTexts)
     {
-        var panel = Element(root, name, new Vector2(0, 60), new Vector2(920, 1220));
+        var panel = Element(root, name, new Vector2(0, 60), new Vector2(920, 1160));
         var back = panel.SceneObject.AddComponent<Image>();
         back.SpriteName = "panel";
         back.Type = ImageType.Sliced;
-        Label(panel.SceneObject, "Title", "<b>" + title + "</b>", 84, Ink, new Vector2(0, 500), 860);
+        Label(panel.SceneObject, "Title", "<b>" + title + "</b>", 84, Ink, new Vector2(0, 475), 860);
 
-        var picture = Element(panel.SceneObject, "Showcase", new Vector2(0, 90), new Vector2(700, 700));
+        var picture = Element(panel.SceneObject, "Showcase", new Vector2(0, 90), new Vector2(680, 680));
         var raw = picture.SceneObject.AddComponent<RawImage>();
         raw.Texture = texture.Texture;
         raw.RaycastTarget = false;
@@ -152,11 +156,11 @@ public static class ShowroomTemplates
         Text? amount = null;
         if (statTexts)
         {
-            stat = Label(panel.SceneObject, "Stat Reward Text", "Milk Capacity", 50, Ink, new Vector2(-110, -310), 440);
-            amount = Label(panel.SceneObject, "Stat Reward Amount Text", "+1 LV", 56, Green, new Vector2(200, -310), 220, bold: true);
+            stat = Label(panel.SceneObject, "Stat Reward Text", "Milk Capacity", 50, Ink, new Vector2(-110, -315), 440);
+            amount = Label(panel.SceneObject, "Stat Reward Amount Text", "+1 LV", 56, Green, new Vector2(200, -315), 220, bold: true);
         }
 
-        var rewarded = Button(panel.SceneObject, "Rewarded Claim Button", new Vector2(0, -470), new Vector2(620, 170), Green);
+        var rewarded = Button(panel.SceneObject, "Rewarded Claim Button", new Vector2(0, -445), new Vector2(620, 160), Green);
         Label(rewarded.SceneObject, "Caption", "<b>CLAIM</b>", 64, Color.White, new Vector2(30, 0), 400);
         var badge = Element(rewarded.SceneObject, "AD Badge", new Vector2(-190, 0), new Vector2(120, 80));
         var badgeImage = badge.SceneObject.AddComponent<Image>();
@@ -166,13 +170,13 @@ public static class ShowroomTemplates
         badgeImage.RaycastTarget = false;
         Label(badge.SceneObject, "Caption", "<b>AD</b>", 44, Ink, Vector2.Zero, 110);
 
-        var claim = Button(panel.SceneObject, "Normal Claim Button", new Vector2(0, -470), new Vector2(620, 170), Green);
+        var claim = Button(panel.SceneObject, "Normal Claim Button", new Vector2(0, -445), new Vector2(620, 160), Green);
         Label(claim.SceneObject, "Caption", "<b>CLAIM</b>", 64, Color.White, Vector2.Zero, 560);
 
-        var close = Button(panel.SceneObject, "Close Button", new Vector2(400, 550), new Vector2(110, 110), new Color(0.93f, 0.33f, 0.3f));
+        var close = Button(panel.SceneObject, "Close Button", new Vector2(400, 520), new Vector2(110, 110), new Color(0.93f, 0.33f, 0.3f));
         Label(close.SceneObject, "Caption", "<b>X</b>", 56, Color.White, Vector2.Zero, 100);
 
-        var skip = Button(panel.SceneObject, "Skip Button", new Vector2(0, -720), new Vector2(420, 110), new Color(1f, 1f, 1f, 0.2f));
+        var skip = Button(panel.SceneObject, "Skip Button", new Vector2(0, -690), new Vector2(420, 110), new Color(1f, 1f, 1f, 0.2f));
         Label(skip.SceneObject, "Caption", "No, thanks", 46, Color.White, Vector2.Zero, 400);
         return new PanelLayout(panel.Transform, close, claim, rewarded, skip, stat, amount);
     }
@@ -180,9 +184,9 @@ public static class ShowroomTemplates
     /// <summary>The second recipe showroom's values: the gate value now, an arrow, the value the upgrade brings.</summary>
     private static (Text Current, Text Upgraded) ValueRow(SceneObject panel)
     {
-        var current = Label(panel, "Current Value Text", "", 60, Ink, new Vector2(-200, -310), 300, bold: true);
-        Label(panel, "Arrow", "→", 70, Ink, new Vector2(0, -310), 100, bold: true);
-        var upgraded = Label(panel, "Upgraded Value Text", "", 60, Green, new Vector2(200, -310), 300, bold: true);
+        var current = Label(panel, "Current Value Text", "", 60, Ink, new Vector2(-200, -315), 300, bold: true);
+        Label(panel, "Arrow", "→", 70, Ink, new Vector2(0, -315), 100, bold: true);
+        var upgraded = Label(panel, "Upgraded Value Text", "", 60, Green, new Vector2(200, -315), 300, bold: true);
         return (current, upgraded);
     }
 
