@@ -92,6 +92,84 @@ Write(outDir, "gear", 96, 96, (x, y) =>
     return Rgba(1, 1, 1);
 });
 
+// The start screen's offers. Two open hands side by side, white with a soft grey outline like the finger.
+Write(outDir, "double_hand", 128, 128, (x, y) =>
+{
+    static float Capsule(float px, float py, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(new Vector2(px, py) - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(new(px, py), a + ab * t);
+    }
+    static float Hand(float px, float py, float cx, float mirror)
+    {
+        // a palm with four fingers rising from it and a thumb out to the side; y grows downwards
+        var lx = (px - cx) * mirror;
+        var palm = Vector2.Distance(new(lx, py), new(Math.Clamp(lx, -13f, 13f), Math.Clamp(py, 66f, 96f))) - 9;
+        var d = palm;
+        for (var f = 0; f < 4; f++)
+        {
+            var fx = -13f + f * 8.7f;
+            var top = f is 1 or 2 ? 30f : 38f;
+            d = MathF.Min(d, Capsule(lx, py, new(fx, top), new(fx, 70)) - 4.2f);
+        }
+        return MathF.Min(d, Capsule(lx, py, new(-22, 62), new(-31, 48)) - 4.5f);
+    }
+    var dist = MathF.Min(Hand(x, y, 40, 1f), Hand(x, y, 88, -1f));
+    if (dist > 3.5f) return default;
+    return dist > 0 ? Rgba(0.55f, 0.58f, 0.66f) : Rgba(1, 1, 1);
+});
+// The in-game double-hand button's two looks: an orange badge while an ad is ready, a grey one while not.
+foreach (var (name, ready) in new[] { ("double_hand_on", true), ("double_hand_off", false) })
+{
+    Write(outDir, name, 128, 128, (x, y) =>
+    {
+        var d = Vector2.Distance(new(x, y), new(64, 64));
+        if (d > 62) return default;
+        if (d > 55) return Rgba(1, 1, 1);
+        return ready ? Rgba(1f, 0.58f, 0.2f) : Rgba(0.58f, 0.6f, 0.66f);
+    });
+}
+// The latte-art pot, one picture per pot level (0 to 5): milk rises in the jug with every level.
+for (var level = 0; level <= 5; level++)
+{
+    var fill = (level + 1) / 6f;
+    Write(outDir, "milk_pot_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), 128, 128, (x, y) =>
+    {
+        // y grows downwards: a jug tapering to its rim, with a spout at the top left and a handle at the right
+        const float top = 24f, bottom = 116f;
+        var handle = Vector2.Distance(new(x, y), new(100, 62));
+        if (handle is > 15 and < 23 && x > 96) return Rgba(0.35f, 0.55f, 0.85f);
+        if (y < top - 8 || y > bottom) return default;
+        var t = Math.Clamp((y - top) / (bottom - top), 0f, 1f);
+        var half = 30f + 10f * t;
+        var spout = y < top + 6 && x < 64 && x > 64 - half - 10 + (y - (top - 8)) * 0.6f;
+        if (MathF.Abs(x - 64) > half && !spout) return default;
+        if (MathF.Abs(x - 64) > half - 6 || y > bottom - 6 || spout) return Rgba(0.35f, 0.55f, 0.85f);
+        var milkLine = bottom - 6 - fill * (bottom - top - 12);
+        return y >= milkLine ? Rgba(1f, 0.97f, 0.9f) : Rgba(0.82f, 0.9f, 1f);
+    });
+}
+// A close cross, and the rewarded-ad mark: a play triangle in a rounded frame.
+Write(outDir, "close", 96, 96, (x, y) =>
+{
+    var a = MathF.Abs((x - 48) - (y - 48)) / MathF.Sqrt(2);
+    var b = MathF.Abs((x - 48) + (y - 48)) / MathF.Sqrt(2);
+    var inside = MathF.Abs(x - 48) < 30 && MathF.Abs(y - 48) < 30;
+    return inside && MathF.Min(a, b) < 7 ? Rgba(1, 1, 1) : default;
+});
+Write(outDir, "ad_video", 96, 96, (x, y) =>
+{
+    var qx = Math.Clamp(x, 22f, 74f);
+    var qy = Math.Clamp(y, 26f, 70f);
+    var d = Vector2.Distance(new(x, y), new(qx, qy));
+    if (d > 10) return default;
+    if (d > 4) return Rgba(1, 1, 1);
+    // the triangle points right, centred in the frame
+    var inTriangle = x >= 38 && x <= 62 && MathF.Abs(y - 48) <= (62 - x) * 0.55f;
+    return inTriangle ? Rgba(1, 1, 1) : default;
+});
+
 // The settings panel's switches: a pill with its knob right (on, green) or left (off, grey).
 foreach (var (name, on) in new[] { ("toggle_on", true), ("toggle_off", false) })
 {
@@ -108,6 +186,13 @@ foreach (var (name, on) in new[] { ("toggle_on", true), ("toggle_off", false) })
 // White rounded shapes, tinted by the image colour and drawn nine-sliced.
 Write(outDir, "button", 96, 96, (x, y) => RoundedRect(x, y, 96, 96, 28, shadow: 6));
 Write(outDir, "panel", 128, 128, (x, y) => RoundedRect(x, y, 128, 128, 36, shadow: 0));
+// The double-hand offer's button: green in its own picture, since its graphics are tinted white or grey by readiness.
+Write(outDir, "button_green", 96, 96, (x, y) =>
+{
+    var c = RoundedRect(x, y, 96, 96, 28, shadow: 6);
+    if (c.W == 0) return c;
+    return c.X > 0.9f ? Rgba(0.22f, 0.78f, 0.42f) : Rgba(0.12f, 0.55f, 0.28f);
+});
 Write(outDir, "circle", 128, 128, (x, y) => Vector2.Distance(new(x, y), new(64, 64)) <= 62 ? Rgba(1, 1, 1) : default);
 
 // The cup of the level-end skin bar: the full picture (its fill is the bar), a dark silhouette and an outline.
@@ -162,6 +247,7 @@ Write(logoDir, "StudioLogo", 384, 384, (x, y) =>
 });
 
 File.WriteAllText(Path.Combine(outDir, "button.json"), "{ \"border\": [32, 32, 32, 32] }\n");
+File.WriteAllText(Path.Combine(outDir, "button_green.json"), "{ \"border\": [32, 32, 32, 32] }\n");
 File.WriteAllText(Path.Combine(outDir, "panel.json"), "{ \"border\": [40, 40, 40, 40] }\n");
 Console.WriteLine($"Sprites written to {Path.GetFullPath(outDir)}");
 

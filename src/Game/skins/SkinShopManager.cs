@@ -142,8 +142,20 @@ public class SkinShopManager : Behaviour, IInitializable
             case RecipeSkinTabController recipes:
                 grid.PrepareShop(recipes.GetSkinVariable(), currentItemType);
                 break;
+            case GoldenBuckSkinTabController goldenCups:
+                grid.PrepareShop(goldenCups.GetSkinVariable(), currentItemType);
+                break;
+            case GoldenHandSkinTabController goldenHands:
+                grid.PrepareShop(goldenHands.GetSkinVariable(), currentItemType);
+                break;
             case ChallengeBuckSkinTabController challengeCups:
                 grid.PrepareShop(challengeCups.GetSkinVariable(), currentItemType);
+                break;
+            case ChallengeHandSkinTabController challengeHands:
+                grid.PrepareShop(challengeHands.GetSkinVariable(), currentItemType);
+                break;
+            case ChallengeRecipeSkinTabController challengeRecipes:
+                grid.PrepareShop(challengeRecipes.GetSkinVariable(), currentItemType);
                 break;
             case var other:
                 throw new InvalidOperationException("I can not find this type: " + other?.GetType().Name);

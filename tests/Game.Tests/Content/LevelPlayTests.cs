@@ -30,6 +30,8 @@ public sealed class LevelPlayTests(ITestOutputHelper output) : HudTest
     [MemberData(nameof(Samples))]
     public void The_bot_wins_the_level_with_money_and_without_needing_the_frame_cap(int position)
     {
+        // The bot plays the road; the start screen's challenge offer (every fifth level) would wait for a tap first.
+        Store(("qbChallengeLevelStart", "-1"));
         GameScenes.Register(World.World.SceneManager);
         GameCoreSeams.Install();
         World.World.SceneManager.Load(RunnerSceneBuilder.Name);
