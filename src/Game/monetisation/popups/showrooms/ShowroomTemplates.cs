@@ -57,6 +57,11 @@ public static class ShowroomTemplates
             showroom.showRoomObjectSpawnParent!.LocalEulerAngles = new Vector3(-65f, 200f, 0f);
             showroom.showRoomObjectSpawnParent.LocalScale = new Vector3(0.8f);
         }
+        foreach (var showroom in (ReadOnlySpan<PopupShowroomBase>)[recipe, specialRecipe, upgrade])
+        {
+            // The recipes' cups are the running cups' size: shown as large as the cup showrooms' cup.
+            showroom.showRoomObjectSpawnParent!.LocalScale = new Vector3(1.3f);
+        }
         return [buck, hand, recipe, special, specialHand, specialRecipe, upgrade];
     }
 
