@@ -215,6 +215,83 @@ Write(outDir, "cup_skin", 192, 192, (x, y) =>
 Write(outDir, "cup_silhouette", 192, 192, (x, y) => CupShape(x, y, 0) ? Rgba(0.18f, 0.2f, 0.3f) : default);
 Write(outDir, "cup_outline", 192, 192, (x, y) => CupShape(x, y, 6) && !CupShape(x, y, 0) ? Rgba(1f, 1f, 1f) : default);
 
+// The skin shop's cells: one rounded card per state (owned, selected, buyable by ad, locked), drawn nine-sliced,
+// the lock and the ad badge, and the hand and recipe pictures with their silhouettes.
+foreach (var (name, face, rim) in new[]
+{
+    ("cell_owned", Rgba(1f, 1f, 1f), Rgba(0.78f, 0.82f, 0.92f)),
+    ("cell_selected", Rgba(0.86f, 1f, 0.88f), Rgba(0.2f, 0.78f, 0.4f)),
+    ("cell_buy", Rgba(1f, 0.95f, 0.8f), Rgba(1f, 0.62f, 0.2f)),
+    ("cell_locked", Rgba(0.74f, 0.77f, 0.86f), Rgba(0.56f, 0.6f, 0.72f)),
+})
+{
+    Write(outDir, name, 128, 128, (x, y) =>
+    {
+        if (RoundedRect(x, y, 128, 128, 36, shadow: 0).W == 0) return default;
+        var inner = x >= 10 && x <= 118 && y >= 10 && y <= 118 && RoundedRect(x - 10, y - 10, 108, 108, 26, shadow: 0).W > 0;
+        return inner ? face : rim;
+    });
+    File.WriteAllText(Path.Combine(outDir, name + ".json"), "{ \"border\": [40, 40, 40, 40] }\n");
+}
+Write(outDir, "lock", 96, 96, (x, y) =>
+{
+    // a padlock: a rounded body under a shackle ring, with a keyhole; y grows downwards
+    var body = x >= 20 && x <= 76 && y >= 42 && y <= 88;
+    if (body)
+    {
+        var hole = Vector2.Distance(new(x, y), new(48, 60)) < 7 || (MathF.Abs(x - 48) < 3 && y > 60 && y < 76);
+        return hole ? Rgba(0.3f, 0.33f, 0.45f) : Rgba(1f, 0.8f, 0.25f);
+    }
+    var ring = Vector2.Distance(new(x, y), new(48, 42));
+    return y < 44 && ring >= 16 && ring <= 25 ? Rgba(0.62f, 0.66f, 0.76f) : default;
+});
+Write(outDir, "ad", 96, 96, (x, y) =>
+{
+    // a round orange badge with a white play triangle: "watch an ad"
+    var d = Vector2.Distance(new(x, y), new(48, 48));
+    if (d > 46) return default;
+    var inTriangle = x >= 36 && x <= 68 && MathF.Abs(y - 48) <= (68 - x) * 0.62f;
+    if (inTriangle) return Rgba(1, 1, 1);
+    return d > 41 ? Rgba(1f, 1f, 1f) : Rgba(1f, 0.5f, 0.15f);
+});
+static bool HandShape(float x, float y)
+{
+    // an open hand seen from the front: a rounded palm, four fingers and a thumb; y grows downwards
+    static float Capsule(float px, float py, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(new Vector2(px, py) - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(new(px, py), a + ab * t);
+    }
+    var palmX = Math.Clamp(x, 70f, 122f);
+    var palmY = Math.Clamp(y, 92f, 150f);
+    if (Vector2.Distance(new(x, y), new(palmX, palmY)) <= 22) return true;
+    foreach (var (fx, top) in new[] { (60f, 46f), (84f, 30f), (108f, 30f), (132f, 46f) })
+    {
+        if (Capsule(x, y, new(fx, top), new(fx, 100)) <= 11) return true;
+    }
+    return Capsule(x, y, new(44, 150), new(30, 104)) <= 12;
+}
+Write(outDir, "hand_skin", 192, 192, (x, y) => HandShape(x, y) ? (y > 160 ? Rgba(0.25f, 0.5f, 0.95f) : Rgba(1f, 0.8f, 0.66f)) : default);
+Write(outDir, "hand_silhouette", 192, 192, (x, y) => HandShape(x, y) ? Rgba(0.18f, 0.2f, 0.3f) : default);
+static bool RecipeShape(float x, float y)
+{
+    // a drink: a domed cream top over a tapered cup with a straw; y grows downwards
+    if (MathF.Abs(x - 112 + (y - 20) * 0.25f) < 5 && y >= 14 && y < 60) return true;
+    if (y >= 40 && y < 70 && Vector2.Distance(new(x, y), new(96, 72)) <= 50) return true;
+    if (y < 70 || y > 176) return false;
+    var t = (y - 70) / 106f;
+    return MathF.Abs(x - 96) <= 56 - 18 * t;
+}
+Write(outDir, "recipe_skin", 192, 192, (x, y) =>
+{
+    if (!RecipeShape(x, y)) return default;
+    if (y < 70) return y < 40 ? Rgba(0.95f, 0.35f, 0.45f) : Rgba(1f, 0.97f, 0.92f);
+    var shade = x > 110 ? 0.86f : 1f;
+    return y > 110 && y < 140 ? Rgba(0.45f * shade, 0.27f * shade, 0.16f * shade) : Rgba(0.93f * shade, 0.78f * shade, 0.58f * shade);
+});
+Write(outDir, "recipe_silhouette", 192, 192, (x, y) => RecipeShape(x, y) ? Rgba(0.18f, 0.2f, 0.3f) : default);
+
 // The studio logo of the splash scene: a round badge with a stack of three cups, the game's own picture.
 var logoDir = Path.Combine(outDir, "..", "PalomineResources");
 Directory.CreateDirectory(logoDir);

@@ -135,7 +135,7 @@ public sealed class ChallengeTabTests : TabTest
         var (recipes, _, _) = RecipeKind();
         var shop = new SceneObject("Shop").AddComponent<SkinShopManager>();
         shop.GameManager = Gm;
-        shop.podiumController = new SceneObject("Podium");
+        shop.podiumController = new SceneObject("Podium").AddComponent<SkinShopPodiumController>();
         shop.pageCanvas = new SceneObject("Pages");
         shop.shopUIController = new SceneObject("Grid").AddComponent<SkinUIController>();
         var buttons = new Dictionary<ShopItemType, TapButtonHolder>();
