@@ -6,8 +6,8 @@ namespace Tazzelo.SceneBuilders;
 
 public static partial class RunnerSceneBuilder
 {
-    /// <summary>The popup canvas sits over the HUD (and its level-end screen) and under the settings panel.</summary>
-    public const int PopupSortingOrder = 15;
+    /// <summary>The popup canvas sits over the HUD (and its level-end screen) and the skin shop, under the settings panel.</summary>
+    public const int PopupSortingOrder = 16;
 
     /// <summary>
     /// The popup manager on a canvas of its own, with the skin lists it queues showrooms from and the seven showroom
