@@ -3,6 +3,7 @@ using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using StudioSorvel.Service;
 using Scripts.Managers;
+using Scripts.Popup.ShowRoom;
 using Tazzelo.Engine;
 
 namespace Scripts.Popup;
@@ -206,7 +207,11 @@ public class PopupManager : Behaviour
         popup.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         _openPopup = popup;
         popup.BuildPopup();
-        popup.OnPopupOpened();
+        // A showroom with nothing to present closes while it builds (and the next one has opened): it opens no more.
+        if (!popup.IsClosed)
+        {
+            popup.OnPopupOpened();
+        }
     }
 
     private void QueueSpecials<T>(BaseSkinProgressData<T>? list, List<string>? bought, PopupType type) where T : BaseSkinProgress

@@ -3,6 +3,7 @@ using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using Scripts.Managers;
 using Scripts.Popup;
+using Scripts.Popup.ShowRoom;
 using StudioSorvel.Service;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
