@@ -87,19 +87,20 @@ public class PopupManager : Behaviour
     /// <summary>Queues the normal showrooms of the skins reached at the saved level (cup, hand, recipe), then signals.</summary>
     public void OpenShowroomPopup()
     {
-        var level = Record()?.LevelNumber ?? 0;
-        if (buckSkinProgressData is { } cups && IsNormalAt(cups, level))
+        var record = Record();
+        var level = record?.LevelNumber ?? 0;
+        if (buckSkinProgressData is { } cups && IsDueAt(cups, level, record?.BoughtSkinList, ActiveSaveData.DefaultSkinKey))
         {
             QueuePopup(PopupType.BuckSkinShowroom);
         }
-        if (handSkinProgressData is { } hands && IsNormalAt(hands, level))
+        if (handSkinProgressData is { } hands && IsDueAt(hands, level, record?.BoughtHandSkinList, ActiveSaveData.DefaultHandSkinKey))
         {
             QueuePopup(PopupType.HandSkinShowroom);
         }
         var config = ConfigVars.Instance;
         // With both permanent-upgrade flags the recipe skin is offered when its level loads instead.
         if (!(config.is_skin_permanent_upgrade_on && config.is_permanent_upgrade_on_level_start)
-            && recipeSkinProgressData is { } recipes && IsNormalAt(recipes, level))
+            && recipeSkinProgressData is { } recipes && IsDueAt(recipes, level, record?.BoughtRecipeSkinList, ActiveSaveData.DefaultRecipeSkinKey))
         {
             QueuePopup(config.is_skin_permanent_upgrade_on ? PopupType.RecipeSkinShowRoom2 : PopupType.RecipeSkinShowRoom);
         }
@@ -231,8 +232,14 @@ public class PopupManager : Behaviour
 
     internal static void ResetForTests() => Instance = null;
 
-    private static bool IsNormalAt<T>(BaseSkinProgressData<T> list, int level) where T : BaseSkinProgress
-        => list.GetSkins().TryGetValue(level, out var key) && !list.GetSkin(key).IsSpecial;
+    /// <summary>
+    /// Whether the level map's skin at <paramref name="level"/> is a normal one the player does not own yet. A
+    /// showroom of an owned skin (the starting skin every record wears, or one bought in the shop before its level)
+    /// would offer an ad for nothing.
+    /// </summary>
+    private static bool IsDueAt<T>(BaseSkinProgressData<T> list, int level, List<string>? bought, string startingKey) where T : BaseSkinProgress
+        => list.GetSkins().TryGetValue(level, out var key) && !list.GetSkin(key).IsSpecial
+            && key != startingKey && bought?.Contains(key) != true;
 
     /// <summary>Reads the tutorial switch and its level list; a piece that is not a whole number is left out with a warning.</summary>
     private void ReadMechanicTutorialSettings()

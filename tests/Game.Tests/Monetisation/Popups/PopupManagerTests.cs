@@ -130,6 +130,22 @@ public sealed class PopupManagerTests : CoreTest
     }
 
     [Fact]
+    public void Skins_the_player_already_owns_get_no_showroom()
+    {
+        var manager = Manager();
+        // level 1 holds the starting cup, hand and recipe every record wears
+        record.LevelNumber = 1;
+        manager.OpenShowroomPopup();
+        Assert.Equal(" | ", State(manager));
+
+        // a skin bought before its level is reached
+        record.LevelNumber = 5;
+        record.BoughtHandSkinList.Add("Bride");
+        manager.OpenShowroomPopup();
+        Assert.Equal("BuckSkinShowroom | RecipeSkinShowRoom", State(manager));
+    }
+
+    [Fact]
     public void A_signal_while_a_popup_is_open_leaves_the_queue_waiting()
     {
         var manager = Manager();
