@@ -28,6 +28,8 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<TransparentItem> transparentComparison = TransparentOrder;
     private static readonly Comparison<TransparentItem> opaqueComparison = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<MeshRenderer> outlined = [];
+    private readonly List<TransparentItem> unmerged = [];
+    private readonly List<MeshMerge> merges = [];
     // Every particle of a frame in one draw (one more for see-through ones), every shadow disc in another.
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
     private readonly InstanceBatch discs = new(Mesh.Disc, 512);
@@ -144,7 +146,7 @@ internal sealed class SceneRenderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.Viewport(x, y, w, h);
-        volume = ViewVolume.Of(camera, (float)w / h);
+        volume = ViewVolume.Of(camera, w, h);
         Rlgl.SetMatrixProjection(volume.Projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(volume.View));
         Rlgl.EnableDepthTest();
@@ -242,16 +244,16 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (r is LineRenderer or TrailRenderer)
                 {
-                    transparent.Add(new TransparentItem(r, null, null, distance, r.SortingOrder));
+                    transparent.Add(new TransparentItem(r, null, null, default, distance, r.SortingOrder));
                 }
                 continue;
             }
             if (mat is not null && (mat.Transparent || mat.Color.A < 0.999f))
             {
-                transparent.Add(new TransparentItem(r, mesh, mat, distance, r.SortingOrder));
+                transparent.Add(new TransparentItem(r, mesh, mat, bounds, distance, r.SortingOrder));
                 continue;
             }
-            opaque.Add(new TransparentItem(r, mesh, mat, distance, 0));
+            opaque.Add(new TransparentItem(r, mesh, mat, bounds, distance, 0));
             var size = bounds.Size;
             if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
             {
@@ -260,13 +262,88 @@ internal sealed class SceneRenderer : IDisposable
         }
         // Near to far: the software rasteriser skips the shading of whatever is already hidden, and the wide
         // ground and road, whose centres lie far off, come last.
+        // Small pieces go into merges (a few draws for all of them), still near to far; the big ones follow.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque).Sort(opaqueComparison);
         for (var i = 0; i < opaque.Count; i++)
         {
             var item = opaque[i];
-            DrawMesh(item.Mesh!, item.Material, item.Renderer.Transform.LocalToWorldMatrix);
+            var world = item.Renderer.Transform.LocalToWorldMatrix;
+            var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
+            if (drawn.VertexCount <= MeshMerge.MaxMeshVertices && item.Material?.HasProperty(LiquidFill.FillKey) != true)
+            {
+                Merge(drawn, world, item.Material);
+            }
+            else
+            {
+                unmerged.Add(item);
+            }
+        }
+        FlushMerges();
+        for (var i = 0; i < unmerged.Count; i++)
+        {
+            var item = unmerged[i];
+            var world = item.Renderer.Transform.LocalToWorldMatrix;
+            DrawMesh(item.Mesh!, item.Material, world, volume.DetailFor(item.Mesh!, world, item.Bounds));
         }
         opaque.Clear();
+        unmerged.Clear();
+    }
+
+    private void Merge(Mesh mesh, in Matrix4x4 world, Material? mat)
+    {
+        var look = mat is null
+            ? new MergeLook(null, new Vector4(1f, 1f, 0f, 0f), Color.Black, false)
+            : new MergeLook(mat.Texture, new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y), mat.EmissionColor, mat.Unlit);
+        MeshMerge? merge = null;
+        MeshMerge? empty = null;
+        for (var i = 0; i < merges.Count; i++)
+        {
+            var m = merges[i];
+            if (m.IsEmpty)
+            {
+                empty ??= m;
+            }
+            else if (m.Look == look)
+            {
+                merge = m;
+                break;
+            }
+        }
+        if (merge is null)
+        {
+            merge = empty ?? new MeshMerge();
+            if (empty is null)
+            {
+                merges.Add(merge);
+            }
+            merge.Look = look;
+        }
+        else if (!merge.Fits(mesh))
+        {
+            Flush(merge);
+        }
+        merge.Add(mesh, world, mat?.Color ?? Color.White);
+    }
+
+    private void FlushMerges()
+    {
+        for (var i = 0; i < merges.Count; i++)
+        {
+            Flush(merges[i]);
+        }
+    }
+
+    private unsafe void Flush(MeshMerge merge)
+    {
+        if (merge.IsEmpty)
+        {
+            return;
+        }
+        var look = merge.Look;
+        material.Maps[0].Color = RlColor.White;
+        material.Maps[0].Texture = look.Texture is null ? whiteTexture : cache.GetTexture(look.Texture);
+        shader.SetSurface(new Vector4(look.Emission.R, look.Emission.G, look.Emission.B, 0f), look.UvTransform, look.Unlit);
+        merge.Flush(material);
     }
 
     /// <summary>
@@ -435,7 +512,8 @@ internal sealed class SceneRenderer : IDisposable
                     break;
                 default:
                     Rlgl.DisableBackfaceCulling();
-                    DrawMesh(item.Mesh!, item.Material, item.Renderer.Transform.LocalToWorldMatrix);
+                    var world = item.Renderer.Transform.LocalToWorldMatrix;
+                    DrawMesh(item.Mesh!, item.Material, world, volume.DetailFor(item.Mesh!, world, item.Bounds));
                     Rlgl.EnableBackfaceCulling();
                     break;
             }
@@ -494,16 +572,17 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[0].Texture = whiteTexture;
     }
 
-    private void DrawMesh(Mesh mesh, Material? mat, Matrix4x4 world)
+    /// <summary>Draws <paramref name="drawn"/>, the build of <paramref name="mesh"/> chosen for its size on screen.</summary>
+    private void DrawMesh(Mesh mesh, Material? mat, Matrix4x4 world, Mesh drawn)
     {
         if (mat is null)
         {
-            DrawSurface(mesh, Color.White, null, Vector2.Zero, Vector2.One, Color.Black, unlit: false, world);
+            DrawSurface(drawn, Color.White, null, Vector2.Zero, Vector2.One, Color.Black, unlit: false, world);
         }
         else
         {
             var liquid = LiquidFill.Begin(shader, mat, mesh);
-            DrawSurface(mesh, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world);
+            DrawSurface(drawn, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world);
             if (liquid)
             {
                 LiquidFill.End(shader);
@@ -611,6 +690,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         particles.Dispose();
         discs.Dispose();
+        foreach (var merge in merges)
+        {
+            merge.Dispose();
+        }
         cache.Dispose();
         unsafe
         {
@@ -620,7 +703,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
-    private readonly record struct TransparentItem(Renderer Renderer, Mesh? Mesh, Material? Material, float Distance, int SortingOrder);
+    private readonly record struct TransparentItem(Renderer Renderer, Mesh? Mesh, Material? Material, Bounds Bounds, float Distance, int SortingOrder);
 
     private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);
 
