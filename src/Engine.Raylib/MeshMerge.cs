@@ -9,9 +9,10 @@ namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
 /// Small meshes of one surface look gathered into a single draw: each is written into world space, its material
-/// colour folded into its vertex colours, in a dynamic mesh kept from frame to frame. A draw costs the software
-/// rasteriser far more than the few hundred vertices of a cup or a post, so a frame of many such pieces is drawn
-/// in a handful of draws.
+/// colour folded into its vertex colours and its lighting and liquid fill into two more vertex values, in a dynamic
+/// mesh kept from frame to frame. A draw costs the software rasteriser far more than the few hundred vertices of a
+/// cup or a post, so a frame of many such pieces is drawn in a handful of draws (the shader reads those vertex
+/// values in its merged mode, <see cref="LitShader.SetMerged"/>).
 /// </summary>
 internal sealed class MeshMerge : IDisposable
 {
@@ -26,6 +27,10 @@ internal sealed class MeshMerge : IDisposable
     private readonly Vector3[] normals = new Vector3[VertexCapacity];
     private readonly Vector2[] uvs = new Vector2[VertexCapacity];
     private readonly RlColor[] colors = new RlColor[VertexCapacity];
+    // x: how far above its liquid's fill line (in its mesh's own space) a vertex lies, y: 1 when unlit.
+    private readonly Vector2[] extras = new Vector2[VertexCapacity];
+    // A liquid's top colour, w 1 on a liquid.
+    private readonly Vector4[] surfaces = new Vector4[VertexCapacity];
     private readonly ushort[] indices = new ushort[IndexCapacity];
     private RlMesh mesh;
     private int vertexCount;
@@ -38,6 +43,8 @@ internal sealed class MeshMerge : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
+        mesh.AllocTexCoords2();
+        mesh.AllocTangents();
         mesh.AllocIndices();
         Rl.UploadMesh(ref mesh, true);
     }
@@ -51,8 +58,12 @@ internal sealed class MeshMerge : IDisposable
     public bool Fits(Mesh source)
         => vertexCount + source.VertexCount <= VertexCapacity && indexCount + source.Triangles.Length <= IndexCapacity;
 
-    /// <summary>Adds <paramref name="source"/> placed by <paramref name="world"/>, tinted by <paramref name="tint"/>. Check <see cref="Fits"/> first.</summary>
-    public void Add(Mesh source, in Matrix4x4 world, Color tint)
+    /// <summary>
+    /// Adds <paramref name="source"/> placed by <paramref name="world"/>, tinted by <paramref name="tint"/>; a liquid
+    /// (<paramref name="liquid"/>) shows below <paramref name="fillHeight"/> (in the mesh's own space), its top in
+    /// <paramref name="surface"/>. Check <see cref="Fits"/> first.
+    /// </summary>
+    public void Add(Mesh source, in Matrix4x4 world, Color tint, bool unlit, bool liquid = false, float fillHeight = 0f, Color surface = default)
     {
         var v = source.Vertices;
         var n = source.Normals;
@@ -62,9 +73,13 @@ internal sealed class MeshMerge : IDisposable
         var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         var plain = new RlColor(tint.R8, tint.G8, tint.B8, tint.A8);
         var start = vertexCount;
+        var top = liquid ? new Vector4(surface.R, surface.G, surface.B, 1f) : Vector4.Zero;
+        var light = unlit ? 1f : 0f;
         for (var i = 0; i < v.Length; i++)
         {
             var at = start + i;
+            extras[at] = new Vector2(liquid ? v[i].Y - fillHeight : -1f, light);
+            surfaces[at] = top;
             positions[at] = Vector3.Transform(v[i], world);
             normals[at] = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
             uvs[at] = i < t.Length ? t[i] : Vector2.Zero;
@@ -106,6 +121,14 @@ internal sealed class MeshMerge : IDisposable
         fixed (RlColor* p = colors)
         {
             Rl.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, p, vertexCount * sizeof(RlColor), 0);
+        }
+        fixed (Vector2* p = extras)
+        {
+            Rl.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords2, p, vertexCount * sizeof(Vector2), 0);
+        }
+        fixed (Vector4* p = surfaces)
+        {
+            Rl.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTangents, p, vertexCount * sizeof(Vector4), 0);
         }
         fixed (ushort* p = indices)
         {

@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> outlined = [];
     private readonly List<TransparentItem> unmerged = [];
     private readonly List<MeshMerge> merges = [];
+    private MeshMerge? seeThrough;
     // Every particle of a frame in one draw (one more for see-through ones), every shadow disc in another.
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
     private readonly InstanceBatch discs = new(Mesh.Disc, 512);
@@ -269,9 +270,9 @@ internal sealed class SceneRenderer : IDisposable
             var item = opaque[i];
             var world = item.Renderer.Transform.LocalToWorldMatrix;
             var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
-            if (drawn.VertexCount <= MeshMerge.MaxMeshVertices && item.Material?.HasProperty(LiquidFill.FillKey) != true)
+            if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
             {
-                Merge(drawn, world, item.Material);
+                Merge(drawn, item.Mesh!, world, item.Material);
             }
             else
             {
@@ -289,11 +290,15 @@ internal sealed class SceneRenderer : IDisposable
         unmerged.Clear();
     }
 
-    private void Merge(Mesh mesh, in Matrix4x4 world, Material? mat)
+    private static MergeLook LookOf(Material? mat, bool twoSided) => mat is null
+        ? new MergeLook(null, new Vector4(1f, 1f, 0f, 0f), Color.Black, twoSided)
+        : new MergeLook(mat.Texture, new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y), mat.EmissionColor, twoSided);
+
+    /// <summary>Adds an opaque piece to the merge of its look (any order will do: depth sorts them out).</summary>
+    private void Merge(Mesh drawn, Mesh shape, in Matrix4x4 world, Material? mat)
     {
-        var look = mat is null
-            ? new MergeLook(null, new Vector4(1f, 1f, 0f, 0f), Color.Black, false)
-            : new MergeLook(mat.Texture, new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y), mat.EmissionColor, mat.Unlit);
+        var liquid = Liquid.Of(mat, shape);
+        var look = LookOf(mat, liquid.On);
         MeshMerge? merge = null;
         MeshMerge? empty = null;
         for (var i = 0; i < merges.Count; i++)
@@ -318,11 +323,48 @@ internal sealed class SceneRenderer : IDisposable
             }
             merge.Look = look;
         }
-        else if (!merge.Fits(mesh))
+        else if (!merge.Fits(drawn))
         {
             Flush(merge);
         }
-        merge.Add(mesh, world, mat?.Color ?? Color.White);
+        Add(merge, drawn, world, mat, liquid);
+    }
+
+    private static void Add(MeshMerge merge, Mesh drawn, in Matrix4x4 world, Material? mat, Liquid liquid)
+    {
+        if (liquid.On)
+        {
+            merge.Add(drawn, world, liquid.Color, mat!.Unlit, liquid: true, liquid.Height, liquid.Surface);
+        }
+        else
+        {
+            merge.Add(drawn, world, mat?.Color ?? Color.White, mat?.Unlit == true);
+        }
+    }
+
+    /// <summary>
+    /// Adds a see-through piece to the one ordered merge: a piece of another look draws what came before it first,
+    /// so the far-to-near order of blending holds. Liquids go in with their fill (<paramref name="shape"/>'s own).
+    /// </summary>
+    private void MergeSeeThrough(Mesh drawn, Mesh shape, in Matrix4x4 world, Material? mat)
+    {
+        // Both faces, as for every see-through mesh: the inside of a glass shows through it.
+        var look = LookOf(mat, twoSided: true);
+        var merge = seeThrough ??= new MeshMerge();
+        if (!merge.IsEmpty && (merge.Look != look || !merge.Fits(drawn)))
+        {
+            Flush(merge);
+        }
+        merge.Look = look;
+        Add(merge, drawn, world, mat, Liquid.Of(mat, shape));
+    }
+
+    private void FlushSeeThrough()
+    {
+        if (seeThrough is not null)
+        {
+            Flush(seeThrough);
+        }
     }
 
     private void FlushMerges()
@@ -342,8 +384,25 @@ internal sealed class SceneRenderer : IDisposable
         var look = merge.Look;
         material.Maps[0].Color = RlColor.White;
         material.Maps[0].Texture = look.Texture is null ? whiteTexture : cache.GetTexture(look.Texture);
-        shader.SetSurface(new Vector4(look.Emission.R, look.Emission.G, look.Emission.B, 0f), look.UvTransform, look.Unlit);
+        shader.SetSurface(new Vector4(look.Emission.R, look.Emission.G, look.Emission.B, 0f), look.UvTransform, unlit: false);
+        shader.SetMerged(true);
+        if (look.TwoSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
         merge.Flush(material);
+        if (look.TwoSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        shader.SetMerged(false);
+    }
+
+    /// <summary>A material's liquid fill on a mesh, when it has one.</summary>
+    private readonly record struct Liquid(bool On, float Height, Color Color, Color Surface)
+    {
+        public static Liquid Of(Material? mat, Mesh shape)
+            => mat is not null && LiquidFill.TryGet(mat, shape, out var height, out var color, out var surface) ? new(true, height, color, surface) : default;
     }
 
     /// <summary>
@@ -505,19 +564,29 @@ internal sealed class SceneRenderer : IDisposable
             switch (item.Renderer)
             {
                 case LineRenderer line:
+                    FlushSeeThrough();
                     DrawLine(line);
                     break;
                 case TrailRenderer trail:
+                    FlushSeeThrough();
                     DrawTrail(trail);
                     break;
                 default:
-                    Rlgl.DisableBackfaceCulling();
                     var world = item.Renderer.Transform.LocalToWorldMatrix;
-                    DrawMesh(item.Mesh!, item.Material, world, volume.DetailFor(item.Mesh!, world, item.Bounds));
+                    var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
+                    if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
+                    {
+                        MergeSeeThrough(drawn, item.Mesh!, world, item.Material);
+                        break;
+                    }
+                    FlushSeeThrough();
+                    Rlgl.DisableBackfaceCulling();
+                    DrawMesh(item.Mesh!, item.Material, world, drawn);
                     Rlgl.EnableBackfaceCulling();
                     break;
             }
         }
+        FlushSeeThrough();
         Rlgl.EnableDepthMask();
         DrawParticles(render.ParticleSystems, camera);
     }
@@ -694,6 +763,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             merge.Dispose();
         }
+        seeThrough?.Dispose();
         cache.Dispose();
         unsafe
         {
