@@ -5,8 +5,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
-/// The one surface shader: texture × colour × vertex colour, a soft wrapped directional light, a sky/ground
-/// ambient blend, and emission on top.
+/// The surface shader: texture × colour × vertex colour, a soft wrapped directional light, a sky/ground ambient
+/// blend, and emission on top; built twice, with and without liquid fills.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -69,6 +69,7 @@ internal sealed class LitShader : IDisposable
         {
             bool merged = fill.z > 0.5;
             vec4 tint = colDiffuse;
+        #ifdef LIQUID
             if (merged ? fragSurface.w > 0.5 : fill.x > 0.5)
             {
                 // Above the fill line there is no liquid; seen from above, the inside faces show as its flat top.
@@ -80,6 +81,7 @@ internal sealed class LitShader : IDisposable
                 }
                 tint = merged ? colDiffuse : liquidColor;
             }
+        #endif
             vec4 base = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * tint * fragColor;
             vec3 n = normalize(fragNormal);
             // Wrapped diffuse keeps the shadow side readable: flat bright colours, never black.
@@ -102,9 +104,14 @@ internal sealed class LitShader : IDisposable
     private readonly int liquidColorLoc;
     private readonly int surfaceColorLoc;
 
-    public LitShader()
+    /// <param name="liquid">
+    /// Whether this build draws liquid fills. Only it has the cut at the fill line, and a shader that may cut
+    /// fragments keeps the software rasteriser from settling depth before it shades, so every other surface is
+    /// drawn by the build without it.
+    /// </param>
+    public LitShader(bool liquid)
     {
-        Shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Rl.LoadShaderFromMemory(VertexSource, liquid ? FragmentSource.Replace("#version 330", "#version 330\n#define LIQUID") : FragmentSource);
         lightDirLoc = Rl.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Rl.GetShaderLocation(Shader, "lightColor");
         ambientSkyLoc = Rl.GetShaderLocation(Shader, "ambientSky");

@@ -54,6 +54,9 @@ internal sealed class MeshMerge : IDisposable
 
     public bool IsEmpty => vertexCount == 0;
 
+    /// <summary>Whether a liquid was gathered since the last flush (it needs the shader's liquid build).</summary>
+    public bool HasLiquid { get; private set; }
+
     /// <summary>Whether <paramref name="source"/> still fits before the next flush.</summary>
     public bool Fits(Mesh source)
         => vertexCount + source.VertexCount <= VertexCapacity && indexCount + source.Triangles.Length <= IndexCapacity;
@@ -72,6 +75,7 @@ internal sealed class MeshMerge : IDisposable
         // Normals follow the inverse transpose, so stretched shapes keep their shading.
         var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         var plain = new RlColor(tint.R8, tint.G8, tint.B8, tint.A8);
+        HasLiquid |= liquid;
         var start = vertexCount;
         var top = liquid ? new Vector4(surface.R, surface.G, surface.B, 1f) : Vector4.Zero;
         var light = unlit ? 1f : 0f;
@@ -140,6 +144,7 @@ internal sealed class MeshMerge : IDisposable
         Rl.DrawMesh(part, material, Matrix4x4.Identity);
         vertexCount = 0;
         indexCount = 0;
+        HasLiquid = false;
     }
 
     public void Dispose() => Rl.UnloadMesh(mesh);

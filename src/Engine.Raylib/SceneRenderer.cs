@@ -19,7 +19,8 @@ internal sealed class SceneRenderer : IDisposable
 
 
     private readonly GpuCache cache = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader shader = new(liquid: false);
+    private readonly LitShader liquidShader = new(liquid: true);
     private readonly List<Camera> cameraOrder = [];
     private readonly List<TransparentItem> transparent = [];
     private readonly List<TransparentItem> opaque = [];
@@ -46,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        if (!shader.IsValid)
+        if (!shader.IsValid || !liquidShader.IsValid)
         {
             Log.Warning("The surface shader did not compile; drawing without lighting.");
         }
@@ -195,6 +196,7 @@ internal sealed class SceneRenderer : IDisposable
         var a = render.AmbientColor;
         var ambient = new Vector3(a.R, a.G, a.B);
         shader.SetLighting(direction, color, ambient, ambient * 0.7f);
+        liquidShader.SetLighting(direction, color, ambient, ambient * 0.7f);
     }
 
     private bool Visible(Camera camera, Renderer r, out Bounds bounds, out float distance)
@@ -382,10 +384,12 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var look = merge.Look;
+        var program = merge.HasLiquid ? liquidShader : shader;
+        material.Shader = program.Shader;
         material.Maps[0].Color = RlColor.White;
         material.Maps[0].Texture = look.Texture is null ? whiteTexture : cache.GetTexture(look.Texture);
-        shader.SetSurface(new Vector4(look.Emission.R, look.Emission.G, look.Emission.B, 0f), look.UvTransform, unlit: false);
-        shader.SetMerged(true);
+        program.SetSurface(new Vector4(look.Emission.R, look.Emission.G, look.Emission.B, 0f), look.UvTransform, unlit: false);
+        program.SetMerged(true);
         if (look.TwoSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -395,7 +399,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
         }
-        shader.SetMerged(false);
+        program.SetMerged(false);
+        material.Shader = shader.Shader;
     }
 
     /// <summary>A material's liquid fill on a mesh, when it has one.</summary>
@@ -650,24 +655,28 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            var liquid = LiquidFill.Begin(shader, mat, mesh);
-            DrawSurface(drawn, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world);
-            if (liquid)
+            if (!LiquidFill.Begin(liquidShader, mat, mesh))
             {
-                LiquidFill.End(shader);
+                DrawSurface(drawn, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world);
+                return;
             }
+            material.Shader = liquidShader.Shader;
+            DrawSurface(drawn, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world, liquidShader);
+            material.Shader = shader.Shader;
+            LiquidFill.End(liquidShader);
         }
     }
 
-    private unsafe void DrawSurface(Mesh mesh, Color color, Texture2D? texture, Vector2 offset, Vector2 scale, Color emission, bool unlit, Matrix4x4 world)
+    private unsafe void DrawSurface(Mesh mesh, Color color, Texture2D? texture, Vector2 offset, Vector2 scale, Color emission, bool unlit, Matrix4x4 world, LitShader? program = null)
     {
+        program ??= shader;
         if (mesh.Triangles.Length == 0)
         {
             return;
         }
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = texture is null ? whiteTexture : cache.GetTexture(texture);
-        shader.SetSurface(new Vector4(emission.R, emission.G, emission.B, 0f), new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit);
+        program.SetSurface(new Vector4(emission.R, emission.G, emission.B, 0f), new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit);
         Rl.DrawMesh(cache.GetMesh(mesh), material, Matrix4x4.Transpose(world));
     }
 
@@ -770,6 +779,7 @@ internal sealed class SceneRenderer : IDisposable
             material.Maps[0].Texture = whiteTexture;
         }
         shader.Dispose();
+        liquidShader.Dispose();
     }
 
     /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
