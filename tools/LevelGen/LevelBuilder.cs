@@ -88,6 +88,10 @@ public sealed class LevelBuilder
         /// <summary>Hazards start no earlier than this: the whole stack, which runs ahead of the hand, must be in the free lane first.</summary>
         private float hazardsFrom;
 
+        /// <summary>The road up to here is used by the last feature with a reach (and named here): nothing else is placed on it.</summary>
+        private float clearUntil = float.MinValue;
+        private string clearFor = "";
+
         public LevelScriptable Run()
         {
             if (plan.Sections.Count == 0)
@@ -168,6 +172,15 @@ public sealed class LevelBuilder
                 objects.Add((runner[0].TemplateId, new Vector3(0f, 0f, Round(z0 + 4f))));
             }
             var f0 = z1 - needed;
+            if (features.Count > 0 && f0 < clearUntil)
+            {
+                throw Refuse(section, index, $"its features begin at z {Text(f0)}, on the road that \"{clearFor}\" before it uses up to z {Text(clearUntil)}.");
+            }
+            var reaching = features.FindIndex(f => f.Max(e => e.Reach) > 0f);
+            if (reaching >= 0 && reaching < features.Count - 1)
+            {
+                throw Refuse(section, index, $"\"{string.Join("|", features[reaching].Select(e => e.Kind))}\" must be its section's last feature: it uses the road after it.");
+            }
             foreach (var feature in features)
             {
                 var reach = feature.Max(e => e.Reach);
@@ -177,6 +190,12 @@ public sealed class LevelBuilder
                 }
                 PlaceFeature(feature, f0);
                 f0 += feature.Max(e => e.Clearance);
+                if (reach > 0f)
+                {
+                    // From the feature's gate, one unit before the end of its clearance.
+                    clearUntil = f0 - 1f + reach;
+                    clearFor = string.Join("|", feature.Select(e => e.Kind));
+                }
             }
             for (var p = 0; p < pieces; p++)
             {
@@ -197,6 +216,11 @@ public sealed class LevelBuilder
             var z = from;
             while (z + SlotLength <= to + 0.001f)
             {
+                if (z < clearUntil)
+                {
+                    z += SlotLength;
+                    continue;
+                }
                 if (hazards.Count > 0 && z >= hazardsFrom && rng.Chance(info.AiIntensity))
                 {
                     Hazard(rng.Pick(hazards), z);
@@ -308,6 +332,10 @@ public sealed class LevelBuilder
                         Approach(freeSide * HazardFreeLane, z, gateZ);
                         break;
                     }
+                case PieceRole.Overhead:
+                    objects.Add((first.TemplateId, new Vector3(0f, 0f, Round(gateZ))));
+                    Approach(0f, z, gateZ);
+                    break;
                 default:
                     objects.Add((first.TemplateId, new Vector3(0f, 0f, Round(gateZ))));
                     break;
@@ -358,9 +386,9 @@ public sealed class LevelBuilder
                 return [Kind(index, section, parts[0], PieceRole.Gate), right];
             }
             var entry = Kind(index, section, parts[0], null);
-            if (entry.Role is not (PieceRole.Gate or PieceRole.SideGate or PieceRole.Customer or PieceRole.Runner))
+            if (entry.Role is not (PieceRole.Gate or PieceRole.SideGate or PieceRole.Customer or PieceRole.Runner or PieceRole.Overhead))
             {
-                throw Refuse(section, index, $"\"{text}\" is a {entry.Role.ToString().ToLowerInvariant()}, not a gate, till, customer or runner a section can hold.");
+                throw Refuse(section, index, $"\"{text}\" is a {entry.Role.ToString().ToLowerInvariant()}, not a gate, till, customer, runner or ride a section can hold.");
             }
             return [entry];
         }

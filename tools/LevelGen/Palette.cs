@@ -40,8 +40,10 @@ public static class Palette
         new("free_customer", 34, PieceRole.Customer, 1f, 1f, 8f),
         new("golden_cup", 39, PieceRole.Runner, 0.6f, 0.6f),
         new("money_machine", 37, PieceRole.Gate, 3.2f, 1f, 8f, () => new StudioSorvel.ExampleData { MoneyMachineGateCount = 5, SwingRailPathList = [] }),
-        // Its pot comes to rest 16 ahead in the same lane: within the run-up, so no hazard of the next section stands there.
-        new("shortcut", 40, PieceRole.Gate, 3.2f, 0.8f, 8f, () => new StudioSorvel.ExampleData { ShortCutMachineBuckSpeed = 15f, ShortCutMachineEndPoint = 14f, SwingRailPathList = [] }, LeftLaneOnly: true, Reach: 20f),
+        // Its pot comes to rest 32 ahead in the same lane, where the hand running on finds it.
+        new("shortcut", 40, PieceRole.Gate, 3.2f, 0.8f, 8f, () => new StudioSorvel.ExampleData { ShortCutMachineBuckSpeed = 15f, ShortCutMachineEndPoint = 14f, SwingRailPathList = [] }, LeftLaneOnly: true, Reach: 35f),
+        // Its rail runs 23 up the road from the gate; the cups are back in the stack a few units later.
+        new("swing_rail", 41, PieceRole.Overhead, 3.2f, 0.8f, 8f, () => new StudioSorvel.ExampleData { SwingRailBuckSpeed = 12f, SwingRailCameraZoom = 1.3f, SwingRailPathList = [] }, Reach: 28f),
     ];
 
     public static PaletteEntry? Find(string kind) => Entries.FirstOrDefault(e => e.Kind == kind);

@@ -6,7 +6,9 @@ namespace Tazzelo.LevelGen;
 /// customers: the approach included). <paramref name="Tuning"/> makes the machine tuning of a template that has a
 /// machine tuning capture (empty tuning when none is given). <paramref name="LeftLaneOnly"/>: the template is built
 /// for the left lane (its side parts reach off the road's left edge), so its section keeps the left side free.
-/// <paramref name="Reach"/>: the road it needs after itself before the finish (the shortcut's pot comes to rest there).
+/// <paramref name="Reach"/>: the road after its gate that it uses (the shortcut's pot comes to rest there, the swing
+/// rail's cups ride over it): the feature is its section's last, nothing else stands on that road and the finish
+/// comes after it.
 /// </summary>
 public sealed record PaletteEntry(string Kind, int TemplateId, PieceRole Role, float Width, float Depth, float Clearance = 0f,
     Func<StudioSorvel.ExampleData>? Tuning = null, bool LeftLaneOnly = false, float Reach = 0f);

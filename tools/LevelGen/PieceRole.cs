@@ -20,4 +20,7 @@ public enum PieceRole
 
     /// <summary>An item that runs its own course (the golden cup): placed in the middle of the road at a section's start.</summary>
     Runner,
+
+    /// <summary>A machine the stack rides over the road (the swing rail): placed in the middle, led into by cups.</summary>
+    Overhead,
 }

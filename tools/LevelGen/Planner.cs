@@ -14,7 +14,7 @@ public static class Planner
     [
         (4, "upgrade_door"), (5, "coffee"), (6, "lid"), (7, "wall"), (8, "milk"), (9, "sleeve"), (10, "paying_customer"),
         (11, "fall_gap"), (12, "foam"), (13, "stomper"), (14, "trash"), (15, "till"), (16, "throw_ramp"),
-        (17, "free_customer"), (18, "spinning_bar"), (19, "money_machine"), (20, "golden_cup"), (21, "shortcut"),
+        (17, "free_customer"), (18, "spinning_bar"), (19, "money_machine"), (20, "golden_cup"), (21, "shortcut"), (22, "swing_rail"),
     ];
 
     private const float FeatureClearance = 8f;
@@ -42,8 +42,11 @@ public static class Planner
         var hazards = known.Where(k => Palette.Find(k)!.Role == PieceRole.Hazard).ToList();
         var customers = known.Where(k => Palette.Find(k)!.Role == PieceRole.Customer).ToList();
         var tills = known.Where(k => Palette.Find(k)!.Role == PieceRole.SideGate).ToList();
+        var overheads = known.Where(k => Palette.Find(k)!.Role == PieceRole.Overhead).ToList();
         var plan = new LevelPlan { Id = id, Seed = Rng.Mix(id, 0x1e5e1) };
         var count = 3 + (int)(d * 3.5f);
+        // The road the section before uses after its last feature: this section's features must come after it.
+        var usedAfter = 0f;
         for (var k = 0; k < count; k++)
         {
             var lastSection = k == count - 1;
@@ -61,6 +64,10 @@ public static class Planner
             {
                 features.Add(rng.Pick(tills));
             }
+            else if (!lastSection && overheads.Count > 0 && rng.Chance(0.2))
+            {
+                features.Add(rng.Pick(overheads));
+            }
             else if (gates.Count >= 2 && rng.Chance(0.3))
             {
                 var a = rng.Pick(gates);
@@ -71,14 +78,15 @@ public static class Planner
             {
                 features.Add(rng.Pick(gates));
             }
-            if (d > 0.6f && gates.Count > 0 && rng.Chance(0.3))
+            // Nothing follows a feature that uses the road after it.
+            if (d > 0.6f && gates.Count > 0 && !features.Any(f => Reach(f) > 0f) && rng.Chance(0.3))
             {
                 features.Add(rng.Pick(gates));
             }
             // A kind that needs road after it (the shortcut's pot) stays out of the last section.
             if (lastSection)
             {
-                features.RemoveAll(f => f.Split('|').Any(k => Palette.Find(k)!.Reach > 0f));
+                features.RemoveAll(f => Reach(f) > 0f);
             }
             // The golden cup shows only on the levels its remote rule picks; every level from its introduction offers one.
             if (k == 0 && known.Contains("golden_cup"))
@@ -98,7 +106,9 @@ public static class Planner
                 share = minPieces * Palette.RoadPieceLength / passes;
                 endRatio = MathF.Max(0.1f, MathF.Ceiling((endFeatures * FeatureClearance + 1f) / share * 100f) / 100f);
             }
-            while (share * (0.9f - endRatio) < LevelBuilder.SlotLength + 1f);
+            while (share * (0.9f - endRatio) < LevelBuilder.SlotLength + 1f
+                || minPieces * Palette.RoadPieceLength < usedAfter + endFeatures * FeatureClearance + 1f);
+            usedAfter = features.Select(Reach).DefaultIfEmpty(0f).Max();
             section.ScaleRatio = new Vector2(minPieces, minPieces + 1);
             var levelHazards = hazards.Count == 0 ? [] : Shuffle(rng, hazards).Take(3).ToList();
             if (fresh is not null && Palette.Find(fresh)!.Role == PieceRole.Hazard && !levelHazards.Contains(fresh))
@@ -130,6 +140,9 @@ public static class Planner
         }
         return plan;
     }
+
+    /// <summary>The road a feature ("kind" or "kind|kind") uses after its gate.</summary>
+    private static float Reach(string feature) => feature.Split('|').Max(k => Palette.Find(k)!.Reach);
 
     private static List<string> Shuffle(Rng rng, List<string> items)
     {

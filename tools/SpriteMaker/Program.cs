@@ -92,6 +92,84 @@ Write(outDir, "gear", 96, 96, (x, y) =>
     return Rgba(1, 1, 1);
 });
 
+// The start screen's offers. Two open hands side by side, white with a soft grey outline like the finger.
+Write(outDir, "double_hand", 128, 128, (x, y) =>
+{
+    static float Capsule(float px, float py, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(new Vector2(px, py) - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(new(px, py), a + ab * t);
+    }
+    static float Hand(float px, float py, float cx, float mirror)
+    {
+        // a palm with four fingers rising from it and a thumb out to the side; y grows downwards
+        var lx = (px - cx) * mirror;
+        var palm = Vector2.Distance(new(lx, py), new(Math.Clamp(lx, -13f, 13f), Math.Clamp(py, 66f, 96f))) - 9;
+        var d = palm;
+        for (var f = 0; f < 4; f++)
+        {
+            var fx = -13f + f * 8.7f;
+            var top = f is 1 or 2 ? 30f : 38f;
+            d = MathF.Min(d, Capsule(lx, py, new(fx, top), new(fx, 70)) - 4.2f);
+        }
+        return MathF.Min(d, Capsule(lx, py, new(-22, 62), new(-31, 48)) - 4.5f);
+    }
+    var dist = MathF.Min(Hand(x, y, 40, 1f), Hand(x, y, 88, -1f));
+    if (dist > 3.5f) return default;
+    return dist > 0 ? Rgba(0.55f, 0.58f, 0.66f) : Rgba(1, 1, 1);
+});
+// The in-game double-hand button's two looks: an orange badge while an ad is ready, a grey one while not.
+foreach (var (name, ready) in new[] { ("double_hand_on", true), ("double_hand_off", false) })
+{
+    Write(outDir, name, 128, 128, (x, y) =>
+    {
+        var d = Vector2.Distance(new(x, y), new(64, 64));
+        if (d > 62) return default;
+        if (d > 55) return Rgba(1, 1, 1);
+        return ready ? Rgba(1f, 0.58f, 0.2f) : Rgba(0.58f, 0.6f, 0.66f);
+    });
+}
+// The latte-art pot, one picture per pot level (0 to 5): milk rises in the jug with every level.
+for (var level = 0; level <= 5; level++)
+{
+    var fill = (level + 1) / 6f;
+    Write(outDir, "milk_pot_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), 128, 128, (x, y) =>
+    {
+        // y grows downwards: a jug tapering to its rim, with a spout at the top left and a handle at the right
+        const float top = 24f, bottom = 116f;
+        var handle = Vector2.Distance(new(x, y), new(100, 62));
+        if (handle is > 15 and < 23 && x > 96) return Rgba(0.35f, 0.55f, 0.85f);
+        if (y < top - 8 || y > bottom) return default;
+        var t = Math.Clamp((y - top) / (bottom - top), 0f, 1f);
+        var half = 30f + 10f * t;
+        var spout = y < top + 6 && x < 64 && x > 64 - half - 10 + (y - (top - 8)) * 0.6f;
+        if (MathF.Abs(x - 64) > half && !spout) return default;
+        if (MathF.Abs(x - 64) > half - 6 || y > bottom - 6 || spout) return Rgba(0.35f, 0.55f, 0.85f);
+        var milkLine = bottom - 6 - fill * (bottom - top - 12);
+        return y >= milkLine ? Rgba(1f, 0.97f, 0.9f) : Rgba(0.82f, 0.9f, 1f);
+    });
+}
+// A close cross, and the rewarded-ad mark: a play triangle in a rounded frame.
+Write(outDir, "close", 96, 96, (x, y) =>
+{
+    var a = MathF.Abs((x - 48) - (y - 48)) / MathF.Sqrt(2);
+    var b = MathF.Abs((x - 48) + (y - 48)) / MathF.Sqrt(2);
+    var inside = MathF.Abs(x - 48) < 30 && MathF.Abs(y - 48) < 30;
+    return inside && MathF.Min(a, b) < 7 ? Rgba(1, 1, 1) : default;
+});
+Write(outDir, "ad_video", 96, 96, (x, y) =>
+{
+    var qx = Math.Clamp(x, 22f, 74f);
+    var qy = Math.Clamp(y, 26f, 70f);
+    var d = Vector2.Distance(new(x, y), new(qx, qy));
+    if (d > 10) return default;
+    if (d > 4) return Rgba(1, 1, 1);
+    // the triangle points right, centred in the frame
+    var inTriangle = x >= 38 && x <= 62 && MathF.Abs(y - 48) <= (62 - x) * 0.55f;
+    return inTriangle ? Rgba(1, 1, 1) : default;
+});
+
 // The settings panel's switches: a pill with its knob right (on, green) or left (off, grey).
 foreach (var (name, on) in new[] { ("toggle_on", true), ("toggle_off", false) })
 {
@@ -108,6 +186,13 @@ foreach (var (name, on) in new[] { ("toggle_on", true), ("toggle_off", false) })
 // White rounded shapes, tinted by the image colour and drawn nine-sliced.
 Write(outDir, "button", 96, 96, (x, y) => RoundedRect(x, y, 96, 96, 28, shadow: 6));
 Write(outDir, "panel", 128, 128, (x, y) => RoundedRect(x, y, 128, 128, 36, shadow: 0));
+// The double-hand offer's button: green in its own picture, since its graphics are tinted white or grey by readiness.
+Write(outDir, "button_green", 96, 96, (x, y) =>
+{
+    var c = RoundedRect(x, y, 96, 96, 28, shadow: 6);
+    if (c.W == 0) return c;
+    return c.X > 0.9f ? Rgba(0.22f, 0.78f, 0.42f) : Rgba(0.12f, 0.55f, 0.28f);
+});
 Write(outDir, "circle", 128, 128, (x, y) => Vector2.Distance(new(x, y), new(64, 64)) <= 62 ? Rgba(1, 1, 1) : default);
 
 // The cup of the level-end skin bar: the full picture (its fill is the bar), a dark silhouette and an outline.
@@ -129,6 +214,83 @@ Write(outDir, "cup_skin", 192, 192, (x, y) =>
 });
 Write(outDir, "cup_silhouette", 192, 192, (x, y) => CupShape(x, y, 0) ? Rgba(0.18f, 0.2f, 0.3f) : default);
 Write(outDir, "cup_outline", 192, 192, (x, y) => CupShape(x, y, 6) && !CupShape(x, y, 0) ? Rgba(1f, 1f, 1f) : default);
+
+// The skin shop's cells: one rounded card per state (owned, selected, buyable by ad, locked), drawn nine-sliced,
+// the lock and the ad badge, and the hand and recipe pictures with their silhouettes.
+foreach (var (name, face, rim) in new[]
+{
+    ("cell_owned", Rgba(1f, 1f, 1f), Rgba(0.78f, 0.82f, 0.92f)),
+    ("cell_selected", Rgba(0.86f, 1f, 0.88f), Rgba(0.2f, 0.78f, 0.4f)),
+    ("cell_buy", Rgba(1f, 0.95f, 0.8f), Rgba(1f, 0.62f, 0.2f)),
+    ("cell_locked", Rgba(0.74f, 0.77f, 0.86f), Rgba(0.56f, 0.6f, 0.72f)),
+})
+{
+    Write(outDir, name, 128, 128, (x, y) =>
+    {
+        if (RoundedRect(x, y, 128, 128, 36, shadow: 0).W == 0) return default;
+        var inner = x >= 10 && x <= 118 && y >= 10 && y <= 118 && RoundedRect(x - 10, y - 10, 108, 108, 26, shadow: 0).W > 0;
+        return inner ? face : rim;
+    });
+    File.WriteAllText(Path.Combine(outDir, name + ".json"), "{ \"border\": [40, 40, 40, 40] }\n");
+}
+Write(outDir, "lock", 96, 96, (x, y) =>
+{
+    // a padlock: a rounded body under a shackle ring, with a keyhole; y grows downwards
+    var body = x >= 20 && x <= 76 && y >= 42 && y <= 88;
+    if (body)
+    {
+        var hole = Vector2.Distance(new(x, y), new(48, 60)) < 7 || (MathF.Abs(x - 48) < 3 && y > 60 && y < 76);
+        return hole ? Rgba(0.3f, 0.33f, 0.45f) : Rgba(1f, 0.8f, 0.25f);
+    }
+    var ring = Vector2.Distance(new(x, y), new(48, 42));
+    return y < 44 && ring >= 16 && ring <= 25 ? Rgba(0.62f, 0.66f, 0.76f) : default;
+});
+Write(outDir, "ad", 96, 96, (x, y) =>
+{
+    // a round orange badge with a white play triangle: "watch an ad"
+    var d = Vector2.Distance(new(x, y), new(48, 48));
+    if (d > 46) return default;
+    var inTriangle = x >= 36 && x <= 68 && MathF.Abs(y - 48) <= (68 - x) * 0.62f;
+    if (inTriangle) return Rgba(1, 1, 1);
+    return d > 41 ? Rgba(1f, 1f, 1f) : Rgba(1f, 0.5f, 0.15f);
+});
+static bool HandShape(float x, float y)
+{
+    // an open hand seen from the front: a rounded palm, four fingers and a thumb; y grows downwards
+    static float Capsule(float px, float py, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(new Vector2(px, py) - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(new(px, py), a + ab * t);
+    }
+    var palmX = Math.Clamp(x, 70f, 122f);
+    var palmY = Math.Clamp(y, 92f, 150f);
+    if (Vector2.Distance(new(x, y), new(palmX, palmY)) <= 22) return true;
+    foreach (var (fx, top) in new[] { (60f, 46f), (84f, 30f), (108f, 30f), (132f, 46f) })
+    {
+        if (Capsule(x, y, new(fx, top), new(fx, 100)) <= 11) return true;
+    }
+    return Capsule(x, y, new(44, 150), new(30, 104)) <= 12;
+}
+Write(outDir, "hand_skin", 192, 192, (x, y) => HandShape(x, y) ? (y > 160 ? Rgba(0.25f, 0.5f, 0.95f) : Rgba(1f, 0.8f, 0.66f)) : default);
+Write(outDir, "hand_silhouette", 192, 192, (x, y) => HandShape(x, y) ? Rgba(0.18f, 0.2f, 0.3f) : default);
+static bool RecipeShape(float x, float y)
+{
+    // a drink: a domed cream top over a tapered cup with a straw; y grows downwards
+    if (MathF.Abs(x - 112 + (y - 20) * 0.25f) < 5 && y >= 14 && y < 60) return true;
+    if (y >= 40 && y < 70 && Vector2.Distance(new(x, y), new(96, 72)) <= 50) return true;
+    if (y < 70 || y > 176) return false;
+    var t = (y - 70) / 106f;
+    return MathF.Abs(x - 96) <= 56 - 18 * t;
+}
+Write(outDir, "recipe_skin", 192, 192, (x, y) =>
+{
+    if (!RecipeShape(x, y)) return default;
+    if (y < 70) return y < 40 ? Rgba(0.95f, 0.35f, 0.45f) : Rgba(1f, 0.97f, 0.92f);
+    var shade = x > 110 ? 0.86f : 1f;
+    return y > 110 && y < 140 ? Rgba(0.45f * shade, 0.27f * shade, 0.16f * shade) : Rgba(0.93f * shade, 0.78f * shade, 0.58f * shade);
+});
+Write(outDir, "recipe_silhouette", 192, 192, (x, y) => RecipeShape(x, y) ? Rgba(0.18f, 0.2f, 0.3f) : default);
 
 // The studio logo of the splash scene: a round badge with a stack of three cups, the game's own picture.
 var logoDir = Path.Combine(outDir, "..", "PalomineResources");
@@ -162,6 +324,7 @@ Write(logoDir, "StudioLogo", 384, 384, (x, y) =>
 });
 
 File.WriteAllText(Path.Combine(outDir, "button.json"), "{ \"border\": [32, 32, 32, 32] }\n");
+File.WriteAllText(Path.Combine(outDir, "button_green.json"), "{ \"border\": [32, 32, 32, 32] }\n");
 File.WriteAllText(Path.Combine(outDir, "panel.json"), "{ \"border\": [40, 40, 40, 40] }\n");
 Console.WriteLine($"Sprites written to {Path.GetFullPath(outDir)}");
 

@@ -78,6 +78,9 @@ public static class GameCoreSeams
         BuckSkins.ChallengeTable = () => Skins(gameManager())?.challengeBuckSkinProgressData;
         LevelEndServices.Game = () => gameManager();
         Quenby.DoubleHandButton.Game = () => gameManager() is { } manager ? new Quenby.GameManagerDoubleHandGame(manager) : null;
+        Quenby.MainMenuPopup.Game = () => gameManager() is { } manager ? new Quenby.GameManagerMainMenuGame(manager) : null;
+        // The permanent double hand's owner is the start screen's double-hand offer.
+        MonetizationSystems.IAPManager.DoubleHandOwner = static () => DoubleHandPanel.Instance.Exists() ? DoubleHandPanel.Instance : null;
 
         // Ads and store: right after the first scene has loaded the purchase facade registers its products, the
         // layer's adapter joins the core and the persistent ads manager is made; the manager starts the layer

@@ -95,7 +95,7 @@ public partial class GameManager
             m_IsNewLoopLevelsActive = value;
             if (value)
             {
-                Singleton.Get<Scripts.Popup.NewLevelPopUpPanel>()?.Show();
+                Singleton.Get<NewLevelPopUpPanel>()?.Show();
             }
         }
     }

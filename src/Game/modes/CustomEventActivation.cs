@@ -27,6 +27,9 @@ public class CustomEventActivation : Behaviour
 
     public CustomEventData? GetActiveEventData() => catalog.ActiveEvent();
 
+    /// <summary>The id of the active event, 0 when none is active.</summary>
+    public int Eventid => GetActiveEventData()?.id ?? 0;
+
     /// <summary>Opens the active event's entry when it is due; with no active event nothing shows.</summary>
     public void Activator()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scripts.InGame.Buck;
 using Scripts.InGame.Machines;
 using Tazzelo.Engine;
 
@@ -43,7 +44,8 @@ public sealed partial class Player
         }
     }
 
-    /// <summary>The rail's end: upright, at the run speed, with its mesh and the camera back as they were.</summary>
+    /// <summary>The rail's end: upright, at the run speed, with the camera back as it was. The mesh shows again once
+    /// the last cup is back in the stack (<see cref="BuckStack.PrepareForSwingRailEnd"/>).</summary>
     public void LeaveSwingRail(float zoom)
     {
         if (activeSwingRailMachine is null)
@@ -55,7 +57,6 @@ public sealed partial class Player
         rotatableDrag = false;
         Transform.EulerAngles = Vector3.Zero;
         CurrentMoveSpeed = MaxMoveSpeed = MoveSpeed;
-        TogglePlayerMeshForRail(true);
         if (zoom > 0f && _gameManager?.CameraManager is { gameCam: not null } cameras && cameras.Exists())
         {
             cameras.ZoomIn(zoom);

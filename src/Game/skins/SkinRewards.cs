@@ -14,7 +14,10 @@ internal static class SkinRewards
             return;
         }
         var key = skin.Key;
-        family.Unlocked(record).Remove(key);
+        if (!family.UnlockedRecordsPayouts)
+        {
+            family.Unlocked(record).Remove(key);
+        }
         AddOnce(family.Bought(record), key);
         family.Select(record, key, family.IsChallenge);
         gameManager.SaveRecord();
@@ -58,11 +61,17 @@ internal static class SkinRewards
         bool IsChallenge,
         Action<LevelBase, object>? Selected)
     {
+        /// <summary>
+        /// A golden family's unlocked list says what the prize wheel has paid, and the golden tabs merge from it: taking
+        /// an earned key out would hide the skin after a restart and let the wheel pay it again.
+        /// </summary>
+        public bool UnlockedRecordsPayouts { get; init; }
+
         public static readonly Family Buck = new(r => r.UnlockedSkinList, r => r.BoughtSkinList, (r, k, c) => r.SetSelectedSkin(k, c), false, null);
         public static readonly Family Hand = new(r => r.UnlockedHandSkinList, r => r.BoughtHandSkinList, (r, k, c) => r.SetSelectedHandSkin(k, c), false, null);
         public static readonly Family Recipe = new(r => r.UnlockedRecipeSkinList, r => r.BoughtRecipeSkinList, (r, k, c) => r.SetSelectedRecipeSkin(k, c), false, null);
-        public static readonly Family GoldenBuck = new(r => r.UnlockedGoldenCupList, r => r.BoughtGoldenCupSkinList, (r, k, c) => r.SetSelectedSkin(k, c), false, null);
-        public static readonly Family GoldenHand = new(r => r.UnlockedGoldenHandSkinList, r => r.BoughtGoldenHandSkinList, (r, k, c) => r.SetSelectedHandSkin(k, c), false, null);
+        public static readonly Family GoldenBuck = new(r => r.UnlockedGoldenCupList, r => r.BoughtGoldenCupSkinList, (r, k, c) => r.SetSelectedSkin(k, c), false, null) { UnlockedRecordsPayouts = true };
+        public static readonly Family GoldenHand = new(r => r.UnlockedGoldenHandSkinList, r => r.BoughtGoldenHandSkinList, (r, k, c) => r.SetSelectedHandSkin(k, c), false, null) { UnlockedRecordsPayouts = true };
         public static readonly Family ChallengeBuck = new(r => r.UnlockedChallengeSkinList, r => r.BoughtChallengeSkinList, (r, k, c) => r.SetSelectedSkin(k, c), true, (l, s) => l.FireOnNewBuckSelected(s));
         public static readonly Family ChallengeHand = new(r => r.UnlockedChallengeHandSkinList, r => r.BoughtChallengeHandSkinList, (r, k, c) => r.SetSelectedHandSkin(k, c), true, (l, s) => l.FireOnPlayerHandSelected(s));
         public static readonly Family ChallengeRecipe = new(r => r.UnlockedChallengeRecipeSkinList, r => r.BoughtChallengeRecipeSkinList, (r, k, c) => r.SetSelectedRecipeSkin(k, c), true, (l, s) => l.FireOnBuckSetSelected(s));

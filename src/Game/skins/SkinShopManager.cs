@@ -13,7 +13,7 @@ namespace Scripts.InGame.SkinShop;
 /// </summary>
 public class SkinShopManager : Behaviour, IInitializable
 {
-    public SceneObject? podiumController;
+    public SkinShopPodiumController? podiumController;
     public SkinUIController? shopUIController;
     public SceneObject? pageCanvas;
     public ShopItemType currentItemType;
@@ -32,7 +32,7 @@ public class SkinShopManager : Behaviour, IInitializable
     {
         var grid = shopUIController ?? throw new InvalidOperationException("Shop UI Controller could not find from Skin Shop Manager");
         var podium = podiumController ?? throw new InvalidOperationException("Podium could not find from Skin Shop Manager");
-        podium.SetActive(false);
+        podium.SceneObject.SetActive(false);
         foreach (var holder in tapButtonHolderList)
         {
             holder.OnInteraction += OnTab;
@@ -46,6 +46,13 @@ public class SkinShopManager : Behaviour, IInitializable
         grid.SceneObject.SetActive(false);
     }
 
+    /// <summary>Hides the grid, the page canvas and the podium, then opens the shop afresh.</summary>
+    public void IntSwitch()
+    {
+        ShowPanels(false);
+        OpenShop();
+    }
+
     public void OpenShop()
     {
         var input = RequireInput();
@@ -54,6 +61,7 @@ public class SkinShopManager : Behaviour, IInitializable
         PublisherEvents.FendraEvent("skin_shop_open", null, false);
         _enterTimer = Time.Elapsed;
         IsOpen = true;
+        podiumController!.UpdatePodiumForType(currentItemType);
         SetShop();
     }
 
@@ -69,6 +77,10 @@ public class SkinShopManager : Behaviour, IInitializable
         _enterTimer = 0;
         var hud = GameManager!.UIManager ?? throw new InvalidOperationException("UI Manager could not find from Skin Shop Manager");
         hud.SetEarlyGameStatus(true);
+        if (hud.GetIdleMainUIButtonActive())
+        {
+            hud.secondaryScoreParent?.SetActive(true);
+        }
     }
 
     /// <summary>Every registered tab grants the skins already passed, once per new app version, in type order.</summary>
@@ -92,7 +104,7 @@ public class SkinShopManager : Behaviour, IInitializable
     {
         (shopUIController ?? throw new InvalidOperationException("Shop UI Controller could not find from Skin Shop Manager")).SceneObject.SetActive(show);
         (pageCanvas ?? throw new InvalidOperationException("pageCanvas could not find from Skin Shop Manager")).SetActive(show);
-        (podiumController ?? throw new InvalidOperationException("Podium could not find from Skin Shop Manager")).SetActive(show);
+        (podiumController ?? throw new InvalidOperationException("Podium could not find from Skin Shop Manager")).SceneObject.SetActive(show);
     }
 
     private void OnTab(ShopItemType type)
@@ -116,6 +128,7 @@ public class SkinShopManager : Behaviour, IInitializable
         PublisherEvents.FendraEvent(name, null, false);
         currentItemType = type;
         SetShop();
+        podiumController?.UpdatePodiumForType(type);
     }
 
     private void OnCell(string key)
@@ -142,8 +155,20 @@ public class SkinShopManager : Behaviour, IInitializable
             case RecipeSkinTabController recipes:
                 grid.PrepareShop(recipes.GetSkinVariable(), currentItemType);
                 break;
+            case GoldenBuckSkinTabController goldenCups:
+                grid.PrepareShop(goldenCups.GetSkinVariable(), currentItemType);
+                break;
+            case GoldenHandSkinTabController goldenHands:
+                grid.PrepareShop(goldenHands.GetSkinVariable(), currentItemType);
+                break;
             case ChallengeBuckSkinTabController challengeCups:
                 grid.PrepareShop(challengeCups.GetSkinVariable(), currentItemType);
+                break;
+            case ChallengeHandSkinTabController challengeHands:
+                grid.PrepareShop(challengeHands.GetSkinVariable(), currentItemType);
+                break;
+            case ChallengeRecipeSkinTabController challengeRecipes:
+                grid.PrepareShop(challengeRecipes.GetSkinVariable(), currentItemType);
                 break;
             case var other:
                 throw new InvalidOperationException("I can not find this type: " + other?.GetType().Name);

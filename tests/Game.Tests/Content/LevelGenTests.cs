@@ -51,6 +51,30 @@ public sealed class LevelGenTests : CoreTest
         Assert.True(early.Hazards < middle.Hazards && middle.Hazards < late.Hazards, $"hazards {early.Hazards}, {middle.Hazards}, {late.Hazards}");
     }
 
+    /// <summary>The shortcut's pot comes to rest on the road after it and the swing rail's cups ride over it.</summary>
+    [Fact]
+    public void Nothing_but_the_road_lies_where_a_feature_uses_the_road_after_it_and_the_finish_comes_later()
+    {
+        var reaching = Palette.Entries.Where(e => e.Reach > 0f).ToDictionary(e => e.TemplateId);
+        var roadIds = new[] { Palette.StraightRoad, Palette.HumpRoad, Palette.PaintedStraightRoad, Palette.FinishBase };
+        var seen = new HashSet<string>();
+        foreach (var level in CommittedPlan().Levels)
+        {
+            var records = LevelAssets.Check(level.Id.ToString(CultureInfo.InvariantCulture)).Level!.CapturedDatas;
+            var finish = records.Single(r => r.PrefabID == Palette.FinishLine).TransformData!.Position.Z;
+            foreach (var record in records.Where(r => reaching.ContainsKey(r.PrefabID)))
+            {
+                var entry = reaching[record.PrefabID];
+                var gate = record.TransformData!.Position;
+                seen.Add(entry.Kind);
+                Assert.True(gate.Z + entry.Reach <= finish, $"level {level.Id}: \"{entry.Kind}\" at z {gate.Z} uses the road past the finish at {finish}");
+                var on = records.Where(r => !roadIds.Contains(r.PrefabID) && r.TransformData!.Position.Z > gate.Z && r.TransformData.Position.Z <= gate.Z + entry.Reach).ToList();
+                Assert.True(on.Count == 0, $"level {level.Id}: template {on.FirstOrDefault()?.PrefabID} at z {on.FirstOrDefault()?.TransformData!.Position.Z} stands on the road \"{entry.Kind}\" at z {gate.Z} uses");
+            }
+        }
+        Assert.Equal(["shortcut", "swing_rail"], seen.Order());
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { """{ "seed": 1, "ScaleRatio": { "x": 1, "y": 1 }, "features": [ "coffee", "lid", "milk" ] }""", "Level 5, section 2 (line 3): its end keeps 20 units free for its features, which need 24" },
@@ -59,10 +83,11 @@ public sealed class LevelGenTests : CoreTest
             "Level 5, section 2 (line 3): pass 1 has a middle zone of 8 units, shorter than the 10"
         },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "hazards": [ "laser" ] }""", "Level 5, section 2 (line 3): \"laser\" is no kind the generator knows" },
-        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "wall" ] }""", "\"wall\" is a hazard, not a gate, till, customer or runner" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "wall" ] }""", "\"wall\" is a hazard, not a gate, till, customer, runner or ride" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "lid|shortcut" ] }""", "\"shortcut\" stands only in the left lane; in \"lid|shortcut\" it must come first" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "AiIntensity": 0.5 } ] }""", "pass 1 asks for hazards (AiIntensity 0.5) but the section names no hazard kinds" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2.2, "y": 2.8 } }""", "ScaleRatio (2.2, 2.8) holds no whole number of road pieces" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 3, "y": 3 }, "features": [ "swing_rail", "lid" ] }""", "\"swing_rail\" must be its section's last feature: it uses the road after it" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "SizeValueMin": 9, "SizeValueMax": 3 } ] }""", "pass 1: SizeValueMin 9 and SizeValueMax 3 must lie in [1, 100], the minimum first" },
     };
 
@@ -73,7 +98,23 @@ public sealed class LevelGenTests : CoreTest
 
         var refusal = Assert.Throws<LevelGenException>(() => NewBuilder().Build(plan.Levels[0]));
 
-        Assert.Contains("Level 9, section 1 (line 1): \"shortcut\" needs 20 units of road after it, but the finish follows sooner", refusal.Message);
+        Assert.Contains("Level 9, section 1 (line 1): \"shortcut\" needs 35 units of road after it, but the finish follows sooner", refusal.Message);
+    }
+
+    [Fact]
+    public void A_section_whose_features_would_stand_under_the_ride_before_it_is_refused()
+    {
+        var plan = PlanReader.Parse("""
+            { "levels": [ { "id": 9, "seed": 1, "sections": [
+              { "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "swing_rail" ] },
+              { "seed": 2, "ScaleRatio": { "x": 1, "y": 1 }, "features": [ "lid" ] },
+              { "seed": 3, "ScaleRatio": { "x": 2, "y": 2 } }
+            ] } ] }
+            """, "plan.json");
+
+        var refusal = Assert.Throws<LevelGenException>(() => NewBuilder().Build(plan.Levels[0]));
+
+        Assert.Contains("Level 9, section 2 (line 3): its features begin at z 62, on the road that \"swing_rail\" before it uses up to z 77", refusal.Message);
     }
 
     [Theory]

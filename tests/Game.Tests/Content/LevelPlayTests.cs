@@ -30,6 +30,8 @@ public sealed class LevelPlayTests(ITestOutputHelper output) : HudTest
     [MemberData(nameof(Samples))]
     public void The_bot_wins_the_level_with_money_and_without_needing_the_frame_cap(int position)
     {
+        // The bot plays the road; the start screen's challenge offer (every fifth level) would wait for a tap first.
+        Store(("qbChallengeLevelStart", "-1"));
         GameScenes.Register(World.World.SceneManager);
         GameCoreSeams.Install();
         World.World.SceneManager.Load(RunnerSceneBuilder.Name);
@@ -54,7 +56,7 @@ public sealed class LevelPlayTests(ITestOutputHelper output) : HudTest
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
-    private (int Frames, int Money, int MostCups, string? Problem) Play(GameManager game, UIManager hud)
+    private (int Frames, int Money, int MostCups, int Rides, string? Problem) Play(GameManager game, UIManager hud)
     {
         var hand = Player.Instance!;
         var level = game.LevelManager!.CurrentLevel!.Transform;
@@ -63,6 +65,8 @@ public sealed class LevelPlayTests(ITestOutputHelper output) : HudTest
         var cap = FrameCap(level);
         bot.Start();
         var most = 0;
+        var rides = 0;
+        var riding = false;
         var frames = 0;
         while (!hud.winPanel!.ActiveInHierarchy && frames < cap)
         {
@@ -80,12 +84,14 @@ public sealed class LevelPlayTests(ITestOutputHelper output) : HudTest
             World.Frame();
             frames++;
             most = Math.Max(most, hand.StackList.Count);
+            rides += !riding && hand.activeSwingRailMachine is not null ? 1 : 0;
+            riding = hand.activeSwingRailMachine is not null;
         }
         bot.Stop();
         var money = ScoreManager.Instance.GameScore - scoreBefore;
         var problem = frames >= cap ? $"not won within {cap} frames (the hand reached z {hand.Transform.Position.Z:0})"
             : money <= 0 ? "won without money" : null;
-        return (frames, money, most, problem);
+        return (frames, money, most, rides, problem);
     }
 
     /// <summary>The road's length at the hand's 10 units a second, twice over, and a minute for the level end.</summary>

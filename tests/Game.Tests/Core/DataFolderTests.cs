@@ -183,7 +183,10 @@ public sealed class DataFolderTests : IDisposable
             Palomine.Event("full", 1, null, "");
             world.Frame();
             Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.StartsWith("Preferences could not be saved", StringComparison.Ordinal));
-            Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.StartsWith("Play time could not be saved", StringComparison.Ordinal));
+            // The periodic play-time save runs on a worker: wait for its failure (a real cap) before the disk is
+            // filled again, so the two never race over the temp file.
+            bool PlayTimeFailed() => world.Log.Messages(LogLevel.Warning).Any(m => m.StartsWith("Play time could not be saved", StringComparison.Ordinal));
+            Assert.True(SpinWait.SpinUntil(PlayTimeFailed, TimeSpan.FromSeconds(30)), "the play-time save never reported the full disk");
             Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.StartsWith("Palomine queue could not be saved", StringComparison.Ordinal));
 
             // The save record's own contract: the failure raises with its trace; the stored record is untouched.

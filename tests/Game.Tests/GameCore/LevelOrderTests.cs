@@ -56,6 +56,15 @@ public sealed class LevelOrderTests : GameCoreTest
         gm.ActiveSaveData!.LevelNumber++;
     }
 
+    private static NewLevelPopUpPanel NewLevelNote()
+    {
+        var popup = new SceneObject("Popup").AddComponent<NewLevelPopUpPanel>();
+        popup.m_MainPanel = new SceneObject("Panel");
+        popup.m_MainPanel.Transform.SetParent(popup.Transform);
+        popup.m_MainPanel.SetActive(false);
+        return popup;
+    }
+
     [Fact]
     public void Three_hundred_wins_play_the_first_pass_once_then_the_loop_list_again_and_again()
     {
@@ -102,7 +111,7 @@ public sealed class LevelOrderTests : GameCoreTest
     [Fact]
     public void An_install_past_the_first_pass_is_migrated_once_to_alternating_order_and_told_of_new_levels()
     {
-        var popup = new SceneObject("Popup").AddComponent<NewLevelPopUpPanel>();
+        var popup = NewLevelNote();
         var gm = WakeRunner();
         gm.ActiveSaveData!.LevelNumber = 120;
 
@@ -112,7 +121,7 @@ public sealed class LevelOrderTests : GameCoreTest
         Assert.Equal(string.Join(",", BuiltIn.LevelLoop.Take(32)), Registry.PlayedLoopLevels);
         Assert.False(Registry.IsLoopFollowLinear);
         Assert.True(GameManager.IsNewLoopLevelActive);
-        Assert.True(popup.IsShown);
+        Assert.True(popup.IsOpen);
 
         Registry.LinearLoopIndex = 5;
         Load(gm);
@@ -130,11 +139,11 @@ public sealed class LevelOrderTests : GameCoreTest
         Assert.True(Registry.IsLoopFollowLinear);
 
         Registry.LastLoopLevelsInfo = "1,2,3";
-        var popup = new SceneObject("Popup").AddComponent<NewLevelPopUpPanel>();
+        var popup = NewLevelNote();
         Load(gm);
         Assert.False(Registry.IsLoopFollowLinear);
         Assert.Equal(BuiltIn.GetLoopLevelsString(), Registry.LastLoopLevelsInfo);
-        Assert.True(popup.IsShown);
+        Assert.True(popup.IsOpen);
 
         GameManager.IsNewLoopLevelActive = false;
         Registry.IsLoopFollowLinear = true;

@@ -44,6 +44,19 @@ public sealed class SkinCatalogueTests : HudTest
         Assert.Contains(Logs.Messages(LogLevel.Warning), m => m.StartsWith("Level  could not find from CL1", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_earned_golden_skin_stays_in_the_list_of_what_the_wheel_has_paid()
+    {
+        var scene = RunnerScene.Wake(Bus);
+        var cup = new GoldenBuckSkinProgress { skinType = SkinTypes.Denim };
+        cup.UnlockReward(scene.Manager);
+        cup.EarnReward(scene.Manager);
+        var saved = new FendraCore.Scripts.LocalDiskSaveManager().Load<Scripts.Managers.ActiveSaveData>()!;
+        Assert.Equal(["Denim"], saved.UnlockedGoldenCupList);
+        Assert.Equal(["Denim"], saved.BoughtGoldenCupSkinList);
+        Assert.Equal("Denim", saved.SelectedSkinKey);
+    }
+
     [Theory]
     [InlineData(Quenby.PurchasableButtonDataType.BuckSize, "Milk Capacity")]
     [InlineData(Quenby.PurchasableButtonDataType.Income, "Income")]

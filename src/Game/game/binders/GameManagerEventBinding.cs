@@ -68,6 +68,7 @@ public class GameManagerEventBinding : IGameManagerEventBinder
         manager.SkinShopManager = Singleton.Get<SkinShopManager>();
         if (manager.SkinShopManager is { } shop)
         {
+            shop.GameManager = manager;
             shop.OnBackButtonPressed += () => OpenCamera(manager);
         }
         CheckVersion(manager, record);

@@ -58,6 +58,7 @@ public partial class UIManager : BaseUIManager
     public Quenby.ChallengeLevelCompletePanel? ChallengeLevelCompletePanel;
     public Quenby.MiniGameSliderController? m_MiniGameSliderController;
     public CustomEventActivation? _CustomEventActivation;
+    public Quenby.DoubleHandButton? doubleHandButton;
 
     private int _skinCount = 1;
     private int m_FpsClickAmount;
@@ -228,6 +229,7 @@ public partial class UIManager : BaseUIManager
     public void StartGame()
     {
         SetEarlyGameStatus(false);
+        doubleHandButton?.Shrink();
         OnStartGame?.Invoke(this, EventArgs.Empty);
         if (m_MiniGameSliderController.Exists())
         {
@@ -283,6 +285,14 @@ public partial class UIManager : BaseUIManager
     {
         boxScore?.SetActive(status);
         firstScore?.SetActive(status);
+    }
+
+    public static void DisableDoubleHandButton()
+    {
+        if (Instance.Exists() && Instance.doubleHandButton.Exists())
+        {
+            Instance.doubleHandButton.DisableButton();
+        }
     }
 
     public void FireNextLevelButtonAction(bool isFromIdle) => NextLevelButtonAction(isFromIdle);

@@ -3,6 +3,7 @@ using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using StudioSorvel.Service;
 using Scripts.Managers;
+using Scripts.Popup.ShowRoom;
 using Tazzelo.Engine;
 
 namespace Scripts.Popup;
@@ -86,19 +87,20 @@ public class PopupManager : Behaviour
     /// <summary>Queues the normal showrooms of the skins reached at the saved level (cup, hand, recipe), then signals.</summary>
     public void OpenShowroomPopup()
     {
-        var level = Record()?.LevelNumber ?? 0;
-        if (buckSkinProgressData is { } cups && IsNormalAt(cups, level))
+        var record = Record();
+        var level = record?.LevelNumber ?? 0;
+        if (buckSkinProgressData is { } cups && IsDueAt(cups, level, record?.BoughtSkinList, ActiveSaveData.DefaultSkinKey))
         {
             QueuePopup(PopupType.BuckSkinShowroom);
         }
-        if (handSkinProgressData is { } hands && IsNormalAt(hands, level))
+        if (handSkinProgressData is { } hands && IsDueAt(hands, level, record?.BoughtHandSkinList, ActiveSaveData.DefaultHandSkinKey))
         {
             QueuePopup(PopupType.HandSkinShowroom);
         }
         var config = ConfigVars.Instance;
         // With both permanent-upgrade flags the recipe skin is offered when its level loads instead.
         if (!(config.is_skin_permanent_upgrade_on && config.is_permanent_upgrade_on_level_start)
-            && recipeSkinProgressData is { } recipes && IsNormalAt(recipes, level))
+            && recipeSkinProgressData is { } recipes && IsDueAt(recipes, level, record?.BoughtRecipeSkinList, ActiveSaveData.DefaultRecipeSkinKey))
         {
             QueuePopup(config.is_skin_permanent_upgrade_on ? PopupType.RecipeSkinShowRoom2 : PopupType.RecipeSkinShowRoom);
         }
@@ -206,7 +208,11 @@ public class PopupManager : Behaviour
         popup.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         _openPopup = popup;
         popup.BuildPopup();
-        popup.OnPopupOpened();
+        // A showroom with nothing to present closes while it builds (and the next one has opened): it opens no more.
+        if (!popup.IsClosed)
+        {
+            popup.OnPopupOpened();
+        }
     }
 
     private void QueueSpecials<T>(BaseSkinProgressData<T>? list, List<string>? bought, PopupType type) where T : BaseSkinProgress
@@ -226,8 +232,14 @@ public class PopupManager : Behaviour
 
     internal static void ResetForTests() => Instance = null;
 
-    private static bool IsNormalAt<T>(BaseSkinProgressData<T> list, int level) where T : BaseSkinProgress
-        => list.GetSkins().TryGetValue(level, out var key) && !list.GetSkin(key).IsSpecial;
+    /// <summary>
+    /// Whether the level map's skin at <paramref name="level"/> is a normal one the player does not own yet. A
+    /// showroom of an owned skin (the starting skin every record wears, or one bought in the shop before its level)
+    /// would offer an ad for nothing.
+    /// </summary>
+    private static bool IsDueAt<T>(BaseSkinProgressData<T> list, int level, List<string>? bought, string startingKey) where T : BaseSkinProgress
+        => list.GetSkins().TryGetValue(level, out var key) && !list.GetSkin(key).IsSpecial
+            && key != startingKey && bought?.Contains(key) != true;
 
     /// <summary>Reads the tutorial switch and its level list; a piece that is not a whole number is left out with a warning.</summary>
     private void ReadMechanicTutorialSettings()

@@ -361,6 +361,7 @@ public sealed partial class BuckStack
         MoneyPrefab = null;
         DisableHardRigidbody();
         EnableHardRigidbody();
+        ResetSwingRail();
         MoneyinHere = false;
         PreMoneyinHere = false;
         _explosionTimer = 0f;

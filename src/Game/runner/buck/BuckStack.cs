@@ -142,6 +142,10 @@ public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
             defaultChildRot = meshRoot.LocalEulerAngles;
             defaultChildScale = meshRoot.LocalScale;
         }
+        if (boxCollider.Exists())
+        {
+            _restTriggerCenterY = boxCollider.Center.Y;
+        }
     }
 
     protected override void Start() => StartMethods();

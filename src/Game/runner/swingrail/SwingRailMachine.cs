@@ -131,10 +131,12 @@ public sealed class SwingRailMachine : Behaviour
             targetPlayer = rider;
             UpdateCamTarget();
             rider.FollowTarget(camTargetPoint);
+            cup.SpawnSwingRailTrailParticle();
         }
         cup.Transform.Position = sliderPath[0];
         UpdateCamTarget();
         var first = buckCount == 1;
+        OpenHandle(cup);
         Ride(cup, parent, [.. sliderPath], first, offset: 0);
         // The rail's own cup joins the stack with the first cup hung, and rides behind it: its place in the stack
         // lies past the rail's trigger, which it would never touch.
@@ -188,6 +190,7 @@ public sealed class SwingRailMachine : Behaviour
         cup.Transform.Position = toward.Length() < 0.00001f ? from : from + Vector3.Normalize(toward) * 1.5f;
         buckList.Insert(0, cup.SceneObject);
         HangMesh(cup);
+        OpenHandle(cup);
         var parent = cup.Transform.Parent;
         cup.Transform.SetParent(null, keepWorld: true);
         Ride(cup, parent, path, first: true, offset: s);
@@ -223,9 +226,12 @@ public sealed class SwingRailMachine : Behaviour
     {
         if (cup.meshRoot.Exists())
         {
-            cup.meshRoot.LocalPosition = cup.meshRoot.LocalPosition with { Y = -3f, Z = -0.9f };
+            cup.meshRoot.LocalPosition = cup.meshRoot.LocalPosition with { Y = BuckStack.SwingHangDepth, Z = BuckStack.SwingHangBack };
         }
     }
+
+    /// <summary>Shows the hanger the cup rides by.</summary>
+    public static void OpenHandle(BuckStack? cup) => cup?.OpenSwingHandle();
 
     public void WaypointChanged(int index)
     {
@@ -264,6 +270,7 @@ public sealed class SwingRailMachine : Behaviour
     private void RailEnd(BuckStack cup)
     {
         endBuckCount += 1;
+        cup.DestroyTrailParticle();
         if (endBuckCount < buckCount)
         {
             cup.PrepareForSwingRailEnd(false, Zoom, speed);

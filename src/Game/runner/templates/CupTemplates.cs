@@ -122,9 +122,73 @@ public static class CupTemplates
         cup.damageNumberSpawnTransformList.Add(number.Transform);
         cup.damageNumberPrefab = GainNumber.Value;
         cup.MoneyBuckModel.Add(CreateModel("Money", 1, new Color(0.35f, 0.8f, 0.4f)));
+        cup.swingHandle = CreateSwingHandle(root.Transform);
+        cup.swingRailTrailParticleObj = SwingTrail.Value;
         mesh.GetComponent<BuckPhysicRoot>()!.buckStack = cup;
         return cup;
     }
+
+    /// <summary>
+    /// The hanger a cup rides a swing rail by, hidden until then: a hook on the rail, an arm back to a stem over the
+    /// hanging cup and a yoke whose two pads hold the cup's sides (the cup hangs below and behind its root, the rail
+    /// point, by <see cref="BuckStack.SwingHangDepth"/> and <see cref="BuckStack.SwingHangBack"/>).
+    /// </summary>
+    private static SceneObject CreateSwingHandle(Transform cup)
+    {
+        var handle = SceneObject.CreateTemplate("Swing Handle");
+        handle.Transform.SetParent(cup, keepWorld: false);
+        var colour = Scripts.InGame.Machines.TrackLook.Warning;
+        const float bar = 0.08f;
+        var back = BuckStack.SwingHangBack;
+        // The yoke's top clears the tallest cup's dome; its pads sit on the cup's waist.
+        var yoke = BuckStack.SwingHangDepth + 1.15f;
+        var pads = BuckStack.SwingHangDepth - 0.1f;
+        const float half = 0.52f;
+        RunnerLook.Part(handle.Transform, "Hook", Mesh.Sphere, colour, Vector3.Zero, new Vector3(0.3f));
+        Bar(handle.Transform, "Arm", colour, new Vector3(0f, -0.05f, 0f), new Vector3(0f, -0.5f, back), bar);
+        Bar(handle.Transform, "Stem", colour, new Vector3(0f, -0.5f, back), new Vector3(0f, yoke, back), bar);
+        Bar(handle.Transform, "Yoke", colour, new Vector3(-half, yoke, back), new Vector3(half, yoke, back), bar);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Bar(handle.Transform, "Side", colour, new Vector3(side * half, yoke, back), new Vector3(side * half, pads, back), bar);
+            RunnerLook.Part(handle.Transform, "Pad", Mesh.Cube, colour, new Vector3(side * (half - 0.04f), pads, back), new Vector3(0.1f, 0.3f, 0.3f));
+        }
+        handle.SetActive(false);
+        return handle;
+    }
+
+    /// <summary>A square bar of thickness <paramref name="t"/> from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static void Bar(Transform parent, string name, Color colour, Vector3 from, Vector3 to, float t)
+    {
+        var d = to - from;
+        var length = d.Length();
+        var yaw = MathF.Atan2(d.X, d.Z) * EngineMath.Rad2Deg;
+        var pitch = -MathF.Asin(Math.Clamp(d.Y / length, -1f, 1f)) * EngineMath.Rad2Deg;
+        RunnerLook.Part(parent, name, Mesh.Cube, colour, from + d / 2f, new Vector3(t, t, length), new Vector3(pitch, yaw, 0f));
+    }
+
+    /// <summary>
+    /// The leading rider's speed lines: streaks born well up the rail that race back past the hanging cups and fade.
+    /// </summary>
+    private static readonly Lazy<SceneObject> SwingTrail = new(() =>
+    {
+        var root = SceneObject.CreateTemplate("Swing Rail Trail");
+        // Emits along its forward: turned to face back down the rail.
+        root.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.Shape = ParticleShape.Cone;
+        ps.ShapeRadius = 3f;
+        ps.ShapeAngle = 4f;
+        ps.RateOverTime = 36f;
+        ps.StartLifetime = 0.7f;
+        ps.StartSpeed = 28f;
+        ps.StartSize = 0.09f;
+        ps.StartColor = new Color(1f, 1f, 1f, 0.85f);
+        ps.ColorOverLifetime = true;
+        ps.ColorOverLifetimeStart = Color.White;
+        ps.ColorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
+        return root;
+    });
 
     private static readonly Lazy<FloatingNumber> GainNumber = new(() =>
     {

@@ -81,7 +81,8 @@ public static class PlayerTemplates
         // The hand's look comes from the selected hand skin (HandModels), spawned under this root.
         player.handSkinProgressData = HandSkinProgressData.Content();
         player.goldenHandSkinProgressData = GoldenHandSkinProgressData.Content();
-        RunnerLook.ShadowDisc(obj.Transform, 2f, -HandHeight + 0.02f);
+        // With the model: a hand hidden (riding a swing rail, at the level end) leaves no shadow behind.
+        RunnerLook.ShadowDisc(model.Transform, 2f, -HandHeight + 0.02f);
 
         player.priceTag = CreatePriceTag(obj.Transform);
         var full = RunnerLook.WorldLabel(obj.Transform, "Full Text", new Vector3(0f, 2f, 2f), 300f, 90f, 72f, new Color(1f, 0.35f, 0.3f));
@@ -100,7 +101,7 @@ public static class PlayerTemplates
         obj.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         var tag = obj.AddComponent<PriceTag>();
 
-        var classic = RunnerLook.WorldLabel(obj.Transform, "Canvas", new Vector3(-1.4f, 0.7f, 0.3f), 190f, 95f, 70f, Color.White);
+        var classic = RunnerLook.WorldLabel(obj.Transform, "Canvas", new Vector3(-1.2f, 0.6f, 0.3f), 130f, 68f, 50f, Color.White);
         var canvasObject = classic.Canvas!.SceneObject;
         var background = SceneObject.CreateTemplate("Background");
         background.Transform.SetParent(canvasObject.Transform, keepWorld: false);

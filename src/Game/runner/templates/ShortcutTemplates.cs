@@ -55,7 +55,7 @@ public static class ShortcutTemplates
         machine.potObject = pot;
         var sign = SceneObject.CreateTemplate("Real Pot Pos");
         sign.Transform.SetParent(root.Transform, keepWorld: false);
-        sign.Transform.LocalPosition = new Vector3(0f, 0.5f, 16f);
+        sign.Transform.LocalPosition = new Vector3(0f, 0.5f, 32f);
         RunnerLook.Part(sign.Transform, "Sign", Mesh.Disc, ShortcutOrange with { A = 0.6f }, new Vector3(0f, -0.48f, 0f), new Vector3(1.8f, 1f, 1.8f));
         machine.realPotPos = sign.Transform;
         return root;

@@ -200,7 +200,7 @@ public class SkinUIController : Behaviour
             }
             else
             {
-                Fill(cell, skin, key, level, interactable: false);
+                Fill(cell, skin, key, level, interactable: false, skin.SkinSilhouette);
                 cell.SetButtonText("");
                 cell.LockedType();
                 if (_currentItemType is ShopItemType.GoldenCupBuck or ShopItemType.GoldenCupHand)
@@ -212,9 +212,14 @@ public class SkinUIController : Behaviour
         Sort();
     }
 
-    private static Scripts.InGame.Skin_System.SkinHolder Fill(Scripts.InGame.Skin_System.SkinHolder cell, BaseSkinProgress skin, string key, int level, bool interactable)
+    private static Scripts.InGame.Skin_System.SkinHolder Fill(Scripts.InGame.Skin_System.SkinHolder cell, BaseSkinProgress skin, string key, int level, bool interactable, string? picture = null)
     {
         cell.SceneObject.SetActive(true);
+        // Owned, buyable and special cells show the skin; locked ones its silhouette.
+        if ((picture ?? skin.Skin) is { } name)
+        {
+            cell.SetSkinImage(Sprites.Get(name));
+        }
         cell.SetSkinKey(key);
         cell.SetLevel(level);
         cell.SetSkinStats(skin.IncreasingPurchaseTypeString, ((int)skin.IncreasingPurchaseAmount).ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -64,8 +64,9 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
             ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
         var selected = record.SelectedSkinKey;
         record.FixUnavailableSkinProblems(buckData.GetSkins());
-        // The repair knows only the normal cup map: a selected challenge cup is not unavailable, so it stays selected.
-        if (record.IsSelectedSkinChallengeSkin)
+        // The repair knows only the normal cup map: a selected challenge cup (flag set) or an owned golden cup is not
+        // unavailable, so it stays selected.
+        if (record.IsSelectedSkinChallengeSkin || (selected is not null && record.BoughtGoldenCupSkinList.Contains(selected)))
         {
             record.SelectedSkinKey = selected;
         }
@@ -180,13 +181,14 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
             manager.SaveRecord();
             return;
         }
+        var level = LevelForClaim();
         _unlockedList.Remove(key);
         _boughtList.Add(key);
         _selectedKey = key;
         record.RemoveUnlockedSkin(key);
         record.AddBoughtSkin(key);
         record.SetSelectedSkin(key, false);
-        RequireLevel().FireOnNewBuckSelected(this);
+        level?.FireOnNewBuckSelected(this);
         FireOnSelectedBuck(skin.BuckMaterialList);
         SendClaimEvents("rw_skin_shop_cup_skin_claim", skin.SkinType.ToString(), "skin_shop_all_cups_unlocked", record.BoughtSkinList.Count, buckData.GetSkins().Count);
         manager.SaveRecord();

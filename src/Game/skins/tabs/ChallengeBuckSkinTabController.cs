@@ -78,17 +78,7 @@ public class ChallengeBuckSkinTabController : SkinTabBase, ISkin<ChallengeBuckSk
         var manager = FetchGameManager();
         var record = manager?.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
         var map = buckData.GetSkins();
-        foreach (var (level, key) in map)
-        {
-            if (level > record.LevelNumber)
-            {
-                break;
-            }
-            if (!record.UnlockedChallengeSkinList.Contains(key) && !record.BoughtChallengeSkinList.Contains(key))
-            {
-                record.AddBoughtChallengeSkin(key);
-            }
-        }
+        GrantUpToLevel(map, record.LevelNumber, record.UnlockedChallengeSkinList, record.BoughtChallengeSkinList, record.AddBoughtChallengeSkin);
         if (!InMap(map, record.SelectedSkinKey))
         {
             _selectedKey = null;
@@ -117,13 +107,14 @@ public class ChallengeBuckSkinTabController : SkinTabBase, ISkin<ChallengeBuckSk
             manager.SaveRecord();
             return;
         }
+        var level = LevelForClaim();
         _unlockedList.Remove(key);
         _boughtList.Add(key);
         _selectedKey = key;
         record.RemoveUnlockedChallengeSkin(key);
         record.AddBoughtChallengeSkin(key);
         record.SetSelectedSkin(key, true);
-        RequireLevel().FireOnNewBuckSelected(this);
+        level?.FireOnNewBuckSelected(this);
         FireOnSelectedBuck(skin.BuckMaterialList);
         SendClaimEvents("rw_skin_shop_cup_skin_claim", skin.SkinType.ToString(), "skin_shop_all_cups_unlocked", record.BoughtChallengeSkinList.Count, buckData.GetSkins().Count);
         manager.SaveRecord();

@@ -155,13 +155,14 @@ public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
             manager.SaveRecord();
             return;
         }
+        var level = LevelForClaim();
         _unlockedList.Remove(key);
         _boughtList.Add(key);
         _selectedKey = key;
         record.RemoveUnlockedHandSkin(key);
         record.AddBoughtHandSkin(key);
         record.SetSelectedHandSkin(key, false);
-        RequireLevel().FireOnPlayerHandSelected(this);
+        level?.FireOnPlayerHandSelected(this);
         var skin = handData.GetSkin(key);
         FireOnSelectedHand(skin.HandForPodium ?? throw new InvalidOperationException(HandMissing));
         SendClaimEvents("rw_skin_shop_hand_skin_claim", skin.SkinType.ToString(), "skin_shop_all_hands_unlocked", record.BoughtHandSkinList.Count, handData.GetSkins().Count);

@@ -35,7 +35,13 @@ public class RecipeSkinTabController : SkinTabBase, ISkin<RecipeSkinProgress>
     public override void Initialize()
     {
         var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
+        var selected = record.SelectedRecipeSkinKey;
         record.FixUnavailableRecipeSkinProblems(recipeData.GetSkins());
+        // The repair knows only the normal recipe map: a selected challenge recipe (flag set) stays selected.
+        if (record.IsSelectedRecipeSkinChallengeSkin)
+        {
+            record.SelectedRecipeSkinKey = selected;
+        }
         InitializeData();
     }
 
@@ -114,13 +120,14 @@ public class RecipeSkinTabController : SkinTabBase, ISkin<RecipeSkinProgress>
             manager.SaveRecord();
             return;
         }
+        var level = LevelForClaim();
         _unlockedList.Remove(key);
         _boughtList.Add(key);
         _selectedKey = key;
         record.RemoveUnlockedRecipeSkin(key);
         record.AddBoughtRecipeSkin(key);
         record.SetSelectedRecipeSkin(key, false);
-        RequireLevel().FireOnBuckSetSelected(this);
+        level?.FireOnBuckSetSelected(this);
         var podium = skin.PodiumGO ?? throw new InvalidOperationException(PodiumMissing);
         SendClaimEvents("rw_skin_shop_recipe_skin_claim", skin.skinType.ToString(), "skin_shop_all_recipes_unlocked", record.BoughtRecipeSkinList.Count, recipeData.GetSkins().Count);
         FireOnSelectedRecipe(podium);

@@ -78,6 +78,36 @@ public abstract class SkinTabBase : Behaviour, IMappable
 
     protected LevelBase RequireLevel() => CurrentLevel() ?? throw new InvalidOperationException("Level  could not find from " + this);
 
+    /// <summary>
+    /// The level a claim or payout tells, looked up before the record changes: without one the skin is still granted
+    /// and saved and only the level's event is skipped (failing half-way would leave a claim in memory, unsaved).
+    /// </summary>
+    protected LevelBase? LevelForClaim()
+    {
+        var level = CurrentLevel();
+        if (level is null)
+        {
+            Log.Warning("Level  could not find from " + this);
+        }
+        return level;
+    }
+
+    /// <summary>The version grant of the challenge tabs: every key up to the saved level that is in neither list, except <paramref name="never"/>.</summary>
+    protected static void GrantUpToLevel(Dictionary<int, string> map, int levelNumber, List<string> unlocked, List<string> bought, Action<string> grant, string? never = null)
+    {
+        foreach (var (level, key) in map)
+        {
+            if (level > levelNumber)
+            {
+                break;
+            }
+            if (key != never && !unlocked.Contains(key) && !bought.Contains(key))
+            {
+                grant(key);
+            }
+        }
+    }
+
     protected void StartLevelSet(Action<LevelBase> tell) => StartRoutine(LevelSet(tell));
 
     // The level may not exist yet when the shop wakes; each routine waits for it and tells it once.

@@ -129,7 +129,7 @@ public sealed class HudAndBindersTests : HudTest
         {
             var shop = new SceneObject("Skin Shop").AddComponent<SkinShopManager>();
             shop.shopUIController = new SceneObject("Grid").AddComponent<SkinUIController>();
-            shop.podiumController = new SceneObject("Podium");
+            shop.podiumController = new SceneObject("Podium").AddComponent<SkinShopPodiumController>();
         }
         Application.Version = "1.0.0";
         var scene = RunnerScene.Wake(Bus);

@@ -3,6 +3,7 @@ using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using Scripts.Managers;
 using Scripts.Popup;
+using Scripts.Popup.ShowRoom;
 using StudioSorvel.Service;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
@@ -126,6 +127,22 @@ public sealed class PopupManagerTests : CoreTest
         record.LevelNumber = 7;
         manager.OpenShowroomPopup();
         Assert.Equal(" | ", State(manager));
+    }
+
+    [Fact]
+    public void Skins_the_player_already_owns_get_no_showroom()
+    {
+        var manager = Manager();
+        // level 1 holds the starting cup, hand and recipe every record wears
+        record.LevelNumber = 1;
+        manager.OpenShowroomPopup();
+        Assert.Equal(" | ", State(manager));
+
+        // a skin bought before its level is reached
+        record.LevelNumber = 5;
+        record.BoughtHandSkinList.Add("Bride");
+        manager.OpenShowroomPopup();
+        Assert.Equal("BuckSkinShowroom | RecipeSkinShowRoom", State(manager));
     }
 
     [Fact]

@@ -46,6 +46,21 @@ public sealed class ShortcutMachineTests : RunnerTest
         Assert.All(cups, c => Assert.False(c.Exists()));
     }
 
+    /// <summary>The pot must be at its place before the hand, running on at its usual speed, gets there.</summary>
+    [Fact]
+    public void The_hand_running_on_through_the_machine_collects_the_filled_pot()
+    {
+        track.Stack(World, 3);
+        var machine = track.Place<ShortcutMachine>(ShortcutTemplates.CreateShortcutMachine, 14f);
+        var pot = machine.potObject!.GetComponent<BuckStack>()!;
+        var place = machine.realPotPos!.Position.Z;
+
+        track.RunUntil(World, () => track.Hand.Transform.Position.Z > place + 2f, 900);
+
+        Assert.Equal(track.Hand.MoveSpeed, track.Hand.MaxMoveSpeed);
+        Assert.Contains(pot, track.Hand.StackList);
+    }
+
     [Fact]
     public void A_disabled_shortcut_machine_loses_its_pot_and_takes_each_cup_once()
     {

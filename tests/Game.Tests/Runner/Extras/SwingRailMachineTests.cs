@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scripts.InGame.Buck;
 using Scripts.InGame.Machines;
+using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
 using Tazzelo.Game.Tests.Runner.Track;
 
@@ -15,17 +16,18 @@ public sealed class SwingRailMachineTests : RunnerTest
         track = new TrackFixture();
     }
 
-    /// <summary>Cups the hand brings; with none, a shortcut ahead of the rail has taken the start cup.</summary>
+    /// <summary>Cups the hand brings; with none, the start cup has left the stack before the rail.</summary>
     public static TheoryData<int> Stacks => new() { 0, 3 };
 
     [Theory]
     [MemberData(nameof(Stacks))]
     public void The_rail_carries_the_hand_to_its_end_and_gives_back_speed_rotation_and_the_stack(int cups)
     {
-        track.Stack(World, Math.Max(cups, 1));
+        var start = track.Stack(World, Math.Max(cups, 1));
         if (cups == 0)
         {
-            track.Place<ShortcutMachine>(ShortcutTemplates.CreateShortcutMachine, 6f, x: 0f);
+            start[0].RemoveFromPlayerOnInteract(true, false, true, true, false, true);
+            Assert.Empty(track.Hand.StackList);
         }
         var machine = track.Place<SwingRailMachine>(SwingRailTemplates.CreateSwingRailMachine, 24f);
         World.Frames(10);
@@ -43,11 +45,24 @@ public sealed class SwingRailMachineTests : RunnerTest
         Assert.Equal(riders, machine.buckCount);
         Assert.Equal(riders, hand.StackList.Count);
         Assert.Contains(firstBuck, hand.StackList);
+        World.Seconds(0.4);
+        // Riding: each cup hangs by its shown handle from the rail, its trigger down with its body, nothing pulling it
+        // to the road; the leading one brings the speed lines; the hand itself is out of view.
+        var railY = machine.sliderPath.Min(p => p.Y);
+        Assert.All(hand.StackList, c =>
+        {
+            Assert.True(c.swingHandle!.ActiveSelf);
+            Assert.True(c.Transform.Position.Y > railY - 0.5f, $"a riding cup fell to y {c.Transform.Position.Y}, under the rail at {railY}");
+            Assert.True(Ground(c).DisableGroundDetection);
+            Assert.True(c.boxCollider!.Center.Y < -2f);
+        });
+        Assert.Single(hand.StackList, c => c.swingRailTrailParticle.Exists());
+        Assert.False(hand.playerHandSpawnRoot!.SceneObject.ActiveSelf);
         // A swing under the player's drag must not outlast the ride.
         hand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
 
         World.Until(() => hand.activeSwingRailMachine is null, 900);
-        World.Seconds(0.3);
+        World.Until(() => hand.StackList.All(c => !Ground(c).DisableGroundDetection), 120);
 
         Assert.Equal(riders, machine.endBuckCount);
         Assert.False(hand.followSwingRail);
@@ -61,8 +76,16 @@ public sealed class SwingRailMachineTests : RunnerTest
             Assert.True(c.CanInteract);
             Assert.Same(c.parentPoint, c.Transform.Parent);
             Assert.True(c.Transform.LocalPosition.Length() < 0.1f, $"a cup sits at {c.Transform.LocalPosition} off its place");
+            Assert.True(c.meshRoot!.LocalPosition.Length() < 0.01f, $"a cup's body hangs at {c.meshRoot.LocalPosition}");
+            Assert.False(c.swingHandle!.ActiveSelf);
+            Assert.False(c.swingRailTrailParticle.Exists());
+            Assert.Equal(CupTemplates.CreateCup().boxCollider!.Center, c.boxCollider!.Center);
+            Assert.True(c.hardCollider!.Enabled);
         });
+        Assert.True(hand.playerHandSpawnRoot.SceneObject.ActiveSelf);
     }
+
+    private static GroundDetection Ground(BuckStack cup) => cup.meshRoot!.GetComponent<GroundDetection>()!;
 
     /// <summary>What a riding stack takes: a flying cup until the leading cup nears the end, never a road cup.</summary>
     public static TheoryData<bool, bool, bool> Joins => new()

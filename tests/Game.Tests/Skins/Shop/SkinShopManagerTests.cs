@@ -31,7 +31,7 @@ public sealed class SkinShopManagerTests : GameCoreTest
         var root = new SceneObject("Shop");
         shop = root.AddComponent<SkinShopManager>();
         shop.GameManager = gm;
-        shop.podiumController = new SceneObject("Podium");
+        shop.podiumController = new SceneObject("Podium").AddComponent<SkinShopPodiumController>();
         shop.pageCanvas = new SceneObject("Pages");
         shop.shopUIController = new SceneObject("Grid").AddComponent<SkinUIController>();
         cupTab = new SceneObject("CupButton").AddComponent<TapButtonHolder>();

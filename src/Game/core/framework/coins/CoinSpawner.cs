@@ -85,6 +85,11 @@ public class CoinSpawner : Behaviour
     /// <summary>World-space coins of the pot animation; pictures only.</summary>
     public void SpawnCoinsForPot(Vector3 worldPos, int coinParticleCount, Vector3 coinTarget, int overwriteCount, bool useRandom)
     {
+        // The pot pays elsewhere: a scene without the pot's coin template or their parent just shows none.
+        if (!_3dCoinPrefab.Exists() || !dollarParent.Exists())
+        {
+            return;
+        }
         var count = overwriteCount == -1 || coinParticleCount < 4 ? coinParticleCount : overwriteCount;
         var remaining = coinParticleCount;
         for (var i = 0; i < count; i++)

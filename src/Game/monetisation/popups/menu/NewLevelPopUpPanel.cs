@@ -1,0 +1,37 @@
+using Quenby;
+using Scripts.Managers;
+using Tazzelo.Engine;
+
+/// <summary>
+/// The note that new levels are available, shown while <see cref="GameManager.IsNewLoopLevelActive"/> holds (the
+/// game manager also opens it when it switches the flag on). Closing it clears the flag, so it is told once.
+/// </summary>
+public class NewLevelPopUpPanel : MainMenuPopup
+{
+    public SceneObject? m_MainPanel;
+
+    public static NewLevelPopUpPanel? Instance { get; private set; }
+
+    public bool IsOpen => m_MainPanel.Exists() && m_MainPanel.ActiveSelf;
+
+    protected override void Awake() => Instance = this;
+
+    public override bool CheckActivation() => GameManager.IsNewLoopLevelActive;
+
+    /// <summary>Shown, it also keeps the idle invitation away from the next level load.</summary>
+    public override void Show()
+    {
+        m_MainPanel?.SetActive(true);
+        GameManager.IdleNotPlayedCounter = -1;
+    }
+
+    public override void Hide() => m_MainPanel?.SetActive(false);
+
+    public void ButtonActionExitNewLevelPanel()
+    {
+        Hide();
+        GameManager.IsNewLoopLevelActive = false;
+    }
+
+    internal static new void ResetForTests() => Instance = null;
+}

@@ -1,0 +1,67 @@
+namespace Scripts.Popup.ShowRoom;
+
+/// <summary>
+/// The showroom of a special-event recipe skin, always free: the first unbought special recipe in the list's
+/// order. Claiming it equips it and has the loaded level take the new recipe.
+/// </summary>
+public class PopupShowroomSpecialRecipeSkin : PopupShowroomBase
+{
+    public RecipeSkinProgressData? recipeSkinProgressData;
+
+    public RecipeSkinProgress? SelectedRecipeSkinProgress { get; protected set; }
+
+    public override void BuildPopup()
+    {
+        isRewarded = false;
+        base.BuildPopup();
+        PlayUnlockSound();
+        var bought = Record?.BoughtRecipeSkinList;
+        SelectedRecipeSkinProgress = recipeSkinProgressData?.GetSpecials().Find(s => bought is null || !bought.Contains(s.Key));
+        if (SelectedRecipeSkinProgress is not { } skin)
+        {
+            CloseWithoutSkin("no special recipe skin is left to offer");
+            return;
+        }
+        SetShowroom(skin.PodiumGO);
+        UnlockReward();
+    }
+
+    public override void OnRewardedClaimButtonClicked()
+    {
+        base.OnRewardedClaimButtonClicked();
+        PlayRewardedClaim(SelectedRecipeSkinProgress?.Key);
+    }
+
+    public override void OnNormalClaimButtonClicked()
+    {
+        base.OnNormalClaimButtonClicked();
+        EarnReward();
+        OnPopupClosed();
+    }
+
+    public override void OnSkipButtonClicked()
+    {
+        base.OnSkipButtonClicked();
+        if (isRewarded)
+        {
+            SendSkinEvent("rw_skin_recipe_rejected", SelectedRecipeSkinProgress?.Key);
+        }
+    }
+
+    public override void EarnReward()
+    {
+        base.EarnReward();
+        EarnSkin(SelectedRecipeSkinProgress);
+        CurrentLevel()?.FireOnBuckSetSelected(this);
+        if (isRewarded)
+        {
+            SendSkinEvent("rw_skin_recipe_claim", SelectedRecipeSkinProgress?.Key);
+        }
+    }
+
+    public override void UnlockReward()
+    {
+        base.UnlockReward();
+        UnlockSkin(SelectedRecipeSkinProgress);
+    }
+}

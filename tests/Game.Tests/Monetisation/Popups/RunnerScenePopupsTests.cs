@@ -1,0 +1,49 @@
+using Scripts.Managers;
+using Scripts.Popup;
+using Scripts.Popup.ShowRoom;
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+using Tazzelo.Game.Tests.Game.Hud;
+using Tazzelo.SceneBuilders;
+
+namespace Tazzelo.Game.Tests.Monetisation.Popups;
+
+/// <summary>The popup queue as the runner scene builds it, driven from a won level to its level-end screen.</summary>
+public sealed class RunnerScenePopupsTests : HudTest
+{
+    [Fact]
+    public void Winning_a_cup_skins_level_shows_its_showroom_over_the_level_end_screen()
+    {
+        GameScenes.Register(World.World.SceneManager);
+        GameCoreSeams.Install();
+        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
+        World.Frames(3);
+        var game = GameManager.Instance!;
+        // Playing level 5, whose win reaches the China cup.
+        game.ActiveSaveData!.LevelNumber = 4;
+        game.ActiveSaveData.BoughtHandSkinList = ["Normal"];
+        game.LevelManager!.CurrentLevel!.FireLevelWinCase();
+
+        var popups = PopupManager.Instance!;
+        World.Until(() => popups.OpenPopup is not null, maxFrames: 1200);
+        var cup = Assert.IsType<PopupShowroomBuckSkin>(popups.OpenPopup);
+        Assert.Equal("China", cup.SelectedBuckSkinProgress!.Key);
+        Assert.True(Scripts.InGame.Skin_System.ProgressUIManager.Instance!.sequence!.ActiveInHierarchy, "the level-end screen stays under the showroom");
+        Assert.True(popups.GetComponent<Canvas>()!.SortingOrder > UIManager.Instance!.GetComponent<Canvas>()!.SortingOrder);
+
+        // The cup in the skin's colour, drawn by the showroom's own camera into the texture its picture shows.
+        var body = cup.buckModel!.buckRenderer!;
+        Assert.Equal(ShowroomLooks.CupColor(SkinTypes.China) with { A = ShowroomLooks.CupTintAlpha }, body.SharedMaterials[0]!.Color);
+        Assert.Equal(ShowroomTemplates.PopupLayer, body.SceneObject.Layer);
+        var camera = cup.GetComponentInChildren<Camera>()!;
+        Assert.True(camera.SeesLayer(ShowroomTemplates.PopupLayer) && !Camera.Main!.SeesLayer(ShowroomTemplates.PopupLayer));
+        Assert.Same(camera.TargetTexture!.Texture, cup.GetComponentInChildren<RawImage>()!.Texture);
+
+        // The claim at once, the skip two seconds after opening.
+        Assert.True(cup.RewardedClaimButton!.SceneObject.ActiveInHierarchy);
+        Assert.False(cup.SkipButton!.SceneObject.ActiveInHierarchy);
+        var frames = World.Until(() => cup.SkipButton.SceneObject.ActiveInHierarchy, maxFrames: 300);
+        Assert.InRange(frames / 60f, 1.9f, 2.1f);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+}
