@@ -212,6 +212,15 @@ Write(outDir, "cup_skin", 192, 192, (x, y) =>
     var shade = x > 110 ? 0.86f : 1f;
     return sleeve ? Rgba(0.45f * shade, 0.27f * shade, 0.16f * shade) : Rgba(0.98f * shade, 0.62f * shade, 0.7f * shade);
 });
+// The same cup in white and greys, for the shop's cells to tint with a cup skin's body colour.
+Write(outDir, "cup_skin_plain", 192, 192, (x, y) =>
+{
+    if (!CupShape(x, y, 0)) return default;
+    if (y < 40) return Rgba(1f, 1f, 1f);
+    var sleeve = y > 80 && y < 130;
+    var shade = x > 110 ? 0.86f : 1f;
+    return sleeve ? Rgba(0.62f * shade, 0.62f * shade, 0.62f * shade) : Rgba(shade, shade, shade);
+});
 Write(outDir, "cup_silhouette", 192, 192, (x, y) => CupShape(x, y, 0) ? Rgba(0.18f, 0.2f, 0.3f) : default);
 Write(outDir, "cup_outline", 192, 192, (x, y) => CupShape(x, y, 6) && !CupShape(x, y, 0) ? Rgba(1f, 1f, 1f) : default);
 

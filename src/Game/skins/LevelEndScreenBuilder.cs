@@ -87,20 +87,22 @@ public static class LevelEndScreenBuilder
 
     private static void BuildGauge(SceneObject sequence, ProgressUIManager screen)
     {
-        var gift = RunnerHudBuilder.Element(sequence, "Gift Box", new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(900, 520));
+        var gift = RunnerHudBuilder.Element(sequence, "Gift Box", new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(640, 520));
         screen.giftBox = gift.SceneObject;
         var back = gift.SceneObject.AddComponent<Image>();
         back.SpriteName = "panel";
         back.Type = ImageType.Sliced;
         back.Color = new Color(1f, 1f, 1f, 0.94f);
-        const float radius = 480f;
-        var hub = new Vector2(0, -250);
-        // One tick per degree, coloured by the band the needle reads there.
+        const float radius = 430f;
+        var hub = new Vector2(0, -240);
+        // One wedge per degree, coloured by the band the needle reads there; side by side they make the dial's fan.
+        const float fanInner = 250f;
         for (var angle = -NeedleSwing; angle <= NeedleSwing; angle += 1f)
         {
             var band = ProgressUIManager.MultiplierAt(-angle, 0);
             var rad = angle * EngineMath.Deg2Rad;
-            var tick = RunnerHudBuilder.Element(gift.SceneObject, "Band Tick", new Vector2(0.5f, 0.5f), hub + new Vector2(radius * MathF.Sin(rad), radius * MathF.Cos(rad)), new Vector2(20, 70));
+            var middle = (radius + fanInner) / 2f;
+            var tick = RunnerHudBuilder.Element(gift.SceneObject, "Band Tick", new Vector2(0.5f, 0.5f), hub + new Vector2(middle * MathF.Sin(rad), middle * MathF.Cos(rad)), new Vector2(22, radius - fanInner));
             tick.Transform.LocalEulerAngles = new Vector3(0, 0, -angle);
             var image = tick.SceneObject.AddComponent<Image>();
             image.Color = band switch { 5 => Green, 3 => Gold, _ => Orange };
@@ -109,7 +111,7 @@ public static class LevelEndScreenBuilder
         foreach (var (angle, text) in new[] { (-15f, "x2"), (-6.75f, "x3"), (0f, "x5"), (6.75f, "x3"), (15f, "x2") })
         {
             var rad = angle * EngineMath.Deg2Rad;
-            RunnerHudBuilder.Label(gift.SceneObject, "Band " + text, "<b>" + text + "</b>", 46, Ink, TextAnchor.MiddleCenter, hub + new Vector2((radius + 70) * MathF.Sin(rad), (radius + 70) * MathF.Cos(rad)), width: 90);
+            RunnerHudBuilder.Label(gift.SceneObject, "Band " + text, "<b>" + text + "</b>", 36, Ink, TextAnchor.MiddleCenter, hub + new Vector2((radius + 40) * MathF.Sin(rad), (radius + 40) * MathF.Cos(rad)), width: 90);
         }
         var needle = RunnerHudBuilder.Element(gift.SceneObject, "Needle", new Vector2(0.5f, 0.5f), hub, new Vector2(18, radius + 20));
         needle.Pivot = new Vector2(0.5f, 0f);

@@ -73,6 +73,22 @@ public sealed class RectTransformTests
         AssertRect(new UiRect(0, 860, 540, 100), bar.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(540, 960, 1080, 1920)]
+    [InlineData(1280, 720, 3413.33f, 1920)]
+    [InlineData(1080, 2400, 1080, 2400)]
+    public void An_expanding_scaler_keeps_the_whole_reference_on_screen(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        using var ui = new UiFixture();
+        ui.Canvases.SetScreenSize(width, height);
+        var canvas = ui.Canvas();
+        canvas.SceneObject.AddComponent<CanvasScaler>().Expand = true;
+        ui.Test.Frame();
+
+        Assert.Equal(canvasWidth, canvas.RectTransform.Size.X, 1);
+        Assert.Equal(canvasHeight, canvas.RectTransform.Size.Y, 1);
+    }
+
     [Fact]
     public void A_world_canvas_is_seen_through_the_main_camera()
     {

@@ -22,7 +22,8 @@ public sealed class RunnerSceneTests : HudTest
         Assert.True(hud.earlyGame!.ActiveInHierarchy);
         Assert.Single(hand.StackList);
 
-        World.TouchBegin(0, new Vector2(540f, 300f));
+        // On the open road, above the pre-start buttons (a touch on a button presses it instead).
+        World.TouchBegin(0, new Vector2(540f, 1300f));
         World.Frame();
         World.TouchEnd(0);
         World.Frame();

@@ -12,6 +12,9 @@ namespace Scripts.Managers;
 /// the box and diamond counters, the swipe hint, the pre-start screen with its entry buttons, the win and fail
 /// panels, the transition door, the fader and the coin flights. Every reference the HUD manager and the coin
 /// spawner use is set here; the runner scene builds it before the game manager so the HUD wakes first.
+/// The canvas keeps the whole reference on screen (wide windows see it at their height), and the pre-start screen
+/// stacks up from the bottom, clear of the banner: the upgrades panel, the entry buttons, the start upgrades, the
+/// swipe hint, with the double-hand button above the hint on the right and the cafe button on the left.
 /// </summary>
 public static class RunnerHudBuilder
 {
@@ -19,10 +22,33 @@ public static class RunnerHudBuilder
     public const string EarlyGameShowState = "EarlyGame Show";
     public const float DoorSeconds = 0.6f;
 
+    /// <summary>
+    /// Each door half's width and how far from the centre its inner edge waits when open: the canvas is 3413 wide on a
+    /// 16:9 landscape window and wider still on wider ones, so the halves cover and clear screens up to 21:9.
+    /// </summary>
+    public const float DoorHalfWidth = 2400f;
+    public const float DoorAway = 2600f;
+
     private static readonly Color Ink = new(0.16f, 0.18f, 0.26f);
     private static readonly Color Gold = new(1f, 0.835f, 0.31f);
     private static readonly Color Green = new(0.2f, 0.78f, 0.4f);
     private static readonly Color Orange = new(1f, 0.55f, 0.2f);
+
+    /// <summary>Room kept at the bottom for the banner: 50 pixels, which is 150 reference units on a 360-wide window.</summary>
+    public const float BannerRoom = 150f;
+
+    /// <summary>
+    /// Bottom edges of the pre-start screen's rows, from the bottom up. The entry buttons' row overlaps the upgrades
+    /// panel's place: while the panel shows, the row's inset of <see cref="UIManager.UpgradesGridInset"/> lifts the
+    /// buttons above it, and the start upgrades sit above the lifted buttons.
+    /// </summary>
+    public const float UpgradesPanelY = BannerRoom;
+    public const float EntryButtonsY = UpgradesPanelY + 60f;
+    public const float StartUpgradesY = EntryButtonsY + UIManager.UpgradesGridInset + 230f;
+    public const float SwipeHintY = StartUpgradesY + 220f;
+
+    /// <summary>The double-hand button's bottom edge: its track and finger end below it, and the upgrades lift it further.</summary>
+    public const float DoubleHandY = SwipeHintY + 240f;
 
     /// <summary>Builds the HUD in the scene being built and returns its manager.</summary>
     public static UIManager Build()
@@ -33,6 +59,7 @@ public static class RunnerHudBuilder
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 10;
         var scaler = root.AddComponent<CanvasScaler>();
+        scaler.Expand = true;
         var hud = root.AddComponent<UIManager>();
 
         BuildInGame(root, hud);
@@ -83,7 +110,7 @@ public static class RunnerHudBuilder
         Label(level.SceneObject, "Level Caption", "<b>LEVEL</b>", 70, Color.White, TextAnchor.MiddleRight, new Vector2(-70, 0), width: 260);
         hud.levelNumberText = Label(level.SceneObject, "Level Text", "1", 70, Gold, TextAnchor.MiddleLeft, new Vector2(145, 0), width: 150, bold: true);
 
-        var hint = Element(inGame.SceneObject, "Swipe Hint", new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(700, 360));
+        var hint = Element(inGame.SceneObject, "Swipe Hint", new Vector2(0.5f, 0), new Vector2(0, SwipeHintY), new Vector2(700, 360));
         hud.tutorialObj = hint.SceneObject;
         var track = Element(hint.SceneObject, "Track", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 18));
         var trackImage = track.SceneObject.AddComponent<Image>();
@@ -118,7 +145,7 @@ public static class RunnerHudBuilder
         hud.hapticButton = hapticBack;
         Icon(haptic.SceneObject, "Haptic Icon", "haptic", new Vector2(0.5f, 0.5f), Vector2.Zero, 90);
 
-        var grid = Element(early.SceneObject, "Buttons", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 220));
+        var grid = Element(early.SceneObject, "Buttons", new Vector2(0.5f, 0), new Vector2(0, EntryButtonsY), new Vector2(1000, 220));
         hud._earlyGameGridLayoutParentObj = grid;
         var layout = grid.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 40;
@@ -133,7 +160,8 @@ public static class RunnerHudBuilder
         hud.paintNameButton.SceneObject.SetActive(false);
         hud.coffeeShopButton.SceneObject.SetActive(false);
 
-        var idle = Element(early.SceneObject, "Idle Button", new Vector2(1, 0.5f), new Vector2(-40, 120), new Vector2(200, 200));
+        // Left of the road, level with the double-hand button on the right.
+        var idle = Element(early.SceneObject, "Idle Button", Vector2.Zero, new Vector2(40, DoubleHandY), new Vector2(200, 200));
         var idleImage = idle.SceneObject.AddComponent<Image>();
         idleImage.SpriteName = "button";
         idleImage.Type = ImageType.Sliced;
@@ -203,9 +231,8 @@ public static class RunnerHudBuilder
         // The halves meet at the centre when closed and wait well outside the screen when open.
         void Pose(float closed)
         {
-            const float away = 1500f;
-            left.AnchoredPosition = new Vector2(-away * (1f - closed), 0);
-            right.AnchoredPosition = new Vector2(away * (1f - closed), 0);
+            left.AnchoredPosition = new Vector2(-DoorAway * (1f - closed), 0);
+            right.AnchoredPosition = new Vector2(DoorAway * (1f - closed), 0);
         }
         layer.AddState(DoorIdleState, 1f, loop: true).Pose = (_, _, _) => Pose(0f);
         layer.AddState(UIManager.DoorCloseState, DoorSeconds).Pose = (_, t, _) => Pose(Easing.Evaluate(Ease.OutCubic, Math.Clamp(t, 0f, 1f)));
@@ -216,7 +243,7 @@ public static class RunnerHudBuilder
 
     private static RectTransform DoorHalf(SceneObject door, string name, Vector2 pivot)
     {
-        var half = Element(door, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 4000));
+        var half = Element(door, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(DoorHalfWidth, 4000));
         half.Pivot = pivot;
         var image = half.SceneObject.AddComponent<Image>();
         image.Color = new Color(0.55f, 0.34f, 0.2f);

@@ -51,6 +51,9 @@ public partial class UIManager : BaseUIManager
     public SceneObject? TransitionEffectDoor;
     public Text? m_FpsText;
     public RectTransform? _earlyGameGridLayoutParentObj;
+
+    /// <summary>How far the pre-start grid's buttons rise while the permanent-upgrades panel takes the bottom.</summary>
+    public const float UpgradesGridInset = 110f;
     public IdleMainUIPanel? idleMainUIPanel;
     public Quenby.QBLevelEndPanel? QBLevelEndPanel;
     public Quenby.ChallengeLevelSlider? m_ChallengeLevelInGamePanel;
@@ -367,7 +370,7 @@ public partial class UIManager : BaseUIManager
             return;
         }
         // The permanent-upgrades panel takes the bottom of the pre-start screen; the buttons move up over it.
-        var inset = ConfigVars.Instance.UpgradesActive() ? 110f : 0f;
+        var inset = ConfigVars.Instance.UpgradesActive() ? UpgradesGridInset : 0f;
         grid.Padding.Bottom = inset;
         grid.Padding.Top = -inset;
     }

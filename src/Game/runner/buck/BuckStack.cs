@@ -245,10 +245,14 @@ public sealed partial class BuckStack : Behaviour, ICupModel, ILevelCup
         }
     }
 
-    /// <summary>A road cup touched by the hand or the stack joins, unless the stack is full: then it is thrown aside.</summary>
+    /// <summary>
+    /// A road cup touched by the hand or the stack joins, unless the stack is full: then it is thrown aside. The golden
+    /// cup joins a full stack too: it is the level's key, not more value, and thrown aside it was lost for good (it had
+    /// never been caught, so no rescue offer came), which at the first cup limit of 3 was nearly every time.
+    /// </summary>
     internal static void JoinOrThrow(BuckStack cup, Player player)
     {
-        if (player.IsAtCupLimit)
+        if (player.IsAtCupLimit && !cup.goldenCup)
         {
             cup.ThrowAside(player);
             return;

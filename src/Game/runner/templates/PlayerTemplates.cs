@@ -101,7 +101,7 @@ public static class PlayerTemplates
         obj.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         var tag = obj.AddComponent<PriceTag>();
 
-        var classic = RunnerLook.WorldLabel(obj.Transform, "Canvas", new Vector3(-1.2f, 0.6f, 0.3f), 130f, 68f, 50f, Color.White);
+        var classic = RunnerLook.WorldLabel(obj.Transform, "Canvas", new Vector3(-1f, 0.6f, 0.3f), 112f, 60f, 44f, Color.White);
         var canvasObject = classic.Canvas!.SceneObject;
         var background = SceneObject.CreateTemplate("Background");
         background.Transform.SetParent(canvasObject.Transform, keepWorld: false);

@@ -59,11 +59,15 @@ public class SkinHolder : Behaviour, ISkinHolder
         }
     }
 
-    public void SetSkinImage(Sprite? sprite)
+    public void SetSkinImage(Sprite? sprite) => SetSkinImage(sprite, Color.White);
+
+    /// <summary>Shows <paramref name="sprite"/> tinted by <paramref name="tint"/>; the state's alpha stays.</summary>
+    public void SetSkinImage(Sprite? sprite, Color tint)
     {
         if (skinImage is not null)
         {
             skinImage.Sprite = sprite;
+            skinImage.Color = tint with { A = skinImage.Color.A };
         }
     }
 

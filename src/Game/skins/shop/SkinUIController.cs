@@ -114,6 +114,9 @@ public class SkinUIController : Behaviour
         var cell = root.AddComponent<Scripts.InGame.Skin_System.SkinHolder>();
         cell.buttonText = Child(root, "Text");
         cell.lockedLevelText = Child(root, "Level");
+        var picture = new SceneObject("Skin Image");
+        picture.Transform.SetParent(root.Transform, false);
+        cell.skinImage = picture.AddComponent<Image>();
         return cell;
     }
 
@@ -212,11 +215,18 @@ public class SkinUIController : Behaviour
         Sort();
     }
 
+    public const string PlainCupPicture = "cup_skin_plain";
+
     private static Scripts.InGame.Skin_System.SkinHolder Fill(Scripts.InGame.Skin_System.SkinHolder cell, BaseSkinProgress skin, string key, int level, bool interactable, string? picture = null)
     {
         cell.SceneObject.SetActive(true);
-        // Owned, buyable and special cells show the skin; locked ones its silhouette.
-        if ((picture ?? skin.Skin) is { } name)
+        // Owned, buyable and special cells show the skin; locked ones its silhouette. Cup skins share one picture,
+        // so a cup with a body colour shows the plain cup in that colour.
+        if (picture is null && skin is BuckSkinProgress { BuckMaterialList: [var body, ..] })
+        {
+            cell.SetSkinImage(Sprites.Get(PlainCupPicture), body.Color);
+        }
+        else if ((picture ?? skin.Skin) is { } name)
         {
             cell.SetSkinImage(Sprites.Get(name));
         }

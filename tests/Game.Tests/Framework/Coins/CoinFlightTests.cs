@@ -169,6 +169,28 @@ public sealed class CoinFlightTests : FrameworkTest
     }
 
     [Fact]
+    public void A_reused_copy_glides_on_from_where_its_burst_left_it()
+    {
+        // Five coins without a burst take all five copies; the next coin is one of them again, this time with a burst.
+        spawner.SpawnCoins(Vector3.Zero, 5, 5, false, false, false);
+        World.Frames(40);
+        spawner.SpawnCoins(Vector3.Zero, 1, -1, false, true, false);
+        var coin = Flying().Single();
+        var last = coin.Transform.LocalPosition;
+        var largest = 0f;
+        World.Until(() =>
+        {
+            var now = coin.Transform.LocalPosition;
+            largest = MathF.Max(largest, Vector3.Distance(now, last));
+            last = now;
+            return !coin.SceneObject.ActiveSelf;
+        }, 240);
+
+        // A glide step is at most a thirtieth of the way to the counter; a jump back to the spawn point is more.
+        Assert.InRange(largest, 0f, CounterPosition.Length() / 30f + 1f);
+    }
+
+    [Fact]
     public void Coffee_and_pot_flights_are_pictures_only()
     {
         var target = new Vector3(10f, 0f, 5f);

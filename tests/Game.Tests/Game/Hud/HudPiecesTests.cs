@@ -79,7 +79,7 @@ public sealed class HudPiecesTests : HudTest
 
         hud.OpenTransitionDoorAnim();
         World.Seconds(RunnerHudBuilder.DoorSeconds / 2);
-        Assert.InRange(left.AnchoredPosition.X, -1499f, -1f);
+        Assert.InRange(left.AnchoredPosition.X, -RunnerHudBuilder.DoorAway + 1f, -1f);
         World.Seconds(RunnerHudBuilder.DoorSeconds);
         Assert.True(left.AnchoredPosition.X < -1000, "open again");
     }

@@ -161,6 +161,25 @@ public sealed class GoldenCupTests : RunnerTest
         Assert.Equal(z, cup.Transform.Position.Z);
     }
 
+    [Fact]
+    public void A_stack_at_its_cup_limit_still_takes_the_golden_cup_and_only_throws_the_cups()
+    {
+        Store(("v1_11_0_golden_moving", "false"));
+        ConfigVars.Instance.upgrade_cupCount_active = true;
+        ConfigVars.Instance.upgrade_cupCount_counts = "3";
+        track.Stack(World, 3);
+        Assert.True(track.Hand.IsAtCupLimit);
+        var cup = Golden(6f);
+        var road = EngineObject.Instantiate(CupTemplates.CreateCup(), cup.Transform.Position + new Vector3(0f, 0f, 4f), Quaternion.Identity, track.Runner.Level.Transform).GetComponent<BuckStack>()!;
+        Tap();
+        World.Until(() => cup.IsInStack, 120);
+        World.Until(() => road.Transform.Parent is null, 120);
+
+        Assert.True(cup.takegolden);
+        Assert.Equal(4, track.Hand.StackList.Count);
+        Assert.Null(road.TargetPlayer);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(3, 3, 2)]

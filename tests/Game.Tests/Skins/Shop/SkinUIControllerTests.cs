@@ -79,5 +79,25 @@ public sealed class SkinUIControllerTests : CoreTest
         Assert.False(grid.Cells.Single(c => c.SkinKey == "Halloween").SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_cup_with_a_body_colour_shows_the_plain_cup_in_it_and_a_locked_one_its_silhouette_untinted()
+    {
+        var red = new Color(0.86f, 0.16f, 0.14f);
+        var data = new BuckSkinProgressData();
+        foreach (var (type, level) in new[] { (SkinTypes.Normal, 0), (SkinTypes.China, 2), (SkinTypes.Japan, 4) })
+        {
+            data.skins.Add(new BuckSkinProgress
+            {
+                skinType = type, TargetLevelNumber = level, Skin = "cup_skin", SkinSilhouette = "cup_silhouette",
+                buckMaterialList = [new Material("body") { Color = red with { A = 0.72f } }],
+            });
+        }
+        grid.PrepareShop(new ShopSkinVariable<BuckSkinProgress>("Normal", [], ["Normal", "China"], data), ShopItemType.Buck);
+        var looks = grid.Cells.Select(c => (c.SkinKey, c.skinImage!.Sprite?.Name, c.skinImage.Color)).ToList();
+        Assert.Equal(("Normal", SkinUIController.PlainCupPicture, red), looks[0]);
+        // Japan (4) is locked: its silhouette, not tinted, at the locked alpha
+        Assert.Equal(("Japan", "cup_silhouette", Color.White with { A = Scripts.InGame.Skin_System.SkinHolder.LockedAlpha }), looks[2]);
+    }
+
     private static string Text(Scripts.InGame.Skin_System.SkinHolder cell) => cell.buttonText?.Value ?? "";
 }

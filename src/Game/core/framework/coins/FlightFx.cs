@@ -40,6 +40,8 @@ public abstract class FlightFx : Behaviour
         _addAmount = addAmount;
         _targetPos = target;
         _startPos = pos;
+        // A copy handed out again glides from where its new burst ends, not from where its last glide began.
+        _startPosSet = false;
         OnCoinScored += onScoreAction;
         _onScoreAction = onScoreAction;
 

@@ -36,7 +36,7 @@ public static class UpgradesHudBuilder
 
     private static void BuildStartButtons(SceneObject early, UIManager hud)
     {
-        var row = RunnerHudBuilder.Element(early, "Start Upgrades", new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(1000, 180));
+        var row = RunnerHudBuilder.Element(early, "Start Upgrades", new Vector2(0.5f, 0), new Vector2(0, RunnerHudBuilder.StartUpgradesY), new Vector2(1000, 180));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 40;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -81,7 +81,7 @@ public static class UpgradesHudBuilder
 
     private static void BuildUpgradesPanel(SceneObject early, UIManager hud)
     {
-        var panelRect = RunnerHudBuilder.Element(early, "Upgrades Panel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1000, 170));
+        var panelRect = RunnerHudBuilder.Element(early, "Upgrades Panel", new Vector2(0.5f, 0), new Vector2(0, RunnerHudBuilder.UpgradesPanelY), new Vector2(1000, 170));
         var panel = panelRect.SceneObject.AddComponent<UpgradesPanel>();
         var buttons = RunnerHudBuilder.Element(panelRect.SceneObject, "Upgrade Buttons", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 170));
         var layout = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();

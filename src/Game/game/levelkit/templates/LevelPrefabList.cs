@@ -47,7 +47,7 @@ public class LevelPrefabList
         new(36, Scripts.InGame.Machines.SellDoorTemplates.CreateSellDoorPoint),
         new(37, Scripts.InGame.Machines.MoneyMachineTemplates.CreateMoneyMachine),
         new(38, Scripts.InGame.Utils.RoadSideTemplates.CreatePaintedStraight),
-        new(39, Scripts.InGame.PlayerScripts.Templates.GoldenCupTemplates.CreateGoldenCup),
+        new(39, Scripts.InGame.PlayerScripts.Templates.GoldenCupTemplates.CreateGoldenCup, IsPoolable: false),
         new(40, Scripts.InGame.Machines.ShortcutTemplates.CreateShortcutMachine, IsPoolable: false),
         new(41, Scripts.InGame.Machines.SwingRailTemplates.CreateSwingRailMachine, IsPoolable: false),
     ];

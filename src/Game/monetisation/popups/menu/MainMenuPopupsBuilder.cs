@@ -41,7 +41,7 @@ public static class MainMenuPopupsBuilder
     /// <summary>The double-hand button on the in-game HUD, right of the road above the swipe hint's caption.</summary>
     public static DoubleHandButton BuildDoubleHandButton(SceneObject inGameLayer)
     {
-        var rect = RunnerHudBuilder.Element(inGameLayer, "Double Hand Button", new Vector2(1, 0), new Vector2(-20, 690), new Vector2(DoubleHandButton.ExtendedSize, DoubleHandButton.ExtendedSize));
+        var rect = RunnerHudBuilder.Element(inGameLayer, "Double Hand Button", new Vector2(1, 0), new Vector2(-20, RunnerHudBuilder.DoubleHandY), new Vector2(DoubleHandButton.ExtendedSize, DoubleHandButton.ExtendedSize));
         var button = rect.SceneObject.AddComponent<DoubleHandButton>();
         button.ActiveImage = Sprites.Get("double_hand_on");
         button.InactiveImage = Sprites.Get("double_hand_off");

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Quenby;
+using Scripts.InGame.PlayerScripts;
+using FendraCore.Scripts;
+using Scripts.Managers;
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+using Tazzelo.Platform.Mediation;
+using Tazzelo.SceneBuilders;
+
+namespace Tazzelo.Game.Tests.Game.Hud;
+
+/// <summary>The start screen of the runner scene as a player meets it: its pieces side by side, offers that close by their cross, then the run.</summary>
+public sealed class StartScreenPlayTests : HudTest
+{
+    public static TheoryData<int, int, bool> Windows => new()
+    {
+        { 540, 960, true }, { 540, 960, false }, { 1280, 720, true }, { 1280, 720, false }, { 1080, 2400, true }, { 360, 640, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_piece_of_the_start_screen_can_show_at_once_without_covering_another_or_the_banner(int width, int height, bool upgrades)
+    {
+        // The permanent upgrades lift the entry buttons and the double-hand button.
+        ConfigVars.Instance.upgrade_cupCount_active = upgrades;
+        ConfigVars.Instance.upgrade_priceTag_active = upgrades;
+        Store(("qbDoubleHandStart", "0"));
+        GameScenes.Register(World.World.SceneManager);
+        GameCoreSeams.Install();
+        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
+        World.Frames(3);
+        Screen.SetSize(width, height);
+        World.World.GetSystem<CanvasSystem>().SetScreenSize(width, height);
+        var game = GameManager.Instance!;
+        game.ActiveSaveData!.LevelNumber = 12;
+        game.ActiveSaveData.LevelIndex = 12;
+        game.LevelManager!.LoadLevel(12, 0);
+        World.Frames(3);
+        var hud = UIManager.Instance!;
+        // Whatever the level's rules show, every piece is switched on (the upgrades panel only with the upgrades): the layout must hold for any mix.
+        var pieces = new List<(string Name, SceneObject Piece)>
+        {
+            ("money", hud.firstScore!),
+            ("boxes", hud.secondaryScoreParent!),
+            ("level", hud.levelNumberText!.Transform.Parent!.SceneObject),
+            ("haptic", hud.hapticButton!.SceneObject),
+            ("settings", hud.earlyGame!.Transform.Find("Settings Button")?.SceneObject ?? FindInHud(hud, "Settings Button")),
+            ("skins", hud.selectSkinButton!.SceneObject),
+            ("idle", hud.idleMainGameButton!),
+            ("double hand", hud.doubleHandButton!.InnerButton!.SceneObject),
+            ("start upgrade", hud.upgradeButtonHolderWithOthers!.SceneObject),
+            ("more cups", hud.upgradeButtonHolder!.SceneObject),
+            ("swipe caption", hud.tutorialObj!.Transform.Find("Hint Back")!.SceneObject),
+            ("swipe track", hud.tutorialObj.Transform.Find("Track")!.SceneObject),
+        };
+        if (upgrades)
+        {
+            pieces.AddRange(hud._upgradesPanel!._upgradeButtons.Select((b, i) => ("upgrade " + i, b.SceneObject)));
+        }
+        foreach (var (_, piece) in pieces)
+        {
+            for (var t = piece.Transform; t is not null && t != hud.Transform; t = t.Parent)
+            {
+                t.SceneObject.SetActive(true);
+            }
+        }
+        World.Frames(2);
+
+        var rects = pieces.Select(p => (p.Name, Rect: p.Piece.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        foreach (var (name, rect) in rects)
+        {
+            Assert.True(rect.XMin >= 0 && rect.XMax <= width && rect.YMax <= height && rect.YMin >= MediationBannerStrip.Height, $"{name} {rect} leaves the {width}x{height} window or lies on the banner");
+        }
+        var screen = new UiRect(0, 0, width, height);
+        foreach (var half in hud.TransitionEffectDoor!.GetComponentsInChildren<RectTransform>().Where(r => r.SceneObject.Name.StartsWith("Door ", StringComparison.Ordinal)))
+        {
+            var covered = half.ScreenRect.Intersect(screen);
+            Assert.True(covered.Width * covered.Height == 0, $"the open {half.SceneObject.Name} covers {covered}");
+        }
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var overlap = rects[i].Rect.Intersect(rects[j].Rect);
+                Assert.True(overlap.Width * overlap.Height == 0, $"{rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
+            }
+        }
+    }
+
+    private static SceneObject FindInHud(UIManager hud, string name)
+        => hud.SceneObject.GetComponentsInChildren<RectTransform>(true).First(r => r.SceneObject.Name == name).SceneObject;
+
+    [Fact]
+    public void The_challenge_offer_closes_by_its_cross_and_the_next_touch_starts_the_run()
+    {
+        Store(("qbChallengeLevelStart", "2"), ("qbChallengeLevelInterval", "0"));
+        GameScenes.Register(World.World.SceneManager);
+        GameCoreSeams.Install();
+        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
+        World.Frames(3);
+        var game = GameManager.Instance!;
+        game.ActiveSaveData!.LevelNumber = 1;
+        game.LevelManager!.LoadLevel(1, 0);
+        World.Frames(3);
+        var offer = ChallengeLevelPopupPanel.Instance!;
+        Assert.True(offer.m_IdlePanelMain!.ActiveInHierarchy);
+
+        var cross = offer.m_ButtonExit!;
+        World.Until(() => cross.SceneObject.ActiveInHierarchy, 240);
+        World.Seconds(0.2);
+        Tap(cross.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.False(offer.m_IdlePanelMain.ActiveInHierarchy);
+        var hand = Player.Instance!;
+        Assert.False(hand.IsFirstTouchHappened);
+
+        Tap(new Vector2(540f, 1200f));
+        Assert.True(hand.IsFirstTouchHappened);
+        Assert.False(UIManager.Instance!.earlyGame!.ActiveInHierarchy);
+    }
+
+    /// <summary>A finger down and up, a frame each, as the window gives them to the game and to the HUD.</summary>
+    private void Tap(Vector2 point)
+    {
+        World.TouchBegin(0, point);
+        EventSystem.Current.PointerDown(point);
+        World.Frame();
+        World.TouchEnd(0, point);
+        EventSystem.Current.PointerUp(point);
+        World.Frame();
+    }
+}
