@@ -84,6 +84,7 @@ public static class LadderTemplates
         {
             LevelEndLook.Block(root.Transform, "Band", band, new Vector3(0f, -0.6f - 2f * i, 0f), new Vector3(1.96f, 0.22f, 1.56f));
         }
+        root.AddComponent<UnderRoadParts>();
         moneyPoint = LevelEndLook.Child(root.Transform, "Money Point", new Vector3(0f, 0.5f, 0f)).Transform;
         return root.Transform;
     }

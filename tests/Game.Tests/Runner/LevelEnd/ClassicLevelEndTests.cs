@@ -61,6 +61,27 @@ public sealed class ClassicLevelEndTests : RunnerTest
     }
 
     [Fact]
+    public void The_money_tower_draws_only_what_has_risen_above_the_road()
+    {
+        level.Run(World, 11);
+        var tower = level.Finish.levelEndBonusStage!.bonusTrigger!.moneyRoot!;
+        var parts = tower.GetComponentsInChildren<MeshRenderer>();
+        var floor = tower.Parent!.Position.Y;
+        World.Frame();
+        Assert.All(parts, p => Assert.False(p.Enabled, p.Name + " is drawn under the road"));
+
+        World.Until(() => level.Game.Wins > 0, MaxFrames);
+        // Risen to the twelve's box: the bills and the bands above the road show, those still under it do not.
+        var shown = parts.Where(p => p.Enabled).ToList();
+        Assert.Contains(shown, p => p.Name == "Bills");
+        Assert.Contains(shown, p => p.Name == "Band");
+        Assert.Contains(parts, p => !p.Enabled);
+        Assert.All(parts, p => Assert.Equal(p.Bounds.Max.Y > floor, p.Enabled));
+        // The hand set on the tower is not one of its parts: it stays drawn.
+        Assert.All(level.Hand.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Enabled, r.Name));
+    }
+
+    [Fact]
     public void An_equal_score_is_not_a_new_high_score_and_the_win_follows_the_glide_to_the_old_box()
     {
         level.Record.HighScore = 6f;
