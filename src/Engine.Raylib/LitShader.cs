@@ -5,8 +5,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
-/// The surface shader: texture × colour × vertex colour, a soft wrapped directional light, a sky/ground ambient
-/// blend, and emission on top; built twice, with and without liquid fills.
+/// The surface shader: texture × colour × vertex colour, a soft wrapped directional light with a sky/ground ambient
+/// blend worked out per vertex, and emission on top; built twice, with and without liquid fills.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -23,21 +23,31 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec4 fill;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform float unlit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out float fragAbove;
-        out float fragUnlit;
         out vec4 fragSurface;
         void main()
         {
             bool merged = fill.z > 0.5;
             fragAbove = merged ? vertexTexCoord2.x : vertexPosition.y - fill.y;
-            fragUnlit = vertexTexCoord2.y;
             fragSurface = vertexTangent;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Lit per vertex: the light is directional and has no highlight, so across a face it only blends
+            // between its corners' values, and the software rasteriser's cost goes with the pixels it shades.
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Wrapped diffuse keeps the shadow side readable: flat bright colours, never black.
+            float wrap = clamp((dot(n, -lightDir) + 0.4) / 1.4, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            bool plain = unlit > 0.5 || (merged && vertexTexCoord2.y > 0.5);
+            fragLight = plain ? vec3(1.0) : ambient + lightColor * wrap;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -46,23 +56,17 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec4 emission;
         uniform vec4 uvTransform;
-        uniform float unlit;
         // Liquid: x on, y the fill height in the mesh's own space, z a merged draw (its vertices carry the liquid's
         // values, and its colours the liquid's colour); the liquid's colour and its top surface's colour.
         uniform vec4 fill;
         uniform vec4 liquidColor;
         uniform vec4 surfaceColor;
         in float fragAbove;
-        in float fragUnlit;
         in vec4 fragSurface;
         out vec4 finalColor;
         void main()
@@ -83,13 +87,7 @@ internal sealed class LitShader : IDisposable
             }
         #endif
             vec4 base = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * tint * fragColor;
-            vec3 n = normalize(fragNormal);
-            // Wrapped diffuse keeps the shadow side readable: flat bright colours, never black.
-            float wrap = clamp((dot(n, -lightDir) + 0.4) / 1.4, 0.0, 1.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + lightColor * wrap);
-            vec3 rgb = unlit > 0.5 || (merged && fragUnlit > 0.5) ? base.rgb : lit;
-            finalColor = vec4(rgb + emission.rgb, base.a);
+            finalColor = vec4(base.rgb * fragLight + emission.rgb, base.a);
         }
         """;
 
