@@ -12,8 +12,9 @@ internal struct ViewVolume
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    // A coarser build is drawn while its surface strays from the true shape by less than this on screen.
-    private const float MaxStrayPixels = 0.5f;
+    // A coarser build is drawn while its surface strays from the true shape by less than this on screen: at a pixel
+    // the silhouette moves by at most one pixel's coverage, which side-by-side pictures do not show.
+    private const float MaxStrayPixels = 1f;
 
     private Vector4 p0, p1, p2, p3, p4, p5;
     private Vector3 eye;
@@ -65,7 +66,7 @@ internal struct ViewVolume
 
     /// <summary>
     /// What to draw for <paramref name="mesh"/> placed by <paramref name="localToWorld"/> with world box
-    /// <paramref name="bounds"/>: the coarsest build of its shape whose stray stays under half a pixel at the box's
+    /// <paramref name="bounds"/>: the coarsest build of its shape whose stray stays under a pixel at the box's
     /// nearest depth, so far and small things cost few triangles and look the same.
     /// </summary>
     public readonly Mesh DetailFor(Mesh mesh, in Matrix4x4 localToWorld, Bounds bounds)
