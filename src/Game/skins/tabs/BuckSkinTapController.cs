@@ -135,23 +135,6 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
         manager!.SaveRecord();
     }
 
-    /// <summary>The version check's grant: the default key moves to bought, a key in neither list is bought outright.</summary>
-    internal static void GrantPassed(List<string> unlocked, List<string> bought, string key, string defaultKey)
-    {
-        if (key == defaultKey)
-        {
-            if (!bought.Contains(key))
-            {
-                unlocked.Remove(key);
-                bought.Add(key);
-            }
-        }
-        else if (!unlocked.Contains(key) && !bought.Contains(key))
-        {
-            bought.Add(key);
-        }
-    }
-
     protected override void Select(ActiveSaveData record, string key) => record.SetSelectedSkin(key, false);
 
     protected override void TellLevel(LevelBase level) => level.FireOnNewBuckSelected(this);
@@ -182,9 +165,7 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
         {
             return;
         }
-        _selectedKey = record.SelectedSkinKey!;
-        AddOnce(_boughtList, _selectedKey);
-        ShowKey(_selectedKey);
+        ShowSelected(record.SelectedSkinKey, buckData.GetSkins());
     }
 
     protected virtual void FireOnSelectedBuck(IReadOnlyList<Material>? materials) => OnSelectedBuck?.Invoke(this, materials);

@@ -65,9 +65,7 @@ public class ChallengeBuckSkinTabController : SkinTabBase, ISkin<ChallengeBuckSk
         {
             return;
         }
-        _selectedKey = record.SelectedSkinKey!;
-        AddOnce(_boughtList, _selectedKey);
-        ShowKey(_selectedKey);
+        ShowSelected(record.SelectedSkinKey, buckData.GetSkins());
     }
 
     public override void CheckVersion()

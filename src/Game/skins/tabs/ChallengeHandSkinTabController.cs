@@ -59,9 +59,7 @@ public class ChallengeHandSkinTabController : SkinTabBase, ISkin<ChallengeHandSk
     public void SetSelectedSkinInPodium()
     {
         var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
-        _selectedKey = record.SelectedHandSkinKey;
-        AddOwn(_boughtList, _selectedKey, handData.GetSkins());
-        ShowKey(_selectedKey);
+        ShowSelected(record.SelectedHandSkinKey, handData.GetSkins());
     }
 
     public override void CheckVersion()

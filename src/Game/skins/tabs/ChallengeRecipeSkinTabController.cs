@@ -1,4 +1,3 @@
-using FendraCore.Scripts;
 using Scripts.InGame.Level;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
@@ -42,19 +41,13 @@ public class ChallengeRecipeSkinTabController : SkinTabBase, ISkin<ChallengeReci
     {
         var manager = FetchGameManager() ?? throw new InvalidOperationException("Game Manager could not find from recipe skin tab controller");
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
-        var rewards = PublisherExtension.GetRemoteBool(RecipeSkinTabController.RewardSwitchKey, false);
         _unlockedList = record.UnlockedChallengeRecipeSkinList;
         _boughtList = record.BoughtChallengeRecipeSkinList;
         _selectedKey = record.SelectedRecipeSkinKey;
         var map = recipeData.GetSkins();
-        if (!rewards)
+        if (!RecipeSkinTabController.RewardsOn)
         {
-            // With recipe rewards off an unlocked recipe needs no claim: it is owned from here on.
-            foreach (var key in _unlockedList)
-            {
-                AddOwn(_boughtList, key, map);
-            }
-            _unlockedList.Clear();
+            OwnAllUnlocked(map);
         }
         if (!record.IsSelectedRecipeSkinChallengeSkin)
         {

@@ -108,9 +108,7 @@ public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
     public void SetSelectedSkinInPodium()
     {
         var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
-        _selectedKey = record.SelectedHandSkinKey;
-        AddOwn(_boughtList, _selectedKey, handData.GetSkins());
-        ShowKey(_selectedKey);
+        ShowSelected(record.SelectedHandSkinKey, handData.GetSkins());
     }
 
     public override void CheckVersion()
@@ -118,14 +116,7 @@ public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
         var manager = FetchGameManager();
         var record = manager?.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
         var map = handData.GetSkins();
-        foreach (var (level, key) in map)
-        {
-            if (level > record.LevelNumber)
-            {
-                break;
-            }
-            BuckSkinTapController.GrantPassed(record.UnlockedHandSkinList, record.BoughtHandSkinList, key, NormalKey);
-        }
+        GrantPassedUpToLevel(map, record.LevelNumber, record.UnlockedHandSkinList, record.BoughtHandSkinList, NormalKey);
         ForgetSelectedUnless(map, record.SelectedHandSkinKey);
         manager!.SaveRecord();
     }

@@ -21,6 +21,9 @@ public class RecipeSkinTabController : SkinTabBase, ISkin<RecipeSkinProgress>
 
     public RecipeSkinTabController() => shopItemType = ShopItemType.Recipe;
 
+    /// <summary>Whether recipe rewards are on; while they are off an unlocked recipe (of either recipe family) needs no claim.</summary>
+    internal static bool RewardsOn => PublisherExtension.GetRemoteBool(RewardSwitchKey, false);
+
     protected override (string Manager, string Record, string SaveManager) PressErrors =>
         ("Game Manager could not find from recipe skin tab controller", RecordMissing, "In Game Save Manager could not find from recipe skin tab controller");
 
@@ -48,18 +51,12 @@ public class RecipeSkinTabController : SkinTabBase, ISkin<RecipeSkinProgress>
         var manager = FetchGameManager() ?? throw new InvalidOperationException("Game Manager could not find from recipe skin tab controller");
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
         AddOnce(record.BoughtRecipeSkinList, DefaultKey);
-        var rewards = PublisherExtension.GetRemoteBool(RewardSwitchKey, false);
         _unlockedList = record.UnlockedRecipeSkinList;
         _boughtList = record.BoughtRecipeSkinList;
         _selectedKey = record.SelectedRecipeSkinKey;
-        if (!rewards)
+        if (!RewardsOn)
         {
-            var map = recipeData.GetSkins();
-            foreach (var key in _unlockedList)
-            {
-                AddOwn(_boughtList, key, map);
-            }
-            _unlockedList.Clear();
+            OwnAllUnlocked(recipeData.GetSkins());
         }
         if (record.IsSelectedRecipeSkinChallengeSkin)
         {
@@ -89,14 +86,7 @@ public class RecipeSkinTabController : SkinTabBase, ISkin<RecipeSkinProgress>
     {
         var manager = FetchGameManager();
         var record = manager?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
-        foreach (var (level, key) in recipeData.GetSkins())
-        {
-            if (level > record.LevelNumber)
-            {
-                break;
-            }
-            BuckSkinTapController.GrantPassed(record.UnlockedRecipeSkinList, record.BoughtRecipeSkinList, key, DefaultKey);
-        }
+        GrantPassedUpToLevel(recipeData.GetSkins(), record.LevelNumber, record.UnlockedRecipeSkinList, record.BoughtRecipeSkinList, DefaultKey);
         manager!.SaveRecord();
     }
 

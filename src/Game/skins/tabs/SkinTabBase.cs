@@ -164,6 +164,54 @@ public abstract class SkinTabBase : Behaviour, IMappable
         }
     }
 
+    /// <summary>The podium step for the record's selected key: it becomes the tab's selection, is owned when it is one of this family's, and is shown.</summary>
+    protected void ShowSelected(string? key, Dictionary<int, string> map)
+    {
+        _selectedKey = key;
+        AddOwn(_boughtList, key, map);
+        ShowKey(key);
+    }
+
+    /// <summary>Every unlocked key of this family becomes owned and the unlocked list is emptied (a claim is not needed).</summary>
+    protected void OwnAllUnlocked(Dictionary<int, string> map)
+    {
+        foreach (var key in _unlockedList)
+        {
+            AddOwn(_boughtList, key, map);
+        }
+        _unlockedList.Clear();
+    }
+
+    /// <summary>The version grant of the hand and recipe tabs: <see cref="GrantPassed"/> for every key up to the saved level.</summary>
+    protected static void GrantPassedUpToLevel(Dictionary<int, string> map, int levelNumber, List<string> unlocked, List<string> bought, string defaultKey)
+    {
+        foreach (var (level, key) in map)
+        {
+            if (level > levelNumber)
+            {
+                break;
+            }
+            GrantPassed(unlocked, bought, key, defaultKey);
+        }
+    }
+
+    /// <summary>The version check's grant: the default key moves to bought, a key in neither list is bought outright.</summary>
+    protected static void GrantPassed(List<string> unlocked, List<string> bought, string key, string defaultKey)
+    {
+        if (key == defaultKey)
+        {
+            if (!bought.Contains(key))
+            {
+                unlocked.Remove(key);
+                bought.Add(key);
+            }
+        }
+        else if (!unlocked.Contains(key) && !bought.Contains(key))
+        {
+            bought.Add(key);
+        }
+    }
+
     /// <summary>The version grant of the challenge tabs: every key up to the saved level that is in neither list, except <paramref name="never"/>.</summary>
     protected static void GrantUpToLevel(Dictionary<int, string> map, int levelNumber, List<string> unlocked, List<string> bought, Action<string> grant, string? never = null)
     {
