@@ -5,8 +5,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
-/// The one surface shader: texture × colour × vertex colour, a soft wrapped directional light, a sky/ground
-/// ambient blend, and emission on top.
+/// The surface shader: texture × colour × vertex colour, a soft wrapped directional light, a sky/ground ambient
+/// blend, and emission on top; built twice, with and without liquid fills.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -16,15 +16,25 @@ internal sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        // Merged draws only: x how far above its liquid's fill line the vertex lies, y 1 when unlit; and the
+        // liquid's top colour, w 1 on a liquid.
+        in vec2 vertexTexCoord2;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec4 fill;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out float fragLocalY;
+        out float fragAbove;
+        out float fragUnlit;
+        out vec4 fragSurface;
         void main()
         {
-            fragLocalY = vertexPosition.y;
+            bool merged = fill.z > 0.5;
+            fragAbove = merged ? vertexTexCoord2.x : vertexPosition.y - fill.y;
+            fragUnlit = vertexTexCoord2.y;
+            fragSurface = vertexTangent;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -46,33 +56,39 @@ internal sealed class LitShader : IDisposable
         uniform vec4 emission;
         uniform vec4 uvTransform;
         uniform float unlit;
-        // Liquid: x on, y the fill height in the mesh's own space; the liquid's colour and its top surface's colour.
+        // Liquid: x on, y the fill height in the mesh's own space, z a merged draw (its vertices carry the liquid's
+        // values, and its colours the liquid's colour); the liquid's colour and its top surface's colour.
         uniform vec4 fill;
         uniform vec4 liquidColor;
         uniform vec4 surfaceColor;
-        in float fragLocalY;
+        in float fragAbove;
+        in float fragUnlit;
+        in vec4 fragSurface;
         out vec4 finalColor;
         void main()
         {
+            bool merged = fill.z > 0.5;
             vec4 tint = colDiffuse;
-            if (fill.x > 0.5)
+        #ifdef LIQUID
+            if (merged ? fragSurface.w > 0.5 : fill.x > 0.5)
             {
                 // Above the fill line there is no liquid; seen from above, the inside faces show as its flat top.
-                if (fragLocalY > fill.y) discard;
+                if (fragAbove > 0.0) discard;
                 if (!gl_FrontFacing)
                 {
-                    finalColor = vec4(surfaceColor.rgb, liquidColor.a);
+                    finalColor = merged ? vec4(fragSurface.rgb, fragColor.a) : vec4(surfaceColor.rgb, liquidColor.a);
                     return;
                 }
-                tint = liquidColor;
+                tint = merged ? colDiffuse : liquidColor;
             }
+        #endif
             vec4 base = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * tint * fragColor;
             vec3 n = normalize(fragNormal);
             // Wrapped diffuse keeps the shadow side readable: flat bright colours, never black.
             float wrap = clamp((dot(n, -lightDir) + 0.4) / 1.4, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 lit = base.rgb * (ambient + lightColor * wrap);
-            vec3 rgb = unlit > 0.5 ? base.rgb : lit;
+            vec3 rgb = unlit > 0.5 || (merged && fragUnlit > 0.5) ? base.rgb : lit;
             finalColor = vec4(rgb + emission.rgb, base.a);
         }
         """;
@@ -88,9 +104,14 @@ internal sealed class LitShader : IDisposable
     private readonly int liquidColorLoc;
     private readonly int surfaceColorLoc;
 
-    public LitShader()
+    /// <param name="liquid">
+    /// Whether this build draws liquid fills. Only it has the cut at the fill line, and a shader that may cut
+    /// fragments keeps the software rasteriser from settling depth before it shades, so every other surface is
+    /// drawn by the build without it.
+    /// </param>
+    public LitShader(bool liquid)
     {
-        Shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Rl.LoadShaderFromMemory(VertexSource, liquid ? FragmentSource.Replace("#version 330", "#version 330\n#define LIQUID") : FragmentSource);
         lightDirLoc = Rl.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Rl.GetShaderLocation(Shader, "lightColor");
         ambientSkyLoc = Rl.GetShaderLocation(Shader, "ambientSky");
@@ -132,6 +153,15 @@ internal sealed class LitShader : IDisposable
             Rl.SetShaderValue(Shader, liquidColorLoc, liquid, ShaderUniformDataType.Vec4);
             Rl.SetShaderValue(Shader, surfaceColorLoc, surface, ShaderUniformDataType.Vec4);
         }
+    }
+
+    /// <summary>
+    /// Switches the next draws to merged meshes, whose vertices say what is liquid, where its fill line is and what
+    /// is unlit (see <see cref="MeshMerge"/>), or back to single meshes.
+    /// </summary>
+    public void SetMerged(bool merged)
+    {
+        Rl.SetShaderValue(Shader, fillLoc, new Vector4(0f, 0f, merged ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose() => Rl.UnloadShader(Shader);

@@ -27,7 +27,7 @@ internal static class ReferenceProbe
         var render = RenderWorld.Of(world);
         var triangles = 0;
         // The frame's triangles: what the camera's view volume holds, as the renderer culls it.
-        var volume = ViewVolume.Of(camera, (float)Rl.GetScreenWidth() / Math.Max(1, Rl.GetScreenHeight()));
+        var volume = ViewVolume.Of(camera, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         var renderers = render.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -42,6 +42,9 @@ internal static class ReferenceProbe
             {
                 continue;
             }
+            // The same builds the renderer draws for the shape's size on screen.
+            var placed = r.Transform.LocalToWorldMatrix;
+            mesh = volume.DetailFor(mesh, placed, r.Bounds);
             var mat = r.GetSharedMaterial(0);
             var color = mat?.Color ?? Color.White;
             var key = (color, mat?.Texture, mat?.EmissionColor ?? Color.Black, mat is not null && (mat.Transparent || color.A < 0.999f));
@@ -49,7 +52,7 @@ internal static class ReferenceProbe
             {
                 buckets[key] = bucket = new Bucket(key.Item4);
             }
-            bucket.Add(mesh, r.Transform.LocalToWorldMatrix, color);
+            bucket.Add(mesh, placed, color);
             triangles += mesh.Triangles.Length / 3;
         }
         var confetti = new Bucket(transparent: false);

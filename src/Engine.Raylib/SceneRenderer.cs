@@ -19,7 +19,8 @@ internal sealed class SceneRenderer : IDisposable
 
 
     private readonly GpuCache cache = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader shader = new(liquid: false);
+    private readonly LitShader liquidShader = new(liquid: true);
     private readonly List<Camera> cameraOrder = [];
     private readonly List<TransparentItem> transparent = [];
     private readonly List<TransparentItem> opaque = [];
@@ -28,6 +29,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<TransparentItem> transparentComparison = TransparentOrder;
     private static readonly Comparison<TransparentItem> opaqueComparison = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<MeshRenderer> outlined = [];
+    private readonly List<TransparentItem> unmerged = [];
+    private readonly List<MeshMerge> merges = [];
+    private MeshMerge? seeThrough;
     // Every particle of a frame in one draw (one more for see-through ones), every shadow disc in another.
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
     private readonly InstanceBatch discs = new(Mesh.Disc, 512);
@@ -43,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        if (!shader.IsValid)
+        if (!shader.IsValid || !liquidShader.IsValid)
         {
             Log.Warning("The surface shader did not compile; drawing without lighting.");
         }
@@ -144,7 +148,7 @@ internal sealed class SceneRenderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.Viewport(x, y, w, h);
-        volume = ViewVolume.Of(camera, (float)w / h);
+        volume = ViewVolume.Of(camera, w, h);
         Rlgl.SetMatrixProjection(volume.Projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(volume.View));
         Rlgl.EnableDepthTest();
@@ -192,6 +196,7 @@ internal sealed class SceneRenderer : IDisposable
         var a = render.AmbientColor;
         var ambient = new Vector3(a.R, a.G, a.B);
         shader.SetLighting(direction, color, ambient, ambient * 0.7f);
+        liquidShader.SetLighting(direction, color, ambient, ambient * 0.7f);
     }
 
     private bool Visible(Camera camera, Renderer r, out Bounds bounds, out float distance)
@@ -242,16 +247,16 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (r is LineRenderer or TrailRenderer)
                 {
-                    transparent.Add(new TransparentItem(r, null, null, distance, r.SortingOrder));
+                    transparent.Add(new TransparentItem(r, null, null, default, distance, r.SortingOrder));
                 }
                 continue;
             }
             if (mat is not null && (mat.Transparent || mat.Color.A < 0.999f))
             {
-                transparent.Add(new TransparentItem(r, mesh, mat, distance, r.SortingOrder));
+                transparent.Add(new TransparentItem(r, mesh, mat, bounds, distance, r.SortingOrder));
                 continue;
             }
-            opaque.Add(new TransparentItem(r, mesh, mat, distance, 0));
+            opaque.Add(new TransparentItem(r, mesh, mat, bounds, distance, 0));
             var size = bounds.Size;
             if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
             {
@@ -260,13 +265,149 @@ internal sealed class SceneRenderer : IDisposable
         }
         // Near to far: the software rasteriser skips the shading of whatever is already hidden, and the wide
         // ground and road, whose centres lie far off, come last.
+        // Small pieces go into merges (a few draws for all of them), still near to far; the big ones follow.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque).Sort(opaqueComparison);
         for (var i = 0; i < opaque.Count; i++)
         {
             var item = opaque[i];
-            DrawMesh(item.Mesh!, item.Material, item.Renderer.Transform.LocalToWorldMatrix);
+            var world = item.Renderer.Transform.LocalToWorldMatrix;
+            var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
+            if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
+            {
+                Merge(drawn, item.Mesh!, world, item.Material);
+            }
+            else
+            {
+                unmerged.Add(item);
+            }
+        }
+        FlushMerges();
+        for (var i = 0; i < unmerged.Count; i++)
+        {
+            var item = unmerged[i];
+            var world = item.Renderer.Transform.LocalToWorldMatrix;
+            DrawMesh(item.Mesh!, item.Material, world, volume.DetailFor(item.Mesh!, world, item.Bounds));
         }
         opaque.Clear();
+        unmerged.Clear();
+    }
+
+    private static MergeLook LookOf(Material? mat, bool twoSided) => mat is null
+        ? new MergeLook(null, new Vector4(1f, 1f, 0f, 0f), Color.Black, twoSided)
+        : new MergeLook(mat.Texture, new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y), mat.EmissionColor, twoSided);
+
+    /// <summary>Adds an opaque piece to the merge of its look (any order will do: depth sorts them out).</summary>
+    private void Merge(Mesh drawn, Mesh shape, in Matrix4x4 world, Material? mat)
+    {
+        var liquid = Liquid.Of(mat, shape);
+        var look = LookOf(mat, liquid.On);
+        MeshMerge? merge = null;
+        MeshMerge? empty = null;
+        for (var i = 0; i < merges.Count; i++)
+        {
+            var m = merges[i];
+            if (m.IsEmpty)
+            {
+                empty ??= m;
+            }
+            else if (m.Look == look)
+            {
+                merge = m;
+                break;
+            }
+        }
+        if (merge is null)
+        {
+            merge = empty ?? new MeshMerge();
+            if (empty is null)
+            {
+                merges.Add(merge);
+            }
+            merge.Look = look;
+        }
+        else if (!merge.Fits(drawn))
+        {
+            Flush(merge);
+        }
+        Add(merge, drawn, world, mat, liquid);
+    }
+
+    private static void Add(MeshMerge merge, Mesh drawn, in Matrix4x4 world, Material? mat, Liquid liquid)
+    {
+        if (liquid.On)
+        {
+            merge.Add(drawn, world, liquid.Color, mat!.Unlit, liquid: true, liquid.Height, liquid.Surface);
+        }
+        else
+        {
+            merge.Add(drawn, world, mat?.Color ?? Color.White, mat?.Unlit == true);
+        }
+    }
+
+    /// <summary>
+    /// Adds a see-through piece to the one ordered merge: a piece of another look draws what came before it first,
+    /// so the far-to-near order of blending holds. Liquids go in with their fill (<paramref name="shape"/>'s own).
+    /// </summary>
+    private void MergeSeeThrough(Mesh drawn, Mesh shape, in Matrix4x4 world, Material? mat)
+    {
+        // Both faces, as for every see-through mesh: the inside of a glass shows through it.
+        var look = LookOf(mat, twoSided: true);
+        var merge = seeThrough ??= new MeshMerge();
+        if (!merge.IsEmpty && (merge.Look != look || !merge.Fits(drawn)))
+        {
+            Flush(merge);
+        }
+        merge.Look = look;
+        Add(merge, drawn, world, mat, Liquid.Of(mat, shape));
+    }
+
+    private void FlushSeeThrough()
+    {
+        if (seeThrough is not null)
+        {
+            Flush(seeThrough);
+        }
+    }
+
+    private void FlushMerges()
+    {
+        for (var i = 0; i < merges.Count; i++)
+        {
+            Flush(merges[i]);
+        }
+    }
+
+    private unsafe void Flush(MeshMerge merge)
+    {
+        if (merge.IsEmpty)
+        {
+            return;
+        }
+        var look = merge.Look;
+        var program = merge.HasLiquid ? liquidShader : shader;
+        material.Shader = program.Shader;
+        material.Maps[0].Color = RlColor.White;
+        material.Maps[0].Texture = look.Texture is null ? whiteTexture : cache.GetTexture(look.Texture);
+        program.SetSurface(new Vector4(look.Emission.R, look.Emission.G, look.Emission.B, 0f), look.UvTransform, unlit: false);
+        program.SetMerged(true);
+        if (look.TwoSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        merge.Flush(material);
+        if (look.TwoSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        program.SetMerged(false);
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>A material's liquid fill on a mesh, when it has one.</summary>
+    private readonly record struct Liquid(bool On, float Height, Color Color, Color Surface)
+    {
+        public static Liquid Of(Material? mat, Mesh shape)
+            => mat is not null && LiquidFill.TryGet(mat, shape, out var height, out var color, out var surface) ? new(true, height, color, surface) : default;
     }
 
     /// <summary>
@@ -428,18 +569,29 @@ internal sealed class SceneRenderer : IDisposable
             switch (item.Renderer)
             {
                 case LineRenderer line:
+                    FlushSeeThrough();
                     DrawLine(line);
                     break;
                 case TrailRenderer trail:
+                    FlushSeeThrough();
                     DrawTrail(trail);
                     break;
                 default:
+                    var world = item.Renderer.Transform.LocalToWorldMatrix;
+                    var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
+                    if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
+                    {
+                        MergeSeeThrough(drawn, item.Mesh!, world, item.Material);
+                        break;
+                    }
+                    FlushSeeThrough();
                     Rlgl.DisableBackfaceCulling();
-                    DrawMesh(item.Mesh!, item.Material, item.Renderer.Transform.LocalToWorldMatrix);
+                    DrawMesh(item.Mesh!, item.Material, world, drawn);
                     Rlgl.EnableBackfaceCulling();
                     break;
             }
         }
+        FlushSeeThrough();
         Rlgl.EnableDepthMask();
         DrawParticles(render.ParticleSystems, camera);
     }
@@ -494,32 +646,37 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[0].Texture = whiteTexture;
     }
 
-    private void DrawMesh(Mesh mesh, Material? mat, Matrix4x4 world)
+    /// <summary>Draws <paramref name="drawn"/>, the build of <paramref name="mesh"/> chosen for its size on screen.</summary>
+    private void DrawMesh(Mesh mesh, Material? mat, Matrix4x4 world, Mesh drawn)
     {
         if (mat is null)
         {
-            DrawSurface(mesh, Color.White, null, Vector2.Zero, Vector2.One, Color.Black, unlit: false, world);
+            DrawSurface(drawn, Color.White, null, Vector2.Zero, Vector2.One, Color.Black, unlit: false, world);
         }
         else
         {
-            var liquid = LiquidFill.Begin(shader, mat, mesh);
-            DrawSurface(mesh, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world);
-            if (liquid)
+            if (!LiquidFill.Begin(liquidShader, mat, mesh))
             {
-                LiquidFill.End(shader);
+                DrawSurface(drawn, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world);
+                return;
             }
+            material.Shader = liquidShader.Shader;
+            DrawSurface(drawn, mat.Color, mat.Texture, mat.TextureOffset, mat.TextureScale, mat.EmissionColor, mat.Unlit, world, liquidShader);
+            material.Shader = shader.Shader;
+            LiquidFill.End(liquidShader);
         }
     }
 
-    private unsafe void DrawSurface(Mesh mesh, Color color, Texture2D? texture, Vector2 offset, Vector2 scale, Color emission, bool unlit, Matrix4x4 world)
+    private unsafe void DrawSurface(Mesh mesh, Color color, Texture2D? texture, Vector2 offset, Vector2 scale, Color emission, bool unlit, Matrix4x4 world, LitShader? program = null)
     {
+        program ??= shader;
         if (mesh.Triangles.Length == 0)
         {
             return;
         }
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = texture is null ? whiteTexture : cache.GetTexture(texture);
-        shader.SetSurface(new Vector4(emission.R, emission.G, emission.B, 0f), new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit);
+        program.SetSurface(new Vector4(emission.R, emission.G, emission.B, 0f), new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit);
         Rl.DrawMesh(cache.GetMesh(mesh), material, Matrix4x4.Transpose(world));
     }
 
@@ -611,16 +768,22 @@ internal sealed class SceneRenderer : IDisposable
     {
         particles.Dispose();
         discs.Dispose();
+        foreach (var merge in merges)
+        {
+            merge.Dispose();
+        }
+        seeThrough?.Dispose();
         cache.Dispose();
         unsafe
         {
             material.Maps[0].Texture = whiteTexture;
         }
         shader.Dispose();
+        liquidShader.Dispose();
     }
 
     /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
-    private readonly record struct TransparentItem(Renderer Renderer, Mesh? Mesh, Material? Material, float Distance, int SortingOrder);
+    private readonly record struct TransparentItem(Renderer Renderer, Mesh? Mesh, Material? Material, Bounds Bounds, float Distance, int SortingOrder);
 
     private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);
 

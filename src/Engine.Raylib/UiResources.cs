@@ -32,13 +32,14 @@ internal static class UiResources
     private static Task? preparing;
 
     /// <summary>
-    /// Starts decoding every content sprite and rasterising every content font on a worker thread, so the first frame
+    /// Starts decoding every content picture and rasterising every content font on a worker thread, so the first frame
     /// only uploads them. Call before the window opens; nothing here needs the graphics context.
     /// </summary>
     public static void Prepare(string contentRoot)
     {
         var fonts = Files(Path.Combine(contentRoot, "fonts"), "*.ttf");
-        var sprites = Files(Path.Combine(contentRoot, "sprites"), "*.png");
+        // Every picture the content holds, wherever it sits (the logo's lies outside the sprites).
+        var sprites = Files(contentRoot, "*.png");
         preparing = Task.Run(() =>
         {
             foreach (var path in fonts)
@@ -61,7 +62,7 @@ internal static class UiResources
         });
 
         static string[] Files(string folder, string pattern)
-            => Directory.Exists(folder) ? Array.ConvertAll(Directory.GetFiles(folder, pattern), Path.GetFullPath) : [];
+            => Directory.Exists(folder) ? Array.ConvertAll(Directory.GetFiles(folder, pattern, SearchOption.AllDirectories), Path.GetFullPath) : [];
     }
 
     private static unsafe void PrepareFont(string path)

@@ -47,6 +47,10 @@ public sealed class WindowHost
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
+        // The renderer's shaders and the audio device get ready while the start-up beside the window finishes;
+        // neither touches the world.
+        sceneRenderer = new SceneRenderer();
+        var audio = AudioOutput.Open();
         try
         {
             options.Started?.GetAwaiter().GetResult();
@@ -54,6 +58,9 @@ public sealed class WindowHost
         catch
         {
             // The start-up that ran beside the window failed: its failure is the caller's, the window goes.
+            audio.Dispose();
+            sceneRenderer.Dispose();
+            sceneRenderer = null;
             Rl.CloseWindow();
             throw;
         }
@@ -64,8 +71,6 @@ public sealed class WindowHost
         stats = options.FrameStats ? new FrameStats() : null;
         var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
         world.MakeCurrent();
-        sceneRenderer = new SceneRenderer();
-        var audio = AudioOutput.Open();
         world.GetSystem<AudioSystem>().Output = audio;
         world.GetSystem<InputSystem>().Source = options.Input ?? new InputSource();
         world.Render = Draw;

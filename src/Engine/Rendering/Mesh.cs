@@ -26,6 +26,8 @@ public sealed class Mesh
     private Vector2[] uv = [];
     private int[] triangles = [];
     private readonly List<string> blendShapeNames = [];
+    private MeshDetail[] coarser = [];
+    private int coarserVersion = -1;
 
     public Mesh(string name = "Mesh")
     {
@@ -176,6 +178,10 @@ public sealed class Mesh
             Bounds = Bounds,
         };
         copy.blendShapeNames.AddRange(blendShapeNames);
+        if (coarserVersion == Version)
+        {
+            copy.SetCoarser(coarser);
+        }
         return copy;
     }
 
@@ -227,6 +233,36 @@ public sealed class Mesh
     /// <summary>A new box of <paramref name="size"/> with edges rounded by <paramref name="radius"/>, centred.</summary>
     public static Mesh CreateRoundedBox(Vector3 size, float radius, int edgeSteps = 4)
         => MeshBuilder.RoundedBox(size, radius, Math.Max(1, edgeSteps));
+
+    /// <summary>
+    /// Declares coarser builds of this same shape, finest first. They are forgotten once this mesh changes, since
+    /// they no longer show what it holds.
+    /// </summary>
+    internal void SetCoarser(MeshDetail[] levels)
+    {
+        coarser = levels;
+        coarserVersion = Version;
+    }
+
+    /// <summary>
+    /// The coarsest build whose surface strays from the true shape by at most <paramref name="maxError"/> (in this
+    /// mesh's units); this mesh itself when none is that close or it has none.
+    /// </summary>
+    internal Mesh Coarsest(float maxError)
+    {
+        if (coarserVersion != Version)
+        {
+            return this;
+        }
+        for (var i = coarser.Length - 1; i >= 0; i--)
+        {
+            if (coarser[i].Error <= maxError)
+            {
+                return coarser[i].Mesh;
+            }
+        }
+        return this;
+    }
 
     internal void SetAll(Vector3[] v, Vector3[] n, Vector2[] t, int[] tri)
     {

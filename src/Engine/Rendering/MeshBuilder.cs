@@ -117,6 +117,14 @@ internal sealed class MeshBuilder
     /// <summary>A cylinder whose radius goes from <paramref name="bottom"/> to <paramref name="top"/>, with caps where the radius is not zero.</summary>
     public static Mesh Frustum(string name, float bottom, float top, float height, int segments)
     {
+        var mesh = BuildFrustum(name, bottom, top, height, segments);
+        var radius = MathF.Max(bottom, top);
+        mesh.SetCoarser(Coarser(segments, MinRoundSegments, n => ChordStray(radius, MathF.Tau / n), n => BuildFrustum(name, bottom, top, height, n)));
+        return mesh;
+    }
+
+    private static Mesh BuildFrustum(string name, float bottom, float top, float height, int segments)
+    {
         var m = new MeshBuilder();
         var y0 = -height * 0.5f;
         var y1 = height * 0.5f;
@@ -151,6 +159,23 @@ internal sealed class MeshBuilder
 
     /// <summary>A sphere of <paramref name="radius"/>; with a <paramref name="stretch"/> its halves move apart into a capsule.</summary>
     public static Mesh Sphere(string name, float radius, float stretch, int segments, int rings)
+    {
+        var mesh = BuildSphere(name, radius, stretch, segments, rings);
+        // Segments and rings halve together; rings stay even, so a capsule's halves still part at the equator.
+        mesh.SetCoarser(Coarser(segments, MinRoundSegments, n => SphereStray(radius, n, RingsFor(n)), n => BuildSphere(name, radius, stretch, n, RingsFor(n))));
+        return mesh;
+
+        int RingsFor(int n) => Math.Max(4, (int)(rings * (long)n / segments) & ~1);
+    }
+
+    // A patch's centre lies deepest: inside by both its chords, around and from pole to pole.
+    private static float SphereStray(float radius, int segments, int rings)
+        => PatchStray(radius, MathF.Tau / segments, MathF.PI / rings);
+
+    private static float PatchStray(float radius, float across, float along)
+        => radius * (1f - (MathF.Cos(across * 0.5f) * MathF.Cos(along * 0.5f)));
+
+    private static Mesh BuildSphere(string name, float radius, float stretch, int segments, int rings)
     {
         var m = new MeshBuilder();
         // Rings run from the top pole down; the equator is doubled so a capsule's halves can part.
@@ -192,6 +217,18 @@ internal sealed class MeshBuilder
 
     /// <summary>A box whose edges and corners are quarter-round with <paramref name="radius"/>.</summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int steps)
+    {
+        var mesh = BuildRoundedBox(size, radius, steps);
+        var r = Math.Clamp(radius, 0f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f);
+        if (r > 0f)
+        {
+            // The corners are patches of a sphere of the rounding's radius.
+            mesh.SetCoarser(Coarser(steps, 1, n => PatchStray(r, MathF.PI * 0.5f / n, MathF.PI * 0.5f / n), n => BuildRoundedBox(size, radius, n)));
+        }
+        return mesh;
+    }
+
+    private static Mesh BuildRoundedBox(Vector3 size, float radius, int steps)
     {
         var m = new MeshBuilder();
         var half = size * 0.5f;
@@ -259,6 +296,24 @@ internal sealed class MeshBuilder
             Side(axis, -1f);
         }
         return m.Build("RoundedBox");
+    }
+
+    // Round shapes are not made coarser than this many segments around.
+    private const int MinRoundSegments = 6;
+
+    /// <summary>How far a chord spanning <paramref name="angle"/> of a circle of <paramref name="radius"/> strays inside it at most.</summary>
+    private static float ChordStray(float radius, float angle) => radius * (1f - MathF.Cos(angle * 0.5f));
+
+    /// <summary>Coarser builds with the step count halved each time, down to <paramref name="least"/>, finest first.</summary>
+    private static MeshDetail[] Coarser(int steps, int least, Func<int, float> stray, Func<int, Mesh> build)
+    {
+        var levels = new List<MeshDetail>();
+        for (var n = steps / 2; n >= least; n /= 2)
+        {
+            var count = n;
+            levels.Add(new MeshDetail(stray(count), () => build(count)));
+        }
+        return [.. levels];
     }
 
     private static float Get(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };

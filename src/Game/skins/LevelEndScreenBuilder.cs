@@ -87,7 +87,7 @@ public static class LevelEndScreenBuilder
 
     private static void BuildGauge(SceneObject sequence, ProgressUIManager screen)
     {
-        var gift = RunnerHudBuilder.Element(sequence, "Gift Box", new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(640, 520));
+        var gift = RunnerHudBuilder.Element(sequence, "Gift Box", new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(640, 520));
         screen.giftBox = gift.SceneObject;
         var back = gift.SceneObject.AddComponent<Image>();
         back.SpriteName = "panel";
@@ -135,7 +135,7 @@ public static class LevelEndScreenBuilder
 
     private static void BuildClaims(SceneObject sequence, ProgressUIManager screen)
     {
-        var claim = Button(sequence, "Claim Rewards Cash", new Vector2(0, -610), new Vector2(640, 190), Green);
+        var claim = Button(sequence, "Claim Rewards Cash", new Vector2(0, -570), new Vector2(640, 190), Green);
         RunnerHudBuilder.Label(claim.SceneObject, "Caption", "<b>CLAIM</b>", 52, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 45), width: 600);
         var coin = Picture(claim.SceneObject, "Coin Icon", "coin", new Vector2(64, 64), Color.White);
         coin.RectTransform.AnchoredPosition = new Vector2(-170, -30);
@@ -144,7 +144,7 @@ public static class LevelEndScreenBuilder
         screen.claimRewardsCashButtonText = RunnerHudBuilder.Label(claim.SceneObject, "Amount", "0", 64, Color.White, TextAnchor.MiddleLeft, new Vector2(60, -30), width: 300, bold: true);
         screen.claimRewardsCash = claim;
 
-        var plain = Button(sequence, "Claim Cash", new Vector2(0, -810), new Vector2(520, 120), new Color(1f, 1f, 1f, 0.18f));
+        var plain = Button(sequence, "Claim Cash", new Vector2(0, -740), new Vector2(520, 120), new Color(1f, 1f, 1f, 0.18f));
         RunnerHudBuilder.Label(plain.SceneObject, "Caption", "No, thanks", 44, Color.White, TextAnchor.MiddleRight, new Vector2(-100, 0), width: 240);
         var plainCoin = Picture(plain.SceneObject, "Coin Icon", "coin", new Vector2(48, 48), Color.White);
         plainCoin.RectTransform.AnchoredPosition = new Vector2(55, 0);

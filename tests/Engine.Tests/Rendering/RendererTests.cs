@@ -184,6 +184,71 @@ public sealed class RendererTests : IDisposable
         AssertClose(new Vector3(2, 1, 3), box.Bounds.Size);
     }
 
+    public static TheoryData<string> RoundShapes => new("Sphere", "Capsule", "Cylinder", "Cone", "TaperedCylinder", "RoundedBox");
+
+    private static Mesh RoundShape(string name) => name == "RoundedBox" ? Mesh.CreateRoundedBox(new Vector3(2, 1, 3), 0.4f) : Mesh.GetPrimitive(Enum.Parse<PrimitiveType>(name));
+
+    [Theory]
+    [MemberData(nameof(RoundShapes))]
+    public void Coarser_builds_keep_the_shape_and_its_facing_with_fewer_triangles(string name)
+    {
+        var mesh = RoundShape(name);
+        var coarsest = mesh.Coarsest(float.MaxValue);
+
+        Assert.Same(mesh, mesh.Coarsest(0f));
+        Assert.NotSame(mesh, coarsest);
+        Assert.True(coarsest.Triangles.Length < mesh.Triangles.Length / 2, $"{name}: {coarsest.Triangles.Length / 3} of {mesh.Triangles.Length / 3} triangles");
+        // Fewer segments may fall short of the widest points, never past them.
+        AssertClose(mesh.Bounds.Center, coarsest.Bounds.Center);
+        var growth = coarsest.Bounds.Size - mesh.Bounds.Size;
+        Assert.True(MathF.Max(growth.X, MathF.Max(growth.Y, growth.Z)) < 1e-4f, $"{name}: {coarsest.Bounds.Size} outgrows {mesh.Bounds.Size}");
+        Assert.True(coarsest.Bounds.Size.Length() > mesh.Bounds.Size.Length() * 0.8f, $"{name}: {coarsest.Bounds.Size} of {mesh.Bounds.Size}");
+        var v = coarsest.Vertices;
+        var n = coarsest.Normals;
+        var t = coarsest.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(Vector3.Dot(face, n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) > 0f, $"{name}: coarse triangle {i / 3} faces inward");
+        }
+        Assert.Same(coarsest, mesh.Coarsest(float.MaxValue));
+    }
+
+    [Fact]
+    public void A_coarser_sphere_strays_no_further_than_it_claims()
+    {
+        var sphere = Mesh.Sphere;
+        var builds = 0;
+        foreach (var claim in (ReadOnlySpan<float>)[0.001f, 0.005f, 0.02f, 0.05f, 0.1f, 0.2f])
+        {
+            var build = sphere.Coarsest(claim);
+            if (ReferenceEquals(build, sphere))
+            {
+                continue; // finer than any coarser build: the sphere as it is
+            }
+            builds++;
+            var v = build.Vertices;
+            var t = build.Triangles;
+            for (var i = 0; i < t.Length; i += 3)
+            {
+                var centre = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+                Assert.True(0.5f - centre.Length() <= claim + 1e-5f, $"allowed {claim}: a face lies {0.5f - centre.Length()} inside");
+            }
+        }
+        Assert.True(builds >= 2, "the allowances should pick coarser builds");
+    }
+
+    [Fact]
+    public void A_changed_mesh_is_drawn_as_it_is_at_any_size()
+    {
+        var copy = Mesh.Sphere.Clone();
+        Assert.NotSame(copy, copy.Coarsest(float.MaxValue));
+
+        copy.Vertices = [.. copy.Vertices.Select(p => p * 2f)];
+
+        Assert.Same(copy, copy.Coarsest(float.MaxValue));
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}");

@@ -164,21 +164,23 @@ public sealed class PalomineCore
     public static IReadOnlyList<string> Start(string? remoteConfigPath = null)
     {
         var world = World.Current;
+        var shipped = Path.Combine(world.Assets.ContentRoot, RemoteConfigFileName);
+        var overridden = !string.IsNullOrWhiteSpace(remoteConfigPath);
+        var extra = overridden ? Path.GetFullPath(remoteConfigPath!) : world.DataFolder is { } folder ? Path.Combine(folder, RemoteConfigFileName) : null;
+        // The documents are read and checked on a worker while the core boots: the JSON reader's first use is slow,
+        // and the boot does not read remote values.
+        var documents = Task.Run(() => (Read(shipped, mustExist: false), extra is null ? null : Read(extra, mustExist: overridden)));
         if (Instance is null)
         {
             Instance = new PalomineCore();
             Instance.Boot(world);
         }
         var applied = new List<string>();
-        var shipped = Path.Combine(world.Assets.ContentRoot, RemoteConfigFileName);
-        LoadFile(shipped, mustExist: false, applied);
-        if (!string.IsNullOrWhiteSpace(remoteConfigPath))
+        var (first, second) = documents.GetAwaiter().GetResult();
+        Apply(first, applied);
+        if (second is not null)
         {
-            LoadFile(Path.GetFullPath(remoteConfigPath), mustExist: true, applied);
-        }
-        else if (world.DataFolder is not null)
-        {
-            LoadFile(Path.Combine(world.DataFolder, RemoteConfigFileName), mustExist: false, applied);
+            Apply(second, applied);
         }
         var level = RemoteConfig.GetInstance().GetBool(LogsEnabledKey, false) ? PalomineLogLevel.Debug : PalomineLogLevel.Prod;
         PalomineLog.UpdateLogLevel(level);
@@ -187,21 +189,19 @@ public sealed class PalomineCore
         return applied;
     }
 
-    /// <summary>Loads one document whole, or not at all: a document that does not parse leaves the values as they were.</summary>
-    private static void LoadFile(string path, bool mustExist, List<string> applied)
+    /// <summary>A configuration document as read and checked: its text when it loads whole, else why not (null when it is simply absent).</summary>
+    private sealed record ConfigDocument(string Path, string? Text, string? Problem);
+
+    /// <summary>Reads and checks one document without touching the store or the log (it runs on a worker).</summary>
+    private static ConfigDocument Read(string path, bool mustExist)
     {
         if (Directory.Exists(path))
         {
-            Log.Warning($"Remote configuration \"{path}\" is a directory, not a file; the defaults hold.");
-            return;
+            return new(path, null, $"Remote configuration \"{path}\" is a directory, not a file; the defaults hold.");
         }
         if (!File.Exists(path))
         {
-            if (mustExist)
-            {
-                Log.Warning($"Remote configuration \"{path}\" was not found; the defaults hold.");
-            }
-            return;
+            return new(path, null, mustExist ? $"Remote configuration \"{path}\" was not found; the defaults hold." : null);
         }
         string text;
         try
@@ -209,25 +209,32 @@ public sealed class PalomineCore
             // Bounded, and never waiting on a pipe or device given in its place.
             if (AtomicFile.ReadLimited(path) is not { } bytes)
             {
-                Log.Warning($"Remote configuration \"{path}\" is larger than {AtomicFile.MaxReadBytes} bytes; the defaults hold.");
-                return;
+                return new(path, null, $"Remote configuration \"{path}\" is larger than {AtomicFile.MaxReadBytes} bytes; the defaults hold.");
             }
             text = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Remote configuration \"{path}\" could not be read ({ex.Message}); the defaults hold.");
-            return;
+            return new(path, null, $"Remote configuration \"{path}\" could not be read ({ex.Message}); the defaults hold.");
         }
         var problem = RemoteConfig.Validate(text);
-        if (problem is not null)
+        return problem is null ? new(path, text, null) : new(path, null, $"Remote configuration \"{path}\" does not parse ({problem}); the defaults hold.");
+    }
+
+    /// <summary>Loads one checked document whole, or not at all: a document that does not parse leaves the values as they were.</summary>
+    private static void Apply(ConfigDocument document, List<string> applied)
+    {
+        if (document.Text is null)
         {
-            Log.Warning($"Remote configuration \"{path}\" does not parse ({problem}); the defaults hold.");
+            if (document.Problem is not null)
+            {
+                Log.Warning(document.Problem);
+            }
             return;
         }
-        RemoteConfig.GetInstance().Init(text);
-        applied.Add(path);
-        Log.Info($"Remote configuration loaded from \"{path}\".");
+        RemoteConfig.GetInstance().Init(document.Text);
+        applied.Add(document.Path);
+        Log.Info($"Remote configuration loaded from \"{document.Path}\".");
     }
 
     /// <summary>The keys the core always sets for crash reports, written when the reporter becomes ready.</summary>

@@ -11,6 +11,9 @@ public static class LevelEndLook
     public static readonly Color MoneyBand = new(0.18f, 0.55f, 0.26f);
     public static readonly Color Glow = new(1f, 1f, 0.85f, 0.45f);
 
+    // Every block is this one unit box, stretched: one build, one upload, one set of coarser builds for them all.
+    private static readonly Lazy<Mesh> BlockMesh = new(() => Mesh.CreateRoundedBox(Vector3.One, 0.08f), LazyThreadSafetyMode.ExecutionAndPublication);
+
     public static SceneObject Child(Transform parent, string name, Vector3 position)
     {
         var obj = SceneObject.CreateTemplate(name);
@@ -25,7 +28,7 @@ public static class LevelEndLook
         var obj = Child(parent, name, position);
         obj.Transform.LocalScale = size;
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.CreateRoundedBox(Vector3.One, 0.08f);
+        renderer.Mesh = BlockMesh.Value;
         renderer.SharedMaterial = material;
         return renderer;
     }
