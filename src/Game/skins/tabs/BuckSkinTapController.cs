@@ -100,9 +100,7 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
         }
         var map = buckData.GetSkins();
         ForgetSelectedUnless(map, record.SelectedSkinKey);
-        _unlockedList = record.UnlockedSkinList;
-        _boughtList = record.BoughtSkinList;
-        StartLevelSet();
+        Bind(record.UnlockedSkinList, record.BoughtSkinList);
         if (record.IsSelectedSkinChallengeSkin || !InMap(map, record.SelectedSkinKey))
         {
             m_ChallengeBuckSkinTabController?.SetSelectedSkinInPodium();

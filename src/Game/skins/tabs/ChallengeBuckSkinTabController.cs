@@ -38,9 +38,7 @@ public class ChallengeBuckSkinTabController : SkinTabBase, ISkin<ChallengeBuckSk
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from hand skin tap controller");
         var map = buckData.GetSkins();
         ForgetSelectedUnless(map, record.SelectedSkinKey);
-        _unlockedList = record.UnlockedChallengeSkinList;
-        _boughtList = record.BoughtChallengeSkinList;
-        StartLevelSet();
+        Bind(record.UnlockedChallengeSkinList, record.BoughtChallengeSkinList);
         if (!InMap(map, record.SelectedSkinKey))
         {
             m_BuckSkinTabConroller?.SelectedSkinDefaultData();

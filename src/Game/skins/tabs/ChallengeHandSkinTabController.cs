@@ -36,9 +36,7 @@ public class ChallengeHandSkinTabController : SkinTabBase, ISkin<ChallengeHandSk
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
         var map = handData.GetSkins();
         ForgetSelectedUnless(map, record.SelectedHandSkinKey);
-        _unlockedList = record.UnlockedChallengeHandSkinList;
-        _boughtList = record.BoughtChallengeHandSkinList;
-        StartLevelSet();
+        Bind(record.UnlockedChallengeHandSkinList, record.BoughtChallengeHandSkinList);
         if (InMap(map, record.SelectedHandSkinKey))
         {
             SetSelectedSkinInPodium();

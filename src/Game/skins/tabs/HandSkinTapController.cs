@@ -85,9 +85,7 @@ public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
             record.UnlockedHandSkinList.Remove(NormalKey);
             record.BoughtHandSkinList.Remove(NormalKey);
         }
-        _unlockedList = record.UnlockedHandSkinList;
-        _boughtList = record.BoughtHandSkinList;
-        StartLevelSet();
+        Bind(record.UnlockedHandSkinList, record.BoughtHandSkinList);
         if (InMap(map, record.SelectedHandSkinKey))
         {
             SetSelectedSkinInPodium();

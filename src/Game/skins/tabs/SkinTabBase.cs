@@ -155,6 +155,14 @@ public abstract class SkinTabBase : Behaviour, IMappable
         return level;
     }
 
+    /// <summary>Binds the tab to its family's lists in the record and tells the level of the selection once it exists.</summary>
+    protected void Bind(List<string> unlocked, List<string> bought)
+    {
+        _unlockedList = unlocked;
+        _boughtList = bought;
+        StartLevelSet();
+    }
+
     /// <summary>Forgets the selected key when the record's selection is no key of this family.</summary>
     protected void ForgetSelectedUnless(Dictionary<int, string> map, string? recordSelected)
     {
