@@ -282,6 +282,8 @@ static bool HandShape(float x, float y)
     return Capsule(x, y, new(44, 150), new(30, 104)) <= 12;
 }
 Write(outDir, "hand_skin", 192, 192, (x, y) => HandShape(x, y) ? (y > 160 ? Rgba(0.25f, 0.5f, 0.95f) : Rgba(1f, 0.8f, 0.66f)) : default);
+// The same hand in white with a grey cuff, for the shop's cells to tint with a hand skin's colour.
+Write(outDir, "hand_skin_plain", 192, 192, (x, y) => HandShape(x, y) ? (y > 160 ? Rgba(0.55f, 0.55f, 0.55f) : Rgba(1f, 1f, 1f)) : default);
 Write(outDir, "hand_silhouette", 192, 192, (x, y) => HandShape(x, y) ? Rgba(0.18f, 0.2f, 0.3f) : default);
 static bool RecipeShape(float x, float y)
 {

@@ -32,10 +32,7 @@ public sealed class LevelPlayTests(ITestOutputHelper output) : HudTest
     {
         // The bot plays the road; the start screen's challenge offer (every fifth level) would wait for a tap first.
         Store(("qbChallengeLevelStart", "-1"));
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var game = GameManager.Instance!;
         var id = new LevelFunnel().LevelOrder[position];
         if (position > 0)

@@ -3,7 +3,6 @@ using FendraCore.Scripts;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Game.Tests.Game.Hud;
-using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Game.Tests.Runner;
 
@@ -13,10 +12,7 @@ public sealed class PotCoinsSceneTests : HudTest
     [Fact]
     public void The_pot_coins_fly_in_the_world_from_the_pot_to_the_money_point_and_pay_nothing()
     {
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var spawner = CoinSpawner.Instance!;
         var parent = spawner.dollarParent!;
         var score = ScoreManager.Instance!.GameScore;

@@ -3,7 +3,6 @@ using Scripts.InGame.PlayerScripts;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Game.Tests.Game.Hud;
-using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Game.Tests.Runner;
 
@@ -13,10 +12,7 @@ public sealed class RunnerSceneTests : HudTest
     [Fact]
     public void Level_1_plays_from_the_first_touch_to_the_win_on_the_finish_road()
     {
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var hud = UIManager.Instance!;
         var hand = Player.Instance!;
         Assert.True(hud.earlyGame!.ActiveInHierarchy);

@@ -14,12 +14,36 @@ public static class HandModels
 {
     private static readonly ConditionalWeakTable<World, Dictionary<(bool, HandTypes), PlayerHandModel>> Built = [];
 
+    /// <summary>The skin and cuff colours of the hand skins that differ from the plain hand.</summary>
+    private static readonly Dictionary<HandTypes, (Color Skin, Color Cuff)> Looks = new()
+    {
+        [HandTypes.Bride] = (new Color(0.97f, 0.97f, 0.97f), new Color(1f, 0.72f, 0.84f)),
+        [HandTypes.Frankenstein] = (new Color(0.56f, 0.74f, 0.5f), new Color(0.26f, 0.26f, 0.3f)),
+        [HandTypes.Harley] = (new Color(0.98f, 0.9f, 0.88f), new Color(0.86f, 0.16f, 0.26f)),
+        [HandTypes.Hulk] = (new Color(0.36f, 0.72f, 0.26f), new Color(0.46f, 0.22f, 0.62f)),
+        [HandTypes.Punk] = (new Color(1f, 0.78f, 0.64f), new Color(0.12f, 0.12f, 0.14f)),
+        [HandTypes.Robot] = (new Color(0.7f, 0.74f, 0.8f), new Color(0.32f, 0.35f, 0.4f)),
+        [HandTypes.Thanos] = (new Color(0.56f, 0.42f, 0.72f), new Color(1f, 0.8f, 0.2f)),
+        [HandTypes.Tattoo] = (new Color(0.93f, 0.72f, 0.58f), new Color(0.1f, 0.56f, 0.56f)),
+        [HandTypes.Cat] = (new Color(1f, 0.66f, 0.3f), new Color(1f, 1f, 1f)),
+        [HandTypes.CL0] = (new Color(0.98f, 0.5f, 0.5f), new Color(0.3f, 0.3f, 0.34f)),
+        [HandTypes.CL1] = (new Color(0.45f, 0.75f, 0.98f), new Color(0.15f, 0.3f, 0.6f)),
+        [HandTypes.CL2] = (new Color(0.98f, 0.85f, 0.4f), new Color(0.85f, 0.4f, 0.1f)),
+        [HandTypes.CL3] = (new Color(0.7f, 0.5f, 0.95f), new Color(0.3f, 0.15f, 0.5f)),
+        [HandTypes.CL4] = (new Color(0.5f, 0.9f, 0.7f), new Color(0.1f, 0.45f, 0.35f)),
+    };
+
+    /// <summary>The skin colour a hand skin's model is built in, or none for the plain hand's own look.</summary>
+    public static Color? SkinColor(bool golden, HandTypes type)
+        => golden ? RunnerLook.Gold : Looks.TryGetValue(type, out var look) ? look.Skin : null;
+
     public static PlayerHandModel For(bool golden, HandTypes type)
     {
         var models = Built.GetOrCreateValue(World.Current);
         if (!models.TryGetValue((golden, type), out var model))
         {
-            model = Create(type + (golden ? " Golden Hand" : " Hand"), golden ? RunnerLook.Gold : RunnerLook.Skin, golden ? RunnerLook.Gold : RunnerLook.Cuff);
+            var (skin, cuff) = golden ? (RunnerLook.Gold, RunnerLook.Gold) : Looks.GetValueOrDefault(type, (RunnerLook.Skin, RunnerLook.Cuff));
+            model = Create(type + (golden ? " Golden Hand" : " Hand"), skin, cuff);
             models[(golden, type)] = model;
         }
         return model;

@@ -216,15 +216,21 @@ public class SkinUIController : Behaviour
     }
 
     public const string PlainCupPicture = "cup_skin_plain";
+    public const string PlainHandPicture = "hand_skin_plain";
 
     private static Scripts.InGame.Skin_System.SkinHolder Fill(Scripts.InGame.Skin_System.SkinHolder cell, BaseSkinProgress skin, string key, int level, bool interactable, string? picture = null)
     {
         cell.SceneObject.SetActive(true);
-        // Owned, buyable and special cells show the skin; locked ones its silhouette. Cup skins share one picture,
-        // so a cup with a body colour shows the plain cup in that colour.
+        // Owned, buyable and special cells show the skin; locked ones its silhouette. Cup and hand skins share one
+        // picture each, so a cup with a body colour, or a hand with a colour of its own, shows the plain one tinted.
         if (picture is null && skin is BuckSkinProgress { BuckMaterialList: [var body, ..] })
         {
             cell.SetSkinImage(Sprites.Get(PlainCupPicture), body.Color);
+        }
+        else if (picture is null && skin is HandSkinProgress hand
+            && Scripts.InGame.PlayerScripts.Templates.HandModels.SkinColor(hand is GoldenHandSkinProgress, hand.SkinType) is { } handColor)
+        {
+            cell.SetSkinImage(Sprites.Get(PlainHandPicture), handColor);
         }
         else if ((picture ?? skin.Skin) is { } name)
         {

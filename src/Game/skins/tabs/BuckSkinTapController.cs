@@ -1,3 +1,4 @@
+using Scripts.InGame.Level;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
 using Tazzelo.Engine;
@@ -16,11 +17,10 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
 
     public event Action<object, IReadOnlyList<Material>?>? OnSelectedBuck;
 
-    private List<string> _unlockedList = [];
-    private List<string> _boughtList = [];
-    private string? _selectedKey;
-
-    public string? SelectedKey => _selectedKey;
+    protected override (string Manager, string Record, string SaveManager) PressErrors => (
+        "Game Manager could not find from " + this,
+        "Active Save Data could not find from " + this,
+        "In Game Save Manager could not find from " + this);
 
     protected override void Awake()
     {
@@ -99,21 +99,14 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
             AddOnce(record.BoughtSkinList, NormalKey);
         }
         var map = buckData.GetSkins();
-        if (!InMap(map, record.SelectedSkinKey))
-        {
-            _selectedKey = null;
-        }
-        _unlockedList = record.UnlockedSkinList;
-        _boughtList = record.BoughtSkinList;
-        StartLevelSet(level => level.FireOnNewBuckSelected(this));
+        ForgetSelectedUnless(map, record.SelectedSkinKey);
+        Bind(record.UnlockedSkinList, record.BoughtSkinList);
         if (record.IsSelectedSkinChallengeSkin || !InMap(map, record.SelectedSkinKey))
         {
             m_ChallengeBuckSkinTabController?.SetSelectedSkinInPodium();
             return;
         }
-        _selectedKey = record.SelectedSkinKey!;
-        AddOnce(_boughtList, _selectedKey);
-        FireOnSelectedBuck(buckData.GetSkin(_selectedKey).BuckMaterialList);
+        SelectedSkinDefaultData();
     }
 
     public ShopSkinVariable<BuckSkinProgress> GetSkinVariable()
@@ -136,62 +129,30 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
             }
             GrantPassed(record.UnlockedSkinList, record.BoughtSkinList, key, NormalKey);
         }
-        if (!InMap(map, record.SelectedSkinKey))
-        {
-            _selectedKey = null;
-        }
+        ForgetSelectedUnless(map, record.SelectedSkinKey);
         manager!.SaveRecord();
     }
 
-    /// <summary>The version check's grant: the default key moves to bought, a key in neither list is bought outright.</summary>
-    internal static void GrantPassed(List<string> unlocked, List<string> bought, string key, string defaultKey)
-    {
-        if (key == defaultKey)
-        {
-            if (!bought.Contains(key))
-            {
-                unlocked.Remove(key);
-                bought.Add(key);
-            }
-        }
-        else if (!unlocked.Contains(key) && !bought.Contains(key))
-        {
-            bought.Add(key);
-        }
-    }
+    protected override void Select(ActiveSaveData record, string key) => record.SetSelectedSkin(key, false);
 
-    public override void InteractionButton(string key)
+    protected override void TellLevel(LevelBase level) => level.FireOnNewBuckSelected(this);
+
+    protected override void ShowKey(string? key) => FireOnSelectedBuck(buckData.GetSkin(key).BuckMaterialList);
+
+    /// <summary>A special cup is claimed without being unlocked first.</summary>
+    protected override bool Claimable(string key) => _unlockedList.Contains(key) || buckData.GetSkin(key).IsSpecial;
+
+    protected override void RecordClaim(ActiveSaveData record, string key)
     {
-        var (manager, record) = RequireForPress(
-            "Game Manager could not find from " + this,
-            "Active Save Data could not find from " + this,
-            "In Game Save Manager could not find from " + this);
-        if (_boughtList.Contains(key))
-        {
-            _selectedKey = key;
-            record.SetSelectedSkin(key, false);
-            RequireLevel().FireOnNewBuckSelected(this);
-            FireOnSelectedBuck(buckData.GetSkin(_selectedKey).BuckMaterialList);
-            manager.SaveRecord();
-            return;
-        }
-        var skin = buckData.GetSkin(key);
-        if (!_unlockedList.Contains(key) && !skin.IsSpecial)
-        {
-            manager.SaveRecord();
-            return;
-        }
-        var level = LevelForClaim();
-        _unlockedList.Remove(key);
-        _boughtList.Add(key);
-        _selectedKey = key;
         record.RemoveUnlockedSkin(key);
         record.AddBoughtSkin(key);
-        record.SetSelectedSkin(key, false);
-        level?.FireOnNewBuckSelected(this);
+    }
+
+    protected override void ShowClaimed(ActiveSaveData record, string key)
+    {
+        var skin = buckData.GetSkin(key);
         FireOnSelectedBuck(skin.BuckMaterialList);
         SendClaimEvents("rw_skin_shop_cup_skin_claim", skin.SkinType.ToString(), "skin_shop_all_cups_unlocked", record.BoughtSkinList.Count, buckData.GetSkins().Count);
-        manager.SaveRecord();
     }
 
     /// <summary>The podium step for a selected cup that is not a challenge skin (the challenge tab hands it back).</summary>
@@ -202,9 +163,7 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
         {
             return;
         }
-        _selectedKey = record.SelectedSkinKey!;
-        AddOnce(_boughtList, _selectedKey);
-        FireOnSelectedBuck(buckData.GetSkin(_selectedKey).BuckMaterialList);
+        ShowSelected(record.SelectedSkinKey, buckData.GetSkins());
     }
 
     protected virtual void FireOnSelectedBuck(IReadOnlyList<Material>? materials) => OnSelectedBuck?.Invoke(this, materials);

@@ -1,3 +1,4 @@
+using Scripts.InGame.Level;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
 using Tazzelo.Engine;
@@ -12,13 +13,12 @@ public class ChallengeBuckSkinTabController : SkinTabBase, ISkin<ChallengeBuckSk
 
     public event Action<object, IReadOnlyList<Material>?>? OnSelectedBuck;
 
-    private List<string> _unlockedList = [];
-    private List<string> _boughtList = [];
-    private string? _selectedKey;
-
     public ChallengeBuckSkinTabController() => shopItemType = ShopItemType.ChallengeBuck;
 
-    public string? SelectedKey => _selectedKey;
+    protected override (string Manager, string Record, string SaveManager) PressErrors => (
+        "Game Manager could not find from " + this,
+        "Active Save Data could not find from " + this,
+        "In Game Save Manager could not find from " + this);
 
     protected override void Awake() => Register();
 
@@ -37,13 +37,8 @@ public class ChallengeBuckSkinTabController : SkinTabBase, ISkin<ChallengeBuckSk
         var manager = FetchGameManager() ?? throw new InvalidOperationException("Game Manager could not find from hand skin tap controller");
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from hand skin tap controller");
         var map = buckData.GetSkins();
-        if (!InMap(map, record.SelectedSkinKey))
-        {
-            _selectedKey = null;
-        }
-        _unlockedList = record.UnlockedChallengeSkinList;
-        _boughtList = record.BoughtChallengeSkinList;
-        StartLevelSet(level => level.FireOnNewBuckSelected(this));
+        ForgetSelectedUnless(map, record.SelectedSkinKey);
+        Bind(record.UnlockedChallengeSkinList, record.BoughtChallengeSkinList);
         if (!InMap(map, record.SelectedSkinKey))
         {
             m_BuckSkinTabConroller?.SelectedSkinDefaultData();
@@ -68,9 +63,7 @@ public class ChallengeBuckSkinTabController : SkinTabBase, ISkin<ChallengeBuckSk
         {
             return;
         }
-        _selectedKey = record.SelectedSkinKey!;
-        AddOnce(_boughtList, _selectedKey);
-        FireOnSelectedBuck(buckData.GetSkin(_selectedKey).BuckMaterialList);
+        ShowSelected(record.SelectedSkinKey, buckData.GetSkins());
     }
 
     public override void CheckVersion()
@@ -79,45 +72,30 @@ public class ChallengeBuckSkinTabController : SkinTabBase, ISkin<ChallengeBuckSk
         var record = manager?.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
         var map = buckData.GetSkins();
         GrantUpToLevel(map, record.LevelNumber, record.UnlockedChallengeSkinList, record.BoughtChallengeSkinList, record.AddBoughtChallengeSkin);
-        if (!InMap(map, record.SelectedSkinKey))
-        {
-            _selectedKey = null;
-        }
+        ForgetSelectedUnless(map, record.SelectedSkinKey);
         manager!.SaveRecord();
     }
 
-    public override void InteractionButton(string key)
+    protected override void Select(ActiveSaveData record, string key) => record.SetSelectedSkin(key, true);
+
+    protected override void TellLevel(LevelBase level) => level.FireOnNewBuckSelected(this);
+
+    protected override void ShowKey(string? key) => FireOnSelectedBuck(buckData.GetSkin(key).BuckMaterialList);
+
+    /// <summary>A special cup is claimed without being unlocked first.</summary>
+    protected override bool Claimable(string key) => _unlockedList.Contains(key) || buckData.GetSkin(key).IsSpecial;
+
+    protected override void RecordClaim(ActiveSaveData record, string key)
     {
-        var (manager, record) = RequireForPress(
-            "Game Manager could not find from " + this,
-            "Active Save Data could not find from " + this,
-            "In Game Save Manager could not find from " + this);
-        if (_boughtList.Contains(key))
-        {
-            _selectedKey = key;
-            record.SetSelectedSkin(key, true);
-            RequireLevel().FireOnNewBuckSelected(this);
-            FireOnSelectedBuck(buckData.GetSkin(key).BuckMaterialList);
-            manager.SaveRecord();
-            return;
-        }
-        var skin = buckData.GetSkin(key);
-        if (!_unlockedList.Contains(key) && !skin.IsSpecial)
-        {
-            manager.SaveRecord();
-            return;
-        }
-        var level = LevelForClaim();
-        _unlockedList.Remove(key);
-        _boughtList.Add(key);
-        _selectedKey = key;
         record.RemoveUnlockedChallengeSkin(key);
         record.AddBoughtChallengeSkin(key);
-        record.SetSelectedSkin(key, true);
-        level?.FireOnNewBuckSelected(this);
+    }
+
+    protected override void ShowClaimed(ActiveSaveData record, string key)
+    {
+        var skin = buckData.GetSkin(key);
         FireOnSelectedBuck(skin.BuckMaterialList);
         SendClaimEvents("rw_skin_shop_cup_skin_claim", skin.SkinType.ToString(), "skin_shop_all_cups_unlocked", record.BoughtChallengeSkinList.Count, buckData.GetSkins().Count);
-        manager.SaveRecord();
     }
 
     protected virtual void FireOnSelectedBuck(IReadOnlyList<Material>? materials) => OnSelectedBuck?.Invoke(this, materials);

@@ -1,3 +1,4 @@
+using Scripts.InGame.Level;
 using Scripts.InGame.PlayerScripts;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
@@ -16,13 +17,10 @@ public class ChallengeHandSkinTabController : SkinTabBase, ISkin<ChallengeHandSk
 
     public event Action<object, PlayerHandModel>? OnSelectedHand;
 
-    private List<string> _unlockedList = [];
-    private List<string> _boughtList = [];
-    private string? _selectedKey;
-
     public ChallengeHandSkinTabController() => shopItemType = ShopItemType.ChallengeHand;
 
-    public string? SelectedKey => _selectedKey;
+    protected override (string Manager, string Record, string SaveManager) PressErrors =>
+        (GameManagerMissing, RecordMissing, "In Game Save Manager could not find from hand skin tap controller");
 
     protected override void Awake() => Register();
 
@@ -37,13 +35,8 @@ public class ChallengeHandSkinTabController : SkinTabBase, ISkin<ChallengeHandSk
         var manager = FetchGameManager() ?? throw new InvalidOperationException(GameManagerMissing);
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
         var map = handData.GetSkins();
-        if (!InMap(map, record.SelectedHandSkinKey))
-        {
-            _selectedKey = null;
-        }
-        _unlockedList = record.UnlockedChallengeHandSkinList;
-        _boughtList = record.BoughtChallengeHandSkinList;
-        StartLevelSet(level => level.FireOnPlayerHandSelected(this));
+        ForgetSelectedUnless(map, record.SelectedHandSkinKey);
+        Bind(record.UnlockedChallengeHandSkinList, record.BoughtChallengeHandSkinList);
         if (InMap(map, record.SelectedHandSkinKey))
         {
             SetSelectedSkinInPodium();
@@ -64,9 +57,7 @@ public class ChallengeHandSkinTabController : SkinTabBase, ISkin<ChallengeHandSk
     public void SetSelectedSkinInPodium()
     {
         var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
-        _selectedKey = record.SelectedHandSkinKey;
-        AddOwn(_boughtList, _selectedKey, handData.GetSkins());
-        FireOnSelectedHand(handData.GetSkin(_selectedKey).HandForPodium ?? throw new InvalidOperationException(HandMissing));
+        ShowSelected(record.SelectedHandSkinKey, handData.GetSkins());
     }
 
     public override void CheckVersion()
@@ -75,43 +66,30 @@ public class ChallengeHandSkinTabController : SkinTabBase, ISkin<ChallengeHandSk
         var record = manager?.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
         var map = handData.GetSkins();
         GrantUpToLevel(map, record.LevelNumber, record.UnlockedChallengeHandSkinList, record.BoughtChallengeHandSkinList, record.AddBoughtChallengeHandSkin);
-        if (!InMap(map, record.SelectedHandSkinKey))
-        {
-            _selectedKey = null;
-        }
+        ForgetSelectedUnless(map, record.SelectedHandSkinKey);
         manager!.SaveRecord();
     }
 
-    public override void InteractionButton(string key)
+    protected override void Select(ActiveSaveData record, string key) => record.SetSelectedHandSkin(key, true);
+
+    protected override void TellLevel(LevelBase level) => level.FireOnPlayerHandSelected(this);
+
+    protected override void ShowKey(string? key) => ShowHand(handData.GetSkin(key));
+
+    protected override void RecordClaim(ActiveSaveData record, string key)
     {
-        var (manager, record) = RequireForPress(GameManagerMissing, RecordMissing, "In Game Save Manager could not find from hand skin tap controller");
-        if (_boughtList.Contains(key))
-        {
-            _selectedKey = key;
-            record.SetSelectedHandSkin(key, true);
-            RequireLevel().FireOnPlayerHandSelected(this);
-            FireOnSelectedHand(handData.GetSkin(key).HandForPodium ?? throw new InvalidOperationException(HandMissing));
-            manager.SaveRecord();
-            return;
-        }
-        if (!_unlockedList.Contains(key))
-        {
-            manager.SaveRecord();
-            return;
-        }
-        var level = LevelForClaim();
-        _unlockedList.Remove(key);
-        _boughtList.Add(key);
-        _selectedKey = key;
         record.RemoveUnlockedChallengeHandSkin(key);
         record.AddBoughtChallengeHandSkin(key);
-        record.SetSelectedHandSkin(key, true);
-        level?.FireOnPlayerHandSelected(this);
-        var skin = handData.GetSkin(key);
-        FireOnSelectedHand(skin.HandForPodium ?? throw new InvalidOperationException(HandMissing));
-        SendClaimEvents("rw_skin_shop_hand_skin_claim", skin.Key, "skin_shop_all_hands_unlocked", record.BoughtChallengeHandSkinList.Count, handData.GetSkins().Count);
-        manager.SaveRecord();
     }
+
+    protected override void ShowClaimed(ActiveSaveData record, string key)
+    {
+        var skin = handData.GetSkin(key);
+        ShowHand(skin);
+        SendClaimEvents("rw_skin_shop_hand_skin_claim", skin.Key, "skin_shop_all_hands_unlocked", record.BoughtChallengeHandSkinList.Count, handData.GetSkins().Count);
+    }
+
+    private void ShowHand(HandSkinProgress skin) => FireOnSelectedHand(skin.HandForPodium ?? throw new InvalidOperationException(HandMissing));
 
     protected virtual void FireOnSelectedHand(PlayerHandModel model) => OnSelectedHand?.Invoke(this, model);
 }

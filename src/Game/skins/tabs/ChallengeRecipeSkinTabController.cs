@@ -1,4 +1,4 @@
-using FendraCore.Scripts;
+using Scripts.InGame.Level;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
 using Tazzelo.Engine;
@@ -14,15 +14,12 @@ public class ChallengeRecipeSkinTabController : SkinTabBase, ISkin<ChallengeReci
     public RecipeSkinTabController? m_RecipeSkinTabController;
     public ChallengeRecipeSkinProgressData recipeData = new();
 
-    private List<string> _unlockedList = [];
-    private List<string> _boughtList = [];
-    private string? _selectedKey;
-
     public event Action<object, SceneObject>? OnSelectedRecipe;
 
     public ChallengeRecipeSkinTabController() => shopItemType = ShopItemType.ChallengeRecipe;
 
-    public string? SelectedKey => _selectedKey;
+    protected override (string Manager, string Record, string SaveManager) PressErrors =>
+        ("Game Manager could not find from recipe skin tab controller", RecordMissing, "In Game Save Manager could not find from recipe skin tab controller");
 
     protected override void Awake()
     {
@@ -44,19 +41,13 @@ public class ChallengeRecipeSkinTabController : SkinTabBase, ISkin<ChallengeReci
     {
         var manager = FetchGameManager() ?? throw new InvalidOperationException("Game Manager could not find from recipe skin tab controller");
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
-        var rewards = PublisherExtension.GetRemoteBool(RecipeSkinTabController.RewardSwitchKey, false);
         _unlockedList = record.UnlockedChallengeRecipeSkinList;
         _boughtList = record.BoughtChallengeRecipeSkinList;
         _selectedKey = record.SelectedRecipeSkinKey;
         var map = recipeData.GetSkins();
-        if (!rewards)
+        if (!RecipeSkinTabController.RewardsOn)
         {
-            // With recipe rewards off an unlocked recipe needs no claim: it is owned from here on.
-            foreach (var key in _unlockedList)
-            {
-                AddOwn(_boughtList, key, map);
-            }
-            _unlockedList.Clear();
+            OwnAllUnlocked(map);
         }
         if (!record.IsSelectedRecipeSkinChallengeSkin)
         {
@@ -78,8 +69,8 @@ public class ChallengeRecipeSkinTabController : SkinTabBase, ISkin<ChallengeReci
     {
         var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
         _selectedKey = record.SelectedRecipeSkinKey;
-        StartLevelSet(level => level.FireOnBuckSetSelected(this));
-        FireOnSelectedRecipe(recipeData.GetSkin(_selectedKey).PodiumGO ?? throw new InvalidOperationException(PodiumMissing));
+        StartLevelSet();
+        ShowKey(_selectedKey);
     }
 
     /// <summary>Buys the challenge recipes of passed levels; the default recipe belongs to the normal family and is left out.</summary>
@@ -92,37 +83,31 @@ public class ChallengeRecipeSkinTabController : SkinTabBase, ISkin<ChallengeReci
         manager!.SaveRecord();
     }
 
-    public override void InteractionButton(string key)
+    protected override void Select(ActiveSaveData record, string key) => record.SetSelectedRecipeSkin(key, true);
+
+    protected override void TellLevel(LevelBase level) => level.FireOnBuckSetSelected(this);
+
+    protected override void ShowKey(string? key) => FireOnSelectedRecipe(Podium(recipeData.GetSkin(key)));
+
+    /// <summary>A special recipe is claimed without being unlocked first.</summary>
+    protected override bool Claimable(string key) => _unlockedList.Contains(key) || recipeData.GetSkin(key).IsSpecial;
+
+    protected override void RecordClaim(ActiveSaveData record, string key)
     {
-        var skin = recipeData.GetSkin(key);
-        var (manager, record) = RequireForPress("Game Manager could not find from recipe skin tab controller", RecordMissing, "In Game Save Manager could not find from recipe skin tab controller");
-        if (_boughtList.Contains(key))
-        {
-            _selectedKey = key;
-            record.SetSelectedRecipeSkin(key, true);
-            RequireLevel().FireOnBuckSetSelected(this);
-            FireOnSelectedRecipe(skin.PodiumGO ?? throw new InvalidOperationException(PodiumMissing));
-            manager.SaveRecord();
-            return;
-        }
-        if (!_unlockedList.Contains(key) && !skin.IsSpecial)
-        {
-            manager.SaveRecord();
-            return;
-        }
-        var level = LevelForClaim();
-        _unlockedList.Remove(key);
-        _boughtList.Add(key);
-        _selectedKey = key;
         record.RemoveUnlockedChallengeRecipeSkin(key);
         record.AddBoughtChallengeRecipeSkin(key);
-        record.SetSelectedRecipeSkin(key, true);
-        level?.FireOnBuckSetSelected(this);
-        var podium = skin.PodiumGO ?? throw new InvalidOperationException(PodiumMissing);
+    }
+
+    /// <summary>A recipe without its podium asset raises before the claim's events; the podium is shown after them.</summary>
+    protected override void ShowClaimed(ActiveSaveData record, string key)
+    {
+        var skin = recipeData.GetSkin(key);
+        var podium = Podium(skin);
         SendClaimEvents("rw_skin_shop_recipe_skin_claim", skin.Key, "skin_shop_all_recipes_unlocked", record.BoughtChallengeRecipeSkinList.Count, recipeData.GetSkins().Count);
         FireOnSelectedRecipe(podium);
-        manager.SaveRecord();
     }
+
+    private static SceneObject Podium(RecipeSkinProgress skin) => skin.PodiumGO ?? throw new InvalidOperationException(PodiumMissing);
 
     protected virtual void FireOnSelectedRecipe(SceneObject podium) => OnSelectedRecipe?.Invoke(this, podium);
 }

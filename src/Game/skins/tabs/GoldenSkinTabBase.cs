@@ -13,12 +13,6 @@ namespace Scripts.InGame.Skin_System.Controller;
 /// </summary>
 public abstract class GoldenSkinTabBase<T> : SkinTabBase, ISkin<T> where T : BaseSkinProgress
 {
-    protected List<string> _unlockedList = [];
-    protected List<string> _boughtList = [];
-    protected string? _selectedKey;
-
-    public string? SelectedKey => _selectedKey;
-
     protected abstract BaseSkinProgressData<T> Data { get; }
 
     /// <summary>The remote key of the wheel's payout order and its default (skin keys separated by commas).</summary>
@@ -30,19 +24,11 @@ public abstract class GoldenSkinTabBase<T> : SkinTabBase, ISkin<T> where T : Bas
     /// <summary>The claim event and the "all unlocked" event of a cell press.</summary>
     protected abstract (string Claim, string All) ClaimEvents { get; }
 
-    /// <summary>The errors of a cell press for a missing game manager, save record and save-file manager.</summary>
-    protected abstract (string Manager, string Record, string SaveManager) PressErrors { get; }
-
     protected abstract List<string> SavedUnlocked(ActiveSaveData record);
 
     protected abstract List<string> SavedBought(ActiveSaveData record);
 
     protected abstract string? SavedSelected(ActiveSaveData record);
-
-    /// <summary>Selects the key for its kind with the challenge flag cleared (the record sends the equipped event).</summary>
-    protected abstract void Select(ActiveSaveData record, string key);
-
-    protected abstract void TellLevel(LevelBase level);
 
     protected abstract void ShowOnPodium(T skin);
 
@@ -68,11 +54,8 @@ public abstract class GoldenSkinTabBase<T> : SkinTabBase, ISkin<T> where T : Bas
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from hand skin tap controller");
         var map = Data.GetSkins();
         var selected = SavedSelected(record);
-        if (!InMap(map, selected))
-        {
-            _selectedKey = null;
-        }
-        StartLevelSet(TellLevel);
+        ForgetSelectedUnless(map, selected);
+        StartLevelSet();
         var bought = SavedBought(record);
         foreach (var key in SavedUnlocked(record))
         {
@@ -112,41 +95,18 @@ public abstract class GoldenSkinTabBase<T> : SkinTabBase, ISkin<T> where T : Bas
         manager.SaveRecord();
     }
 
-    public override void InteractionButton(string key)
+    protected override void ShowKey(string? key) => ShowOnPodium(Data.GetSkin(key));
+
+    // The record keeps the key in its unlocked list: that list says what the wheel has paid and is what the tab
+    // merges from, so taking the key out would hide the claimed skin after a restart and let the wheel pay it again.
+    protected override void RecordClaim(ActiveSaveData record, string key) => AddOnce(SavedBought(record), key);
+
+    protected override void ShowClaimed(ActiveSaveData record, string key)
     {
-        var errors = PressErrors;
-        var (manager, record) = RequireForPress(errors.Manager, errors.Record, errors.SaveManager);
-        if (_boughtList.Contains(key))
-        {
-            _selectedKey = key;
-            Select(record, key);
-            TellLevel(RequireLevel());
-            ShowOnPodium(Data.GetSkin(key));
-            manager.SaveRecord();
-            return;
-        }
-        if (!_unlockedList.Contains(key))
-        {
-            manager.SaveRecord();
-            return;
-        }
-        var level = LevelForClaim();
-        _unlockedList.Remove(key);
-        _boughtList.Add(key);
-        _selectedKey = key;
-        // The record keeps the key in its unlocked list: that list says what the wheel has paid and is what the tab
-        // merges from, so taking the key out would hide the claimed skin after a restart and let the wheel pay it again.
-        AddOnce(SavedBought(record), key);
-        Select(record, key);
-        if (level is not null)
-        {
-            TellLevel(level);
-        }
         var skin = Data.GetSkin(key);
         ShowOnPodium(skin);
         var events = ClaimEvents;
         SendClaimEvents(events.Claim, skin.Key, events.All, SavedBought(record).Count, Data.GetSkins().Count);
-        manager.SaveRecord();
     }
 
     /// <summary>Whether the wheel has golden skins of this kind left to pay (the record's paid list is shorter than the assets).</summary>

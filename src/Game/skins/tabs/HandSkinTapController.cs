@@ -1,3 +1,4 @@
+using Scripts.InGame.Level;
 using Scripts.InGame.PlayerScripts;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
@@ -18,13 +19,10 @@ public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
 
     public event Action<object, PlayerHandModel>? OnSelectedHand;
 
-    private List<string> _unlockedList = [];
-    private List<string> _boughtList = [];
-    private string? _selectedKey;
-
     public HandSkinTapController() => shopItemType = ShopItemType.Hand;
 
-    public string? SelectedKey => _selectedKey;
+    protected override (string Manager, string Record, string SaveManager) PressErrors =>
+        (GameManagerMissing, RecordMissing, "In Game Save Manager could not find from hand skin tap controller");
 
     protected override void Awake()
     {
@@ -69,10 +67,7 @@ public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
         var manager = FetchGameManager() ?? throw new InvalidOperationException(GameManagerMissing);
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
         var map = handData.GetSkins();
-        if (!InMap(map, record.SelectedHandSkinKey))
-        {
-            _selectedKey = null;
-        }
+        ForgetSelectedUnless(map, record.SelectedHandSkinKey);
         if (!ProgressiveMode)
         {
             AddOnce(record.UnlockedHandSkinList, NormalKey);
@@ -90,9 +85,7 @@ public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
             record.UnlockedHandSkinList.Remove(NormalKey);
             record.BoughtHandSkinList.Remove(NormalKey);
         }
-        _unlockedList = record.UnlockedHandSkinList;
-        _boughtList = record.BoughtHandSkinList;
-        StartLevelSet(level => level.FireOnPlayerHandSelected(this));
+        Bind(record.UnlockedHandSkinList, record.BoughtHandSkinList);
         if (InMap(map, record.SelectedHandSkinKey))
         {
             SetSelectedSkinInPodium();
@@ -113,9 +106,7 @@ public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
     public void SetSelectedSkinInPodium()
     {
         var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
-        _selectedKey = record.SelectedHandSkinKey;
-        AddOwn(_boughtList, _selectedKey, handData.GetSkins());
-        FireOnSelectedHand(handData.GetSkin(_selectedKey).HandForPodium ?? throw new InvalidOperationException(HandMissing));
+        ShowSelected(record.SelectedHandSkinKey, handData.GetSkins());
     }
 
     public override void CheckVersion()
@@ -123,51 +114,31 @@ public class HandSkinTapController : SkinTabBase, ISkin<HandSkinProgress>
         var manager = FetchGameManager();
         var record = manager?.ActiveSaveData ?? throw new InvalidOperationException("Active Save Data could not find from recipe skin tab controller");
         var map = handData.GetSkins();
-        foreach (var (level, key) in map)
-        {
-            if (level > record.LevelNumber)
-            {
-                break;
-            }
-            BuckSkinTapController.GrantPassed(record.UnlockedHandSkinList, record.BoughtHandSkinList, key, NormalKey);
-        }
-        if (!InMap(map, record.SelectedHandSkinKey))
-        {
-            _selectedKey = null;
-        }
+        GrantPassedUpToLevel(map, record.LevelNumber, record.UnlockedHandSkinList, record.BoughtHandSkinList, NormalKey);
+        ForgetSelectedUnless(map, record.SelectedHandSkinKey);
         manager!.SaveRecord();
     }
 
-    public override void InteractionButton(string key)
+    protected override void Select(ActiveSaveData record, string key) => record.SetSelectedHandSkin(key, false);
+
+    protected override void TellLevel(LevelBase level) => level.FireOnPlayerHandSelected(this);
+
+    protected override void ShowKey(string? key) => ShowHand(handData.GetSkin(key));
+
+    protected override void RecordClaim(ActiveSaveData record, string key)
     {
-        var (manager, record) = RequireForPress(GameManagerMissing, RecordMissing, "In Game Save Manager could not find from hand skin tap controller");
-        if (_boughtList.Contains(key))
-        {
-            _selectedKey = key;
-            record.SetSelectedHandSkin(key, false);
-            RequireLevel().FireOnPlayerHandSelected(this);
-            FireOnSelectedHand(handData.GetSkin(key).HandForPodium ?? throw new InvalidOperationException(HandMissing));
-            manager.SaveRecord();
-            return;
-        }
-        if (!_unlockedList.Contains(key))
-        {
-            manager.SaveRecord();
-            return;
-        }
-        var level = LevelForClaim();
-        _unlockedList.Remove(key);
-        _boughtList.Add(key);
-        _selectedKey = key;
         record.RemoveUnlockedHandSkin(key);
         record.AddBoughtHandSkin(key);
-        record.SetSelectedHandSkin(key, false);
-        level?.FireOnPlayerHandSelected(this);
-        var skin = handData.GetSkin(key);
-        FireOnSelectedHand(skin.HandForPodium ?? throw new InvalidOperationException(HandMissing));
-        SendClaimEvents("rw_skin_shop_hand_skin_claim", skin.SkinType.ToString(), "skin_shop_all_hands_unlocked", record.BoughtHandSkinList.Count, handData.GetSkins().Count);
-        manager.SaveRecord();
     }
+
+    protected override void ShowClaimed(ActiveSaveData record, string key)
+    {
+        var skin = handData.GetSkin(key);
+        ShowHand(skin);
+        SendClaimEvents("rw_skin_shop_hand_skin_claim", skin.SkinType.ToString(), "skin_shop_all_hands_unlocked", record.BoughtHandSkinList.Count, handData.GetSkins().Count);
+    }
+
+    private void ShowHand(HandSkinProgress skin) => FireOnSelectedHand(skin.HandForPodium ?? throw new InvalidOperationException(HandMissing));
 
     protected virtual void FireOnSelectedHand(PlayerHandModel model) => OnSelectedHand?.Invoke(this, model);
 }

@@ -1,4 +1,5 @@
 using FendraCore.Scripts;
+using Scripts.InGame.Level;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
 using Tazzelo.Engine;
@@ -16,15 +17,15 @@ public class RecipeSkinTabController : SkinTabBase, ISkin<RecipeSkinProgress>
     public IChallengePodium? m_ChallengeRecipeSkinController;
     public RecipeSkinProgressData recipeData = new();
 
-    private List<string> _unlockedList = [];
-    private List<string> _boughtList = [];
-    private string? _selectedKey;
-
     public event Action<object, SceneObject>? OnSelectedRecipe;
 
     public RecipeSkinTabController() => shopItemType = ShopItemType.Recipe;
 
-    public string? SelectedKey => _selectedKey;
+    /// <summary>Whether recipe rewards are on; while they are off an unlocked recipe (of either recipe family) needs no claim.</summary>
+    internal static bool RewardsOn => PublisherExtension.GetRemoteBool(RewardSwitchKey, false);
+
+    protected override (string Manager, string Record, string SaveManager) PressErrors =>
+        ("Game Manager could not find from recipe skin tab controller", RecordMissing, "In Game Save Manager could not find from recipe skin tab controller");
 
     protected override void Awake()
     {
@@ -50,18 +51,12 @@ public class RecipeSkinTabController : SkinTabBase, ISkin<RecipeSkinProgress>
         var manager = FetchGameManager() ?? throw new InvalidOperationException("Game Manager could not find from recipe skin tab controller");
         var record = manager.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
         AddOnce(record.BoughtRecipeSkinList, DefaultKey);
-        var rewards = PublisherExtension.GetRemoteBool(RewardSwitchKey, false);
         _unlockedList = record.UnlockedRecipeSkinList;
         _boughtList = record.BoughtRecipeSkinList;
         _selectedKey = record.SelectedRecipeSkinKey;
-        if (!rewards)
+        if (!RewardsOn)
         {
-            var map = recipeData.GetSkins();
-            foreach (var key in _unlockedList)
-            {
-                AddOwn(_boughtList, key, map);
-            }
-            _unlockedList.Clear();
+            OwnAllUnlocked(recipeData.GetSkins());
         }
         if (record.IsSelectedRecipeSkinChallengeSkin)
         {
@@ -83,56 +78,43 @@ public class RecipeSkinTabController : SkinTabBase, ISkin<RecipeSkinProgress>
     {
         var record = FetchGameManager()?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
         _selectedKey = record.SelectedRecipeSkinKey;
-        StartLevelSet(level => level.FireOnBuckSetSelected(this));
-        FireOnSelectedRecipe(recipeData.GetSkin(_selectedKey).PodiumGO ?? throw new InvalidOperationException(PodiumMissing));
+        StartLevelSet();
+        ShowKey(_selectedKey);
     }
 
     public override void CheckVersion()
     {
         var manager = FetchGameManager();
         var record = manager?.ActiveSaveData ?? throw new InvalidOperationException(RecordMissing);
-        foreach (var (level, key) in recipeData.GetSkins())
-        {
-            if (level > record.LevelNumber)
-            {
-                break;
-            }
-            BuckSkinTapController.GrantPassed(record.UnlockedRecipeSkinList, record.BoughtRecipeSkinList, key, DefaultKey);
-        }
+        GrantPassedUpToLevel(recipeData.GetSkins(), record.LevelNumber, record.UnlockedRecipeSkinList, record.BoughtRecipeSkinList, DefaultKey);
         manager!.SaveRecord();
     }
 
-    public override void InteractionButton(string key)
+    protected override void Select(ActiveSaveData record, string key) => record.SetSelectedRecipeSkin(key, false);
+
+    protected override void TellLevel(LevelBase level) => level.FireOnBuckSetSelected(this);
+
+    protected override void ShowKey(string? key) => FireOnSelectedRecipe(Podium(recipeData.GetSkin(key)));
+
+    /// <summary>A special recipe is claimed without being unlocked first.</summary>
+    protected override bool Claimable(string key) => _unlockedList.Contains(key) || recipeData.GetSkin(key).IsSpecial;
+
+    protected override void RecordClaim(ActiveSaveData record, string key)
     {
-        var skin = recipeData.GetSkin(key);
-        var (manager, record) = RequireForPress("Game Manager could not find from recipe skin tab controller", RecordMissing, "In Game Save Manager could not find from recipe skin tab controller");
-        if (_boughtList.Contains(key))
-        {
-            _selectedKey = key;
-            record.SetSelectedRecipeSkin(key, false);
-            RequireLevel().FireOnBuckSetSelected(this);
-            FireOnSelectedRecipe(skin.PodiumGO ?? throw new InvalidOperationException(PodiumMissing));
-            manager.SaveRecord();
-            return;
-        }
-        if (!_unlockedList.Contains(key) && !skin.IsSpecial)
-        {
-            manager.SaveRecord();
-            return;
-        }
-        var level = LevelForClaim();
-        _unlockedList.Remove(key);
-        _boughtList.Add(key);
-        _selectedKey = key;
         record.RemoveUnlockedRecipeSkin(key);
         record.AddBoughtRecipeSkin(key);
-        record.SetSelectedRecipeSkin(key, false);
-        level?.FireOnBuckSetSelected(this);
-        var podium = skin.PodiumGO ?? throw new InvalidOperationException(PodiumMissing);
+    }
+
+    /// <summary>A recipe without its podium asset raises before the claim's events; the podium is shown after them.</summary>
+    protected override void ShowClaimed(ActiveSaveData record, string key)
+    {
+        var skin = recipeData.GetSkin(key);
+        var podium = Podium(skin);
         SendClaimEvents("rw_skin_shop_recipe_skin_claim", skin.skinType.ToString(), "skin_shop_all_recipes_unlocked", record.BoughtRecipeSkinList.Count, recipeData.GetSkins().Count);
         FireOnSelectedRecipe(podium);
-        manager.SaveRecord();
     }
+
+    private static SceneObject Podium(RecipeSkinProgress skin) => skin.PodiumGO ?? throw new InvalidOperationException(PodiumMissing);
 
     protected virtual void FireOnSelectedRecipe(SceneObject podium) => OnSelectedRecipe?.Invoke(this, podium);
 }

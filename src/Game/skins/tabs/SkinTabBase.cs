@@ -17,9 +17,71 @@ public abstract class SkinTabBase : Behaviour, IMappable
 
     protected GameManager? _gameManager;
 
+    // The family's keys as the tab shows them; most tabs bind the first two to the save record's own lists.
+    protected List<string> _unlockedList = [];
+    protected List<string> _boughtList = [];
+    protected string? _selectedKey;
+
     public object? MyInstance { get; protected set; }
 
-    public abstract void InteractionButton(string key);
+    public string? SelectedKey => _selectedKey;
+
+    /// <summary>The errors of a cell press for a missing game manager, save record and save-file manager.</summary>
+    protected abstract (string Manager, string Record, string SaveManager) PressErrors { get; }
+
+    /// <summary>Selects the key in the record for the tab's kind, with the tab's challenge flag.</summary>
+    protected abstract void Select(ActiveSaveData record, string key);
+
+    /// <summary>Tells the level that the tab's kind has a new selection.</summary>
+    protected abstract void TellLevel(LevelBase level);
+
+    /// <summary>Shows the key's skin on the podium; a skin without its podium asset raises here.</summary>
+    protected abstract void ShowKey(string? key);
+
+    /// <summary>Whether a key that is not owned may be claimed.</summary>
+    protected virtual bool Claimable(string key) => _unlockedList.Contains(key);
+
+    /// <summary>The record's side of a claim, before the key is selected.</summary>
+    protected abstract void RecordClaim(ActiveSaveData record, string key);
+
+    /// <summary>The claimed skin on the podium and the claim's events.</summary>
+    protected abstract void ShowClaimed(ActiveSaveData record, string key);
+
+    /// <summary>
+    /// A cell press: an owned key is selected, told to the level and shown; a claimable key moves from unlocked to
+    /// bought, is selected and shown and its claim events sent; any other key changes nothing. The record is saved
+    /// every time the press gets past its checks.
+    /// </summary>
+    public void InteractionButton(string key)
+    {
+        var (manager, record) = RequireForPress();
+        if (_boughtList.Contains(key))
+        {
+            _selectedKey = key;
+            Select(record, key);
+            TellLevel(RequireLevel());
+            ShowKey(key);
+            manager.SaveRecord();
+            return;
+        }
+        if (!Claimable(key))
+        {
+            manager.SaveRecord();
+            return;
+        }
+        var level = LevelForClaim();
+        _unlockedList.Remove(key);
+        _boughtList.Add(key);
+        _selectedKey = key;
+        RecordClaim(record, key);
+        Select(record, key);
+        if (level is not null)
+        {
+            TellLevel(level);
+        }
+        ShowClaimed(record, key);
+        manager.SaveRecord();
+    }
 
     public abstract void Initialize();
 
@@ -65,13 +127,14 @@ public abstract class SkinTabBase : Behaviour, IMappable
     }
 
     /// <summary>The game manager, its record and save-file manager, or the error naming the first one missing.</summary>
-    protected (GameManager Manager, ActiveSaveData Record) RequireForPress(string gameManagerMessage, string recordMessage, string saveManagerMessage)
+    private (GameManager Manager, ActiveSaveData Record) RequireForPress()
     {
-        var manager = FetchGameManager() ?? throw new InvalidOperationException(gameManagerMessage);
-        var record = manager.ActiveSaveData ?? throw new InvalidOperationException(recordMessage);
+        var errors = PressErrors;
+        var manager = FetchGameManager() ?? throw new InvalidOperationException(errors.Manager);
+        var record = manager.ActiveSaveData ?? throw new InvalidOperationException(errors.Record);
         if (manager.InGameSaveManager is null)
         {
-            throw new InvalidOperationException(saveManagerMessage);
+            throw new InvalidOperationException(errors.SaveManager);
         }
         return (manager, record);
     }
@@ -92,6 +155,71 @@ public abstract class SkinTabBase : Behaviour, IMappable
         return level;
     }
 
+    /// <summary>Binds the tab to its family's lists in the record and tells the level of the selection once it exists.</summary>
+    protected void Bind(List<string> unlocked, List<string> bought)
+    {
+        _unlockedList = unlocked;
+        _boughtList = bought;
+        StartLevelSet();
+    }
+
+    /// <summary>Forgets the selected key when the record's selection is no key of this family.</summary>
+    protected void ForgetSelectedUnless(Dictionary<int, string> map, string? recordSelected)
+    {
+        if (!InMap(map, recordSelected))
+        {
+            _selectedKey = null;
+        }
+    }
+
+    /// <summary>The podium step for the record's selected key: it becomes the tab's selection, is owned when it is one of this family's, and is shown.</summary>
+    protected void ShowSelected(string? key, Dictionary<int, string> map)
+    {
+        _selectedKey = key;
+        AddOwn(_boughtList, key, map);
+        ShowKey(key);
+    }
+
+    /// <summary>Every unlocked key of this family becomes owned and the unlocked list is emptied (a claim is not needed).</summary>
+    protected void OwnAllUnlocked(Dictionary<int, string> map)
+    {
+        foreach (var key in _unlockedList)
+        {
+            AddOwn(_boughtList, key, map);
+        }
+        _unlockedList.Clear();
+    }
+
+    /// <summary>The version grant of the hand and recipe tabs: <see cref="GrantPassed"/> for every key up to the saved level.</summary>
+    protected static void GrantPassedUpToLevel(Dictionary<int, string> map, int levelNumber, List<string> unlocked, List<string> bought, string defaultKey)
+    {
+        foreach (var (level, key) in map)
+        {
+            if (level > levelNumber)
+            {
+                break;
+            }
+            GrantPassed(unlocked, bought, key, defaultKey);
+        }
+    }
+
+    /// <summary>The version check's grant: the default key moves to bought, a key in neither list is bought outright.</summary>
+    protected static void GrantPassed(List<string> unlocked, List<string> bought, string key, string defaultKey)
+    {
+        if (key == defaultKey)
+        {
+            if (!bought.Contains(key))
+            {
+                unlocked.Remove(key);
+                bought.Add(key);
+            }
+        }
+        else if (!unlocked.Contains(key) && !bought.Contains(key))
+        {
+            bought.Add(key);
+        }
+    }
+
     /// <summary>The version grant of the challenge tabs: every key up to the saved level that is in neither list, except <paramref name="never"/>.</summary>
     protected static void GrantUpToLevel(Dictionary<int, string> map, int levelNumber, List<string> unlocked, List<string> bought, Action<string> grant, string? never = null)
     {
@@ -108,7 +236,8 @@ public abstract class SkinTabBase : Behaviour, IMappable
         }
     }
 
-    protected void StartLevelSet(Action<LevelBase> tell) => StartRoutine(LevelSet(tell));
+    /// <summary>Tells the level of the selection once the level exists.</summary>
+    protected void StartLevelSet() => StartRoutine(LevelSet(TellLevel));
 
     // The level may not exist yet when the shop wakes; each routine waits for it and tells it once.
     private static IEnumerator LevelSet(Action<LevelBase> tell)

@@ -1,6 +1,5 @@
 using Scripts.Managers;
 using Tazzelo.Engine;
-using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Game.Tests.Game.Hud;
 
@@ -10,10 +9,7 @@ public sealed class RunnerSceneHudTests : HudTest
     [Fact]
     public void The_built_runner_scene_opens_on_the_pre_start_hud_of_level_one()
     {
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
 
         var hud = UIManager.Instance;
         Assert.True(hud.Exists());

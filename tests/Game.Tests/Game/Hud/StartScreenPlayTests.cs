@@ -6,7 +6,6 @@ using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 using Tazzelo.Platform.Mediation;
-using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Game.Tests.Game.Hud;
 
@@ -26,10 +25,7 @@ public sealed class StartScreenPlayTests : HudTest
         ConfigVars.Instance.upgrade_cupCount_active = upgrades;
         ConfigVars.Instance.upgrade_priceTag_active = upgrades;
         Store(("qbDoubleHandStart", "0"));
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         Screen.SetSize(width, height);
         World.World.GetSystem<CanvasSystem>().SetScreenSize(width, height);
         var game = GameManager.Instance!;
@@ -95,10 +91,7 @@ public sealed class StartScreenPlayTests : HudTest
     public void The_challenge_offer_closes_by_its_cross_and_the_next_touch_starts_the_run()
     {
         Store(("qbChallengeLevelStart", "2"), ("qbChallengeLevelInterval", "0"));
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var game = GameManager.Instance!;
         game.ActiveSaveData!.LevelNumber = 1;
         game.LevelManager!.LoadLevel(1, 0);

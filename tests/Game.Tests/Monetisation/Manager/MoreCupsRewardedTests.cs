@@ -3,7 +3,7 @@ using Scripts.Managers;
 using SorvelGames.Advertisements;
 using StudioSorvel.Service;
 using Tazzelo.Engine;
-using Tazzelo.SceneBuilders;
+using Tazzelo.Game.Tests.Game.Hud;
 
 namespace Tazzelo.Game.Tests.Monetisation.Manager;
 
@@ -25,10 +25,7 @@ public sealed class MoreCupsRewardedTests : AdsLayerTest
     {
         Store(("start_with_more_cups_on", "true"), ("adjust_adid_timeout", "0.1"));
         AdLengths(0, 1);
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         return (UIManager.Instance!, Player.Instance!);
     }
 

@@ -5,7 +5,7 @@ using StudioSorvel.Service;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 using Tazzelo.Game.Tests.Monetisation;
-using Tazzelo.SceneBuilders;
+using Tazzelo.Game.Tests.Game.Hud;
 
 namespace Tazzelo.Game.Tests.Monetisation.Popups;
 
@@ -28,10 +28,7 @@ public sealed class MenuPopupsRunnerSceneTests : AdsLayerTest
     {
         Store(("qbDoubleHandStart", "1"), ("qbDoubleHandInterval", "-1"), ("adjust_adid_timeout", "0.1"));
         AdLengths(0, 1);
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
 
         var offer = DoubleHandPanel.Instance!;
         var hud = UIManager.Instance!;
@@ -56,10 +53,7 @@ public sealed class MenuPopupsRunnerSceneTests : AdsLayerTest
     public void A_later_level_load_shows_the_offer_due_at_that_level_on_the_start_screen()
     {
         Store(("qbChallengeLevelStart", "2"), ("qbChallengeLevelInterval", "0"));
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var offer = ChallengeLevelPopupPanel.Instance!;
         Assert.False(offer.m_IdlePanelMain!.ActiveSelf);
 
@@ -75,10 +69,7 @@ public sealed class MenuPopupsRunnerSceneTests : AdsLayerTest
     public void The_double_hand_button_shrinks_when_the_run_starts()
     {
         Store(("qbDoubleHandStart", "0"));
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var inner = UIManager.Instance!.doubleHandButton!.InnerButton!;
         Assert.True(inner.SceneObject.ActiveInHierarchy);
 

@@ -4,7 +4,6 @@ using Scripts.Popup.ShowRoom;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 using Tazzelo.Game.Tests.Game.Hud;
-using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Game.Tests.Monetisation.Popups;
 
@@ -14,10 +13,7 @@ public sealed class RunnerScenePopupsTests : HudTest
     [Fact]
     public void Winning_a_cup_skins_level_shows_its_showroom_over_the_level_end_screen()
     {
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var game = GameManager.Instance!;
         // Playing level 5, whose win reaches the China cup.
         game.ActiveSaveData!.LevelNumber = 4;

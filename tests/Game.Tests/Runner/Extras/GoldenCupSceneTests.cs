@@ -6,7 +6,6 @@ using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Game.Tests.Content;
 using Tazzelo.Game.Tests.Game.Hud;
-using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Game.Tests.Runner.Extras;
 
@@ -18,10 +17,7 @@ public sealed class GoldenCupSceneTests : HudTest
     {
         Store(("LevelFunnel", "{\"LevelOrder\":[7],\"LevelLoop\":[7]}"));
         ConfigVars.Instance.upgrade_cupCount_active = true;
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var game = GameManager.Instance!;
         var hand = Player.Instance!;
         var level = game.LevelManager!.CurrentLevel!.Transform;
@@ -49,10 +45,7 @@ public sealed class GoldenCupSceneTests : HudTest
     {
         // The pools hand a copy out again once their first ten are used up.
         Store(("LevelFunnel", "{\"LevelOrder\":[7,7],\"LevelLoop\":[7]}"), ("qb_pool_active", "true"));
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var game = GameManager.Instance!;
         for (var load = 0; load < 12; load++)
         {

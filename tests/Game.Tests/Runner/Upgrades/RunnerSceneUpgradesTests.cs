@@ -2,7 +2,6 @@ using Scripts.InGame.PlayerScripts;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Game.Tests.Game.Hud;
-using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Game.Tests.Runner.Upgrades;
 
@@ -13,10 +12,7 @@ public sealed class RunnerSceneUpgradesTests : HudTest
     public void Buying_more_bucks_on_the_pre_start_screen_drops_start_cups_into_the_stack()
     {
         Store(("v1_8_upgrade_enable_inital_buck_count_upgrade", "true"));
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        World.World.SceneManager.Load(RunnerSceneBuilder.Name);
-        World.Frames(3);
+        BuiltRunnerScene.Load(World);
         var manager = GameManager.Instance!;
         manager.ActiveSaveData!.LevelNumber = 2;
         manager.ScoreManager!.SetScore(700);

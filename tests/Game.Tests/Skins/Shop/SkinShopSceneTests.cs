@@ -57,9 +57,7 @@ public sealed class SkinShopSceneTests : HudTest
         record.UnlockedSkinList.AddRange(["China", "Japan"]);
         record.BoughtSkinList.Add("China");
         new LocalDiskSaveManager().Save(record);
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        LoadRunner();
+        BuiltRunnerScene.Load(World);
         Tap(UIManager.Instance!.selectSkinButton!);
         Assert.Equal("Normal SELECTED|China USE|Japan |Mexico LEVEL 15", Cells());
         Assert.True(Shop.shopUIController!.Cells.Single(c => c.SkinKey == "Japan").buyImage!.SceneObject.ActiveSelf);
@@ -86,9 +84,7 @@ public sealed class SkinShopSceneTests : HudTest
     [Fact]
     public void The_hud_button_opens_the_shop_on_its_cup_page_and_the_pages_lie_side_by_side()
     {
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        LoadRunner();
+        BuiltRunnerScene.Load(World);
         var hud = UIManager.Instance!;
         Assert.True(hud.selectSkinButton!.SceneObject.ActiveInHierarchy);
 
@@ -131,9 +127,7 @@ public sealed class SkinShopSceneTests : HudTest
     [Fact]
     public void The_store_buttons_switch_between_the_normal_and_golden_tabs_and_the_open_store_does_nothing()
     {
-        GameScenes.Register(World.World.SceneManager);
-        GameCoreSeams.Install();
-        LoadRunner();
+        BuiltRunnerScene.Load(World);
         Tap(UIManager.Instance!.selectSkinButton!);
         var switcher = Shop.pageCanvas!.GetComponent<GoldenCupStoreSwitcher>()!;
         Assert.Equal(GoldenCupStoreSwitcher.OpenScale, switcher.normalStoreButton!.Transform.LocalScale.X);

@@ -99,5 +99,18 @@ public sealed class SkinUIControllerTests : CoreTest
         Assert.Equal(("Japan", "cup_silhouette", Color.White with { A = Scripts.InGame.Skin_System.SkinHolder.LockedAlpha }), looks[2]);
     }
 
+    [Fact]
+    public void A_hand_with_a_colour_of_its_own_shows_the_plain_hand_in_it_and_the_plain_hand_its_own_picture()
+    {
+        var data = new HandSkinProgressData();
+        data.skins.Add(new HandSkinProgress { skinType = HandTypes.Normal, TargetLevelNumber = 0, Skin = "hand_skin" });
+        data.skins.Add(new HandSkinProgress { skinType = HandTypes.Hulk, TargetLevelNumber = 2, Skin = "hand_skin" });
+        grid.PrepareShop(new ShopSkinVariable<HandSkinProgress>("Normal", [], ["Normal", "Hulk"], data), ShopItemType.Hand);
+        var looks = grid.Cells.Select(c => (c.SkinKey, c.skinImage!.Sprite?.Name, c.skinImage.Color)).ToList();
+        Assert.Equal(("Normal", "hand_skin", Color.White), looks[0]);
+        var hulk = Scripts.InGame.PlayerScripts.Templates.HandModels.SkinColor(false, HandTypes.Hulk)!.Value;
+        Assert.Equal(("Hulk", (string?)SkinUIController.PlainHandPicture, hulk), looks[1]);
+    }
+
     private static string Text(Scripts.InGame.Skin_System.SkinHolder cell) => cell.buttonText?.Value ?? "";
 }

@@ -22,6 +22,10 @@ public static class MainMenuPopupsBuilder
     private static readonly Color Blue = new(0.3f, 0.6f, 0.95f);
     private static readonly Color Green = new(0.2f, 0.78f, 0.4f);
 
+    // A card with a picture has it above the middle and its text below.
+    private static readonly Vector2 PictureAt = new(0, 100);
+    private const float UnderPicture = -80;
+
     /// <summary>The popups as the last children of the pre-start screen, asked in the order the manager holds them.</summary>
     public static MainMenuPopupManager Build(SceneObject startScreen)
     {
@@ -46,8 +50,7 @@ public static class MainMenuPopupsBuilder
         button.ActiveImage = Sprites.Get("double_hand_on");
         button.InactiveImage = Sprites.Get("double_hand_off");
 
-        var inner = RunnerHudBuilder.Element(rect.SceneObject, "Inner Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(DoubleHandButton.ExtendedSize, DoubleHandButton.ExtendedSize));
-        inner.Pivot = new Vector2(0.5f, 0.5f);
+        var inner = Centered(rect.SceneObject, "Inner Button", Vector2.Zero, new Vector2(DoubleHandButton.ExtendedSize, DoubleHandButton.ExtendedSize));
         inner.SceneObject.AddComponent<Image>().Sprite = button.ActiveImage;
         button.InnerButton = inner.SceneObject.AddComponent<Button>();
         button.InnerButton.OnClick.AddListener(button.ButtonActionDoubleHand);
@@ -71,7 +74,7 @@ public static class MainMenuPopupsBuilder
         popup.m_MainPanel = panel;
         Title(card, "NEW LEVELS!", Green);
         Body(card, "Fresh levels are waiting for you.", 40);
-        ActionButton(card, "Ok Button", "OK", Green, rewarded: false).OnClick.AddListener(popup.ButtonActionExitNewLevelPanel);
+        ActionButton(card, "Ok Button", "OK", Green, rewarded: false, popup.ButtonActionExitNewLevelPanel);
         return popup;
     }
 
@@ -80,12 +83,10 @@ public static class MainMenuPopupsBuilder
         var (popup, panel, card) = Popup<ChallengeLevelPopupPanel>(root, "Challenge Level Popup", 760);
         popup.m_IdlePanelMain = panel;
         Title(card, "CHALLENGE!", Purple);
-        Picture(card, "Cup", "cup_skin", new Vector2(0, 100), 220);
-        Body(card, "Beat a challenge level and win a special skin!", -80);
-        popup.m_ButtonPlay = ActionButton(card, "Play Button", "PLAY", Purple, rewarded: false);
-        popup.m_ButtonPlay.OnClick.AddListener(popup.ButtonActionPlayChallenge);
-        popup.m_ButtonExit = ExitButton(card);
-        popup.m_ButtonExit.OnClick.AddListener(popup.ButtonActionExit);
+        Picture(card, "Cup", "cup_skin", PictureAt, 220);
+        Body(card, "Beat a challenge level and win a special skin!", UnderPicture);
+        popup.m_ButtonPlay = ActionButton(card, "Play Button", "PLAY", Purple, rewarded: false, popup.ButtonActionPlayChallenge);
+        popup.m_ButtonExit = ExitButton(card, popup.ButtonActionExit);
         return popup;
     }
 
@@ -100,9 +101,8 @@ public static class MainMenuPopupsBuilder
         RunnerHudBuilder.Label(card, "Arrow", "<b>→</b>", 110, Ink, TextAnchor.MiddleCenter, new Vector2(0, 70), width: 160);
         popup.m_CurrentLevelText = RunnerHudBuilder.Label(card, "Current Level", "Level 1", 48, Ink, TextAnchor.MiddleCenter, new Vector2(-220, -90), width: 300, bold: true);
         popup.m_NextLevelText = RunnerHudBuilder.Label(card, "Next Level", "Level 2", 48, Blue, TextAnchor.MiddleCenter, new Vector2(220, -90), width: 300, bold: true);
-        ActionButton(card, "Reward Button", "UPGRADE", Blue, rewarded: true).OnClick.AddListener(popup.ButtonActionReward);
-        popup.m_ButtonExit = ExitButton(card);
-        popup.m_ButtonExit.OnClick.AddListener(popup.ButtonActionExit);
+        ActionButton(card, "Reward Button", "UPGRADE", Blue, rewarded: true, popup.ButtonActionReward);
+        popup.m_ButtonExit = ExitButton(card, popup.ButtonActionExit);
         return popup;
     }
 
@@ -111,16 +111,14 @@ public static class MainMenuPopupsBuilder
         var (popup, panel, card) = Popup<DoubleHandPanel>(root, "Double Hand Popup", 760);
         popup.m_IdlePanelMain = panel;
         Title(card, "DOUBLE HAND", Orange);
-        var badge = Picture(card, "Badge", "circle", new Vector2(0, 100), 220);
+        var badge = Picture(card, "Badge", "circle", PictureAt, 220);
         badge.Color = Orange;
         Picture(badge.SceneObject, "Hands", "double_hand", Vector2.Zero, 175);
-        Body(card, "Carry twice the cups this level!", -80);
+        Body(card, "Carry twice the cups this level!", UnderPicture);
         // Its picture is green itself: readiness tints every graphic of the button white or grey.
-        popup.m_ButtonDoubleHand = ActionButton(card, "Double Hand Button", "GET IT", Color.White, rewarded: true);
+        popup.m_ButtonDoubleHand = ActionButton(card, "Double Hand Button", "GET IT", Color.White, rewarded: true, popup.ButtonActionDoubleHand);
         popup.m_ButtonDoubleHand.SceneObject.GetComponent<Image>()!.SpriteName = "button_green";
-        popup.m_ButtonDoubleHand.OnClick.AddListener(popup.ButtonActionDoubleHand);
-        popup.m_ButtonExit = ExitButton(card);
-        popup.m_ButtonExit.OnClick.AddListener(popup.ButtonActionExit);
+        popup.m_ButtonExit = ExitButton(card, popup.ButtonActionExit);
         return popup;
     }
 
@@ -129,12 +127,10 @@ public static class MainMenuPopupsBuilder
         var (popup, panel, card) = Popup<IdlePopUpPanel>(root, "Idle Popup", 760);
         popup.m_IdlePanelMain = panel;
         Title(card, "YOUR CAFE", Blue);
-        Picture(card, "Boxes", "box", new Vector2(0, 100), 210);
-        Body(card, "Your boxes are ready! Serve them in your cafe.", -80);
-        popup.m_ButtonGoIdle = ActionButton(card, "Go Idle Button", "GO TO CAFE", Blue, rewarded: false);
-        popup.m_ButtonGoIdle.OnClick.AddListener(popup.ButtonActionMoveToIdle);
-        popup.m_ButtonExit = ExitButton(card);
-        popup.m_ButtonExit.OnClick.AddListener(popup.ButtonActionExitIdlePopUpPanel);
+        Picture(card, "Boxes", "box", PictureAt, 210);
+        Body(card, "Your boxes are ready! Serve them in your cafe.", UnderPicture);
+        popup.m_ButtonGoIdle = ActionButton(card, "Go Idle Button", "GO TO CAFE", Blue, rewarded: false, popup.ButtonActionMoveToIdle);
+        popup.m_ButtonExit = ExitButton(card, popup.ButtonActionExitIdlePopUpPanel);
         return popup;
     }
 
@@ -146,11 +142,9 @@ public static class MainMenuPopupsBuilder
     {
         var holder = Stretched(root, name);
         var popup = holder.SceneObject.AddComponent<T>();
-        var panel = RunnerHudBuilder.Element(holder.SceneObject, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4400, 4400));
-        panel.Pivot = new Vector2(0.5f, 0.5f);
+        var panel = Centered(holder.SceneObject, "Panel", Vector2.Zero, new Vector2(4400, 4400));
         panel.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.6f);
-        var card = RunnerHudBuilder.Element(panel.SceneObject, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, height));
-        card.Pivot = new Vector2(0.5f, 0.5f);
+        var card = Centered(panel.SceneObject, "Card", Vector2.Zero, new Vector2(900, height));
         var image = card.SceneObject.AddComponent<Image>();
         image.SpriteName = "panel";
         image.Type = ImageType.Sliced;
@@ -175,8 +169,7 @@ public static class MainMenuPopupsBuilder
 
     private static Image Picture(SceneObject parent, string name, string sprite, Vector2 position, float size)
     {
-        var rect = RunnerHudBuilder.Element(parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
-        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var rect = Centered(parent, name, position, new Vector2(size, size));
         var image = rect.SceneObject.AddComponent<Image>();
         image.SpriteName = sprite;
         image.PreserveAspect = true;
@@ -185,7 +178,7 @@ public static class MainMenuPopupsBuilder
     }
 
     /// <summary>The card's main button along its bottom; a rewarded one carries the ad mark before its caption.</summary>
-    private static Button ActionButton(SceneObject card, string name, string caption, Color color, bool rewarded)
+    private static Button ActionButton(SceneObject card, string name, string caption, Color color, bool rewarded, Action onClick)
     {
         var rect = RunnerHudBuilder.Element(card, name, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(580, 170));
         var image = rect.SceneObject.AddComponent<Image>();
@@ -199,11 +192,12 @@ public static class MainMenuPopupsBuilder
         {
             Picture(rect.SceneObject, "Ad Mark", "ad_video", new Vector2(-190, 4), 90);
         }
+        button.OnClick.AddListener(onClick);
         return button;
     }
 
     /// <summary>The close cross on the card's top right corner.</summary>
-    private static Button ExitButton(SceneObject card)
+    private static Button ExitButton(SceneObject card, Action onClick)
     {
         var rect = RunnerHudBuilder.Element(card, "Exit Button", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(110, 110));
         rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -212,7 +206,16 @@ public static class MainMenuPopupsBuilder
         image.Color = new Color(0.1f, 0.12f, 0.25f, 0.75f);
         var button = rect.SceneObject.AddComponent<Button>();
         Picture(rect.SceneObject, "Cross", "close", Vector2.Zero, 80);
+        button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>An element anchored and pivoted at its parent's centre.</summary>
+    private static RectTransform Centered(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var rect = RunnerHudBuilder.Element(parent, name, new Vector2(0.5f, 0.5f), position, size);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        return rect;
     }
 
     private static RectTransform Stretched(SceneObject parent, string name)

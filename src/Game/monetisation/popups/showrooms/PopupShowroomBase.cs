@@ -25,6 +25,12 @@ public abstract class PopupShowroomBase : PopupBase
     public Transform? showRoomObjectSpawnParent;
     public SceneObject? SpawnedShowRoomObject;
 
+    /// <summary>The skin the showroom presents, once the build has found one.</summary>
+    protected abstract BaseSkinProgress? PresentedSkin { get; }
+
+    /// <summary>Whether the normal claim grants the presented skin before closing; otherwise it only closes.</summary>
+    protected virtual bool NormalClaimEarns => true;
+
     /// <summary>The save record the showroom reads and the skin assets write: the game manager's.</summary>
     protected ActiveSaveData? Record => GameManager?.ActiveSaveData;
 
@@ -83,11 +89,32 @@ public abstract class PopupShowroomBase : PopupBase
     }
 
     /// <summary>The rewarded claim: the skin goes to the ads manager as a reward; without an ads manager nothing happens.</summary>
-    protected void PlayRewardedClaim(string? key)
+    public override void OnRewardedClaimButtonClicked()
     {
+        base.OnRewardedClaimButtonClicked();
         if (AdsManager.Instance is { } ads && ads.Exists())
         {
-            ads.PlayRewardedAd(new RewardPopup(this, key ?? ""));
+            ads.PlayRewardedAd(new RewardPopup(this, PresentedSkin?.Key ?? ""));
+        }
+    }
+
+    public override void OnNormalClaimButtonClicked()
+    {
+        base.OnNormalClaimButtonClicked();
+        if (NormalClaimEarns)
+        {
+            EarnReward();
+        }
+        OnPopupClosed();
+    }
+
+    /// <summary>Marks the presented skin claimable through its asset.</summary>
+    public override void UnlockReward()
+    {
+        base.UnlockReward();
+        if (PresentedSkin is { } skin && GameManager is { } game)
+        {
+            skin.UnlockReward(game);
         }
     }
 
@@ -100,10 +127,10 @@ public abstract class PopupShowroomBase : PopupBase
         OnPopupClosed();
     }
 
-    /// <summary>Owns and equips the skin through its asset; without a game manager it is only reported.</summary>
-    protected void EarnSkin(BaseSkinProgress? skin)
+    /// <summary>Owns and equips the presented skin through its asset; without a game manager it is only reported.</summary>
+    protected void EarnSkin()
     {
-        if (skin is null)
+        if (PresentedSkin is not { } skin)
         {
             return;
         }
@@ -115,14 +142,20 @@ public abstract class PopupShowroomBase : PopupBase
         skin.EarnReward(game);
     }
 
-    /// <summary>Marks the skin claimable through its asset.</summary>
-    protected void UnlockSkin(BaseSkinProgress? skin)
+    /// <summary>The family's skin reached at the saved level; without one the showroom closes and there is none.</summary>
+    protected T? ReachedSkin<T>(BaseSkinProgressData<T>? list, string family) where T : BaseSkinProgress
     {
-        if (skin is not null && GameManager is { } game)
+        if (list is not null && list.GetSkins().TryGetValue(Level, out var key))
         {
-            skin.UnlockReward(game);
+            return list.GetSkin(key);
         }
+        CloseWithoutSkin("no " + family + " skin is reached at level " + Level);
+        return null;
     }
+
+    /// <summary>The first special skin of the list's order that is not bought.</summary>
+    protected static T? FirstUnboughtSpecial<T>(BaseSkinProgressData<T>? list, List<string>? bought) where T : BaseSkinProgress
+        => list?.GetSpecials().Find(s => bought is null || !bought.Contains(s.Key));
 
     /// <summary>After a claim: when that claim made the family's last non-special skin owned, <paramref name="eventName"/> is sent.</summary>
     protected static void CheckAllUnlocked<T>(BaseSkinProgressData<T>? list, List<string>? bought, string eventName) where T : BaseSkinProgress
@@ -133,8 +166,9 @@ public abstract class PopupShowroomBase : PopupBase
         }
     }
 
-    protected static void SendSkinEvent(string eventName, string? key)
-        => PublisherEvents.FendraEvent(eventName, Params.New().Set(SkinNameParameter, key ?? ""), false);
+    /// <summary>Sends the event naming the presented skin.</summary>
+    protected void SendSkinEvent(string eventName)
+        => PublisherEvents.FendraEvent(eventName, Params.New().Set(SkinNameParameter, PresentedSkin?.Key ?? ""), false);
 
     /// <summary>The stat a cup skin (and a special hand skin) names: income, else milk capacity.</summary>
     public static string CupStatText(PurchasableButtonDataType type)

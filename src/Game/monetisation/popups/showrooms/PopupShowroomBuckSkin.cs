@@ -13,51 +13,36 @@ public class PopupShowroomBuckSkin : PopupShowroomStatBase
 
     public BuckSkinProgress? SelectedBuckSkinProgress { get; protected set; }
 
+    protected override BaseSkinProgress? PresentedSkin => SelectedBuckSkinProgress;
+
     public override void BuildPopup()
     {
         base.BuildPopup();
         PlayUnlockSound();
-        if (buckSkinProgressData is not { } list || !list.GetSkins().TryGetValue(Level, out var key))
+        if (ReachedSkin(buckSkinProgressData, "cup") is not { } skin)
         {
-            CloseWithoutSkin("no cup skin is reached at level " + Level);
             return;
         }
-        SelectedBuckSkinProgress = list.GetSkin(key);
+        SelectedBuckSkinProgress = skin;
         PresentCup(buckModel, SelectedBuckSkinProgress);
         UnlockReward();
     }
 
     public override void OnPopupOpened() => base.OnPopupOpened();
 
-    public override void OnRewardedClaimButtonClicked()
-    {
-        base.OnRewardedClaimButtonClicked();
-        PlayRewardedClaim(SelectedBuckSkinProgress?.Key);
-    }
-
-    public override void OnNormalClaimButtonClicked()
-    {
-        base.OnNormalClaimButtonClicked();
-        OnPopupClosed();
-    }
+    protected override bool NormalClaimEarns => false;
 
     public override void OnSkipButtonClicked()
     {
         base.OnSkipButtonClicked();
-        SendSkinEvent("rw_skin_cup_rejected", SelectedBuckSkinProgress?.Key);
+        SendSkinEvent("rw_skin_cup_rejected");
     }
 
     public override void EarnReward()
     {
         base.EarnReward();
-        EarnSkin(SelectedBuckSkinProgress);
-        SendSkinEvent("rw_skin_cup_claim", SelectedBuckSkinProgress?.Key);
+        EarnSkin();
+        SendSkinEvent("rw_skin_cup_claim");
         CheckAllUnlocked(buckSkinProgressData, Record?.BoughtSkinList, "skin_shop_all_cups_unlocked");
-    }
-
-    public override void UnlockReward()
-    {
-        base.UnlockReward();
-        UnlockSkin(SelectedBuckSkinProgress);
     }
 }

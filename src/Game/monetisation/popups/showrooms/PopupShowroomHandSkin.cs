@@ -12,17 +12,18 @@ public class PopupShowroomHandSkin : PopupShowroomStatBase
 
     public HandSkinProgress? SelectedHandSkinProgress { get; protected set; }
 
+    protected override BaseSkinProgress? PresentedSkin => SelectedHandSkinProgress;
+
     public override void BuildPopup()
     {
         base.BuildPopup();
         PlayUnlockSound();
-        if (handSkinProgressData is not { } list || !list.GetSkins().TryGetValue(Level, out var key))
+        if (ReachedSkin(handSkinProgressData, "hand") is not { } skin)
         {
-            CloseWithoutSkin("no hand skin is reached at level " + Level);
             return;
         }
-        SelectedHandSkinProgress = list.GetSkin(key);
-        SetShowroom(SelectedHandSkinProgress.HandForPodium?.SceneObject);
+        SelectedHandSkinProgress = skin;
+        SetShowroom(skin.HandForPodium?.SceneObject);
         SetStatTexts();
         UnlockReward();
     }
@@ -43,39 +44,19 @@ public class PopupShowroomHandSkin : PopupShowroomStatBase
         SetStatTexts(stat, skin.IncreasingPurchaseAmount);
     }
 
-    public override void OnRewardedClaimButtonClicked()
-    {
-        base.OnRewardedClaimButtonClicked();
-        PlayRewardedClaim(SelectedHandSkinProgress?.Key);
-    }
-
-    public override void OnNormalClaimButtonClicked()
-    {
-        base.OnNormalClaimButtonClicked();
-        if (!isRewarded)
-        {
-            EarnReward();
-        }
-        OnPopupClosed();
-    }
+    protected override bool NormalClaimEarns => !isRewarded;
 
     public override void OnSkipButtonClicked()
     {
         base.OnSkipButtonClicked();
-        SendSkinEvent("rw_skin_hand_rejected", SelectedHandSkinProgress?.Key);
+        SendSkinEvent("rw_skin_hand_rejected");
     }
 
     public override void EarnReward()
     {
         base.EarnReward();
-        EarnSkin(SelectedHandSkinProgress);
-        SendSkinEvent("rw_skin_hand_claim", SelectedHandSkinProgress?.Key);
+        EarnSkin();
+        SendSkinEvent("rw_skin_hand_claim");
         CheckAllUnlocked(handSkinProgressData, Record?.BoughtHandSkinList, "skin_shop_all_hands_unlocked");
-    }
-
-    public override void UnlockReward()
-    {
-        base.UnlockReward();
-        UnlockSkin(SelectedHandSkinProgress);
     }
 }

@@ -14,32 +14,20 @@ public class PopupShowroomRecipeSkin : PopupShowroomBase
 
     public RecipeSkinProgress? SelectedRecipeSkinProgress { get; protected set; }
 
+    protected override BaseSkinProgress? PresentedSkin => SelectedRecipeSkinProgress;
+
     public override void BuildPopup()
     {
         isRewarded = PublisherExtension.GetRemoteBool(RecipeRewardKey, false);
         base.BuildPopup();
         PlayUnlockSound();
-        if (recipeSkinProgressData is not { } list || !list.GetSkins().TryGetValue(Level, out var key))
+        if (ReachedSkin(recipeSkinProgressData, "recipe") is not { } skin)
         {
-            CloseWithoutSkin("no recipe skin is reached at level " + Level);
             return;
         }
-        SelectedRecipeSkinProgress = list.GetSkin(key);
-        SetShowroom(SelectedRecipeSkinProgress.PodiumGO);
+        SelectedRecipeSkinProgress = skin;
+        SetShowroom(skin.PodiumGO);
         UnlockReward();
-    }
-
-    public override void OnRewardedClaimButtonClicked()
-    {
-        base.OnRewardedClaimButtonClicked();
-        PlayRewardedClaim(SelectedRecipeSkinProgress?.Key);
-    }
-
-    public override void OnNormalClaimButtonClicked()
-    {
-        base.OnNormalClaimButtonClicked();
-        EarnReward();
-        OnPopupClosed();
     }
 
     public override void OnSkipButtonClicked()
@@ -47,24 +35,18 @@ public class PopupShowroomRecipeSkin : PopupShowroomBase
         base.OnSkipButtonClicked();
         if (isRewarded)
         {
-            SendSkinEvent("rw_skin_recipe_rejected", SelectedRecipeSkinProgress?.Key);
+            SendSkinEvent("rw_skin_recipe_rejected");
         }
     }
 
     public override void EarnReward()
     {
         base.EarnReward();
-        EarnSkin(SelectedRecipeSkinProgress);
+        EarnSkin();
         if (isRewarded)
         {
-            SendSkinEvent("rw_skin_recipe_claim", SelectedRecipeSkinProgress?.Key);
+            SendSkinEvent("rw_skin_recipe_claim");
         }
         CheckAllUnlocked(recipeSkinProgressData, Record?.BoughtRecipeSkinList, "skin_shop_all_recipes_unlocked");
-    }
-
-    public override void UnlockReward()
-    {
-        base.UnlockReward();
-        UnlockSkin(SelectedRecipeSkinProgress);
     }
 }

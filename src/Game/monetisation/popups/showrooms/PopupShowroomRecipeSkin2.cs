@@ -33,6 +33,8 @@ public class PopupShowroomRecipeSkin2 : PopupShowroomBase
 
     public RecipeSkinProgress? SelectedRecipeSkinProgress { get; protected set; }
 
+    protected override BaseSkinProgress? PresentedSkin => SelectedRecipeSkinProgress;
+
     public override void BuildPopup()
     {
         base.BuildPopup();
@@ -66,15 +68,7 @@ public class PopupShowroomRecipeSkin2 : PopupShowroomBase
     public override void OnRewardedClaimButtonClicked()
     {
         base.OnRewardedClaimButtonClicked();
-        PlayRewardedClaim(SelectedRecipeSkinProgress?.Key);
         SendRecipeEvent("on_recipe_rw_clicked", GateValues.GetCurrentGateValue());
-    }
-
-    public override void OnNormalClaimButtonClicked()
-    {
-        base.OnNormalClaimButtonClicked();
-        EarnReward();
-        OnPopupClosed();
     }
 
     public override void OnSkipButtonClicked()
@@ -90,18 +84,12 @@ public class PopupShowroomRecipeSkin2 : PopupShowroomBase
     {
         base.EarnReward();
         UnlockReward();
-        EarnSkin(SelectedRecipeSkinProgress);
+        EarnSkin();
         if (isRewarded)
         {
             SendRecipeEvent("rw_skin_recipe_claim", ClaimValue(ConfigVars.Instance.GetRecipeSkinProgressRemote().skins ?? [], SelectedRecipeSkinProgress?.Key));
         }
         CheckAllUnlocked(recipeSkinProgressData, Record?.BoughtRecipeSkinList, "skin_shop_all_recipes_unlocked");
-    }
-
-    public override void UnlockReward()
-    {
-        base.UnlockReward();
-        UnlockSkin(SelectedRecipeSkinProgress);
     }
 
     /// <summary>The claimed recipe's table value, else the table's first row's; an empty table gives 0 with a warning.</summary>

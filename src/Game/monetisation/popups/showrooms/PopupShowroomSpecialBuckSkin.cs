@@ -17,6 +17,8 @@ public class PopupShowroomSpecialBuckSkin : PopupShowroomStatBase
 
     public BuckSkinProgress? SelectedBuckSkinProgress { get; protected set; }
 
+    protected override BaseSkinProgress? PresentedSkin => SelectedBuckSkinProgress;
+
     public override void BuildPopup()
     {
         isRewarded = false;
@@ -47,36 +49,17 @@ public class PopupShowroomSpecialBuckSkin : PopupShowroomStatBase
 
     public override void OnPopupOpened() => base.OnPopupOpened();
 
-    public override void OnRewardedClaimButtonClicked()
-    {
-        base.OnRewardedClaimButtonClicked();
-        PlayRewardedClaim(SelectedBuckSkinProgress?.Key);
-    }
-
-    public override void OnNormalClaimButtonClicked()
-    {
-        base.OnNormalClaimButtonClicked();
-        EarnReward();
-        OnPopupClosed();
-    }
-
     public override void OnSkipButtonClicked()
     {
         base.OnSkipButtonClicked();
-        SendSkinEvent("rw_skin_cup_rejected", SelectedBuckSkinProgress?.Key);
+        SendSkinEvent("rw_skin_cup_rejected");
     }
 
     public override void EarnReward()
     {
         base.EarnReward();
-        EarnSkin(SelectedBuckSkinProgress);
+        EarnSkin();
         CurrentLevel()?.FireOnBuckSetSelected(this);
-        SendSkinEvent("rw_skin_cup_claim", SelectedBuckSkinProgress?.Key);
-    }
-
-    public override void UnlockReward()
-    {
-        base.UnlockReward();
-        UnlockSkin(SelectedBuckSkinProgress);
+        SendSkinEvent("rw_skin_cup_claim");
     }
 }

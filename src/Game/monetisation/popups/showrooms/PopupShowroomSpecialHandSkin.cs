@@ -10,13 +10,15 @@ public class PopupShowroomSpecialHandSkin : PopupShowroomStatBase
 
     public HandSkinProgress? SelectedHandSkinProgress { get; protected set; }
 
+    protected override BaseSkinProgress? PresentedSkin => SelectedHandSkinProgress;
+
     public override void BuildPopup()
     {
         isRewarded = false;
         base.BuildPopup();
         PlayUnlockSound();
         var bought = Record?.BoughtHandSkinList;
-        SelectedHandSkinProgress = handSkinProgressData?.GetSpecials().Find(s => bought is null || !bought.Contains(s.Key));
+        SelectedHandSkinProgress = FirstUnboughtSpecial(handSkinProgressData, bought);
         if (SelectedHandSkinProgress is not { } skin)
         {
             CloseWithoutSkin("no special hand skin is left to offer");
@@ -27,36 +29,17 @@ public class PopupShowroomSpecialHandSkin : PopupShowroomStatBase
         UnlockReward();
     }
 
-    public override void OnRewardedClaimButtonClicked()
-    {
-        base.OnRewardedClaimButtonClicked();
-        PlayRewardedClaim(SelectedHandSkinProgress?.Key);
-    }
-
-    public override void OnNormalClaimButtonClicked()
-    {
-        base.OnNormalClaimButtonClicked();
-        EarnReward();
-        OnPopupClosed();
-    }
-
     public override void OnSkipButtonClicked()
     {
         base.OnSkipButtonClicked();
-        SendSkinEvent("rw_skin_hand_rejected", SelectedHandSkinProgress?.Key);
+        SendSkinEvent("rw_skin_hand_rejected");
     }
 
     public override void EarnReward()
     {
         base.EarnReward();
-        EarnSkin(SelectedHandSkinProgress);
+        EarnSkin();
         CurrentLevel()?.FireOnPlayerHandSelected(this);
-        SendSkinEvent("rw_skin_hand_claim", SelectedHandSkinProgress?.Key);
-    }
-
-    public override void UnlockReward()
-    {
-        base.UnlockReward();
-        UnlockSkin(SelectedHandSkinProgress);
+        SendSkinEvent("rw_skin_hand_claim");
     }
 }

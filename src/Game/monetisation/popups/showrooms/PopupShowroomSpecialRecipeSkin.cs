@@ -10,13 +10,15 @@ public class PopupShowroomSpecialRecipeSkin : PopupShowroomBase
 
     public RecipeSkinProgress? SelectedRecipeSkinProgress { get; protected set; }
 
+    protected override BaseSkinProgress? PresentedSkin => SelectedRecipeSkinProgress;
+
     public override void BuildPopup()
     {
         isRewarded = false;
         base.BuildPopup();
         PlayUnlockSound();
         var bought = Record?.BoughtRecipeSkinList;
-        SelectedRecipeSkinProgress = recipeSkinProgressData?.GetSpecials().Find(s => bought is null || !bought.Contains(s.Key));
+        SelectedRecipeSkinProgress = FirstUnboughtSpecial(recipeSkinProgressData, bought);
         if (SelectedRecipeSkinProgress is not { } skin)
         {
             CloseWithoutSkin("no special recipe skin is left to offer");
@@ -26,42 +28,23 @@ public class PopupShowroomSpecialRecipeSkin : PopupShowroomBase
         UnlockReward();
     }
 
-    public override void OnRewardedClaimButtonClicked()
-    {
-        base.OnRewardedClaimButtonClicked();
-        PlayRewardedClaim(SelectedRecipeSkinProgress?.Key);
-    }
-
-    public override void OnNormalClaimButtonClicked()
-    {
-        base.OnNormalClaimButtonClicked();
-        EarnReward();
-        OnPopupClosed();
-    }
-
     public override void OnSkipButtonClicked()
     {
         base.OnSkipButtonClicked();
         if (isRewarded)
         {
-            SendSkinEvent("rw_skin_recipe_rejected", SelectedRecipeSkinProgress?.Key);
+            SendSkinEvent("rw_skin_recipe_rejected");
         }
     }
 
     public override void EarnReward()
     {
         base.EarnReward();
-        EarnSkin(SelectedRecipeSkinProgress);
+        EarnSkin();
         CurrentLevel()?.FireOnBuckSetSelected(this);
         if (isRewarded)
         {
-            SendSkinEvent("rw_skin_recipe_claim", SelectedRecipeSkinProgress?.Key);
+            SendSkinEvent("rw_skin_recipe_claim");
         }
-    }
-
-    public override void UnlockReward()
-    {
-        base.UnlockReward();
-        UnlockSkin(SelectedRecipeSkinProgress);
     }
 }
