@@ -159,6 +159,9 @@ internal sealed class SceneRenderer : IDisposable
 
         SetLighting(render);
         DrawOpaque(render, camera);
+        // The opaque pass is the frame's biggest share of pixels: the driver rasterises it while the rest is built.
+        Rlgl.DrawRenderBatchActive();
+        GpuSubmit.Now();
         DrawOutlines(camera);
         DrawShadows(render, camera);
         DrawTransparent(render, camera);
