@@ -204,9 +204,9 @@ internal static class ShapeMath
     private static float BoxRadius(in Shape box, Vector3 axis)
     {
         var h = box.HalfExtents;
-        return (h.X * MathF.Abs(Vector3.Dot(box.Axis(0), axis)))
-            + (h.Y * MathF.Abs(Vector3.Dot(box.Axis(1), axis)))
-            + (h.Z * MathF.Abs(Vector3.Dot(box.Axis(2), axis)));
+        return (h.X * MathF.Abs(Vector3.Dot(box.AxisX, axis)))
+            + (h.Y * MathF.Abs(Vector3.Dot(box.AxisY, axis)))
+            + (h.Z * MathF.Abs(Vector3.Dot(box.AxisZ, axis)));
     }
 
     private static float BoxBox(in Shape a, in Shape b, out Vector3 normal)
