@@ -68,8 +68,9 @@ public sealed class Transform : Component
         get => localPosition;
         set
         {
+            var same = Same(localPosition, value);
             localPosition = value;
-            Changed();
+            Changed(same);
         }
     }
 
@@ -78,8 +79,10 @@ public sealed class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
-            Changed();
+            var q = Quaternion.Normalize(value);
+            var same = Same(localRotation, q);
+            localRotation = q;
+            Changed(same);
         }
     }
 
@@ -88,8 +91,9 @@ public sealed class Transform : Component
         get => localScale;
         set
         {
+            var same = Same(localScale, value);
             localScale = value;
-            Changed();
+            Changed(same);
         }
     }
 
@@ -112,8 +116,10 @@ public sealed class Transform : Component
         }
         set
         {
-            localPosition = parent is null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
-            Changed();
+            var local = parent is null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
+            var same = Same(localPosition, local);
+            localPosition = local;
+            Changed(same);
         }
     }
 
@@ -130,8 +136,10 @@ public sealed class Transform : Component
         }
         set
         {
-            localRotation = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
-            Changed();
+            var local = parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            var same = Same(localRotation, local);
+            localRotation = local;
+            Changed(same);
         }
     }
 
@@ -180,9 +188,11 @@ public sealed class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        var q = Quaternion.Normalize(rotation);
+        var same = Same(localPosition, position) && Same(localRotation, q);
         localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
-        Changed();
+        localRotation = q;
+        Changed(same);
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
@@ -399,11 +409,28 @@ public sealed class Transform : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private void Changed()
+    private void Changed(bool same = false)
     {
         HasChanged = true;
-        MarkDirty();
+        // Scripts put many objects where they already are every frame (snapping to the road, following a slot):
+        // the world placement those same bits give is the one cached, so nothing below needs working out again.
+        if (!same)
+        {
+            MarkDirty();
+        }
     }
+
+    // Bit for bit, so that a set that turns 0 into -0 (or one NaN into another) still counts as a change.
+    private static bool Same(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void MarkDirty()
     {

@@ -56,4 +56,38 @@ public sealed class TransformTests
         Near(new Vector3(2f, 0f, 0f), local.Position);
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(local));
     }
+
+    [Fact]
+    public void A_set_to_the_same_placement_keeps_the_cache_and_any_real_change_reaches_the_children()
+    {
+        using var tw = new TestWorld();
+        var parent = new SceneObject("Parent").Transform;
+        parent.Position = new Vector3(1f, 2f, 3f);
+        var child = new SceneObject("Child").Transform;
+        child.SetParent(parent, keepWorld: false);
+        child.LocalPosition = new Vector3(0f, 1f, 0f);
+        _ = child.Position;
+        var version = child.Version;
+
+        child.HasChanged = false;
+        child.LocalPosition = child.LocalPosition;
+        child.Position = child.Position;
+        child.LocalRotation = child.LocalRotation;
+        child.LocalScale = child.LocalScale;
+        child.SetLocalPositionAndRotation(child.LocalPosition, child.LocalRotation);
+        parent.Position = parent.Position;
+        Assert.Equal(version, child.Version);
+        Assert.True(child.HasChanged);
+
+        // A zero turned into a negative zero is a different placement, bit for bit.
+        child.LocalPosition = new Vector3(-0f, 1f, 0f);
+        Assert.NotEqual(version, child.Version);
+
+        // The parent moves, then the child is set where it already was: it still follows the parent.
+        parent.Position = new Vector3(5f, 0f, 0f);
+        child.LocalPosition = child.LocalPosition;
+        Assert.Equal(new Vector3(5f, 1f, 0f), child.Position);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        Assert.Equal(new Vector3(5f, 2f, 0f), child.Position);
+    }
 }
