@@ -210,6 +210,35 @@ internal static class ShapeMath
     }
 
     private static float BoxBox(in Shape a, in Shape b, out Vector3 normal)
+        => Unturned(a) && Unturned(b) ? AlignedBoxBox(a, b, out normal) : TurnedBoxBox(a, b, out normal);
+
+    /// <summary>
+    /// Both boxes lie along the world's axes (the road, resting cups): the second box's faces and the edge axes
+    /// give the same overlaps as the first box's faces (the edges' with the margin added), so they never win, and a
+    /// box's extent along a face axis is its half extent. The same result as <see cref="TurnedBoxBox"/>, bit for
+    /// bit, for a fifth of the work.
+    /// </summary>
+    internal static float AlignedBoxBox(in Shape a, in Shape b, out Vector3 normal)
+    {
+        var d = a.Center - b.Center;
+        var best = float.PositiveInfinity;
+        normal = Vector3.UnitY;
+        for (var i = 0; i < 3; i++)
+        {
+            var axis = a.Axis(i);
+            var dist = Vector3.Dot(d, axis);
+            var overlap = Component(a.HalfExtents, i) + Component(b.HalfExtents, i) - MathF.Abs(dist);
+            if (overlap < best)
+            {
+                best = overlap;
+                normal = dist >= 0f ? axis : -axis;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Separating axes: the faces of both boxes and the nine edge crossings; the least overlap wins.</summary>
+    internal static float TurnedBoxBox(in Shape a, in Shape b, out Vector3 normal)
     {
         var d = a.Center - b.Center;
         var best = float.PositiveInfinity;
@@ -246,6 +275,11 @@ internal static class ShapeMath
         }
         return best;
     }
+
+    /// <summary>Whether the box's axes are the world's and its extents finite (so an extent times a zero is a zero).</summary>
+    private static bool Unturned(in Shape box)
+        => box.AxisX == Vector3.UnitX && box.AxisY == Vector3.UnitY && box.AxisZ == Vector3.UnitZ
+        && float.IsFinite(box.HalfExtents.X) && float.IsFinite(box.HalfExtents.Y) && float.IsFinite(box.HalfExtents.Z);
 
     /// <summary>A ray against a shape; a ray that starts inside the shape does not hit it.</summary>
     public static bool Raycast(in Shape shape, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
