@@ -9,6 +9,7 @@ public sealed class SceneObject : EngineObject
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = [];
+    private ContactHooks? contactHooks;
     private int layer;
     private string name;
 
@@ -78,6 +79,9 @@ public sealed class SceneObject : EngineObject
     internal bool IsLive => Scene is { LifecycleActive: true } && !IsDestroyed;
 
     internal List<Component> ComponentList => components;
+
+    /// <summary>The contact hooks any behaviour on this object overrides, enabled or not; worked out again after a component comes or goes.</summary>
+    internal ContactHooks ContactHooks => contactHooks ??= CollectContactHooks();
 
     public IReadOnlyList<Component> Components => components;
 
@@ -263,6 +267,19 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    private ContactHooks CollectContactHooks()
+    {
+        var hooks = ContactHooks.None;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+            {
+                hooks |= b.Hooks.Contacts;
+            }
+        }
+        return hooks;
+    }
+
     internal void Attach(Component component)
     {
         if (IsDestroyed)
@@ -271,6 +288,7 @@ public sealed class SceneObject : EngineObject
         }
         component.SceneObject = this;
         components.Add(component);
+        contactHooks = null;
         Lifecycle.WakeAdded(component);
     }
 
@@ -279,6 +297,7 @@ public sealed class SceneObject : EngineObject
     {
         component.SceneObject = this;
         components.Add(component);
+        contactHooks = null;
     }
 
     internal void RemoveComponentNow(Component c)
@@ -300,6 +319,7 @@ public sealed class SceneObject : EngineObject
             c.RunDestroy();
         }
         components.Remove(c);
+        contactHooks = null;
         c.IsDestroyed = true;
         c.IsDestroyPending = false;
     }

@@ -689,14 +689,16 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static void SendTo(SceneObject target, Phase phase, bool trigger, Collider other, Collision? collision)
     {
-        if (target.IsDestroyed)
+        // Most objects in a contact hear none of its hooks (a resting stack's every pair says "stay" each step).
+        var hook = Hook(phase, trigger);
+        if (target.IsDestroyed || (target.ContactHooks & hook) == 0)
         {
             return;
         }
         var list = target.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour behaviour || !behaviour.live || behaviour.IsDestroyed)
+            if (list[i] is not Behaviour behaviour || !behaviour.live || behaviour.IsDestroyed || (behaviour.Hooks.Contacts & hook) == 0)
             {
                 continue;
             }
@@ -739,6 +741,16 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
     }
+
+    private static ContactHooks Hook(Phase phase, bool trigger) => (phase, trigger) switch
+    {
+        (Phase.Enter, true) => ContactHooks.TriggerEnter,
+        (Phase.Stay, true) => ContactHooks.TriggerStay,
+        (Phase.Exit, true) => ContactHooks.TriggerExit,
+        (Phase.Enter, false) => ContactHooks.CollisionEnter,
+        (Phase.Stay, false) => ContactHooks.CollisionStay,
+        _ => ContactHooks.CollisionExit,
+    };
 
     private static string HookName(Phase phase, bool trigger) => (phase, trigger) switch
     {

@@ -190,4 +190,35 @@ public sealed class TriggerEventTests
         Assert.Equal(["Enter:Zone"], cupLog.Journal);
         Assert.True(world.Log.ContainsPart("OnTriggerEnter of Thrower on \"Zone\""));
     }
+
+    private sealed class StayOnly : Behaviour
+    {
+        public int Stays;
+
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+    }
+
+    [Fact]
+    public void A_listener_added_or_removed_during_a_contact_hears_from_the_next_step_on_and_no_longer_after()
+    {
+        using var world = NewWorld();
+        var zone = Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var cup = Sphere("Cup", Vector3.Zero, 0.5f);
+        Kinematic(cup);
+        world.Frames(2);
+
+        // Neither side had a listener when the contact began.
+        var late = zone.AddComponent<StayOnly>();
+        var log = Record(cup);
+        world.Frames(2);
+        Assert.Equal(2, late.Stays);
+        Assert.Equal(["Stay:Zone", "Stay:Zone"], log.Journal);
+
+        // Only the stay listener goes: the other side's full recorder still hears every step.
+        EngineObject.DestroyImmediate(late);
+        late.Enabled = true;
+        world.Frames(1);
+        Assert.Equal(2, late.Stays);
+        Assert.Equal(3, log.Journal.Count);
+    }
 }
