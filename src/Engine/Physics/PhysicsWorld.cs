@@ -420,7 +420,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             var body = bodies[b];
             var own = body.solidColliders;
-            if (body.IsKinematic || own.Count == 0)
+            // A body held still on every axis is never moved out of anything (its shift is always zero).
+            if (body.IsKinematic || own.Count == 0 || (body.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition)
             {
                 continue;
             }

@@ -104,4 +104,24 @@ public sealed class RigidbodyTests
         Assert.Equal(1.6f, body.Velocity.X, 4);
         Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0f);
     }
+
+    [Fact]
+    public void A_body_frozen_in_place_stays_sunk_in_a_wall_and_still_touches_it_while_a_free_one_is_pushed_out()
+    {
+        using var world = NewWorld();
+        Box("Wall", new Vector3(0, 0, 0), new Vector3(2, 2, 2));
+        var held = Box("Held", new Vector3(1.2f, 0, 0), Vector3.One);
+        var heldBody = held.AddComponent<Rigidbody>();
+        heldBody.UseGravity = false;
+        heldBody.Constraints = RigidbodyConstraints.FreezeAll;
+        var heldLog = Record(held);
+        var free = Box("Free", new Vector3(-1.2f, 0, 0), Vector3.One);
+        free.AddComponent<Rigidbody>().UseGravity = false;
+
+        world.Frames(2);
+
+        Assert.Equal(new Vector3(1.2f, 0, 0), held.Transform.Position);
+        Assert.Equal(["HitEnter:Wall", "HitStay:Wall"], heldLog.Journal);
+        Assert.True(free.Transform.Position.X <= -1.5f + 1e-4f, $"the free box is still in the wall at {free.Transform.Position}");
+    }
 }
