@@ -15,6 +15,8 @@ public sealed class Transform : Component
     private Transform? parent;
     private bool worldDirty = true;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    private bool inverseStale;
     private Quaternion worldRotation = Quaternion.Identity;
 
     internal Transform(SceneObject owner)
@@ -171,12 +173,18 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The inverse of <see cref="LocalToWorldMatrix"/> (the identity where it has none), kept until the placement changes.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            var m = LocalToWorldMatrix;
-            return Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
+            EnsureWorld();
+            if (inverseStale)
+            {
+                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                inverseStale = false;
+            }
+            return worldToLocal;
         }
     }
 
@@ -466,5 +474,6 @@ public sealed class Transform : Component
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         worldDirty = false;
+        inverseStale = true;
     }
 }

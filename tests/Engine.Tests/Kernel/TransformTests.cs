@@ -83,11 +83,14 @@ public sealed class TransformTests
         child.LocalPosition = new Vector3(-0f, 1f, 0f);
         Assert.NotEqual(version, child.Version);
 
-        // The parent moves, then the child is set where it already was: it still follows the parent.
+        // The parent moves, then the child is set where it already was: it still follows the parent, and the
+        // way back into the parent's space is worked out for the new placement.
+        Assert.Equal(new Vector3(-0f, 1f, 0f), parent.InverseTransformPoint(child.Position));
         parent.Position = new Vector3(5f, 0f, 0f);
         child.LocalPosition = child.LocalPosition;
         Assert.Equal(new Vector3(5f, 1f, 0f), child.Position);
         parent.LocalScale = new Vector3(2f, 2f, 2f);
         Assert.Equal(new Vector3(5f, 2f, 0f), child.Position);
+        Assert.Equal(new Vector3(0f, 1f, 0f), parent.InverseTransformPoint(new Vector3(5f, 2f, 0f)));
     }
 }
