@@ -36,7 +36,7 @@ public static class UpgradesHudBuilder
 
     private static void BuildStartButtons(SceneObject early, UIManager hud)
     {
-        var row = RunnerHudBuilder.Element(early, "Start Upgrades", new Vector2(0.5f, 0), new Vector2(0, RunnerHudBuilder.StartUpgradesY), new Vector2(1000, 180));
+        var row = RunnerHudBuilder.AboveHandLine(early, "Start Upgrades", RunnerHudBuilder.StartUpgradesY, new Vector2(1000, 180));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 40;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
