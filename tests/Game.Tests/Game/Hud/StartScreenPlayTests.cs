@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenby;
 using Scripts.InGame.PlayerScripts;
 using FendraCore.Scripts;
+using Scripts.InGame.Upgrades;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
@@ -141,6 +142,31 @@ public sealed class StartScreenPlayTests : HudTest
             max = Vector2.Max(max, new Vector2(point.X, point.Y));
         }
         return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    [Fact]
+    public void During_the_upgrade_tutorial_only_the_raised_button_and_its_pointing_hand_draw_over_the_dim()
+    {
+        ConfigVars.Instance.upgrade_cupCount_active = true;
+        ConfigVars.Instance.upgrade_priceTag_active = true;
+        BuiltRunnerScene.Load(World);
+        var game = GameManager.Instance!;
+        game.ActiveSaveData!.LevelNumber = 1;
+        game.ActiveSaveData.LevelIndex = 1;
+        game.LevelManager!.LoadLevel(1, 0);
+        World.Seconds(0.5);
+        var hud = UIManager.Instance!;
+        var dim = hud._upgradesPanel!._highlightBG!;
+        Assert.True(dim.ActiveInHierarchy);
+
+        // The canvas draws its tree depth first, in sibling order: what comes after the dim is drawn over it.
+        var drawn = hud.SceneObject.GetComponentsInChildren<Image>().Where(i => i.SceneObject.ActiveInHierarchy && i.Enabled).ToList();
+        var dimAt = drawn.FindIndex(i => i.SceneObject == dim);
+        var over = drawn.Skip(dimAt + 1)
+            .Where(i => !i.Transform.IsChildOf(dim.Transform) && !i.Transform.IsChildOf(hud._upgradesPanel._hand!.Transform))
+            .Select(i => i.SceneObject.Name).ToList();
+        Assert.Contains(dim.Transform.GetComponentsInChildren<UpgradeButtonBase>(), b => b.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(over, name => name is "Settings Button" or "Haptic Button" or "Skins Button");
     }
 
     private static SceneObject FindInHud(UIManager hud, string name)
