@@ -54,9 +54,13 @@ public sealed class LevelPlayTests(ITestOutputHelper output) : HudTest
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
-    [Fact]
-    public void The_next_level_after_a_win_is_won_too_on_the_finish_line_the_level_kit_kept()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_next_level_after_a_win_is_won_too_on_the_finish_line_the_level_kit_kept(bool towerEnd)
     {
+        // The tower end's shooter leaves its jump line with the hand that won.
+        Store(("new_level_end_active", towerEnd ? "true" : "false"));
         BuiltRunnerScene.Load(World);
         var game = GameManager.Instance!;
         var hud = UIManager.Instance!;
