@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The GL driver loads beside everything before the window; it is the window's longest wait.
+        WindowHost.PreloadDriver();
         AppOptions options;
         try
         {

@@ -30,6 +30,12 @@ public sealed class WindowHost
     public Func<bool>? OverlayHasPointer { get; set; }
 
     /// <summary>
+    /// Starts loading the system's GL libraries on a worker, ahead of <see cref="Open"/>: call it first thing. The
+    /// window works the same without it, only later.
+    /// </summary>
+    public static void PreloadDriver() => DriverPreload.Start();
+
+    /// <summary>
     /// Opens the window. Needs no world, so it can run while the world and the core come up on another thread:
     /// nothing here logs. Throws <see cref="InvalidOperationException"/> when there is no display or no window.
     /// </summary>
