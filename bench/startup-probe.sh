@@ -40,8 +40,9 @@ for i in "${!apps[@]}"; do
 done
 
 stamps() {
-    # "window open 372 | first frame shown 528 | ..." from the log's start-up lines.
-    grep -E '^\[info\] Start-up: ' | sed -E 's/^\[info\] Start-up: (.*) at ([0-9]+) ms$/\1 \2/' | paste -sd'|' | sed 's/|/ | /g'
+    # "window open 372 | first frame shown 528 | ..." from the start-up lines of the run's log file (the console
+    # mixes in the native libraries' own output).
+    grep -oE 'Start-up: .* at [0-9]+ ms$' "$1" | sed -E 's/^Start-up: (.*) at ([0-9]+) ms$/\1 \2/' | paste -sd'|' | sed 's/|/ | /g'
 }
 
 for ((run = 1; run <= runs; run++)); do
@@ -50,7 +51,8 @@ for ((run = 1; run <= runs; run++)); do
             data="$work/run"
             rm -rf "$data"
             if [[ $mode == saved ]]; then cp -r "$work/saved-$i" "$data"; else mkdir -p "$data"; fi
-            line=$("${window[@]}" "${apps[$i]}" --frames "$frames" --data-dir "$data" 2>&1 | stamps)
+            "${window[@]}" "${apps[$i]}" --frames "$frames" --data-dir "$data" >/dev/null 2>&1 || true
+            line=$(stamps "$data/tazzelo.log")
             echo "run $run  app $i  $mode  $line"
         done
     done

@@ -78,6 +78,8 @@ public static class Program
             return FolderUnusable(dataFolder, ex);
         }
         using var running = world;
+        // This thread's lines belong in the world's log before the world is current here, too.
+        using var route = Log.RouteTo(world.Logger);
         try
         {
             if (host is null)

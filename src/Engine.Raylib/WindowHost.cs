@@ -69,6 +69,23 @@ public sealed class WindowHost
     public void Run(World world)
     {
         this.world = world;
+        // The world becomes current on this thread only once the start beside the window is done; until then this
+        // thread's lines (the stamps, the graphics line, a shader's failure) go to the world's log all the same.
+        var route = Log.RouteTo(world.Logger);
+        try
+        {
+            Prepare(out var audio);
+            route.Dispose();
+            Loop(audio);
+        }
+        finally
+        {
+            route.Dispose();
+        }
+    }
+
+    private void Prepare(out AudioOutput audio)
+    {
         // The renderer's shaders and the audio device get ready while the start-up beside the window finishes;
         // neither touches the world, and the device opens on a worker (it can take long where a sound server
         // answers slowly), its lines going to the world's log.
@@ -78,7 +95,6 @@ public sealed class WindowHost
             return AudioOutput.Open();
         });
         sceneRenderer = new SceneRenderer();
-        AudioOutput audio;
         try
         {
             audio = audioOpening.GetAwaiter().GetResult();
@@ -108,6 +124,10 @@ public sealed class WindowHost
         SystemInfo.SetGraphicsDevice(renderer ?? "OpenGL " + Rlgl.GetVersion());
         Log.Info($"Graphics: {renderer ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats() : null;
+    }
+
+    private void Loop(AudioOutput audio)
+    {
         var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
         world.MakeCurrent();
         world.GetSystem<AudioSystem>().Output = audio;
