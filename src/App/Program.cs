@@ -8,8 +8,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The GL driver loads beside everything before the window; it is the window's longest wait.
-        WindowHost.PreloadDriver();
         AppOptions options;
         try
         {
@@ -44,7 +42,7 @@ public static class Program
         var replay = options.InputScript is null ? null : new InputScriptPlayer(options.InputScript);
         // The world and the core's start come up on a worker while this thread opens the window; the window host
         // waits for the core before anything on this thread touches the world.
-        using var startUp = StartUp.Begin(dataFolder, options, replay, StartCore);
+        var startUp = StartUp.Begin(dataFolder, options, replay, StartCore);
         var windowOptions = new WindowOptions
         {
             Width = options.Width,
@@ -78,6 +76,8 @@ public static class Program
             return FolderUnusable(dataFolder, ex);
         }
         using var running = world;
+        // The signal handlers go before the world does, as they use it.
+        using var signals = startUp;
         // This thread's lines belong in the world's log before the world is current here, too.
         using var route = Log.RouteTo(world.Logger);
         try

@@ -30,12 +30,6 @@ public sealed class WindowHost
     public Func<bool>? OverlayHasPointer { get; set; }
 
     /// <summary>
-    /// Starts loading the system's GL libraries on a worker, ahead of <see cref="Open"/>: call it first thing. The
-    /// window works the same without it, only later.
-    /// </summary>
-    public static void PreloadDriver() => DriverPreload.Start();
-
-    /// <summary>
     /// Opens the window. Needs no world, so it can run while the world and the core come up on another thread:
     /// nothing here logs. Throws <see cref="InvalidOperationException"/> when there is no display or no window.
     /// </summary>
@@ -48,6 +42,8 @@ public sealed class WindowHost
             // The native window library crashes the process when it has no display to talk to; say why instead.
             throw new InvalidOperationException("No display to open the window on: DISPLAY and WAYLAND_DISPLAY are not set (use xvfb-run for a window without a screen).");
         }
+        // Before this thread's first native load (the library's own, just below), so the driver's head start counts.
+        DriverPreload.Start();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // Fonts and pictures get ready on a worker while the window opens and the first frame is built.
         UiResources.Prepare(contentRoot);
