@@ -91,6 +91,10 @@ public static class Program
         catch (Exception ex)
         {
             Log.Exception(ex, "the game");
+            // The quit-time saves run with the world current here, as the loop's own quit does: once the start
+            // beside the window has ended, so the two never touch the world at once.
+            ((IAsyncResult)startUp.CoreStarted).AsyncWaitHandle.WaitOne();
+            world.MakeCurrent();
             world.Quit();
             return 1;
         }
