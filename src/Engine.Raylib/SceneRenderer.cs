@@ -43,8 +43,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
     private readonly InstanceBatch discs = new(Mesh.Disc, 512);
     private ViewVolume volume;
-    // Each renderer's world box, worked out once a frame (by its place in the render list) for culling and shadows.
+    // Each renderer's world box, worked out once a frame (by its place in the render list) for every camera's
+    // culling and shadows; and the layers anything drawable is on.
     private Bounds[] frameBounds = new Bounds[256];
+    private int drawnLayers;
     private World? world;
     private readonly RlTexture whiteTexture;
     private RlMaterial material;
@@ -81,6 +83,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         SortCameras(cameraOrder);
+        GatherBounds(render);
         if (cameraOrder.Count == 0 || cameraOrder[0].TargetTexture is not null || cameraOrder[0].Rect != new Vector4(0, 0, 1, 1))
         {
             // Nothing covers the whole screen first: start from the sky.
@@ -106,6 +109,27 @@ internal sealed class SceneRenderer : IDisposable
             {
                 DrawCamera(render, camera, Rl.GetScreenWidth(), Rl.GetScreenHeight());
             }
+        }
+    }
+
+    private void GatherBounds(RenderWorld render)
+    {
+        var renderers = render.Renderers;
+        if (frameBounds.Length < renderers.Count)
+        {
+            frameBounds = new Bounds[Math.Max(renderers.Count, frameBounds.Length * 2)];
+        }
+        drawnLayers = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            frameBounds[i] = r.Bounds;
+            drawnLayers |= 1 << (r.Layer & 31);
+        }
+        var systems = render.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            drawnLayers |= 1 << (systems[i].SceneObject.Layer & 31);
         }
     }
 
@@ -165,8 +189,13 @@ internal sealed class SceneRenderer : IDisposable
         eyeForward = camera.Transform.Forward;
         eyeOrthographic = camera.Orthographic;
 
-        SetLighting(render);
-        DrawOpaque(render, camera);
+        // A camera whose layers hold nothing (one over the scene for the interface alone) skips every pass's walk.
+        var drawsScene = (camera.CullingMask & drawnLayers) != 0;
+        if (drawsScene)
+        {
+            SetLighting(render);
+            DrawOpaque(render, camera);
+        }
         if (camera.EffectiveClearFlags == CameraClearFlags.Sky)
         {
             DrawSkyBehind(render, x, top, w, h, savedProjection, savedModelView, surfaceWidth, surfaceHeight);
@@ -174,9 +203,12 @@ internal sealed class SceneRenderer : IDisposable
         // The opaque pass is the frame's biggest share of pixels: the driver rasterises it while the rest is built.
         Rlgl.DrawRenderBatchActive();
         GpuSubmit.Now();
-        DrawOutlines(camera);
-        DrawShadows(render, camera);
-        DrawTransparent(render, camera);
+        if (drawsScene)
+        {
+            DrawOutlines(camera);
+            DrawShadows(render, camera);
+            DrawTransparent(render, camera);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -255,14 +287,6 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         receivers.Clear();
         var renderers = render.Renderers;
-        if (frameBounds.Length < renderers.Count)
-        {
-            frameBounds = new Bounds[Math.Max(renderers.Count, frameBounds.Length * 2)];
-        }
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            frameBounds[i] = renderers[i].Bounds;
-        }
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
