@@ -46,7 +46,7 @@ public static class LevelEndScreenBuilder
         BuildSkinOffer(sequence, screen);
 
         // The win card stays under the screen while the screen waits to appear; its own way on is the screen's now.
-        hud.nextLevelButton?.SceneObject.SetActive(false);
+        RunnerHudBuilder.DropNextButton(hud);
         screen.coveredPanel = hud.winPanel;
         root.SetActive(true);
         return screen;
@@ -92,7 +92,8 @@ public static class LevelEndScreenBuilder
         var back = gift.SceneObject.AddComponent<Image>();
         back.SpriteName = "panel";
         back.Type = ImageType.Sliced;
-        back.Color = new Color(1f, 1f, 1f, 0.94f);
+        // Opaque: through a slightly clear card the hand and the road showed as a ghost under the needle.
+        back.Color = Color.White;
         const float radius = 430f;
         var hub = new Vector2(0, -240);
         // One wedge per degree, coloured by the band the needle reads there; side by side they make the dial's fan.
@@ -113,7 +114,8 @@ public static class LevelEndScreenBuilder
             var rad = angle * EngineMath.Deg2Rad;
             RunnerHudBuilder.Label(gift.SceneObject, "Band " + text, "<b>" + text + "</b>", 36, Ink, TextAnchor.MiddleCenter, hub + new Vector2((radius + 40) * MathF.Sin(rad), (radius + 40) * MathF.Cos(rad)), width: 90);
         }
-        var needle = RunnerHudBuilder.Element(gift.SceneObject, "Needle", new Vector2(0.5f, 0.5f), hub, new Vector2(18, radius + 20));
+        // The tip ends inside the fan's outer edge, clear of the band labels it swings under.
+        var needle = RunnerHudBuilder.Element(gift.SceneObject, "Needle", new Vector2(0.5f, 0.5f), hub, new Vector2(18, radius - 10));
         needle.Pivot = new Vector2(0.5f, 0f);
         needle.AnchoredPosition = hub;
         var needleImage = needle.SceneObject.AddComponent<Image>();

@@ -41,6 +41,25 @@ public sealed class LevelEndRewardTests : HudTest
     }
 
     [Fact]
+    public void Without_its_button_the_win_card_closes_up_round_its_title_and_money()
+    {
+        var next = scene.Hud.nextLevelButton!;
+        Assert.False(next.SceneObject.ActiveSelf);
+        scene.Hud.winPanel!.SetActive(true);
+        World.Frame();
+        var card = next.Transform.Parent!.GetComponent<Tazzelo.Engine.UI.RectTransform>()!;
+        var box = card.ScreenRect;
+        var pieces = card.SceneObject.GetComponentsInChildren<Tazzelo.Engine.UI.RectTransform>()
+            .Where(r => r.Transform.Parent == card.Transform && r.SceneObject.ActiveSelf)
+            .Select(r => r.ScreenRect).ToList();
+        Assert.Equal(2, pieces.Count);
+        Assert.All(pieces, r => Assert.True(r.XMin >= box.XMin && r.XMax <= box.XMax && r.YMin >= box.YMin && r.YMax <= box.YMax, $"{r} leaves the card {box}"));
+        var above = box.YMax - pieces.Max(r => r.YMax);
+        var below = pieces.Min(r => r.YMin) - box.YMin;
+        Assert.True(Math.Abs(above - below) <= 0.1f * box.Height, $"the card keeps {below} empty below its pieces and {above} above");
+    }
+
+    [Fact]
     public void The_bar_walks_the_worked_example_and_the_opened_skin_moves_the_saved_segment_start()
     {
         Assert.False(skins.HaveActivateProgress(2));

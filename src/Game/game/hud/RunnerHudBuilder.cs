@@ -12,9 +12,10 @@ namespace Scripts.Managers;
 /// the box and diamond counters, the swipe hint, the pre-start screen with its entry buttons, the win and fail
 /// panels, the transition door, the fader and the coin flights. Every reference the HUD manager and the coin
 /// spawner use is set here; the runner scene builds it before the game manager so the HUD wakes first.
-/// The canvas keeps the whole reference on screen (wide windows see it at their height), and the pre-start screen
-/// stacks up from the bottom, clear of the banner: the upgrades panel, the entry buttons, the start upgrades, the
-/// swipe hint, with the double-hand button above the hint on the right and the cafe button on the left.
+/// The canvas keeps the whole reference on screen (wide windows see it at their height). The pre-start screen leaves
+/// the hand and its start cups clear: the upgrades panel along the bottom under the hand, the entry buttons and the
+/// double-hand button on the right beside it, the cafe button on the left, and the start upgrades and the swipe hint
+/// above the hand line.
 /// </summary>
 public static class RunnerHudBuilder
 {
@@ -38,17 +39,26 @@ public static class RunnerHudBuilder
     public const float BannerRoom = 150f;
 
     /// <summary>
-    /// Bottom edges of the pre-start screen's rows, from the bottom up. The entry buttons' row overlaps the upgrades
-    /// panel's place: while the panel shows, the row's inset of <see cref="UIManager.UpgradesGridInset"/> lifts the
-    /// buttons above it, and the start upgrades sit above the lifted buttons.
+    /// Where the start camera shows the top of the hand, its start cups and its price label, as a share of the screen's height from the
+    /// bottom. The camera keeps a fixed vertical view, so this share holds on every window; the rows above the hand
+    /// stand on this line rather than on reference units from the bottom, which would sink into the hand on tall phones.
+    /// </summary>
+    public const float HandLine = 0.5f;
+
+    /// <summary>
+    /// Bottom edges of the pre-start pieces below the hand line, in reference units from the bottom. The upgrades panel
+    /// lies under the hand. The entry buttons stand in a column at the right edge, beside the hand; while the panel
+    /// shows, the column's inset of <see cref="UIManager.UpgradesGridInset"/> lifts them above its place. The
+    /// double-hand button stands above the entry buttons (the upgrades lift it as much), the cafe button on the left,
+    /// always as high as the lifted entry buttons.
     /// </summary>
     public const float UpgradesPanelY = BannerRoom;
-    public const float EntryButtonsY = UpgradesPanelY + 60f;
-    public const float StartUpgradesY = EntryButtonsY + UIManager.UpgradesGridInset + 230f;
-    public const float SwipeHintY = StartUpgradesY + 220f;
+    public const float EntryButtonsY = UpgradesPanelY + 70f;
+    public const float DoubleHandY = EntryButtonsY + 210f;
 
-    /// <summary>The double-hand button's bottom edge: its track and finger end below it, and the upgrades lift it further.</summary>
-    public const float DoubleHandY = SwipeHintY + 240f;
+    /// <summary>Bottom edges of the rows above the hand line, in reference units above it.</summary>
+    public const float StartUpgradesY = 20f;
+    public const float SwipeHintY = StartUpgradesY + 220f;
 
     /// <summary>Builds the HUD in the scene being built and returns its manager.</summary>
     public static UIManager Build()
@@ -110,7 +120,7 @@ public static class RunnerHudBuilder
         Label(level.SceneObject, "Level Caption", "<b>LEVEL</b>", 70, Color.White, TextAnchor.MiddleRight, new Vector2(-70, 0), width: 260);
         hud.levelNumberText = Label(level.SceneObject, "Level Text", "1", 70, Gold, TextAnchor.MiddleLeft, new Vector2(145, 0), width: 150, bold: true);
 
-        var hint = Element(inGame.SceneObject, "Swipe Hint", new Vector2(0.5f, 0), new Vector2(0, SwipeHintY), new Vector2(700, 360));
+        var hint = AboveHandLine(inGame.SceneObject, "Swipe Hint", SwipeHintY, new Vector2(700, 360));
         hud.tutorialObj = hint.SceneObject;
         var track = Element(hint.SceneObject, "Track", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 18));
         var trackImage = track.SceneObject.AddComponent<Image>();
@@ -145,11 +155,14 @@ public static class RunnerHudBuilder
         hud.hapticButton = hapticBack;
         Icon(haptic.SceneObject, "Haptic Icon", "haptic", new Vector2(0.5f, 0.5f), Vector2.Zero, 90);
 
-        var grid = Element(early.SceneObject, "Buttons", new Vector2(0.5f, 0), new Vector2(0, EntryButtonsY), new Vector2(1000, 220));
+        // A column at the right edge, the first button lowest: a row across the middle lay over the hand, where the
+        // first touch of a level lands, so that touch opened the shop instead of starting the run.
+        var grid = Element(early.SceneObject, "Buttons", new Vector2(1, 0), new Vector2(-30, EntryButtonsY), new Vector2(260, 190));
         hud._earlyGameGridLayoutParentObj = grid;
-        var layout = grid.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 40;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var layout = grid.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 20;
+        layout.ChildAlignment = TextAnchor.LowerCenter;
+        layout.ReverseArrangement = true;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         hud.selectSkinButton = EntryButton(grid.SceneObject, "Skins Button", "SKINS", new Color(0.55f, 0.45f, 0.95f), out var skinDot);
@@ -160,8 +173,8 @@ public static class RunnerHudBuilder
         hud.paintNameButton.SceneObject.SetActive(false);
         hud.coffeeShopButton.SceneObject.SetActive(false);
 
-        // Left of the road, level with the double-hand button on the right.
-        var idle = Element(early.SceneObject, "Idle Button", Vector2.Zero, new Vector2(40, DoubleHandY), new Vector2(200, 200));
+        // Left of the hand, below its price label, and above the upgrades panel's place whether it shows or not.
+        var idle = Element(early.SceneObject, "Idle Button", Vector2.Zero, new Vector2(40, EntryButtonsY + UIManager.UpgradesGridInset), new Vector2(200, 200));
         var idleImage = idle.SceneObject.AddComponent<Image>();
         idleImage.SpriteName = "button";
         idleImage.Type = ImageType.Sliced;
@@ -175,12 +188,17 @@ public static class RunnerHudBuilder
         var animator = early.SceneObject.AddComponent<Animator>();
         var controller = new AnimatorController("EarlyGame");
         var show = controller.AddLayer().AddState(EarlyGameShowState, 0.35f);
-        // The buttons pop up from below as the screen appears.
+        // The buttons pop up as the screen appears, each about its own centre: the column's corner stands at the
+        // screen's edge, and scaling about it slid the buttons over the upgrades panel below.
         show.Pose = (_, t, _) =>
         {
             var u = Math.Clamp(t, 0f, 1f);
             var pop = Easing.Evaluate(Ease.OutBack, u);
-            grid.Transform.LocalScale = new Vector3(0.6f + 0.4f * pop, 0.6f + 0.4f * pop, 1f);
+            var scale = new Vector3(0.6f + 0.4f * pop, 0.6f + 0.4f * pop, 1f);
+            for (var i = 0; i < grid.Transform.ChildCount; i++)
+            {
+                grid.Transform.GetChild(i).LocalScale = scale;
+            }
         };
         animator.Controller = controller;
         hud.earlyGameAnimator = animator;
@@ -197,6 +215,31 @@ public static class RunnerHudBuilder
         hud.nextLevelButton = WideButton(card, "Next Button", "NEXT", Green);
         panel.SetActive(false);
     }
+
+    /// <summary>
+    /// Hides the win card's NEXT button, for a scene whose level-end screen leads on instead, and closes the card up
+    /// round its title and money: without the button the card showed an empty lower half until the screen came.
+    /// </summary>
+    public static void DropNextButton(UIManager hud)
+    {
+        if (hud.nextLevelButton is not { } next || next.Transform.Parent?.GetComponent<RectTransform>() is not { } card)
+        {
+            return;
+        }
+        next.SceneObject.SetActive(false);
+        card.SizeDelta = new Vector2(card.SizeDelta.X, WinCardWithoutNextHeight);
+        for (var i = 0; i < card.Transform.ChildCount; i++)
+        {
+            if (card.Transform.GetChild(i).SceneObject.GetComponent<RectTransform>() is { } piece && !ReferenceEquals(piece.SceneObject, next.SceneObject))
+            {
+                piece.AnchoredPosition -= new Vector2(0, WinCardContentMiddle);
+            }
+        }
+    }
+
+    /// <summary>The win card's height without its button, and the middle of its title and money above the card's centre.</summary>
+    private const float WinCardWithoutNextHeight = 400f;
+    private const float WinCardContentMiddle = 95f;
 
     private static void BuildFailPanel(SceneObject root, UIManager hud)
     {
@@ -345,6 +388,14 @@ public static class RunnerHudBuilder
             template.AddComponent<CoffeeFx>();
         }
         return template;
+    }
+
+    /// <summary>A piece centred across the screen whose bottom edge stands <paramref name="rise"/> reference units above <see cref="HandLine"/>.</summary>
+    internal static RectTransform AboveHandLine(SceneObject parent, string name, float rise, Vector2 size)
+    {
+        var rect = Element(parent, name, new Vector2(0.5f, HandLine), new Vector2(0, rise), size);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        return rect;
     }
 
     private static RectTransform Stretched(SceneObject parent, string name)

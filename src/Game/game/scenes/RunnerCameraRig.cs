@@ -12,8 +12,12 @@ public static class RunnerCameraRig
 {
     private static readonly string[] StateParameters = ["Start", "Game", "PlayerBonus", "IdleCam"];
 
-    /// <summary>Low behind the hand, close enough to see the stack before the run.</summary>
-    public static readonly Vector3 StartOffset = new(0f, 5.5f, -7.5f);
+    /// <summary>
+    /// Behind and above the hand, the framing of the start screen and the run: the hand and its start cups stand
+    /// between the upgrades panel along the bottom and the rows above <c>RunnerHudBuilder.HandLine</c>. Closer in,
+    /// the hand sat on the screen's bottom edge, under the banner and the pre-start buttons.
+    /// </summary>
+    public static readonly Vector3 StartOffset = new(0f, 6f, -11f);
 
     /// <summary>Higher and further back, so the road ahead shows during the run.</summary>
     public static readonly Vector3 GameOffset = new(0f, 10f, -10.5f);

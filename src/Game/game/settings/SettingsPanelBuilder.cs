@@ -67,6 +67,11 @@ public static class SettingsPanelBuilder
         hud.settingsManager = panel;
         var parent = hud.earlyGame ?? hud.SceneObject;
         var rect = SceneUi.Element(parent, "Settings Button", new Vector2(1, 1), new Vector2(-40, -200), new Vector2(120, 120));
+        // Drawn with its twin the haptic button, under the upgrade tutorial's dim: added last, it stood bright over the dim.
+        if (hud.hapticButton is { } haptic && haptic.Transform.Parent == rect.Transform.Parent)
+        {
+            rect.Transform.SetSiblingIndex(haptic.Transform.GetSiblingIndex() + 1);
+        }
         var back = rect.SceneObject.AddComponent<Image>();
         back.SpriteName = "circle";
         back.Color = new Color(0.1f, 0.12f, 0.25f, 0.45f);

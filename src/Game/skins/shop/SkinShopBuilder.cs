@@ -298,7 +298,9 @@ public static class SkinShopBuilder
     /// <summary>The swiped strip of pages (the grid controller's object), with its page, cell and dot templates.</summary>
     private static SkinUIController Grid(SceneObject panel)
     {
-        var view = RunnerHudBuilder.Element(panel, "Skin Grid", new Vector2(0.5f, 0.5f), new Vector2(0, -490), new Vector2(0, 620));
+        // The grid and its dots stand clear of the banner's 150 units (50 pixels on a 360-wide window): lower, the dots
+        // slid under the banner on wide and small windows.
+        var view = RunnerHudBuilder.Element(panel, "Skin Grid", new Vector2(0.5f, 0.5f), new Vector2(0, -460), new Vector2(0, 620));
         view.Pivot = new Vector2(0.5f, 0.5f);
         view.AnchorMin = new Vector2(0f, 0.5f);
         view.AnchorMax = new Vector2(1f, 0.5f);
@@ -313,7 +315,7 @@ public static class SkinShopBuilder
         var swiper = view.SceneObject.AddComponent<PageSwiper>();
         swiper.scroll = scroll;
 
-        var dots = RunnerHudBuilder.Element(panel, "Dots", new Vector2(0.5f, 0.5f), new Vector2(0, -820), new Vector2(600, 44));
+        var dots = RunnerHudBuilder.Element(panel, "Dots", new Vector2(0.5f, 0.5f), new Vector2(0, -785), new Vector2(600, 44));
         dots.Pivot = new Vector2(0.5f, 0.5f);
         var dotLayout = dots.SceneObject.AddComponent<HorizontalLayoutGroup>();
         dotLayout.Spacing = 24;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenby;
 using Scripts.InGame.PlayerScripts;
 using FendraCore.Scripts;
+using Scripts.InGame.Upgrades;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
@@ -21,6 +22,32 @@ public sealed class StartScreenPlayTests : HudTest
     [MemberData(nameof(Windows))]
     public void Every_piece_of_the_start_screen_can_show_at_once_without_covering_another_or_the_banner(int width, int height, bool upgrades)
     {
+        var hud = ShowEveryPiece(width, height, upgrades, out var pieces);
+
+        var rects = pieces.Select(p => (p.Name, Rect: p.Piece.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        foreach (var (name, rect) in rects)
+        {
+            Assert.True(rect.XMin >= 0 && rect.XMax <= width && rect.YMax <= height && rect.YMin >= MediationBannerStrip.Height, $"{name} {rect} leaves the {width}x{height} window or lies on the banner");
+        }
+        var screen = new UiRect(0, 0, width, height);
+        foreach (var half in hud.TransitionEffectDoor!.GetComponentsInChildren<RectTransform>().Where(r => r.SceneObject.Name.StartsWith("Door ", StringComparison.Ordinal)))
+        {
+            var covered = half.ScreenRect.Intersect(screen);
+            Assert.True(covered.Width * covered.Height == 0, $"the open {half.SceneObject.Name} covers {covered}");
+        }
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var overlap = rects[i].Rect.Intersect(rects[j].Rect);
+                Assert.True(overlap.Width * overlap.Height == 0, $"{rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
+            }
+        }
+    }
+
+    /// <summary>Loads level 13 on a window of the given size and switches on every piece of its start screen, whatever the level's rules show.</summary>
+    private UIManager ShowEveryPiece(int width, int height, bool upgrades, out List<(string Name, SceneObject Piece)> pieces)
+    {
         // The permanent upgrades lift the entry buttons and the double-hand button.
         ConfigVars.Instance.upgrade_cupCount_active = upgrades;
         ConfigVars.Instance.upgrade_priceTag_active = upgrades;
@@ -35,7 +62,7 @@ public sealed class StartScreenPlayTests : HudTest
         World.Frames(3);
         var hud = UIManager.Instance!;
         // Whatever the level's rules show, every piece is switched on (the upgrades panel only with the upgrades): the layout must hold for any mix.
-        var pieces = new List<(string Name, SceneObject Piece)>
+        pieces = new List<(string Name, SceneObject Piece)>
         {
             ("money", hud.firstScore!),
             ("boxes", hud.secondaryScoreParent!),
@@ -63,25 +90,83 @@ public sealed class StartScreenPlayTests : HudTest
         }
         World.Frames(2);
 
-        var rects = pieces.Select(p => (p.Name, Rect: p.Piece.GetComponent<RectTransform>()!.ScreenRect)).ToList();
-        foreach (var (name, rect) in rects)
+        return hud;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_hand_its_start_cups_and_its_price_label_stay_clear_of_every_piece_of_the_start_screen(int width, int height, bool upgrades)
+    {
+        var hud = ShowEveryPiece(width, height, upgrades, out var pieces);
+        // The camera glides to its framing of the new level.
+        World.Seconds(2);
+        var hand = Player.Instance!;
+        var camera = Camera.Main!;
+        var shown = new List<(string Name, UiRect Rect)>();
+        foreach (var renderer in hand.Transform.Parent!.SceneObject.GetComponentsInChildren<MeshRenderer>())
         {
-            Assert.True(rect.XMin >= 0 && rect.XMax <= width && rect.YMax <= height && rect.YMin >= MediationBannerStrip.Height, $"{name} {rect} leaves the {width}x{height} window or lies on the banner");
-        }
-        var screen = new UiRect(0, 0, width, height);
-        foreach (var half in hud.TransitionEffectDoor!.GetComponentsInChildren<RectTransform>().Where(r => r.SceneObject.Name.StartsWith("Door ", StringComparison.Ordinal)))
-        {
-            var covered = half.ScreenRect.Intersect(screen);
-            Assert.True(covered.Width * covered.Height == 0, $"the open {half.SceneObject.Name} covers {covered}");
-        }
-        for (var i = 0; i < rects.Count; i++)
-        {
-            for (var j = i + 1; j < rects.Count; j++)
+            // The ground shadow may pass under a button; the hand and the cups may not.
+            if (renderer.SceneObject.ActiveInHierarchy && renderer.Enabled && renderer.SceneObject.Name != "Shadow")
             {
-                var overlap = rects[i].Rect.Intersect(rects[j].Rect);
-                Assert.True(overlap.Width * overlap.Height == 0, $"{rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
+                shown.Add((renderer.SceneObject.Name, OnScreen(camera, renderer.Bounds)));
             }
         }
+        Assert.Contains(shown, s => s.Name == "Palm");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        hand.priceTag!.Canvas!.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        var label = OnScreen(camera, Bounds.FromMinMax(Vector3.Min(corners[0], corners[2]), Vector3.Max(corners[0], corners[2])));
+        shown.Add(("price label", label));
+
+        foreach (var (name, piece) in pieces)
+        {
+            var rect = piece.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var (part, at) in shown)
+            {
+                var overlap = rect.Intersect(at);
+                Assert.True(overlap.Width * overlap.Height == 0, $"{name} {rect} covers the hand's {part} {at} on {width}x{height}");
+            }
+        }
+        Assert.True(shown.All(s => s.Rect.YMin >= MediationBannerStrip.Height), "the hand reaches down to the banner");
+    }
+
+    /// <summary>The screen rectangle that holds every corner of <paramref name="bounds"/>, y up from the bottom as the HUD's.</summary>
+    private static UiRect OnScreen(Camera camera, Bounds bounds)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var point = camera.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(point.X, point.Y));
+            max = Vector2.Max(max, new Vector2(point.X, point.Y));
+        }
+        return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    [Fact]
+    public void During_the_upgrade_tutorial_only_the_raised_button_and_its_pointing_hand_draw_over_the_dim()
+    {
+        ConfigVars.Instance.upgrade_cupCount_active = true;
+        ConfigVars.Instance.upgrade_priceTag_active = true;
+        BuiltRunnerScene.Load(World);
+        var game = GameManager.Instance!;
+        game.ActiveSaveData!.LevelNumber = 1;
+        game.ActiveSaveData.LevelIndex = 1;
+        game.LevelManager!.LoadLevel(1, 0);
+        World.Seconds(0.5);
+        var hud = UIManager.Instance!;
+        var dim = hud._upgradesPanel!._highlightBG!;
+        Assert.True(dim.ActiveInHierarchy);
+
+        // The canvas draws its tree depth first, in sibling order: what comes after the dim is drawn over it.
+        var drawn = hud.SceneObject.GetComponentsInChildren<Image>().Where(i => i.SceneObject.ActiveInHierarchy && i.Enabled).ToList();
+        var dimAt = drawn.FindIndex(i => i.SceneObject == dim);
+        var over = drawn.Skip(dimAt + 1)
+            .Where(i => !i.Transform.IsChildOf(dim.Transform) && !i.Transform.IsChildOf(hud._upgradesPanel._hand!.Transform))
+            .Select(i => i.SceneObject.Name).ToList();
+        Assert.Contains(dim.Transform.GetComponentsInChildren<UpgradeButtonBase>(), b => b.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(over, name => name is "Settings Button" or "Haptic Button" or "Skins Button");
     }
 
     private static SceneObject FindInHud(UIManager hud, string name)

@@ -124,6 +124,34 @@ public sealed class SkinShopSceneTests : HudTest
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(360, 640)]
+    public void The_cells_and_the_page_dots_stand_clear_of_each_other_and_of_the_banner(int width, int height)
+    {
+        BuiltRunnerScene.Load(World);
+        Screen.SetSize(width, height);
+        World.World.GetSystem<CanvasSystem>().SetScreenSize(width, height);
+        World.Frames(2);
+        Tap(UIManager.Instance!.selectSkinButton!);
+        Assert.True(Shop.IsOpen);
+        World.Frames(2);
+
+        var grid = Shop.shopUIController!;
+        var dots = grid.Dots.Select(d => d.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        Assert.NotEmpty(dots);
+        foreach (var dot in dots)
+        {
+            Assert.True(dot.YMin >= Tazzelo.Platform.Mediation.MediationBannerStrip.Height, $"a page dot {dot} lies on the banner at {width}x{height}");
+            foreach (var cell in grid.Cells.Take(SkinShopBuilder.CellsPerPage))
+            {
+                var overlap = cell.GetComponent<RectTransform>()!.ScreenRect.Intersect(dot);
+                Assert.True(overlap.Width * overlap.Height == 0, $"{cell.SkinKey} covers a page dot at {width}x{height}");
+            }
+        }
+    }
+
     [Fact]
     public void The_store_buttons_switch_between_the_normal_and_golden_tabs_and_the_open_store_does_nothing()
     {

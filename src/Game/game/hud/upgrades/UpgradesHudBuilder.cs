@@ -36,7 +36,7 @@ public static class UpgradesHudBuilder
 
     private static void BuildStartButtons(SceneObject early, UIManager hud)
     {
-        var row = RunnerHudBuilder.Element(early, "Start Upgrades", new Vector2(0.5f, 0), new Vector2(0, RunnerHudBuilder.StartUpgradesY), new Vector2(1000, 180));
+        var row = RunnerHudBuilder.AboveHandLine(early, "Start Upgrades", RunnerHudBuilder.StartUpgradesY, new Vector2(1000, 180));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 40;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -123,6 +123,8 @@ public static class UpgradesHudBuilder
         hud.feedbackSystem = feedback;
     }
 
+    private const float LevelTextScale = 1.6f;
+
     private static T PanelButton<T>(SceneObject parent, string name, string caption) where T : UpgradeButtonBase, new()
     {
         var rect = RunnerHudBuilder.Element(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 160));
@@ -133,7 +135,10 @@ public static class UpgradesHudBuilder
         var button = rect.SceneObject.AddComponent<T>();
         button._button = rect.SceneObject.AddComponent<Button>();
         RunnerHudBuilder.Label(rect.SceneObject, "Caption", caption, 40, Ink, TextAnchor.MiddleCenter, new Vector2(0, 48), width: 280, bold: true);
-        button._level = RunnerHudBuilder.Label(rect.SceneObject, "Level", "", 30, Ink, TextAnchor.MiddleCenter, new Vector2(0, 5), width: 280);
+        // The level text sizes its caption at 16 units, which is 8 pixels on a 540-wide window: the label is drawn
+        // 1.6 times larger, so the caption reads and the number stands between the title and the price.
+        button._level = RunnerHudBuilder.Label(rect.SceneObject, "Level", "", 26, Ink, TextAnchor.MiddleCenter, new Vector2(0, 3), width: 175);
+        button._level.Transform.LocalScale = new Vector3(LevelTextScale, LevelTextScale, 1f);
         button._moneyContent = PriceLook(rect.SceneObject, "Money Look", Blue, out var cost);
         button._cost = cost;
         button._adContent = PriceLook(rect.SceneObject, "Ad Look", Yellow, out var adCost);

@@ -42,7 +42,7 @@ public static class MainMenuPopupsBuilder
         return manager;
     }
 
-    /// <summary>The double-hand button on the in-game HUD, right of the road above the swipe hint's caption.</summary>
+    /// <summary>The double-hand button on the in-game HUD, at the right edge beside the hand, above the entry buttons.</summary>
     public static DoubleHandButton BuildDoubleHandButton(SceneObject inGameLayer)
     {
         var rect = RunnerHudBuilder.Element(inGameLayer, "Double Hand Button", new Vector2(1, 0), new Vector2(-20, RunnerHudBuilder.DoubleHandY), new Vector2(DoubleHandButton.ExtendedSize, DoubleHandButton.ExtendedSize));
