@@ -24,91 +24,110 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (DeveloperOptionError(options) is { } optionError)
+        {
+            Console.Error.WriteLine(optionError);
+            return 2;
+        }
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        World world;
         try
         {
             DataFolder.EnsureWritable(dataFolder);
-            world = new World(new WorldOptions
-            {
-                DataFolder = dataFolder,
-                LogSinks = [new ConsoleLogSink()],
-                LogToFile = true,
-            });
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be used: {ex.Message}");
-            Console.Error.WriteLine("Choose another with --data-dir PATH or TAZZELO_DATA_DIR.");
-            return 1;
+            return FolderUnusable(dataFolder, ex);
         }
-        using var running = world;
-        world.MakeCurrent();
-        // A failure that escapes everything else still leaves its line in the log before the process ends.
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => world.Logger.Write(LogLevel.Error, "Unhandled exception, the game ends: " + e.ExceptionObject);
-        // Logout, kill and Ctrl+C end the loop as closing the window does, so the quit-time saves run.
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestQuit);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
-        void RequestQuit(PosixSignalContext context)
+        var replay = options.InputScript is null ? null : new InputScriptPlayer(options.InputScript);
+        // The world and the core's start come up on a worker while this thread opens the window; the window host
+        // waits for the core before anything on this thread touches the world.
+        var startUp = StartUp.Begin(dataFolder, options, replay, StartCore);
+        var windowOptions = new WindowOptions
         {
-            context.Cancel = true;
-            world.Logger.Write(LogLevel.Info, $"Signal {context.Signal}: quitting.");
-            world.RequestQuit();
-        }
+            Width = options.Width,
+            Height = options.Height,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FrameStats = options.FrameStats,
+            Antialiasing = options.Antialiasing,
+            Started = startUp.CoreStarted,
+            Input = replay,
+            BeforeStep = replay is null ? null : replay.BeforeFrame,
+        };
+        WindowHost? host = null;
+        Exception? windowFailure = null;
         try
         {
-            return Run(world, options);
+            host = WindowHost.Open(windowOptions, AssetStore.LocateContentRoot());
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or IOException)
+        {
+            windowFailure = ex;
+        }
+        World world;
+        try
+        {
+            world = startUp.World.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            host?.Close();
+            return FolderUnusable(dataFolder, ex);
+        }
+        using var running = world;
+        // The signal handlers go before the world does, as they use it.
+        using var signals = startUp;
+        // This thread's lines belong in the world's log before the world is current here, too.
+        using var route = Log.RouteTo(world.Logger);
+        try
+        {
+            if (host is null)
+            {
+                return WindowFailed(world, startUp.CoreStarted, windowFailure!);
+            }
+            return Run(world, host, startUp.CoreStarted);
         }
         catch (Exception ex)
         {
             Log.Exception(ex, "the game");
+            // The quit-time saves run with the world current here, as the loop's own quit does: once the start
+            // beside the window has ended, so the two never touch the world at once.
+            ((IAsyncResult)startUp.CoreStarted).AsyncWaitHandle.WaitOne();
+            world.MakeCurrent();
             world.Quit();
             return 1;
         }
     }
 
-    private static int Run(World world, AppOptions options)
+    private static string? DeveloperOptionError(AppOptions options)
     {
-        StartupStamps.Mark("world made");
         if (options.Showcase is not null && !FendraCore.Scripts.DeveloperBuild.IsActive)
         {
-            Console.Error.WriteLine("--showcase is only in developer builds.");
-            return 2;
+            return "--showcase is only in developer builds.";
         }
         if (options.Scene is not null && !FendraCore.Scripts.DeveloperBuild.IsActive)
         {
-            Console.Error.WriteLine("--scene is only in developer builds.");
-            return 2;
+            return "--scene is only in developer builds.";
         }
         if (options.Scene is not null && !BuildList.IsScene(options.Scene))
         {
-            Console.Error.WriteLine($"--scene: there is no scene \"{options.Scene}\".");
-            return 2;
+            return $"--scene: there is no scene \"{options.Scene}\".";
         }
-        var replay = ScriptReplay.Attach(world, options.InputScript, options.Scene ?? ScriptReplay.StartScene);
-        // The core's start runs on a worker while the window opens; the window host waits for it before anything on
-        // this thread touches the world again.
-        var core = OnOwnThread(() =>
-        {
-            world.MakeCurrent();
-            StartCore(world, options);
-        });
+        return null;
+    }
+
+    private static int FolderUnusable(string dataFolder, Exception ex)
+    {
+        Console.Error.WriteLine($"The data folder \"{dataFolder}\" cannot be used: {ex.Message}");
+        Console.Error.WriteLine("Choose another with --data-dir PATH or TAZZELO_DATA_DIR.");
+        return 1;
+    }
+
+    private static int Run(World world, WindowHost host, Task core)
+    {
         try
         {
-            var host = new WindowHost(world, new WindowOptions
-            {
-                Width = options.Width,
-                Height = options.Height,
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                FrameStats = options.FrameStats,
-                Antialiasing = options.Antialiasing,
-                Started = core,
-                Input = replay,
-                BeforeStep = replay is null ? null : replay.BeforeFrame,
-            });
             if (FendraCore.Scripts.DeveloperBuild.IsActive)
             {
                 // Testers' panel: drawn over everything, never in a release build.
@@ -116,47 +135,27 @@ public static class Program
                 host.DrawOverlay = panel.Draw;
                 host.OverlayHasPointer = () => panel.IsOpen;
             }
-            host.Run();
+            host.Run(world);
         }
         catch (Exception ex) when (ex is InvalidOperationException or IOException)
         {
             // The window failed before it waited for the core: the core finishes (and says why it failed) first.
-            ((IAsyncResult)core).AsyncWaitHandle.WaitOne();
-            if (core.Exception is { } failed)
-            {
-                Log.Exception(failed.InnerException ?? failed, "the core's start");
-            }
-            Log.Error(ex.Message);
-            return 1;
+            return WindowFailed(world, core, ex);
         }
         return 0;
     }
 
-    /// <summary>
-    /// Runs <paramref name="work"/> on a thread of its own, which ends with it: the world it makes current there does
-    /// not stay behind on a pool thread that later work would share.
-    /// </summary>
-    private static Task OnOwnThread(Action work)
+    /// <summary>The window could not be opened or failed before its loop: the core's start ends first, then both failures are logged.</summary>
+    private static int WindowFailed(World world, Task core, Exception failure)
     {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() =>
+        ((IAsyncResult)core).AsyncWaitHandle.WaitOne();
+        world.MakeCurrent();
+        if (core.Exception is { } failed)
         {
-            try
-            {
-                work();
-                done.SetResult();
-            }
-            catch (Exception ex)
-            {
-                done.SetException(ex);
-            }
-        })
-        {
-            Name = "Start-up",
-            IsBackground = true,
-        };
-        thread.Start();
-        return done.Task;
+            Log.Exception(failed.InnerException ?? failed, "the core's start");
+        }
+        Log.Error(failure.Message);
+        return 1;
     }
 
     private static void StartCore(World world, AppOptions options)

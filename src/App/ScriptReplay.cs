@@ -11,14 +11,9 @@ public static class ScriptReplay
 {
     public const string StartScene = "Developer Scene";
 
-    /// <summary>A player for the script that starts when its scene has loaded; none without a script.</summary>
-    public static InputScriptPlayer? Attach(World world, InputScript? script, string startScene = StartScene)
+    /// <summary>Starts the script's player when its scene has loaded in <paramref name="world"/>.</summary>
+    public static void Attach(World world, InputScript script, InputScriptPlayer player, string startScene = StartScene)
     {
-        if (script is null)
-        {
-            return null;
-        }
-        var player = new InputScriptPlayer(script);
         // The build list is read when a scene has loaded: the program registers it after the replay is attached.
         void OnLoaded(Scene scene, LoadSceneMode mode)
         {
@@ -31,6 +26,5 @@ public static class ScriptReplay
             Log.Info($"Input script: {script.ActionCount} actions over {script.LastFrame + 1} frames, from the first frame of \"{scene.Name}\".");
         }
         world.SceneManager.SceneLoaded += OnLoaded;
-        return player;
     }
 }

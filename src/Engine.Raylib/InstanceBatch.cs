@@ -19,22 +19,33 @@ internal sealed class InstanceBatch : IDisposable
     private readonly int shapeVertexCount;
     private readonly int shapeIndexCount;
     private readonly int capacity;
-    private readonly Vector3[] positions;
-    private readonly Vector3[] normals;
-    private readonly RlColor[] colors;
+    private readonly int[] shapeTriangles;
+    private Vector3[] positions = [];
+    private Vector3[] normals = [];
+    private RlColor[] colors = [];
     private RlMesh mesh;
+    private bool made;
     private int count;
 
     /// <param name="shape">The mesh every copy is made of.</param>
     /// <param name="capacity">Copies per draw at most (fewer when 16-bit indices cannot reach them).</param>
-    public unsafe InstanceBatch(Mesh shape, int capacity)
+    public InstanceBatch(Mesh shape, int capacity)
     {
         shapeVertices = shape.Vertices;
         shapeNormals = shape.Normals;
         shapeVertexCount = shapeVertices.Length;
-        var tris = shape.Triangles;
-        shapeIndexCount = tris.Length;
+        shapeTriangles = shape.Triangles;
+        shapeIndexCount = shapeTriangles.Length;
         this.capacity = Math.Max(1, Math.Min(capacity, (ushort.MaxValue + 1) / Math.Max(1, shapeVertexCount)));
+    }
+
+    /// <summary>
+    /// The buffers and the dynamic mesh, made at the first copy rather than with the renderer: a few megabytes to
+    /// fill and upload (~5 ms in software) that the first frames of the game (the logo, the loader) never draw.
+    /// </summary>
+    private unsafe void Make()
+    {
+        var tris = shapeTriangles;
         positions = new Vector3[this.capacity * shapeVertexCount];
         normals = new Vector3[positions.Length];
         colors = new RlColor[positions.Length];
@@ -57,11 +68,16 @@ internal sealed class InstanceBatch : IDisposable
             }
         }
         Rl.UploadMesh(ref mesh, true);
+        made = true;
     }
 
     /// <summary>Adds a copy placed by <paramref name="world"/>, its normals turned by <paramref name="normalMatrix"/>; draws the batch first when it is full.</summary>
     public void Add(in Matrix4x4 world, in Matrix4x4 normalMatrix, Color color, RlMaterial material)
     {
+        if (!made)
+        {
+            Make();
+        }
         if (count == capacity)
         {
             Flush(material);
@@ -105,5 +121,12 @@ internal sealed class InstanceBatch : IDisposable
         count = 0;
     }
 
-    public void Dispose() => Rl.UnloadMesh(mesh);
+    public void Dispose()
+    {
+        if (made)
+        {
+            Rl.UnloadMesh(mesh);
+            made = false;
+        }
+    }
 }

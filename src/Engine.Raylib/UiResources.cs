@@ -29,7 +29,6 @@ internal static class UiResources
     // Fonts rasterised and pictures decoded ahead, off the main thread, waiting for their upload at first use.
     private static readonly ConcurrentDictionary<string, Image> DecodedImages = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, PreparedFont> PreparedFonts = new(StringComparer.Ordinal);
-    private static Task? preparing;
 
     /// <summary>
     /// Starts decoding every content picture and rasterising every content font on a worker thread, so the first frame
@@ -37,29 +36,52 @@ internal static class UiResources
     /// </summary>
     public static void Prepare(string contentRoot)
     {
+        // A thread of its own rather than the pool: the pool's first start is slow, and this runs first thing. The
+        // caches' own set-up happens there as well (the task is kept apart from them for that).
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Ahead.Preparing = done.Task;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                PrepareAll(contentRoot);
+                done.SetResult();
+            }
+            catch (Exception ex)
+            {
+                done.SetException(ex);
+            }
+        })
+        {
+            Name = "UI resources",
+            IsBackground = true,
+        };
+        worker.Start();
+    }
+
+    private static void PrepareAll(string contentRoot)
+    {
+        // Finding the files is work too (a walk over the content): it happens here, while the window opens.
         var fonts = Files(Path.Combine(contentRoot, "fonts"), "*.ttf");
         // Every picture the content holds, wherever it sits (the logo's lies outside the sprites).
         var sprites = Files(contentRoot, "*.png");
-        preparing = Task.Run(() =>
+        foreach (var path in fonts)
         {
-            foreach (var path in fonts)
+            PrepareFont(path);
+        }
+        foreach (var path in sprites)
+        {
+            var image = Rl.LoadImage(path);
+            if (image.Width > 0)
             {
-                PrepareFont(path);
+                // The smaller levels are made here too: the driver's own mipmapping is slow in software.
+                Rl.ImageMipmaps(ref image);
             }
-            foreach (var path in sprites)
+            if (image.Width > 0 && !DecodedImages.TryAdd(path, image))
             {
-                var image = Rl.LoadImage(path);
-                if (image.Width > 0)
-                {
-                    // The smaller levels are made here too: the driver's own mipmapping is slow in software.
-                    Rl.ImageMipmaps(ref image);
-                }
-                if (image.Width > 0 && !DecodedImages.TryAdd(path, image))
-                {
-                    Rl.UnloadImage(image);
-                }
+                Rl.UnloadImage(image);
             }
-        });
+        }
 
         static string[] Files(string folder, string pattern)
             => Directory.Exists(folder) ? Array.ConvertAll(Directory.GetFiles(folder, pattern, SearchOption.AllDirectories), Path.GetFullPath) : [];
@@ -98,7 +120,7 @@ internal static class UiResources
     /// <summary>Waits for the ahead-of-time work (it runs while the window opens) so first uses find it.</summary>
     private static void AwaitPrepared()
     {
-        if (preparing is { IsCompleted: false } task)
+        if (Ahead.Preparing is { IsCompleted: false } task)
         {
             task.Wait();
         }
@@ -257,4 +279,10 @@ internal static class UiResources
     }
 
     private readonly record struct PreparedFont(Image Atlas, nint Glyphs, nint Recs, int Count);
+
+    /// <summary>The ahead-of-time work, apart from the caches so that starting it does not set them up.</summary>
+    private static class Ahead
+    {
+        public static Task? Preparing;
+    }
 }

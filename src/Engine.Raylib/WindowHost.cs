@@ -9,15 +9,18 @@ namespace Tazzelo.Engine.Raylib;
 /// </summary>
 public sealed class WindowHost
 {
-    private readonly World world;
     private readonly WindowOptions options;
+    private readonly bool software;
+    private readonly bool msaa;
+    private World world = null!;
     private SceneRenderer? sceneRenderer;
     private FrameStats? stats;
 
-    public WindowHost(World world, WindowOptions options)
+    private WindowHost(WindowOptions options, bool software, bool msaa)
     {
-        this.world = world;
         this.options = options;
+        this.software = software;
+        this.msaa = msaa;
     }
 
     /// <summary>Drawn over the 3D pass and the UI canvases each frame, in screen pixels.</summary>
@@ -26,8 +29,11 @@ public sealed class WindowHost
     /// <summary>While this answers true, the pointer belongs to the overlay: the game's UI does not see it.</summary>
     public Func<bool>? OverlayHasPointer { get; set; }
 
-    /// <summary>Opens the window and runs until it closes, the game quits, or the frame budget is spent.</summary>
-    public void Run()
+    /// <summary>
+    /// Opens the window. Needs no world, so it can run while the world and the core come up on another thread:
+    /// nothing here logs. Throws <see cref="InvalidOperationException"/> when there is no display or no window.
+    /// </summary>
+    public static WindowHost Open(WindowOptions options, string contentRoot)
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -36,9 +42,11 @@ public sealed class WindowHost
             // The native window library crashes the process when it has no display to talk to; say why instead.
             throw new InvalidOperationException("No display to open the window on: DISPLAY and WAYLAND_DISPLAY are not set (use xvfb-run for a window without a screen).");
         }
+        // Before this thread's first native load (the library's own, just below), so the driver's head start counts.
+        DriverPreload.Start();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // Fonts and pictures get ready on a worker while the window opens and the first frame is built.
-        UiResources.Prepare(world.Assets.ContentRoot);
+        UiResources.Prepare(contentRoot);
         var software = GraphicsProbe.LikelySoftware();
         var msaa = options.Antialiasing == Antialiasing.On || (options.Antialiasing == Antialiasing.Auto && !software);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
@@ -47,10 +55,53 @@ public sealed class WindowHost
         {
             throw new InvalidOperationException("The window could not be opened (no display?).");
         }
+        return new WindowHost(options, software, msaa);
+    }
+
+    /// <summary>Closes a window whose run never started.</summary>
+    public void Close() => Rl.CloseWindow();
+
+    /// <summary>Runs <paramref name="world"/> in the open window until it closes, the game quits, or the frame budget is spent.</summary>
+    public void Run(World world)
+    {
+        this.world = world;
+        // The world becomes current on this thread only once the start beside the window is done; until then this
+        // thread's lines (the stamps, the graphics line, a shader's failure) go to the world's log all the same.
+        var route = Log.RouteTo(world.Logger);
+        try
+        {
+            Prepare(out var audio);
+            route.Dispose();
+            Loop(audio);
+        }
+        finally
+        {
+            route.Dispose();
+        }
+    }
+
+    private void Prepare(out AudioOutput audio)
+    {
         // The renderer's shaders and the audio device get ready while the start-up beside the window finishes;
-        // neither touches the world.
+        // neither touches the world, and the device opens on a worker (it can take long where a sound server
+        // answers slowly), its lines going to the world's log.
+        var audioOpening = Task.Run(() =>
+        {
+            using var route = Log.RouteTo(world.Logger);
+            return AudioOutput.Open();
+        });
         sceneRenderer = new SceneRenderer();
-        var audio = AudioOutput.Open();
+        try
+        {
+            audio = audioOpening.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            sceneRenderer.Dispose();
+            sceneRenderer = null;
+            Rl.CloseWindow();
+            throw;
+        }
         try
         {
             options.Started?.GetAwaiter().GetResult();
@@ -69,6 +120,10 @@ public sealed class WindowHost
         SystemInfo.SetGraphicsDevice(renderer ?? "OpenGL " + Rlgl.GetVersion());
         Log.Info($"Graphics: {renderer ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats() : null;
+    }
+
+    private void Loop(AudioOutput audio)
+    {
         var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
         world.MakeCurrent();
         world.GetSystem<AudioSystem>().Output = audio;

@@ -209,6 +209,34 @@ public sealed class DataFolderTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
     }
 
+    [Fact]
+    public void A_broken_open_answer_read_beside_the_boot_is_one_warning_in_the_world_log_after_the_remote_configuration()
+    {
+        foreach (var (name, bytes) in GoodFiles)
+        {
+            File.WriteAllBytes(Path.Combine(folder, name), bytes);
+        }
+        var broken = Path.Combine(folder, OpenResponse.FileName);
+        File.WriteAllText(broken, "{\"ad_config\":");
+        var world = new TestWorld(filePrefs: true, dataFolder: folder);
+        try
+        {
+            PalomineCore.Start();
+
+            var messages = world.Log.Entries.Select(e => e.Message).ToList();
+            var warning = Assert.Single(messages, m => m.StartsWith($"Open answer \"{broken}\" does not parse", StringComparison.Ordinal));
+            var configured = messages.FindLastIndex(m => m.StartsWith("Remote configuration loaded", StringComparison.Ordinal));
+            Assert.True(configured >= 0 && messages.IndexOf(warning) > configured, string.Join("\n", messages));
+            // The shipped answer stands in for the broken one.
+            Assert.NotNull(PalomineCore.Instance!.openResponse!.ad_config);
+            world.World.Quit();
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
     /// <summary>What the App does before its window opens, and the save manager's load at the game manager's wake.</summary>
     private static Exception? StartCore(TestWorld world)
     {

@@ -167,16 +167,22 @@ public sealed class PalomineCore
         var shipped = Path.Combine(world.Assets.ContentRoot, RemoteConfigFileName);
         var overridden = !string.IsNullOrWhiteSpace(remoteConfigPath);
         var extra = overridden ? Path.GetFullPath(remoteConfigPath!) : world.DataFolder is { } folder ? Path.Combine(folder, RemoteConfigFileName) : null;
-        // The documents are read and checked on a worker while the core boots: the JSON reader's first use is slow,
-        // and the boot does not read remote values.
-        var documents = Task.Run(() => (Read(shipped, mustExist: false), extra is null ? null : Read(extra, mustExist: overridden)));
+        // The documents, and the open answer's file, are read and checked on a worker while the core boots: the JSON
+        // reader's first uses are slow, and the boot reads neither. Their warnings are logged here, in the order the
+        // start always had.
+        var openWarnings = new List<string>();
+        var readOpen = Instance?.openResponse is null;
+        var documents = Task.Run(() => (
+            Read(shipped, mustExist: false),
+            extra is null ? null : Read(extra, mustExist: overridden),
+            readOpen ? OpenResponse.Read(world.Assets.ContentRoot, world.DataFolder, openWarnings) : null));
         if (Instance is null)
         {
             Instance = new PalomineCore();
             Instance.Boot(world);
         }
         var applied = new List<string>();
-        var (first, second) = documents.GetAwaiter().GetResult();
+        var (first, second, open) = documents.GetAwaiter().GetResult();
         Apply(first, applied);
         if (second is not null)
         {
@@ -185,7 +191,21 @@ public sealed class PalomineCore
         var level = RemoteConfig.GetInstance().GetBool(LogsEnabledKey, false) ? PalomineLogLevel.Debug : PalomineLogLevel.Prod;
         PalomineLog.UpdateLogLevel(level);
         // A desktop build has no backend to give the open answer; its file stands in, read once at start.
-        Instance.openResponse ??= OpenResponse.Load(world.Assets.ContentRoot, world.DataFolder);
+        if (Instance.openResponse is null)
+        {
+            if (open is null)
+            {
+                Instance.openResponse = OpenResponse.Load(world.Assets.ContentRoot, world.DataFolder);
+            }
+            else
+            {
+                foreach (var warning in openWarnings)
+                {
+                    Log.Warning(warning);
+                }
+                Instance.openResponse = open;
+            }
+        }
         return applied;
     }
 

@@ -37,7 +37,22 @@ public sealed class FinishLine : Behaviour
     /// <summary>The tower end that this finish line built, or none.</summary>
     public TowerLevelEnd? TowerEnd { get; private set; }
 
+    /// <summary>The stage was built once: a later enable is the level kit reusing this finish line for another level.</summary>
+    private bool _stageBuilt;
+
     protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        // The level kit keeps a finish line for a later level (off, then on again), and Start runs only once: the
+        // last level's stage, whose trigger already had its hand and whose boxes were reached, would never see the
+        // next hand, which then ran on past the ladder without a win. A reused line gets a fresh stage.
+        if (_stageBuilt)
+        {
+            BuildStage();
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -47,8 +62,20 @@ public sealed class FinishLine : Behaviour
         }
     }
 
-    protected override void Start()
+    protected override void Start() => BuildStage();
+
+    private void BuildStage()
     {
+        if (levelEndBonusStage.Exists())
+        {
+            Destroy(levelEndBonusStage.SceneObject);
+        }
+        if (TowerEnd.Exists())
+        {
+            Destroy(TowerEnd.SceneObject);
+        }
+        levelEndBonusStage = null;
+        TowerEnd = null;
         var parent = spawnPoint.Exists() ? spawnPoint : Transform;
         if (LevelEndServices.IsTowerEnd)
         {
@@ -69,6 +96,11 @@ public sealed class FinishLine : Behaviour
         }
         FinishStart = false;
         onetime = true;
+        finish = true;
+        showSpin = false;
+        StackCount = 0;
+        currentvalue = 0;
+        _stageBuilt = true;
     }
 
     protected override void OnTriggerEnter(Collider other)

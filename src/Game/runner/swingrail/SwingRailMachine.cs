@@ -33,6 +33,9 @@ public sealed class SwingRailMachine : Behaviour
     public int waypointId;
     public Player? targetPlayer;
 
+    /// <summary>Every cup of the ride that started has reached the rail's end (or is gone).</summary>
+    private bool RideOver => startSwing && buckCount > 0 && endBuckCount >= buckCount;
+
     private float Zoom => data.Exists() ? data.SwingRailCameraZoom : 0f;
 
     protected override void Start()
@@ -94,11 +97,30 @@ public sealed class SwingRailMachine : Behaviour
         {
             targetPlayer.FollowSwingRail(camTargetPoint.Position.Z);
         }
+        // A destroyed cup's ride ends without a word (its tween dies with it): once only such cups are left on the
+        // rail, the ride is over all the same.
+        if (startSwing && endBuckCount < buckCount && endBuckCount + GoneRiders() >= buckCount)
+        {
+            endBuckCount = buckCount;
+            ReleaseRider();
+        }
+    }
+
+    private int GoneRiders()
+    {
+        var gone = 0;
+        foreach (var cup in buckList)
+        {
+            gone += cup.Exists() ? 0 : 1;
+        }
+        return gone;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (totalPoint < 2)
+        // One ride per rail: a cup that comes through the gate after the ride is over (a hand left short of the
+        // gate by a stack longer than the rail) would hang alone and hold the hand on a rail it never boards.
+        if (totalPoint < 2 || RideOver)
         {
             return;
         }
@@ -271,16 +293,33 @@ public sealed class SwingRailMachine : Behaviour
     {
         endBuckCount += 1;
         cup.DestroyTrailParticle();
-        if (endBuckCount < buckCount)
+        if (endBuckCount + GoneRiders() < buckCount)
         {
             cup.PrepareForSwingRailEnd(false, Zoom, speed);
             return;
         }
-        targetPlayer?.FollowTarget(null);
+        endBuckCount = buckCount;
         cup.PrepareForSwingRailEnd(true, Zoom, speed);
-        if (targetPlayer.Exists())
+        ReleaseRider();
+    }
+
+    /// <summary>
+    /// The ride is over: the camera goes back to the hand and the hand runs on. The last cup home normally lets the
+    /// hand go, but that cup may have left the stack on the way (fallen into a gap at the rail's end), and then the
+    /// hand would hang at the rail's start for good: the rail lets its rider go itself.
+    /// </summary>
+    private void ReleaseRider()
+    {
+        if (!targetPlayer.Exists())
         {
-            targetPlayer.activeSwingRailMachine = null;
+            return;
         }
+        targetPlayer.FollowTarget(null);
+        if (targetPlayer.activeSwingRailMachine == this)
+        {
+            targetPlayer.LeaveSwingRail(Zoom);
+            targetPlayer.TogglePlayerMeshForRail(true);
+        }
+        targetPlayer.activeSwingRailMachine = null;
     }
 }

@@ -85,6 +85,65 @@ public sealed class SwingRailMachineTests : RunnerTest
         Assert.True(hand.playerHandSpawnRoot.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("falls")]
+    [InlineData("is destroyed")]
+    public void The_hand_runs_on_when_the_last_cup_on_the_rail_is_lost_before_its_end(string fate)
+    {
+        track.Stack(World, 3);
+        var machine = track.Place<SwingRailMachine>(SwingRailTemplates.CreateSwingRailMachine, 24f);
+        World.Frames(10);
+        var hand = track.Hand;
+        track.RunUntil(World, () => hand.followSwingRail, 900);
+        World.Seconds(0.2);
+        // The last cup hung is the last to reach the end: its arrival is what lets the hand go.
+        var last = machine.buckList[^1].GetComponent<BuckStack>()!;
+        if (fate == "falls")
+        {
+            last.Fall();
+        }
+        else
+        {
+            EngineObject.Destroy(last.SceneObject);
+        }
+
+        World.Until(() => hand.activeSwingRailMachine is null, 900);
+        var released = hand.Transform.Position.Z;
+        // The cups left on the rail glide back to their places, the hand shows when they are home.
+        World.Seconds(2);
+
+        Assert.False(hand.followSwingRail);
+        Assert.Equal(hand.MoveSpeed, hand.MaxMoveSpeed);
+        Assert.True(hand.Transform.Position.Z > released + 5f, $"the hand hangs at z {hand.Transform.Position.Z}, let go at {released}");
+        Assert.True(hand.playerHandSpawnRoot!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rail_whose_ride_is_over_hangs_no_cup_the_stack_picks_up_later()
+    {
+        track.Stack(World, 2);
+        var machine = track.Place<SwingRailMachine>(SwingRailTemplates.CreateSwingRailMachine, 24f);
+        World.Frames(10);
+        var hand = track.Hand;
+        track.RunUntil(World, () => hand.followSwingRail, 900);
+        World.Until(() => hand.activeSwingRailMachine is null, 900);
+        World.Seconds(0.5);
+        var hung = machine.buckCount;
+        // A stack longer than the rail (or one cut on the way) leaves the hand short of the rail's start when the
+        // ride is over; a cup picked up there then comes through the rail's gate.
+        var holder = hand.Transform.Parent!;
+        holder.Position = holder.Position with { Z = machine.Transform.Position.Z - 6f };
+        var late = track.Runner.RoadCup(holder.Position + new Vector3(0f, 0f, 3f));
+        late.StartMethods();
+        World.Until(() => hand.StackList.Contains(late), 120);
+        var at = hand.Transform.Position.Z;
+        World.Seconds(2);
+
+        Assert.Equal(hung, machine.buckCount);
+        Assert.False(hand.followSwingRail);
+        Assert.True(hand.Transform.Position.Z > at + 10f, $"the hand hangs at z {hand.Transform.Position.Z}");
+    }
+
     private static GroundDetection Ground(BuckStack cup) => cup.meshRoot!.GetComponent<GroundDetection>()!;
 
     /// <summary>What a riding stack takes: a flying cup until the leading cup nears the end, never a road cup.</summary>

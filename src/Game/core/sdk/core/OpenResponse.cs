@@ -19,12 +19,24 @@ public sealed class OpenResponse
     /// </summary>
     public static OpenResponse Load(string contentRoot, string? dataFolder)
     {
+        var warnings = new List<string>();
+        var answer = Read(contentRoot, dataFolder, warnings);
+        foreach (var warning in warnings)
+        {
+            Log.Warning(warning);
+        }
+        return answer;
+    }
+
+    /// <summary>As <see cref="Load"/>, without touching the log: its warnings go to <paramref name="warnings"/>, in order (it may run on a worker).</summary>
+    public static OpenResponse Read(string contentRoot, string? dataFolder, List<string> warnings)
+    {
         OpenResponse? answer = null;
         if (dataFolder is not null)
         {
-            answer = TryRead(Path.Combine(dataFolder, FileName));
+            answer = TryRead(Path.Combine(dataFolder, FileName), warnings);
         }
-        return answer ?? TryRead(Path.Combine(contentRoot, FileName)) ?? new OpenResponse();
+        return answer ?? TryRead(Path.Combine(contentRoot, FileName), warnings) ?? new OpenResponse();
     }
 
     /// <summary>The answer in <paramref name="json"/>, or none when it is not an open answer.</summary>
@@ -47,7 +59,7 @@ public sealed class OpenResponse
         }
     }
 
-    private static OpenResponse? TryRead(string path)
+    private static OpenResponse? TryRead(string path, List<string> warnings)
     {
         if (!File.Exists(path))
         {
@@ -58,20 +70,20 @@ public sealed class OpenResponse
         {
             if (AtomicFile.ReadLimited(path) is not { } bytes)
             {
-                Log.Warning($"Open answer \"{path}\" is larger than {AtomicFile.MaxReadBytes} bytes; it is not used.");
+                warnings.Add($"Open answer \"{path}\" is larger than {AtomicFile.MaxReadBytes} bytes; it is not used.");
                 return null;
             }
             text = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Open answer \"{path}\" could not be read ({ex.GetType().Name}); it is not used.");
+            warnings.Add($"Open answer \"{path}\" could not be read ({ex.GetType().Name}); it is not used.");
             return null;
         }
         var answer = Parse(text, out var problem);
         if (answer is null)
         {
-            Log.Warning($"Open answer \"{path}\" does not parse ({problem}); it is not used.");
+            warnings.Add($"Open answer \"{path}\" does not parse ({problem}); it is not used.");
         }
         return answer;
     }

@@ -23,7 +23,7 @@ public class LevelPrefabList
         new(12, null),
         new(13, CupTemplates.CreateCupObject),
         new(14, FinishTemplates.CreateFinishLine),
-        new(15, FinishTemplates.CreateJumpLine),
+        new(15, FinishTemplates.CreateJumpLine, IsPoolable: false),
         new(16, FinishTemplates.CreateBonusTrigger),
         new(17, FinishTemplates.CreatePotCup),
         new(18, FinishTemplates.CreateFlyCup),
