@@ -5,7 +5,8 @@ namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
 /// Per-frame timings of the window loop: the interval between frame starts and its split into game logic (the world
-/// step without drawing), the 3D pass, the UI pass and the present (swap). Kept in preallocated rings holding the
+/// step without drawing), the 3D pass, the UI pass and the present (swap), and the processor time each frame took,
+/// on the main thread and in the whole process (<see cref="CpuClock"/>). Kept in preallocated rings holding the
 /// last frames (what the run ends on: a long run measures the scene it reached), so measuring allocates nothing; the
 /// first frames (uploads, first-use loading) are left out of the summary.
 /// </summary>
@@ -18,6 +19,10 @@ public sealed class FrameStats
     private readonly double[] scene;
     private readonly double[] ui;
     private readonly double[] present;
+    private readonly double[] mainCpu;
+    private readonly double[] processCpu;
+    private long lastMainCpu;
+    private long lastProcessCpu;
     private int count;
     private long frameStart;
     private long sceneTicks;
@@ -30,6 +35,8 @@ public sealed class FrameStats
         scene = new double[capacity];
         ui = new double[capacity];
         present = new double[capacity];
+        mainCpu = new double[capacity];
+        processCpu = new double[capacity];
     }
 
     /// <summary>How many frames the summary covers.</summary>
@@ -46,8 +53,12 @@ public sealed class FrameStats
     internal void EndFrame(long start, long stepTicks, long presentTicks)
     {
         var i = count++ % interval.Length;
+        var main = CpuClock.ThreadNanoseconds();
+        var process = CpuClock.ProcessNanoseconds();
         if (frameStart != 0)
         {
+            mainCpu[i] = (main - lastMainCpu) / 1e6;
+            processCpu[i] = (process - lastProcessCpu) / 1e6;
             interval[i] = Ms(start - frameStart);
             scene[i] = Ms(sceneTicks);
             ui[i] = Ms(uiTicks);
@@ -55,6 +66,8 @@ public sealed class FrameStats
             present[i] = Ms(presentTicks);
         }
         frameStart = start;
+        lastMainCpu = main;
+        lastProcessCpu = process;
         sceneTicks = 0;
         uiTicks = 0;
     }
@@ -68,7 +81,7 @@ public sealed class FrameStats
 
     public double MeanUi => Mean(ui);
 
-    /// <summary>One line: frames, interval mean/p50/p95, and the mean split.</summary>
+    /// <summary>One line: frames, interval mean/p50/p95, the mean split, and the mean processor time per frame.</summary>
     public string Summary(string label)
     {
         if (Count == 0)
@@ -76,7 +89,7 @@ public sealed class FrameStats
             return $"{label}: too few frames to measure (the first {WarmUpFrames} warm up)";
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label}: {Count} frames, interval {MeanInterval:F2} ms (p50 {Percentile(interval, 0.5):F2}, p95 {Percentile(interval, 0.95):F2}); logic {Mean(logic):F2}, 3D {Mean(scene):F2}, UI {Mean(ui):F2}, present {Mean(present):F2} ms");
+            $"{label}: {Count} frames, interval {MeanInterval:F2} ms (p50 {Percentile(interval, 0.5):F2}, p95 {Percentile(interval, 0.95):F2}); logic {Mean(logic):F2}, 3D {Mean(scene):F2}, UI {Mean(ui):F2}, present {Mean(present):F2} ms; processor {Mean(mainCpu):F2} ms main thread, {Mean(processCpu):F2} ms all threads");
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -6,7 +6,8 @@ namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
 /// The surface shader: texture × colour × vertex colour, a soft wrapped directional light with a sky/ground ambient
-/// blend worked out per vertex, and emission on top; built twice, with and without liquid fills.
+/// blend worked out per vertex, and emission on top; built three times: with liquid fills, without them, and without
+/// them for untextured surfaces.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -86,7 +87,11 @@ internal sealed class LitShader : IDisposable
                 tint = merged ? colDiffuse : liquidColor;
             }
         #endif
+        #ifdef UNTEXTURED
+            vec4 base = tint * fragColor;
+        #else
             vec4 base = texture(texture0, fragTexCoord * uvTransform.xy + uvTransform.zw) * tint * fragColor;
+        #endif
             finalColor = vec4(base.rgb * fragLight + emission.rgb, base.a);
         }
         """;
@@ -107,9 +112,22 @@ internal sealed class LitShader : IDisposable
     /// fragments keeps the software rasteriser from settling depth before it shades, so every other surface is
     /// drawn by the build without it.
     /// </param>
-    public LitShader(bool liquid)
+    /// <param name="textured">
+    /// Whether this build samples the surface's texture. Sampling the stand-in white texture multiplies by exactly
+    /// one, yet the software rasteriser still pays a filtered fetch for every pixel; untextured surfaces skip it.
+    /// </param>
+    public LitShader(bool liquid, bool textured = true)
     {
-        Shader = Rl.LoadShaderFromMemory(VertexSource, liquid ? FragmentSource.Replace("#version 330", "#version 330\n#define LIQUID") : FragmentSource);
+        var fragment = FragmentSource;
+        if (liquid)
+        {
+            fragment = fragment.Replace("#version 330", "#version 330\n#define LIQUID");
+        }
+        if (!textured)
+        {
+            fragment = fragment.Replace("#version 330", "#version 330\n#define UNTEXTURED");
+        }
+        Shader = Rl.LoadShaderFromMemory(VertexSource, fragment);
         lightDirLoc = Rl.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Rl.GetShaderLocation(Shader, "lightColor");
         ambientSkyLoc = Rl.GetShaderLocation(Shader, "ambientSky");

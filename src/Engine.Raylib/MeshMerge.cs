@@ -12,7 +12,9 @@ namespace Tazzelo.Engine.Raylib;
 /// colour folded into its vertex colours and its lighting and liquid fill into two more vertex values, in a dynamic
 /// mesh kept from frame to frame. A draw costs the software rasteriser far more than the few hundred vertices of a
 /// cup or a post, so a frame of many such pieces is drawn in a handful of draws (the shader reads those vertex
-/// values in its merged mode, <see cref="LitShader.SetMerged"/>).
+/// values in its merged mode, <see cref="LitShader.SetMerged"/>). The buffers are kept from draw to draw with a
+/// record of the pieces they hold (<see cref="MergeRecord"/>): pieces gathered again unchanged are neither written
+/// nor sent again, so the still parts of a scene cost their draw alone.
 /// </summary>
 internal sealed class MeshMerge : IDisposable
 {
@@ -32,9 +34,8 @@ internal sealed class MeshMerge : IDisposable
     // A liquid's top colour, w 1 on a liquid.
     private readonly Vector4[] surfaces = new Vector4[VertexCapacity];
     private readonly ushort[] indices = new ushort[IndexCapacity];
+    private readonly MergeRecord record = new();
     private RlMesh mesh;
-    private int vertexCount;
-    private int indexCount;
 
     public unsafe MeshMerge()
     {
@@ -52,14 +53,17 @@ internal sealed class MeshMerge : IDisposable
     /// <summary>The look every mesh gathered here is drawn with, set by the first one after a flush.</summary>
     public MergeLook Look { get; set; }
 
-    public bool IsEmpty => vertexCount == 0;
+    /// <summary>The renderer's frame this merge last took pieces in (which merge keeps which look).</summary>
+    public int LastFrame { get; set; }
+
+    public bool IsEmpty => record.VertexCount == 0;
 
     /// <summary>Whether a liquid was gathered since the last flush (it needs the shader's liquid build).</summary>
-    public bool HasLiquid { get; private set; }
+    public bool HasLiquid => record.HasLiquid;
 
     /// <summary>Whether <paramref name="source"/> still fits before the next flush.</summary>
     public bool Fits(Mesh source)
-        => vertexCount + source.VertexCount <= VertexCapacity && indexCount + source.Triangles.Length <= IndexCapacity;
+        => record.VertexCount + source.VertexCount <= VertexCapacity && record.IndexCount + source.Triangles.Length <= IndexCapacity;
 
     /// <summary>
     /// Adds <paramref name="source"/> placed by <paramref name="world"/>, tinted by <paramref name="tint"/>; a liquid
@@ -69,14 +73,20 @@ internal sealed class MeshMerge : IDisposable
     public void Add(Mesh source, in Matrix4x4 world, Color tint, bool unlit, bool liquid = false, float fillHeight = 0f, Color surface = default)
     {
         var v = source.Vertices;
+        var tris = source.Triangles;
+        var indexTotal = tris.Length - tris.Length % 3;
+        var piece = new MergePiece(source, source.Version, world, tint, unlit, liquid, liquid ? fillHeight : 0f, liquid ? surface : default);
+        var write = record.Add(piece, v.Length, indexTotal, out var start, out var indexStart);
+        if (write == MergeWrite.None)
+        {
+            return;
+        }
         var n = source.Normals;
         var t = source.UV;
         var c = source.Colors;
         // Normals follow the inverse transpose, so stretched shapes keep their shading.
         var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         var plain = new RlColor(tint.R8, tint.G8, tint.B8, tint.A8);
-        HasLiquid |= liquid;
-        var start = vertexCount;
         var top = liquid ? new Vector4(surface.R, surface.G, surface.B, 1f) : Vector4.Zero;
         var light = unlit ? 1f : 0f;
         for (var i = 0; i < v.Length; i++)
@@ -91,60 +101,61 @@ internal sealed class MeshMerge : IDisposable
                 ? new RlColor((byte)(c[i].R8 * plain.R / 255), (byte)(c[i].G8 * plain.G / 255), (byte)(c[i].B8 * plain.B / 255), (byte)(c[i].A8 * plain.A / 255))
                 : plain;
         }
-        var tris = source.Triangles;
-        for (var i = 0; i + 2 < tris.Length; i += 3)
-        {
-            // Reversed winding, as every mesh the renderer uploads.
-            indices[indexCount + i] = (ushort)(start + tris[i]);
-            indices[indexCount + i + 1] = (ushort)(start + tris[i + 2]);
-            indices[indexCount + i + 2] = (ushort)(start + tris[i + 1]);
-        }
-        vertexCount += v.Length;
-        indexCount += tris.Length - tris.Length % 3;
-    }
-
-    /// <summary>Draws what was gathered with <paramref name="material"/> (its colour white, its texture the look's) and empties the merge.</summary>
-    public unsafe void Flush(RlMaterial material)
-    {
-        if (vertexCount == 0)
+        if (write != MergeWrite.All)
         {
             return;
         }
-        fixed (Vector3* p = positions)
+        for (var i = 0; i + 2 < tris.Length; i += 3)
         {
-            Rl.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, p, vertexCount * sizeof(Vector3), 0);
+            // Reversed winding, as every mesh the renderer uploads.
+            indices[indexStart + i] = (ushort)(start + tris[i]);
+            indices[indexStart + i + 1] = (ushort)(start + tris[i + 2]);
+            indices[indexStart + i + 2] = (ushort)(start + tris[i + 1]);
         }
-        fixed (Vector3* p = normals)
+    }
+
+    /// <summary>
+    /// Sends what changed since the last flush, draws what was gathered with <paramref name="material"/> (its colour
+    /// white, its texture the look's) and empties the merge.
+    /// </summary>
+    public unsafe void Flush(RlMaterial material)
+    {
+        if (record.VertexCount == 0)
         {
-            Rl.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexNormals, p, vertexCount * sizeof(Vector3), 0);
+            return;
         }
-        fixed (Vector2* p = uvs)
+        var (from, to) = record.DirtyVertices;
+        if (to > from)
         {
-            Rl.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, p, vertexCount * sizeof(Vector2), 0);
+            Send(RlMesh.VboIdIndexVertices, positions, from, to);
+            Send(RlMesh.VboIdIndexNormals, normals, from, to);
+            Send(RlMesh.VboIdIndexTexCoords, uvs, from, to);
+            Send(RlMesh.VboIdIndexColors, colors, from, to);
+            Send(RlMesh.VboIdIndexTexCoords2, extras, from, to);
+            Send(RlMesh.VboIdIndexTangents, surfaces, from, to);
         }
-        fixed (RlColor* p = colors)
+        var (first, last) = record.DirtyIndices;
+        if (last > first)
         {
-            Rl.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, p, vertexCount * sizeof(RlColor), 0);
-        }
-        fixed (Vector2* p = extras)
-        {
-            Rl.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords2, p, vertexCount * sizeof(Vector2), 0);
-        }
-        fixed (Vector4* p = surfaces)
-        {
-            Rl.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTangents, p, vertexCount * sizeof(Vector4), 0);
-        }
-        fixed (ushort* p = indices)
-        {
-            Rlgl.UpdateVertexBufferElements(mesh.VboId[RlMesh.VboIdIndexIndices], p, indexCount * sizeof(ushort), 0);
+            fixed (ushort* p = &indices[first])
+            {
+                Rlgl.UpdateVertexBufferElements(mesh.VboId[RlMesh.VboIdIndexIndices], p, (last - first) * sizeof(ushort), first * sizeof(ushort));
+            }
         }
         var part = mesh;
-        part.VertexCount = vertexCount;
-        part.TriangleCount = indexCount / 3;
+        part.VertexCount = record.VertexCount;
+        part.TriangleCount = record.IndexCount / 3;
         Rl.DrawMesh(part, material, Matrix4x4.Identity);
-        vertexCount = 0;
-        indexCount = 0;
-        HasLiquid = false;
+        record.Begin();
+    }
+
+    private unsafe void Send<T>(int buffer, T[] values, int from, int to)
+        where T : unmanaged
+    {
+        fixed (T* p = &values[from])
+        {
+            Rl.UpdateMeshBuffer(mesh, buffer, p, (to - from) * sizeof(T), from * sizeof(T));
+        }
     }
 
     public void Dispose() => Rl.UnloadMesh(mesh);

@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuCache cache = new();
     private readonly LitShader shader = new(liquid: false);
     private readonly LitShader liquidShader = new(liquid: true);
+    private readonly LitShader untexturedShader = new(liquid: false, textured: false);
     private readonly List<Camera> cameraOrder = [];
     private readonly List<TransparentItem> transparent = [];
     private readonly List<TransparentItem> opaque = [];
@@ -30,14 +31,22 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<TransparentItem> opaqueComparison = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<MeshRenderer> outlined = [];
     private readonly List<TransparentItem> unmerged = [];
-    private readonly List<MeshMerge> merges = [];
-    private MeshMerge? seeThrough;
+    // Per camera (by its place in the drawing order), so that each finds its own pieces of the frame before:
+    // one merge per opaque look, each kept on its look from frame to frame; and the see-through pass, which draws
+    // a run of merged pieces each time the look changes, puts its n-th run into the n-th merge.
+    private readonly List<CameraMerges> camerasMerges = [];
+    private List<MeshMerge> merges = [];
+    private List<MeshMerge> seeThroughRuns = [];
+    private int seeThroughRun;
+    private int frame;
     // Every particle of a frame in one draw (one more for see-through ones), every shadow disc in another.
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
     private readonly InstanceBatch discs = new(Mesh.Disc, 512);
     private ViewVolume volume;
-    // Each renderer's world box, worked out once a frame (by its place in the render list) for culling and shadows.
+    // Each renderer's world box, worked out once a frame (by its place in the render list) for every camera's
+    // culling and shadows; and the layers anything drawable is on.
     private Bounds[] frameBounds = new Bounds[256];
+    private int drawnLayers;
     private World? world;
     private readonly RlTexture whiteTexture;
     private RlMaterial material;
@@ -47,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        if (!shader.IsValid || !liquidShader.IsValid)
+        if (!shader.IsValid || !liquidShader.IsValid || !untexturedShader.IsValid)
         {
             Log.Warning("The surface shader did not compile; drawing without lighting.");
         }
@@ -62,6 +71,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world)
     {
         this.world = world;
+        frame++;
         var render = RenderWorld.Of(world);
         cameraOrder.Clear();
         var cameras = render.Cameras;
@@ -73,6 +83,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         SortCameras(cameraOrder);
+        GatherBounds(render);
         if (cameraOrder.Count == 0 || cameraOrder[0].TargetTexture is not null || cameraOrder[0].Rect != new Vector4(0, 0, 1, 1))
         {
             // Nothing covers the whole screen first: start from the sky.
@@ -81,6 +92,11 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < cameraOrder.Count; i++)
         {
             var camera = cameraOrder[i];
+            if (i == camerasMerges.Count)
+            {
+                camerasMerges.Add(new CameraMerges([], []));
+            }
+            (merges, seeThroughRuns) = camerasMerges[i];
             if (camera.TargetTexture is { } rt)
             {
                 var target = cache.GetTarget(rt);
@@ -93,6 +109,27 @@ internal sealed class SceneRenderer : IDisposable
             {
                 DrawCamera(render, camera, Rl.GetScreenWidth(), Rl.GetScreenHeight());
             }
+        }
+    }
+
+    private void GatherBounds(RenderWorld render)
+    {
+        var renderers = render.Renderers;
+        if (frameBounds.Length < renderers.Count)
+        {
+            frameBounds = new Bounds[Math.Max(renderers.Count, frameBounds.Length * 2)];
+        }
+        drawnLayers = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            frameBounds[i] = r.Bounds;
+            drawnLayers |= 1 << (r.Layer & 31);
+        }
+        var systems = render.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            drawnLayers |= 1 << (systems[i].SceneObject.Layer & 31);
         }
     }
 
@@ -127,14 +164,9 @@ internal sealed class SceneRenderer : IDisposable
         var w = Math.Max(1, (int)MathF.Round(rect.Z));
         var h = Math.Max(1, (int)MathF.Round(rect.W));
         var top = surfaceHeight - (y + h);
-        switch (camera.EffectiveClearFlags)
+        if (camera.EffectiveClearFlags == CameraClearFlags.SolidColor)
         {
-            case CameraClearFlags.Sky:
-                DrawSky(render, x, top, w, h);
-                break;
-            case CameraClearFlags.SolidColor:
-                Rl.DrawRectangle(x, top, w, h, ToRl(camera.ClearColor));
-                break;
+            Rl.DrawRectangle(x, top, w, h, ToRl(camera.ClearColor));
         }
         Rlgl.DrawRenderBatchActive();
         if (camera.EffectiveClearFlags != CameraClearFlags.Nothing)
@@ -157,20 +189,50 @@ internal sealed class SceneRenderer : IDisposable
         eyeForward = camera.Transform.Forward;
         eyeOrthographic = camera.Orthographic;
 
-        SetLighting(render);
-        DrawOpaque(render, camera);
+        // A camera whose layers hold nothing (one over the scene for the interface alone) skips every pass's walk.
+        var drawsScene = (camera.CullingMask & drawnLayers) != 0;
+        if (drawsScene)
+        {
+            SetLighting(render);
+            DrawOpaque(render, camera);
+        }
+        if (camera.EffectiveClearFlags == CameraClearFlags.Sky)
+        {
+            DrawSkyBehind(render, x, top, w, h, savedProjection, savedModelView, surfaceWidth, surfaceHeight);
+        }
         // The opaque pass is the frame's biggest share of pixels: the driver rasterises it while the rest is built.
         Rlgl.DrawRenderBatchActive();
         GpuSubmit.Now();
-        DrawOutlines(camera);
-        DrawShadows(render, camera);
-        DrawTransparent(render, camera);
+        if (drawsScene)
+        {
+            DrawOutlines(camera);
+            DrawShadows(render, camera);
+            DrawTransparent(render, camera);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
+    }
+
+    /// <summary>
+    /// The sky after the opaque pass, in the screen's own projection: the library lays flat shapes at the far end of
+    /// the depth range, so with the depth test on only the pixels nothing solid covers are shaded (the road and
+    /// the ground hide most of the screen), and they get the same colours as a sky drawn first.
+    /// </summary>
+    private void DrawSkyBehind(RenderWorld render, int x, int top, int w, int h, Matrix4x4 screenProjection, Matrix4x4 screenModelView, int surfaceWidth, int surfaceHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelView);
+        Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
+        DrawSky(render, x, top, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, surfaceHeight - (top + h), w, h);
+        Rlgl.SetMatrixProjection(volume.Projection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(volume.View));
     }
 
     private static void DrawSky(RenderWorld render, int x, int top, int w, int h)
@@ -200,6 +262,7 @@ internal sealed class SceneRenderer : IDisposable
         var ambient = new Vector3(a.R, a.G, a.B);
         shader.SetLighting(direction, color, ambient, ambient * 0.7f);
         liquidShader.SetLighting(direction, color, ambient, ambient * 0.7f);
+        untexturedShader.SetLighting(direction, color, ambient, ambient * 0.7f);
     }
 
     private bool Visible(Camera camera, Renderer r, out Bounds bounds, out float distance)
@@ -224,14 +287,6 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         receivers.Clear();
         var renderers = render.Renderers;
-        if (frameBounds.Length < renderers.Count)
-        {
-            frameBounds = new Bounds[Math.Max(renderers.Count, frameBounds.Length * 2)];
-        }
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            frameBounds[i] = renderers[i].Bounds;
-        }
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -304,35 +359,42 @@ internal sealed class SceneRenderer : IDisposable
     {
         var liquid = Liquid.Of(mat, shape);
         var look = LookOf(mat, liquid.On);
-        MeshMerge? merge = null;
-        MeshMerge? empty = null;
-        for (var i = 0; i < merges.Count; i++)
-        {
-            var m = merges[i];
-            if (m.IsEmpty)
-            {
-                empty ??= m;
-            }
-            else if (m.Look == look)
-            {
-                merge = m;
-                break;
-            }
-        }
-        if (merge is null)
-        {
-            merge = empty ?? new MeshMerge();
-            if (empty is null)
-            {
-                merges.Add(merge);
-            }
-            merge.Look = look;
-        }
-        else if (!merge.Fits(drawn))
+        var merge = MergeFor(look);
+        if (!merge.IsEmpty && !merge.Fits(drawn))
         {
             Flush(merge);
         }
         Add(merge, drawn, world, mat, liquid);
+    }
+
+    /// <summary>
+    /// The merge that holds <paramref name="look"/>: the one that held it before, else one no look has used in this
+    /// frame (one also unused in the frame before, when there is one, as its look is likely gone), else a new one.
+    /// </summary>
+    private MeshMerge MergeFor(MergeLook look)
+    {
+        MeshMerge? spare = null;
+        for (var i = 0; i < merges.Count; i++)
+        {
+            var m = merges[i];
+            if (m.Look == look)
+            {
+                m.LastFrame = frame;
+                return m;
+            }
+            if (m.LastFrame < frame && (spare is null || m.LastFrame < spare.LastFrame))
+            {
+                spare = m;
+            }
+        }
+        if (spare is null)
+        {
+            spare = new MeshMerge();
+            merges.Add(spare);
+        }
+        spare.Look = look;
+        spare.LastFrame = frame;
+        return spare;
     }
 
     private static void Add(MeshMerge merge, Mesh drawn, in Matrix4x4 world, Material? mat, Liquid liquid)
@@ -355,10 +417,19 @@ internal sealed class SceneRenderer : IDisposable
     {
         // Both faces, as for every see-through mesh: the inside of a glass shows through it.
         var look = LookOf(mat, twoSided: true);
-        var merge = seeThrough ??= new MeshMerge();
+        if (seeThroughRun == seeThroughRuns.Count)
+        {
+            seeThroughRuns.Add(new MeshMerge());
+        }
+        var merge = seeThroughRuns[seeThroughRun];
         if (!merge.IsEmpty && (merge.Look != look || !merge.Fits(drawn)))
         {
-            Flush(merge);
+            FlushSeeThrough();
+            if (seeThroughRun == seeThroughRuns.Count)
+            {
+                seeThroughRuns.Add(new MeshMerge());
+            }
+            merge = seeThroughRuns[seeThroughRun];
         }
         merge.Look = look;
         Add(merge, drawn, world, mat, Liquid.Of(mat, shape));
@@ -366,9 +437,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private void FlushSeeThrough()
     {
-        if (seeThrough is not null)
+        if (seeThroughRun < seeThroughRuns.Count && !seeThroughRuns[seeThroughRun].IsEmpty)
         {
-            Flush(seeThrough);
+            Flush(seeThroughRuns[seeThroughRun]);
+            seeThroughRun++;
         }
     }
 
@@ -387,7 +459,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var look = merge.Look;
-        var program = merge.HasLiquid ? liquidShader : shader;
+        var program = merge.HasLiquid ? liquidShader : look.Texture is null ? untexturedShader : shader;
         material.Shader = program.Shader;
         material.Maps[0].Color = RlColor.White;
         material.Maps[0].Texture = look.Texture is null ? whiteTexture : cache.GetTexture(look.Texture);
@@ -509,7 +581,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         WhiteSurface();
-        shader.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f), unlit: true);
+        untexturedShader.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f), unlit: true);
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
@@ -518,6 +590,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         discs.Flush(material);
         Rlgl.EnableDepthMask();
+        material.Shader = shader.Shader;
     }
 
     private void AddShadow(ShadowSpot spot)
@@ -564,6 +637,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         // A span sort with a cached comparison: the list's own sort makes a new delegate on every call.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparent).Sort(transparentComparison);
+        seeThroughRun = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (var i = 0; i < transparent.Count; i++)
@@ -603,7 +677,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
     {
         WhiteSurface();
-        shader.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f), unlit: false);
+        untexturedShader.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f), unlit: false);
         for (var pass = 0; pass < 2; pass++)
         {
             var translucent = pass == 1;
@@ -641,10 +715,13 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.EnableDepthMask();
             }
         }
+        material.Shader = shader.Shader;
     }
 
+    /// <summary>Untextured, untinted drawing for batches whose vertices carry their colours (call sites put the shader back).</summary>
     private unsafe void WhiteSurface()
     {
+        material.Shader = untexturedShader.Shader;
         material.Maps[0].Color = RlColor.White;
         material.Maps[0].Texture = whiteTexture;
     }
@@ -672,15 +749,21 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawSurface(Mesh mesh, Color color, Texture2D? texture, Vector2 offset, Vector2 scale, Color emission, bool unlit, Matrix4x4 world, LitShader? program = null)
     {
-        program ??= shader;
         if (mesh.Triangles.Length == 0)
         {
             return;
         }
+        var plain = program is null && texture is null;
+        program ??= plain ? untexturedShader : shader;
+        material.Shader = program.Shader;
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = texture is null ? whiteTexture : cache.GetTexture(texture);
         program.SetSurface(new Vector4(emission.R, emission.G, emission.B, 0f), new Vector4(scale.X, scale.Y, offset.X, offset.Y), unlit);
         Rl.DrawMesh(cache.GetMesh(mesh), material, Matrix4x4.Transpose(world));
+        if (plain)
+        {
+            material.Shader = shader.Shader;
+        }
     }
 
     private void DrawLine(LineRenderer line)
@@ -771,11 +854,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         particles.Dispose();
         discs.Dispose();
-        foreach (var merge in merges)
+        foreach (var (opaqueMerges, runs) in camerasMerges)
         {
-            merge.Dispose();
+            foreach (var merge in opaqueMerges.Concat(runs))
+            {
+                merge.Dispose();
+            }
         }
-        seeThrough?.Dispose();
         cache.Dispose();
         unsafe
         {
@@ -783,10 +868,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         shader.Dispose();
         liquidShader.Dispose();
+        untexturedShader.Dispose();
     }
 
     /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
     private readonly record struct TransparentItem(Renderer Renderer, Mesh? Mesh, Material? Material, Bounds Bounds, float Distance, int SortingOrder);
+
+    private readonly record struct CameraMerges(List<MeshMerge> Opaque, List<MeshMerge> SeeThroughRuns);
 
     private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);
 

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Tazzelo.Engine;
+
+/// <summary>
+/// What a merged mesh's buffers hold, piece by piece, so that a frame which gathers the same pieces again writes and
+/// sends only what changed. A piece is kept where the same build of the same mesh (same version) lands at the same
+/// place in the buffers with the same placement and the same values folded into its vertices; a moved or recoloured
+/// piece has its vertices written again, a different mesh its indices as well, and once a piece's size differs from
+/// what was there, everything after it is written again. The record always describes what the buffers hold, so a
+/// merge drawn several times in a frame stays right (it just keeps less).
+/// </summary>
+internal sealed class MergeRecord
+{
+    private readonly List<Slot> slots = [];
+    private int count;
+    private int dirtyVertexStart;
+    private int dirtyVertexEnd;
+    private int dirtyIndexStart;
+    private int dirtyIndexEnd;
+
+    /// <summary>Vertices gathered since <see cref="Begin"/>.</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>Indices gathered since <see cref="Begin"/>.</summary>
+    public int IndexCount { get; private set; }
+
+    /// <summary>Whether a liquid was gathered since <see cref="Begin"/>.</summary>
+    public bool HasLiquid { get; private set; }
+
+    /// <summary>The vertices written since <see cref="Begin"/> lie in this range (empty when nothing was written).</summary>
+    public (int Start, int End) DirtyVertices => (dirtyVertexStart, dirtyVertexEnd);
+
+    /// <summary>The indices written since <see cref="Begin"/> lie in this range (empty when nothing was written).</summary>
+    public (int Start, int End) DirtyIndices => (dirtyIndexStart, dirtyIndexEnd);
+
+    /// <summary>Starts a new gathering over what the buffers hold now.</summary>
+    public void Begin()
+    {
+        // Past the last gathering's end the buffers may hold parts of pieces it wrote over: forget them.
+        if (slots.Count > count)
+        {
+            slots.RemoveRange(count, slots.Count - count);
+        }
+        count = 0;
+        VertexCount = 0;
+        IndexCount = 0;
+        HasLiquid = false;
+        dirtyVertexStart = dirtyVertexEnd = 0;
+        dirtyIndexStart = dirtyIndexEnd = 0;
+    }
+
+    /// <summary>
+    /// Places the next piece, of <paramref name="vertices"/> vertices and <paramref name="indices"/> indices, at
+    /// <paramref name="vertexStart"/> and <paramref name="indexStart"/>, and says what of it must be written there.
+    /// </summary>
+    public MergeWrite Add(in MergePiece piece, int vertices, int indices, out int vertexStart, out int indexStart)
+    {
+        vertexStart = VertexCount;
+        indexStart = IndexCount;
+        var write = MergeWrite.All;
+        if (count < slots.Count)
+        {
+            var held = slots[count];
+            if (held.VertexStart == vertexStart && held.IndexStart == indexStart && held.Vertices == vertices && held.Indices == indices
+                && ReferenceEquals(held.Piece.Mesh, piece.Mesh) && held.Piece.MeshVersion == piece.MeshVersion)
+            {
+                write = held.Piece == piece ? MergeWrite.None : MergeWrite.Vertices;
+            }
+        }
+        var slot = new Slot(piece, vertexStart, indexStart, vertices, indices);
+        if (count < slots.Count)
+        {
+            slots[count] = slot;
+        }
+        else
+        {
+            slots.Add(slot);
+        }
+        count++;
+        if (write != MergeWrite.None)
+        {
+            Widen(ref dirtyVertexStart, ref dirtyVertexEnd, vertexStart, vertexStart + vertices);
+        }
+        if (write == MergeWrite.All)
+        {
+            Widen(ref dirtyIndexStart, ref dirtyIndexEnd, indexStart, indexStart + indices);
+        }
+        VertexCount += vertices;
+        IndexCount += indices;
+        HasLiquid |= piece.Liquid;
+        return write;
+    }
+
+    private static void Widen(ref int start, ref int end, int from, int to)
+    {
+        if (end <= start)
+        {
+            (start, end) = (from, to);
+            return;
+        }
+        start = Math.Min(start, from);
+        end = Math.Max(end, to);
+    }
+
+    private readonly record struct Slot(MergePiece Piece, int VertexStart, int IndexStart, int Vertices, int Indices);
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Tazzelo.Engine.Tests.Rendering;
+
+public sealed class MergeRecordTests
+{
+    private static readonly Mesh Small = Shape("Small", 4, 6);
+    private static readonly Mesh Other = Shape("Other", 4, 6);
+    private static readonly Mesh Big = Shape("Big", 10, 12);
+
+    private static Mesh Shape(string name, int vertices, int indices)
+        => new(name) { Vertices = new Vector3[vertices], Triangles = new int[indices] };
+
+    private static MergePiece Piece(Mesh mesh, float x = 0f, Color? tint = null)
+        => new(mesh, mesh.Version, Matrix4x4.CreateTranslation(x, 0f, 0f), tint ?? Color.White, Unlit: false, Liquid: false, 0f, default);
+
+    private static (MergeWrite[] Writes, (int, int) Vertices, (int, int) Indices) Gather(MergeRecord record, params MergePiece[] pieces)
+    {
+        record.Begin();
+        var writes = pieces.Select(p => record.Add(p, p.Mesh.Vertices.Length, p.Mesh.Triangles.Length, out _, out _)).ToArray();
+        return (writes, record.DirtyVertices, record.DirtyIndices);
+    }
+
+    [Fact]
+    public void PiecesGatheredAgainUnchangedAreKeptAndOnlyTheChangedOneIsWritten()
+    {
+        var record = new MergeRecord();
+        var first = Gather(record, Piece(Small), Piece(Small, 1f), Piece(Small, 2f));
+        Assert.Equal([MergeWrite.All, MergeWrite.All, MergeWrite.All], first.Writes);
+        Assert.Equal((0, 12), first.Vertices);
+        Assert.Equal((0, 18), first.Indices);
+
+        var again = Gather(record, Piece(Small), Piece(Small, 1f), Piece(Small, 2f));
+        Assert.Equal([MergeWrite.None, MergeWrite.None, MergeWrite.None], again.Writes);
+        Assert.Equal(0, again.Vertices.Item2 - again.Vertices.Item1);
+        Assert.Equal(0, again.Indices.Item2 - again.Indices.Item1);
+        Assert.Equal(12, record.VertexCount);
+
+        // The middle one moves: its vertices alone go again, its indices stay.
+        var moved = Gather(record, Piece(Small), Piece(Small, 1.5f), Piece(Small, 2f));
+        Assert.Equal([MergeWrite.None, MergeWrite.Vertices, MergeWrite.None], moved.Writes);
+        Assert.Equal((4, 8), moved.Vertices);
+        Assert.Equal(0, moved.Indices.Item2 - moved.Indices.Item1);
+    }
+
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "tint", false },
+        { "unlit", false },
+        { "liquid fill", false },
+        { "liquid top", false },
+        { "another mesh of the same size", true },
+        { "the same mesh, changed", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AChangedValueFoldedIntoThePieceWritesItAgain(string change, bool indicesToo)
+    {
+        var record = new MergeRecord();
+        Gather(record, Piece(Small), Piece(Small, 1f), Piece(Small, 2f));
+        var piece = Piece(Small, 1f);
+        piece = change switch
+        {
+            "tint" => piece with { Tint = new Color(1f, 0f, 0f) },
+            "unlit" => piece with { Unlit = true },
+            "liquid fill" => piece with { Liquid = true, FillHeight = 0.5f },
+            "liquid top" => piece with { Liquid = true, Surface = new Color(0f, 0f, 1f) },
+            "another mesh of the same size" => piece with { Mesh = Other, MeshVersion = Other.Version },
+            _ => piece with { MeshVersion = piece.MeshVersion + 1 },
+        };
+
+        var writes = Gather(record, Piece(Small), piece, Piece(Small, 2f)).Writes;
+
+        Assert.Equal([MergeWrite.None, indicesToo ? MergeWrite.All : MergeWrite.Vertices, MergeWrite.None], writes);
+    }
+
+    [Fact]
+    public void APieceOfAnotherSizeShiftsEverythingAfterItAndWhatItCoveredIsNotTrustedLater()
+    {
+        var record = new MergeRecord();
+        Gather(record, Piece(Small), Piece(Small, 1f), Piece(Small, 2f));
+
+        // A bigger piece in the middle moves the last one along: both are written whole.
+        var grown = Gather(record, Piece(Small), Piece(Big, 1f), Piece(Small, 2f));
+        Assert.Equal([MergeWrite.None, MergeWrite.All, MergeWrite.All], grown.Writes);
+        Assert.Equal((4, 18), grown.Vertices);
+
+        // A shorter gathering whose big piece covers where a third one used to lie ...
+        Gather(record, Piece(Small), Piece(Small, 1f), Piece(Small, 2f));
+        Gather(record, Piece(Small), Piece(Big, 1f));
+        // ... leaves that place holding the big piece's vertices: the third one comes back written again.
+        var back = Gather(record, Piece(Small), Piece(Small, 1f), Piece(Small, 2f));
+        Assert.Equal([MergeWrite.None, MergeWrite.All, MergeWrite.All], back.Writes);
+    }
+
+    [Fact]
+    public void LiquidIsReportedForTheGatheringThatHoldsOne()
+    {
+        var record = new MergeRecord();
+        Gather(record, Piece(Small), Piece(Small, 1f) with { Liquid = true });
+        Assert.True(record.HasLiquid);
+
+        Gather(record, Piece(Small), Piece(Small, 1f));
+        Assert.False(record.HasLiquid);
+    }
+}
