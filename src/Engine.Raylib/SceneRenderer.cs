@@ -417,22 +417,24 @@ internal sealed class SceneRenderer : IDisposable
     {
         // Both faces, as for every see-through mesh: the inside of a glass shows through it.
         var look = LookOf(mat, twoSided: true);
+        var merge = CurrentSeeThroughRun();
+        if (!merge.IsEmpty && (merge.Look != look || !merge.Fits(drawn)))
+        {
+            FlushSeeThrough();
+            merge = CurrentSeeThroughRun();
+        }
+        merge.Look = look;
+        Add(merge, drawn, world, mat, Liquid.Of(mat, shape));
+    }
+
+    /// <summary>The merge of the see-through pass's current run, made when this frame has more runs than any before.</summary>
+    private MeshMerge CurrentSeeThroughRun()
+    {
         if (seeThroughRun == seeThroughRuns.Count)
         {
             seeThroughRuns.Add(new MeshMerge());
         }
-        var merge = seeThroughRuns[seeThroughRun];
-        if (!merge.IsEmpty && (merge.Look != look || !merge.Fits(drawn)))
-        {
-            FlushSeeThrough();
-            if (seeThroughRun == seeThroughRuns.Count)
-            {
-                seeThroughRuns.Add(new MeshMerge());
-            }
-            merge = seeThroughRuns[seeThroughRun];
-        }
-        merge.Look = look;
-        Add(merge, drawn, world, mat, Liquid.Of(mat, shape));
+        return seeThroughRuns[seeThroughRun];
     }
 
     private void FlushSeeThrough()
