@@ -26,7 +26,7 @@ public class AppFrameBenchmark
     public void Setup()
     {
         ProcessState.Reset();
-        world = new TestWorld(BuildList.Register);
+        world = new TestWorld();
         StartGame();
         if (StartCups > 0)
         {
@@ -45,8 +45,8 @@ public class AppFrameBenchmark
     private void StartGame()
     {
         PalomineSDK.PalomineCore.Start(null);
-        GameCoreSeams.Install();
-        world.World.SceneManager.Load(BuildList.FirstScene);
+        GameBoot.Compose(world.World);
+        GameBoot.Open(world.World);
         world.Frames(WarmUpFrames);
         if (world.Log.Messages(LogLevel.Error).FirstOrDefault() is { } error)
         {

@@ -102,15 +102,15 @@ public static class Program
 
     private static string? DeveloperOptionError(AppOptions options)
     {
-        if (options.Showcase is not null && !FendraCore.Scripts.DeveloperBuild.IsActive)
+        if (options.Showcase is not null && !GameBoot.IsDeveloperBuild)
         {
             return "--showcase is only in developer builds.";
         }
-        if (options.Scene is not null && !FendraCore.Scripts.DeveloperBuild.IsActive)
+        if (options.Scene is not null && !GameBoot.IsDeveloperBuild)
         {
             return "--scene is only in developer builds.";
         }
-        if (options.Scene is not null && !BuildList.IsScene(options.Scene))
+        if (options.Scene is not null && !GameBoot.IsScene(options.Scene))
         {
             return $"--scene: there is no scene \"{options.Scene}\".";
         }
@@ -128,7 +128,7 @@ public static class Program
     {
         try
         {
-            if (FendraCore.Scripts.DeveloperBuild.IsActive)
+            if (GameBoot.IsDeveloperBuild)
             {
                 // Testers' panel: drawn over everything, never in a release build.
                 var panel = new DebugPanelView(world);
@@ -160,23 +160,8 @@ public static class Program
 
     private static void StartCore(World world, AppOptions options)
     {
-        var dataFolder = world.DataFolder;
-        Log.Info($"Data folder: {dataFolder}");
-        // Remote values must be in place before the first scene reads any of them.
-        PalomineSDK.PalomineCore.Start(options.RemoteConfigPath);
-        // The desktop stand-ins of the attribution, analytics, social and publishing SDKs, before anything reports to them.
-        SorvelGames.Adapters.DesktopAdapters.Install(PalomineSDK.PalomineCore.Instance!);
-        // The event bus is made by the loading scene, the first time it wakes.
-        // Where the core finds the game's objects: installed once, before any scene wakes.
-        GameCoreSeams.Install();
-        BuildList.Register(world.SceneManager);
-        // The server clock starts once, right after the first scene has loaded.
-        void StartClock(Scene scene, LoadSceneMode mode)
-        {
-            world.SceneManager.SceneLoaded -= StartClock;
-            StudioSorvel.TimeSystem.SorvelTime.InitializeAfterFirstSceneLoad();
-        }
-        world.SceneManager.SceneLoaded += StartClock;
+        Log.Info($"Data folder: {world.DataFolder}");
+        GameBoot.Start(world, new GameBootOptions { RemoteConfigPath = options.RemoteConfigPath });
         // How long after the process start each scene is in place (the runner's load is when the game is interactive).
         world.SceneManager.SceneLoaded += (scene, _) => StartupStamps.Mark($"scene \"{scene.Name}\" loaded");
         if (options.Showcase is not null)
@@ -185,16 +170,12 @@ public static class Program
             world.SceneManager.Load(ShowcaseScene.Name);
             if (options.Showcase == "debug")
             {
-                // The panel as testers see it with the remote switch on, opened at once.
-                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.Init();
-                FendraCore.Scripts.ConfigVarsPanelLayout.Describe();
-                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.AddOptionContainer(ConfigVars.Instance);
-                Tazzelo.Platform.DebugOptions.DebugOptionsPanel.ShowDebugPanel();
+                GameBoot.ShowDebugPanel();
             }
         }
         else
         {
-            world.SceneManager.Load(options.Scene ?? BuildList.FirstScene);
+            GameBoot.Open(world, options.Scene);
         }
         StartupStamps.Mark("core started");
     }

@@ -53,7 +53,7 @@ public sealed class GameCoreSeamsTests : CoreTest
         string seam, Func<object?> read, Action<object> pin, Func<SceneObject, object> ownerOf)
     {
         _ = pin;
-        GameCoreSeams.Install();
+        GameBoot.Install(World.World);
         Assert.True(read() is null, seam + " answers before any owner exists");
 
         var first = LoadOwner("A", ownerOf);
@@ -85,7 +85,7 @@ public sealed class GameCoreSeamsTests : CoreTest
     [Fact]
     public void Install_registers_the_binder_table_and_leaves_unbuilt_debug_actions_saying_so()
     {
-        GameCoreSeams.Install();
+        GameBoot.Install(World.World);
         Assert.Equal(
             [
                 "AudioManagerEventBinding", "GameManagerEventBinding", "InputManagerEventBinding", "LevelManagerEventBinding",

@@ -11,7 +11,7 @@ public sealed class GameCoreWiringTests : GameCoreTest
 {
     public GameCoreWiringTests()
     {
-        GameCoreSeams.Install();
+        GameBoot.Install(World.World);
     }
 
     [Fact]

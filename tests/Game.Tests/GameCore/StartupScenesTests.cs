@@ -14,9 +14,8 @@ public sealed class StartupScenesTests : GameCoreTest
 
     public StartupScenesTests()
     {
-        GameCoreSeams.Install();
+        GameBoot.Compose(World.World);
         var scenes = World.World.SceneManager;
-        GameScenes.Register(scenes);
         scenes.Register(PlainLoading, _ =>
         {
             var managers = new SceneObject("Loading Managers");

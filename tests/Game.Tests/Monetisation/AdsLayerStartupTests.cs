@@ -264,7 +264,7 @@ public sealed class AdsLayerStartupTests : AdsLayerTest
             PalomineCore.ResetForTests();
         }
         World.World.SceneManager.Register("First", _ => { });
-        GameCoreSeams.Install();
+        GameBoot.Install(World.World);
         Assert.Null(SVAdvertisementManager.Instance);
         World.World.SceneManager.Load("First");
         World.Frames(3);

@@ -262,9 +262,9 @@ public sealed class LevelEditorTests : CoreTest
     public void The_editor_scene_exists_only_in_developer_builds(bool developer)
     {
         DeveloperBuild.OverrideForTests(developer);
-        GameScenes.Register(World.World.SceneManager);
+        GameBoot.Compose(World.World);
         Assert.Equal(developer, World.World.SceneManager.IsRegistered(LevelEditorSceneBuilder.Name));
-        Assert.Equal(developer, GameScenes.IsScene(LevelEditorSceneBuilder.Name));
+        Assert.Equal(developer, GameBoot.IsScene(LevelEditorSceneBuilder.Name));
         Assert.DoesNotContain(LevelEditorSceneBuilder.Name, World.World.SceneManager.BuildList);
     }
 }

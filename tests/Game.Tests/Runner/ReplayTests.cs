@@ -28,8 +28,7 @@ public sealed class ReplayTests : RunnerTest
         ProcessState.Reset();
         using var world = new TestWorld(filePrefs: true);
         ServiceLocator.Instance.Register(new EventBus());
-        GameScenes.Register(world.World.SceneManager);
-        GameCoreSeams.Install();
+        GameBoot.Compose(world.World);
         var player = new InputScriptPlayer(InputScript.Parse(Script));
         world.World.GetSystem<InputSystem>().Source = player;
         world.BeforeFrame += _ => player.BeforeFrame(world.World);

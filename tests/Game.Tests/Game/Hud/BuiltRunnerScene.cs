@@ -9,8 +9,7 @@ internal static class BuiltRunnerScene
     /// <summary>Registers the game's scenes, installs the core seams, loads the runner scene and runs its first frames.</summary>
     public static void Load(TestWorld world)
     {
-        GameScenes.Register(world.World.SceneManager);
-        GameCoreSeams.Install();
+        GameBoot.Compose(world.World);
         world.World.SceneManager.Load(RunnerSceneBuilder.Name);
         world.Frames(3);
     }

@@ -38,7 +38,7 @@ internal sealed class RunnerScene
         }
         Levels.OnBeforeLevelLoad += (_, _) => Journal.Add("before");
         Levels.OnAfterLevelLoad += (_, e) => Journal.Add("after " + e.CurrentLevelMono!.Name);
-        GameCoreSeams.Install();
+        GameBoot.Install(Tazzelo.Engine.World.Current);
         // Set up before it wakes, as the scene's editor values are: levels come in the level kit's format.
         var holder = new SceneObject("GameManager");
         holder.SetActive(false);

@@ -269,7 +269,7 @@ public sealed class AdsManagerTests : GameCoreTest
     [Fact]
     public void The_composition_root_points_the_level_complete_hook_at_the_live_manager()
     {
-        GameCoreSeams.Install();
+        GameBoot.Install(World.World);
         Assert.Null(PublisherEventsHooks.AdsManager());
         var ads = Make();
         Assert.Same(ads, PublisherEventsHooks.AdsManager());

@@ -11,15 +11,14 @@ namespace Tazzelo.SceneBuilders;
 /// <summary>
 /// The runner scene "Developer Scene": sun, sky and ground, the camera rig, and the game, level, score, input,
 /// haptic, upgrade and camera managers. The game manager wakes last (its execution order), so every listener the
-/// other subsystems add here hears the first level. They add their parts through the partial hooks at the end,
-/// each in a file of its own, without touching this one.
+/// modules add here hears the first level. Each module of the list then adds its parts, in the list's order.
 /// </summary>
-public static partial class RunnerSceneBuilder
+public static class RunnerSceneBuilder
 {
     public const string Name = "Developer Scene";
     public const int ShellCount = 37;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, IReadOnlyList<GameModule> modules)
     {
         _ = scene;
         RenderSettings.AmbientColor = new Color(0.58f, 0.6f, 0.7f);
@@ -55,32 +54,12 @@ public static partial class RunnerSceneBuilder
         game._simplePool = pool;
         game.NewLevelEdıtor = LevelAssets.NewLevelEditor;
 
-        var runner = new RunnerScene(root, managers, levels, game, cameras);
-        AddLevelLoader(runner);
-        AddRunnerParts(runner);
-        AddHud(runner);
-        AddSkinShop(runner);
-        AddPopups(runner);
-        AddMenuPopups(runner);
+        var runner = new RunnerSceneContext(root, managers, levels, game, cameras);
+        foreach (var module in modules)
+        {
+            module.BuildRunnerScene(runner);
+        }
     }
-
-    /// <summary>The level kit adds its level loader to the level manager's object here.</summary>
-    static partial void AddLevelLoader(RunnerScene runner);
-
-    /// <summary>The runner adds its templates and scene parts here (the hand holder's template, pools, effects).</summary>
-    static partial void AddRunnerParts(RunnerScene runner);
-
-    /// <summary>The HUD adds its manager, canvas and event binders' scene objects here.</summary>
-    static partial void AddHud(RunnerScene runner);
-
-    /// <summary>The skin shop adds its canvas, tabs, grid and podium here (the HUD's skin button opens it).</summary>
-    static partial void AddSkinShop(RunnerScene runner);
-
-    /// <summary>The popup queue adds its manager and the showroom templates here.</summary>
-    static partial void AddPopups(RunnerScene runner);
-
-    /// <summary>The start screen's popups and the double-hand button are added here.</summary>
-    static partial void AddMenuPopups(RunnerScene runner);
 
     /// <summary>
     /// The 37 level shells (ids 1–37; the core uses slot 1 for the debug jump, 5 for special events and 36 for the

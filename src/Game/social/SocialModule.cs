@@ -1,0 +1,7 @@
+namespace Tazzelo;
+
+/// <summary>The social module: player profile, leaderboards, tournaments, teams, inbox and honor wall.</summary>
+public sealed class SocialModule : GameModule
+{
+    public override string Name => "Social";
+}
