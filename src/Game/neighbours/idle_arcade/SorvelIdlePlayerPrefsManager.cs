@@ -17,5 +17,14 @@ public static class SorvelIdlePlayerPrefsManager
 
     public static void AddNumberOfIdleBox(int n) => SetNumberOfIdleBox(GetNumberOfIdleBox() + n);
 
+    public static void SetCurrentShopIndex(int index) => CurrentShopIndex = index;
+
+    /// <summary>The end of the current shop's endless-box offer; none is stored until the arcade sells the offer.</summary>
+    public static bool TryGetTimeBoxOfferEndDate(out DateTime end)
+    {
+        end = default;
+        return false;
+    }
+
     internal static void ResetForTests() => CurrentShopIndex = 0;
 }
