@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 
 namespace Tazzelo.Platform.Mediation;
 
@@ -29,14 +30,11 @@ public sealed class MediationBannerStrip : Behaviour
         var root = new SceneObject("Simulated Banner");
         DontDestroyOnLoad(root);
         root.AddComponent<Canvas>().SortingOrder = 900;
-        var strip = MediationAdOverlay.Element(root, "Strip", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-Width / 2, 0), new Vector2(Width / 2, Height));
+        var strip = UiKit.Span(root, "Strip", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-Width / 2, 0), new Vector2(Width / 2, Height));
         var banner = root.AddComponent<MediationBannerStrip>();
         banner.background = strip.SceneObject.AddComponent<Image>();
         strip.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        var text = MediationAdOverlay.Element(strip.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
-        text.FontSize = 16;
-        text.RaycastTarget = false;
-        banner.label = text;
+        banner.label = UiKit.Label(UiKit.Stretch(strip.SceneObject, "Label"), "", 16, Color.White);
         banner.Strip = strip;
         return banner;
     }

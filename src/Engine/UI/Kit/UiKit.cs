@@ -86,7 +86,10 @@ public static class UiKit
 
     /// <summary>An element covering its whole parent, less <paramref name="inset"/> on every side.</summary>
     public static RectTransform Stretch(SceneObject parent, string name, float inset = 0f)
-        => Span(parent, name, Vector2.Zero, Vector2.One, new Vector2(inset), new Vector2(-inset));
+    {
+        // 0 - inset rather than -inset: no inset leaves a size of +0, as a plain stretch does, not -0.
+        return Span(parent, name, Vector2.Zero, Vector2.One, new Vector2(inset), new Vector2(0f - inset));
+    }
 
     /// <summary>A text on an element; it lets the pointer through to what lies beneath.</summary>
     public static Text Label(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)

@@ -34,7 +34,7 @@ public sealed class LevelFlowTests : HudTest
         Bus.Subscribe<GameEvents.OnLevelStarted>(() => journal.Add("level started"));
 
         // The hand starts the run through the runner's view of the game while the pre-start screen shows.
-        Scripts.InGame.PlayerScripts.IRunnerGame runner = scene.Manager;
+        Scripts.InGame.PlayerScripts.IRunnerGame runner = new GameManagerRunnerGame(scene.Manager);
         Assert.True(runner.IsPreStartShowing);
         runner.StartGame();
 

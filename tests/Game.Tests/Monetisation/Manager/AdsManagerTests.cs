@@ -24,11 +24,10 @@ public sealed class AdsManagerTests : GameCoreTest
 
     public override void Dispose()
     {
-        AttributionTracking.ResetForTests();
+        SeamCatalog.ResetForTests();
         AttributionTokens.ResetForTests();
         DeveloperBuild.OverrideForTests(null);
         AdsManager.ResetForTests();
-        IdleLegacyServices.ResetForTests();
         base.Dispose();
     }
 

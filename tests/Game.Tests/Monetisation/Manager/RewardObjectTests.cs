@@ -39,7 +39,7 @@ public sealed class RewardObjectTests : GameCoreTest
 
     public override void Dispose()
     {
-        IdleLegacyServices.ResetForTests();
+        SeamCatalog.ResetForTests();
         Analytics.ResetForTests();
         base.Dispose();
     }
