@@ -28,7 +28,7 @@ internal static class IdleHudBuilder
         var root = canvas.SceneObject;
 
         var header = UiKit.Span(root, "Header", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -310f), Vector2.Zero);
-        UiKit.Fill(header, new Color(0.18f, 0.12f, 0.09f, 0.55f)).PassThrough();
+        UiKit.Fill(header, new Color(0.18f, 0.12f, 0.09f, 0.8f)).PassThrough();
         // The bar across the top, with a mark at each milestone's share of it.
         var bar = UiKit.At(root, "Progress Bar", UiAnchor.Top, new Vector2(0f, -150f), new Vector2(760f, 84f));
         UiKit.Sliced(bar, UiKit.ButtonSprite, Track);
@@ -40,7 +40,7 @@ internal static class IdleHudBuilder
         var plants = Tick(bar.SceneObject, "Plants Tick", 0.3f);
         var lamps = Tick(bar.SceneObject, "Lamps Tick", 0.6f);
         var pictures = Tick(bar.SceneObject, "Pictures Tick", 0.9f);
-        UiKit.Label(UiKit.At(root, "Bar Title", UiAnchor.Top, new Vector2(0f, -60f), new Vector2(760f, 70f)), "SERVE CUSTOMERS TO GROW YOUR CAFE", 36, Color.White).Bold().ShrinkToFit();
+        UiKit.Label(UiKit.At(root, "Bar Title", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(760f, 70f)), "SERVE CUSTOMERS TO GROW YOUR CAFE", 36, Color.White).Bold().ShrinkToFit();
 
         var money = UiKit.At(root, "Money", UiAnchor.TopLeft, new Vector2(30f, -250f), new Vector2(330f, 100f));
         UiKit.Sliced(money, UiKit.ButtonSprite, Track);
@@ -75,8 +75,9 @@ internal static class IdleHudBuilder
     /// <summary>A milestone mark on the bar: a dark dot until reached, then a gold star above it.</summary>
     private static SceneObject Tick(SceneObject bar, string name, float share)
     {
-        var dot = UiKit.Span(bar, name, new Vector2(share, 0.5f), new Vector2(share, 0.5f));
+        var dot = UiKit.Span(bar, name, new Vector2(share, 1f), new Vector2(share, 1f));
         dot.SizeDelta = new Vector2(40f, 40f);
+        dot.AnchoredPosition = Vector2.Zero;
         UiKit.Picture(dot, "circle", new Color(0.35f, 0.28f, 0.24f));
         var tick = UiKit.At(dot.SceneObject, "Reached", UiAnchor.Centre, new Vector2(0f, 0f), new Vector2(56f, 56f));
         UiKit.Picture(tick, "circle", Green);
