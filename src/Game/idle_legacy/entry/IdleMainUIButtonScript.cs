@@ -178,7 +178,10 @@ public class IdleMainUIButtonScript : Behaviour, IIdleMainUIButton
     {
         if (PublisherExtension.GetIsQbLevelEndActive())
         {
-            GameManager.Instance?.GoToQBLevelEnd();
+            if (GameManager.Instance is { } game && game.Exists())
+            {
+                game.StartRoutine(game.GoToQBLevelEnd());
+            }
             return;
         }
         var panel = Panel;

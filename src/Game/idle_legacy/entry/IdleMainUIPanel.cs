@@ -40,6 +40,9 @@ public class IdleMainUIPanel : Behaviour, IIdleMainUIPanel
 
     private bool initialized;
 
+    // Set by the first accepted unlock; a second tap while the door closes would pay again.
+    private bool entering;
+
     public void Initialize()
     {
         if (!initialized)
@@ -60,6 +63,7 @@ public class IdleMainUIPanel : Behaviour, IIdleMainUIPanel
     {
         SceneObject.SetActive(true);
         SendEvent("idle_panel_enter");
+        entering = false;
         SetUnlockButtonsInteractable(true);
         SetPanelSpecs();
     }
@@ -151,12 +155,11 @@ public class IdleMainUIPanel : Behaviour, IIdleMainUIPanel
     {
         var game = GameManager.Instance;
         var record = game?.ActiveSaveData;
-        if (game is null || record is null || record.Score < unlockWithCurrencyPrice)
+        if (entering || game is null || record is null || record.Score < unlockWithCurrencyPrice)
         {
             return;
         }
-        // A second tap while the door closes would charge again: the buttons wait for the next opening.
-        SetUnlockButtonsInteractable(false);
+        BeginEntry();
         record.SetScore(record.Score - unlockWithCurrencyPrice);
         game.SaveRecord();
         UIManager.Instance?.SetGameScoreText(record.Score);
@@ -165,7 +168,7 @@ public class IdleMainUIPanel : Behaviour, IIdleMainUIPanel
 
     public void UnlockWithRwButtonPressed()
     {
-        if (AdsManager.Instance is { } ads)
+        if (!entering && AdsManager.Instance is { } ads)
         {
             ads.PlayRewardedAd(new RewardIdleMainUIButton(this));
         }
@@ -177,9 +180,9 @@ public class IdleMainUIPanel : Behaviour, IIdleMainUIPanel
         SendEvent("rw_idle_panel");
         SaveRwCount();
         SetUnlockWithRwButtonText();
-        if (rwWatchCount >= unlockWithRwCount && (rwButton is null || rwButton.Interactable))
+        if (rwWatchCount >= unlockWithRwCount && !entering)
         {
-            SetUnlockButtonsInteractable(false);
+            BeginEntry();
             StartRoutine(GoIdle());
         }
     }
@@ -213,6 +216,13 @@ public class IdleMainUIPanel : Behaviour, IIdleMainUIPanel
         var needed = IdleGateBoxes.Needed();
         Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, Math.Max(Prefs.GetInt(ScoreManager.NumberOfIdleBoxKey, 0), needed));
         SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(Math.Max(SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox(), needed));
+    }
+
+    /// <summary>The buttons wait for the next opening of the panel.</summary>
+    private void BeginEntry()
+    {
+        entering = true;
+        SetUnlockButtonsInteractable(false);
     }
 
     private void SetUnlockButtonsInteractable(bool interactable)
