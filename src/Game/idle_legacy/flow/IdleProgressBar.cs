@@ -95,6 +95,15 @@ public class IdleProgressBar : Behaviour
         Begin();
     }
 
+    /// <summary>Space in developer builds: 25 served units at once.</summary>
+    protected override void Update()
+    {
+        if (DeveloperBuild.IsActive && Input.GetKeyDown(KeyCode.Space))
+        {
+            FakeCustomer(25);
+        }
+    }
+
     private void Begin()
     {
         var record = Game?.ActiveSaveData;

@@ -121,6 +121,15 @@ public class idleController : Behaviour, IIdleController
         }
     }
 
+    /// <summary>V in developer builds: every building opened.</summary>
+    protected override void FixedUpdate()
+    {
+        if (DeveloperBuild.IsActive && Input.GetKeyDown(KeyCode.V))
+        {
+            OpenAll();
+        }
+    }
+
     public void SetTipboxAndNamePanelActive()
     {
         if (activeTipBox)
