@@ -24,7 +24,6 @@ public sealed class AdsManagerTests : GameCoreTest
 
     public override void Dispose()
     {
-        SeamCatalog.ResetForTests();
         AttributionTokens.ResetForTests();
         DeveloperBuild.OverrideForTests(null);
         AdsManager.ResetForTests();
