@@ -135,6 +135,16 @@ public sealed partial class BuckStack
     /// <summary>Breaks the cup with its effect; an ordinary cup is switched off for the pool, a pot or fly cup destroyed.</summary>
     public void DestroyOnHit()
     {
+        if (goldenCup)
+        {
+            // The golden cup has no model list, only its own golden model.
+            if (GoldenModel is { } golden && golden.destroyParticle.Exists())
+            {
+                Destroy(Instantiate(golden.destroyParticle, Transform.Position + new Vector3(0f, 2f, 0f), Quaternion.Identity), EffectLifetime);
+            }
+            LevelCupHooks.Recycle(SceneObject);
+            return;
+        }
         if (_currentBuckModel is not { } model || !model.destroyParticle.Exists())
         {
             return;
@@ -165,6 +175,34 @@ public sealed partial class BuckStack
         RemoveFromPlayerOnInteract(false, true, false, true, true, true);
         RunnerServices.PlaySfx("SFX_FreeHand", false);
         CanInteract = false;
+        DropThroughGap();
+    }
+
+    /// <summary>
+    /// A gap is painted on a road whose collider goes on underneath, so the cup cannot simply lose its ground: its
+    /// snapping stops for good, its solid collider goes and the whole cup falls on its own body until the height
+    /// limit takes it.
+    /// </summary>
+    private void DropThroughGap()
+    {
+        DisableGroundCheck(true);
+        MakeKinematic();
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+        }
+    }
+
+    /// <summary>The cup's own body back to the still, kinematic trigger body it was made with.</summary>
+    private void StillBody()
+    {
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            body.Velocity = Vector3.Zero;
+        }
     }
 
     public void OnWallHit()
@@ -361,6 +399,7 @@ public sealed partial class BuckStack
         MoneyPrefab = null;
         DisableHardRigidbody();
         EnableHardRigidbody();
+        StillBody();
         ResetSwingRail();
         MoneyinHere = false;
         PreMoneyinHere = false;

@@ -259,6 +259,29 @@ public sealed class GoldenCupTests : RunnerTest
         Assert.DoesNotContain(sent, e => e.Type == "rw_save_your_cup");
     }
 
+    [Fact]
+    public void A_caught_golden_cup_broken_by_a_wall_bursts_leaves_the_road_and_offers_its_rescue()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        GoldenCupHud.Build(canvas);
+        track.Stack(World, 1);
+        EngineObject.Instantiate(FinishTemplates.CreateFinishLine(), new Vector3(0f, 0f, 300f), Quaternion.Identity, track.Runner.Level.Transform);
+        var cup = Golden(30f);
+        World.Frames(2);
+        cup.AddToPlayer(track.Hand, false);
+        World.Frames(2);
+        var wall = track.Place<Scripts.InGame.Obstacles.SolidObstacle>(Scripts.InGame.Obstacles.ObstacleTemplates.CreateBreakableWall, 8f);
+
+        track.RunUntil(World, () => !cup.IsInStack);
+        World.Frame();
+
+        Assert.False(cup.SceneObject.ActiveInHierarchy);
+        Assert.Contains(EngineObject.FindAll<ParticleSystem>(), p => p.SceneObject.Name == "Cup Break(Clone)");
+        Assert.True(savecup.instance!.IsShown);
+        _ = wall;
+    }
+
     private sealed class Record(ActiveSaveData data) : ILevelEndGame
     {
         public ActiveSaveData? SaveData => data;
