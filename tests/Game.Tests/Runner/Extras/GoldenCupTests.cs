@@ -282,6 +282,34 @@ public sealed class GoldenCupTests : RunnerTest
         _ = wall;
     }
 
+    [Fact]
+    public void A_golden_cup_cut_off_behind_a_hit_cup_gets_its_offer_once_the_hand_has_passed_it()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        GoldenCupHud.Build(canvas);
+        var cups = track.Stack(World, 2);
+        EngineObject.Instantiate(FinishTemplates.CreateFinishLine(), new Vector3(0f, 0f, 300f), Quaternion.Identity, track.Runner.Level.Transform);
+        var cup = Golden(30f);
+        World.Frames(2);
+        cup.AddToPlayer(track.Hand, false);
+        World.Frames(2);
+
+        // The hit cup sits nearer the hand than the golden cup, so the cut throws the golden cup off.
+        cups[1].RemoveFromPlayerOnInteract(true, true, false, true, false, true);
+        Assert.False(cup.IsInStack);
+        World.Until(() => cup.ExplosionTimer <= 0f, 60);
+        Assert.False(savecup.instance!.IsShown);
+        // Where the hand has run past it.
+        cup.Transform.Position = track.Hand.Transform.Position - new Vector3(0f, 0f, 5f);
+        World.Frames(31);
+
+        Assert.True(savecup.instance.IsShown);
+        Assert.Same(cup, savecup.instance.buck);
+        World.Seconds(6);
+        Assert.Single(SentEvents.Read(World), e => e.Type == "golden_cup_dropped");
+    }
+
     private sealed class Record(ActiveSaveData data) : ILevelEndGame
     {
         public ActiveSaveData? SaveData => data;
