@@ -10,6 +10,8 @@ namespace Scripts.InGame.Buck;
 
 public sealed partial class BuckStack
 {
+    public const string BoingParameter = "Boing";
+    public const string CrushTrigger = "Crush";
     public const float LowestHeight = -20f;
     public const float HighestHeight = 100f;
 
@@ -66,6 +68,15 @@ public sealed partial class BuckStack
         else
         {
             BoingTimer = 0f;
+        }
+        if (goldenCup)
+        {
+            // The golden cup has no model list: its own animator boings.
+            if (anim.Exists())
+            {
+                anim.SetBool(BoingParameter, boing);
+            }
+            return;
         }
         _currentBuckModel?.SetBoing(boing);
         _secondBuckModel?.SetBoing(boing);
@@ -228,8 +239,18 @@ public sealed partial class BuckStack
         DisableGroundCheck(true);
         MakeKinematic();
         RunnerServices.PlaySfx("SFX_CrashedObstacle", true);
-        _currentBuckModel?.Crush();
-        _secondBuckModel?.Crush();
+        if (goldenCup)
+        {
+            if (anim.Exists())
+            {
+                anim.SetTrigger(CrushTrigger);
+            }
+        }
+        else
+        {
+            _currentBuckModel?.Crush();
+            _secondBuckModel?.Crush();
+        }
         if (meshRoot.Exists())
         {
             var p = meshRoot.LocalPosition;

@@ -310,6 +310,27 @@ public sealed class GoldenCupTests : RunnerTest
         Assert.Single(SentEvents.Read(World), e => e.Type == "golden_cup_dropped");
     }
 
+    [Fact]
+    public void The_golden_cup_boings_and_is_crushed_on_its_own_animator()
+    {
+        track.Stack(World, 1);
+        var cup = Golden(30f);
+        World.Frames(2);
+        cup.AddToPlayer(track.Hand, false);
+        World.Seconds(1);
+        Assert.Equal("Idle", cup.anim!.GetCurrentStateName());
+
+        cup.PlayBoingWithoutDelay();
+        World.Frames(2);
+        Assert.Equal("Boing", cup.anim.GetCurrentStateName());
+        World.Seconds(0.5);
+        Assert.Equal("Idle", cup.anim.GetCurrentStateName());
+
+        cup.Crush();
+        World.Frames(2);
+        Assert.Equal("Crush", cup.anim.GetCurrentStateName());
+    }
+
     private sealed class Record(ActiveSaveData data) : ILevelEndGame
     {
         public ActiveSaveData? SaveData => data;
