@@ -57,6 +57,23 @@ public sealed class StorePurchaseTests : StoreTest
     }
 
     [Fact]
+    public void Buying_no_ads_hides_the_settings_buttons_and_switches_audio_ads_off()
+    {
+        var iap = StartStore();
+        var settings = new SceneObject("Settings").AddComponent<IAPButtonDirector>();
+        settings.noAdsButton = new SceneObject("No Ads").AddComponent<Tazzelo.Engine.UI.Button>();
+        new SceneObject("Audio Ads").AddComponent<OdeeoAdController>();
+        World.Frame();
+        Assert.Equal(0, Prefs.GetInt(OdeeoAdController.ActivePrefKey, 0));
+
+        iap.OnBuyNoAdsButtonClicked(Succeeded, Failed);
+        World.Frame();
+
+        Assert.False(settings.noAdsButton.SceneObject.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt(OdeeoAdController.ActivePrefKey, 0));
+    }
+
+    [Fact]
     public void A_held_receipt_turns_the_purchase_into_a_restore_without_the_callers_callbacks()
     {
         var iap = StartStore();
