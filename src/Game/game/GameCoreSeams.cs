@@ -133,7 +133,8 @@ public static class GameCoreSeams
         PalomineSDK.PalomineAdapters.AddAdapters(new SorvelGames.Advertisements.SorvelPalomineManager());
         if (MonetizationSystems.AdsManager.Instance is null)
         {
-            new SceneObject(nameof(MonetizationSystems.AdsManager)).AddComponent<MonetizationSystems.AdsManager>();
+            var ads = new SceneObject(nameof(MonetizationSystems.AdsManager)).AddComponent<MonetizationSystems.AdsManager>();
+            MonetizationSystems.AdsOverlayBuilder.Build(ads);
         }
     }
 
