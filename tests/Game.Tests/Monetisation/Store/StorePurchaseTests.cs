@@ -74,6 +74,18 @@ public sealed class StorePurchaseTests : StoreTest
     }
 
     [Fact]
+    public void A_product_price_that_is_no_number_of_0_or_more_costs_the_default_with_a_warning_naming_the_product()
+    {
+        var config = SimulatedStoreConfig.Parse("{\"store\":{\"products\":{\"gems\":{\"price\":\"cheap\"},\"coins\":{\"price\":-1},\"pack\":{\"price\":0.99}}}}");
+        Assert.Equal((SimulatedStoreConfig.DefaultPrice, SimulatedStoreConfig.DefaultPrice, 0.99m),
+            (config.ProfileOf("gems").Price, config.ProfileOf("coins").Price, config.ProfileOf("pack").Price));
+        var warnings = Logs.Messages(LogLevel.Warning).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("product \"gems\"", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("product \"coins\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_held_receipt_turns_the_purchase_into_a_restore_without_the_callers_callbacks()
     {
         var iap = StartStore();
