@@ -38,6 +38,20 @@ public sealed class GoldenCupTests : RunnerTest
         return cup.GetComponent<BuckStack>()!;
     }
 
+    /// <summary>The key strip and the rescue popup, a stack of <paramref name="cups"/>, a finish far ahead and a golden cup caught at the end of the stack.</summary>
+    private BuckStack CaughtBeforeTheFinish(int cups)
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        GoldenCupHud.Build(canvas);
+        track.Stack(World, cups);
+        EngineObject.Instantiate(FinishTemplates.CreateFinishLine(), new Vector3(0f, 0f, 300f), Quaternion.Identity, track.Runner.Level.Transform);
+        var cup = Golden(30f);
+        World.Frames(2);
+        cup.AddToPlayer(track.Hand, false);
+        return cup;
+    }
+
     private void Tap()
     {
         World.TouchBegin(0, new Vector2(540f, 600f));
@@ -233,14 +247,7 @@ public sealed class GoldenCupTests : RunnerTest
         ads.Layer = layer;
         World.Frame();
         layer.OnReady!();
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        GoldenCupHud.Build(canvas);
-        track.Stack(World, 2);
-        EngineObject.Instantiate(FinishTemplates.CreateFinishLine(), new Vector3(0f, 0f, 300f), Quaternion.Identity, track.Runner.Level.Transform);
-        var cup = Golden(30f);
-        World.Frames(2);
-        cup.AddToPlayer(track.Hand, false);
+        var cup = CaughtBeforeTheFinish(2);
 
         // Taken off the stack whole (a customer's hand, a machine): the offer opens.
         cup.RemoveFromPlayerOnInteract(false, false, false, true, false, true);
@@ -262,14 +269,7 @@ public sealed class GoldenCupTests : RunnerTest
     [Fact]
     public void A_caught_golden_cup_broken_by_a_wall_bursts_leaves_the_road_and_offers_its_rescue()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        GoldenCupHud.Build(canvas);
-        track.Stack(World, 1);
-        EngineObject.Instantiate(FinishTemplates.CreateFinishLine(), new Vector3(0f, 0f, 300f), Quaternion.Identity, track.Runner.Level.Transform);
-        var cup = Golden(30f);
-        World.Frames(2);
-        cup.AddToPlayer(track.Hand, false);
+        var cup = CaughtBeforeTheFinish(1);
         World.Frames(2);
         var wall = track.Place<Scripts.InGame.Obstacles.SolidObstacle>(Scripts.InGame.Obstacles.ObstacleTemplates.CreateBreakableWall, 8f);
 
@@ -285,14 +285,8 @@ public sealed class GoldenCupTests : RunnerTest
     [Fact]
     public void A_golden_cup_cut_off_behind_a_hit_cup_gets_its_offer_once_the_hand_has_passed_it()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        GoldenCupHud.Build(canvas);
-        var cups = track.Stack(World, 2);
-        EngineObject.Instantiate(FinishTemplates.CreateFinishLine(), new Vector3(0f, 0f, 300f), Quaternion.Identity, track.Runner.Level.Transform);
-        var cup = Golden(30f);
-        World.Frames(2);
-        cup.AddToPlayer(track.Hand, false);
+        var cup = CaughtBeforeTheFinish(2);
+        var cups = track.Hand.StackList;
         World.Frames(2);
 
         // The hit cup sits nearer the hand than the golden cup, so the cut throws the golden cup off.
