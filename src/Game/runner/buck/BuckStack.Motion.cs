@@ -191,13 +191,17 @@ public sealed partial class BuckStack
 
     /// <summary>
     /// A gap is painted on a road whose collider goes on underneath, so the cup cannot simply lose its ground: its
-    /// snapping stops for good, its solid collider goes and the whole cup falls on its own body until the height
-    /// limit takes it.
+    /// snapping stops for good, its colliders go (it touches nothing on its way down) and the whole cup falls on its
+    /// own body until the height limit takes it.
     /// </summary>
     private void DropThroughGap()
     {
         DisableGroundCheck(true);
         MakeKinematic();
+        if (boxCollider.Exists())
+        {
+            boxCollider.Enabled = false;
+        }
         if (GetComponent<Rigidbody>() is { } body)
         {
             body.IsKinematic = false;
