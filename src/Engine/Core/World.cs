@@ -383,6 +383,7 @@ public sealed class World : IDisposable
         }
         HasFocus = focused;
         Broadcast(static (b, f) => b.OnApplicationFocus(f), focused, "OnApplicationFocus");
+        ForSystems(focused ? static s => s.OnFocusChanged(true) : static s => s.OnFocusChanged(false));
     }
 
     /// <summary>Asks the host to end its loop after the current frame; safe from any thread (a signal handler).</summary>

@@ -237,6 +237,16 @@ public sealed class AdsManagerTests : GameCoreTest
     }
 
     [Fact]
+    public void Freezing_time_stops_time_and_pauses_audio_and_normal_time_resumes_both()
+    {
+        var ads = Ready();
+        ads.SetFreezeTimeScale();
+        Assert.Equal((0f, true), (Time.TimeScale, AudioListener.Pause));
+        ads.SetNormalTimeScale();
+        Assert.Equal((1f, false), (Time.TimeScale, AudioListener.Pause));
+    }
+
+    [Fact]
     public void A_second_manager_destroys_itself_and_the_first_keeps_its_timer()
     {
         var first = Ready();
