@@ -2,6 +2,7 @@ using System.Numerics;
 using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using Scripts.InGame.Buck;
+using Scripts.InGame.LevelEnd;
 using Scripts.Managers;
 using StudioSorvel;
 using StudioSorvel.Service;
@@ -214,7 +215,8 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
 
     private void CameraTargetStep()
     {
-        if (!cameraTarget.Exists() || m_IsChallengeLevelEndActive)
+        // From the start of the finish the camera holds its line.
+        if (!cameraTarget.Exists() || m_IsChallengeLevelEndActive || FinishLine.instance is { FinishStart: true })
         {
             return;
         }
@@ -241,6 +243,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
         if (counter >= 30f)
         {
             counter = 0f;
+            GoldenCutWatch();
         }
     }
 

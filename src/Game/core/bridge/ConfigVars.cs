@@ -32,8 +32,6 @@ public sealed class ConfigVars
 
     public const int PriceTagMaxLevelValue = 999999;
 
-    private static ConfigVars? _instance;
-
     private static readonly PropertyInfo[] Tunables = typeof(ConfigVars)
         .GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
         .Where(p => p.CanRead && p.CanWrite)
@@ -43,7 +41,7 @@ public sealed class ConfigVars
     private List<float>? upgrade_priceTag_costs_list;
     private List<float>? upgrade_priceTag_values_list;
 
-    public static ConfigVars Instance => _instance ??= new ConfigVars();
+    public static ConfigVars Instance => WorldOwned<Holder>.Current.Vars;
 
     public int LevelIDStatus { get; set; }
 
@@ -256,7 +254,13 @@ public sealed class ConfigVars
         return value;
     }
 
-    internal static void ResetForTests() => _instance = null;
+    /// <summary>A fresh object for this world, as a restart would make, for tests that refill it mid-test.</summary>
+    internal static void ClearForTests() => WorldOwned<Holder>.Current.Vars = new ConfigVars();
+
+    private sealed class Holder
+    {
+        public ConfigVars Vars = new();
+    }
 
     // Buttons of the debug options panel, which lists this object's public actions by name.
     public void GoLevelID() => ConfigVarsDebugActions.GoLevelID();

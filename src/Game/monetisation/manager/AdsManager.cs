@@ -329,12 +329,14 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
     public void SetFreezeTimeScale()
     {
         World.Current.Time.TimeScale = 0f;
+        AudioListener.Pause = true;
         IdleLegacyServices.Controller()?.JoystickDeactive();
     }
 
     public void SetNormalTimeScale()
     {
         World.Current.Time.TimeScale = 1f;
+        AudioListener.Pause = false;
         IdleLegacyServices.Controller()?.JoystickActive();
     }
 

@@ -39,7 +39,6 @@ public sealed class RewardObjectTests : GameCoreTest
 
     public override void Dispose()
     {
-        SeamCatalog.ResetForTests();
         Analytics.ResetForTests();
         base.Dispose();
     }
