@@ -168,8 +168,7 @@ public sealed class IdleEntryTests : HudTest
         Assert.False(hud.earlyGame!.ActiveSelf);
         Assert.Equal(1, Logs.Count(Loaded));
 
-        NextLevel.Instance!.Done();
-        World.Seconds(3);
+        LegacyCafe.Leave(World);
 
         Assert.False(LegacyCafe.Loaded);
         Assert.True(hud.earlyGame.ActiveSelf);

@@ -24,8 +24,9 @@ public sealed class IdleMapLayoutTests : CoreTest
 
     [Theory]
     [InlineData("""{"Slots":[{"Id":0,"Type":"Table"},{"Id":0,"Type":"Table"}]}""", "Map9: slot Table 0 is listed twice.")]
-    [InlineData("""{"Slots":[{"Id":0,"Type":"Table"},{"Id":0,"Type":"cofeeslot"}],"Waypoints":[{"Id":"a","Neighbors":["b"]}]}""", "Map9: waypoint \"a\" leads to \"b\", which no waypoint has.")]
+    [InlineData("""{"Slots":[{"Id":0,"Type":"Table"},{"Id":1,"Type":"Table"}],"Waypoints":[{"Id":"a","Neighbors":["b"]}]}""", "Map9: waypoint \"a\" leads to \"b\", which no waypoint has.")]
     [InlineData("""{"Waypoints":[{"Id":"a"},{"Id":"a"}]}""", "Map9: waypoint \"a\" is listed twice.")]
+    [InlineData("""{"Slots":[{"Id":0,"Type":"cofeeslot","Pile":{"x":1,"y":0,"z":1}}]}""", "Map9: station 0 lacks its pile, counter or pick-up place.")]
     [InlineData("""{"Props":[{"Name":"Lamp","Shape":"Teapot"}]}""", "Map9: prop \"Lamp\" has the unknown shape \"Teapot\".")]
     [InlineData("""{"Plants":{"Groups":[{"Items":[{"Name":"Pot","Colour":"green"}]}]}}""", "Map9: plants item \"Pot\" has the colour \"green\", which is not #RRGGBB.")]
     public void A_broken_layout_is_refused_naming_the_file_and_the_entry(string json, string problem)

@@ -15,9 +15,10 @@ public sealed class IdleSceneTests : HudTest
     private ActiveSaveData Record => GameManager.Instance!.ActiveSaveData!;
 
     /// <summary>The runner at level 4 (no first-cafe top-up unless asked), then the cafe entered from the start screen.</summary>
-    private IdleProgressBar EnterCafe(int idleLevelNumber = 0, int served = 0, bool topUp = false)
+    private IdleProgressBar EnterCafe(int idleLevelNumber = 0, int served = 0, bool topUp = false, int boxes = 0)
     {
         LegacyCafe.Runner(World, 4);
+        Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, boxes);
         Record.IdleLevelNumber = idleLevelNumber;
         Record.IdleNumberOfCustomer = served;
         if (!topUp)
@@ -111,7 +112,8 @@ public sealed class IdleSceneTests : HudTest
     public void Without_the_second_level_finishing_resets_the_cafe_and_leaves()
     {
         Store(("idle_second_level_active", "false"));
-        var bar = EnterCafe(served: 8);
+        // Boxes still on their way: the done step leaves rather than offering the box-finished popup.
+        var bar = EnterCafe(served: 8, boxes: 2);
         Record.PlayerSpeedUpgrade = 3;
         Record.IdleTutorial = 2;
         Prefs.SetInt("SlotSequence", 4);
@@ -137,8 +139,7 @@ public sealed class IdleSceneTests : HudTest
         Record.SetScore(Record.Score + 40);
         moneycontroller.totalMoneySpent = 12;
 
-        NextLevel.Instance!.Done();
-        World.Seconds(3);
+        LegacyCafe.Leave(World);
 
         Assert.False(LegacyCafe.Loaded);
         Assert.Equal((0, 0, 0), (Prefs.GetInt(ScoreManager.NumberOfIdleBoxKey, 0), SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox(), IdleGateBoxes.WatchedCount));
@@ -161,8 +162,7 @@ public sealed class IdleSceneTests : HudTest
         Assert.Equal(500, Record.Score);
         Assert.Equal(500, new LocalDiskSaveManager().Load<ActiveSaveData>()!.Score);
 
-        NextLevel.Instance!.Done();
-        World.Seconds(3);
+        LegacyCafe.Leave(World);
         Record.Score = 10;
         LegacyCafe.Enter(World);
         Assert.Equal(10, Record.Score);

@@ -34,6 +34,20 @@ internal static class LegacyCafe
         world.Seconds(1);
     }
 
+    /// <summary>
+    /// The done panel's press, and the box-finished popup's "PLAY LEVEL" when everything that came in was served
+    /// (then the panel opens the popup instead of leaving), then the way out.
+    /// </summary>
+    public static void Leave(TestWorld world)
+    {
+        NextLevel.Instance!.Done();
+        if (BoxSpawner.Instance?.boxFinishUI is { ActiveSelf: true } popup)
+        {
+            popup.GetComponent<IdleBoxFinishUI>()!.NextLevelButtonClicked();
+        }
+        world.Seconds(3);
+    }
+
     public static bool Loaded => World.Current.SceneManager.GetSceneByName(Scene) is not null;
 
     public static IdleMainUIButtonScript Button => IdleMainUIButtonScript.Instance!;

@@ -19,6 +19,9 @@ public sealed class IdleVisitCounters : EngineSystem
 
     public int OrdersSold { get; set; }
 
+    /// <summary>Boxes sent down the conveyor in this world (the stations take them in turn); never zeroed by an exit.</summary>
+    public int BoxesSent { get; set; }
+
     public static IdleVisitCounters Current => World.Current.GetSystem<IdleVisitCounters>();
 
     /// <summary>What the exit clears: customers, earned and spent money.</summary>

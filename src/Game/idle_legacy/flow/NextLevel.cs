@@ -102,6 +102,11 @@ public class NextLevel : Behaviour, INextLevel
     /// <summary>The done panel's press: out of the cafe, unless the box-finished offer is to be shown first.</summary>
     public void Done()
     {
+        if (BoxSpawner.Instance is { } spawner && spawner.DirectProduct())
+        {
+            spawner.ShowBoxFinish();
+            return;
+        }
         Leave();
     }
 

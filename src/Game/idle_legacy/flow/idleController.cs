@@ -33,6 +33,9 @@ public class idleController : Behaviour, IIdleController
     public List<IdleSlot> subBuildings = [];
     public List<IdleSlot> allBuildingList = [];
     public List<SceneObject> NamePanelVariant = [];
+
+    /// <summary>The station baristas' objects: a shown one is at work (the box spawner multiplies its batch by them).</summary>
+    public List<SceneObject> baristaList = [];
     public Image? ProgressiveAddSave;
     public SceneObject? m_ProgressiveAddWallBanner;
     public SceneObject? m_ProgressiveBuck;
@@ -102,7 +105,7 @@ public class idleController : Behaviour, IIdleController
     {
         if (record is not null && IdleLevelManager.IdleLevelNumber() == 0 && Prefs.GetInt(MoneyHelperKey, 0) == 0)
         {
-            var need = (tableSlot?.SlotPrice ?? 0) + PublisherExtension.GetRemoteInt("idle_coffee_slot_price", 300);
+            var need = (tableSlot?.SlotPrice() ?? 0) + PublisherExtension.GetRemoteInt("idle_coffee_slot_price", 300);
             if (record.Score < need)
             {
                 record.SetScore(need);
@@ -129,6 +132,9 @@ public class idleController : Behaviour, IIdleController
             OpenAll();
         }
     }
+
+    /// <summary>The player registers itself when it wakes.</summary>
+    public void SetPlayer(IIdleJoystickOwner owner) => player = owner;
 
     public void SetTipboxAndNamePanelActive()
     {

@@ -32,13 +32,17 @@ public static class IdleGameplaySceneBuilder
         var controller = environment.AddComponent<idleController>();
         var maps = mapsObject.AddComponent<IdleLevelManager>();
         var hud = IdleHudBuilder.Build();
+        controller.Joystick = hud.Joystick.SceneObject;
+        IdleProductTemplates.Pool(environment.Transform);
+        var start = IdleMapLayouts.Load(Math.Min(IdleLevelManager.IdleLevelNumber(), IdleLevelManager.totalNumberOfLevel - 1));
+        var player = BuildPlayer(environment.Transform, start.PlayerStart, hud);
 
         var shown = IdleLevelManager.IdleLevelNumber();
         var layouts = new IdleMapLayout[IdleLevelManager.totalNumberOfLevel];
         for (var i = 0; i < layouts.Length; i++)
         {
             layouts[i] = IdleMapLayouts.Load(i);
-            var map = BuildMap(mapsObject.Transform, i, layouts[i], hud);
+            var map = BuildMap(mapsObject.Transform, i, layouts[i], hud, player.stacker!);
             // Hidden maps never wake until a map switch shows them.
             map.Root.SetActive(i == shown);
             if (i == shown)
@@ -47,24 +51,29 @@ public static class IdleGameplaySceneBuilder
                 controller.coffeeSlot = map.CoffeeSlot;
                 controller.allBuildingList.AddRange(map.Slots);
                 controller.subBuildings.AddRange(map.Slots.Where(s => s != map.CoffeeSlot));
+                player.SlotLokker.AddRange(new[] { map.CoffeeSlot, map.FirstTable }.OfType<IdleSlot>());
+                player.Lokker = map.CoffeeSlot?.building;
             }
         }
         maps.cameraPoint = CafeOrigin;
         maps.Clouds = BuildClouds(environment.Transform, layouts[Math.Min(shown, layouts.Length - 1)].Camera, maps);
 
-        var player = BuildPlayer(environment.Transform, layouts[Math.Min(shown, layouts.Length - 1)].PlayerStart);
-        var money = player.AddComponent<moneycontroller>();
+        var money = player.SceneObject.AddComponent<moneycontroller>();
         money.gameIdleScoreText = hud.MoneyText;
     }
 
     private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable);
 
-    private static BuiltMap BuildMap(Transform maps, int index, IdleMapLayout layout, IdleHud hud)
+    private static BuiltMap BuildMap(Transform maps, int index, IdleMapLayout layout, IdleHud hud, IdleStacker stacker)
     {
         var root = IdleProps.Empty(maps, "Map " + index.ToString(CultureInfo.InvariantCulture));
         foreach (var prop in layout.Props)
         {
-            IdleProps.FromLayout(root.Transform, prop);
+            var obj = IdleProps.FromLayout(root.Transform, prop);
+            if (prop.Solid)
+            {
+                obj.AddComponent<BoxCollider>();
+            }
         }
 
         var slots = new List<IdleSlot>();
@@ -72,7 +81,7 @@ public static class IdleGameplaySceneBuilder
         IdleSlot? firstTable = null;
         foreach (var entry in layout.Slots)
         {
-            var slot = IdleSlotBuilder.Build(root.Transform, entry);
+            var slot = IdleSlotBuilder.Build(root.Transform, entry, stacker);
             slots.Add(slot);
             if (entry.Type == IdleSlot.CoffeeSlotType && coffee is null)
             {
@@ -101,6 +110,7 @@ public static class IdleGameplaySceneBuilder
         bar.unlockableList.AddRange(slots);
         bar.Confetti = IdleProps.Burst(root.Transform, "Confetti", layout.Camera.Position + new Vector3(0f, -8f, 10f), new Color(1f, 0.8f, 0.3f), 80);
         hud.Attach(bar);
+        BuildConveyor(root.Transform, layout, coffee, hud);
         return new BuiltMap(root, slots, coffee, firstTable);
     }
 
@@ -161,16 +171,78 @@ public static class IdleGameplaySceneBuilder
         return clouds;
     }
 
-    /// <summary>The cafe's owner: body, apron, head and cap.</summary>
-    private static SceneObject BuildPlayer(Transform environment, Vector3 start)
+    /// <summary>The box spawner at the conveyor's start, with its turning point and the pile models.</summary>
+    private static void BuildConveyor(Transform map, IdleMapLayout layout, IdleSlot? coffee, IdleHud hud)
+    {
+        var belt = new Vector3(0f, 0.55f, 0f);
+        var spawnerObject = IdleProps.Empty(map, "Box Spawner", layout.ConveyorStart + new Vector3(-0.2f, 0f, -2.5f));
+        var spawner = spawnerObject.AddComponent<BoxSpawner>();
+        spawner.spawnpos = IdleProps.Empty(map, "Box Spawn", layout.ConveyorStart + belt).Transform;
+        spawner.Target1 = IdleProps.Empty(map, "Conveyor Turn", layout.ConveyorTurn + belt).Transform;
+        spawner.prefab = IdleProductTemplates.Box();
+        spawner.boxstack = IdleProductTemplates.Piles();
+        spawner.Coffeeslot = coffee;
+        spawner.boxFinishUI = hud.BoxFinish;
+    }
+
+    /// <summary>The cafe's owner: body, apron, head and cap, a rigid body that only slides, the stack in its hands.</summary>
+    private static IdlePlayerController BuildPlayer(Transform environment, Vector3 start, IdleHud hud)
     {
         var player = IdleProps.Empty(environment, "Idle Player", start);
         player.Tag = "IdlePlayer";
-        IdleProps.Part(player.Transform, "Body", PrimitiveType.Capsule, new Color(0.25f, 0.55f, 0.9f), new Vector3(0f, 1f, 0f), new Vector3(0.9f, 0.8f, 0.9f));
-        IdleProps.Part(player.Transform, "Apron", PrimitiveType.Cube, new Color(0.98f, 0.95f, 0.88f), new Vector3(0f, 0.9f, 0.4f), new Vector3(0.7f, 0.8f, 0.1f));
-        IdleProps.Part(player.Transform, "Head", PrimitiveType.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
-        IdleProps.Part(player.Transform, "Cap", PrimitiveType.Cylinder, new Color(0.85f, 0.25f, 0.25f), new Vector3(0f, 2.55f, 0f), new Vector3(0.72f, 0.12f, 0.72f));
+        var model = IdleProps.Empty(player.Transform, "Model");
+        IdleProps.Part(model.Transform, "Body", PrimitiveType.Capsule, new Color(0.25f, 0.55f, 0.9f), new Vector3(0f, 1f, 0f), new Vector3(0.9f, 0.8f, 0.9f));
+        IdleProps.Part(model.Transform, "Apron", PrimitiveType.Cube, new Color(0.98f, 0.95f, 0.88f), new Vector3(0f, 0.9f, 0.4f), new Vector3(0.7f, 0.8f, 0.1f));
+        IdleProps.Part(model.Transform, "Head", PrimitiveType.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
+        IdleProps.Part(model.Transform, "Cap", PrimitiveType.Cylinder, new Color(0.85f, 0.25f, 0.25f), new Vector3(0f, 2.55f, 0f), new Vector3(0.72f, 0.12f, 0.72f));
+        IdleProps.Part(model.Transform, "Arm Left", PrimitiveType.Capsule, new Color(0.25f, 0.55f, 0.9f), new Vector3(-0.35f, 1.3f, 0.45f), new Vector3(0.22f, 0.35f, 0.22f), new Vector3(90f, 0f, 0f));
+        IdleProps.Part(model.Transform, "Arm Right", PrimitiveType.Capsule, new Color(0.25f, 0.55f, 0.9f), new Vector3(0.35f, 1.3f, 0.45f), new Vector3(0.22f, 0.35f, 0.22f), new Vector3(90f, 0f, 0f));
         IdleProps.Part(player.Transform, "Shadow", PrimitiveType.Disc, new Color(0.2f, 0.2f, 0.25f, 0.4f), new Vector3(0f, 0.02f, 0f), new Vector3(1.2f, 1f, 1.2f));
-        return player;
+
+        var body = player.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        var shape = player.AddComponent<CapsuleCollider>();
+        shape.Radius = 0.5f;
+        shape.Height = 2.4f;
+        shape.Center = new Vector3(0f, 1.2f, 0f);
+
+        var carry = IdleProps.Empty(player.Transform, "Carry Point", new Vector3(0f, 0.6f, 0.8f));
+        var stacker = player.AddComponent<IdleStacker>();
+        stacker.PoolParent = carry.Transform;
+        var arrow = IdleProps.Empty(player.Transform, "Arrow", new Vector3(0f, 3.4f, 0f));
+        IdleProps.Part(arrow.Transform, "Head", PrimitiveType.Cone, new Color(1f, 0.85f, 0.2f), new Vector3(0f, 0f, 1.3f), new Vector3(0.6f, 0.6f, 0.6f), new Vector3(90f, 0f, 0f));
+        arrow.SetActive(false);
+
+        var controller = player.AddComponent<IdlePlayerController>();
+        controller.variableJoystick = hud.Joystick;
+        controller.stacker = stacker;
+        controller.playerRigidbody = body;
+        controller.arrow = arrow.Transform;
+        controller.Tutoriacanvas = hud.Tutorial;
+        controller.Tutorialtext = hud.TutorialText;
+        controller.animator = PlayerAnimator(player);
+        return controller;
+    }
+
+    /// <summary>The pose triggers and the walk speed the controller sets; the model leans into a walk.</summary>
+    private static Animator PlayerAnimator(SceneObject player)
+    {
+        var animator = player.AddComponent<Animator>();
+        var controller = new AnimatorController("Idle Player");
+        foreach (var trigger in IdlePlayerController.PoseTriggers)
+        {
+            controller.AddTrigger(trigger);
+        }
+        controller.AddFloat("animspeed", 1f);
+        var layer = controller.AddLayer();
+        var idle = layer.AddState("Idle", 1f, loop: true);
+        var walk = layer.AddState("Walk", 0.5f, loop: true);
+        layer.AddAnyStateTransition(idle).If("idle");
+        layer.AddAnyStateTransition(idle).If("idleHandsOpen");
+        layer.AddAnyStateTransition(walk).If("walk");
+        layer.AddAnyStateTransition(walk).If("walkHandsOpen");
+        animator.Controller = controller;
+        return animator;
     }
 }

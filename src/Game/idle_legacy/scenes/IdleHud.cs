@@ -15,6 +15,10 @@ internal sealed class IdleHud
     public required SceneObject PicturesTick { get; init; }
     public required SceneObject FinishPanel { get; init; }
     public required Text FinishText { get; init; }
+    public required VirtualJoystick Joystick { get; init; }
+    public required SceneObject Tutorial { get; init; }
+    public required Text TutorialText { get; init; }
+    public required SceneObject BoxFinish { get; init; }
 
     public void Attach(IdleProgressBar bar)
     {

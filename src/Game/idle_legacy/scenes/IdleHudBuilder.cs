@@ -26,6 +26,8 @@ internal static class IdleHudBuilder
     {
         var canvas = UiKit.ScreenCanvas("Idle HUD", SortingOrder);
         var root = canvas.SceneObject;
+        // First, so every button of the HUD lies above it and takes its own presses.
+        var joystick = BuildJoystick(root);
 
         var header = UiKit.Span(root, "Header", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -310f), Vector2.Zero);
         UiKit.Fill(header, new Color(0.18f, 0.12f, 0.09f, 0.8f)).PassThrough();
@@ -55,8 +57,22 @@ internal static class IdleHudBuilder
         boxCount.boxCountText = UiKit.Label(UiKit.At(boxes.SceneObject, "Amount", UiAnchor.Right, new Vector2(-16f, 0f), new Vector2(130f, 90f)), "0", 56, Color.White, TextAnchor.MiddleRight).Bold();
 
         var next = BuildDonePanel(root);
-        BuildBoxFinish(root, next);
+        var boxFinish = BuildBoxFinish(root, next);
         var (finish, finishText) = BuildFinishPanel(root, next);
+
+        var tutorial = UiKit.At(root, "Tutorial", UiAnchor.Top, new Vector2(0f, -380f), new Vector2(640f, 110f));
+        UiKit.Panel(tutorial, Cream);
+        var tutorialText = UiKit.Label(UiKit.Stretch(tutorial.SceneObject, "Text", 12f), "Unlock Barista", 56, Coffee).Bold().ShrinkToFit();
+        tutorial.SceneObject.SetActive(false);
+
+        var flights = UiKit.Stretch(root, "Money Flights");
+        var bill = UiKit.At(flights.SceneObject, "Bill", UiAnchor.Centre, Vector2.Zero, new Vector2(90f, 56f));
+        UiKit.Fill(bill, new Color(0.45f, 0.78f, 0.4f)).PassThrough();
+        UiKit.Label(UiKit.Stretch(bill.SceneObject, "Mark"), "$", 40, Color.White).Bold();
+        bill.SceneObject.SetActive(false);
+        var flying = UiKit.Element(flights.SceneObject, "Flying").SceneObject.AddComponent<MoneyUI>();
+        flying.money = bill;
+        flying.counter = money;
 
         return new IdleHud
         {
@@ -69,6 +85,10 @@ internal static class IdleHudBuilder
             PicturesTick = pictures,
             FinishPanel = finish,
             FinishText = finishText,
+            Joystick = joystick,
+            Tutorial = tutorial.SceneObject,
+            TutorialText = tutorialText,
+            BoxFinish = boxFinish,
         };
     }
 
@@ -100,7 +120,23 @@ internal static class IdleHudBuilder
         return next;
     }
 
-    private static void BuildBoxFinish(SceneObject root, NextLevel next)
+    /// <summary>A floating stick over the lower part of the screen: the ring comes under the finger.</summary>
+    private static VirtualJoystick BuildJoystick(SceneObject root)
+    {
+        var area = UiKit.Span(root, "Joystick", Vector2.Zero, new Vector2(1f, 0.72f));
+        UiKit.Fill(area, new Color(0f, 0f, 0f, 0f));
+        var ring = UiKit.At(area.SceneObject, "Ring", UiAnchor.Bottom, new Vector2(0f, 330f), new Vector2(300f, 300f));
+        UiKit.Picture(ring, "circle", new Color(1f, 1f, 1f, 0.35f));
+        var knob = UiKit.At(ring.SceneObject, "Knob", UiAnchor.Centre, Vector2.Zero, new Vector2(130f, 130f));
+        UiKit.Picture(knob, "circle", new Color(1f, 1f, 1f, 0.85f));
+        var stick = area.SceneObject.AddComponent<VirtualJoystick>();
+        stick.Background = ring;
+        stick.Handle = knob;
+        stick.Mode = JoystickMode.Floating;
+        return stick;
+    }
+
+    private static SceneObject BuildBoxFinish(SceneObject root, NextLevel next)
     {
         var popup = UiKit.Stretch(root, "Box Finish Popup");
         UiKit.Dim(popup.SceneObject, "Dim", new Color(0f, 0f, 0f, 0.6f));
@@ -124,6 +160,7 @@ internal static class IdleHudBuilder
         ui.nextLevelButton = UiKit.Button(play, Pink, null, UiKit.ButtonSprite);
         ui.nextleveltext = UiKit.Caption(ui.nextLevelButton, "PLAY LEVEL", 60, Color.White).Bold();
         popup.SceneObject.SetActive(false);
+        return popup.SceneObject;
     }
 
     private static (SceneObject Panel, Text Text) BuildFinishPanel(SceneObject root, NextLevel next)

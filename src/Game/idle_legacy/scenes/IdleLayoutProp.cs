@@ -11,4 +11,7 @@ public sealed class IdleLayoutProp
     public Vector3 Euler { get; set; }
     public Vector3 Scale { get; set; } = Vector3.One;
     public string Colour { get; set; } = "#FFFFFF";
+
+    /// <summary>The player cannot walk through it (walls, counters).</summary>
+    public bool Solid { get; set; }
 }

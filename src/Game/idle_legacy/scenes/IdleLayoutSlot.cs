@@ -12,4 +12,13 @@ public sealed class IdleLayoutSlot
     public string Type { get; set; } = "";
     public Vector3 Position { get; set; }
     public int Price { get; set; }
+
+    /// <summary>A station's input pile, where the conveyor's boxes land (stations only).</summary>
+    public Vector3? Pile { get; set; }
+
+    /// <summary>A station's counter, where its products wait (stations only).</summary>
+    public Vector3? Counter { get; set; }
+
+    /// <summary>Where the player stands to pick the counter's products up (stations only).</summary>
+    public Vector3? PickUp { get; set; }
 }

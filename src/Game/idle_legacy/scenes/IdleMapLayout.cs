@@ -11,6 +11,10 @@ public sealed class IdleMapLayout
     public string Name { get; set; } = "";
     public IdleLayoutCamera Camera { get; set; } = new();
     public Vector3 PlayerStart { get; set; }
+
+    /// <summary>Where boxes come in, and the conveyor's turning point towards the stations.</summary>
+    public Vector3 ConveyorStart { get; set; }
+    public Vector3 ConveyorTurn { get; set; }
     public List<IdleLayoutProp> Props { get; set; } = [];
     public List<IdleLayoutSlot> Slots { get; set; } = [];
     public List<IdleLayoutWaypoint> Waypoints { get; set; } = [];

@@ -28,6 +28,10 @@ public static class IdleMapLayouts
             {
                 problems.Add($"{file}: slot {slot.Type} {slot.Id.ToString(CultureInfo.InvariantCulture)} is listed twice.");
             }
+            if (slot.Type == IdleSlot.CoffeeSlotType && (slot.Pile is null || slot.Counter is null || slot.PickUp is null))
+            {
+                problems.Add($"{file}: station {slot.Id.ToString(CultureInfo.InvariantCulture)} lacks its pile, counter or pick-up place.");
+            }
             if (slot.Price < 0)
             {
                 problems.Add($"{file}: slot {slot.Type} {slot.Id.ToString(CultureInfo.InvariantCulture)} has a negative price.");

@@ -11,6 +11,7 @@ public static class IdleLegacyServices
     private static readonly Seam<IIdleController> controllerSeam = new("IdleLegacyServices.Controller");
     private static readonly Seam<IIdleMainUIButton> mainUIButtonSeam = new("IdleLegacyServices.MainUIButton");
     private static readonly Seam<IIdleLegacyMaps> mapsSeam = new("IdleLegacyServices.Maps");
+    private static readonly Seam<IIdlePlayerController> playerSeam = new("IdleLegacyServices.IdlePlayerController");
 
     public static Func<IBoxSpawner?> BoxSpawner
     {
@@ -43,5 +44,12 @@ public static class IdleLegacyServices
     {
         get => mapsSeam.Read;
         set => mapsSeam.Set(value);
+    }
+
+    /// <summary>The cafe's player character (the name-board painter resets its joystick).</summary>
+    public static Func<IIdlePlayerController?> IdlePlayerController
+    {
+        get => playerSeam.Read;
+        set => playerSeam.Set(value);
     }
 }
