@@ -124,9 +124,9 @@ internal static class IdleHudBuilder
     private static VirtualJoystick BuildJoystick(SceneObject root)
     {
         var area = UiKit.Span(root, "Joystick", Vector2.Zero, new Vector2(1f, 0.72f));
-        UiKit.Fill(area, new Color(0f, 0f, 0f, 0f));
-        var ring = UiKit.At(area.SceneObject, "Ring", UiAnchor.Bottom, new Vector2(0f, 330f), new Vector2(300f, 300f));
-        UiKit.Picture(ring, "circle", new Color(1f, 1f, 1f, 0.35f));
+        UiKit.Fill(area, new Color(1f, 1f, 1f, 0f));
+        var ring = UiKit.At(area.SceneObject, "Ring", UiAnchor.Bottom, new Vector2(0f, 120f), new Vector2(300f, 300f));
+        UiKit.Picture(ring, "circle", new Color(1f, 1f, 1f, 0.25f));
         var knob = UiKit.At(ring.SceneObject, "Knob", UiAnchor.Centre, Vector2.Zero, new Vector2(130f, 130f));
         UiKit.Picture(knob, "circle", new Color(1f, 1f, 1f, 0.85f));
         var stick = area.SceneObject.AddComponent<VirtualJoystick>();

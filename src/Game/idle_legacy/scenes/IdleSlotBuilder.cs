@@ -29,9 +29,12 @@ internal static class IdleSlotBuilder
         slot.slotid = entry.Id;
         slot.slotId = entry.Id;
         slot.isBaristaSlot = entry.Type == IdleSlot.CoffeeSlotType;
-        var marker = IdleProps.Part(holder.Transform, "Marker", PrimitiveType.Cube, Marker, new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.04f, 2.4f));
-        slot.buildingLock = marker;
-        (slot.fill, slot.priceText) = FloorLabel(marker.Transform.Parent!, entry.Type == "Table" ? "TABLE" : entry.Type == IdleSlot.CoffeeSlotType ? "COFFEE" : "TAKE AWAY");
+        var locked = IdleProps.Empty(holder.Transform, "Lock");
+        IdleProps.Part(locked.Transform, "Marker", PrimitiveType.Cube, Marker, new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.04f, 2.4f));
+        slot.buildingLock = locked;
+        var ringHolder = IdleProps.Empty(locked.Transform, "Ring Holder");
+        slot.slotfirstpos = ringHolder.Transform;
+        (slot.fill, slot.priceText) = FloorLabel(ringHolder.Transform, entry.Type == "Table" ? "TABLE" : entry.Type == IdleSlot.CoffeeSlotType ? "COFFEE" : "TAKE AWAY");
 
         var building = IdleProps.Empty(area.Transform, "Building");
         if (entry.Type == "Table")

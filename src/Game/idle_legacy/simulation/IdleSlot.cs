@@ -44,7 +44,8 @@ public class IdleSlot : IdleSlotBase, IIdleSlot
     protected override void Start()
     {
         unlockPrice = PriceOf(slotType, slotId);
-        slotfirstpos = fill?.Transform.Parent;
+        // The ring's holder is scaled as feedback; without one set, the ring's own parent.
+        slotfirstpos ??= fill?.Transform.Parent;
         progression = GetSlotStatus();
         if (IsUnlocked())
         {
