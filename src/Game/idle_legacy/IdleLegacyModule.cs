@@ -23,6 +23,8 @@ public sealed class IdleLegacyModule : GameModule
         IdleLegacyServices.MainUIButton = SeamLookup.InScenes<IdleMainUIButtonScript>();
         IdleLegacyServices.Maps = SeamLookup.InScenes<MapSwitcher>();
         IdleLegacyServices.NextLevel = SeamLookup.InScenes<NextLevel>();
+        IdleLegacyServices.BoxSpawner = SeamLookup.InScenes<BoxSpawner>();
+        IdleLegacyServices.IdlePlayerController = SeamLookup.InScenes<IdlePlayerController>();
 
         ConfigVarsGameActions.Set(ConfigVarsGameActions.Enter, static () =>
         {

@@ -257,4 +257,27 @@ public sealed class IdleSimulationTests : HudTest
         IdleStacker.instance.AddCoffe(1);
         Assert.Equal(15, IdleStacker.instance.StackList.Count);
     }
+
+    [Fact]
+    public void Walking_into_a_table_with_a_load_counts_a_delivery_and_with_empty_hands_nothing()
+    {
+        EnterCafe();
+        Coffee.UnlockSlot();
+        var table = idleController.instance!.tableSlot!;
+        table.UnlockSlot();
+        World.Seconds(1);
+        Stand(table.Transform.Position);
+        World.Seconds(0.2);
+        Assert.Equal(0, Record.IdleTutorial);
+
+        Leave();
+        World.Seconds(0.2);
+        IdleStacker.instance!.AddCoffe(1);
+        Stand(table.Transform.Position);
+        World.Seconds(0.2);
+        Assert.Equal(1, Record.IdleTutorial);
+        Assert.Equal(1, idleController.instance.getSequenceCount());
+        Assert.Equal(1, new LocalDiskSaveManager().Load<ActiveSaveData>()!.IdleTutorial);
+        Assert.False(Player.arrow!.SceneObject.ActiveSelf);
+    }
 }

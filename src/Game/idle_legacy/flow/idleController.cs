@@ -251,6 +251,7 @@ public class idleController : Behaviour, IIdleController
         {
             // The record first: money paid into a slot and the slot's progress reach the disk together.
             _gameManager?.SaveRecord();
+            Prefs.Save();
         }
     }
 
@@ -259,5 +260,6 @@ public class idleController : Behaviour, IIdleController
         _gameManager?.SaveRecord();
         IdleGateBoxes.WatchedCount = 0;
         Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, 0);
+        Prefs.Save();
     }
 }

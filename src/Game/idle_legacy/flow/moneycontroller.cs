@@ -112,7 +112,9 @@ public class moneycontroller : Behaviour
         {
             inside = false;
             PublisherEvents.FendraTransactionEvent(firstScore, Record?.Score ?? 0, "Slot", false, "dollar");
+            // The money and the slot's progress reach the disk together, the record first.
             Game?.SaveRecord();
+            Prefs.Save();
         }
     }
 }

@@ -44,6 +44,10 @@ internal static class IdleSlotBuilder
             IdleProps.Part(building.Transform, "Chair Left", PrimitiveType.Cube, new Color(0.85f, 0.35f, 0.3f), new Vector3(-1.5f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f));
             IdleProps.Part(building.Transform, "Chair Right", PrimitiveType.Cube, new Color(0.85f, 0.35f, 0.3f), new Vector3(1.5f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f));
             building.Tag = "Table";
+            var table = building.AddComponent<BoxCollider>();
+            table.IsTrigger = true;
+            table.Size = new Vector3(4.6f, 2f, 2.6f);
+            table.Center = new Vector3(0f, 1f, 0f);
         }
         else if (entry.Type == IdleSlot.CoffeeSlotType && entry.Pile is { } pile && entry.Counter is { } counter && entry.PickUp is { } pickUp)
         {

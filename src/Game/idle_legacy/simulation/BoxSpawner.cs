@@ -62,9 +62,12 @@ public class BoxSpawner : Behaviour, IBoxSpawner
                 return;
             }
             m_BoxCount = clamped;
-            if (Game is { IsIdleArcadeAutoSaveActive: true })
+            if (Game is { IsIdleArcadeAutoSaveActive: true } game)
             {
                 Registry.IdleBoxCount = clamped;
+                // The preferences also hold a slot's progress while it is paid: the record (the money) goes first,
+                // so the two never reach the disk out of step.
+                game.SaveRecord();
                 Prefs.Save();
             }
         }
