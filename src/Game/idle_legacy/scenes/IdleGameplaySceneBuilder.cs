@@ -53,6 +53,7 @@ public static class IdleGameplaySceneBuilder
                 controller.subBuildings.AddRange(map.Slots.Where(s => s != map.CoffeeSlot));
                 player.SlotLokker.AddRange(new[] { map.CoffeeSlot, map.FirstTable }.OfType<IdleSlot>());
                 player.Lokker = map.CoffeeSlot?.building;
+                hud.Indicator.Target = map.CoffeeSlot?.Transform;
             }
         }
         maps.cameraPoint = CafeOrigin;

@@ -19,6 +19,7 @@ internal sealed class IdleHud
     public required SceneObject Tutorial { get; init; }
     public required Text TutorialText { get; init; }
     public required SceneObject BoxFinish { get; init; }
+    public required OffScreenIndicator Indicator { get; init; }
 
     public void Attach(IdleProgressBar bar)
     {

@@ -65,6 +65,15 @@ internal static class IdleHudBuilder
         var tutorialText = UiKit.Label(UiKit.Stretch(tutorial.SceneObject, "Text", 12f), "Unlock Barista", 56, Coffee).Bold().ShrinkToFit();
         tutorial.SceneObject.SetActive(false);
 
+        var marks = UiKit.Stretch(root, "Off Screen");
+        var mark = UiKit.At(marks.SceneObject, "Mark", UiAnchor.Centre, Vector2.Zero, new Vector2(90f, 90f));
+        UiKit.Picture(mark, "circle", Gold);
+        UiKit.Label(UiKit.Stretch(mark.SceneObject, "Bang"), "!", 60, Color.White).Bold();
+        mark.SceneObject.SetActive(false);
+        var indicator = marks.SceneObject.AddComponent<OffScreenIndicator>();
+        indicator.Marker = mark;
+        marks.SceneObject.AddComponent<IndicatorController>().indicator = indicator;
+
         var flights = UiKit.Stretch(root, "Money Flights");
         var bill = UiKit.At(flights.SceneObject, "Bill", UiAnchor.Centre, Vector2.Zero, new Vector2(90f, 56f));
         UiKit.Fill(bill, new Color(0.45f, 0.78f, 0.4f)).PassThrough();
@@ -89,6 +98,7 @@ internal static class IdleHudBuilder
             Tutorial = tutorial.SceneObject,
             TutorialText = tutorialText,
             BoxFinish = boxFinish,
+            Indicator = indicator,
         };
     }
 
