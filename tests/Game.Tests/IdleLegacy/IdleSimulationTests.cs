@@ -17,9 +17,10 @@ public sealed class IdleSimulationTests : HudTest
 
     private IdleSlot Coffee => idleController.instance!.coffeeSlot!;
 
-    private void EnterCafe(int money = 0, int boxes = 0)
+    private void EnterCafe(int money = 0, int boxes = 0, int idleLevelNumber = 0)
     {
         LegacyCafe.Runner(World, 4);
+        Record.IdleLevelNumber = idleLevelNumber;
         Prefs.SetInt(idleController.MoneyHelperKey, 1);
         Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, boxes);
         Record.Score = money;
@@ -279,5 +280,16 @@ public sealed class IdleSimulationTests : HudTest
         Assert.Equal(1, idleController.instance.getSequenceCount());
         Assert.Equal(1, new LocalDiskSaveManager().Load<ActiveSaveData>()!.IdleTutorial);
         Assert.False(Player.arrow!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_roller_reward_puts_the_skates_on_for_good_and_takes_the_slot_away()
+    {
+        EnterCafe(idleLevelNumber: 1);
+        var roller = RollerSlot.Instance!;
+        new Scripts.Rewards.RewardIdleRoller(roller).OnReward();
+        Assert.Equal(2f, Player.RollerSpeed);
+        Assert.Equal(1, Prefs.GetInt(IdlePlayerController.RollerKey, 0));
+        Assert.False(roller.SceneObject.ActiveSelf);
     }
 }

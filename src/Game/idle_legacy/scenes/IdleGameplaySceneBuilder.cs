@@ -112,6 +112,10 @@ public static class IdleGameplaySceneBuilder
         bar.Confetti = IdleProps.Burst(root.Transform, "Confetti", layout.Camera.Position + new Vector3(0f, -8f, 10f), new Color(1f, 0.8f, 0.3f), 80);
         hud.Attach(bar);
         BuildConveyor(root.Transform, layout, coffee, hud);
+        if (layout.Roller is { } roller)
+        {
+            IdleSlotBuilder.Roller(root.Transform, roller);
+        }
         return new BuiltMap(root, slots, coffee, firstTable);
     }
 

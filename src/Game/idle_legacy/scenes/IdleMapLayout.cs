@@ -15,6 +15,9 @@ public sealed class IdleMapLayout
     /// <summary>Where boxes come in, and the conveyor's turning point towards the stations.</summary>
     public Vector3 ConveyorStart { get; set; }
     public Vector3 ConveyorTurn { get; set; }
+
+    /// <summary>The roller-skate slot, on the maps that offer it.</summary>
+    public Vector3? Roller { get; set; }
     public List<IdleLayoutProp> Props { get; set; } = [];
     public List<IdleLayoutSlot> Slots { get; set; } = [];
     public List<IdleLayoutWaypoint> Waypoints { get; set; } = [];

@@ -69,6 +69,28 @@ internal static class IdleSlotBuilder
         return slot;
     }
 
+    /// <summary>The roller-skate slot: a marked square with a pair of skates and its ring, offered for a rewarded ad.</summary>
+    public static RollerSlot Roller(Transform map, Vector3 at)
+    {
+        var area = IdleProps.Empty(map, "Roller Slot", at);
+        var trigger = area.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.4f, 2f, 2.4f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        IdleProps.Part(area.Transform, "Marker", PrimitiveType.Cube, new Color(0.55f, 0.8f, 1f, 0.6f), new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.04f, 2.4f));
+        foreach (var side in new[] { -0.35f, 0.35f })
+        {
+            IdleProps.Part(area.Transform, "Skate", PrimitiveType.Cube, new Color(0.95f, 0.3f, 0.35f), new Vector3(side, 0.35f, 0f), new Vector3(0.4f, 0.3f, 0.9f));
+            IdleProps.Part(area.Transform, "Wheels", PrimitiveType.Cylinder, new Color(0.2f, 0.2f, 0.25f), new Vector3(side, 0.12f, 0f), new Vector3(0.42f, 0.1f, 0.8f), new Vector3(0f, 0f, 90f));
+        }
+        var ringHolder = IdleProps.Empty(area.Transform, "Ring Holder");
+        var slot = area.AddComponent<RollerSlot>();
+        slot.slotfirstpos = ringHolder.Transform;
+        (slot.fill, var caption) = FloorLabel(ringHolder.Transform, "ROLLER");
+        caption.Value = "FREE";
+        return slot;
+    }
+
     /// <summary>A flat world-space label on the floor: the fill ring round the slot and its price, "paid/price".</summary>
     private static (Image Ring, Text Price) FloorLabel(Transform parent, string caption)
     {
