@@ -39,6 +39,22 @@ public static class Program
         {
             return FolderUnusable(dataFolder, ex);
         }
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return FolderUnusable(dataFolder, ex);
+        }
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Another copy of the game is using the data folder \"{dataFolder}\"; close that copy, or start this one with another --data-dir PATH.");
+            return 2;
+        }
+        // Held until Main returns: the quit-time saves below still belong to this copy.
+        using var heldFolder = folderLock;
         var replay = options.InputScript is null ? null : new InputScriptPlayer(options.InputScript);
         // The world and the core's start come up on a worker while this thread opens the window; the window host
         // waits for the core before anything on this thread touches the world.
