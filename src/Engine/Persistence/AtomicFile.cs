@@ -89,6 +89,11 @@ public static class AtomicFile
     private static (string Full, string Temp) Prepare(string path)
     {
         var full = Resolve(path);
+        if (Directory.Exists(full))
+        {
+            // Said in the game's words: the system's own ("Is a directory", "Access … is denied") name no cause.
+            throw new IOException($"\"{full}\" is a directory where a file belongs; it is left as it is.");
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         return (full, full + TempSuffix);
     }
@@ -323,6 +328,10 @@ public static class AtomicFile
     /// </summary>
     public static byte[]? ReadLimited(string path, long maxBytes = MaxReadBytes)
     {
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"\"{path}\" is a directory where a file belongs.");
+        }
         var info = new FileInfo(path);
         if (info.Exists && info.Attributes.HasFlag(FileAttributes.ReparsePoint))
         {
