@@ -31,14 +31,6 @@ public static class Program
         }
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        try
-        {
-            DataFolder.EnsureWritable(dataFolder);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return FolderUnusable(dataFolder, ex);
-        }
         DataFolderLock? folderLock;
         try
         {
@@ -55,6 +47,14 @@ public static class Program
         }
         // Held until Main returns: the quit-time saves below still belong to this copy.
         using var heldFolder = folderLock;
+        try
+        {
+            DataFolder.EnsureWritable(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return FolderUnusable(dataFolder, ex);
+        }
         var replay = options.InputScript is null ? null : new InputScriptPlayer(options.InputScript);
         // The world and the core's start come up on a worker while this thread opens the window; the window host
         // waits for the core before anything on this thread touches the world.

@@ -14,11 +14,12 @@ public sealed class DataFolderLock : IDisposable
     private DataFolderLock(FileStream stream) => this.stream = stream;
 
     /// <summary>
-    /// Takes the hold on <paramref name="folder"/> (which must exist); null when another copy holds it. Throws
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the lock file cannot be made at all.
+    /// Takes the hold on <paramref name="folder"/>, making the folder if needed; null when another copy holds it.
+    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the lock file cannot be made at all.
     /// </summary>
     public static DataFolderLock? TryTake(string folder)
     {
+        Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
         if (Directory.Exists(path))
         {
