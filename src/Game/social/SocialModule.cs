@@ -1,7 +1,13 @@
+using PalomineSocial.Host;
+using Tazzelo.SceneBuilders;
+
 namespace Tazzelo;
 
 /// <summary>The social module: player profile, leaderboards, tournaments, teams, inbox and honor wall.</summary>
 public sealed class SocialModule : GameModule
 {
     public override string Name => "Social";
+
+    public override void RegisterScenes(GameSceneTable scenes)
+        => scenes.Add(SocialHostSceneBuilder.Name, SocialHostSceneBuilder.Build, developerOnly: true);
 }
