@@ -54,6 +54,7 @@ public static class Program
             Started = startUp.CoreStarted,
             Input = replay,
             BeforeStep = replay is null ? null : replay.BeforeFrame,
+            FramePictures = replay is null || options.ScreenshotPath is null ? null : ScriptReplay.Pictures(replay, options.ScreenshotPath),
         };
         WindowHost? host = null;
         Exception? windowFailure = null;

@@ -163,6 +163,13 @@ public sealed class WindowHost
                     StartupStamps.Mark("first frame shown");
                 }
                 stats?.EndFrame(frameStart, stepEnd - frameStart, System.Diagnostics.Stopwatch.GetTimestamp() - stepEnd);
+                if (options.FramePictures?.Invoke() is { Count: > 0 } pictures)
+                {
+                    foreach (var picture in pictures)
+                    {
+                        SaveScreenshot(picture);
+                    }
+                }
                 if (finalFrame)
                 {
                     if (options.ScreenshotPath is not null)

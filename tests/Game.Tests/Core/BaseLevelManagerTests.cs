@@ -11,7 +11,7 @@ public sealed class BaseLevelManagerTests : CoreTest
 
     public BaseLevelManagerTests()
     {
-        LevelServices.ResetForTests();
+        SeamCatalog.ResetForTests();
         fixture = new LevelFixture();
     }
 
@@ -21,7 +21,7 @@ public sealed class BaseLevelManagerTests : CoreTest
 
     public override void Dispose()
     {
-        LevelServices.ResetForTests();
+        SeamCatalog.ResetForTests();
         base.Dispose();
     }
 

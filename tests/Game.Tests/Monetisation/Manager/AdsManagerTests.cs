@@ -24,7 +24,7 @@ public sealed class AdsManagerTests : GameCoreTest
 
     public override void Dispose()
     {
-        AttributionTracking.ResetForTests();
+        SeamCatalog.ResetForTests();
         AttributionTokens.ResetForTests();
         DeveloperBuild.OverrideForTests(null);
         AdsManager.ResetForTests();

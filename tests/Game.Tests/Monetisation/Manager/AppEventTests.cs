@@ -20,7 +20,7 @@ public sealed class AppEventTests : GameCoreTest
 
     public override void Dispose()
     {
-        AttributionTracking.ResetForTests();
+        SeamCatalog.ResetForTests();
         AttributionTokens.ResetForTests();
         ComManager.ResetForTests();
         PalomineAdapters.ResetForTests();

@@ -41,7 +41,7 @@ public sealed class RewardObjectTests : GameCoreTest
 
     public override void Dispose()
     {
-        IdleLegacyServices.ResetForTests();
+        SeamCatalog.ResetForTests();
         Analytics.ResetForTests();
         base.Dispose();
     }
