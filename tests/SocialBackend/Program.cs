@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Newtonsoft.Json;
 using Tazzelo.SocialBackend;
 
@@ -39,11 +40,17 @@ File.WriteAllText(temporary, server.BaseUrl);
 File.Move(temporary, readyPath, overwrite: true);
 Console.WriteLine("Social backend ready.");
 var ended = new TaskCompletionSource();
-AppDomain.CurrentDomain.ProcessExit += (_, _) => ended.TrySetResult();
-Console.CancelKeyPress += (_, e) =>
+// Ended by its id (SIGTERM) or Ctrl+C: the signal only ends the wait, and the server stops as the process leaves.
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
 {
-    e.Cancel = true;
+    signal.Cancel = true;
     ended.TrySetResult();
-};
+});
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal =>
+{
+    signal.Cancel = true;
+    ended.TrySetResult();
+});
+server.Stopping.Register(() => ended.TrySetResult());
 await ended.Task;
 return 0;

@@ -59,6 +59,9 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
     /// <summary>The root address, such as "http://127.0.0.1:41234".</summary>
     public string BaseUrl { get; private set; } = "";
 
+    /// <summary>Cancelled when the host stops on its own (a signal its lifetime took).</summary>
+    public CancellationToken Stopping => app.Lifetime.ApplicationStopping;
+
     /// <summary>Every request so far, in arrival order.</summary>
     public IReadOnlyList<BackendRequest> Requests => [.. record];
 
