@@ -28,6 +28,7 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
     private readonly CancellationTokenSource stopping = new();
     private readonly ConcurrentDictionary<string, ConcurrentQueue<BackendReply>> scripts = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Func<BackendCall, BackendReply>> routes = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<(Func<string, bool> Matches, Func<BackendCall, BackendReply> Route)> patterns = new();
     private readonly ConcurrentQueue<BackendRequest> record = new();
     private readonly Lock storeGate = new();
     private bool disposed;
@@ -93,6 +94,10 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
     /// <summary>Answers every request to <paramref name="path"/> with <paramref name="route"/> (after its scripted replies).</summary>
     public void Route(string path, Func<BackendCall, BackendReply> route) => routes[Full(path)] = route;
 
+    /// <summary>Answers every request whose path (under the API base) <paramref name="matches"/>, when no exact route takes it.</summary>
+    public void RouteMatching(Func<string, bool> matches, Func<BackendCall, BackendReply> route)
+        => patterns.Enqueue((path => path.StartsWith(ApiBase, StringComparison.Ordinal) && matches(path[ApiBase.Length..]), route));
+
     /// <summary>Every request to <paramref name="path"/> (under the API base unless it starts with "/").</summary>
     public IReadOnlyList<BackendRequest> To(string path) => [.. record.Where(r => r.Path == Full(path))];
 
@@ -107,10 +112,7 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
 
     private static string Full(string path) => path.StartsWith(ApiBase, StringComparison.Ordinal) || path == "/" ? path : ApiBase + path;
 
-    private void AddDefaultRoutes()
-    {
-        Route("/player", _ => BackendReply.Json(WithStore(s => s.Player.ToString(Newtonsoft.Json.Formatting.None))));
-    }
+    private void AddDefaultRoutes() => CoreRoutes.Add(this);
 
     private async Task HandleAsync(HttpContext context)
     {
@@ -136,7 +138,7 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
         {
             reply = BackendReply.Status(200, "OK", "text/plain");
         }
-        else if (routes.TryGetValue(path, out var route))
+        else if (routes.TryGetValue(path, out var route) || (route = patterns.FirstOrDefault(p => p.Matches(path)).Route) is not null)
         {
             reply = route(new BackendCall(entry, ParseBody(entry.Body)));
         }

@@ -1,4 +1,5 @@
 using PalomineSocial.Host;
+using Tazzelo.Engine;
 using Tazzelo.SceneBuilders;
 
 namespace Tazzelo;
@@ -7,6 +8,9 @@ namespace Tazzelo;
 public sealed class SocialModule : GameModule
 {
     public override string Name => "Social";
+
+    public override void Install(World world)
+        => world.GetSystem<SocialHostSections>().Add(CoreHostSection.Section);
 
     public override void RegisterScenes(GameSceneTable scenes)
         => scenes.Add(SocialHostSceneBuilder.Name, SocialHostSceneBuilder.Build, developerOnly: true);

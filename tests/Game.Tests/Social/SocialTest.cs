@@ -44,13 +44,13 @@ public abstract class SocialTest : SdkTest
         }
     }
 
-    /// <summary>Starts the backend, writes the settings for it (plus <paramref name="extra"/> members) and starts the SDK core.</summary>
-    protected SocialBackendServer StartBackend(bool https = false, string extra = "")
+    /// <summary>Starts the backend, writes the settings (read once per world, so call it once) for it (plus <paramref name="extra"/> members) and starts the SDK core.</summary>
+    protected SocialBackendServer StartBackend(bool https = false, string extra = "", string? developmentUrl = null)
     {
         backend = SocialBackendServer.Start(new BackendSeed { GameId = GameId, GameSecret = Secret }, https);
         WriteSettings($$"""
             "social_api_url": "{{backend.BaseUrl}}",
-            "social_dev_api_url": "{{backend.BaseUrl}}",
+            "social_dev_api_url": "{{developmentUrl ?? backend.BaseUrl}}",
             "social_allow_loopback_http": true{{extra}}
             """);
         return backend;
@@ -63,6 +63,25 @@ public abstract class SocialTest : SdkTest
         File.WriteAllText(Path.Combine(World.DataFolder, "settings.json"),
             $$"""{"palomine_game_id": "{{GameId}}", "palomine_game_secret": "{{Secret}}"{{separator}} {{members}}}""");
         PalomineCore.StartForTests();
+    }
+
+    /// <summary>Initialises the module for <paramref name="environment"/> and waits for its outcome: "success" or "failed: " + the error.</summary>
+    protected string InitSocial(PalomineSDK.PalomineEnvironment environment = PalomineSDK.PalomineEnvironment.Production)
+    {
+        string? outcome = null;
+        var social = PalomineSocial.Social.Instance;
+        social.OnInitializeCallback = () => outcome = "success";
+        social.OnInitializeFailedCallback = error => outcome = "failed: " + error;
+        social.Init(new PalomineSocial.SocialConfig(environment));
+        Settle(() => outcome is not null);
+        return outcome!;
+    }
+
+    /// <summary>Waits for a main-loop task to end and gives its result.</summary>
+    protected T Await<T>(Task<T> task)
+    {
+        Settle(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
     }
 
     /// <summary>Steps zero-length frames until <paramref name="condition"/> holds (a hang cap, not a timing).</summary>

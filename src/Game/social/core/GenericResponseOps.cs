@@ -29,7 +29,7 @@ public class GenericResponseOps
     /// scheme, host or port differ, or the module is off) is refused before anything is sent: the signature vouches
     /// for the body, so a request meant for the API must never reach another host.
     /// </summary>
-    protected static IEnumerator Post<T>(string url, string body, Action<GenericResponse<T>>? onResponse, Action<string>? onError, int timeout,
+    protected internal static IEnumerator Post<T>(string url, string body, Action<GenericResponse<T>>? onResponse, Action<string>? onError, int timeout,
         Action<SdkWebRequest>? onFailedResponse)
     {
         if (!IsOnApiHost(url))
@@ -37,6 +37,35 @@ public class GenericResponseOps
             return Refused(onError);
         }
         return new GenericNetworkManager<T>().PostWithResponseSocial(url, body, onResponse, onError, timeout, false, onFailedResponse);
+    }
+
+    /// <summary>
+    /// The awaitable style: posts <paramref name="body"/> with <paramref name="timeout"/> on the persistent routine
+    /// host and completes once, on the main loop: 200 or 201 give the answer's data, another success status fails
+    /// with the transport's message, a transport failure with its text, an HTTP error with the exception that
+    /// <paramref name="httpError"/> makes of the finished request.
+    /// </summary>
+    protected internal static Task<T?> MakeRequestAsync<T>(string url, string body, int timeout, Func<SdkWebRequest, Exception> httpError)
+    {
+        ArgumentNullException.ThrowIfNull(httpError);
+        var source = new TaskCompletionSource<T?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var routine = Post<T>(url, body,
+            response =>
+            {
+                if (response.responseCode is 200 or 201)
+                {
+                    source.TrySetResult(response.data);
+                }
+                else
+                {
+                    source.TrySetException(new Exception(response.errorMessage));
+                }
+            },
+            error => source.TrySetException(new Exception(error)),
+            timeout,
+            request => source.TrySetException(httpError(request)));
+        StudioSorvel.Coroutines.CoroutineWorker.Instance.StartRoutine(routine);
+        return source.Task;
     }
 
     internal static bool IsOnApiHost(string url)

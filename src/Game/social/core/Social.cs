@@ -41,6 +41,14 @@ public sealed class Social
     /// <summary>A copy of the own profile.</summary>
     public Player GetPlayer() => _socialInternal.GetPlayer();
 
+    /// <summary>Another player's profile: from the cache unless <paramref name="forceRefresh"/>, else one lookup.</summary>
+    public void GetPlayer(string socialId, Action<Player>? response, Action<string>? onFailed, Action<string>? onError, bool forceRefresh = false)
+        => _socialInternal.GetPlayer(socialId, response, onFailed, onError, forceRefresh);
+
+    /// <summary>Saves the own profile on the server; it becomes the own profile when the server answers with it.</summary>
+    public void UpdatePlayer(Player newPlayer, Action? onSuccess, Action<string>? onFailed, Action<string>? onError)
+        => _socialInternal.UpdatePlayer(newPlayer, onSuccess, onFailed, onError);
+
     private void OnSuccess()
     {
         var config = RemoteConfig.GetInstance();

@@ -15,6 +15,8 @@ public sealed class SocialInternal : SocialDataStore
     public const string MultipleInit = "Multiple init requested";
     public const string PlayerTimeoutKey = "social_player_timeout";
 
+    private readonly SocialOps _socialOps = new();
+    private readonly SocialIdPlayerCache _socialIdPlayerCache = new();
     private bool _isInitialized;
     private bool _isPlayerLoaded;
     private Player? _player;
@@ -57,7 +59,7 @@ public sealed class SocialInternal : SocialDataStore
     {
         ArgumentNullException.ThrowIfNull(socialConfig);
         SocialConfig = socialConfig;
-        if (Endpoints is not { } table)
+        if (Endpoints is null)
         {
             SocialSystem.Current.ReportNotConfiguredOnce();
             onError(Social.NotConfigured);
@@ -69,10 +71,10 @@ public sealed class SocialInternal : SocialDataStore
             PalomineLog.LogError("Social", MultipleInit, false);
             return;
         }
-        InitPlayer(table, onSuccess, onError);
+        InitPlayer(onSuccess, onError);
     }
 
-    private void InitPlayer(SocialEndpoints table, Action onSuccess, Action<string> onError)
+    private void InitPlayer(Action onSuccess, Action<string> onError)
     {
         var ended = false;
         void Succeed(Player? fetched)
@@ -108,13 +110,32 @@ public sealed class SocialInternal : SocialDataStore
             }
             onSuccess();
         }
-        var body = PrepareBodyJson(new PlayerRequest());
         var timeout = RemoteConfig.GetInstance().GetInt(PlayerTimeoutKey, 5);
-        var routine = Post<Player>(table.PlayerEp, body,
-            response => Succeed(response.data),
-            Fail,
-            timeout,
-            request => Fail(SocialUtils.GetTournamentErrorResponse(request).Message));
-        CoroutineWorker.Instance.StartRoutine(routine);
+        CoroutineWorker.Instance.StartRoutine(_socialOps.GetPlayer(response => Succeed(response.data), Fail, timeout,
+            request => Fail(SocialUtils.GetTournamentErrorResponse(request).Message)));
+    }
+
+    /// <summary>Another player's profile through the cache.</summary>
+    public void GetPlayer(string socialId, Action<Player>? response, Action<string>? onFailed, Action<string>? onError, bool forceRefresh)
+        => _socialIdPlayerCache.GetPlayer(socialId, response, onFailed, onError, forceRefresh);
+
+    /// <summary>
+    /// Saves the own profile's changeable fields. A 200 answer's profile becomes the own profile; 201 or an empty
+    /// answer keeps the held one; either way <paramref name="onSuccess"/> runs. The profile passed in is not kept.
+    /// </summary>
+    public void UpdatePlayer(Player newPlayer, Action? onSuccess, Action<string>? onFailed, Action<string>? onError)
+    {
+        ArgumentNullException.ThrowIfNull(newPlayer);
+        CoroutineWorker.Instance.StartRoutine(_socialOps.UpdatePlayer(newPlayer,
+            response => HandleResponse(response, saved =>
+            {
+                if (saved is not null)
+                {
+                    Player = saved;
+                }
+                onSuccess?.Invoke();
+            }, error => onError?.Invoke(error ?? "")),
+            request => onFailed?.Invoke(SocialUtils.GetTournamentErrorResponse(request).Message ?? ""),
+            error => onError?.Invoke(error)));
     }
 }

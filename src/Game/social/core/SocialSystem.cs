@@ -14,6 +14,7 @@ public sealed class SocialSystem : EngineSystem
     private SocialHosts? hosts;
     private SocialEndpoints? production;
     private SocialEndpoints? development;
+    private readonly Dictionary<Type, object> singles = [];
     private bool notConfiguredSaid;
 
     /// <summary>The current world's module.</summary>
@@ -35,6 +36,21 @@ public sealed class SocialSystem : EngineSystem
             return production ??= Hosts.Production is { } set ? new SocialEndpoints(set) : null;
         }
         return development ??= Hosts.Development is { } dev ? new SocialEndpoints(dev) : null;
+    }
+
+    /// <summary>The world's one <typeparamref name="T"/> behind a family's static instance, made on first use.</summary>
+    public T Single<T>(Func<T> make) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        lock (singles)
+        {
+            if (!singles.TryGetValue(typeof(T), out var single))
+            {
+                single = make();
+                singles[typeof(T)] = single;
+            }
+            return (T)single;
+        }
     }
 
     /// <summary>Says once per world that the module is off.</summary>
