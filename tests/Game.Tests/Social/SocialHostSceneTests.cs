@@ -29,17 +29,31 @@ public sealed class SocialHostSceneTests : SocialTest
     }
 
     [Fact]
-    public void Against_the_backend_init_is_done_with_one_signed_profile_fetch()
+    public void Against_the_backend_every_call_of_the_sections_is_a_done_row_and_one_signed_request()
     {
         var backend = StartBackend();
+        new SocialModule().Install(World.World);
 
         var host = Open();
         Settle(() => host.Finished);
 
-        var row = Assert.Single(host.Page!.Rows);
-        Assert.Equal(("Init: done: player Ada", SocialHostOutcome.Done), (row.Text, row.Outcome));
-        Assert.Equal(1, Logs.Count("Social Host: Init: done: player Ada"));
-        var fetch = Assert.Single(backend.Requests);
-        Assert.Equal(("POST", "/proxy/api/v1/player", true), (fetch.Method, fetch.Path, fetch.SignatureValid));
+        Assert.Equal(
+        [
+            "Init: done: player Ada",
+            "GetPlayer: done: Ada (NL), level 12",
+            "Board 1 Init: done",
+            "GetLeaderboard: done: 3 global, 1 local, top Bea 900",
+            "AddScore(5): done: score 255",
+            "Inbox: done: 2 items, first from Bea",
+            "Honor wall: done: 2 honors",
+        ], host.Page!.Rows.Select(r => r.Text));
+        Assert.All(host.Page.Rows, r => Assert.Equal(1, Logs.Count("Social Host: " + r.Text)));
+        Assert.Equal(
+        [
+            "/proxy/api/v1/player", "/proxy/api/v1/leaderboard/get_user", "/proxy/api/v1/leaderboard/get_board_ext",
+            "/proxy/api/v1/leaderboard/1/score", "/proxy/api/v1/inbox/get", "/proxy/api/v1/honorwall",
+        ], backend.Requests.Select(r => r.Path));
+        Assert.All(backend.Requests, r => Assert.True(r.SignatureValid && r.Method == "POST"));
+        Assert.Equal(255, backend.WithStore(s => s.Boards["1"].Scores[s.OwnId]));
     }
 }

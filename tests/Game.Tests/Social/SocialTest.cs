@@ -77,9 +77,23 @@ public abstract class SocialTest : SdkTest
         return outcome!;
     }
 
-    /// <summary>Waits for a main-loop task to end and gives its result.</summary>
-    protected T Await<T>(Task<T> task)
+    /// <summary>
+    /// Starts an awaitable call as the game would, on the main loop (its awaits resume there), waits for it to end
+    /// and gives its result.
+    /// </summary>
+    protected T Await<T>(Func<Task<T>> start)
     {
+        var previous = SynchronizationContext.Current;
+        Task<T> task;
+        SynchronizationContext.SetSynchronizationContext(Tazzelo.Engine.Tasks.GameTask.MainLoop);
+        try
+        {
+            task = start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
         Settle(() => task.IsCompleted);
         return task.GetAwaiter().GetResult();
     }
