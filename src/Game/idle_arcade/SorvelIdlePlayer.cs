@@ -1,0 +1,15 @@
+using Tazzelo.Engine;
+
+/// <summary>The player character of the arcade, walked with the virtual joystick.</summary>
+public class SorvelIdlePlayer : Behaviour
+{
+    private bool _isMovementBoosterActive;
+
+    /// <summary>The bought movement booster speeds the player up.</summary>
+    public bool IsMovementBoosterActive => _isMovementBoosterActive;
+
+    /// <summary>Called by the arcade manager when it wakes; a booster bought while the arcade was closed applies here.</summary>
+    public virtual void Initialize() => _isMovementBoosterActive = PlayerPrefsManager.GetIdleAreaMovementBoosterPurchased();
+
+    public virtual void ActivateMovementBooster() => _isMovementBoosterActive = true;
+}
