@@ -460,6 +460,4 @@ public class SorvelIdleManager : Behaviour, IPurchasedBoosterOwner
         bus.Unsubscribe<GameEvents.OnNoAdsEnabled>(OnNoAdsEnabled);
         bus.Unsubscribe<GameEvents.OnSorvelIdlePlayerLevelUp>(OnPlayerLevelUp);
     }
-
-    internal static void ResetForTests() => Instance = null;
 }
