@@ -20,8 +20,8 @@ public static class SorvelIdleSceneBuilder
     public static readonly Vector3 Origin = new(0f, 0f, -600f);
 
     /// <summary>The camera's place above and behind the player, and its downward pitch.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 24f, -15f);
-    public const float CameraPitch = 58f;
+    public static readonly Vector3 CameraOffset = new(0f, 30f, -17f);
+    public const float CameraPitch = 60f;
 
     public static IReadOnlyList<SorvelIdleShopLayout> Shops { get; } = [SorvelIdleShopLayout.FirstShop];
 
@@ -125,34 +125,36 @@ public static class SorvelIdleSceneBuilder
         shop._tableSlotIds = [.. layout.TableIds];
         shop._coffeeAreaSlotId = layout.AreaSlots.FirstOrDefault(a => a.Type == SorvelIdleSlotType.CoffeeArea).ID;
 
+        // The street round the cafe fills the view beyond its walls, so the camera never looks out at the sky.
+        Part(obj.Transform, "Street", Mesh.Plane, new Color(0.62f, 0.66f, 0.6f), new Vector3(0f, -0.3f, 0f), new Vector3(24f, 1f, 24f));
         var floor = new Color(0.86f, 0.72f, 0.55f);
-        Part(obj.Transform, "Floor", Mesh.Cube, floor, new Vector3(0f, -0.25f, 0f), new Vector3(24f, 0.5f, 34f));
+        Part(obj.Transform, "Floor", Mesh.Cube, floor, new Vector3(0f, -0.25f, 0f), new Vector3(20f, 0.5f, 34f));
         for (var row = 0; row < 17; row++)
         {
             // Planks across the floor, two shades in turn, so the floor reads as wood from the camera's height.
-            Part(obj.Transform, "Plank", Mesh.Cube, row % 2 == 0 ? new Color(0.8f, 0.64f, 0.47f) : floor, new Vector3(0f, 0.01f, -16f + row * 2f), new Vector3(23.6f, 0.02f, 1f));
+            Part(obj.Transform, "Plank", Mesh.Cube, row % 2 == 0 ? new Color(0.8f, 0.64f, 0.47f) : floor, new Vector3(0f, 0.01f, -16f + row * 2f), new Vector3(19.6f, 0.02f, 1f));
         }
         var wall = new Color(0.96f, 0.9f, 0.8f);
-        Part(obj.Transform, "Wall Back", Mesh.Cube, wall, new Vector3(0f, 2f, 17.25f), new Vector3(24.5f, 4f, 0.5f));
-        Part(obj.Transform, "Wall Left", Mesh.Cube, wall, new Vector3(-12.25f, 2f, 0f), new Vector3(0.5f, 4f, 34.5f));
-        Part(obj.Transform, "Wall Right", Mesh.Cube, wall, new Vector3(12.25f, 2f, 0f), new Vector3(0.5f, 4f, 34.5f));
+        Part(obj.Transform, "Wall Back", Mesh.Cube, wall, new Vector3(0f, 2f, 17.25f), new Vector3(20.5f, 4f, 0.5f));
+        Part(obj.Transform, "Wall Left", Mesh.Cube, wall, new Vector3(-10.25f, 2f, 0f), new Vector3(0.5f, 4f, 34.5f));
+        Part(obj.Transform, "Wall Right", Mesh.Cube, wall, new Vector3(10.25f, 2f, 0f), new Vector3(0.5f, 4f, 34.5f));
 
         // The coffee counter along the back wall, with its machine.
         var counter = new Color(0.45f, 0.3f, 0.22f);
-        Part(obj.Transform, "Coffee Counter", Mesh.Cube, counter, new Vector3(-4f, 0.6f, 13.5f), new Vector3(9f, 1.2f, 2f));
-        Part(obj.Transform, "Counter Top", Mesh.Cube, new Color(0.93f, 0.93f, 0.9f), new Vector3(-4f, 1.25f, 13.5f), new Vector3(9.2f, 0.1f, 2.2f));
-        Part(obj.Transform, "Coffee Machine", Mesh.Cube, new Color(0.3f, 0.32f, 0.36f), new Vector3(-6.5f, 2f, 14f), new Vector3(2f, 1.5f, 1.2f));
+        Part(obj.Transform, "Coffee Counter", Mesh.Cube, counter, new Vector3(-3f, 0.6f, 13.5f), new Vector3(9f, 1.2f, 2f));
+        Part(obj.Transform, "Counter Top", Mesh.Cube, new Color(0.93f, 0.93f, 0.9f), new Vector3(-3f, 1.25f, 13.5f), new Vector3(9.2f, 0.1f, 2.2f));
+        Part(obj.Transform, "Coffee Machine", Mesh.Cube, new Color(0.3f, 0.32f, 0.36f), new Vector3(-5.5f, 2f, 14f), new Vector3(2f, 1.5f, 1.2f));
 
         // Tables in rows of three down the right of the floor, a chair either side of each.
         for (var i = 0; i < layout.TableIds.Count; i++)
         {
-            var position = new Vector3(-6f + (i % 3) * 6f, 0f, 6f - (i / 3) * 7f);
+            var position = new Vector3(-5.5f + (i % 3) * 5.5f, 0f, 5f - (i / 3) * 7f);
             var table = new SceneObject("Table_" + layout.TableIds[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
             table.Transform.SetParent(obj.Transform, keepWorld: false);
             table.Transform.LocalPosition = position;
             Part(table.Transform, "Top", Mesh.Cylinder, new Color(0.98f, 0.98f, 0.96f), new Vector3(0f, 1.1f, 0f), new Vector3(2.4f, 0.12f, 2.4f));
             Part(table.Transform, "Leg", Mesh.Cylinder, new Color(0.35f, 0.25f, 0.2f), new Vector3(0f, 0.55f, 0f), new Vector3(0.25f, 1.1f, 0.25f));
-            foreach (var side in new[] { -1.7f, 1.7f })
+            foreach (var side in new[] { -1.6f, 1.6f })
             {
                 Part(table.Transform, "Chair", Mesh.Cube, new Color(0.75f, 0.35f, 0.3f), new Vector3(side, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f));
             }
