@@ -8,4 +8,13 @@ public class SorvelIdleCameraManager : Behaviour
     public VirtualCamera? _virtualCamera;
 
     public VirtualCamera? VirtualCamera => _virtualCamera;
+
+    /// <summary>The camera frames <paramref name="target"/> (the player again after the tutorial's look at a table).</summary>
+    public void SetLookAt(Transform? target)
+    {
+        if (_virtualCamera.Exists() && target.Exists())
+        {
+            _virtualCamera.Follow = target;
+        }
+    }
 }

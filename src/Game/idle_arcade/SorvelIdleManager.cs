@@ -383,7 +383,7 @@ public class SorvelIdleManager : Behaviour, IPurchasedBoosterOwner
     {
         PlayerPrefsManager.SetIdleAreaMovementBoosterPurchased(true);
         _isMovementSpeedOfferAppear = true;
-        _player?.ActivateMovementBooster();
+        _player?.ActivateIdleMovementBooster();
     }
 
     void IPurchasedBoosterOwner.BoosterPurchased() => IapSpeedBoosterPurchased();

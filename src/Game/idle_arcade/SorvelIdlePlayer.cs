@@ -11,5 +11,12 @@ public class SorvelIdlePlayer : Behaviour
     /// <summary>Called by the arcade manager when it wakes; a booster bought while the arcade was closed applies here.</summary>
     public virtual void Initialize() => _isMovementBoosterActive = PlayerPrefsManager.GetIdleAreaMovementBoosterPurchased();
 
-    public virtual void ActivateMovementBooster() => _isMovementBoosterActive = true;
+    public virtual void ActivateIdleMovementBooster() => _isMovementBoosterActive = true;
+
+    /// <summary>Whether the joystick moves the player (the tutorial and the painters take it away).</summary>
+    public bool ControlsEnabled { get; private set; } = true;
+
+    public virtual void DisablePlayerController() => ControlsEnabled = false;
+
+    public virtual void EnablePlayerController() => ControlsEnabled = true;
 }

@@ -23,7 +23,8 @@ public sealed class ArcadeVisitTests : HudTest
         World.Frame();
         ProgressUIManager.Instance!.GoIdle();
         World.Until(() => SorvelIdleManager.Instance is { IsStarted: true });
-        World.Frames(2);
+        // The first visit's tutorial starts half a second in.
+        World.Seconds(1.5);
     }
 
     [Fact]

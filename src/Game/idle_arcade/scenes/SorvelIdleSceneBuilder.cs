@@ -82,6 +82,8 @@ public static class SorvelIdleSceneBuilder
         var body = Part(obj.Transform, "Body", Mesh.Capsule, new Color(0.95f, 0.55f, 0.25f), new Vector3(0f, 1f, 0f), new Vector3(0.9f, 1f, 0.9f));
         Part(body.Transform, "Apron", Mesh.Cube, new Color(0.98f, 0.95f, 0.88f), new Vector3(0f, -0.05f, 0.38f), new Vector3(0.8f, 0.7f, 0.15f));
         Part(obj.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.3f, 0f), new Vector3(0.75f, 0.75f, 0.75f));
+        var collider = obj.AddComponent<CapsuleCollider>();
+        collider.Center = new Vector3(0f, 1f, 0f);
         return obj.AddComponent<SorvelIdlePlayer>();
     }
 
@@ -115,15 +117,18 @@ public static class SorvelIdleSceneBuilder
         return ui;
     }
 
-    /// <summary>One cafe: floor and walls, the coffee counter, the tables of its layout in rows, the player's spawn point.</summary>
+    /// <summary>
+    /// One cafe: floor and walls, the coffee counter with its slot, the tables of its layout in rows each behind its
+    /// slot (each table's slot reveals the next), the patio beyond the front wall, a waiter, the tutorial arrow and the
+    /// player's spawn point.
+    /// </summary>
     private static SorvelIdleCoffeeShop BuildShop(Transform root, SorvelIdleShopLayout layout)
     {
         var obj = new SceneObject("CoffeeShop_" + layout.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
         obj.Transform.SetParent(root, keepWorld: false);
         var shop = obj.AddComponent<SorvelIdleCoffeeShop>();
         shop._id = layout.ID;
-        shop._tableSlotIds = [.. layout.TableIds];
-        shop._coffeeAreaSlotId = layout.AreaSlots.FirstOrDefault(a => a.Type == SorvelIdleSlotType.CoffeeArea).ID;
+        var spendCurve = SorvelIdleCurveData.Load("SpendMoneyCurve");
 
         // The street round the cafe fills the view beyond its walls, so the camera never looks out at the sky.
         Part(obj.Transform, "Street", Mesh.Plane, new Color(0.62f, 0.66f, 0.6f), new Vector3(0f, -0.3f, 0f), new Vector3(24f, 1f, 24f));
@@ -139,33 +144,161 @@ public static class SorvelIdleSceneBuilder
         Part(obj.Transform, "Wall Left", Mesh.Cube, wall, new Vector3(-10.25f, 2f, 0f), new Vector3(0.5f, 4f, 34.5f));
         Part(obj.Transform, "Wall Right", Mesh.Cube, wall, new Vector3(10.25f, 2f, 0f), new Vector3(0.5f, 4f, 34.5f));
 
-        // The coffee counter along the back wall, with its machine.
+        // The coffee counter along the back wall, with its machine; its slot stands in front of it.
         var counter = new Color(0.45f, 0.3f, 0.22f);
-        Part(obj.Transform, "Coffee Counter", Mesh.Cube, counter, new Vector3(-3f, 0.6f, 13.5f), new Vector3(9f, 1.2f, 2f));
-        Part(obj.Transform, "Counter Top", Mesh.Cube, new Color(0.93f, 0.93f, 0.9f), new Vector3(-3f, 1.25f, 13.5f), new Vector3(9.2f, 0.1f, 2.2f));
-        Part(obj.Transform, "Coffee Machine", Mesh.Cube, new Color(0.3f, 0.32f, 0.36f), new Vector3(-5.5f, 2f, 14f), new Vector3(2f, 1.5f, 1.2f));
+        var coffeeArea = new SceneObject("CoffeeArea").AddComponent<SorvelIdleCoffeeArea>();
+        coffeeArea.Transform.SetParent(obj.Transform, keepWorld: false);
+        Part(coffeeArea.Transform, "Coffee Counter", Mesh.Cube, counter, new Vector3(-3f, 0.6f, 13.5f), new Vector3(9f, 1.2f, 2f));
+        Part(coffeeArea.Transform, "Counter Top", Mesh.Cube, new Color(0.93f, 0.93f, 0.9f), new Vector3(-3f, 1.25f, 13.5f), new Vector3(9.2f, 0.1f, 2.2f));
+        Part(coffeeArea.Transform, "Coffee Machine", Mesh.Cube, new Color(0.3f, 0.32f, 0.36f), new Vector3(-5.5f, 2f, 14f), new Vector3(2f, 1.5f, 1.2f));
+        coffeeArea._collectZone = Point(coffeeArea.Transform, "CollectZone", new Vector3(1f, 0f, 11f));
+        coffeeArea._tutorialArrowPoint = Point(coffeeArea.Transform, "ArrowPoint", new Vector3(1f, 3f, 11f));
+        var coffeeId = layout.AreaSlots.FirstOrDefault(a => a.Type == SorvelIdleSlotType.CoffeeArea).ID;
+        var coffeeSlot = AreaSlot<SorvelIdleCoffeeAreaSlot>(obj.Transform, "CoffeeAreaSlot", new Vector3(5f, 0f, 11f), SorvelIdleSlotType.CoffeeArea, coffeeId, 500, spendCurve);
+        coffeeSlot._coffeeArea = coffeeArea;
+        coffeeSlot._unlockedContent = coffeeArea.Transform;
+        shop._coffeeAreaSlot = coffeeSlot;
+        shop._allSlots.Add(coffeeSlot);
+        shop._areaSlots.Add(coffeeSlot);
 
-        // Tables in rows of three down the right of the floor, a chair either side of each.
+        // Tables in rows of three, a chair either side of each; each table's slot lies where the table will stand.
+        SorvelIdleAreaSlotBase previous = coffeeSlot;
         for (var i = 0; i < layout.TableIds.Count; i++)
         {
+            var id = layout.TableIds[i];
             var position = new Vector3(-5.5f + (i % 3) * 5.5f, 0f, 5f - (i / 3) * 7f);
-            var table = new SceneObject("Table_" + layout.TableIds[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
-            table.Transform.SetParent(obj.Transform, keepWorld: false);
-            table.Transform.LocalPosition = position;
-            Part(table.Transform, "Top", Mesh.Cylinder, new Color(0.98f, 0.98f, 0.96f), new Vector3(0f, 1.1f, 0f), new Vector3(2.4f, 0.12f, 2.4f));
-            Part(table.Transform, "Leg", Mesh.Cylinder, new Color(0.35f, 0.25f, 0.2f), new Vector3(0f, 0.55f, 0f), new Vector3(0.25f, 1.1f, 0.25f));
-            foreach (var side in new[] { -1.6f, 1.6f })
+            var table = BuildTable(obj.Transform, id, position);
+            var slot = AreaSlot<SorvelIdleTableAreaSlot>(obj.Transform, "TableSlot_" + N(id), position, SorvelIdleSlotType.Table, id, 300, spendCurve);
+            slot._table = table;
+            slot._unlockedContent = table.Transform;
+            table._slot = slot;
+            shop._tables.Add(table);
+            shop._allSlots.Add(slot);
+            previous._unlockAreas.Add(slot);
+            previous = slot;
+            if (i == 0)
             {
-                Part(table.Transform, "Chair", Mesh.Cube, new Color(0.75f, 0.35f, 0.3f), new Vector3(side, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f));
+                shop._firstTableAreaSlot = slot;
             }
         }
 
-        var spawn = new SceneObject("PlayerSpawnPoint");
-        spawn.Transform.SetParent(obj.Transform, keepWorld: false);
-        spawn.Transform.LocalPosition = new Vector3(0f, 0f, 9f);
-        shop._playerSpawnPoint = spawn.Transform;
+        // The patio beyond the front wall, opened by the player's level.
+        var patioId = layout.AreaSlots.FirstOrDefault(a => a.Type == SorvelIdleSlotType.Area).ID;
+        var patio = new SceneObject("Patio").AddComponent<SorvelIdleUnlockableArea>();
+        patio.Transform.SetParent(obj.Transform, keepWorld: false);
+        Part(patio.Transform, "Patio Floor", Mesh.Cube, new Color(0.7f, 0.78f, 0.62f), new Vector3(0f, -0.24f, -22f), new Vector3(20f, 0.5f, 10f));
+        Part(patio.Transform, "Fountain", Mesh.Cylinder, new Color(0.75f, 0.85f, 0.95f), new Vector3(0f, 0.5f, -22f), new Vector3(3f, 1f, 3f));
+        var patioSlot = AreaSlot<SorvelIdleUnlockableAreaSlot>(obj.Transform, "PatioSlot", new Vector3(0f, 0f, -15f), SorvelIdleSlotType.Area, patioId, -1, spendCurve);
+        patioSlot._patioArea = patio;
+        patioSlot._unlockedContent = patio.Transform;
+        shop._allSlots.Add(patioSlot);
+        shop._areaSlots.Add(patioSlot);
+        previous._unlockAreas.Add(patioSlot);
+
+        foreach (var (kind, id) in layout.Waiters)
+        {
+            shop._waiters.Add(BuildWaiter(obj.Transform, kind, id, new Vector3(8f, 0f, 9f)));
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            shop._customerStartPoints.Add(Point(obj.Transform, "CustomerStart_" + N(i), new Vector3(-1f + i * 2f, 0f, -16f)));
+        }
+
+        var arrow = Part(obj.Transform, "TutorialArrow", Mesh.Cone, new Color(1f, 0.85f, 0.2f), Vector3.Zero, new Vector3(1f, 1.4f, 1f));
+        arrow.Transform.EulerAngles = new Vector3(180f, 0f, 0f);
+        arrow.SetActive(false);
+        shop._tutorialArrow = arrow.Transform;
+        shop._playerSpawnPoint = Point(obj.Transform, "PlayerSpawnPoint", new Vector3(0f, 0f, 9f));
         return shop;
     }
+
+    private static SorvelIdleTable BuildTable(Transform parent, int id, Vector3 position)
+    {
+        var table = new SceneObject("Table_" + N(id)).AddComponent<SorvelIdleTable>();
+        table.Transform.SetParent(parent, keepWorld: false);
+        table.Transform.LocalPosition = position;
+        Part(table.Transform, "Top", Mesh.Cylinder, new Color(0.98f, 0.98f, 0.96f), new Vector3(0f, 1.1f, 0f), new Vector3(2.4f, 0.12f, 2.4f));
+        Part(table.Transform, "Leg", Mesh.Cylinder, new Color(0.35f, 0.25f, 0.2f), new Vector3(0f, 0.55f, 0f), new Vector3(0.25f, 1.1f, 0.25f));
+        foreach (var side in new[] { -1.6f, 1.6f })
+        {
+            Part(table.Transform, "Chair", Mesh.Cube, new Color(0.75f, 0.35f, 0.3f), new Vector3(side, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f));
+            table._chairPoints.Add(Point(table.Transform, "ChairPoint", new Vector3(side, 0f, 0f)));
+        }
+        table._tutorialArrowPoint = Point(table.Transform, "ArrowPoint", new Vector3(0f, 3.5f, 0f));
+        return table;
+    }
+
+    private static SorvelIdleWaiterAI BuildWaiter(Transform parent, SorvelIdleWaiterOrderType kind, int id, Vector3 position)
+    {
+        var waiter = new SceneObject("Waiter_" + kind + N(id)).AddComponent<SorvelIdleWaiterAI>();
+        waiter.Transform.SetParent(parent, keepWorld: false);
+        waiter.Transform.LocalPosition = position;
+        waiter._orderType = kind;
+        waiter._id = id;
+        Part(waiter.Transform, "Body", Mesh.Capsule, new Color(0.3f, 0.5f, 0.85f), new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f));
+        Part(waiter.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
+        return waiter;
+    }
+
+    /// <summary>
+    /// A money-paid floor slot: a green patch with its trigger, a lock on it, and a flat canvas holding the fill ring
+    /// and the paid/price text. <paramref name="editorPrice"/> stands when the document has no entry for it.
+    /// </summary>
+    private static T AreaSlot<T>(Transform parent, string name, Vector3 position, SorvelIdleSlotType type, int id, int editorPrice, AnimationCurve curve)
+        where T : SorvelIdleAreaSlotBase, new()
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, keepWorld: false);
+        obj.Transform.LocalPosition = position;
+        var slot = obj.AddComponent<T>();
+        slot._slotType = type;
+        slot._id = id;
+        slot._unlockValue = editorPrice;
+        slot._spendMoneyCurve = curve;
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(3f, 2f, 3f);
+        collider.Center = new Vector3(0f, 1f, 0f);
+        slot._collider = collider;
+
+        var locked = new SceneObject("Locked");
+        locked.Transform.SetParent(obj.Transform, keepWorld: false);
+        Part(locked.Transform, "Patch", Mesh.Cube, new Color(0.36f, 0.72f, 0.42f), new Vector3(0f, 0.03f, 0f), new Vector3(3f, 0.06f, 3f));
+        slot._lockedContent = locked.Transform;
+        var lockObject = new SceneObject("Lock");
+        lockObject.Transform.SetParent(locked.Transform, keepWorld: false);
+        lockObject.Transform.LocalPosition = new Vector3(-1.1f, 0.1f, 1.1f);
+        Part(lockObject.Transform, "Body", Mesh.Cube, new Color(0.95f, 0.78f, 0.25f), new Vector3(0f, 0.25f, 0f), new Vector3(0.6f, 0.5f, 0.25f));
+        slot._lockObjParent = lockObject.Transform;
+
+        var canvasObject = new SceneObject("SlotCanvas");
+        canvasObject.Transform.SetParent(locked.Transform, keepWorld: false);
+        canvasObject.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        canvasObject.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        canvasObject.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 260f);
+        var ring = UiKit.Picture(UiKit.Stretch(canvasObject, "Ring", 10f), "circle", new Color(1f, 1f, 1f, 0.9f));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        slot._fillImage = ring;
+        var text = UiKit.Label(UiKit.Stretch(canvasObject, "Value", 30f), "", 56f, Color.White);
+        text.RaycastTarget = false;
+        slot._valueText = text;
+        return slot;
+    }
+
+    private static Transform Point(Transform parent, string name, Vector3 position)
+    {
+        var point = new SceneObject(name);
+        point.Transform.SetParent(parent, keepWorld: false);
+        point.Transform.LocalPosition = position;
+        return point.Transform;
+    }
+
+    private static string N(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static SceneObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
