@@ -87,7 +87,7 @@ public sealed class ArcadeManagerTests : ArcadeTest
     public void No_ads_or_an_interval_of_zero_run_no_timed_interstitial(bool noAds, float interTime, int shown)
     {
         PlayerPrefsManager.SetNoAdsPurchased(noAds);
-        Document(shop => shop.InterTime = interTime);
+        ArcadeDocument.Set(shop => shop.InterTime = interTime);
         Open();
         World.Seconds(46);
         Assert.Equal((shown, shown), (ads.Shown, SorvelIdlePlayerPrefsManager.GetInterCount()));

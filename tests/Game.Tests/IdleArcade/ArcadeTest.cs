@@ -29,14 +29,6 @@ public abstract class ArcadeTest : HudTest
         World.Until(() => Scenes.GetSceneByName(SorvelIdleSceneBuilder.Name) is null);
     }
 
-    /// <summary>The remote document as the shipped sample with one change made.</summary>
-    protected static void Document(Action<SorvelIdleRemoteCoffeeShopData> change)
-    {
-        var data = SorvelIdleSampleDocument.Build();
-        change(data.ShopDatas[0]);
-        ConfigVars.Instance.sorvelIdle_data = SorvelIdleRemoteDataReader.Write(data);
-    }
-
     /// <summary>Raises one of the ads layer's static events as the layer does.</summary>
     protected static void RaiseAdsEvent(string name, params object[] arguments)
         => ((Delegate?)typeof(SVAdvertisementManager).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null))?.DynamicInvoke(arguments);

@@ -120,8 +120,9 @@ public abstract class SorvelIdleAreaSlotBase : SorvelIdleSlotBase
         {
             _valueText.Transform.TweenScale(_animTextScale, 0.3f);
         }
-        // A slot with nothing to pay opens with its ring: a share of 0 of 0 would never reach the price.
-        if (!_isUnlocked && _unlockValue <= 0)
+        // A slot with nothing to pay opens with its ring: a share of 0 of 0 would never reach the price. A negative
+        // price marks an area that opens by level only, so it never opens here.
+        if (!_isUnlocked && _unlockValue == 0)
         {
             UnlockSlot();
         }
