@@ -1,3 +1,4 @@
+using FendraCore.Scripts;
 using MonetizationSystems;
 using Tazzelo.Engine;
 using Tazzelo.SceneBuilders;
@@ -22,5 +23,15 @@ public sealed class IdleArcadeModule : GameModule
         IAPManager.IdleSpeedOwner = static () => SorvelIdleManager.Instance is { IsStarted: true } manager && manager.Exists() ? manager : null;
         SorvelIdlePlayerPrefsManager.ActiveShopFurniture = static () =>
             SorvelIdleManager.Instance?.CurrentActiveShop?.Data?.FurnitureDatas.Select(f => (f.ID, f.Skins.Select(s => s.ID))) ?? [];
+        // The testers' jump to the next shop: the shop's completion without writing the save file.
+        ConfigVarsGameActions.Set(ConfigVarsGameActions.NextIdle, static () =>
+        {
+            if (SorvelIdleManager.Instance is not { IsStarted: true })
+            {
+                Log.Warning("NextIdle needs the arcade open: it finishes the shop being played.");
+                return;
+            }
+            SorvelIdleShopCompletion.Complete(writeSave: false);
+        });
     }
 }

@@ -195,6 +195,8 @@ public static class SorvelIdleSceneBuilder
         shop._areaSlots.Add(patioSlot);
         previous._unlockAreas.Add(patioSlot);
 
+        shop._allSlots.Add(BuildNextShopSlot(obj.Transform, spendCurve));
+
         foreach (var (kind, id) in layout.Waiters)
         {
             shop._waiters.Add(BuildWaiter(obj.Transform, kind, id, new Vector3(8f, 0f, 9f)));
@@ -210,6 +212,36 @@ public static class SorvelIdleSceneBuilder
         shop._tutorialArrow = arrow.Transform;
         shop._playerSpawnPoint = Point(obj.Transform, "PlayerSpawnPoint", new Vector3(0f, 0f, 9f));
         return shop;
+    }
+
+    /// <summary>The slot that finishes the shop, by the entrance, with its three signs.</summary>
+    private static SorvelIdleNextIdleAreaSlot BuildNextShopSlot(Transform parent, AnimationCurve curve)
+    {
+        var slot = AreaSlot<SorvelIdleNextIdleAreaSlot>(parent, "NextShopSlot", new Vector3(7f, 0f, -14f), SorvelIdleSlotType.NextShopArea, 0, 5000, curve);
+        slot.SceneObject.AddComponent<SorvelIdleNextShopSlot>();
+        slot._unlockAllTableObjects.Add(Sign(slot.Transform, "UnlockAllTables", "OPEN ALL TABLES").SceneObject);
+        var reach = Sign(slot.Transform, "ReachLevel", "REACH LEVEL");
+        slot._reachLevelText = reach;
+        slot._reachMaxLevelObjects.Add(reach.SceneObject);
+        slot._comingSoonObjects.Add(Sign(slot.Transform, "ComingSoon", "COMING SOON").SceneObject);
+        slot._moneyObjects.Add(slot._lockedContent!.SceneObject);
+        return slot;
+    }
+
+    /// <summary>A flat label on the floor beside a slot.</summary>
+    private static Text Sign(Transform parent, string name, string value)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, keepWorld: false);
+        obj.Transform.LocalPosition = new Vector3(0f, 0.1f, -2.2f);
+        obj.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        obj.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(500f, 90f);
+        var label = UiKit.Label(UiKit.Stretch(obj, "Text"), value, 54f, new Color(0.3f, 0.2f, 0.15f));
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static SorvelIdleTable BuildTable(Transform parent, int id, Vector3 position)
