@@ -4,6 +4,20 @@ using Tazzelo.Engine;
 public class SorvelIdlePlayer : Behaviour
 {
     private bool _isMovementBoosterActive;
+    private readonly List<SorvelIdleOrderItem> _currentCarryingOrders = [];
+
+    /// <summary>The cups the player carries, bottom first.</summary>
+    public IReadOnlyList<SorvelIdleOrderItem> CurrentCarryingOrders => _currentCarryingOrders;
+
+    /// <summary>A cup joins the top of the stack.</summary>
+    public virtual void AddOrder(SorvelIdleOrderItem item)
+    {
+        _currentCarryingOrders.Add(item);
+        item.Transform.SetParent(Transform, keepWorld: true);
+    }
+
+    /// <summary>The player lets a cup go (a table took it).</summary>
+    public virtual void RemoveOrder(SorvelIdleOrderItem item) => _currentCarryingOrders.Remove(item);
 
     /// <summary>The bought movement booster speeds the player up.</summary>
     public bool IsMovementBoosterActive => _isMovementBoosterActive;

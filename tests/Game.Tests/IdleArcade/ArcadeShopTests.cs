@@ -68,9 +68,13 @@ public sealed class ArcadeShopTests : ArcadeOverRunnerTest
         var first = Shop.FirstTableAreaSlot!;
         Assert.True(first.IsUnlocked);
         Assert.False(Arcade.Player!.ControlsEnabled);
-        World.Seconds(1.1);
+        // The camera looks at the table while the tutorial's group walks in and sits.
+        World.Until(() => targets.Count > 0);
         Assert.Equal(["PICKUP ORDERS"], targets);
         Assert.True(Arcade.Player.ControlsEnabled);
+        Assert.All(first.Table!.Customers, c => Assert.True(c.ReadyToOrder));
+        var order = Assert.Single(first.Table.CurrentOrders);
+        Assert.Equal((OrderTypes.Coffee, 2), (order.Type, order.Count));
 
         Arcade.NextTutorial();
         Assert.Equal(["PICKUP ORDERS", "SERVE ORDERS"], targets);
@@ -91,7 +95,7 @@ public sealed class ArcadeShopTests : ArcadeOverRunnerTest
         var targets = new List<string?>();
         Bus.Subscribe<GameEvents.OnSorvelIdleSetTutorialTarget>(e => targets.Add(e.TutorialText));
         Enter();
-        World.Seconds(2);
+        World.Until(() => targets.Count > 0);
         Assert.Equal(0, SorvelIdlePlayerPrefsManager.GetTutorialStep());
         Assert.Equal(["PICKUP ORDERS"], targets);
     }

@@ -153,6 +153,7 @@ public static class SorvelIdleSceneBuilder
         Part(coffeeArea.Transform, "Coffee Machine", Mesh.Cube, new Color(0.3f, 0.32f, 0.36f), new Vector3(-5.5f, 2f, 14f), new Vector3(2f, 1.5f, 1.2f));
         coffeeArea._collectZone = Point(coffeeArea.Transform, "CollectZone", new Vector3(1f, 0f, 11f));
         coffeeArea._tutorialArrowPoint = Point(coffeeArea.Transform, "ArrowPoint", new Vector3(1f, 3f, 11f));
+        coffeeArea._barista = BuildBarista(coffeeArea.Transform, layout.Baristas.FirstOrDefault(), new Vector3(-3f, 0f, 15.5f));
         var coffeeId = layout.AreaSlots.FirstOrDefault(a => a.Type == SorvelIdleSlotType.CoffeeArea).ID;
         var coffeeSlot = AreaSlot<SorvelIdleCoffeeAreaSlot>(obj.Transform, "CoffeeAreaSlot", new Vector3(5f, 0f, 11f), SorvelIdleSlotType.CoffeeArea, coffeeId, 500, spendCurve);
         coffeeSlot._coffeeArea = coffeeArea;
@@ -210,6 +211,12 @@ public static class SorvelIdleSceneBuilder
         arrow.Transform.EulerAngles = new Vector3(180f, 0f, 0f);
         arrow.SetActive(false);
         shop._tutorialArrow = arrow.Transform;
+
+        // The floor the customers walk: the cafe and its patio.
+        var floorNav = obj.AddComponent<NavSurface>();
+        floorNav.CollectFromScene = false;
+        floorNav.CellSize = 0.5f;
+        floorNav.WalkableAreas.Add(new NavBox(obj.Transform.Position + new Vector3(0f, 0f, -5f), new Vector3(19.5f, 0f, 44f)));
         shop._playerSpawnPoint = Point(obj.Transform, "PlayerSpawnPoint", new Vector3(0f, 0f, 9f));
         return shop;
     }
@@ -244,6 +251,10 @@ public static class SorvelIdleSceneBuilder
         return label;
     }
 
+    /// <summary>
+    /// A table with two chairs and its group of two customers, the cups' places on its top, the zone where the player
+    /// serves and collects, the order balloon, the money pile and the stars.
+    /// </summary>
     private static SorvelIdleTable BuildTable(Transform parent, int id, Vector3 position)
     {
         var table = new SceneObject("Table_" + N(id)).AddComponent<SorvelIdleTable>();
@@ -254,10 +265,110 @@ public static class SorvelIdleSceneBuilder
         foreach (var side in new[] { -1.6f, 1.6f })
         {
             Part(table.Transform, "Chair", Mesh.Cube, new Color(0.75f, 0.35f, 0.3f), new Vector3(side, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f));
-            table._chairPoints.Add(Point(table.Transform, "ChairPoint", new Vector3(side, 0f, 0f)));
+            var chair = Point(table.Transform, "ChairPoint", new Vector3(side, 0f, 0f));
+            // Seated customers face the table.
+            chair.EulerAngles = new Vector3(0f, side < 0f ? 90f : -90f, 0f);
+            table._chairPoints.Add(chair);
+            table._orderPoints.Add(Point(table.Transform, "OrderPoint", new Vector3(side * 0.45f, 1.2f, 0f)));
         }
         table._tutorialArrowPoint = Point(table.Transform, "ArrowPoint", new Vector3(0f, 3.5f, 0f));
+
+        var zone = new SceneObject("ServeZone");
+        zone.Transform.SetParent(table.Transform, keepWorld: false);
+        var collider = zone.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(5f, 2f, 3.6f);
+        collider.Center = new Vector3(0f, 1f, 0f);
+        table._playerCollider = collider;
+
+        for (var i = 0; i < 2; i++)
+        {
+            table._customers.Add(BuildCustomer(table.Transform, i));
+        }
+        table._customerOrderBaloon = BuildBalloon(table.Transform);
+        for (var i = 0; i < 3; i++)
+        {
+            var money = Part(table.Transform, "Money", Mesh.Cube, new Color(0.35f, 0.75f, 0.35f), new Vector3(-0.3f + i * 0.3f, 1.25f + i * 0.05f, 0.6f), new Vector3(0.5f, 0.12f, 0.3f));
+            money.SetActive(false);
+            table._moneyObjects.Add(money);
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            var star = new SceneObject("Star");
+            star.Transform.SetParent(table.Transform, keepWorld: false);
+            star.Transform.LocalPosition = new Vector3(-0.8f + i * 1.6f, 5f, 0f);
+            Part(star.Transform, "Icon", Mesh.Sphere, new Color(1f, 0.84f, 0.2f), Vector3.Zero, new Vector3(0.5f));
+            star.SetActive(false);
+            table._starObjects.Add(star);
+        }
         return table;
+    }
+
+    private static readonly Color[] CustomerLooks = [new(0.55f, 0.75f, 0.95f), new(0.9f, 0.55f, 0.75f), new(0.6f, 0.85f, 0.55f)];
+
+    /// <summary>A customer: a walker on the floor with a base body (look 0) and three coats, one of which it wears.</summary>
+    private static SorvelIdleCustomerAI BuildCustomer(Transform table, int index)
+    {
+        var obj = new SceneObject("Customer_" + N(index));
+        obj.Transform.SetParent(table, keepWorld: false);
+        var skins = new SceneObject("Skins");
+        skins.Transform.SetParent(obj.Transform, keepWorld: false);
+        Part(skins.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2f, 0f), new Vector3(0.65f));
+        foreach (var look in CustomerLooks)
+        {
+            Part(skins.Transform, "Coat", Mesh.Capsule, look, new Vector3(0f, 0.9f, 0f), new Vector3(0.75f, 0.9f, 0.75f)).SetActive(false);
+        }
+        var hand = Point(obj.Transform, "Hand", new Vector3(0.3f, 1.4f, 0.35f));
+        Part(hand, "Cup", Mesh.Cylinder, new Color(0.95f, 0.95f, 0.95f), Vector3.Zero, new Vector3(0.25f, 0.3f, 0.25f)).SetActive(false);
+        var agent = obj.AddComponent<NavAgent>();
+        agent.StoppingDistance = 0.1f;
+        agent.AngularSpeed = 720f;
+        var customer = obj.AddComponent<SorvelIdleCustomerAI>();
+        customer._skinsParent = skins.Transform;
+        customer._handPosition = hand;
+        obj.SetActive(false);
+        return customer;
+    }
+
+    /// <summary>The order balloon above a table, tilted to the camera: its line template holds a product picture and a count.</summary>
+    private static SorvelIdleCustomerOrderBaloon BuildBalloon(Transform table)
+    {
+        var obj = new SceneObject("OrderBalloon");
+        obj.Transform.SetParent(table, keepWorld: false);
+        obj.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
+        obj.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var balloon = obj.AddComponent<SorvelIdleCustomerOrderBaloon>();
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.Transform.SetParent(obj.Transform, keepWorld: false);
+        canvasObject.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(220f, 120f);
+        UiKit.Panel(UiKit.Stretch(canvasObject, "Back"), Color.White).RaycastTarget = false;
+        var lines = UiKit.Stretch(canvasObject, "Lines", 8f);
+        var template = UiKit.Element(lines.SceneObject, "Line");
+        template.Stretch();
+        var specs = template.SceneObject.AddComponent<CustomerOrderBalloonSpecs>();
+        specs.OrderImage = UiKit.Picture(UiKit.Span(template.SceneObject, "Picture", new Vector2(0f, 0f), new Vector2(0.5f, 1f)), "cup_silhouette", new Color(0.45f, 0.3f, 0.22f));
+        specs.OrderText = UiKit.Label(UiKit.Span(template.SceneObject, "Count", new Vector2(0.5f, 0f), new Vector2(1f, 1f)), "", 64f, new Color(0.3f, 0.2f, 0.15f));
+        specs.OrderText.RaycastTarget = false;
+        template.SceneObject.SetActive(false);
+        balloon._orderBaloonTemplate = template.SceneObject;
+        balloon._linesParent = lines.Transform;
+        obj.SetActive(false);
+        return balloon;
+    }
+
+    private static SorvelIdleBarista BuildBarista(Transform parent, (OrderTypes Product, int ID) record, Vector3 position)
+    {
+        var barista = new SceneObject("Barista_" + record.Product + N(record.ID)).AddComponent<SorvelIdleBarista>();
+        barista.Transform.SetParent(parent, keepWorld: false);
+        barista.Transform.LocalPosition = position;
+        barista.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        barista._orderType = record.Product;
+        barista._id = record.ID;
+        Part(barista.Transform, "Body", Mesh.Capsule, new Color(0.35f, 0.25f, 0.2f), new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f));
+        Part(barista.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
+        return barista;
     }
 
     private static SorvelIdleWaiterAI BuildWaiter(Transform parent, SorvelIdleWaiterOrderType kind, int id, Vector3 position)
