@@ -42,10 +42,11 @@ public abstract class ArcadeOverRunnerTest : HudTest
     }
 
     /// <summary>Puts the player on <paramref name="slot"/> (or off every slot) and lets the physics step see it.</summary>
-    protected void StandOn(SorvelIdleSlotBase? slot)
+    protected void StandOn(SorvelIdleSlotBase? slot) => StandAt(slot is null ? Shop._playerSpawnPoint! : slot.Transform);
+
+    protected void StandAt(Tazzelo.Engine.Transform place)
     {
-        var player = Arcade.Player!;
-        player.Transform.Position = slot is null ? Shop._playerSpawnPoint!.Position : slot.Transform.Position;
+        Arcade.Player!.Transform.Position = place.Position;
         World.Frames(2);
     }
 }

@@ -126,7 +126,8 @@ public class SorvelIdleCustomerAI : Behaviour
         {
             return;
         }
-        if (_agent.RemainingDistance <= _agent.StoppingDistance + 0.05f && (!_agent.HasPath || _agent.Velocity == Vector3.Zero))
+        // Standing still allows for the rounding of a position set back through the parent's placement.
+        if (_agent.RemainingDistance <= _agent.StoppingDistance + 0.05f && (!_agent.HasPath || _agent.Velocity.LengthSquared() < 1e-4f))
         {
             DestinationReached();
         }
