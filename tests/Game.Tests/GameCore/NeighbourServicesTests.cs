@@ -65,7 +65,7 @@ public sealed class NeighbourServicesTests : GameCoreTest
         SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(3);
         SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(2);
         Assert.Equal(5, Prefs.GetInt("0sorvel_idle_box_count", 0));
-        SorvelIdlePlayerPrefsManager.CurrentShopIndex = 2;
+        SorvelIdlePlayerPrefsManager.SetCurrentShopIndex(2);
         SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(7);
         Assert.Equal((7, 5), (Prefs.GetInt("2sorvel_idle_box_count", 0), Prefs.GetInt("0sorvel_idle_box_count", 0)));
         Assert.Equal(7, SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox());
