@@ -115,7 +115,8 @@ public static class UpgradesHudBuilder
 
     private static void BuildFeedback(SceneObject root, UIManager hud)
     {
-        var text = RunnerHudBuilder.Label(root, "Feedback Text", "", 120, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 420), width: 1000, bold: true, shadow: false);
+        // High over the road, clear of the hand's own pop-ups ("FULL!", the gains) below it.
+        var text = RunnerHudBuilder.Label(root, "Feedback Text", "", 120, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 620), width: 1000, bold: true, shadow: false);
         text.SceneObject.SetActive(false);
         var feedback = root.AddComponent<FeedbackSystem>();
         feedback.feedbackText = text;
