@@ -87,7 +87,8 @@ public static class PlayerTemplates
         player.priceTag = CreatePriceTag(obj.Transform);
         var full = RunnerLook.WorldLabel(obj.Transform, "Full Text", new Vector3(0f, 2f, 2f), 300f, 90f, 72f, new Color(1f, 0.35f, 0.3f));
         full.Value = "FULL!";
-        full.Canvas!.SceneObject.SetActive(false);
+        full.Canvas!.SceneObject.AddComponent<KeepOnScreen>();
+        full.Canvas.SceneObject.SetActive(false);
         player._fullText = full;
         FinishTemplates.AddBonusCollider(player);
         return player;
