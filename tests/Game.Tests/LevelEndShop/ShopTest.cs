@@ -26,7 +26,8 @@ public abstract class ShopTest : HudTest
         var game = Game;
         game.StartRoutine(game.GoToQBLevelEnd());
         World.Until(() => game.QBLevelEnd is { IsQBLevelEndGenerationComplete: true }, 300);
-        World.Frames(3);
+        // The cameras' blend into the shop ends a little after the door opens.
+        World.Frames(30);
         return (QBLevelEnd)game.QBLevelEnd!;
     }
 

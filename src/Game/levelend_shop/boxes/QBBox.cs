@@ -48,7 +48,13 @@ public class QBBox : Behaviour
         }
     }
 
-    protected override void Start() => LevelEnd?.BoxManager?.AddBox(this);
+    protected override void Start()
+    {
+        if (!m_Opened)
+        {
+            LevelEnd?.BoxManager?.AddBox(this);
+        }
+    }
 
     private QBLevelEnd? LevelEnd => GetComponentInParent<QBLevelEnd>() ?? QBShop.Open;
 
@@ -60,6 +66,11 @@ public class QBBox : Behaviour
             return;
         }
         m_Opened = true;
+        // A box tapped again in the half second before it goes is no longer in the way of the taps behind it.
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = false;
+        }
         var container = Container;
         var parent = Transform.Parent;
         for (var i = container.ChildCount - 1; i >= 0; i--)

@@ -24,9 +24,10 @@ public sealed class ShopData
 
     public ShopContent Layout { get; init; } = new();
 
-    public static ShopData Load()
+    /// <summary>The shop's data from the content; <paramref name="layout"/> replaces the authored layout (a fixture shop).</summary>
+    public static ShopData Load(ShopContent? layout = null)
     {
-        var data = new ShopData { Layout = Assets.Load<ShopContent>(ShopPath) };
+        var data = new ShopData { Layout = layout ?? Assets.Load<ShopContent>(ShopPath) };
         foreach (var product in Assets.Load<ProductList>(ProductsPath).Products)
         {
             data.Resources.m_Resources.Add(ToResource(product));

@@ -17,12 +17,15 @@ public static class ShopTemplate
     public const float CameraBack = -7.5f;
     public const float CounterZ = 3.2f;
     public const float SignZ = 6.1f;
+    public const float Scale = 0.72f;
 
     private static readonly float[] CounterSlots = [-1.6f, 0f, 1.6f];
 
     public static QBLevelEnd Build(ShopData data)
     {
         var root = SceneObject.CreateTemplate("QBLevelEnd");
+        // The runner's orthographic view is 10 units tall: the cafe is built at a comfortable size and shrunk to fit.
+        root.Transform.LocalScale = new Vector3(Scale);
         var shop = root.AddComponent<QBLevelEnd>();
         shop.m_ResourceHolder = data.Resources;
         shop.m_CustomerSettings = data.CustomerSettings;
@@ -35,7 +38,7 @@ public static class ShopTemplate
         investors.m_InvestorSettings = data.InvestorSettings;
         shop.m_InvestorManager = investors;
         shop.m_CamSensivity = 1f;
-        shop.m_CamSwerveThreshold = 0.01f;
+        shop.m_CamSwerveThreshold = 0.05f;
         shop.m_CamFirstPos = new Vector3(0f, CameraHeight, CameraBack);
 
         var camera = ShopLook.Node(root.Transform, "Shop Camera", shop.m_CamFirstPos).AddComponent<VirtualCamera>();
@@ -112,7 +115,7 @@ public static class ShopTemplate
         for (var t = 0; t < content.Tables; t++)
         {
             var x = t % 2 == 0 ? -1.35f : 1.35f;
-            var z = t < 2 ? 0.9f : -1.6f;
+            var z = t < 2 ? -0.1f : -2.7f;
             ShopLook.Table(obj.Transform, new Vector3(x, 0f, z));
         }
         if (content.Starter is { } starter && Enum.TryParse<ResourceType>(starter, out var type) && data.Resources.Find(type) is { } resource)
@@ -153,7 +156,6 @@ public static class ShopTemplate
             machine.m_ResourceGenerationSlots.Add(slot);
         }
         var badge = ShopLook.Part(obj.Transform, "Notification", Mesh.Sphere, ShopLook.Badge, new Vector3(0.6f, 2.1f, 0f), new Vector3(0.32f));
-        ShopLook.Label(badge.Transform, "Mark", "!", new Vector3(0f, 0f, -0.6f), 100f, 80f, Color.White);
         badge.SceneObject.SetActive(false);
         machine.m_NotificationIcon = badge.Transform;
         machine.m_MoneyParticleTemplate = MoneyBurst();
@@ -174,7 +176,8 @@ public static class ShopTemplate
         ShopLook.Label(locked.Transform, "Price", content.Cost.ToShortBalanceWithIcon(ParseCurrency(content.Currency)), new Vector3(0f, 1.35f, 0f), 260f, 34f, Color.White);
         locked.SetActive(false);
         unlockable.LockedPlane = locked.Transform;
-        var badge = ShopLook.Part(obj.Transform, "Notification", Mesh.Sphere, ShopLook.Badge, new Vector3(0.6f, 1.7f, 0f), new Vector3(0.3f));
+        // The badge stands on the locked look, so it goes with it once bought and stays hidden while the unlockable is.
+        var badge = ShopLook.Part(locked.Transform, "Notification", Mesh.Sphere, ShopLook.Badge, new Vector3(0.6f, 1.7f, 0f), new Vector3(0.3f));
         badge.SceneObject.SetActive(false);
         unlockable.NotificationIcon = badge.Transform;
         if (Enum.TryParse<ResourceType>(content.Product, out var type) && data.Resources.Find(type) is { } resource)
@@ -213,6 +216,11 @@ public static class ShopTemplate
         sign.DeactiveButtonSprite = Sprites.Get("button").Texture;
         sign.Button = button;
         ShopLook.Clickable(ui, QBTags.Unlockable, new Vector3(3.4f, 1.5f, 0.4f));
+        // The sign hangs over the rope: its board would throw a blob of shadow over the counter.
+        foreach (var part in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.CastShadows = false;
+        }
         sign.UnlockedObject = next.Transform;
         next.SceneObject.SetActive(false);
         return sign;
@@ -272,8 +280,8 @@ public static class ShopTemplate
     {
         var root = SceneObject.CreateTemplate("Shop Box");
         var box = root.AddComponent<QBBox>();
+        ShopLook.Clickable(root, QBTags.Box, new Vector3(1.3f, 1.3f, 1.3f));
         var visible = ShopLook.Node(root.Transform, "Box", Vector3.Zero);
-        ShopLook.Clickable(visible, QBTags.Box, new Vector3(1.3f, 1.3f, 1.3f));
         ShopLook.Part(visible.Transform, "Carton", Mesh.Cube, ShopLook.Cardboard, Vector3.Zero, new Vector3(1.1f, 0.9f, 1.1f));
         ShopLook.Part(visible.Transform, "Ribbon X", Mesh.Cube, ShopLook.Ribbon, new Vector3(0f, 0.01f, 0f), new Vector3(1.12f, 0.92f, 0.18f));
         ShopLook.Part(visible.Transform, "Ribbon Z", Mesh.Cube, ShopLook.Ribbon, new Vector3(0f, 0.01f, 0f), new Vector3(0.18f, 0.92f, 1.12f));
