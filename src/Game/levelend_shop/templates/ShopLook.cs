@@ -79,7 +79,6 @@ internal static class ShopLook
     public static void Table(Transform parent, Vector3 position)
     {
         var table = Node(parent, "Table", position);
-        RunnerLook.ShadowDisc(table.Transform, 1.3f, 0.01f);
         Part(table.Transform, "Top", Mesh.Cylinder, TableTop, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 0.04f, 0.9f));
         Part(table.Transform, "Leg", Mesh.Cylinder, TableLeg, new Vector3(0f, 0.27f, 0f), new Vector3(0.12f, 0.27f, 0.12f));
         foreach (var side in new[] { -1f, 1f })

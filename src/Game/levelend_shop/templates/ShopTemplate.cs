@@ -94,8 +94,8 @@ public static class ShopTemplate
         }
         foreach (var side in new[] { -1f, 1f })
         {
-            ShopLook.Part(root, "Wall", Mesh.Cube, ShopLook.Wall, new Vector3(side * 3.2f, 0.6f, length / 2f - 8f), new Vector3(0.3f, 1.2f, length));
-            ShopLook.Part(root, "Wall Trim", Mesh.Cube, ShopLook.WallTrim, new Vector3(side * 3.2f, 1.22f, length / 2f - 8f), new Vector3(0.34f, 0.08f, length));
+            ShopLook.Part(root, "Wall", Mesh.Cube, ShopLook.Wall, new Vector3(side * 3.2f, 0.6f, length / 2f - 8f), new Vector3(0.3f, 1.2f, length)).CastShadows = false;
+            ShopLook.Part(root, "Wall Trim", Mesh.Cube, ShopLook.WallTrim, new Vector3(side * 3.2f, 1.22f, length / 2f - 8f), new Vector3(0.34f, 0.08f, length)).CastShadows = false;
         }
     }
 
@@ -110,8 +110,9 @@ public static class ShopTemplate
         {
             ShopLook.Part(obj.Transform, "Terrace", Mesh.Plane, ShopLook.Terrace, new Vector3(0f, 0.004f, 0.5f), new Vector3(0.58f, 1f, 0.85f)).CastShadows = false;
         }
-        ShopLook.Part(obj.Transform, "Counter", Mesh.Cube, ShopLook.Counter, new Vector3(0f, 0.4f, CounterZ + 0.55f), new Vector3(5.6f, 0.8f, 0.5f));
-        ShopLook.Part(obj.Transform, "Counter Top", Mesh.Cube, ShopLook.CounterTop, new Vector3(0f, 0.82f, CounterZ + 0.55f), new Vector3(5.7f, 0.06f, 0.6f));
+        // Long pieces would throw one blob of shadow wider than the cafe: the counter and walls throw none.
+        ShopLook.Part(obj.Transform, "Counter", Mesh.Cube, ShopLook.Counter, new Vector3(0f, 0.4f, CounterZ + 0.55f), new Vector3(5.6f, 0.8f, 0.5f)).CastShadows = false;
+        ShopLook.Part(obj.Transform, "Counter Top", Mesh.Cube, ShopLook.CounterTop, new Vector3(0f, 0.82f, CounterZ + 0.55f), new Vector3(5.7f, 0.06f, 0.6f)).CastShadows = false;
         for (var t = 0; t < content.Tables; t++)
         {
             var x = t % 2 == 0 ? -1.35f : 1.35f;
@@ -134,7 +135,6 @@ public static class ShopTemplate
         machine.m_TargetResource = resource;
         var body = ShopLook.Node(obj.Transform, "Body", Vector3.Zero);
         ShopLook.Clickable(body, QBTags.Resource, new Vector3(1.3f, 1.8f, 1.2f), new Vector3(0f, 0.9f, 0f));
-        RunnerLook.ShadowDisc(obj.Transform, 1.5f, 0.01f);
         ShopLook.Part(body.Transform, "Cabinet", Mesh.Cube, resource.Tint, new Vector3(0f, 0.75f, 0.45f), new Vector3(1.2f, 1.5f, 0.7f));
         ShopLook.Part(body.Transform, "Front", Mesh.Cube, ShopLook.CounterTop, new Vector3(0f, 1.05f, 0.08f), new Vector3(0.9f, 0.5f, 0.06f));
         ShopLook.Part(body.Transform, "Roof", Mesh.Cube, resource.Tint * 0.8f, new Vector3(0f, 1.55f, 0.45f), new Vector3(1.3f, 0.1f, 0.8f));
@@ -265,7 +265,6 @@ public static class ShopTemplate
         investor.m_InvestorSettings = data.InvestorSettings;
         var person = ShopLook.Node(investorRoot.Transform, "Person", Vector3.Zero);
         ShopLook.Clickable(person, QBTags.Investor, new Vector3(0.8f, 1.8f, 0.8f), new Vector3(0f, 0.9f, 0f));
-        RunnerLook.ShadowDisc(person.Transform, 0.8f, 0.01f);
         ShopLook.Part(person.Transform, "Suit", Mesh.Capsule, new Color(0.2f, 0.22f, 0.3f), new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.6f, 0.5f));
         ShopLook.Part(person.Transform, "Head", Mesh.Sphere, RunnerLook.Skin, new Vector3(0f, 1.35f, 0f), new Vector3(0.38f));
         ShopLook.Part(person.Transform, "Case", Mesh.Cube, new Color(0.5f, 0.3f, 0.15f), new Vector3(0.32f, 0.4f, 0f), new Vector3(0.1f, 0.3f, 0.4f));
