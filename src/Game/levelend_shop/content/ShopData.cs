@@ -24,6 +24,9 @@ public sealed class ShopData
 
     public ShopContent Layout { get; init; } = new();
 
+    /// <summary>Per stage, in the layout's order.</summary>
+    public List<StageSettings> Stages { get; } = [];
+
     /// <summary>The shop's data from the content; <paramref name="layout"/> replaces the authored layout (a fixture shop).</summary>
     public static ShopData Load(ShopContent? layout = null)
     {
@@ -31,6 +34,14 @@ public sealed class ShopData
         foreach (var product in Assets.Load<ProductList>(ProductsPath).Products)
         {
             data.Resources.m_Resources.Add(ToResource(product));
+        }
+        foreach (var stage in data.Layout.Stages)
+        {
+            var settings = new StageSettings();
+            settings.StaffGeneration.m_DefaultStaffCount = stage.Staff;
+            settings.StaffGeneration.m_MaxServiceAndCookStaffCount = stage.Staff;
+            settings.Staff.m_MoveSpeedDefault = stage.StaffSpeed;
+            data.Stages.Add(settings);
         }
         var visitors = Assets.Load<VisitorContent>(VisitorsPath);
         data.TipBoxSettings.m_MultiplierValue = visitors.TipBoxMultiplier;

@@ -12,6 +12,12 @@ public sealed class StageContent
 
     public int Tables { get; set; } = 4;
 
+    /// <summary>Combined staff members the stage has without upgrades.</summary>
+    public int Staff { get; set; } = 1;
+
+    /// <summary>The staff's walking speed before the remote tuning and upgrades.</summary>
+    public float StaffSpeed { get; set; } = 3f;
+
     /// <summary>The product of the machine the stage opens with, none for a stage whose machines are all bought.</summary>
     public string? Starter { get; set; }
 }

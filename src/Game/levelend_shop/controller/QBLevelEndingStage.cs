@@ -10,6 +10,8 @@ public class QBLevelEndingStage : Behaviour
     /// <summary>The stage's machines, their products and the staff's tasks.</summary>
     public StaffTaskManager? StaffTaskManager;
 
+    public QBSlotManager? SlotManager;
+
     public IStaffManager? StaffManager => GetComponentInChildren<IStaffManager>(includeInactive: true);
 
     public IQBCustomerManager? QBCustomerManager => GetComponentInChildren<IQBCustomerManager>(includeInactive: true);

@@ -51,6 +51,11 @@ public static class ShopTemplate
         shop.m_PaintCamera = paint;
 
         BuildFloor(root.Transform, data.Layout);
+        foreach (var resource in data.Resources.m_Resources)
+        {
+            resource.TargetProduct ??= ServiceTemplates.Item(resource);
+        }
+        data.CustomerSettings.BillboardRotaiton = CameraFacing;
 
         var hand = ShopLook.Picture(root.Transform, "Tutorial Hand World", "finger", Vector3.Zero, 1.1f, ShopLook.LabelTilt).SceneObject;
         hand.SetActive(false);
@@ -92,10 +97,48 @@ public static class ShopTemplate
                 ShopLook.Part(root, "Tile", Mesh.Plane, ShopLook.FloorTile, new Vector3(x + offset - 0.5f, 0.005f, z + 0.5f), new Vector3(0.1f, 1f, 0.1f)).CastShadows = false;
             }
         }
+        var walk = root.SceneObject.AddComponent<ShopFloor>();
+        walk.m_Surface = root.SceneObject.AddComponent<NavSurface>();
+        walk.m_Surface.CellSize = 0.18f;
+        walk.m_Surface.AgentRadius = 0.1f;
+        walk.Floors.Add(Marker(root, "Walk Floor", new Vector3(0f, 0f, length / 2f - 8f), new Vector3(6f, 0.5f, length)));
+        walk.SlowFloors.Add(Marker(root, "Door Mat", new Vector3(0f, 0f, -5.2f), new Vector3(1.6f, 0.5f, 1f)));
+        ShopLook.Part(root, "Mat", Mesh.Plane, ShopLook.WallTrim, new Vector3(0f, 0.008f, -5.2f), new Vector3(0.16f, 1f, 0.1f)).CastShadows = false;
+        foreach (var stage in layout.Stages)
+        {
+            walk.Blocks.Add(Marker(root, "Counter Block", new Vector3(0f, 0f, stage.OriginZ + CounterZ + 0.55f), new Vector3(5.6f, 0.5f, 0.5f)));
+        }
         foreach (var side in new[] { -1f, 1f })
         {
             ShopLook.Part(root, "Wall", Mesh.Cube, ShopLook.Wall, new Vector3(side * 3.2f, 0.6f, length / 2f - 8f), new Vector3(0.3f, 1.2f, length)).CastShadows = false;
             ShopLook.Part(root, "Wall Trim", Mesh.Cube, ShopLook.WallTrim, new Vector3(side * 3.2f, 1.22f, length / 2f - 8f), new Vector3(0.34f, 0.08f, length)).CastShadows = false;
+        }
+    }
+
+    /// <summary>The rotation that faces the shop camera: order bubbles and progress rings take it.</summary>
+    private static Quaternion CameraFacing
+    {
+        get
+        {
+            var pitch = ShopLook.CameraPitch * MathF.PI / 180f;
+            return EngineMath.LookRotation(new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch)), new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch)));
+        }
+    }
+
+    /// <summary>A table with a seat slot at each chair: the customer waits at the chair, staff serve from the front.</summary>
+    private static void TableWithSlots(Transform parent, Vector3 position)
+    {
+        ShopLook.Table(parent, position);
+        var burst = MoneyBurst();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var obj = ShopLook.Node(parent, "Slot", position);
+            var slot = obj.AddComponent<QBSlot>();
+            slot.m_IsItChair = true;
+            slot.m_WaitingPoint = ShopLook.Node(obj.Transform, "Waiting Point", new Vector3(side * 0.75f, 0f, 0f)).Transform;
+            slot.m_StaffPoint = ShopLook.Node(obj.Transform, "Staff Point", new Vector3(side * 0.45f, 0f, -0.75f)).Transform;
+            slot.m_MoneySpawnPoint = ShopLook.Node(obj.Transform, "Money Point", new Vector3(side * 0.3f, 0.8f, 0f)).Transform;
+            slot.m_MoneyParticleTemplate = burst;
         }
     }
 
@@ -113,16 +156,38 @@ public static class ShopTemplate
         // Long pieces would throw one blob of shadow wider than the cafe: the counter and walls throw none.
         ShopLook.Part(obj.Transform, "Counter", Mesh.Cube, ShopLook.Counter, new Vector3(0f, 0.4f, CounterZ + 0.55f), new Vector3(5.6f, 0.8f, 0.5f)).CastShadows = false;
         ShopLook.Part(obj.Transform, "Counter Top", Mesh.Cube, ShopLook.CounterTop, new Vector3(0f, 0.82f, CounterZ + 0.55f), new Vector3(5.7f, 0.06f, 0.6f)).CastShadows = false;
+        var settings = data.Stages[index];
+        stage.SlotManager = obj.AddComponent<QBSlotManager>();
+        var customers = obj.AddComponent<QBCustomerManager>();
+        customers.m_CustomerGenerationSettings = settings.Customers;
+        if (settings.Customers.CustomerTemplates.Count == 0)
+        {
+            settings.Customers.CustomerTemplates.AddRange(ServiceTemplates.Customers(data.CustomerSettings));
+        }
+        customers.m_CustomerContainer = ShopLook.Node(obj.Transform, "Customers", Vector3.Zero).Transform;
+        customers.m_CustomerSpawnPoint = ShopLook.Node(obj.Transform, "Door", new Vector3(0f, 0f, index == 0 ? -5.6f : -2.6f)).Transform;
+        var staff = obj.AddComponent<StaffManager>();
+        staff.m_StaffGenerationSettings = settings.StaffGeneration;
+        staff.m_TargetStaffSettings = settings.Staff;
+        if (settings.StaffGeneration.ServiceAndCookStaffs.Count == 0)
+        {
+            settings.StaffGeneration.ServiceAndCookStaffs.Add(ServiceTemplates.Staff(settings.Staff));
+        }
+        settings.Staff.m_OrderSpriteRotation = CameraFacing;
+        staff.m_ContainerServiceAndCookStaff = ShopLook.Node(obj.Transform, "Staff", Vector3.Zero).Transform;
+        staff.m_TempStaffSpawnPositions.Add(ShopLook.Node(obj.Transform, "Staff Spawn A", new Vector3(-0.8f, 0f, 1.9f)).Transform);
+        staff.m_TempStaffSpawnPositions.Add(ShopLook.Node(obj.Transform, "Staff Spawn B", new Vector3(0.8f, 0f, 1.9f)).Transform);
         for (var t = 0; t < content.Tables; t++)
         {
             var x = t % 2 == 0 ? -1.35f : 1.35f;
             var z = t < 2 ? -0.1f : -2.7f;
-            ShopLook.Table(obj.Transform, new Vector3(x, 0f, z));
+            TableWithSlots(obj.Transform, new Vector3(x, 0f, z));
         }
         if (content.Starter is { } starter && Enum.TryParse<ResourceType>(starter, out var type) && data.Resources.Find(type) is { } resource)
         {
             var machine = BuildMachine(obj.Transform, resource, new Vector3(CounterSlots[0], 0f, CounterZ));
             machine.SceneObject.SetActive(true);
+            stage.StaffTaskManager.m_FirstResource = resource;
         }
         return stage;
     }
@@ -224,6 +289,13 @@ public static class ShopTemplate
         sign.UnlockedObject = next.Transform;
         next.SceneObject.SetActive(false);
         return sign;
+    }
+
+    private static Transform Marker(Transform root, string name, Vector3 position, Vector3 size)
+    {
+        var marker = ShopLook.Node(root, name, position);
+        marker.Transform.LocalScale = size;
+        return marker.Transform;
     }
 
     /// <summary>A label on the sign's board, in the board's own plane.</summary>

@@ -55,6 +55,10 @@ public class NavMeshAgentController : Behaviour
         if (m_NavMeshAgent.Exists())
         {
             m_NavMeshAgent.Enabled = true;
+            if (!m_NavMeshAgent.Surface.Exists() && QBShop.Open?.GetComponent<NavSurface>() is { } floor)
+            {
+                m_NavMeshAgent.Surface = floor;
+            }
             if (m_NavMeshAgent.Surface is { } surface)
             {
                 m_SlowIndex = surface.GetAreaFromName(SlowArea);
