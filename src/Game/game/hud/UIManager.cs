@@ -55,7 +55,7 @@ public partial class UIManager : BaseUIManager
     /// <summary>How far the pre-start grid's buttons rise while the permanent-upgrades panel takes the bottom.</summary>
     public const float UpgradesGridInset = 110f;
     public IdleMainUIPanel? idleMainUIPanel;
-    public Quenby.QBLevelEndPanel? QBLevelEndPanel;
+    public Quenby.IQBLevelEndPanel? QBLevelEndPanel;
     public Quenby.ChallengeLevelSlider? m_ChallengeLevelInGamePanel;
     public Quenby.ChallengeLevelsPanel? m_ChallengeLevelsPanel;
     public Quenby.ChallengeLevelCompletePanel? ChallengeLevelCompletePanel;
