@@ -238,7 +238,7 @@ public sealed class LevelFlowTests : HudTest
             "auto save" => [("idle_auto_save", "1")],
             _ => [],
         });
-        Prefs.SetInt(IdleMainUIPanel.NumberOfIdleBoxKey, boxesEnough ? 1_000_000 : 0);
+        Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, boxesEnough ? 1_000_000 : 0);
         var scene = RunnerScene.Wake(Bus);
         scene.Record.LevelIndex = levelIndex;
 
