@@ -36,6 +36,9 @@ public sealed class RunnerSceneContext
     /// <summary>The HUD, once the game core's part has built it.</summary>
     public UIManager? Hud { get; set; }
 
+    /// <summary>The level loader, once the level kit's part has built it.</summary>
+    public Code.Client.Runner.LevelEditorDataManager? LevelLoader { get; set; }
+
     /// <summary>The popup queue, once the monetisation part has built it.</summary>
     public PopupManager? Popups { get; set; }
 }
