@@ -22,7 +22,8 @@ public static class EventBuilder
     public const float PieceLength = 20f;
     public const float FirstPickup = 16f;
     public const float Spacing = 14f;
-    public const float SideX = 1.8f;
+    /// <summary>Side pickups stand clear of a hand running down the middle (half its width 0.85, theirs 1.1).</summary>
+    public const float SideX = 2.1f;
 
     private static readonly JsonSerializerSettings Settings = new()
     {
@@ -74,8 +75,9 @@ public static class EventBuilder
         var level = new CustomEventDataDetail
         {
             CustomEventLevelId = index,
-            gameEventImageSprite = data.EventID == 2 ? "event_halloween" : "event_cup",
+            gameEventImageSprite = data.EventID == 2 ? "cup_skin_plain" : "cup_skin",
         };
+        level.LevelData.name = data.name + " " + (index + 1).ToString(CultureInfo.InvariantCulture);
         var end = plan.Pieces * PieceLength - 10f;
         for (var p = 0; p < plan.Pieces + 1; p++)
         {

@@ -35,11 +35,10 @@ public class CustomEventActivation : Behaviour, ICustomEventActivation, ISpecial
     /// <summary>The runner level the player is on (levels won + 1).</summary>
     public static int LevelIndex => EventLevelCount.CurrentRunnerLevel;
 
-    protected override void Awake()
-    {
-        instance = this;
-        DecideUserType();
-    }
+    protected override void Awake() => instance = this;
+
+    // The save record is read when the game manager wakes, which is last: the player's level is known from here.
+    protected override void Start() => DecideUserType();
 
     protected override void OnDestroy()
     {
@@ -108,6 +107,8 @@ public class CustomEventActivation : Behaviour, ICustomEventActivation, ISpecial
 
     public void Activator()
     {
+        // The HUD may start first; the decision is taken once either way.
+        DecideUserType();
         if (!EventActivation || GetActiveEventData() is null || GetFinishEvent() != 0f)
         {
             return;

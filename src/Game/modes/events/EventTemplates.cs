@@ -74,11 +74,12 @@ public static class EventTemplates
 
     public static SceneObject CreateBonusGate()
     {
-        var root = TrackLook.TriggerRoot("Bonus Gate", new Vector3(2.8f, 2.4f, 0.6f));
-        TrackLook.GateFrame(root.Transform, 2.8f, 2.4f, "", TrackLook.Post);
+        // 2.2 wide: one at the side of the road leaves the middle lane free.
+        var root = TrackLook.TriggerRoot("Bonus Gate", new Vector3(2.2f, 2.4f, 0.6f));
+        TrackLook.GateFrame(root.Transform, 2.2f, 2.4f, "", TrackLook.Post);
         var gate = root.AddComponent<BonusGates>();
-        gate.Door = TrackLook.Panel(root.Transform, 2.6f, 2.3f, new Color(0.6f, 0.6f, 0.65f));
-        gate.Changer = RunnerLook.Part(root.Transform, "Changer", Mesh.CreateRoundedBox(new Vector3(2.2f, 0.7f, 0.1f), 0.1f), new Color(0.55f, 0.55f, 0.6f), new Vector3(0f, 1.5f, -0.1f), Vector3.One);
+        gate.Door = TrackLook.Panel(root.Transform, 2f, 2.3f, new Color(0.6f, 0.6f, 0.65f));
+        gate.Changer = RunnerLook.Part(root.Transform, "Changer", Mesh.CreateRoundedBox(new Vector3(1.8f, 0.7f, 0.1f), 0.1f), new Color(0.55f, 0.55f, 0.6f), new Vector3(0f, 1.5f, -0.1f), Vector3.One);
         gate.text = TrackLook.Label(root.Transform, "?", new Vector3(0f, 1.5f, -0.2f), 220f, 70f, 64f);
         gate.partical = [TrackLook.Sparks(root.Transform, new Vector3(0f, 1.2f, 0f), new Color(0.3f, 0.9f, 0.4f)),
             TrackLook.Sparks(root.Transform, new Vector3(0f, 1.2f, 0f), TrackLook.Danger),

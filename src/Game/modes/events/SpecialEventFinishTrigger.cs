@@ -15,11 +15,22 @@ public class SpecialEventFinishTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_player is not null || other.GetComponent<Player>() is not { } hand)
+        if (other.GetComponent<Player>() is { } hand)
+        {
+            Reach(hand);
+        }
+    }
+
+    /// <summary>A hand reaches the end; only the first counts.</summary>
+    public void Reach(Player hand)
+    {
+        if (_player is not null)
         {
             return;
         }
         _player = hand;
+        // The event road ends here without the runner's finish line: the cup keeps what it holds for the pour.
+        SpecialEventServices.Liquid()?.Close();
         StartRoutine(ShowTapAreaLater());
         hand.DisableForwardMovement();
         hand.OnSpecialEventFinish();

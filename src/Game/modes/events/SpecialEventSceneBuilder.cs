@@ -17,6 +17,7 @@ public static class SpecialEventSceneBuilder
 {
     public const float PageWidth = 760f;
     public const float PageHeight = 820f;
+    public const float NeedleRadius = 700f;
 
     private static readonly Color Ink = new(0.16f, 0.18f, 0.3f);
     private static readonly Color Green = new(0.24f, 0.74f, 0.36f);
@@ -98,9 +99,9 @@ public static class SpecialEventSceneBuilder
         var rect = UiKit.At(early, "Event Button", UiAnchor.BottomLeft, new Vector2(40, RunnerHudBuilder.EntryButtonsY + UIManager.UpgradesGridInset + 220), new Vector2(200, 200));
         var button = UiKit.Button(rect, Purple, null, UiKit.ButtonSprite);
         menu.EventBGIcon = rect.SceneObject.GetComponent<Image>();
-        var cupBack = UiKit.At(rect.SceneObject, "Fill Back", UiAnchor.Top, new Vector2(0, 14), new Vector2(90, 100));
+        var cupBack = UiKit.At(rect.SceneObject, "Fill Back", UiAnchor.Top, new Vector2(0, -14), new Vector2(90, 100));
         menu.FillBGIcon = UiKit.Picture(cupBack, "cup_silhouette", new Color(1f, 1f, 1f, 0.35f));
-        var cupFill = UiKit.At(rect.SceneObject, "Fill", UiAnchor.Top, new Vector2(0, 14), new Vector2(90, 100));
+        var cupFill = UiKit.At(rect.SceneObject, "Fill", UiAnchor.Top, new Vector2(0, -14), new Vector2(90, 100));
         var fill = UiKit.Picture(cupFill, "cup_silhouette", new Color(1f, 0.78f, 0.3f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
@@ -113,7 +114,7 @@ public static class SpecialEventSceneBuilder
         menu.TextPanelIcon.Color = Color.Clear;
         menu.TextPanelIcon.RaycastTarget = false;
         UiKit.Label(UiKit.At(panel.SceneObject, "Caption", UiAnchor.Left, new Vector2(6, 0), new Vector2(110, 70)), "<b>EVENT</b>", 38, Color.White).ShrinkToFit();
-        icon.Txt = UiKit.Label(UiKit.At(panel.SceneObject, "Percent", UiAnchor.Right, new Vector2(6, 0), new Vector2(74, 60)), "%0", 34, new Color(1f, 0.9f, 0.5f)).Bold();
+        icon.Txt = UiKit.Label(UiKit.At(panel.SceneObject, "Percent", UiAnchor.Right, new Vector2(-6, 0), new Vector2(74, 60)), "%0", 34, new Color(1f, 0.9f, 0.5f)).Bold();
         menu.mainButton = button;
         menu.buttonAlternative = button;
         hud.MainEvent = rect.SceneObject;
@@ -127,13 +128,13 @@ public static class SpecialEventSceneBuilder
         UiKit.Dim(panel.SceneObject, "Dim", Dimmed);
         var card = UiKit.At(panel.SceneObject, "Card", UiAnchor.Centre, new Vector2(0, 40), new Vector2(900, 1320));
         menu.EventPanel = UiKit.Panel(card, new Color(1f, 0.97f, 0.92f));
-        var halloween = UiKit.At(card.SceneObject, "Halloween Band", UiAnchor.Top, new Vector2(0, 24), new Vector2(840, 40));
+        var halloween = UiKit.At(card.SceneObject, "Halloween Band", UiAnchor.Top, new Vector2(0, -24), new Vector2(840, 40));
         UiKit.Sliced(halloween, UiKit.PanelSprite, EventTemplates.HalloweenDrink);
         menu.halloweenImages = halloween.SceneObject;
-        UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0, 70), new Vector2(800, 110)), "SPECIAL EVENT", 84, Purple).Bold();
-        UiKit.Label(UiKit.At(card.SceneObject, "Subtitle", UiAnchor.Top, new Vector2(0, 180), new Vector2(800, 70)), "Fill the big cup to win the special cup!", 44, Ink).ShrinkToFit();
+        UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0, -70), new Vector2(800, 110)), "SPECIAL EVENT", 84, Purple).Bold();
+        UiKit.Label(UiKit.At(card.SceneObject, "Subtitle", UiAnchor.Top, new Vector2(0, -180), new Vector2(800, 70)), "Fill the big cup to win the special cup!", 44, Ink).ShrinkToFit();
 
-        var view = UiKit.At(card.SceneObject, "Levels", UiAnchor.Top, new Vector2(0, 270), new Vector2(PageWidth, PageHeight));
+        var view = UiKit.At(card.SceneObject, "Levels", UiAnchor.Top, new Vector2(0, -270), new Vector2(PageWidth, PageHeight));
         UiKit.Fill(view, Color.Clear);
         view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
         var content = UiKit.At(view.SceneObject, "Pages", UiAnchor.Left, Vector2.Zero, new Vector2(PageWidth, PageHeight));
@@ -173,27 +174,27 @@ public static class SpecialEventSceneBuilder
         var rect = UiKit.At(holder, "Event Row", UiAnchor.Left, Vector2.Zero, new Vector2(PageWidth, PageHeight));
         var row = rect.SceneObject.AddComponent<EventPanelItem>();
         var page = rect.SceneObject;
-        var frame = UiKit.At(page, "Frame", UiAnchor.Top, new Vector2(0, 10), new Vector2(620, 470));
+        var frame = UiKit.At(page, "Frame", UiAnchor.Top, new Vector2(0, -10), new Vector2(620, 470));
         UiKit.Panel(frame, new Color(0.93f, 0.88f, 1f));
         row.EventDefault = UiKit.Picture(UiKit.At(frame.SceneObject, "Picture", UiAnchor.Centre, Vector2.Zero, new Vector2(380, 380)), "cup_skin", Color.White);
         var done = UiKit.At(frame.SceneObject, "Completed", UiAnchor.Centre, Vector2.Zero, new Vector2(620, 470));
         row.EventCompleted = UiKit.Sliced(done, UiKit.PanelSprite, new Color(0.24f, 0.74f, 0.36f, 0.55f));
         UiKit.Label(UiKit.Stretch(done.SceneObject, "Tick"), "<b>WON!</b>", 110, Color.White);
-        row.EventLevelText = UiKit.Label(UiKit.At(page, "Event Level", UiAnchor.Top, new Vector2(0, 495), new Vector2(700, 80)), "EVENT LEVEL 1", 60, Purple).Bold();
-        row.TargetLevelText = UiKit.Label(UiKit.At(page, "Target Level", UiAnchor.Top, new Vector2(0, 570), new Vector2(700, 60)), "LEVEL 6", 46, Ink);
+        row.EventLevelText = UiKit.Label(UiKit.At(page, "Event Level", UiAnchor.Top, new Vector2(0, -495), new Vector2(700, 80)), "EVENT LEVEL 1", 60, Purple).Bold();
+        row.TargetLevelText = UiKit.Label(UiKit.At(page, "Target Level", UiAnchor.Top, new Vector2(0, -570), new Vector2(700, 60)), "LEVEL 6", 46, Ink);
 
         var buttons = new Vector2(0, 20);
         var size = new Vector2(480, 150);
         var play = UiKit.Button(UiKit.At(page, "Play", UiAnchor.Bottom, buttons, size), Green, null, UiKit.ButtonSprite);
         UiKit.Picture(UiKit.At(play.SceneObject, "Ad Icon", UiAnchor.Left, new Vector2(40, 0), new Vector2(90, 90)), "ad_video", Color.White);
-        UiKit.Label(UiKit.At(play.SceneObject, "Label", UiAnchor.Right, new Vector2(40, 0), new Vector2(300, 120)), "<b>PLAY</b>", 70, Color.White);
+        UiKit.Label(UiKit.At(play.SceneObject, "Label", UiAnchor.Right, new Vector2(-40, 0), new Vector2(300, 120)), "<b>PLAY</b>", 70, Color.White);
         row.PlayBtn = play;
         var locked = UiKit.Button(UiKit.At(page, "Locked", UiAnchor.Bottom, buttons, size), Grey, null, UiKit.ButtonSprite);
         // Child 0: the level is reached but not the player's turn; child 1: the level is still locked.
         UiKit.Label(UiKit.Stretch(locked.SceneObject, "Reached"), "<b>NEXT</b>", 64, Color.White).SceneObject.SetActive(false);
         var lockLook = UiKit.Stretch(locked.SceneObject, "Lock");
         UiKit.Picture(UiKit.At(lockLook.SceneObject, "Lock Icon", UiAnchor.Left, new Vector2(50, 0), new Vector2(90, 90)), "lock", Color.White);
-        UiKit.Label(UiKit.At(lockLook.SceneObject, "Label", UiAnchor.Right, new Vector2(40, 0), new Vector2(300, 120)), "<b>LOCKED</b>", 60, Color.White);
+        UiKit.Label(UiKit.At(lockLook.SceneObject, "Label", UiAnchor.Right, new Vector2(-40, 0), new Vector2(300, 120)), "<b>LOCKED</b>", 60, Color.White);
         row.LockedBtn = locked;
         var doneButton = UiKit.Button(UiKit.At(page, "Done", UiAnchor.Bottom, buttons, size), new Color(0.3f, 0.6f, 0.95f), null, UiKit.ButtonSprite);
         UiKit.Caption(doneButton, "<b>DONE</b>", 64, Color.White);
@@ -203,7 +204,7 @@ public static class SpecialEventSceneBuilder
 
     private static void BuildBackButton(SceneObject root, CustomEventUIManager menu)
     {
-        var rect = UiKit.At(root, "Back To Game", UiAnchor.TopLeft, new Vector2(40, 200), new Vector2(300, 120));
+        var rect = UiKit.At(root, "Back To Game", UiAnchor.TopLeft, new Vector2(40, -200), new Vector2(300, 120));
         var back = UiKit.Button(rect, Purple, null, UiKit.ButtonSprite);
         menu.backToGameNormalIcon = UiKit.Label(UiKit.Stretch(rect.SceneObject, "Normal"), "<b>BACK</b>", 60, Color.White).SceneObject;
         menu.backToGameHalloweenIcon = UiKit.Label(UiKit.Stretch(rect.SceneObject, "Halloween"), "<b>BACK</b>", 60, EventTemplates.HalloweenDrink).SceneObject;
@@ -228,19 +229,18 @@ public static class SpecialEventSceneBuilder
         UiKit.Dim(panel.SceneObject, "Dim", Dimmed);
         var card = UiKit.At(panel.SceneObject, "Card", UiAnchor.Centre, Vector2.Zero, new Vector2(880, 900));
         menu.failPanelBackgroundImage = UiKit.Panel(card, new Color(1f, 0.95f, 0.92f));
-        menu.failPanelHeaderText = UiKit.Label(UiKit.At(card.SceneObject, "Header", UiAnchor.Top, new Vector2(0, 70), new Vector2(800, 120)), "YOUR CUP RAN DRY", 72, new Color(0.9f, 0.3f, 0.3f)).Bold();
-        UiKit.Picture(UiKit.At(card.SceneObject, "Cup", UiAnchor.Top, new Vector2(0, 210), new Vector2(220, 220)), "cup_silhouette", new Color(0.8f, 0.75f, 0.7f));
-        var fail = card.SceneObject.AddComponent<SpecialEventFail>();
+        menu.failPanelHeaderText = UiKit.Label(UiKit.At(card.SceneObject, "Header", UiAnchor.Top, new Vector2(0, -70), new Vector2(800, 120)), "YOUR CUP RAN DRY", 72, new Color(0.9f, 0.3f, 0.3f)).Bold();
+        UiKit.Picture(UiKit.At(card.SceneObject, "Cup", UiAnchor.Top, new Vector2(0, -210), new Vector2(220, 220)), "cup_silhouette", new Color(0.8f, 0.75f, 0.7f));
+        var fail = panel.SceneObject.AddComponent<SpecialEventFail>();
         fail.Menu = menu;
         var upgrade = UiKit.Button(UiKit.At(card.SceneObject, "Upgrade Fill", UiAnchor.Centre, new Vector2(0, -145), new Vector2(560, 160)), Green, null, UiKit.ButtonSprite);
         UiKit.Picture(UiKit.At(upgrade.SceneObject, "Ad Icon", UiAnchor.Left, new Vector2(40, 0), new Vector2(90, 90)), "ad_video", Color.White);
-        fail.UpgradeFilltxt = UiKit.Label(UiKit.At(upgrade.SceneObject, "Label", UiAnchor.Right, new Vector2(30, 0), new Vector2(390, 130)), "+%15", 64, Color.White).Bold();
+        fail.UpgradeFilltxt = UiKit.Label(UiKit.At(upgrade.SceneObject, "Label", UiAnchor.Right, new Vector2(-30, 0), new Vector2(390, 130)), "+%15", 64, Color.White).Bold();
         fail.UpgradeFillBtn = upgrade;
         var tryAgain = UiKit.Button(UiKit.At(card.SceneObject, "Try Again", UiAnchor.Centre, new Vector2(0, -335), new Vector2(560, 150)), Orange, null, UiKit.ButtonSprite);
         menu.failPanelTryAgainText = UiKit.Caption(tryAgain, "<b>TRY AGAIN</b>", 64, Color.White);
         fail.TryAgainBtn = tryAgain;
         panel.SceneObject.SetActive(false);
-        // The panel the meter shows is the card's owner, so its wake wires the buttons while it is hidden.
         return panel.SceneObject;
     }
 
@@ -250,46 +250,52 @@ public static class SpecialEventSceneBuilder
         UiKit.Dim(panel.SceneObject, "Dim", Dimmed);
         var card = UiKit.At(panel.SceneObject, "Card", UiAnchor.Centre, Vector2.Zero, new Vector2(900, 1250));
         UiKit.Panel(card, new Color(1f, 0.97f, 0.92f));
-        UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0, 60), new Vector2(820, 120)), "EVENT LEVEL WON!", 80, Green).Bold();
+        UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0, -60), new Vector2(820, 120)), "EVENT LEVEL WON!", 80, Green).Bold();
         var win = panel.SceneObject.AddComponent<CustomEventWin>();
         win.Menu = menu;
         win.Popups = popups;
 
-        var cupBack = UiKit.At(card.SceneObject, "Event Cup", UiAnchor.Top, new Vector2(-170, 200), new Vector2(240, 280));
-        UiKit.Picture(cupBack, "cup_silhouette", new Color(0.85f, 0.8f, 0.75f));
-        var cup = UiKit.Picture(UiKit.At(card.SceneObject, "Event Cup Fill", UiAnchor.Top, new Vector2(-170, 200), new Vector2(240, 280)), "cup_silhouette", new Color(0.95f, 0.65f, 0.25f));
+        var cupBack = UiKit.At(card.SceneObject, "Event Cup", UiAnchor.Top, new Vector2(-170, -200), new Vector2(240, 280));
+        UiKit.Picture(cupBack, "cup_skin_plain", new Color(1f, 1f, 1f, 0.35f));
+        var cup = UiKit.Picture(UiKit.At(card.SceneObject, "Event Cup Fill", UiAnchor.Top, new Vector2(-170, -200), new Vector2(240, 280)), "cup_skin", Color.White);
         cup.Type = ImageType.Filled;
         cup.FillMethod = FillMethod.Vertical;
         win.BuckImage = cup;
         menu.WinPanelBuckImage = cup;
-        win.Txt = UiKit.Label(UiKit.At(card.SceneObject, "Percent", UiAnchor.Top, new Vector2(150, 280), new Vector2(360, 130)), "%0", 110, Ink).Bold();
+        win.Txt = UiKit.Label(UiKit.At(card.SceneObject, "Percent", UiAnchor.Top, new Vector2(150, -280), new Vector2(360, 130)), "%0", 110, Ink).Bold();
 
-        var dial = UiKit.At(card.SceneObject, "Dial", UiAnchor.Centre, new Vector2(0, -90), new Vector2(700, 200));
+        // The dial's cells lie where the needle points at the angles of each multiplier: the needle turns about a
+        // point NeedleRadius below the cells, so a cell's edge at angle a stands NeedleRadius × tan(a) from the middle.
+        var dial = UiKit.At(card.SceneObject, "Dial", UiAnchor.Centre, new Vector2(0, -60), new Vector2(560, 130));
         win.giftBox = dial.SceneObject;
+        var edges = new[] { -20f, -10f, -3.5f, 3.5f, 10f, 20f };
         var marks = new (string Text, Color Color)[] { ("x2", Orange), ("x3", Purple), ("x5", Green), ("x3", Purple), ("x2", Orange) };
         for (var i = 0; i < marks.Length; i++)
         {
-            var cell = UiKit.At(dial.SceneObject, "Cell " + marks[i].Text, UiAnchor.Left, new Vector2(i * 140f, 0), new Vector2(136, 110));
+            var left = NeedleRadius * MathF.Tan(edges[i] * MathF.PI / 180f);
+            var right = NeedleRadius * MathF.Tan(edges[i + 1] * MathF.PI / 180f);
+            var cell = UiKit.At(dial.SceneObject, "Cell " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchor.Centre,
+                new Vector2((left + right) / 2f, 0), new Vector2(right - left - 4f, 110));
             UiKit.Sliced(cell, UiKit.PanelSprite, marks[i].Color).RaycastTarget = false;
-            UiKit.Caption(cell, "<b>" + marks[i].Text + "</b>", 56, Color.White);
+            UiKit.Caption(cell, "<b>" + marks[i].Text + "</b>", 48, Color.White);
         }
-        var pivot = UiKit.At(dial.SceneObject, "Needle Pivot", UiAnchor.Bottom, new Vector2(0, -140), new Vector2(20, 20));
-        var needle = UiKit.At(pivot.SceneObject, "Needle", UiAnchor.Bottom, new Vector2(0, 0), new Vector2(22, 260));
-        needle.Pivot = new Vector2(0.5f, 0f);
-        var needleImage = UiKit.Fill(needle, Ink);
-        needleImage.RaycastTarget = false;
+        var pivot = UiKit.At(dial.SceneObject, "Needle Pivot", UiAnchor.Centre, new Vector2(0, -NeedleRadius), new Vector2(10, 10));
+        var needle = UiKit.At(pivot.SceneObject, "Needle", UiAnchor.Centre, new Vector2(0, NeedleRadius - 90f), new Vector2(18, 220));
+        UiKit.Fill(needle, Ink).RaycastTarget = false;
+        var tip = UiKit.At(needle.SceneObject, "Tip", UiAnchor.Top, new Vector2(0, 10), new Vector2(36, 36));
+        UiKit.Picture(tip, "circle", Ink);
         win.arrow = pivot.SceneObject.AddComponent<Image>();
-        win.arrow.Color = Ink;
+        win.arrow.Color = Color.Clear;
         win.arrow.RaycastTarget = false;
 
         var claim = UiKit.Button(UiKit.At(card.SceneObject, "Claim With Ad", UiAnchor.Bottom, new Vector2(0, 230), new Vector2(600, 160)), Green, null, UiKit.ButtonSprite);
         UiKit.Picture(UiKit.At(claim.SceneObject, "Ad Icon", UiAnchor.Left, new Vector2(36, 0), new Vector2(90, 90)), "ad_video", Color.White);
         UiKit.Picture(UiKit.At(claim.SceneObject, "Coin", UiAnchor.Left, new Vector2(150, 0), new Vector2(80, 80)), "coin", Color.White);
-        win.claimRewardsCashButtonText = UiKit.Label(UiKit.At(claim.SceneObject, "Label", UiAnchor.Right, new Vector2(30, 0), new Vector2(330, 130)), "200", 70, Color.White).Bold();
+        win.claimRewardsCashButtonText = UiKit.Label(UiKit.At(claim.SceneObject, "Label", UiAnchor.Right, new Vector2(-30, 0), new Vector2(330, 130)), "200", 70, Color.White).Bold();
         win.claimRewardsCashButton = claim;
         var plain = UiKit.Button(UiKit.At(card.SceneObject, "Claim", UiAnchor.Bottom, new Vector2(0, 60), new Vector2(420, 130)), Grey, null, UiKit.ButtonSprite);
         UiKit.Picture(UiKit.At(plain.SceneObject, "Coin", UiAnchor.Left, new Vector2(40, 0), new Vector2(70, 70)), "coin", Color.White);
-        win.GetBtntxt = UiKit.Label(UiKit.At(plain.SceneObject, "Label", UiAnchor.Right, new Vector2(30, 0), new Vector2(260, 110)), "200", 60, Color.White).Bold();
+        win.GetBtntxt = UiKit.Label(UiKit.At(plain.SceneObject, "Label", UiAnchor.Right, new Vector2(-30, 0), new Vector2(260, 110)), "200", 60, Color.White).Bold();
         win.getCashButton = plain;
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;

@@ -75,7 +75,16 @@ public class BonusGates : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_used || !other.CompareTag(PlayerTag) || SpecialEventServices.Liquid() is not { } meter)
+        if (other.CompareTag(PlayerTag) && SpecialEventServices.Liquid() is { } meter)
+        {
+            Pass(meter);
+        }
+    }
+
+    /// <summary>The hand passes: the gate changes <paramref name="meter"/>'s fill, once.</summary>
+    public void Pass(ICustomEventLiquid meter)
+    {
+        if (_used)
         {
             return;
         }
