@@ -16,6 +16,7 @@ public class CustomEventActivation : Behaviour, ICustomEventActivation, ISpecial
     public const string EventLiquidKeyPrefix = "EventLiq";
     public const string FinishEventKeyPrefix = "FinishEvent";
     public const string HalloweenFinishEventKey = "HalloweenFinishEvent";
+    public const int HalloweenEventId = 2;
 
 #pragma warning disable CA2211 // the static instance's name, as the rest of the game reads it
     public static CustomEventActivation? instance;
@@ -164,7 +165,8 @@ public class CustomEventActivation : Behaviour, ICustomEventActivation, ISpecial
 
     public void SetHalloweenFinishEvent(float value) => Prefs.SetFloat(HalloweenFinishEventKey, value);
 
-    int ISpecialEventStatus.GetHalloweenFinishEvent() => (int)GetHalloweenFinishEvent();
+    // Nothing writes "HalloweenFinishEvent"; event 2's finish value is what shows the Halloween cup after its event.
+    int ISpecialEventStatus.GetHalloweenFinishEvent() => GetHalloweenFinishEvent() != 0f || GetFinishSpecialEvent(HalloweenEventId) != 0f ? 1 : 0;
 
     // The skin shop shows the special cup while "FinishEvent" + 1 is non-zero.
     int ISpecialEventStatus.GetFinishSpecialEvent(int index) => GetFinishSpecialEvent(index) != 0f ? 1 : 0;

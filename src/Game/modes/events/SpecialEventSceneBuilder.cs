@@ -52,6 +52,12 @@ public static class SpecialEventSceneBuilder
         cameras.StartCam = runner.CameraManager.Transform.Find("StartVCam")?.GetComponent<VirtualCamera>();
         cameras.cam = runner.CameraManager.FinishCam;
 
+        // The skin shop shows the special cups once their events are finished.
+        if (runner.SkinShop?.shopUIController is { } grid)
+        {
+            grid.specialEvents = activation;
+        }
+
         var hud = runner.Hud;
         menu.Hud = hud;
         if (hud is not null)

@@ -161,4 +161,19 @@ public sealed class MenuTests : SpecialEventTest
         Assert.Equal(1, Prefs.GetInt("UpgradeFill"));
         Assert.False(Activation.FailPanel.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("FinishEvent1", 1f, 1, 0)]
+    [InlineData("FinishEvent2", 2f, 0, 1)]
+    [InlineData("HalloweenFinishEvent", 1f, 0, 1)]
+    public void The_skin_shop_shows_each_special_cup_after_its_event(string key, float value, int special, int halloween)
+    {
+        Load();
+        ForgetEvents();
+        Prefs.DeleteKey("FinishEvent2");
+        Prefs.SetFloat(key, value);
+        var status = (Scripts.InGame.SkinShop.ISpecialEventStatus)Activation;
+        Assert.Equal((special, halloween), (status.GetFinishSpecialEvent(1), status.GetHalloweenFinishEvent()));
+        Assert.Same(Activation, Scripts.Managers.GameManager.Instance!.SkinShopManager!.shopUIController!.specialEvents);
+    }
 }
