@@ -199,7 +199,8 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
 
     protected override void FixedUpdate()
     {
-        if (CanPlayerMoveForward)
+        SpecialEventPanelStep();
+        if (CanPlayerMoveForward && SpecialEventRunStep())
         {
             ForwardRun();
             CameraTargetStep();

@@ -61,7 +61,9 @@ public static class PlayerTemplates
 
     private static Player CreateHand(Transform holder)
     {
+        // Tagged so the pickups of special-event levels (gates, fillers, pipettes) know the hand.
         var obj = SceneObject.CreateTemplate("Hand");
+        obj.Tag = "Player";
         obj.Transform.SetParent(holder, keepWorld: false);
         var body = obj.AddComponent<Rigidbody>();
         body.UseGravity = false;
