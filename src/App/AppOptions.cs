@@ -38,7 +38,7 @@ public sealed class AppOptions
           --window WxH           window size in pixels (default 540x960)
           --frames N             run N frames, then quit
           --screenshot PATH      save a PNG of the last frame to PATH
-          --remote-config PATH   remote configuration document to use instead of the shipped one
+          --remote-config PATH   remote configuration keys laid over the shipped ones
           --aa auto|on|off       4x anti-aliasing (default auto: off where drawing is in software)
           --frame-stats          measure each frame (interval, logic, 3D, UI) and log a summary with a bare reference
           --input-script PATH    replay the touches and keys of PATH instead of the mouse and keyboard (and save

@@ -85,7 +85,8 @@ public sealed class MonetisationModule : GameModule
         PalomineSDK.PalomineAdapters.AddAdapters(new SorvelGames.Advertisements.SorvelPalomineManager());
         if (MonetizationSystems.AdsManager.Instance is null)
         {
-            new SceneObject(nameof(MonetizationSystems.AdsManager)).AddComponent<MonetizationSystems.AdsManager>();
+            var ads = new SceneObject(nameof(MonetizationSystems.AdsManager)).AddComponent<MonetizationSystems.AdsManager>();
+            MonetizationSystems.AdsOverlayBuilder.Build(ads);
         }
     }
 

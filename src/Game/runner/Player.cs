@@ -2,6 +2,7 @@ using System.Numerics;
 using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using Scripts.InGame.Buck;
+using Scripts.InGame.LevelEnd;
 using Scripts.Managers;
 using StudioSorvel;
 using StudioSorvel.Service;
@@ -215,7 +216,8 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
 
     private void CameraTargetStep()
     {
-        if (!cameraTarget.Exists() || m_IsChallengeLevelEndActive)
+        // From the start of the finish the camera holds its line.
+        if (!cameraTarget.Exists() || m_IsChallengeLevelEndActive || FinishLine.instance is { FinishStart: true })
         {
             return;
         }
@@ -242,6 +244,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
         if (counter >= 30f)
         {
             counter = 0f;
+            GoldenCutWatch();
         }
     }
 

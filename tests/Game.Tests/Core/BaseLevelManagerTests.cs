@@ -11,7 +11,6 @@ public sealed class BaseLevelManagerTests : CoreTest
 
     public BaseLevelManagerTests()
     {
-        SeamCatalog.ResetForTests();
         fixture = new LevelFixture();
     }
 
@@ -21,7 +20,6 @@ public sealed class BaseLevelManagerTests : CoreTest
 
     public override void Dispose()
     {
-        SeamCatalog.ResetForTests();
         base.Dispose();
     }
 

@@ -184,7 +184,7 @@ public sealed class LevelEndRewardTests : HudTest
     {
         Store(("qbLevelEnd", "1"));
         // The scene's wake read the switch already; the remote facade keeps first answers.
-        PublisherExtension.ResetForTests();
+        PublisherExtension.ClearForTests();
         screen.DiamondScore = 2.5;
         skins.SetActivateProgressStatus(true, 3);
         World.Frame();

@@ -69,6 +69,8 @@ public static class RunnerHudBuilder
         var scaler = root.GetComponent<CanvasScaler>()!;
         var hud = root.AddComponent<UIManager>();
 
+        // First, so that everything else on the HUD draws over it.
+        BuildBannerBackground(root);
         BuildInGame(root, hud);
         BuildEarlyGame(root, hud);
         UpgradesHudBuilder.Build(root, hud);
@@ -80,6 +82,14 @@ public static class RunnerHudBuilder
         BuildFps(root, hud);
         root.SetActive(true);
         return hud;
+    }
+
+    /// <summary>The band under the banner ad along the bottom; it goes for good once no-ads is owned.</summary>
+    private static void BuildBannerBackground(SceneObject root)
+    {
+        var band = MonetizationSystems.AdsOverlayBuilder.Band(root, "Banner Background", 0f, BannerRoom);
+        band.AddComponent<Scripts.InGame.Banner>();
+        band.SetActive(true);
     }
 
     private static void BuildInGame(SceneObject root, UIManager hud)

@@ -229,6 +229,19 @@ public partial class UIManager
         StartRoutine(WaitForRewarded(button));
     }
 
+    /// <summary>
+    /// After 0.1 s of scaled time, asks the popup manager for the mechanic tutorial of this level. No step of the game
+    /// starts this routine, so "mechanic_tutorial_active" has no effect in play.
+    /// </summary>
+    public IEnumerator CheckMechanicTutorialPopup()
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (Scripts.Popup.PopupManager.Instance is { } popups && popups.Exists())
+        {
+            popups.OpenMechanicTutorialPopup();
+        }
+    }
+
     private IEnumerator WaitForRewarded(Button button)
     {
         Counter?.SetActive(true);

@@ -329,12 +329,14 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
     public void SetFreezeTimeScale()
     {
         World.Current.Time.TimeScale = 0f;
+        AudioListener.Pause = true;
         idleController.instance?.JoystickDeactive();
     }
 
     public void SetNormalTimeScale()
     {
         World.Current.Time.TimeScale = 1f;
+        AudioListener.Pause = false;
         idleController.instance?.JoystickActive();
     }
 

@@ -27,7 +27,7 @@ public abstract class SpecialEventTest : HudTest
     protected static void Remote(params (string Key, string? Value)[] pairs)
     {
         Store(pairs);
-        FendraCore.Scripts.PublisherExtension.ResetForTests();
+        FendraCore.Scripts.PublisherExtension.ClearForTests();
     }
 
     /// <summary>The player has won <paramref name="won"/> runner levels (runner level <paramref name="won"/> + 1).</summary>

@@ -24,7 +24,6 @@ public sealed class AdsManagerTests : GameCoreTest
 
     public override void Dispose()
     {
-        SeamCatalog.ResetForTests();
         AttributionTokens.ResetForTests();
         DeveloperBuild.OverrideForTests(null);
         AdsManager.ResetForTests();
@@ -235,6 +234,16 @@ public sealed class AdsManagerTests : GameCoreTest
         ads.PlayRewardedAd(new RecordingReward(journal));
         Assert.Empty(journal);
         Assert.True(Logs.ContainsPart("layer broke", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Freezing_time_stops_time_and_pauses_audio_and_normal_time_resumes_both()
+    {
+        var ads = Ready();
+        ads.SetFreezeTimeScale();
+        Assert.Equal((0f, true), (Time.TimeScale, AudioListener.Pause));
+        ads.SetNormalTimeScale();
+        Assert.Equal((1f, false), (Time.TimeScale, AudioListener.Pause));
     }
 
     [Fact]

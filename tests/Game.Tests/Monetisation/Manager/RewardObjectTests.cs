@@ -42,7 +42,6 @@ public sealed class RewardObjectTests : GameCoreTest
 
     public override void Dispose()
     {
-        SeamCatalog.ResetForTests();
         Analytics.ResetForTests();
         base.Dispose();
     }

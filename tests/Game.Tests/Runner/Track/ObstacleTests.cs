@@ -81,6 +81,24 @@ public sealed class ObstacleTests : RunnerTest
     }
 
     [Fact]
+    public void A_cup_dropped_by_a_gap_falls_through_the_road_and_leaves_without_being_collected_again()
+    {
+        var cups = track.Stack(World, 3);
+        var gap = track.Place<FallObstacle>(ObstacleTemplates.CreateFallObstacle, 8f);
+        var dropped = cups[^1];
+        track.RunUntil(World, () => !dropped.IsInStack);
+        var y = dropped.meshRoot!.Position.Y;
+
+        World.Seconds(0.5);
+        Assert.True(dropped.meshRoot.Position.Y < y - 0.5f, $"still at {dropped.meshRoot.Position.Y} (from {y})");
+        Assert.False(dropped.CanInteract);
+        World.Seconds(2.5);
+        Assert.False(dropped.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(dropped, track.Hand.StackList);
+        _ = gap;
+    }
+
+    [Fact]
     public void No_obstacle_acts_during_the_bonus_run_and_colliders_without_a_cup_are_ignored()
     {
         track.Stack(World, 3);

@@ -37,8 +37,8 @@ public static class SeamCatalog
         return seams;
     }
 
-    /// <summary>Every seam back to its fallback, as a new process has them.</summary>
-    internal static void ResetForTests()
+    /// <summary>Every seam of the current world back to its fallback.</summary>
+    public static void ResetAll()
     {
         foreach (var seam in All())
         {
