@@ -36,7 +36,9 @@ public class SpecialEventFinishTrigger : Behaviour
         hand.OnSpecialEventFinish();
         if (CustomEventUIManager.instance?.Cameras is { } cameras && cameras.Exists())
         {
-            cameras.ChangePosForSpecialEvent(16.4f, -180f, 0f, 23.33f, 1.7f);
+            // This rig's framing of the pour from behind the hand (the turn to the far side left the big cup's
+            // label mirrored).
+            cameras.ChangePosForSpecialEvent(22f, 0f, 0f, -7f, 4.5f);
         }
         Log.Info("FINISH");
     }

@@ -12,9 +12,14 @@ public class LevelAndBuckController : Behaviour
     public const string FillKey = "_Fill";
     public const float PourSeconds = 2.5f;
 
-#pragma warning disable CA2211 // the flag's name, as the rest of the game reads it
-    public static bool panelactive;
-#pragma warning restore CA2211
+    /// <summary>The pour is complete and the win panel is due; the hand clears it. The world's, so a new world starts without it.</summary>
+#pragma warning disable IDE1006 // the flag's name, as the rest of the game reads it
+    public static bool panelactive
+#pragma warning restore IDE1006
+    {
+        get => WorldOwned<PanelFlag>.Current.Due;
+        set => WorldOwned<PanelFlag>.Current.Due = value;
+    }
 
     public MeshRenderer? meshRenderer;
     public float Fill;
@@ -99,4 +104,10 @@ public class LevelAndBuckController : Behaviour
     }
 
     private bool HasFill() => meshRenderer.Exists() && meshRenderer!.Material.HasProperty(FillKey);
+}
+
+/// <summary>The big cup's flag, kept with the world.</summary>
+internal sealed class PanelFlag
+{
+    public bool Due;
 }
