@@ -216,6 +216,17 @@ public sealed class WindowHost
     private static void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+        {
+            throw new IOException($"The screenshot cannot be saved to \"{full}\": that is a folder, not a file.");
+        }
+        for (var folder = Path.GetDirectoryName(full); folder is not null; folder = Path.GetDirectoryName(folder))
+        {
+            if (File.Exists(folder))
+            {
+                throw new IOException($"The screenshot cannot be saved to \"{full}\": \"{folder}\" is a file, not a folder.");
+            }
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Rl.LoadImageFromScreen();
         try

@@ -260,6 +260,8 @@ public sealed class LevelOrderTests : GameCoreTest
     [InlineData("""{"LevelOrder":[1,2.5],"LevelLoop":[3]}""", true)]
     [InlineData("""{"LevelOrder":["1"],"LevelLoop":[3]}""", true)]
     [InlineData("""{"LevelOrder":[1],"LevelLoop":[99999999999]}""", true)]
+    [InlineData("""{"LevelOrder":[900001],"LevelLoop":[900002]}""", true)]
+    [InlineData("""{"LevelOrder":[900001],"LevelLoop":[5]}""", false)]
     public void A_malformed_remote_order_gives_the_built_in_one_with_one_warning(string text, bool builtIn)
     {
         Store(("LevelFunnel", text));

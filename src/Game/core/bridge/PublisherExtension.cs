@@ -8,8 +8,9 @@ namespace FendraCore.Scripts;
 
 /// <summary>
 /// The game's way to read remote values. The first answer for each key is kept for the rest of the world's life (the
-/// program's one world: until the app restarts),
-/// so hot paths read a map instead of parsing text, and every reader of a key sees the same value.
+/// program's one world: until the app restarts), so hot paths read a map instead of parsing text, and every reader of
+/// a key sees the same value. A number the game cannot play (<see cref="RemoteValueLimits"/>) gives the caller's
+/// default, with one warning.
 /// </summary>
 public static class PublisherExtension
 {
@@ -49,13 +50,13 @@ public static class PublisherExtension
         => Cached(_remoteStringDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().Get(k, d));
 
     public static float GetRemoteFloat(string key, float defaultValue)
-        => Cached(_remoteFloatDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().GetFloat(k, d));
+        => Cached(_remoteFloatDict, key, defaultValue, static (k, d) => RemoteValueLimits.Checked(k, RemoteConfig.GetInstance().GetFloat(k, d), d));
 
     public static int GetRemoteInt(string key, int defaultValue)
-        => Cached(_remoteIntDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().GetInt(k, d));
+        => Cached(_remoteIntDict, key, defaultValue, static (k, d) => RemoteValueLimits.Checked(k, RemoteConfig.GetInstance().GetInt(k, d), d));
 
     public static long GetRemoteLong(string key, long defaultValue)
-        => Cached(_remoteLongDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().GetLong(k, d));
+        => Cached(_remoteLongDict, key, defaultValue, static (k, d) => RemoteValueLimits.Checked(k, RemoteConfig.GetInstance().GetLong(k, d), d));
 
     public static bool GetRemoteBool(string key, bool defaultValue)
         => Cached(_remoteBoolDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().GetBool(k, d));

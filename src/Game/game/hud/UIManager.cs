@@ -58,12 +58,12 @@ public partial class UIManager : BaseUIManager
 
     /// <summary>The placed gate panel, none once it was destroyed.</summary>
     private IIdleMainUIPanel? IdleGate => SeamLookup.Alive(idleMainUIPanel);
-    public Quenby.QBLevelEndPanel? QBLevelEndPanel;
+    public Quenby.IQBLevelEndPanel? QBLevelEndPanel;
     public Quenby.ChallengeLevelSlider? m_ChallengeLevelInGamePanel;
     public Quenby.ChallengeLevelsPanel? m_ChallengeLevelsPanel;
     public Quenby.ChallengeLevelCompletePanel? ChallengeLevelCompletePanel;
     public Quenby.MiniGameSliderController? m_MiniGameSliderController;
-    public CustomEventActivation? _CustomEventActivation;
+    public ICustomEventActivation? _CustomEventActivation;
     public Quenby.DoubleHandButton? doubleHandButton;
 
     private int _skinCount = 1;
@@ -119,10 +119,7 @@ public partial class UIManager : BaseUIManager
 
     protected override void Start()
     {
-        if (_CustomEventActivation.Exists())
-        {
-            _CustomEventActivation.Activator();
-        }
+        SeamLookup.Alive(_CustomEventActivation)?.Activator();
         CheckIdleButtonActivity();
         // The skin button would open nothing without a skin shop in the scene.
         selectSkinButton?.SceneObject.SetActive(GameManager.Exists() && GameManager.SkinShopManager.Exists());

@@ -441,6 +441,13 @@ public sealed partial class BuckStack
         }
     }
 
+    public void ForgetLevel()
+    {
+        parentPoint = null;
+        _jumpTransform = null;
+        _targetPlayer = null;
+    }
+
     /// <summary>Ground snapping off; <paramref name="dontEnableAgain"/> keeps it off until a forced switch-on.</summary>
     public void DisableGroundCheck(bool dontEnableAgain)
     {

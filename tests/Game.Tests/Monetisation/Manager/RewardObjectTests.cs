@@ -32,7 +32,8 @@ public sealed class RewardObjectTests : GameCoreTest
         challenges = neighbours.AddComponent<Quenby.ChallengeLevelManager>();
         painter = neighbours.AddComponent<PaintNameManager>();
         var events = neighbours.AddComponent<CustomEventActivation>();
-        events.catalog.events.Add(new ActiveEvent { eventRwWatchedKey = "halloween_rw", eventSecondChangeRwWatched = "halloween_second" });
+        events.EventCatalog._eventcatalog.Add(new LiveEvent { eventRwWatchedKey = "halloween_rw", eventSecondChangeRwWatched = "halloween_second" });
+        SpecialEventServices.Activation = () => events;
         IdleLegacyServices.BoxSpawner = () => targets;
         IdleLegacyServices.NextLevel = () => targets;
     }
@@ -43,9 +44,9 @@ public sealed class RewardObjectTests : GameCoreTest
         base.Dispose();
     }
 
-    private sealed class ActiveEvent : CustomEventData
+    private sealed class LiveEvent : CustomEventData
     {
-        public override bool IsActive() => true;
+        public override bool ActiveEvent => true;
     }
 
     /// <summary>
