@@ -14,12 +14,16 @@ public static class LevelItemTemplates
     /// <summary>The trigger spans the road (6 wide) so that whichever lane the stack runs in, its first cup fires it.</summary>
     public static readonly Vector3 TriggerSize = new(RoadTemplates.Width, 2f, 1f);
 
+    /// <summary>The tag a cup looks for on what it enters before it fires it as a level trigger.</summary>
+    public const string TriggersTag = "Triggers";
+
     private static readonly Material TriggerPlaceholder = new("Behaviour Trigger") { Color = new Color(0.3f, 0.8f, 1f, 0.4f) };
     private static readonly Material ColourPlaceholder = new("Colour Item") { Color = Color.White };
 
     public static SceneObject CreateBehaviourTrigger()
     {
         var root = Item("Behaviour Trigger");
+        root.Tag = TriggersTag;
         var trigger = root.AddComponent<BehaviourTrigger>();
         var volume = root.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
