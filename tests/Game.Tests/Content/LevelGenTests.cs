@@ -111,6 +111,12 @@ public sealed class LevelGenTests : CoreTest
         { """{ "seed": 1, "ScaleRatio": { "x": 2.2, "y": 2.8 } }""", "ScaleRatio (2.2, 2.8) holds no whole number of road pieces" },
         { """{ "seed": 1, "ScaleRatio": { "x": 3, "y": 3 }, "features": [ "swing_rail", "lid" ] }""", "\"swing_rail\" must be its section's last feature: it uses the road after it" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "SizeValueMin": 9, "SizeValueMax": 3 } ] }""", "pass 1: SizeValueMin 9 and SizeValueMax 3 must lie in [1, 100], the minimum first" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "sell_door" ] }""", "\"sell_door\" takes the whole stack, so it cannot stand in the last section" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "sell_door|lid" ] }""", "\"sell_door\" stands only in the right lane, so it stands alone, not in \"sell_door|lid\"" },
+        {
+            """{ "seed": 1, "ScaleRatio": { "x": 1, "y": 1 }, "aiInfos": [ { "SizeProbability": 0, "DONT_SPAWN_Z_RATIO_End": 0.4 } ], "features": [ "lid" ], "extras": [ "pot", "moving_cup", "pot", "flying_cup" ] }""",
+            "Level 5, section 2 (line 3): its extras do not fit: 2 of them have no cup group to come with"
+        },
     };
 
     [Fact]
