@@ -57,7 +57,7 @@ public static class ShopTemplate
         }
         data.CustomerSettings.BillboardRotaiton = CameraFacing;
 
-        var hand = ShopLook.Picture(root.Transform, "Tutorial Hand World", "finger", Vector3.Zero, 1.1f, ShopLook.LabelTilt).SceneObject;
+        var hand = ShopLook.Picture(root.Transform, "Tutorial Hand World", "finger", Vector3.Zero, 1.1f);
         hand.SetActive(false);
         shop.TutorialHandWorld = hand;
 
