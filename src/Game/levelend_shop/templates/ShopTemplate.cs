@@ -29,6 +29,7 @@ public static class ShopTemplate
         var shop = root.AddComponent<QBLevelEnd>();
         shop.m_ResourceHolder = data.Resources;
         shop.m_CustomerSettings = data.CustomerSettings;
+        shop.m_UpgradeCollection = data.Upgrades;
         shop.m_BoxManager = root.AddComponent<QBBoxManager>();
         shop.m_BoxManager.m_BoxTemplate = BuildBox();
         var tips = root.AddComponent<TipBoxManager>();
