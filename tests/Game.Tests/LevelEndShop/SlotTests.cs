@@ -100,4 +100,30 @@ public sealed class SlotTests : ShopTest
         Assert.Equal(1, heard);
         Assert.True(Registry.IsFirstOrderGenerated);
     }
+
+    [Fact]
+    public void A_limit_raised_in_play_boxes_the_next_table_row_and_the_next_opening_shows_it_unboxed()
+    {
+        LoadScene();
+        var shop = OpenShop();
+        var manager = shop.Stages[0].SlotManager!;
+        var row = manager.m_UpgradeSlots[0];
+        Assert.False(row.SlotParent!.ActiveSelf);
+        Assert.Equal(4, manager.Slots.Count);
+
+        ((QBCustomerManager)shop.Stages[0].QBCustomerManager!).MaxCustomerCount = 2;
+
+        Assert.True(row.SlotParent.ActiveSelf);
+        var box = Assert.Single(shop.BoxManager!.Boxes);
+        Assert.False(row.SceneObject.ActiveInHierarchy, "the row waits in its box");
+        box.OnBoxClicked();
+        World.Frames(2);
+        Assert.Equal(8, manager.Slots.Count);
+
+        LeaveShop();
+        var again = OpenShop();
+        var rowAgain = again.Stages[0].SlotManager!.m_UpgradeSlots[0];
+        Assert.True(rowAgain.SceneObject.ActiveInHierarchy);
+        Assert.Empty(again.BoxManager!.Boxes);
+    }
 }
