@@ -11,10 +11,12 @@ rm -rf "$data"
 mkdir -p "$data"
 cp .ci/arcade/SaveFile_03.fendra "$data/"
 timeout 300 xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet run --project src/App -c Release --no-build -- --frames 2300 --screenshot "$out/arcade.png" --data-dir "$data" \
+  dotnet run --project src/App -c Release --no-build -- --frames 2500 --screenshot "$out/arcade.png" --data-dir "$data" \
   --remote-config .ci/arcade/remote-config.json --input-script .ci/arcade/input.txt | tee "$out/arcade.log"
 grep -q 'Scene "SorvelIdle" loaded (Additive).' "$out/arcade.log" \
   || { echo "the arcade run never loaded the arcade scene"; exit 1; }
-grep -q '"idlearea_opened"' "$data/events.jsonl" \
-  || { echo "the arcade run sent no idlearea_opened event"; exit 1; }
+for event in idlearea_opened idlearea_onboarding_started; do
+  grep -q "\"$event\"" "$data/events.jsonl" \
+    || { echo "the arcade run sent no $event event"; exit 1; }
+done
 dotnet run --project tools/ImageCheck -c Release -- "$out/arcade.png"
