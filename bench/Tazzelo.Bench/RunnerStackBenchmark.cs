@@ -14,7 +14,8 @@ using Tazzelo.Engine.Hosting;
 namespace Tazzelo.Bench;
 
 /// <summary>
-/// One frame of the runner with a 100-cup stack: the hand running and swerving on a 400-unit road of road pieces
+/// One frame of the runner with a stack of 100, 300 or 1,000 cups (goal: 1,000 cups at most 12 times what 100 cost,
+/// 0 B a frame): the hand running and swerving on a 400-unit road of road pieces
 /// with road cups beside it every few units, every stacked cup snapping to the road, boinging and following its slot.
 /// When the hand nears the road's end it is put back near the start, so every measured frame runs on the road.
 /// </summary>
@@ -27,7 +28,7 @@ public class RunnerStackBenchmark
     private Player hand = null!;
     private int frame;
 
-    [Params(100)]
+    [Params(100, 300, 1000)]
     public int Cups { get; set; }
 
     [GlobalSetup]

@@ -38,10 +38,11 @@ public sealed class AppOptions
           --window WxH           window size in pixels (default 540x960)
           --frames N             run N frames, then quit
           --screenshot PATH      save a PNG of the last frame to PATH
-          --remote-config PATH   remote configuration document to use instead of the shipped one
+          --remote-config PATH   remote configuration keys laid over the shipped ones
           --aa auto|on|off       4x anti-aliasing (default auto: off where drawing is in software)
           --frame-stats          measure each frame (interval, logic, 3D, UI) and log a summary with a bare reference
-          --input-script PATH    replay the touches and keys of PATH instead of the mouse and keyboard
+          --input-script PATH    replay the touches and keys of PATH instead of the mouse and keyboard (and save
+                                 the pictures its shot lines ask for beside the --screenshot file)
           --showcase scene|debug the engine showcase instead of the game (developer builds; debug opens the debug panel)
           --scene NAME           open the scene NAME instead of the logo, such as "Level Editor" (developer builds)
           --help                 show this text
@@ -93,12 +94,8 @@ public sealed class AppOptions
                     o.Frames = n;
                     break;
                 case "--input-script":
-                    var script = Value();
-                    if (!File.Exists(script))
-                    {
-                        throw new FormatException($"--input-script needs an existing file, not \"{script}\".");
-                    }
-                    o.InputScript = Tazzelo.Engine.InputScript.Load(script);
+                    // Read and checked here, so a script that cannot play stops the program before the window opens.
+                    o.InputScript = Tazzelo.Engine.InputScript.Load(Value());
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Value();
@@ -144,6 +141,10 @@ public sealed class AppOptions
                 default:
                     throw new FormatException($"Unknown option \"{arg}\".");
             }
+        }
+        if (o.InputScript is { FirstShotLine: > 0 } shots && o.ScreenshotPath is null)
+        {
+            throw new FormatException($"Input script line {shots.FirstShotLine.ToString(CultureInfo.InvariantCulture)}: \"shot\" needs --screenshot: its pictures go in the screenshot's folder.");
         }
         return o;
     }

@@ -31,6 +31,22 @@ public static class Program
         }
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return FolderUnusable(dataFolder, ex);
+        }
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Another copy of the game is using the data folder \"{dataFolder}\"; close that copy, or start this one with another --data-dir PATH.");
+            return 2;
+        }
+        // Held until Main returns: the quit-time saves below still belong to this copy.
+        using var heldFolder = folderLock;
         try
         {
             DataFolder.EnsureWritable(dataFolder);
@@ -54,6 +70,7 @@ public static class Program
             Started = startUp.CoreStarted,
             Input = replay,
             BeforeStep = replay is null ? null : replay.BeforeFrame,
+            FramePictures = replay is null || options.ScreenshotPath is null ? null : ScriptReplay.Pictures(replay, options.ScreenshotPath),
         };
         WindowHost? host = null;
         Exception? windowFailure = null;

@@ -27,4 +27,23 @@ public static class ScriptReplay
         }
         world.SceneManager.SceneLoaded += OnLoaded;
     }
+
+    /// <summary>
+    /// The files the pictures of the frame being played go to: a script's <c>shot NAME</c> is saved as NAME.png in
+    /// the folder of the run's screenshot, so one run's pictures stay together.
+    /// </summary>
+    public static Func<IReadOnlyList<string>> Pictures(InputScriptPlayer player, string screenshotPath)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(screenshotPath))!;
+        var paths = new List<string>();
+        return () =>
+        {
+            paths.Clear();
+            foreach (var name in player.Shots)
+            {
+                paths.Add(Path.Combine(folder, name + ".png"));
+            }
+            return paths;
+        };
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 using Image = Tazzelo.Engine.UI.Image;
 
 namespace Tazzelo.App;
@@ -125,32 +126,30 @@ public static class ShowcaseScene
 
     private static void BuildHud(RenderTexture preview)
     {
-        var root = new SceneObject("Showcase HUD");
-        root.AddComponent<Canvas>().SortingOrder = 10;
-        root.AddComponent<CanvasScaler>();
+        var root = UiKit.ScreenCanvas("Showcase HUD", 10).SceneObject;
 
-        var title = Element(root, "Title", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(560, 90));
+        var title = UiKit.At(root, "Title", UiAnchor.TopLeft, new Vector2(40, -40), new Vector2(560, 90));
         Label(title, "Engine showcase", 54, Ink);
 
         // The preview model on the HUD, and what reading its picture back gives.
-        var frame = Element(root, "Preview Frame", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(360, 400));
-        Panel(frame, new Color(1f, 1f, 1f, 0.85f));
-        var raw = Element(frame.SceneObject, "Preview", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(320, 320));
+        var frame = UiKit.At(root, "Preview Frame", UiAnchor.TopRight, new Vector2(-40, -40), new Vector2(360, 400));
+        UiKit.Panel(frame, new Color(1f, 1f, 1f, 0.85f));
+        var raw = UiKit.At(frame.SceneObject, "Preview", UiAnchor.Top, new Vector2(0, -20), new Vector2(320, 320));
         raw.SceneObject.AddComponent<RawImage>().Texture = preview.Texture;
-        var caption = Element(frame.SceneObject, "Caption", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(340, 56));
+        var caption = UiKit.At(frame.SceneObject, "Caption", UiAnchor.Bottom, new Vector2(0, 8), new Vector2(340, 56));
         Label(caption, "render texture", 34, Ink);
-        var backFrame = Element(root, "Read Back Frame", new Vector2(1f, 1f), new Vector2(-40, -460), new Vector2(360, 230));
-        Panel(backFrame, new Color(1f, 1f, 1f, 0.85f));
-        var back = Element(backFrame.SceneObject, "Read Back", new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(180, 180));
+        var backFrame = UiKit.At(root, "Read Back Frame", UiAnchor.TopRight, new Vector2(-40, -460), new Vector2(360, 230));
+        UiKit.Panel(backFrame, new Color(1f, 1f, 1f, 0.85f));
+        var back = UiKit.At(backFrame.SceneObject, "Read Back", UiAnchor.Left, new Vector2(16, 0), new Vector2(180, 180));
         var backImage = back.SceneObject.AddComponent<RawImage>();
-        var backLabel = Label(Element(backFrame.SceneObject, "Read Back Result", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(150, 160)), "", 28, Ink);
+        var backLabel = Label(UiKit.At(backFrame.SceneObject, "Read Back Result", UiAnchor.Right, new Vector2(-10, 0), new Vector2(150, 160)), "", 28, Ink);
         var probe = root.AddComponent<ShowcaseReadBack>();
         probe.Source = preview;
         probe.Image = backImage;
         probe.Result = backLabel;
 
         // A video stand-in: its title card and progress bar.
-        var videoFrame = Element(root, "Video", new Vector2(0f, 1f), new Vector2(40, -170), new Vector2(560, 330));
+        var videoFrame = UiKit.At(root, "Video", UiAnchor.TopLeft, new Vector2(40, -170), new Vector2(560, 330));
         var videoImage = videoFrame.SceneObject.AddComponent<RawImage>();
         var player = videoFrame.SceneObject.AddComponent<VideoPlayer>();
         player.Clip = new VideoClip("swing_tutorial", 6.0, "Swing tutorial");
@@ -161,28 +160,28 @@ public static class ShowcaseScene
 
     private static void BuildPager(SceneObject root)
     {
-        var view = Element(root, "Shop Pages", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(960, 420));
-        Panel(view, new Color(1f, 1f, 1f, 0.35f));
+        var view = UiKit.At(root, "Shop Pages", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(960, 420));
+        UiKit.Panel(view, new Color(1f, 1f, 1f, 0.35f));
         view.SceneObject.AddComponent<Mask>();
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
         scroll.SnapToPages = true;
-        var content = Element(view.SceneObject, "Content", new Vector2(0f, 1f), Vector2.Zero, new Vector2(960 * 3, 420));
+        var content = UiKit.At(view.SceneObject, "Content", UiAnchor.TopLeft, Vector2.Zero, new Vector2(960 * 3, 420));
         content.Pivot = new Vector2(0f, 1f);
         scroll.Content = content;
         string[] names = ["Cups", "Skins", "Modes"];
         Color[] colours = [new(1f, 0.75f, 0.35f), new(0.55f, 0.8f, 1f), new(0.7f, 0.9f, 0.55f)];
         for (var i = 0; i < names.Length; i++)
         {
-            var page = Element(content.SceneObject, "Page " + names[i], new Vector2(0f, 0.5f), new Vector2((960 * i) + 40, 0), new Vector2(880, 360));
-            Panel(page, colours[i]);
+            var page = UiKit.At(content.SceneObject, "Page " + names[i], UiAnchor.Left, new Vector2((960 * i) + 40, 0), new Vector2(880, 360));
+            UiKit.Panel(page, colours[i]);
             Label(page, $"{names[i]}  ({i + 1}/3)", 72, Ink);
         }
         var dots = new List<Graphic>();
         for (var i = 0; i < names.Length; i++)
         {
-            var dot = Element(root, "Dot " + i, new Vector2(0.5f, 0f), new Vector2(-60 + (60 * i), 100), new Vector2(34, 34));
+            var dot = UiKit.At(root, "Dot " + i, UiAnchor.Bottom, new Vector2(-60 + (60 * i), 100), new Vector2(34, 34));
             var image = dot.SceneObject.AddComponent<Image>();
             image.SpriteName = "circle";
             dots.Add(image);
@@ -195,36 +194,6 @@ public static class ShowcaseScene
         root.AddComponent<ShowcasePager>().Scroll = scroll;
     }
 
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static void Panel(RectTransform rect, Color color)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.SpriteName = "panel";
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-    }
-
     private static Text Label(RectTransform parent, string value, float size, Color color)
-    {
-        var rect = Element(parent.SceneObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        rect.Stretch();
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
+        => UiKit.Label(UiKit.Stretch(parent.SceneObject, "Label"), value, size, color);
 }

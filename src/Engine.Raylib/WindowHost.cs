@@ -163,6 +163,13 @@ public sealed class WindowHost
                     StartupStamps.Mark("first frame shown");
                 }
                 stats?.EndFrame(frameStart, stepEnd - frameStart, System.Diagnostics.Stopwatch.GetTimestamp() - stepEnd);
+                if (options.FramePictures?.Invoke() is { Count: > 0 } pictures)
+                {
+                    foreach (var picture in pictures)
+                    {
+                        SaveScreenshot(picture);
+                    }
+                }
                 if (finalFrame)
                 {
                     if (options.ScreenshotPath is not null)
@@ -209,6 +216,17 @@ public sealed class WindowHost
     private static void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+        {
+            throw new IOException($"The screenshot cannot be saved to \"{full}\": that is a folder, not a file.");
+        }
+        for (var folder = Path.GetDirectoryName(full); folder is not null; folder = Path.GetDirectoryName(folder))
+        {
+            if (File.Exists(folder))
+            {
+                throw new IOException($"The screenshot cannot be saved to \"{full}\": \"{folder}\" is a file, not a folder.");
+            }
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Rl.LoadImageFromScreen();
         try

@@ -30,6 +30,11 @@ public sealed class WindowOptions
     /// <summary>Where input comes from instead of the mouse and keyboard (a replayed script), or none.</summary>
     public IInputSource? Input { get; init; }
 
+    /// <summary>
+    /// Asked after each frame is shown: the files that frame's picture is saved to as well (for most frames none).
+    /// </summary>
+    public Func<IReadOnlyList<string>>? FramePictures { get; init; }
+
     /// <summary>Runs just before each world step, after the pointer went to the UI.</summary>
     public Action<World>? BeforeStep { get; init; }
 }

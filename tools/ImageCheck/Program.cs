@@ -4,24 +4,44 @@ using Rl = Raylib_cs.Raylib;
 namespace Tazzelo.Tools.ImageCheck;
 
 /// <summary>
-/// Fails unless a screenshot shows a real picture: enough pixels away from the dominant colour,
-/// and enough distinct colours that it is more than a cleared screen with a caption.
+/// Fails unless each screenshot shows a real picture: enough pixels away from the dominant colour, and enough
+/// distinct colours that it is more than a cleared screen with a caption. One line a file; every file is checked,
+/// and the exit code is 1 when any of them failed.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 1 || !File.Exists(args[0]))
+        if (args.Length == 0)
         {
-            Console.Error.WriteLine("Usage: ImageCheck SCREENSHOT.png (the file must exist)");
+            Console.Error.WriteLine("Usage: ImageCheck SCREENSHOT.png [MORE.png ...]");
             return 2;
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        var image = Rl.LoadImage(args[0]);
+        var failed = 0;
+        foreach (var path in args)
+        {
+            var (ok, line) = Check(path);
+            (ok ? Console.Out : Console.Error).WriteLine($"{path}: {line}");
+            failed += ok ? 0 : 1;
+        }
+        if (failed > 0)
+        {
+            Console.Error.WriteLine($"{failed} of {args.Length} pictures failed.");
+        }
+        return failed > 0 ? 1 : 0;
+    }
+
+    private static (bool Ok, string Line) Check(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return (false, "missing");
+        }
+        var image = Rl.LoadImage(path);
         if (image.Width == 0 || image.Height == 0)
         {
-            Console.Error.WriteLine($"{args[0]} is not a readable image.");
-            return 1;
+            return (false, "not a readable image");
         }
         try
         {
@@ -38,15 +58,9 @@ public static class Program
                     total++;
                 }
             }
-            var dominant = counts.Values.Max();
-            var away = 1.0 - (double)dominant / total;
-            Console.WriteLine($"{args[0]}: {image.Width}x{image.Height}, {counts.Count} colours, {away:P1} away from the dominant colour");
-            if (counts.Count < 16 || away < 0.10)
-            {
-                Console.Error.WriteLine("The screenshot looks blank.");
-                return 1;
-            }
-            return 0;
+            var away = 1.0 - (double)counts.Values.Max() / total;
+            var figures = $"{image.Width}x{image.Height}, {counts.Count} colours, {away:P1} away from the dominant colour";
+            return counts.Count < 16 || away < 0.10 ? (false, figures + ": looks blank") : (true, figures);
         }
         finally
         {

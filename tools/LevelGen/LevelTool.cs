@@ -32,6 +32,8 @@ public sealed class LevelTool : IDisposable
         var folder = Directory.CreateTempSubdirectory("tazzelo-levelgen-").FullName;
         var world = new World(new WorldOptions { DataFolder = folder, MemoryPrefs = true, ContentRoot = contentRoot, RandomSeed = 29 });
         world.MakeCurrent();
+        // Every module's templates, the subsystems' too, so their ids can be placed.
+        GameBoot.RegisterTemplates(world);
         return new LevelTool(new LevelBuilder(LevelPrefabList.Create())) { world = world, dataFolder = folder };
     }
 

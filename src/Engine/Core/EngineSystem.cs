@@ -36,6 +36,11 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>When the window gains or loses focus, after the behaviours' focus hooks.</summary>
+    protected internal virtual void OnFocusChanged(bool focused)
+    {
+    }
+
     /// <summary>When the game quits, after the behaviours' quit hooks and before preferences are saved: the last saves.</summary>
     protected internal virtual void OnQuit()
     {

@@ -141,7 +141,7 @@ internal static class Lifecycle
 
     public static void GoDead(Component c)
     {
-        var world = c.SceneObject.Scene?.World;
+        var world = c.SceneObject.Scene?.World ?? World.CurrentOrNull;
         c.live = false;
         if (c is Behaviour b)
         {
@@ -157,6 +157,13 @@ internal static class Lifecycle
         for (var i = 0; i < scratch.Count; i++)
         {
             var c = scratch[i];
+            if (c.live)
+            {
+                // Still live although its tree was not (its scene unloading, or a hook that re-enabled it on the
+                // way out): it leaves every list now, or the renderers and updates would keep it, and all it points
+                // at, for good.
+                GoDead(c);
+            }
             if (c.awoken)
             {
                 c.RunDestroy();

@@ -322,6 +322,10 @@ public sealed class SceneObject : EngineObject
         contactHooks = null;
         c.IsDestroyed = true;
         c.IsDestroyPending = false;
+        if (c is Behaviour destroyed)
+        {
+            Scene?.World.Routines.OwnerDestroyed(destroyed);
+        }
     }
 
     /// <summary>Disables, calls the destroy hooks of, and removes this object and its tree, at once.</summary>
@@ -355,10 +359,10 @@ public sealed class SceneObject : EngineObject
         {
             Scene?.RemoveRoot(this);
         }
-        MarkDestroyed(this);
+        MarkDestroyed(this, world);
     }
 
-    private static void MarkDestroyed(SceneObject obj)
+    private static void MarkDestroyed(SceneObject obj, World? world)
     {
         obj.IsDestroyed = true;
         obj.IsDestroyPending = false;
@@ -366,10 +370,14 @@ public sealed class SceneObject : EngineObject
         {
             c.IsDestroyed = true;
             c.IsDestroyPending = false;
+            if (c is Behaviour b)
+            {
+                world?.Routines.OwnerDestroyed(b);
+            }
         }
         foreach (var child in obj.Transform.Children)
         {
-            MarkDestroyed(child.SceneObject);
+            MarkDestroyed(child.SceneObject, world);
         }
         obj.Scene = null;
     }

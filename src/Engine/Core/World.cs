@@ -81,10 +81,13 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>The world running on this thread; throws when there is none.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No engine world is running on this thread.");
+    /// <summary>
+    /// The world running on this thread; throws when there is none. A disposed world is current on no thread, also
+    /// where it was made current and never replaced (a pooled thread would otherwise keep the last one's state).
+    /// </summary>
+    public static World Current => CurrentOrNull ?? throw new InvalidOperationException("No engine world is running on this thread.");
 
-    public static World? CurrentOrNull => current;
+    public static World? CurrentOrNull => current is { disposed: false } world ? world : null;
 
     public Logger Logger { get; }
 
@@ -383,6 +386,7 @@ public sealed class World : IDisposable
         }
         HasFocus = focused;
         Broadcast(static (b, f) => b.OnApplicationFocus(f), focused, "OnApplicationFocus");
+        ForSystems(focused ? static s => s.OnFocusChanged(true) : static s => s.OnFocusChanged(false));
     }
 
     /// <summary>Asks the host to end its loop after the current frame; safe from any thread (a signal handler).</summary>

@@ -178,6 +178,42 @@ public sealed partial class TestWorld : IDisposable
         throw new TestWorldTimeoutException($"Not true after {maxFrames} frames: {description}");
     }
 
+    /// <summary>The wall-clock time <see cref="Settle"/> waits for its condition before it calls the wait a hang.</summary>
+    public static TimeSpan SettleHangCap { get; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Steps zero-length frames (the game and real clocks stand still, but for real time already added with
+    /// <see cref="AdvanceRealTime"/>) until the condition holds, so work on other threads (a loopback exchange) can
+    /// land on the main loop without moving any time-out under test. The wall-clock cap only catches a hang: it fails
+    /// with the condition's text, and no result may depend on how long the wait took.
+    /// </summary>
+    public int Settle(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string description = "")
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var frames = 0; ; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+            if (watch.Elapsed > SettleHangCap)
+            {
+                throw new TestWorldTimeoutException($"Not true after {SettleHangCap.TotalSeconds:0} s of zero-length frames: {description}");
+            }
+            World.MakeCurrent();
+            BeforeFrame?.Invoke(World.Time.FrameCount + 1);
+            var real = extraRealTime;
+            extraRealTime = 0;
+            World.Step(real);
+            ThrowOnUnexpectedFaults(atEnd: false);
+            if (frames > 1000)
+            {
+                // Nothing to do on the main loop but wait for another thread: give it the processor.
+                Thread.Yield();
+            }
+        }
+    }
+
     /// <summary>Adds real time that passes before the next frame (the scripted clock), as a stall or a sleep would.</summary>
     public void AdvanceRealTime(double seconds) => extraRealTime += seconds;
 

@@ -12,6 +12,7 @@ public sealed class InputScriptPlayer(InputScript script) : IInputSource
 {
     private readonly ScriptedInputSource source = new();
     private readonly List<KeyCode> releaseNext = [];
+    private readonly List<string> shots = [];
     private Vector2 finger;
     private bool down;
 
@@ -22,6 +23,9 @@ public sealed class InputScriptPlayer(InputScript script) : IInputSource
 
     /// <summary>Every action has been played.</summary>
     public bool Finished => Started && Frame > script.LastFrame;
+
+    /// <summary>The names of the pictures the frame being played asks for, in script order (most frames: none).</summary>
+    public IReadOnlyList<string> Shots => shots;
 
     public void Start() => Started = true;
 
@@ -36,6 +40,7 @@ public sealed class InputScriptPlayer(InputScript script) : IInputSource
             source.ReleaseKey(key);
         }
         releaseNext.Clear();
+        shots.Clear();
         if (!Started)
         {
             return;
@@ -74,6 +79,9 @@ public sealed class InputScriptPlayer(InputScript script) : IInputSource
                 case ScriptActionKind.Key:
                     source.PressKey(action.Key);
                     releaseNext.Add(action.Key);
+                    break;
+                case ScriptActionKind.Shot:
+                    shots.Add(action.Name!);
                     break;
             }
         }

@@ -7,4 +7,5 @@ public enum ScriptActionKind
     Move = 1,
     Up = 2,
     Key = 3,
+    Shot = 4,
 }

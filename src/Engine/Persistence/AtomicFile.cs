@@ -10,6 +10,10 @@ namespace Tazzelo.Engine;
 /// the next write's temporary file. Reads fall back to the backup, refuse files larger than
 /// <see cref="MaxReadBytes"/> or that are not regular files, and a file that does not parse is moved aside (never
 /// deleted) with a log line.
+/// A file that is a symbolic link to a file is read and written through the link: the link stays, and the write
+/// lands beside its target (temporary file and backup there), so a record the player keeps elsewhere stays there.
+/// The temporary, spare and backup names are never followed: a link found under one of them is removed, and the
+/// temporary file is made new.
 /// </summary>
 public static class AtomicFile
 {
@@ -84,9 +88,56 @@ public static class AtomicFile
 
     private static (string Full, string Temp) Prepare(string path)
     {
-        var full = Path.GetFullPath(path);
+        var full = Resolve(path);
+        if (Directory.Exists(full))
+        {
+            // Said in the game's words: the system's own ("Is a directory", "Access … is denied") name no cause.
+            throw new IOException($"\"{full}\" is a directory where a file belongs; it is left as it is.");
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         return (full, full + TempSuffix);
+    }
+
+    /// <summary>
+    /// The full path a read or write of <paramref name="path"/> uses: the final target of a symbolic link that leads
+    /// to a file, else the path itself (a link that leads nowhere, or to a directory, is then replaced by the file
+    /// on the next write, as a missing file would be made).
+    /// </summary>
+    public static string Resolve(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!IsLink(full))
+        {
+            return full;
+        }
+        try
+        {
+            if (File.ResolveLinkTarget(full, returnFinalTarget: true) is FileInfo { Exists: true } target)
+            {
+                return target.FullName;
+            }
+        }
+        catch (IOException)
+        {
+            // A loop of links: taken as one that leads nowhere.
+        }
+        return full;
+    }
+
+    /// <summary>True when a symbolic link stands at <paramref name="path"/> (whether or not it leads anywhere).</summary>
+    public static bool IsLink(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.Attributes.HasFlag(FileAttributes.ReparsePoint);
+    }
+
+    /// <summary>Removes a link standing under a name the write owns, so nothing is written through it.</summary>
+    private static void DropLink(string path)
+    {
+        if (IsLink(path))
+        {
+            File.Delete(path);
+        }
     }
 
     /// <summary>
@@ -96,6 +147,8 @@ public static class AtomicFile
     private static FileStream OpenTemp(string full, string temp, int bufferSize)
     {
         var spare = full + SpareSuffix;
+        DropLink(spare);
+        DropLink(temp);
         if (File.Exists(spare))
         {
             try
@@ -114,7 +167,9 @@ public static class AtomicFile
             // the spare. Dropping this name leaves the others whole.
             File.Delete(temp);
         }
-        return new FileStream(temp, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize);
+        // The spare just moved in is reused; anything else is made new, so no name planted meanwhile is written through.
+        var mode = File.Exists(temp) ? FileMode.Open : FileMode.CreateNew;
+        return new FileStream(temp, mode, FileAccess.Write, FileShare.None, bufferSize);
     }
 
     /// <summary>Puts the flushed temporary file in place, the current file becoming the backup.</summary>
@@ -133,6 +188,7 @@ public static class AtomicFile
             return;
         }
         var backup = full + BackupSuffix;
+        DropLink(backup);
         if (info.Length == 0 && File.Exists(backup))
         {
             // An empty file is never a record worth keeping, and copying it would wipe the one good copy left.
@@ -184,11 +240,16 @@ public static class AtomicFile
     /// <summary>As <see cref="TryLoad{T}(string, Func{byte[], T}, out T, out string?)"/>, also naming the file the value came from (the file or its backup).</summary>
     public static bool TryLoad<T>(string path, Func<byte[], T> parse, out T value, out string? problem, out string? source)
     {
-        var full = Path.GetFullPath(path);
+        var full = Resolve(path);
         problem = null;
         source = null;
         foreach (var candidate in new[] { full, full + BackupSuffix })
         {
+            if (IsLink(candidate))
+            {
+                // The file's own link was resolved above: what is left leads nowhere, or is a backup name, never followed.
+                continue;
+            }
             if (Directory.Exists(candidate))
             {
                 problem = $"{candidate} is a directory";
@@ -267,7 +328,18 @@ public static class AtomicFile
     /// </summary>
     public static byte[]? ReadLimited(string path, long maxBytes = MaxReadBytes)
     {
-        var length = new FileInfo(path).Length;
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"\"{path}\" is a directory where a file belongs.");
+        }
+        var info = new FileInfo(path);
+        if (info.Exists && info.Attributes.HasFlag(FileAttributes.ReparsePoint))
+        {
+            // A link's own length is that of the path it holds: the file it leads to is what is read.
+            info = File.ResolveLinkTarget(path, returnFinalTarget: true) as FileInfo
+                ?? throw new FileNotFoundException($"The link \"{path}\" leads to no file.", path);
+        }
+        var length = info.Length;
         if (length > maxBytes)
         {
             return null;

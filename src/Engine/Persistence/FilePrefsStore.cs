@@ -19,6 +19,14 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     public FilePrefsStore(string dataFolder)
     {
         FilePath = Path.Combine(dataFolder, FileName);
+        if (Directory.Exists(FilePath))
+        {
+            // Never readable nor writable while it stands: said once, and the values (the player's ids among them)
+            // live in memory for this run, the same for every reader.
+            unread = true;
+            Log.Error($"\"{FilePath}\" is a directory where the preferences file belongs: preferences, the player's ids among them, last only until the game closes. Move the directory away to keep them.");
+            return;
+        }
         if (!AtomicFile.CanRead(FilePath))
         {
             unread = true;

@@ -61,6 +61,6 @@ internal static class HardLink
     private static extern int Link(byte[] existing, byte[] link);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int Statx(int folder, byte[] path, int flags, uint fields, byte[] status);
+    internal static extern int Statx(int folder, byte[] path, int flags, uint fields, byte[] status);
 #pragma warning restore SYSLIB1054
 }

@@ -131,6 +131,10 @@ public sealed class SettingsReader
             {
                 return null;
             }
+            if (Directory.Exists(path))
+            {
+                throw new InvalidDataException("it is a directory, not a file");
+            }
             // A folder in the file's place is unreadable like a locked file: reading it throws. The read is bounded
             // and never waits on a pipe or device put in the file's place.
             if (AtomicFile.ReadLimited(path) is not { } bytes)

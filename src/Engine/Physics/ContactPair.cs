@@ -33,13 +33,17 @@ internal sealed class ContactPair
         Dead = false;
         Sending = false;
         ExitAfterSend = false;
+        // A pooled pair keeps its two callback objects for the next contact, but not the colliders they named: a
+        // destroyed collider held there would keep its whole object tree alive until a non-trigger contact reused them.
         if (ForA is not null)
         {
+            ForA.Collider = null!;
             ForA.Rigidbody = null;
             ForA.RelativeVelocity = Vector3.Zero;
         }
         if (ForB is not null)
         {
+            ForB.Collider = null!;
             ForB.Rigidbody = null;
             ForB.RelativeVelocity = Vector3.Zero;
         }

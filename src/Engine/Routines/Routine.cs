@@ -39,5 +39,14 @@ public sealed class Routine
     internal IWaitable? Waitable;
     internal Routine? Child;
     internal bool Stepping;
+
+    /// <summary>Its place in start order, which every pass keeps.</summary>
+    internal long Seq;
+
+    /// <summary>In a timed-wait queue rather than the scheduler's list.</summary>
+    internal bool Sleeping;
+
+    /// <summary>In the scheduler's list (a routine that fell asleep this frame is in both until the frame ends).</summary>
+    internal bool Listed;
     internal List<Routine>? Waiters;
 }

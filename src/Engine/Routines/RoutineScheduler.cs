@@ -5,11 +5,32 @@ namespace Tazzelo.Engine;
 /// <summary>
 /// Steps routines at their points of the frame: after physics steps, after Update (next frame, time, conditions,
 /// other routines) and at the end of the frame. A step that throws ends that routine alone and is logged.
+/// Routines sleeping for a time wait in queues ordered by wake time, so a frame touches only those that wake; every
+/// pass still visits the routines it steps in the order they were started, as one list of all would.
 /// </summary>
 public sealed class RoutineScheduler
 {
     private readonly World world;
+
+    // The routines that are not asleep, in the order they were started (dropped ones leave at the end of the frame).
     private readonly List<Routine> routines = [];
+
+    // Timed sleepers by (wake time, start order): one queue for scaled time, one for real time.
+    private readonly PriorityQueue<Routine, (double Time, long Seq)> scaledSleepers = new();
+    private readonly PriorityQueue<Routine, (double Time, long Seq)> realSleepers = new();
+
+    // Woken sleepers that wait for something else now; they join the list at the end of the frame, in start order.
+    private readonly List<Routine> rejoined = [];
+
+    // Routines whose owner was destroyed while they slept: each pass ends them, as a pass over all would.
+    private readonly List<Routine> orphans = [];
+
+    // The routines one pass visits, in start order, when more than the list takes part; reused.
+    private readonly List<Routine> visit = [];
+    private readonly List<Routine> due = [];
+    private readonly List<Routine> notYet = [];
+    private long nextSeq;
+    private int doneSleepers;
     private bool inEndOfFrame;
 
     internal RoutineScheduler(World world)
@@ -17,11 +38,27 @@ public sealed class RoutineScheduler
         this.world = world;
     }
 
-    public int Count => routines.Count;
+    /// <summary>The routines that have not ended (a count for tests and diagnostics: it walks them all).</summary>
+    public int Count
+    {
+        get
+        {
+            var live = 0;
+            foreach (var r in routines)
+            {
+                live += r.IsDone ? 0 : 1;
+            }
+            foreach (var r in rejoined)
+            {
+                live += r.IsDone || r.Listed ? 0 : 1;
+            }
+            return live + LiveSleepers(scaledSleepers) + LiveSleepers(realSleepers);
+        }
+    }
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body) { Seq = nextSeq++ };
         if (owner.IsDestroyed || !owner.SceneObject.IsLive || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Routine of {owner.GetType().Name} could not be started: \"{owner.Name}\" is inactive or destroyed.");
@@ -29,6 +66,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         routines.Add(routine);
+        routine.Listed = true;
         (owner.routines ??= []).Add(routine);
         Advance(routine);
         return routine;
@@ -55,6 +93,7 @@ public sealed class RoutineScheduler
         foreach (var r in stopped)
         {
             r.IsDone = true;
+            CountIfSleeping(r);
             Dispose(r);
         }
         foreach (var r in stopped)
@@ -64,14 +103,35 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// A destroyed behaviour whose routines were started after its owner stopped them (from its disable or destroy
+    /// hooks): the next pass ends the sleeping ones too.
+    /// </summary>
+    internal void OwnerDestroyed(Behaviour owner)
+    {
+        if (owner.routines is not { Count: > 0 } list)
+        {
+            return;
+        }
+        foreach (var r in list)
+        {
+            if (r.Sleeping && !orphans.Contains(r))
+            {
+                orphans.Add(r);
+            }
+        }
+        orphans.Sort(SeqOrder.Instance);
+    }
+
     /// <summary>Routines waiting for the end of a physics step.</summary>
     internal void AfterFixedStep()
     {
         var step = world.Time.FixedStepCount;
-        var count = routines.Count;
+        var pass = Pass(withDue: false);
+        var count = pass.Count;
         for (var i = 0; i < count; i++)
         {
-            var r = routines[i];
+            var r = pass[i];
             if (EndIfOwnerGone(r))
             {
                 continue;
@@ -87,10 +147,13 @@ public sealed class RoutineScheduler
     internal void AfterUpdate()
     {
         var frame = world.Time.FrameCount;
-        var count = routines.Count;
+        Wake(scaledSleepers, world.Time.Elapsed, frame);
+        Wake(realSleepers, world.Time.RealtimeSinceStartup, frame);
+        var pass = Pass(withDue: true);
+        var count = pass.Count;
         for (var i = 0; i < count; i++)
         {
-            var r = routines[i];
+            var r = pass[i];
             if (EndIfOwnerGone(r) || r.IsDone || frame <= r.WaitFrame)
             {
                 continue;
@@ -116,10 +179,11 @@ public sealed class RoutineScheduler
         inEndOfFrame = true;
         try
         {
-            var count = routines.Count;
+            var pass = Pass(withDue: false);
+            var count = pass.Count;
             for (var i = 0; i < count; i++)
             {
-                var r = routines[i];
+                var r = pass[i];
                 if (EndIfOwnerGone(r))
                 {
                     continue;
@@ -213,10 +277,12 @@ public sealed class RoutineScheduler
             case WaitForSeconds s:
                 r.Kind = Routine.WaitKind.ScaledTime;
                 r.WaitUntilTime = time.Elapsed + s.Seconds;
+                Sleep(scaledSleepers, r);
                 break;
             case WaitForSecondsRealtime s:
                 r.Kind = Routine.WaitKind.RealTime;
                 r.WaitUntilTime = time.RealtimeSinceStartup + s.Seconds;
+                Sleep(realSleepers, r);
                 break;
             case WaitForEndOfFrame:
                 r.Kind = Routine.WaitKind.EndOfFrame;
@@ -256,6 +322,7 @@ public sealed class RoutineScheduler
     private void Finish(Routine r)
     {
         r.IsDone = true;
+        CountIfSleeping(r);
         r.Owner.routines?.Remove(r);
         Dispose(r);
         ResumeWaiters(r);
@@ -297,20 +364,170 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// The end of the frame: the list keeps its live, awake routines, and the woken sleepers that wait for something
+    /// else join it in start order; sleepers that were stopped leave their queues once they are many.
+    /// </summary>
     private void Compact()
     {
         var write = 0;
         for (var read = 0; read < routines.Count; read++)
         {
             var r = routines[read];
-            if (!r.IsDone)
+            if (!r.IsDone && !r.Sleeping)
             {
                 routines[write++] = r;
+            }
+            else
+            {
+                r.Listed = false;
             }
         }
         if (write < routines.Count)
         {
             routines.RemoveRange(write, routines.Count - write);
         }
+        if (rejoined.Count > 0)
+        {
+            foreach (var r in rejoined)
+            {
+                if (!r.IsDone && !r.Sleeping && !r.Listed)
+                {
+                    routines.Add(r);
+                    r.Listed = true;
+                }
+            }
+            rejoined.Clear();
+            // Stable, and every start order differs: the list is in start order again.
+            routines.Sort(SeqOrder.Instance);
+        }
+        orphans.RemoveAll(static r => r.IsDone || !r.Sleeping);
+        if (doneSleepers > 64 && doneSleepers * 2 > scaledSleepers.Count + realSleepers.Count)
+        {
+            Prune(scaledSleepers);
+            Prune(realSleepers);
+            doneSleepers = 0;
+        }
+    }
+
+    /// <summary>A sleeper that ends stays in its queue until it would wake, or until the queues are pruned.</summary>
+    private void CountIfSleeping(Routine r)
+    {
+        if (r.Sleeping)
+        {
+            doneSleepers++;
+        }
+    }
+
+    private void Sleep(PriorityQueue<Routine, (double Time, long Seq)> queue, Routine r)
+    {
+        r.Sleeping = true;
+        queue.Enqueue(r, (r.WaitUntilTime, r.Seq));
+    }
+
+    /// <summary>Takes the sleepers whose time has come (and that did not fall asleep this frame) into this frame's wake list.</summary>
+    private void Wake(PriorityQueue<Routine, (double Time, long Seq)> queue, double now, int frame)
+    {
+        while (queue.TryPeek(out var r, out var key) && key.Time <= now)
+        {
+            queue.Dequeue();
+            if (r.IsDone || !r.Sleeping)
+            {
+                doneSleepers = Math.Max(0, doneSleepers - 1);
+                continue;
+            }
+            if (frame <= r.WaitFrame)
+            {
+                notYet.Add(r);
+                continue;
+            }
+            r.Sleeping = false;
+            due.Add(r);
+        }
+        foreach (var r in notYet)
+        {
+            queue.Enqueue(r, (r.WaitUntilTime, r.Seq));
+        }
+        notYet.Clear();
+    }
+
+    /// <summary>
+    /// What one pass visits, in start order: the list, and where there are any, the woken sleepers (after Update),
+    /// the sleepers woken earlier this frame and the orphans. The common case is the list itself.
+    /// </summary>
+    private List<Routine> Pass(bool withDue)
+    {
+        if (rejoined.Count == 0 && orphans.Count == 0 && (!withDue || due.Count == 0))
+        {
+            return routines;
+        }
+        visit.Clear();
+        visit.AddRange(routines);
+        visit.AddRange(rejoined);
+        visit.AddRange(orphans);
+        if (withDue)
+        {
+            visit.AddRange(due);
+            // Woken now: from here on they are routines of this frame that wait for something else or sleep again.
+            foreach (var r in due)
+            {
+                rejoined.Add(r);
+            }
+            due.Clear();
+        }
+        visit.Sort(SeqOrder.Instance);
+        RemoveRepeats(visit);
+        return visit;
+    }
+
+    private static void RemoveRepeats(List<Routine> sorted)
+    {
+        var write = 0;
+        for (var read = 0; read < sorted.Count; read++)
+        {
+            if (write == 0 || !ReferenceEquals(sorted[write - 1], sorted[read]))
+            {
+                sorted[write++] = sorted[read];
+            }
+        }
+        sorted.RemoveRange(write, sorted.Count - write);
+    }
+
+    private static int LiveSleepers(PriorityQueue<Routine, (double Time, long Seq)> queue)
+    {
+        var live = 0;
+        foreach (var (r, _) in queue.UnorderedItems)
+        {
+            if (!r.IsDone && r.Sleeping && !r.Listed)
+            {
+                live++;
+            }
+        }
+        return live;
+    }
+
+    private void Prune(PriorityQueue<Routine, (double Time, long Seq)> queue)
+    {
+        notYet.Clear();
+        while (queue.TryDequeue(out var r, out _))
+        {
+            if (!r.IsDone && r.Sleeping)
+            {
+                notYet.Add(r);
+            }
+        }
+        foreach (var r in notYet)
+        {
+            queue.Enqueue(r, (r.WaitUntilTime, r.Seq));
+        }
+        notYet.Clear();
+    }
+
+    /// <summary>Start order.</summary>
+    private sealed class SeqOrder : IComparer<Routine>
+    {
+        public static readonly SeqOrder Instance = new();
+
+        public int Compare(Routine? x, Routine? y) => x!.Seq.CompareTo(y!.Seq);
     }
 }

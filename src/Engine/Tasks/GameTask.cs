@@ -47,7 +47,7 @@ public static class GameTask
         System.Add(TaskWait.ForTimeout(source, Math.Max(0f, seconds), realtime));
     }
 
-    /// <summary>Lets a task run on without awaiting it; a failure other than cancellation is logged.</summary>
+    /// <summary>Lets a task run on without awaiting it; a failure other than cancellation is logged as a caught exception.</summary>
     public static void Forget(this Task task, string what = "a task started without awaiting")
     {
         ArgumentNullException.ThrowIfNull(task);
@@ -64,15 +64,16 @@ public static class GameTask
             {
                 return;
             }
-            var line = $"Exception in {what}: {t.Exception!.InnerException ?? t.Exception}";
+            var failure = t.Exception!.InnerException ?? t.Exception;
+            // Written as a caught exception, so whoever watches for those (a test world's fault rule) sees it too.
             // Log sinks belong to the main loop: a task that failed elsewhere reports through it.
             if (mainLoop is not null && !mainLoop.IsMainThread)
             {
-                mainLoop.Post(_ => logger.Write(LogLevel.Error, line), null);
+                mainLoop.Post(_ => logger.WriteException(failure, what), null);
             }
             else
             {
-                logger.Write(LogLevel.Error, line);
+                logger.WriteException(failure, what);
             }
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }

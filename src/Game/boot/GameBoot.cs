@@ -68,6 +68,12 @@ public static class GameBoot
         }
     }
 
+    /// <summary>
+    /// Every module's level templates in <paramref name="world"/>'s catalogue, without installing anything: for the
+    /// level tools and the content checks, which must know the subsystems' template ids.
+    /// </summary>
+    public static void RegisterTemplates(World world) => world.GetSystem<LevelTemplateCatalog>().AddModules(ModuleList.All);
+
     /// <summary>Loads <paramref name="scene"/>, or the first scene of the build list.</summary>
     public static void Open(World world, string? scene = null) => world.SceneManager.Load(scene ?? FirstScene);
 

@@ -15,9 +15,13 @@ public partial class GameManager
 
     private static LevelFunnel Funnel => LevelManager.LevelFunnel;
 
+    /// <summary>The id chosen for the level being loaded or played, until the next load derives a new position.</summary>
+    private string? _chosenLevelId;
+
     /// <summary>Derives the mode and position from the levels won, and saves.</summary>
     public void CheckLevelIndex()
     {
+        _chosenLevelId = null;
         var record = Record;
         var order = Funnel.LevelOrder.Length;
         if (record.LevelNumber < order)
@@ -33,9 +37,18 @@ public partial class GameManager
         SaveRecord();
     }
 
-    /// <summary>The id of the level to play, as decimal text. Repeated in an unchanged state it returns the same id.</summary>
+    /// <summary>
+    /// The id of the level to play, as decimal text. The first call after <see cref="CheckLevelIndex"/> (the loader's)
+    /// chooses it; later calls (the level-start analytics, the hand, the win) get that same id without choosing again,
+    /// because a choice can move the order state (a back scan that restarts the order half-way) so that a second
+    /// choice would name another level than the one being played.
+    /// </summary>
     public string GetLevelID()
     {
+        if (_chosenLevelId is { } chosen)
+        {
+            return chosen;
+        }
         var record = Record;
         var funnel = Funnel;
         DecideOldUserOnce(record, funnel);
@@ -56,7 +69,8 @@ public partial class GameManager
             SaveRecord();
         }
         // The id is read from the list of the mode the search ended in: that is the id whose asset was found.
-        return Decimal(CurrentList(record, funnel)[ClampedPosition(record, funnel)]);
+        _chosenLevelId = Decimal(CurrentList(record, funnel)[ClampedPosition(record, funnel)]);
+        return _chosenLevelId;
     }
 
     /// <summary>Advances the shell index and the order position after a win (before the win is counted), and saves.</summary>

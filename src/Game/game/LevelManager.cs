@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Code.Client.Runner;
 using FendraCore.Scripts;
 using PalomineSDK;
 using Scripts.Keys;
@@ -218,7 +219,18 @@ public partial class LevelManager : BaseLevelManager
     private static LevelFunnel LoadFunnel()
     {
         Log.Info(Newtonsoft.Json.JsonConvert.SerializeObject(new LevelFunnel()));
-        return LevelFunnel.FromRemoteText(RemoteConfig.GetInstance().Get("LevelFunnel", ""));
+        var funnel = LevelFunnel.FromRemoteText(RemoteConfig.GetInstance().Get("LevelFunnel", ""));
+        // A remote order none of whose ids has a level would leave the player in an empty scene; the built-in one plays.
+        if (!funnel.LevelOrder.Concat(funnel.LevelLoop).Any(LevelAssets.HasValidLevel))
+        {
+            var builtIn = new LevelFunnel();
+            if (builtIn.LevelOrder.Concat(builtIn.LevelLoop).Any(LevelAssets.HasValidLevel))
+            {
+                Log.Warning("No level of the remote \"LevelFunnel\" exists; the built-in level order is used.");
+                return builtIn;
+            }
+        }
+        return funnel;
     }
 
     internal static void ResetForTests() => levelFunnel = null;

@@ -333,7 +333,7 @@ public class SorvelIdleManager : Behaviour, IPurchasedBoosterOwner
     private static void ClearBoxStock()
     {
         Prefs.SetInt(MainUIIdleRwCountKey, 0);
-        Prefs.SetInt(ProgressUIManager.NumberOfIdleBoxKey, 0);
+        Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, 0);
         SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(0);
     }
 

@@ -37,8 +37,8 @@ public sealed class MonetisationModule : GameModule
         PublisherEventsHooks.AddStoreReviewer = static holder => holder.AddComponent<Scripts.InGame.Utils.AndroidReviewer>();
 
         var gameManager = SeamLookup.InScenes<GameManager>();
-        DoubleHandButton.Game = () => gameManager() is { } manager ? new GameManagerDoubleHandGame(manager) : null;
-        MainMenuPopup.Game = () => gameManager() is { } manager ? new GameManagerMainMenuGame(manager) : null;
+        DoubleHandButton.Game = SeamLookup.Adapted<GameManager, IDoubleHandGame>(gameManager, static m => new GameManagerDoubleHandGame(m));
+        MainMenuPopup.Game = SeamLookup.Adapted<GameManager, IMainMenuGame>(gameManager, static m => new GameManagerMainMenuGame(m));
         // The permanent double hand's owner is the start screen's double-hand offer.
         MonetizationSystems.IAPManager.DoubleHandOwner = static () => DoubleHandPanel.Instance.Exists() ? DoubleHandPanel.Instance : null;
 
@@ -85,7 +85,8 @@ public sealed class MonetisationModule : GameModule
         PalomineSDK.PalomineAdapters.AddAdapters(new SorvelGames.Advertisements.SorvelPalomineManager());
         if (MonetizationSystems.AdsManager.Instance is null)
         {
-            new SceneObject(nameof(MonetizationSystems.AdsManager)).AddComponent<MonetizationSystems.AdsManager>();
+            var ads = new SceneObject(nameof(MonetizationSystems.AdsManager)).AddComponent<MonetizationSystems.AdsManager>();
+            MonetizationSystems.AdsOverlayBuilder.Build(ads);
         }
     }
 

@@ -217,6 +217,7 @@ public sealed partial class Player
             c.Explode();
             c.TurnAvailable();
             c.OnRemove(changePrizeTagValue, false);
+            WatchCutCup(c);
         }
         RunnerServices.Haptics?.GiveFailureHaptic();
         numberOfLostBuck += before - StackList.Count;

@@ -21,10 +21,10 @@ public sealed class RunnerModule : GameModule
     public override void Install(World world)
     {
         _ = world;
-        RunnerServices.Game = SeamLookup.InScenes<IRunnerGame>();
-        Scripts.InGame.Machines.TrackServices.Game = SeamLookup.InScenes<Scripts.InGame.Machines.ITrackGame>();
         var gameManager = SeamLookup.InScenes<GameManager>();
-        Scripts.InGame.LevelEnd.LevelEndServices.Game = () => gameManager();
+        RunnerServices.Game = SeamLookup.Adapted<GameManager, IRunnerGame>(gameManager, static m => new GameManagerRunnerGame(m));
+        Scripts.InGame.Machines.TrackServices.Game = SeamLookup.Adapted<GameManager, Scripts.InGame.Machines.ITrackGame>(gameManager, static m => new GameManagerTrackGame(m));
+        Scripts.InGame.LevelEnd.LevelEndServices.Game = SeamLookup.Adapted<GameManager, Scripts.InGame.LevelEnd.ILevelEndGame>(gameManager, static m => new GameManagerLevelEndGame(m));
     }
 
     public override void RegisterTemplates(LevelTemplateCatalog templates) => templates.AddRange(

@@ -9,8 +9,14 @@ namespace Scripts.InGame.PlayerScripts;
 /// </summary>
 public static class RunnerServices
 {
+    private static readonly Seam<IRunnerGame> gameSeam = new("RunnerServices.Game");
+
     /// <summary>The game manager seen from the runner.</summary>
-    public static Func<IRunnerGame?> Game { get; set; } = static () => null;
+    public static Func<IRunnerGame?> Game
+    {
+        get => gameSeam.Read;
+        set => gameSeam.Set(value);
+    }
 
     /// <summary>The registry's haptic manager, or none.</summary>
     public static HapticManager? Haptics => Live(Singleton.Get<HapticManager>());
@@ -45,8 +51,6 @@ public static class RunnerServices
     }
 
     public static void PlaySfx(string name, bool changePitch) => Game()?.PlaySfxAudio(name, changePitch);
-
-    internal static void ResetForTests() => Game = static () => null;
 
     private static T? Live<T>(T? component) where T : Component => component.Exists() ? component : null;
 }

@@ -1,54 +1,108 @@
 using System.Text;
 using System.Text.Json;
+using Tazzelo.Engine;
 
 namespace Tazzelo.Platform.Analytics;
 
 /// <summary>
 /// The event file of the analytics, attribution and app-event stand-ins: one JSON object per line in
-/// "events.jsonl" in the data folder. Each line is written with a single append and flushed, so a crash can at
-/// worst leave the last line torn; the next append starts on a fresh line and the reader skips the torn one.
+/// "events.jsonl" in the data folder. The file stays open while the game runs; each line reaches the operating
+/// system as one write, so a crash of the game can at worst leave the last line torn (the next append starts on a
+/// fresh line and the reader skips the torn one); it is forced to disk when the game quits or loses focus. Once the
+/// file has grown to <see cref="MaxBytes"/> it becomes "events.1.jsonl" (replacing the one before) and a new file
+/// starts. A failing file is reported once, to the append that met the failure first, until a write succeeds again.
 /// </summary>
 public static class EventLog
 {
     public const string FileName = "events.jsonl";
+    public const string RotatedFileName = "events.1.jsonl";
+
+    /// <summary>The size at which the file is rotated.</summary>
+    public const long MaxBytes = 4L * 1024 * 1024;
 
     private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, FileStream> Open = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Failing = new(StringComparer.Ordinal);
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
-    /// <summary>Appends one JSON object as a line; a failure to write is returned, never thrown.</summary>
+    public static string RotatedPathIn(string dataFolder) => Path.Combine(dataFolder, RotatedFileName);
+
+    /// <summary>
+    /// Appends one JSON object as a line. A failure to write is returned, never thrown, and only the first time:
+    /// until a write to the file succeeds again, later failures return null, so a caller that logs it says it once.
+    /// </summary>
     public static string? Append(string dataFolder, string jsonObject)
     {
         if (jsonObject.Contains('\n', StringComparison.Ordinal) || jsonObject.Contains('\r', StringComparison.Ordinal))
         {
             return "an event must fit on one line";
         }
+        // The flusher lives with the world that writes: it forces the file to disk on quit and focus loss.
+        World.CurrentOrNull?.GetSystem<EventLogFlusher>();
         var path = PathIn(dataFolder);
+        var bytes = Encoding.UTF8.GetBytes(jsonObject + "\n");
         lock (Gate)
         {
             try
             {
-                using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
-                var needsBreak = false;
-                if (stream.Length > 0)
+                var stream = StreamFor(dataFolder, path);
+                if (stream.Position != stream.Length)
                 {
-                    stream.Seek(-1, SeekOrigin.End);
-                    needsBreak = stream.ReadByte() != '\n';
+                    // Something else wrote to the file since our last line.
+                    ToFreshLineEnd(stream);
                 }
-                stream.Seek(0, SeekOrigin.End);
-                var bytes = Encoding.UTF8.GetBytes((needsBreak ? "\n" : "") + jsonObject + "\n");
+                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+                {
+                    stream = Rotate(dataFolder, path);
+                }
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush();
+                Failing.Remove(path);
                 return null;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                return ex.Message;
+                Close(path);
+                return Failing.Add(path) ? ex.Message : null;
             }
         }
     }
 
-    /// <summary>Every complete line that holds a JSON object, in file order; torn or damaged lines are skipped.</summary>
+    /// <summary>Forces every open event file to disk.</summary>
+    public static void FlushToDisk()
+    {
+        lock (Gate)
+        {
+            foreach (var stream in Open.Values)
+            {
+                try
+                {
+                    stream.Flush(flushToDisk: true);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    // Nothing more can be done for this file; its lines already reached the system.
+                }
+            }
+        }
+    }
+
+    /// <summary>Forces every open event file to disk and closes it; the next append opens it again.</summary>
+    public static void CloseAll()
+    {
+        FlushToDisk();
+        lock (Gate)
+        {
+            foreach (var path in Open.Keys.ToList())
+            {
+                Close(path);
+            }
+            Failing.Clear();
+        }
+    }
+
+    /// <summary>Every complete line of the current file that holds a JSON object, in file order; torn or damaged lines are skipped.</summary>
     public static IReadOnlyList<string> ReadAll(string dataFolder)
     {
         var path = PathIn(dataFolder);
@@ -59,7 +113,9 @@ public static class EventLog
             {
                 return [];
             }
-            text = File.ReadAllText(path, Encoding.UTF8);
+            using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var textReader = new StreamReader(reader, Encoding.UTF8);
+            text = textReader.ReadToEnd();
         }
         var lines = new List<string>();
         var start = 0;
@@ -79,6 +135,64 @@ public static class EventLog
             }
         }
         return lines;
+    }
+
+    private static FileStream StreamFor(string dataFolder, string path)
+    {
+        if (Open.TryGetValue(path, out var open))
+        {
+            return open;
+        }
+        Directory.CreateDirectory(dataFolder);
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+        try
+        {
+            ToFreshLineEnd(stream);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+        Open[path] = stream;
+        return stream;
+    }
+
+    /// <summary>To the end of the file, after a line break: a line torn by a crash is left behind, never continued.</summary>
+    private static void ToFreshLineEnd(FileStream stream)
+    {
+        if (stream.Length > 0)
+        {
+            stream.Seek(-1, SeekOrigin.End);
+            if (stream.ReadByte() != '\n')
+            {
+                stream.Seek(0, SeekOrigin.End);
+                stream.WriteByte((byte)'\n');
+            }
+        }
+        stream.Seek(0, SeekOrigin.End);
+    }
+
+    private static FileStream Rotate(string dataFolder, string path)
+    {
+        Close(path);
+        File.Move(path, RotatedPathIn(dataFolder), overwrite: true);
+        return StreamFor(dataFolder, path);
+    }
+
+    private static void Close(string path)
+    {
+        if (Open.Remove(path, out var stream))
+        {
+            try
+            {
+                stream.Dispose();
+            }
+            catch (IOException)
+            {
+                // Closing a file that failed: the failure was already reported.
+            }
+        }
     }
 
     private static bool IsObject(string line)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 
 namespace Tazzelo.Platform.Mediation;
 
@@ -42,13 +43,10 @@ public sealed class MediationAdOverlay : Behaviour
     internal static MediationAdOverlay Open(MediationAdInfo ad, double ecpm, bool rewarded, bool grantsReward, double seconds,
         Action onReward, Action onClick, Action onClose)
     {
-        var root = new SceneObject("Simulated Ad");
+        var root = UiKit.ScreenCanvas("Simulated Ad", 1100).SceneObject;
         DontDestroyOnLoad(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 1100;
-        root.AddComponent<CanvasScaler>();
-        var body = Element(root, "Body", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        body.SceneObject.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.16f, 0.82f);
+        var body = UiKit.Stretch(root, "Body");
+        UiKit.Fill(body, new Color(0.08f, 0.09f, 0.16f, 0.82f));
         var overlay = root.AddComponent<MediationAdOverlay>();
         body.SceneObject.AddComponent<Button>().OnClick.AddListener(() => overlay.onClick?.Invoke());
         Label(body.SceneObject, "Title", 0.62f, 0.74f, 96, new Color(1f, 0.84f, 0.31f)).Value = "<b>Simulated ad</b>";
@@ -56,14 +54,8 @@ public sealed class MediationAdOverlay : Behaviour
             ad.NetworkName + "   eCPM " + ecpm.ToString("0.00", CultureInfo.InvariantCulture) + " $";
         Label(body.SceneObject, "Format", 0.48f, 0.54f, 40, new Color(0.7f, 0.75f, 0.85f)).Value = rewarded ? "rewarded video" : "interstitial";
         var countdown = Label(body.SceneObject, "Countdown", 0.36f, 0.46f, 64, Color.White);
-        var close = Element(body.SceneObject, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-260, -170), new Vector2(-40, -50));
-        close.SceneObject.AddComponent<Image>().Color = new Color(0.85f, 0.3f, 0.3f);
-        close.SceneObject.AddComponent<Button>().OnClick.AddListener(overlay.Close);
-        var closeText = Element(close.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
-        closeText.Value = "<b>CLOSE</b>";
-        closeText.FontSize = 44;
-        closeText.Color = Color.White;
-        closeText.RaycastTarget = false;
+        var close = UiKit.Span(body.SceneObject, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-260, -170), new Vector2(-40, -50));
+        UiKit.Caption(UiKit.Button(close, new Color(0.85f, 0.3f, 0.3f), overlay.Close), "<b>CLOSE</b>", 44, Color.White);
         overlay.Body = body;
         overlay.CloseButton = close;
         overlay.closeButton = close.SceneObject;
@@ -120,23 +112,5 @@ public sealed class MediationAdOverlay : Behaviour
     }
 
     private static Text Label(SceneObject parent, string name, float yMin, float yMax, int size, Color color)
-    {
-        var text = Element(parent, name, new Vector2(0, yMin), new Vector2(1, yMax), new Vector2(40, 0), new Vector2(-40, 0)).SceneObject.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    internal static RectTransform Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
-        return rect;
-    }
+        => UiKit.Label(UiKit.Span(parent, name, new Vector2(0, yMin), new Vector2(1, yMax), new Vector2(40, 0), new Vector2(-40, 0)), "", size, color);
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 
 namespace Tazzelo.Platform.Mediation;
 
@@ -39,19 +40,12 @@ public sealed class MediationDebuggerPanel : Behaviour
         {
             return open;
         }
-        var root = new SceneObject("Mediation Debugger");
+        var root = UiKit.ScreenCanvas("Mediation Debugger", 1000).SceneObject;
         DontDestroyOnLoad(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 1000;
-        root.AddComponent<CanvasScaler>();
-        var back = Element(root, "Back", Vector2.Zero, Vector2.One, new Vector2(40, 160), new Vector2(-40, -160));
-        var backImage = back.SceneObject.AddComponent<Image>();
-        backImage.Color = new Color(0.05f, 0.06f, 0.1f, 0.92f);
-        var title = Element(back.SceneObject, "Title", new Vector2(0, 1), Vector2.One, new Vector2(30, -130), new Vector2(-30, -20)).SceneObject.AddComponent<Text>();
-        title.Value = "<b>Mediation Debugger</b>";
-        title.FontSize = 64;
-        title.Color = new Color(1f, 0.84f, 0.31f);
-        title.RaycastTarget = false;
+        var back = UiKit.Span(root, "Back", Vector2.Zero, Vector2.One, new Vector2(40, 160), new Vector2(-40, -160));
+        UiKit.Fill(back, new Color(0.05f, 0.06f, 0.1f, 0.92f));
+        UiKit.Label(UiKit.Span(back.SceneObject, "Title", new Vector2(0, 1), Vector2.One, new Vector2(30, -130), new Vector2(-30, -20)),
+            "<b>Mediation Debugger</b>", 64, new Color(1f, 0.84f, 0.31f));
         var status = Label(back.SceneObject, "Status", new Vector2(0, 1), Vector2.One, new Vector2(30, -260), new Vector2(-30, -150));
         var columns = new Text[ColumnStarts.Length];
         for (var i = 0; i < columns.Length; i++)
@@ -59,14 +53,8 @@ public sealed class MediationDebuggerPanel : Behaviour
             var end = i + 1 < ColumnStarts.Length ? ColumnStarts[i + 1] : 1f;
             columns[i] = Label(back.SceneObject, ColumnNames[i], new Vector2(ColumnStarts[i], 0), new Vector2(end, 1), new Vector2(30, 310), new Vector2(0, -280));
         }
-        var close = Element(back.SceneObject, "Close", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-200, 30), new Vector2(200, 150));
-        var closeImage = close.SceneObject.AddComponent<Image>();
-        closeImage.Color = new Color(0.85f, 0.3f, 0.3f);
-        var closeText = Element(close.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
-        closeText.Value = "<b>CLOSE</b>";
-        closeText.FontSize = 56;
-        closeText.Color = Color.White;
-        closeText.RaycastTarget = false;
+        var close = UiKit.Span(back.SceneObject, "Close", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-200, 30), new Vector2(200, 150));
+        UiKit.Caption(UiKit.Button(close, new Color(0.85f, 0.3f, 0.3f), () => Destroy(root)), "<b>CLOSE</b>", 56, Color.White);
         var panel = root.AddComponent<MediationDebuggerPanel>();
         panel.ShowInterstitialButton = ActionButton(back.SceneObject, "Show Interstitial", "SHOW INTERSTITIAL", new Vector2(0, 0), new Vector2(0.5f, 0),
             new Vector2(30, 170), new Vector2(-15, 290), () => ShowAndClose(root, sdk.DebuggerShowInterstitial));
@@ -75,7 +63,6 @@ public sealed class MediationDebuggerPanel : Behaviour
         panel.sdk = sdk;
         panel.status = status;
         panel.columns = columns;
-        close.SceneObject.AddComponent<Button>().OnClick.AddListener(() => Destroy(root));
         panel.Refresh();
         return panel;
     }
@@ -139,37 +126,11 @@ public sealed class MediationDebuggerPanel : Behaviour
     private static RectTransform ActionButton(SceneObject parent, string name, string caption, Vector2 anchorMin, Vector2 anchorMax,
         Vector2 offsetMin, Vector2 offsetMax, Action onClick)
     {
-        var button = Element(parent, name, anchorMin, anchorMax, offsetMin, offsetMax);
-        button.SceneObject.AddComponent<Image>().Color = new Color(0.25f, 0.45f, 0.8f);
-        button.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        var text = Element(button.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
-        text.Value = "<b>" + caption + "</b>";
-        text.FontSize = 40;
-        text.Color = Color.White;
-        text.RaycastTarget = false;
-        return button;
+        var rect = UiKit.Span(parent, name, anchorMin, anchorMax, offsetMin, offsetMax);
+        UiKit.Caption(UiKit.Button(rect, new Color(0.25f, 0.45f, 0.8f), onClick), "<b>" + caption + "</b>", 40, Color.White);
+        return rect;
     }
 
     private static Text Label(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        var text = Element(parent, name, anchorMin, anchorMax, offsetMin, offsetMax).SceneObject.AddComponent<Text>();
-        text.FontSize = 34;
-        text.Alignment = TextAnchor.UpperLeft;
-        text.Color = Color.White;
-        text.WordWrap = false;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
-        return rect;
-    }
+        => UiKit.Label(UiKit.Span(parent, name, anchorMin, anchorMax, offsetMin, offsetMax), "", 34, Color.White, TextAnchor.UpperLeft).NoWrap();
 }

@@ -7,7 +7,8 @@ namespace Tazzelo.Platform.Mediation;
 /// <summary>
 /// The simulated demand of the mediation stand-in, from the "mediation" object of "platform.json" in the data
 /// folder: a default profile and one per ad unit id. Without the file every unit fills at the default eCPM; a file
-/// that cannot be read or parsed is one warning and the defaults hold; a bad unit entry is skipped with a warning.
+/// that cannot be read or parsed is one warning and the defaults hold; a unit entry that is not an object is skipped
+/// with a warning, and a single value of the wrong type or out of range keeps its default, with a warning naming it.
 /// </summary>
 public sealed class PlatformMediationConfig
 {
@@ -78,7 +79,14 @@ public sealed class PlatformMediationConfig
         var fallback = new MediationUnitProfile();
         if (mediation.TryGetProperty("default", out var defaults))
         {
-            fallback = ReadProfile(defaults, fallback);
+            if (defaults.ValueKind == JsonValueKind.Object)
+            {
+                fallback = ReadProfile(defaults, fallback, "the default ad profile");
+            }
+            else
+            {
+                Log.Warning($"\"{FileName}\": the default ad profile is not an object; it keeps the built-in values.");
+            }
         }
         var units = new Dictionary<string, MediationUnitProfile>(StringComparer.Ordinal);
         if (mediation.TryGetProperty("units", out var list) && list.ValueKind == JsonValueKind.Object)
@@ -87,7 +95,7 @@ public sealed class PlatformMediationConfig
             {
                 try
                 {
-                    units[unit.Name] = ReadProfile(unit.Value, fallback);
+                    units[unit.Name] = ReadProfile(unit.Value, fallback, $"ad unit \"{unit.Name}\"");
                 }
                 catch (Exception ex) when (ex is InvalidOperationException or FormatException)
                 {
@@ -123,29 +131,53 @@ public sealed class PlatformMediationConfig
         return fallback;
     }
 
-    private static MediationUnitProfile ReadProfile(JsonElement element, MediationUnitProfile fallback)
+    /// <summary>
+    /// A profile over <paramref name="fallback"/>: each value that is missing, of the wrong type or out of range keeps
+    /// the fallback's (the latter two with a warning naming the key), the others are taken. Throws only when the
+    /// element is not an object.
+    /// </summary>
+    private static MediationUnitProfile ReadProfile(JsonElement element, MediationUnitProfile fallback, string owner)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
             throw new FormatException("not an object");
         }
-        static bool Flag(JsonElement e, string name, bool def) => e.TryGetProperty(name, out var v) ? v.GetBoolean() : def;
-        double Number(string name, double def) => element.TryGetProperty(name, out var v) ? v.GetDouble() : def;
-        var ecpm = Number("ecpm", fallback.Ecpm);
-        var latency = Number("latency_ms", fallback.LatencyMs);
-        var fill = Number("fill", fallback.Fill);
-        if (!double.IsFinite(ecpm) || ecpm < 0 || !double.IsFinite(latency) || latency < 0 || latency > 60_000 || !(fill is >= 0 and <= 1))
+        T Bad<T>(string name, string expected, T kept)
         {
-            throw new FormatException(string.Format(CultureInfo.InvariantCulture, "ecpm {0}, latency {1}, fill {2}", ecpm, latency, fill));
+            Log.Warning($"\"{FileName}\": \"{name}\" of {owner} is not {expected}; it stays {Convert.ToString(kept, CultureInfo.InvariantCulture)}.");
+            return kept;
+        }
+        bool Flag(string name, bool def)
+        {
+            if (!element.TryGetProperty(name, out var v))
+            {
+                return def;
+            }
+            return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : Bad(name, "true or false", def);
+        }
+        double Number(string name, double def, double max)
+        {
+            if (!element.TryGetProperty(name, out var v))
+            {
+                return def;
+            }
+            return v.ValueKind == JsonValueKind.Number && v.GetDouble() is var x && double.IsFinite(x) && x >= 0 && x <= max
+                ? x
+                : Bad(name, "a number from 0 to " + max.ToString(CultureInfo.InvariantCulture), def);
+        }
+        var network = fallback.Network;
+        if (element.TryGetProperty("network", out var n))
+        {
+            network = n.ValueKind == JsonValueKind.String ? n.GetString()! : Bad("network", "a text", network);
         }
         return new MediationUnitProfile
         {
-            Ecpm = ecpm,
-            LatencyMs = (int)latency,
-            Fill = fill,
-            Network = element.TryGetProperty("network", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : fallback.Network,
-            ShowFails = Flag(element, "show_fail", fallback.ShowFails),
-            NoReward = Flag(element, "no_reward", fallback.NoReward),
+            Ecpm = Number("ecpm", fallback.Ecpm, double.MaxValue),
+            LatencyMs = (int)Number("latency_ms", fallback.LatencyMs, 60_000),
+            Fill = Number("fill", fallback.Fill, 1),
+            Network = network,
+            ShowFails = Flag("show_fail", fallback.ShowFails),
+            NoReward = Flag("no_reward", fallback.NoReward),
         };
     }
 }

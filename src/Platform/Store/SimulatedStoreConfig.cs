@@ -101,7 +101,13 @@ public sealed class SimulatedStoreConfig
                     Warn($"product \"{entry.Name}\" is not an object; it keeps the defaults", 0);
                     continue;
                 }
-                var price = e.TryGetProperty("price", out var p) && p.ValueKind == JsonValueKind.Number && p.TryGetDecimal(out var d) && d >= 0 ? d : DefaultPrice;
+                var price = DefaultPrice;
+                if (e.TryGetProperty("price", out var p))
+                {
+                    price = p.ValueKind == JsonValueKind.Number && p.TryGetDecimal(out var d) && d >= 0
+                        ? d
+                        : Warn($"product \"{entry.Name}\" has the price {p.GetRawText()}, which is not a number of 0 or more; it costs {DefaultPrice.ToString(System.Globalization.CultureInfo.InvariantCulture)}", DefaultPrice);
+                }
                 products[entry.Name] = new ProductProfile(
                     price,
                     Text(e, "currency") ?? "USD",

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 
 namespace Tazzelo.Platform.Store;
 
@@ -26,16 +27,12 @@ public sealed class SimulatedStoreDialog : Behaviour
 
     public static SimulatedStoreDialog Open(SimulatedStore store, StoreProduct product)
     {
-        var root = new SceneObject("Simulated Store Dialog");
+        var root = UiKit.ScreenCanvas("Simulated Store Dialog", SortingOrder).SceneObject;
         DontDestroyOnLoad(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
-        var back = Element(root, "Back", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
-        back.Color = new Color(0f, 0f, 0f, 0.7f);
-        back.RaycastTarget = true;
-        var sheet = Element(back.SceneObject, "Sheet", new Vector2(0.08f, 0.3f), new Vector2(0.92f, 0.7f), Vector2.Zero, Vector2.Zero).SceneObject;
-        sheet.AddComponent<Image>().Color = new Color(0.96f, 0.96f, 0.98f);
+        var back = UiKit.Dim(root, "Back", new Color(0f, 0f, 0f, 0.7f));
+        var sheetRect = UiKit.Span(back.SceneObject, "Sheet", new Vector2(0.08f, 0.3f), new Vector2(0.92f, 0.7f));
+        UiKit.Fill(sheetRect, new Color(0.96f, 0.96f, 0.98f));
+        var sheet = sheetRect.SceneObject;
         Label(sheet, "Title", "<b>" + Title + "</b>", 0.82f, 1f, 64, new Color(0.1f, 0.1f, 0.15f));
         Label(sheet, "Product", product.Id, 0.62f, 0.8f, 46, new Color(0.2f, 0.2f, 0.3f));
         Label(sheet, "Price", "<b>" + product.LocalizedPriceString + "</b>", 0.42f, 0.62f, 60, new Color(0.1f, 0.45f, 0.2f));
@@ -78,39 +75,12 @@ public sealed class SimulatedStoreDialog : Behaviour
     }
 
     private static void Label(SceneObject parent, string name, string value, float bottom, float top, int size, Color color)
-    {
-        var text = Element(parent, name, new Vector2(0, bottom), new Vector2(1, top), new Vector2(30, 0), new Vector2(-30, 0)).SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-    }
+        => UiKit.Label(UiKit.Span(parent, name, new Vector2(0, bottom), new Vector2(1, top), new Vector2(30, 0), new Vector2(-30, 0)), value, size, color);
 
     private static Button Choice(SceneObject parent, string name, string caption, float left, float right, Color color, Action onClick)
     {
-        var rect = Element(parent, name, new Vector2(left, 0.06f), new Vector2(right, 0.32f), new Vector2(10, 0), new Vector2(-10, 0));
-        rect.SceneObject.AddComponent<Image>().Color = color;
-        var label = Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Text>();
-        label.Value = "<b>" + caption + "</b>";
-        label.FontSize = 32;
-        label.Color = Color.White;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.OnClick.AddListener(onClick);
+        var button = UiKit.Button(UiKit.Span(parent, name, new Vector2(left, 0.06f), new Vector2(right, 0.32f), new Vector2(10, 0), new Vector2(-10, 0)), color, onClick);
+        UiKit.Caption(button, "<b>" + caption + "</b>", 32, Color.White);
         return button;
-    }
-
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
-        return rect;
     }
 }

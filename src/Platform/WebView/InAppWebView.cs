@@ -43,7 +43,8 @@ public static class InAppWebView
                 return;
             }
             IsOpen = true;
-            Log.Info("Web view shows " + url);
+            // Scheme and host only: a query may carry the player's ids or tokens.
+            Log.Info("Web view shows " + (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Host.Length > 0 ? $"{uri.Scheme}://{uri.Host}" : "a page"));
         }, null);
         return true;
     }

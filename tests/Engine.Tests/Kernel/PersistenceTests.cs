@@ -162,6 +162,24 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public void Preferences_where_a_directory_stands_say_so_once_and_last_the_run()
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataFolder, FilePrefsStore.FileName);
+        Directory.CreateDirectory(path);
+
+        var store = new FilePrefsStore(tw.DataFolder);
+        store.SetString("user_id", "u-1");
+        store.Save();
+        store.Save();
+
+        Assert.Equal("u-1", store.GetString("user_id", ""));
+        Assert.True(Directory.Exists(path));
+        var line = Assert.Single(tw.Log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal($"\"{path}\" is a directory where the preferences file belongs: preferences, the player's ids among them, last only until the game closes. Move the directory away to keep them.", line.Message);
+    }
+
+    [Fact]
     public void A_file_that_does_not_parse_is_moved_aside_and_the_backup_is_used()
     {
         using var tw = new TestWorld();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tazzelo.Engine.Hosting;
 using static Tazzelo.Engine.Tests.Physics.PhysicsScene;
 
 namespace Tazzelo.Engine.Tests.Physics;
@@ -35,6 +36,32 @@ public sealed class TriggerEventTests
         Assert.Equal(["Enter:Hand", "Stay:Hand", "Stay:Hand", "Exit:Hand"], gateLog.Journal);
         Assert.Equal(["Enter:Gate", "Stay:Gate", "Stay:Gate", "Exit:Gate"], handLog.Journal);
         Assert.Equal(handLog.Journal, holderLog.Journal);
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_not_kept_alive_by_the_contacts_kept_for_reuse()
+    {
+        using var world = NewWorld();
+        var wall = Box("Wall", Vector3.Zero, new Vector3(4, 4, 4));
+        var wallLog = Record(wall);
+        var gone = TouchThenDestroy(world);
+        world.Frames(3);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Contains("HitEnter:Cup", wallLog.Journal);
+        Assert.False(gone.IsAlive, "the destroyed cup is still reachable");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference TouchThenDestroy(TestWorld world)
+    {
+        var cup = Sphere("Cup", Vector3.Zero, 0.5f);
+        Kinematic(cup);
+        world.Frames(3);
+        EngineObject.Destroy(cup.SceneObject);
+        return new WeakReference(cup.SceneObject);
     }
 
     public enum Removal

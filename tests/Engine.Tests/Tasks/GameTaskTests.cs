@@ -225,6 +225,7 @@ public sealed class GameTaskTests
     public void A_forgotten_task_that_fails_is_logged()
     {
         using var world = new TestWorld();
+        var fault = world.Expect<InvalidOperationException>("lost");
         Host(_ =>
         {
             Fail().Forget("the test's background work");
@@ -240,6 +241,28 @@ public sealed class GameTaskTests
         world.Frames(3);
 
         Assert.Contains(world.Log.Entries, e => e.Message.Contains("the test's background work") && e.Message.Contains("lost"));
+        Assert.Equal(1, fault.Count);
+    }
+
+    [Fact]
+    public void A_forgotten_task_that_fails_unexpectedly_fails_the_test_world()
+    {
+        var world = new TestWorld();
+        Host(_ =>
+        {
+            Fail().Forget("the test's background work");
+            return Task.CompletedTask;
+
+            static async Task Fail()
+            {
+                await GameTask.NextFrame();
+                throw new InvalidOperationException("lost");
+            }
+        });
+
+        var failure = Assert.Throws<TestWorldFaultException>(() => world.Frames(3));
+        Assert.Contains("lost", failure.Message);
+        world.Dispose();
     }
 }
 

@@ -36,6 +36,7 @@ public sealed class LevelContentTests : GameCoreTest
     [MemberData(nameof(ShippedIds))]
     public void The_level_asset_exists_loads_and_validates(int id)
     {
+        GameBoot.RegisterTemplates(World.World);
         var check = LevelAssets.Check(id.ToString(CultureInfo.InvariantCulture));
 
         Assert.False(check.IsMissing, check.Describe());

@@ -11,7 +11,6 @@ public sealed class BaseLevelManagerTests : CoreTest
 
     public BaseLevelManagerTests()
     {
-        LevelServices.ResetForTests();
         fixture = new LevelFixture();
     }
 
@@ -21,7 +20,6 @@ public sealed class BaseLevelManagerTests : CoreTest
 
     public override void Dispose()
     {
-        LevelServices.ResetForTests();
         base.Dispose();
     }
 

@@ -4,17 +4,6 @@ namespace Tazzelo.Game.Tests.Core;
 
 public sealed class ConfigVarsTests : CoreTest
 {
-    public ConfigVarsTests()
-    {
-        ConfigVars.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        ConfigVars.ResetForTests();
-        base.Dispose();
-    }
-
     private static ConfigVars Vars => ConfigVars.Instance;
 
     [Fact]
@@ -77,7 +66,7 @@ public sealed class ConfigVarsTests : CoreTest
         Vars.upgrade_priceTag_values = "5";
         Assert.Equal(3f, Vars.GetPriceTagMultiplier(20));
 
-        ConfigVars.ResetForTests();
+        ConfigVars.ClearForTests();
         ConfigVars.Instance.upgrade_priceTag_values = "1,2";
         Assert.Equal([1f, 2f, 2f + 0.1f, 2f + 0.1f + 0.1f], Enumerable.Range(0, 4).Select(ConfigVars.Instance.GetPriceTagMultiplier));
         Assert.Equal(999999, ConfigVars.Instance.PriceTagMaxLevel());

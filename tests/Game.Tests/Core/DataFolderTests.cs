@@ -32,8 +32,12 @@ public sealed class DataFolderTests : IDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tazzelo-folder-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>Where links planted in the data folder lead.</summary>
+    private readonly string outside;
+
     public DataFolderTests()
     {
+        outside = folder + "-outside";
         Reset();
         Directory.CreateDirectory(folder);
     }
@@ -118,6 +122,103 @@ public sealed class DataFolderTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*" + AtomicFile.TempSuffix));
     }
 
+    public static TheoryData<string, string> Links()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var file in GoodFiles.Keys)
+        {
+            cases.Add(file, "the file");
+        }
+        foreach (var file in Written)
+        {
+            foreach (var side in new[] { AtomicFile.TempSuffix, AtomicFile.SpareSuffix, AtomicFile.BackupSuffix, AtomicFile.BackupSuffix + AtomicFile.TempSuffix, "dangling" + AtomicFile.TempSuffix })
+            {
+                cases.Add(file, side);
+            }
+        }
+        return cases;
+    }
+
+    /// <summary>The files the start-up and a save write.</summary>
+    private static readonly string[] Written = [FilePrefsStore.FileName, PalomineCore.PlayTimeFileName, PalomineRequestQueue.QueueFileName, LocalDiskSaveManager.FileName];
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void A_file_that_is_a_link_is_read_whole_and_kept_and_a_link_under_a_side_name_is_never_written_through(string file, string link)
+    {
+        foreach (var (name, bytes) in GoodFiles)
+        {
+            File.WriteAllBytes(Path.Combine(folder, name), bytes);
+        }
+        var path = Path.Combine(folder, file);
+        Directory.CreateDirectory(outside);
+        var target = Path.Combine(outside, "target");
+        var victim = Path.Combine(outside, "victim");
+        byte[] victimBytes = Bytes("not the game's");
+        if (link == "the file")
+        {
+            File.Move(path, target);
+            File.CreateSymbolicLink(path, target);
+        }
+        else if (link.StartsWith("dangling", StringComparison.Ordinal))
+        {
+            File.CreateSymbolicLink(path + link["dangling".Length..], victim);
+        }
+        else
+        {
+            File.WriteAllBytes(victim, victimBytes);
+            File.CreateSymbolicLink(path + link, victim);
+        }
+
+        var world = new TestWorld(filePrefs: true, dataFolder: folder);
+        try
+        {
+            Assert.Null(StartCore(world));
+            world.Seconds(11); // past the first periodic play-time save
+            Palomine.Event("after", 1, null, "");
+            new LocalDiskSaveManager().Save(new SaveRecord { Level = 3 });
+            world.Frames(2);
+            if (file == FilePrefsStore.FileName)
+            {
+                Assert.Equal("user-1", Prefs.GetString("palomine_user_id"));
+            }
+            if (file == SettingsReader.FileName)
+            {
+                Assert.Equal("g", world.World.Settings.GetString("palomine_game_id"));
+            }
+            var lines = world.Log.Entries.Where(e => e.Level >= LogLevel.Warning && (e.Message.Contains(path, StringComparison.Ordinal) || e.Message.Contains(outside, StringComparison.Ordinal))).Select(e => e.Message).ToList();
+            Assert.True(lines.Count == 0, string.Join("\n", lines));
+            world.World.Quit();
+        }
+        finally
+        {
+            world.Dispose();
+        }
+
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+        if (link == "the file")
+        {
+            // The link stays; the write landed beside its target.
+            Assert.Equal(target, new FileInfo(path).LinkTarget);
+        }
+        else
+        {
+            Assert.True(new FileInfo(path).LinkTarget is null, "the file became a link");
+            if (link.StartsWith("dangling", StringComparison.Ordinal))
+            {
+                Assert.False(File.Exists(victim), "a dangling link was written through");
+            }
+            else
+            {
+                Assert.Equal(victimBytes, File.ReadAllBytes(victim));
+            }
+        }
+        if (Written.Contains(file) || link == "the file")
+        {
+            AssertMergedOnceReadable(file);
+        }
+    }
+
     [Fact]
     public void Play_time_is_kept_whole_across_periodic_saves_a_quit_and_a_restart()
     {
@@ -154,23 +255,19 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_at_start_up_on_save_and_at_exit_throws_nowhere_and_costs_no_stored_byte()
+    public void Writes_that_fail_at_start_up_on_save_and_at_exit_throw_nowhere_and_cost_no_stored_byte()
     {
-        if (!File.Exists("/dev/full"))
-        {
-            return; // the device that fails every write as a full disk does (ENOSPC) is Linux's
-        }
         foreach (var (name, bytes) in GoodFiles)
         {
             File.WriteAllBytes(Path.Combine(folder, name), bytes);
         }
-        string[] written = [FilePrefsStore.FileName, PalomineCore.PlayTimeFileName, PalomineRequestQueue.QueueFileName, LocalDiskSaveManager.FileName];
         void FillDisk()
         {
-            foreach (var name in written)
+            foreach (var name in Written)
             {
-                File.Delete(Path.Combine(folder, name + AtomicFile.TempSuffix));
-                File.CreateSymbolicLink(Path.Combine(folder, name + AtomicFile.TempSuffix), "/dev/full");
+                // A link under the temporary name is never written through, so the full disk stands behind the
+                // one name a write cannot remove: a directory it cannot make its temporary file over.
+                Directory.CreateDirectory(Path.Combine(folder, name + AtomicFile.TempSuffix));
             }
         }
 
@@ -334,6 +431,10 @@ public sealed class DataFolderTests : IDisposable
     {
         Reset();
         Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(outside))
+        {
+            Directory.Delete(outside, recursive: true);
+        }
     }
 
     public sealed class SaveRecord

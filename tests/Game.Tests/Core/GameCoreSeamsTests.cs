@@ -85,7 +85,8 @@ public sealed class GameCoreSeamsTests : CoreTest
     [Fact]
     public void Install_registers_the_binder_table_and_leaves_unbuilt_debug_actions_saying_so()
     {
-        GameBoot.Install(World.World);
+        // The game's own modules alone: the idle arcade, which fills NextIdle, is not among them.
+        GameBoot.Compose(World.World, GameModules.Own);
         Assert.Equal(
             [
                 "AudioManagerEventBinding", "GameManagerEventBinding", "InputManagerEventBinding", "LevelManagerEventBinding",

@@ -10,7 +10,6 @@ public sealed class LevelMonoTests : CoreTest
 
     public LevelMonoTests()
     {
-        LevelServices.ResetForTests();
         fixture = new LevelFixture(shells: 8);
         fixture.Manager.recipeProgressData = new Table(("FrapSet1", 0), ("HotSet1", 1), ("CoolSet1", 2));
         var rig = SceneObject.CreateTemplate("PlayerHolder");
@@ -23,7 +22,6 @@ public sealed class LevelMonoTests : CoreTest
 
     public override void Dispose()
     {
-        LevelServices.ResetForTests();
         base.Dispose();
     }
 

@@ -61,7 +61,8 @@ public sealed class PublisherExtensionTests : CoreTest
         Assert.True(PublisherExtension.GetIsRewardedResetInterstitial());
         Assert.Equal(-1, PublisherExtension.GetDoubleHandStart());
         Assert.Equal(PublisherExtension.Invalid, PublisherExtension.GetFurnitureDataV3());
-        ProcessState.Reset();
+        // First answers last for the world's life: a new world (a restart) reads the keys anew.
+        World.Restart();
         Store(("qbLevelEnd", "2"), ("qbInterReset", "0"), ("qb_pool_active", "True"));
         Assert.True(PublisherExtension.GetIsQbLevelEndActive());
         Assert.False(PublisherExtension.GetIsRewardedResetInterstitial());

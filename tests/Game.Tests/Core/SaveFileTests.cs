@@ -155,6 +155,13 @@ public sealed class SaveFileTests : CoreTest
         Assert.Equal(bytes, pictures.Load());
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(World.DataFolder, "CupScript.fendra")));
 
+        // No picture over none stored writes nothing, so no later write has an empty file to report.
+        var idle = new IdleSaveCafeName();
+        idle.Save([]);
+        idle.Save([]);
+        Assert.False(File.Exists(IdleSaveCafeName.GetPath()));
+        Assert.Empty(Logs.Messages(LogLevel.Warning));
+
         File.Delete(Path.Combine(World.DataFolder, "CupScript.fendra"));
         Directory.CreateDirectory(Path.Combine(World.DataFolder, "CupScript.fendra"));
         pictures.Save(bytes);

@@ -179,6 +179,28 @@ public sealed class LevelOrderTests : GameCoreTest
     }
 
     [Fact]
+    public void A_back_scan_that_restarts_the_order_half_way_keeps_the_chosen_id_for_the_level_start_and_the_win()
+    {
+        var gm = WakeRunner();
+        Registry.IsOldUserForNewLevelLogic = false;
+        Registry.LastLoopLevelsInfo = BuiltIn.GetLoopLevelsString();
+        Registry.IsLoopFollowLinear = false;
+        Registry.LinearLoopIndex = 10;
+        Registry.ReverseLoopIndex = 38;
+        Registry.LoopFollowTurnIsReverse = true;
+        // The scan starts at position 11, already played and next to the front cursor: the order restarts there.
+        Registry.PlayedLoopLevels = BuiltIn.LevelLoop[11].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        gm.ActiveSaveData!.LevelNumber = 87 + 11;
+
+        var id = Load(gm);
+        Assert.Equal(BuiltIn.LevelLoop[10], id);
+        Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.GetLevelID());
+        Win(gm);
+
+        Assert.Equal([BuiltIn.LevelLoop[11], BuiltIn.LevelLoop[10]], Registry.PlayedLoopLevels!.Split(',').Select(int.Parse));
+    }
+
+    [Fact]
     public void Alternating_order_takes_unplayed_ids_from_the_back_then_the_front_cursor()
     {
         var gm = WakeRunner();
@@ -238,6 +260,8 @@ public sealed class LevelOrderTests : GameCoreTest
     [InlineData("""{"LevelOrder":[1,2.5],"LevelLoop":[3]}""", true)]
     [InlineData("""{"LevelOrder":["1"],"LevelLoop":[3]}""", true)]
     [InlineData("""{"LevelOrder":[1],"LevelLoop":[99999999999]}""", true)]
+    [InlineData("""{"LevelOrder":[900001],"LevelLoop":[900002]}""", true)]
+    [InlineData("""{"LevelOrder":[900001],"LevelLoop":[5]}""", false)]
     public void A_malformed_remote_order_gives_the_built_in_one_with_one_warning(string text, bool builtIn)
     {
         Store(("LevelFunnel", text));

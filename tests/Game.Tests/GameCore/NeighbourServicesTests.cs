@@ -17,6 +17,8 @@ public sealed class NeighbourServicesTests : GameCoreTest
     [InlineData(2500000, "2.5M")]
     [InlineData(1e15, "1aa")]
     [InlineData(1e18, "1ab")]
+    [InlineData(999.5, "1000")]
+    [InlineData(1e30, "1af")]
     public void Short_balances_divide_by_thousands_and_take_their_suffix(double value, string text)
         => Assert.Equal(text, value.ToShortBalance());
 

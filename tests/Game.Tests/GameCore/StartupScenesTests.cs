@@ -55,6 +55,32 @@ public sealed class StartupScenesTests : GameCoreTest
     }
 
     [Fact]
+    public void Started_from_the_logo_scene_before_the_event_bus_exists_live_ops_offers_still_hear_the_level_events()
+    {
+        Store(("live_ops_tool_enabled", "true"));
+        var offers = new OfferRequests();
+        PalomineSDK.PalomineAdapters.AddAdapters(offers);
+
+        Open(LogoSceneBuilder.Name);
+        World.Until(() => Active == RunnerSceneBuilder.Name, 60 * 10);
+        World.Frames(2);
+        Assert.NotNull(StudioSorvel.LiveOps.LiveOpsManager.Instance);
+
+        ServiceLocator.Instance.Resolve<EventBus>().Fire(new GameAssets.Scripts.InGame.GameEvents.OnLevelStarted());
+        Assert.Equal("game_started", offers.Triggers[0]);
+        Assert.Contains("level_loaded", offers.Triggers);
+        Assert.Equal("level_started", offers.Triggers[^1]);
+    }
+
+    private sealed class OfferRequests : PalomineSDK.ILiveOpsAdapter
+    {
+        public List<string?> Triggers { get; } = [];
+
+        public void OfferGenerateRequest(PalomineSDK.OfferMetaData? offerMetaData, Action<PalomineSDK.OfferData> callback)
+            => Triggers.Add(offerMetaData?.triggerPoint);
+    }
+
+    [Fact]
     public void The_registry_is_emptied_only_once_the_hold_is_over_even_when_the_load_was_ready_long_before()
     {
         Open(LoadingSceneBuilder.Name);

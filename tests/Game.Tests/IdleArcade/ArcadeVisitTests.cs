@@ -42,13 +42,13 @@ public sealed class ArcadeVisitTests : HudTest
     {
         game.ActiveSaveData!.Score = 1234;
         SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(7);
-        Prefs.SetInt(ProgressUIManager.NumberOfIdleBoxKey, 3);
+        Prefs.SetInt(FendraCore.Scripts.ScoreManager.NumberOfIdleBoxKey, 3);
         Prefs.SetInt(SorvelIdleManager.MainUIIdleRwCountKey, 2);
         game.InputManager!.Enabled = false;
         game.CameraManager!.Transform.Position = new Vector3(3f, 4f, 5f);
         var seenAtNextLevel = "";
         UIManager.Instance!.OnNextButtonClicked += (_, _) => seenAtNextLevel =
-            $"text {UIManager.Instance.gameScoreText!.Value} saved {new LocalDiskSaveManager().Load<ActiveSaveData>()!.Score} input {game.InputManager.Enabled} stock {SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox()} {Prefs.GetInt(ProgressUIManager.NumberOfIdleBoxKey)} {Prefs.GetInt(SorvelIdleManager.MainUIIdleRwCountKey)}";
+            $"text {UIManager.Instance.gameScoreText!.Value} saved {new LocalDiskSaveManager().Load<ActiveSaveData>()!.Score} input {game.InputManager.Enabled} stock {SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox()} {Prefs.GetInt(FendraCore.Scripts.ScoreManager.NumberOfIdleBoxKey)} {Prefs.GetInt(SorvelIdleManager.MainUIIdleRwCountKey)}";
         var saved = 0;
         Bus.Subscribe<GameEvents.OnSorvelIdleMoneySaved>(() => saved++);
 
@@ -83,9 +83,9 @@ public sealed class ArcadeVisitTests : HudTest
     {
         game.ActiveSaveData!.Score = 55;
         SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(4);
-        Prefs.SetInt(ProgressUIManager.NumberOfIdleBoxKey, 3);
+        Prefs.SetInt(FendraCore.Scripts.ScoreManager.NumberOfIdleBoxKey, 3);
         World.World.Quit();
-        Assert.Equal((0, 0, 0), (SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox(), Prefs.GetInt(ProgressUIManager.NumberOfIdleBoxKey), Prefs.GetInt(SorvelIdleManager.MainUIIdleRwCountKey)));
+        Assert.Equal((0, 0, 0), (SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox(), Prefs.GetInt(FendraCore.Scripts.ScoreManager.NumberOfIdleBoxKey), Prefs.GetInt(SorvelIdleManager.MainUIIdleRwCountKey)));
         Assert.Equal(55, new LocalDiskSaveManager().Load<ActiveSaveData>()!.Score);
     }
 }

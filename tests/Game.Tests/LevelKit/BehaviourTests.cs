@@ -18,6 +18,8 @@ public sealed class BehaviourTests : CoreTest
         public bool staticBuck { get; set; }
 
         public void DisableGroundCheck(bool enable) => Calls.Add($"ground check {enable}");
+
+        public void ForgetLevel() => Calls.Add("forget level");
     }
 
     private static BehaviourController Mover(Vector3? position = null, float yaw = 0f)

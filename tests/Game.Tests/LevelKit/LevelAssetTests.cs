@@ -32,6 +32,7 @@ public sealed class LevelAssetTests(LevelAssetTests.FixtureContent content) : Co
             """);
         File.WriteAllText(Path.Combine(levels, "Level_6.json"), "{ \"CapturedDatas\": [ { \"PrefabID\": ");
         File.WriteAllText(Path.Combine(levels, "Level_8.json"), """{ "CapturedDatas": [ { "PrefabID": 999, "TransformData": {} } ] }""");
+        Directory.CreateDirectory(Path.Combine(levels, "Level_9.json"));
         return root;
     }
 
@@ -68,6 +69,10 @@ public sealed class LevelAssetTests(LevelAssetTests.FixtureContent content) : Co
         Assert.False(LevelAssets.HasValidLevel(7));
         Assert.True(LevelAssets.Check("7").IsMissing);
         Assert.Single(Logs.Messages(LogLevel.Error));
+
+        // A directory where the level file belongs is skipped like a broken file, with its line.
+        Assert.False(LevelAssets.HasValidLevel(9));
+        Assert.Equal("Level 9: content/Data/Levels/Level_9.json is a directory, not a level file.", Logs.Messages(LogLevel.Error).Last());
 
         Assert.False(LevelAssets.Check("../Levels/Level_5").IsValid);
         Assert.False(LevelAssets.Check("-5").IsValid);

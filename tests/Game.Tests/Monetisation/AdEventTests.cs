@@ -135,6 +135,62 @@ public sealed class AdEventTests : AdsLayerTest
         Assert.Equal(0.0125f, Prefs.GetFloat(RevenueForwardingUtils.LtvStorageKey));
     }
 
+    public static TheoryData<string, double, float?, float, int> Revenues => new()
+    {
+        // case, one impression's revenue, a lifetime sum stored before the start, the lifetime revenue after, warnings
+        { "an ordinary impression", 0.0125, null, 0.0125f, 0 },
+        { "an eCPM of 1e308", 1e305, null, 0f, 1 },
+        { "not a number", double.NaN, null, 0f, 1 },
+        { "infinite", double.PositiveInfinity, null, 0f, 1 },
+        { "negative", -0.5, null, 0f, 1 },
+        { "a sum past what a float holds", 1e38, 3e38f, 3e38f, 2 },
+        { "a stored infinite sum", 0.0125, float.PositiveInfinity, 0.0125f, 2 },
+        { "a stored negative sum", 0.0125, -4f, 0.0125f, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Revenues))]
+    public void Revenue_and_its_stored_sums_stay_finite(string what, double revenue, float? stored, float lifetime, int warnings)
+    {
+        if (stored is { } sum)
+        {
+            Prefs.SetFloat(RevenueForwardingUtils.LtvStorageKey, sum);
+            Prefs.SetFloat(LtvManager.LtvKey, sum);
+        }
+        WithAdapters();
+        var layer = StartLayer(new AdInitConfig { loadInterstitial = false, loadRewarded = false });
+        layer.OnImpressionTrackedEvent("r1", new MediationAdInfo { AdUnitIdentifier = "r1", NetworkName = "Net", Revenue = revenue }, SVAdFormat.RewardedAd);
+        World.Frame();
+
+        Assert.True(lifetime == LtvManager.GetInstance().LifeTimeRevenue, what);
+        Assert.Equal(lifetime, Prefs.GetFloat(RevenueForwardingUtils.LtvStorageKey));
+        Assert.Equal(lifetime, Prefs.GetFloat(LtvManager.LtvKey));
+        Assert.True(float.IsFinite(Prefs.GetFloat(RevenueForwardingUtils.RevenueToSendKey)), what);
+        var said = Logs.Messages(LogLevel.Warning).ToList();
+        Assert.True(warnings == said.Count, $"{what}: {string.Join("\n", said)}");
+        if (!RevenueSumCounts(revenue))
+        {
+            Assert.Empty(attribution.Revenue);
+        }
+    }
+
+    private static bool RevenueSumCounts(double revenue) => revenue >= 0 && float.IsFinite((float)revenue);
+
+    [Fact]
+    public void A_forwarding_step_that_throws_leaves_the_lock_released()
+    {
+        WithAdapters();
+        reports.FailPurchases = true;
+        var forwarding = RevenueForwardingUtils.GetInstance(1000, 10);
+        Assert.Throws<InvalidOperationException>(() => forwarding.UpdateRevenue(1500f));
+        Assert.Equal("False", Prefs.GetString(RevenueForwardingUtils.LockKey));
+
+        reports.FailPurchases = false;
+        forwarding.UpdateRevenue(1f);
+        Assert.Equal(["social purchase 1501 USD"], reports.Calls.Where(c => c.StartsWith("social purchase", StringComparison.Ordinal)));
+        Assert.Equal("False", Prefs.GetString(RevenueForwardingUtils.LockKey));
+    }
+
     [Fact]
     public void Revenue_paid_on_an_sdk_thread_is_reported_on_the_main_thread_in_a_later_frame()
     {

@@ -43,7 +43,11 @@ internal sealed class RecordingReports : ISocialAdapter, IPublishingPartnerAdapt
 
     public void LogAdImpression(float revenue, string currency) => Calls.Add($"social impression {revenue} {currency}");
 
-    public void LogPurchase(float amount, string currency) => Calls.Add($"social purchase {amount} {currency}");
+    /// <summary>When set, a purchase report throws, as an SDK given a value it cannot send does.</summary>
+    public bool FailPurchases { get; set; }
+
+    public void LogPurchase(float amount, string currency)
+        => Calls.Add(FailPurchases ? throw new InvalidOperationException("purchase refused") : $"social purchase {amount} {currency}");
 
     public void LogGameEconomyEvent(string action, string currency, long amount, long aggregateTotalStartingBalance, long aggregateTotalEndingBalance)
     {

@@ -176,14 +176,28 @@ public sealed class MediationStandInTests : AdsLayerTest
     }
 
     [Fact]
-    public void A_unit_entry_that_is_no_profile_takes_the_default_with_a_warning_naming_it()
+    public void A_unit_value_out_of_range_keeps_the_default_with_a_warning_naming_it_and_an_entry_that_is_no_profile_is_skipped()
     {
         var config = PlatformMediationConfig.Parse(
-            "{\"mediation\":{\"floor_parameter_key\":\"f\",\"default\":{\"ecpm\":4,\"latency_ms\":10},\"units\":{\"good\":{\"ecpm\":9},\"bad\":{\"latency_ms\":-5}}}}");
+            "{\"mediation\":{\"floor_parameter_key\":\"f\",\"default\":{\"ecpm\":4,\"latency_ms\":10},\"units\":{\"good\":{\"ecpm\":9},\"bad\":{\"latency_ms\":-5,\"ecpm\":7},\"none\":3}}}");
         Assert.Equal((9.0, 10), (config.ProfileOf("good").Ecpm, config.ProfileOf("good").LatencyMs));
-        Assert.Equal(4.0, config.ProfileOf("bad").Ecpm);
+        Assert.Equal((7.0, 10), (config.ProfileOf("bad").Ecpm, config.ProfileOf("bad").LatencyMs));
+        Assert.Equal(4.0, config.ProfileOf("none").Ecpm);
         Assert.Equal("f", config.FloorParameterKey);
-        Assert.Equal(["\"platform.json\": ad unit \"bad\" is not a valid profile; it gets the default one."], Warnings());
+        Assert.Equal(
+            ["\"platform.json\": \"latency_ms\" of ad unit \"bad\" is not a number from 0 to 60000; it stays 10.",
+             "\"platform.json\": ad unit \"none\" is not a valid profile; it gets the default one."],
+            Warnings());
+    }
+
+    [Fact]
+    public void A_wrong_typed_value_of_the_default_profile_keeps_its_default_and_the_rest_of_the_ads_section()
+    {
+        var config = PlatformMediationConfig.Parse("{\"mediation\":{\"default\":{\"ecpm\":\"high\",\"fill\":0.5,\"show_fail\":1},\"rewarded_seconds\":3}}");
+        Assert.Equal((MediationUnitProfile.DefaultEcpm, 0.5, false, 3.0), (config.Default.Ecpm, config.Default.Fill, config.Default.ShowFails, config.RewardedSeconds));
+        Assert.Equal(2, Warnings().Count);
+        Assert.Contains(Warnings(), w => w.Contains("\"ecpm\" of the default ad profile", StringComparison.Ordinal));
+        Assert.Contains(Warnings(), w => w.Contains("\"show_fail\" of the default ad profile", StringComparison.Ordinal));
     }
 
     public static TheoryData<string?, string?, bool?> OpenAnswers => new()

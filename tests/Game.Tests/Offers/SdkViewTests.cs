@@ -148,12 +148,13 @@ public sealed class SdkViewTests : SdkTest
 
         // A page opened over one that had not appeared yet shows alone, and only it is still open.
         SdkWebView.Open("https://reports.test/second", () => closed.Add("second"), false, false);
-        SdkWebView.Open("https://reports.test/third", () => closed.Add("third"), false, false);
+        SdkWebView.Open("https://reports.test/third?user=u-42&token=t", () => closed.Add("third"), false, false);
         World.Frame();
         Assert.True(InAppWebView.IsOpen);
-        Assert.Equal("https://reports.test/third", InAppWebView.CurrentUrl);
+        Assert.Equal("https://reports.test/third?user=u-42&token=t", InAppWebView.CurrentUrl);
         Assert.Equal(["first", "second"], closed);
-        Assert.Equal(["Web view shows https://reports.test/third"], Logs.Entries.Select(e => e.Message).Where(m => m.StartsWith("Web view shows", StringComparison.Ordinal)));
+        // Scheme and host only: the path and query may carry the player's ids.
+        Assert.Equal(["Web view shows https://reports.test"], Logs.Entries.Select(e => e.Message).Where(m => m.StartsWith("Web view shows", StringComparison.Ordinal)));
     }
 
     [Fact]

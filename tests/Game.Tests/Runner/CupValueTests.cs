@@ -186,4 +186,14 @@ public sealed class CupValueTests : RunnerTest
         Assert.Equal([0f], level.Prices);
         Assert.Equal(0f, hand.CurrentValue);
     }
+
+    [Theory]
+    [InlineData("""{"skins":[]}""")]
+    [InlineData("{}")]
+    public void A_gate_is_worth_1_when_the_remote_recipe_list_is_empty(string table)
+    {
+        ConfigVars.Instance.recipe_skin_progress_json = table;
+        Assert.Equal(1f, GateValues.GetCurrentGateValue());
+        Assert.Equal("", Prefs.GetString(GateValues.StoredValuesKey, ""));
+    }
 }

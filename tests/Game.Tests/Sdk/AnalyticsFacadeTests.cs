@@ -43,7 +43,7 @@ public sealed class AnalyticsFacadeTests : SdkTest
     {
         PublisherEvents.FendraEventDebug("inter_ad_status", null, false);
         Assert.Empty(Records());
-        PublisherExtension.ResetForTests();
+        PublisherExtension.ClearForTests();
         Store(("v1_ads_settings_enable_debug", "true"));
         PublisherEvents.FendraEventDebug("inter_ad_status", null, false);
         Assert.Equal("DEBUG_inter_ad_status", (string)Last()["type"]!);

@@ -49,7 +49,9 @@ public static class UiKit
     {
         scaler.ReferenceWidth = CanvasScaler.DefaultReferenceWidth;
         scaler.ReferenceHeight = CanvasScaler.DefaultReferenceHeight;
-        scaler.Expand = fit == ScreenFit.WholeReference;
+        // Both fits keep the whole reference on screen: a blend of width and height cut a portrait panel's top and
+        // bottom off a landscape or square window (1280×720 showed a 1080-unit-high canvas).
+        scaler.Expand = fit is ScreenFit.WholeReference or ScreenFit.Balanced;
     }
 
     /// <summary>
@@ -86,7 +88,10 @@ public static class UiKit
 
     /// <summary>An element covering its whole parent, less <paramref name="inset"/> on every side.</summary>
     public static RectTransform Stretch(SceneObject parent, string name, float inset = 0f)
-        => Span(parent, name, Vector2.Zero, Vector2.One, new Vector2(inset), new Vector2(-inset));
+    {
+        // 0 - inset rather than -inset: no inset leaves a size of +0, as a plain stretch does, not -0.
+        return Span(parent, name, Vector2.Zero, Vector2.One, new Vector2(inset), new Vector2(0f - inset));
+    }
 
     /// <summary>A text on an element; it lets the pointer through to what lies beneath.</summary>
     public static Text Label(RectTransform rect, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)

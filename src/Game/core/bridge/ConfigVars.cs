@@ -32,8 +32,6 @@ public sealed class ConfigVars
 
     public const int PriceTagMaxLevelValue = 999999;
 
-    private static ConfigVars? _instance;
-
     private static readonly PropertyInfo[] Tunables = typeof(ConfigVars)
         .GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
         .Where(p => p.CanRead && p.CanWrite)
@@ -42,8 +40,9 @@ public sealed class ConfigVars
     private RecipeSkinProgressRemote? recipeSkinProgressRemote;
     private List<float>? upgrade_priceTag_costs_list;
     private List<float>? upgrade_priceTag_values_list;
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
 
-    public static ConfigVars Instance => _instance ??= new ConfigVars();
+    public static ConfigVars Instance => WorldOwned<Holder>.Current.Vars;
 
     public int LevelIDStatus { get; set; }
 
@@ -122,33 +121,68 @@ public sealed class ConfigVars
             var name = property.Name;
             var type = property.PropertyType;
             var current = property.GetValue(this);
+            object? read = null;
             if (type == typeof(float))
             {
-                property.SetValue(this, store.GetFloat(name, (float)current!));
+                read = store.GetFloat(name, (float)current!);
             }
             else if (type == typeof(int))
             {
-                property.SetValue(this, store.GetInt(name, (int)current!));
+                read = store.GetInt(name, (int)current!);
             }
             else if (type == typeof(long))
             {
-                property.SetValue(this, store.GetLong(name, (long)current!));
+                read = store.GetLong(name, (long)current!);
             }
             else if (type == typeof(bool))
             {
-                property.SetValue(this, store.GetBool(name, (bool)current!));
+                read = store.GetBool(name, (bool)current!);
             }
             else if (type == typeof(double))
             {
-                property.SetValue(this, store.GetDouble(name, (double)current!));
+                read = store.GetDouble(name, (double)current!);
             }
             else if (type == typeof(string))
             {
-                property.SetValue(this, store.Get(name, (string?)current));
+                read = store.Get(name, (string?)current);
+            }
+            else
+            {
+                continue;
+            }
+            if (Equals(read, current) || Playable(name, read, current))
+            {
+                property.SetValue(this, read);
             }
         }
         // Offered on the debug options panel only in developer builds with the remote switch on.
         DebugOptions.RegisterContainer(this);
+    }
+
+    /// <summary>
+    /// Whether a remote value can be played; one that cannot keeps the tunable as it is, and is warned about once
+    /// per key (the loader scene loads the tunables at every wake).
+    /// </summary>
+    private bool Playable(string name, object? read, object? current)
+    {
+        var problem = read switch
+        {
+            float f => RemoteValueLimits.Problem(name, f),
+            double d => RemoteValueLimits.Problem(name, d),
+            int i => RemoteValueLimits.Problem(name, i),
+            long l => RemoteValueLimits.Problem(name, l),
+            string text when RemoteValueLimits.IsLimitedList(name) => RemoteValueLimits.ListProblem(name, GetFloatSplit(text, ',', 1)),
+            _ => null,
+        };
+        if (problem is null)
+        {
+            return true;
+        }
+        if (warnedKeys.Add(name))
+        {
+            RemoteValueLimits.Warn(name, Convert.ToString(read, CultureInfo.InvariantCulture) ?? "", problem, current is string ? $"\"{current}\"" : Convert.ToString(current, CultureInfo.InvariantCulture) ?? "");
+        }
+        return false;
     }
 
     public RecipeSkinProgressRemote GetRecipeSkinProgressRemote()
@@ -256,7 +290,13 @@ public sealed class ConfigVars
         return value;
     }
 
-    internal static void ResetForTests() => _instance = null;
+    /// <summary>A fresh object for this world, as a restart would make, for tests that refill it mid-test.</summary>
+    internal static void ClearForTests() => WorldOwned<Holder>.Current.Vars = new ConfigVars();
+
+    private sealed class Holder
+    {
+        public ConfigVars Vars = new();
+    }
 
     // Buttons of the debug options panel, which lists this object's public actions by name.
     public void GoLevelID() => ConfigVarsDebugActions.GoLevelID();

@@ -183,6 +183,5 @@ public static class PublisherEvents
         OnLevelCompletedEvent = null;
         AdjustDict.Clear();
         AdjustDict[40] = "wk9dhu";
-        PublisherEventsHooks.ResetForTests();
     }
 }

@@ -9,44 +9,40 @@ namespace FendraCore.Scripts;
 /// </summary>
 public static class PublisherEventsHooks
 {
-    private static Func<IAnalyticsGameManager?> findGameManager = static () => null;
-    private static Func<IAnalyticsGameManager?> gameManagerInstance = static () => null;
-    private static Func<ILevelCompleteInterstitial?> adsManager = static () => null;
-    private static Func<SceneObject, IStoreReviewer?> addStoreReviewer = static _ => null;
+    private static readonly Seam<IAnalyticsGameManager> findGameManager = new("PublisherEventsHooks.FindGameManager");
 
     /// <summary>The game manager as the manager registry hands it out, or none.</summary>
     public static Func<IAnalyticsGameManager?> FindGameManager
     {
-        get => findGameManager;
-        set => findGameManager = SeamLookup.Live(value);
+        get => findGameManager.Read;
+        set => findGameManager.Set(value);
     }
+
+    private static readonly Seam<IAnalyticsGameManager> gameManagerInstance = new("PublisherEventsHooks.GameManagerInstance");
 
     /// <summary>The game manager's static instance, or none outside the runner scene.</summary>
     public static Func<IAnalyticsGameManager?> GameManagerInstance
     {
-        get => gameManagerInstance;
-        set => gameManagerInstance = SeamLookup.Live(value);
+        get => gameManagerInstance.Read;
+        set => gameManagerInstance.Set(value);
     }
+
+    private static readonly Seam<ILevelCompleteInterstitial> adsManager = new("PublisherEventsHooks.AdsManager");
 
     /// <summary>The advertising manager's static instance, or none.</summary>
     public static Func<ILevelCompleteInterstitial?> AdsManager
     {
-        get => adsManager;
-        set => adsManager = SeamLookup.Live(value);
+        get => adsManager.Read;
+        set => adsManager.Set(value);
     }
+
+    private static readonly Seam<Func<SceneObject, IStoreReviewer?>> addStoreReviewer = new("PublisherEventsHooks.AddStoreReviewer");
+    private static readonly Func<SceneObject, IStoreReviewer?> AddReviewer = static holder => SeamLookup.Alive(addStoreReviewer.Read()?.Invoke(holder));
 
     /// <summary>Adds the store-review component to the given object and returns it, or none.</summary>
     public static Func<SceneObject, IStoreReviewer?> AddStoreReviewer
     {
-        get => addStoreReviewer;
-        set => addStoreReviewer = SeamLookup.Live(value);
-    }
-
-    internal static void ResetForTests()
-    {
-        FindGameManager = static () => null;
-        GameManagerInstance = static () => null;
-        AdsManager = static () => null;
-        AddStoreReviewer = static _ => null;
+        get => AddReviewer;
+        set => addStoreReviewer.Set(() => value);
     }
 }

@@ -7,22 +7,42 @@ using Tazzelo.Engine;
 namespace FendraCore.Scripts;
 
 /// <summary>
-/// The game's way to read remote values. The first answer for each key is kept for the rest of the process,
-/// so hot paths read a map instead of parsing text, and every reader of a key sees the same value.
+/// The game's way to read remote values. The first answer for each key is kept for the rest of the world's life (the
+/// program's one world: until the app restarts), so hot paths read a map instead of parsing text, and every reader of
+/// a key sees the same value. A number the game cannot play (<see cref="RemoteValueLimits"/>) gives the caller's
+/// default, with one warning.
 /// </summary>
 public static class PublisherExtension
 {
     public const string Invalid = "_Invalid_";
 
-    private static readonly Dictionary<string, string?> _remoteStringDict = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> _remoteFloatDict = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> _remoteIntDict = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, bool> _remoteBoolDict = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, long> _remoteLongDict = new(StringComparer.Ordinal);
+    private static Dictionary<string, string?> _remoteStringDict => WorldOwned<Caches>.Current.Strings;
 
-    private static Dictionary<string, UnlockConfigModel>? m_UnlockConfigs;
-    private static Dictionary<string, string>? m_UpgradeDataCollection;
-    private static QBMiniGameSettings? m_QBMiniGameSettings;
+    private static Dictionary<string, float> _remoteFloatDict => WorldOwned<Caches>.Current.Floats;
+
+    private static Dictionary<string, int> _remoteIntDict => WorldOwned<Caches>.Current.Ints;
+
+    private static Dictionary<string, bool> _remoteBoolDict => WorldOwned<Caches>.Current.Bools;
+
+    private static Dictionary<string, long> _remoteLongDict => WorldOwned<Caches>.Current.Longs;
+
+    private static Dictionary<string, UnlockConfigModel>? m_UnlockConfigs
+    {
+        get => WorldOwned<Caches>.Current.UnlockConfigs;
+        set => WorldOwned<Caches>.Current.UnlockConfigs = value;
+    }
+
+    private static Dictionary<string, string>? m_UpgradeDataCollection
+    {
+        get => WorldOwned<Caches>.Current.UpgradeData;
+        set => WorldOwned<Caches>.Current.UpgradeData = value;
+    }
+
+    private static QBMiniGameSettings? m_QBMiniGameSettings
+    {
+        get => WorldOwned<Caches>.Current.MiniGameSettings;
+        set => WorldOwned<Caches>.Current.MiniGameSettings = value;
+    }
 
     private static readonly List<int> DefaultSpinDiamonds = [2, 4, 8, 16];
 
@@ -30,13 +50,13 @@ public static class PublisherExtension
         => Cached(_remoteStringDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().Get(k, d));
 
     public static float GetRemoteFloat(string key, float defaultValue)
-        => Cached(_remoteFloatDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().GetFloat(k, d));
+        => Cached(_remoteFloatDict, key, defaultValue, static (k, d) => RemoteValueLimits.Checked(k, RemoteConfig.GetInstance().GetFloat(k, d), d));
 
     public static int GetRemoteInt(string key, int defaultValue)
-        => Cached(_remoteIntDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().GetInt(k, d));
+        => Cached(_remoteIntDict, key, defaultValue, static (k, d) => RemoteValueLimits.Checked(k, RemoteConfig.GetInstance().GetInt(k, d), d));
 
     public static long GetRemoteLong(string key, long defaultValue)
-        => Cached(_remoteLongDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().GetLong(k, d));
+        => Cached(_remoteLongDict, key, defaultValue, static (k, d) => RemoteValueLimits.Checked(k, RemoteConfig.GetInstance().GetLong(k, d), d));
 
     public static bool GetRemoteBool(string key, bool defaultValue)
         => Cached(_remoteBoolDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().GetBool(k, d));
@@ -210,15 +230,31 @@ public static class PublisherExtension
         return m_QBMiniGameSettings;
     }
 
-    internal static void ResetForTests()
+    /// <summary>Forgets this world's first answers, as a restart would, for tests that change a value mid-scene.</summary>
+    internal static void ClearForTests() => WorldOwned<Caches>.Current.Clear();
+
+    /// <summary>The first answers of one world.</summary>
+    private sealed class Caches
     {
-        _remoteStringDict.Clear();
-        _remoteFloatDict.Clear();
-        _remoteIntDict.Clear();
-        _remoteBoolDict.Clear();
-        _remoteLongDict.Clear();
-        m_UnlockConfigs = null;
-        m_UpgradeDataCollection = null;
-        m_QBMiniGameSettings = null;
+        public readonly Dictionary<string, string?> Strings = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, bool> Bools = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, long> Longs = new(StringComparer.Ordinal);
+        public Dictionary<string, UnlockConfigModel>? UnlockConfigs;
+        public Dictionary<string, string>? UpgradeData;
+        public QBMiniGameSettings? MiniGameSettings;
+
+        public void Clear()
+        {
+            Strings.Clear();
+            Floats.Clear();
+            Ints.Clear();
+            Bools.Clear();
+            Longs.Clear();
+            UnlockConfigs = null;
+            UpgradeData = null;
+            MiniGameSettings = null;
+        }
     }
 }

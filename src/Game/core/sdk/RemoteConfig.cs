@@ -12,8 +12,6 @@ public sealed class RemoteConfig
 {
     public const string NotTagged = "NOT_TAGGED";
 
-    private static RemoteConfig? instance;
-
     private readonly Dictionary<string, string?> variables = new(StringComparer.Ordinal);
     private string? userTag = NotTagged;
     private bool _firstOpen;
@@ -22,7 +20,7 @@ public sealed class RemoteConfig
     {
     }
 
-    public static RemoteConfig GetInstance() => instance ??= new RemoteConfig();
+    public static RemoteConfig GetInstance() => WorldOwned<Holder>.Current.Config;
 
     /// <summary>Merges a configuration text: its pairs are added or overwrite, nothing is removed.</summary>
     public void Init(string jsonText)
@@ -118,7 +116,10 @@ public sealed class RemoteConfig
         return false;
     }
 
-    internal static void ResetForTests() => instance = null;
+    private sealed class Holder
+    {
+        public readonly RemoteConfig Config = new();
+    }
 
     private sealed class ConfigurationText
     {

@@ -2,18 +2,16 @@ using Tazzelo.Engine;
 
 namespace StudioSorvel.Service;
 
-/// <summary>The process-wide registry of services by the type they were registered under.</summary>
+/// <summary>The world's registry of services by the type they were registered under.</summary>
 public sealed class ServiceLocator
 {
-    private static ServiceLocator? _instance;
-
     private readonly Dictionary<Type, IGameService> services = [];
 
     private ServiceLocator()
     {
     }
 
-    public static ServiceLocator Instance => _instance ??= new ServiceLocator();
+    public static ServiceLocator Instance => WorldOwned<Holder>.Current.Locator;
 
     /// <summary>Stores the service under <typeparamref name="T"/> and initialises it; a taken type is refused with an error line.</summary>
     public void Register<T>(T service) where T : IGameService
@@ -38,5 +36,8 @@ public sealed class ServiceLocator
 #pragma warning restore CA2201
     }
 
-    internal static void ResetForTests() => _instance = null;
+    private sealed class Holder
+    {
+        public readonly ServiceLocator Locator = new();
+    }
 }

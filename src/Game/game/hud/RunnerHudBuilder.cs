@@ -3,6 +3,7 @@ using FendraCore.Scripts;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Tweening;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 using Image = Tazzelo.Engine.UI.Image;
 
 namespace Scripts.Managers;
@@ -63,15 +64,13 @@ public static class RunnerHudBuilder
     /// <summary>Builds the HUD in the scene being built and returns its manager.</summary>
     public static UIManager Build()
     {
-        var root = new SceneObject("HUD Canvas");
         // Woken once every reference is set, as a scene's saved canvas is: the HUD's wake initialises the panels it holds.
-        root.SetActive(false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 10;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.Expand = true;
+        var root = UiKit.ScreenCanvas("HUD Canvas", 10, ScreenFit.WholeReference, startActive: false).SceneObject;
+        var scaler = root.GetComponent<CanvasScaler>()!;
         var hud = root.AddComponent<UIManager>();
 
+        // First, so that everything else on the HUD draws over it.
+        BuildBannerBackground(root);
         BuildInGame(root, hud);
         BuildEarlyGame(root, hud);
         UpgradesHudBuilder.Build(root, hud);
@@ -83,6 +82,14 @@ public static class RunnerHudBuilder
         BuildFps(root, hud);
         root.SetActive(true);
         return hud;
+    }
+
+    /// <summary>The band under the banner ad along the bottom; it goes for good once no-ads is owned.</summary>
+    private static void BuildBannerBackground(SceneObject root)
+    {
+        var band = MonetizationSystems.AdsOverlayBuilder.Band(root, "Banner Background", 0f, BannerRoom);
+        band.AddComponent<Scripts.InGame.Banner>();
+        band.SetActive(true);
     }
 
     private static void BuildInGame(SceneObject root, UIManager hud)
@@ -398,45 +405,19 @@ public static class RunnerHudBuilder
         return rect;
     }
 
-    private static RectTransform Stretched(SceneObject parent, string name)
-    {
-        var rect = Element(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        rect.Stretch();
-        return rect;
-    }
+    private static RectTransform Stretched(SceneObject parent, string name) => UiKit.Stretch(parent, name);
 
     internal static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Layer = 5;
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+        => UiKit.At(parent, name, anchor, position, size);
 
     private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = Element(parent, name, anchor, position, size);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.SpriteName = "panel";
-        image.Type = ImageType.Sliced;
-        image.Color = new Color(1f, 1f, 1f, 0.94f);
-        return rect.SceneObject;
-    }
+        => UiKit.Panel(Element(parent, name, anchor, position, size), new Color(1f, 1f, 1f, 0.94f)).SceneObject;
 
     private static RectTransform Icon(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, float size)
     {
         var rect = Element(parent, name, anchor, position, new Vector2(size, size));
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.SpriteName = sprite;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
+        UiKit.Picture(rect, sprite, Color.White);
         return rect;
     }
 
@@ -464,19 +445,7 @@ public static class RunnerHudBuilder
             rect.AnchorMax = new Vector2(1, 0.5f);
             rect.SizeDelta = new Vector2(-24 - Math.Abs(position.X), size * 1.4f);
         }
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        // The bold face itself (not a tag), so numbers the game writes later stay bold.
-        if (bold)
-        {
-            text.FontName = "DejaVuSans-Bold";
-        }
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.AutoSize = true;
-        text.MinFontSize = size * 0.5f;
-        text.RaycastTarget = false;
-        return text;
+        var text = UiKit.Label(rect, value, size, color, alignment).ShrinkToFit();
+        return bold ? text.Bold() : text;
     }
 }

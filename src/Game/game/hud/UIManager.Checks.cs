@@ -214,7 +214,7 @@ public partial class UIManager
         {
             return true;
         }
-        return index > start && IdleMainUIPanel.CheckEnoughBoxForIdle();
+        return index > start && IdleGateBoxes.Enough();
     }
 
     /// <summary>Shows the one-more-cup button, waiting and not pressable until a rewarded ad is ready.</summary>
@@ -227,6 +227,19 @@ public partial class UIManager
         button.Interactable = false;
         button.SceneObject.SetActive(true);
         StartRoutine(WaitForRewarded(button));
+    }
+
+    /// <summary>
+    /// After 0.1 s of scaled time, asks the popup manager for the mechanic tutorial of this level. No step of the game
+    /// starts this routine, so "mechanic_tutorial_active" has no effect in play.
+    /// </summary>
+    public IEnumerator CheckMechanicTutorialPopup()
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (Scripts.Popup.PopupManager.Instance is { } popups && popups.Exists())
+        {
+            popups.OpenMechanicTutorialPopup();
+        }
     }
 
     private IEnumerator WaitForRewarded(Button button)

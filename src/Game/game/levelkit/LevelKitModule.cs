@@ -24,5 +24,5 @@ public sealed class LevelKitModule : GameModule
     ]);
 
     /// <summary>The level loader sits on the level manager's object, where the level base finds it.</summary>
-    public override void BuildRunnerScene(RunnerSceneContext runner) => runner.Managers.AddComponent<LevelEditorDataManager>();
+    public override void BuildRunnerScene(RunnerSceneContext runner) => runner.LevelLoader = runner.Managers.AddComponent<LevelEditorDataManager>();
 }

@@ -1,54 +1,23 @@
 using System.Numerics;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 
 namespace Tazzelo.SceneBuilders;
 
-/// <summary>Small builders of the start-up scenes' screen parts: a full-screen canvas, placed elements and labels.</summary>
+/// <summary>The start-up scenes' screen parts, in the words their builders use, over the engine's UI kit.</summary>
 internal static class SceneUi
 {
-    public static Canvas ScreenCanvas(string name, int sortingOrder)
-    {
-        var root = new SceneObject(name);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = sortingOrder;
-        root.AddComponent<CanvasScaler>();
-        return canvas;
-    }
+    public static Canvas ScreenCanvas(string name, int sortingOrder) => UiKit.ScreenCanvas(name, sortingOrder);
 
     public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+        => UiKit.At(parent, name, anchor, position, size);
 
-    public static Image Fill(SceneObject parent, string name, Color color)
-    {
-        var rect = Element(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        rect.Stretch();
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+    /// <summary>A colour over the whole parent that lets the pointer through.</summary>
+    public static Image Fill(SceneObject parent, string name, Color color) => UiKit.Fill(UiKit.Stretch(parent, name), color).PassThrough();
 
     public static Text Label(SceneObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var rect = Element(parent, name, anchor, position, size);
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
+        => UiKit.Label(UiKit.At(parent, name, anchor, position, size), value, fontSize, color);
 
     public static Camera PlainCamera(Color background)
     {

@@ -52,6 +52,14 @@ public partial class SVAdvertisementManager
                 parameters["show_requested"] = "false";
             }
         }
+        if (!RevenueSum.IsAmount(adInfo.Revenue))
+        {
+            // Counted, it would make every sum it reaches infinite (or pay back a negative one); nothing reports it.
+            var revenue = adInfo.Revenue;
+            ExecuteOnMainThread(() => Tazzelo.Engine.Log.Warning(
+                $"An ad revenue of {revenue.ToString(System.Globalization.CultureInfo.InvariantCulture)} USD ({adFormat}, \"{adUnitId}\") is not a finite amount; the impression's revenue is dropped."));
+            return;
+        }
         if (_attributionAdapter is not null)
         {
             TrackAttributionAdRevenue(adInfo, parameters);

@@ -38,7 +38,22 @@ public sealed class LiveOpsManager : Behaviour, IOfferListener
         DontDestroyOnLoad(SceneObject);
         Palomine.SetOfferListener(this);
         Subscribe();
+        if (!_initialized)
+        {
+            // The program starts in the logo scene, before the loading scene makes the event bus: the level
+            // triggers are subscribed after the first scene load that finds it.
+            World.Current.SceneManager.SceneLoaded += SubscribeAfterLoad;
+        }
         SendTrigger(OfferRequestSource.game_started);
+    }
+
+    private void SubscribeAfterLoad(Scene scene, LoadSceneMode mode)
+    {
+        Subscribe();
+        if (_initialized)
+        {
+            World.Current.SceneManager.SceneLoaded -= SubscribeAfterLoad;
+        }
     }
 
     protected override void OnDestroy()
@@ -48,6 +63,10 @@ public sealed class LiveOpsManager : Behaviour, IOfferListener
             return;
         }
         Instance = null;
+        if (World.CurrentOrNull is { } world)
+        {
+            world.SceneManager.SceneLoaded -= SubscribeAfterLoad;
+        }
         if (_initialized && _bus is { } bus)
         {
             bus.Unsubscribe<GameEvents.OnLevelLoaded>(OnLevelLoaded);

@@ -199,7 +199,7 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
             if (PlayerPrefsManager.GetNoAdsPurchased())
             {
                 // The legacy arcade's in-loop request switched the joystick off before asking.
-                idleController.instance?.JoystickActive();
+                IdleLegacyServices.Controller()?.JoystickActive();
                 return;
             }
             if (IsInterAdReady && Layer.IsInterstitialReady())
@@ -329,13 +329,15 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
     public void SetFreezeTimeScale()
     {
         World.Current.Time.TimeScale = 0f;
-        idleController.instance?.JoystickDeactive();
+        AudioListener.Pause = true;
+        IdleLegacyServices.Controller()?.JoystickDeactive();
     }
 
     public void SetNormalTimeScale()
     {
         World.Current.Time.TimeScale = 1f;
-        idleController.instance?.JoystickActive();
+        AudioListener.Pause = false;
+        IdleLegacyServices.Controller()?.JoystickActive();
     }
 
     // Status handlers of the layer's events.

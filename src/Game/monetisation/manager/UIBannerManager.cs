@@ -19,6 +19,14 @@ public class UIBannerManager : Behaviour
         Instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
     public void ActivateBannerBackground() => SetBackgrounds(true);
 
     public void DeactivateBannerBackground() => SetBackgrounds(false);

@@ -33,8 +33,14 @@ public class DoubleHandButton : Behaviour
     private EventBus? _eventBus;
     private IDoubleHandGame? _game;
 
+    private static readonly Seam<IDoubleHandGame> gameSeam = new("DoubleHandButton.Game");
+
     /// <summary>The game the button reads; set by the composition root.</summary>
-    public static Func<IDoubleHandGame?> Game { get; set; } = static () => null;
+    public static Func<IDoubleHandGame?> Game
+    {
+        get => gameSeam.Read;
+        set => gameSeam.Set(value);
+    }
 
     public bool IsDoubleHandActive => m_DoubleHandStart >= 0;
 
@@ -132,8 +138,6 @@ public class DoubleHandButton : Behaviour
             Extend();
         }
     }
-
-    internal static void ResetForTests() => Game = static () => null;
 
     private void CheckDoubleHandActivation(object? sender, AfterLevelLoadEventArgs args) => CheckActivation();
 

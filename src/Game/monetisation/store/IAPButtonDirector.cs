@@ -48,7 +48,10 @@ public sealed class IAPButtonDirector : Behaviour
         iap.OnRestorePurchaseButtonClicked();
     }
 
-    /// <summary>Hides both buttons once no-ads is owned (with or without a running ads manager) and stops the banner.</summary>
+    /// <summary>
+    /// Once no-ads is owned (with or without a running ads manager): hides both buttons, stops the banner ad and its
+    /// background, and switches audio ads off.
+    /// </summary>
     public void SetButtonStatus()
     {
         if (!PlayerPrefsManager.GetNoAdsPurchased())
@@ -58,5 +61,13 @@ public sealed class IAPButtonDirector : Behaviour
         noAdsButton?.SceneObject.SetActive(false);
         restoreButton?.SceneObject.SetActive(false);
         AdsManager.Instance?.StopBannerAd();
+        if (OdeeoAdController.Instance is { } audio && audio.Exists())
+        {
+            audio.CloseOdeoAd();
+        }
+        if (Scripts.InGame.Banner.Instance is { } banner && banner.Exists())
+        {
+            banner.DisableBanner();
+        }
     }
 }

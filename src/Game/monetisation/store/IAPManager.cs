@@ -34,11 +34,23 @@ public sealed class IAPManager : Behaviour
 
     public static IAPManager? Instance { get; private set; }
 
+    private static readonly Seam<IPurchasedBoosterOwner> doubleHandOwnerSeam = new("IAPManager.DoubleHandOwner");
+
     /// <summary>The double-hand panel, once it exists.</summary>
-    public static Func<IPurchasedBoosterOwner?> DoubleHandOwner { get; set; } = static () => null;
+    public static Func<IPurchasedBoosterOwner?> DoubleHandOwner
+    {
+        get => doubleHandOwnerSeam.Read;
+        set => doubleHandOwnerSeam.Set(value);
+    }
+
+    private static readonly Seam<IPurchasedBoosterOwner> idleSpeedOwnerSeam = new("IAPManager.IdleSpeedOwner");
 
     /// <summary>The idle coffee-shop arcade's manager while its scene is loaded.</summary>
-    public static Func<IPurchasedBoosterOwner?> IdleSpeedOwner { get; set; } = static () => null;
+    public static Func<IPurchasedBoosterOwner?> IdleSpeedOwner
+    {
+        get => idleSpeedOwnerSeam.Read;
+        set => idleSpeedOwnerSeam.Set(value);
+    }
 
     public string NoAdsID => NoAdsProductId;
 
@@ -210,7 +222,5 @@ public sealed class IAPManager : Behaviour
     internal static void ResetForTests()
     {
         Instance = null;
-        DoubleHandOwner = static () => null;
-        IdleSpeedOwner = static () => null;
     }
 }

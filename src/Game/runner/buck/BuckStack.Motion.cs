@@ -10,6 +10,8 @@ namespace Scripts.InGame.Buck;
 
 public sealed partial class BuckStack
 {
+    public const string BoingParameter = "Boing";
+    public const string CrushTrigger = "Crush";
     public const float LowestHeight = -20f;
     public const float HighestHeight = 100f;
 
@@ -66,6 +68,15 @@ public sealed partial class BuckStack
         else
         {
             BoingTimer = 0f;
+        }
+        if (goldenCup)
+        {
+            // The golden cup has no model list: its own animator boings.
+            if (anim.Exists())
+            {
+                anim.SetBool(BoingParameter, boing);
+            }
+            return;
         }
         _currentBuckModel?.SetBoing(boing);
         _secondBuckModel?.SetBoing(boing);
@@ -135,6 +146,16 @@ public sealed partial class BuckStack
     /// <summary>Breaks the cup with its effect; an ordinary cup is switched off for the pool, a pot or fly cup destroyed.</summary>
     public void DestroyOnHit()
     {
+        if (goldenCup)
+        {
+            // The golden cup has no model list, only its own golden model.
+            if (GoldenModel is { } golden && golden.destroyParticle.Exists())
+            {
+                Destroy(Instantiate(golden.destroyParticle, Transform.Position + new Vector3(0f, 2f, 0f), Quaternion.Identity), EffectLifetime);
+            }
+            LevelCupHooks.Recycle(SceneObject);
+            return;
+        }
         if (_currentBuckModel is not { } model || !model.destroyParticle.Exists())
         {
             return;
@@ -165,6 +186,38 @@ public sealed partial class BuckStack
         RemoveFromPlayerOnInteract(false, true, false, true, true, true);
         RunnerServices.PlaySfx("SFX_FreeHand", false);
         CanInteract = false;
+        DropThroughGap();
+    }
+
+    /// <summary>
+    /// A gap is painted on a road whose collider goes on underneath, so the cup cannot simply lose its ground: its
+    /// snapping stops for good, its colliders go (it touches nothing on its way down) and the whole cup falls on its
+    /// own body until the height limit takes it.
+    /// </summary>
+    private void DropThroughGap()
+    {
+        DisableGroundCheck(true);
+        MakeKinematic();
+        if (boxCollider.Exists())
+        {
+            boxCollider.Enabled = false;
+        }
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+        }
+    }
+
+    /// <summary>The cup's own body back to the still, kinematic trigger body it was made with.</summary>
+    private void StillBody()
+    {
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            body.Velocity = Vector3.Zero;
+        }
     }
 
     public void OnWallHit()
@@ -190,8 +243,18 @@ public sealed partial class BuckStack
         DisableGroundCheck(true);
         MakeKinematic();
         RunnerServices.PlaySfx("SFX_CrashedObstacle", true);
-        _currentBuckModel?.Crush();
-        _secondBuckModel?.Crush();
+        if (goldenCup)
+        {
+            if (anim.Exists())
+            {
+                anim.SetTrigger(CrushTrigger);
+            }
+        }
+        else
+        {
+            _currentBuckModel?.Crush();
+            _secondBuckModel?.Crush();
+        }
         if (meshRoot.Exists())
         {
             var p = meshRoot.LocalPosition;
@@ -361,6 +424,7 @@ public sealed partial class BuckStack
         MoneyPrefab = null;
         DisableHardRigidbody();
         EnableHardRigidbody();
+        StillBody();
         ResetSwingRail();
         MoneyinHere = false;
         PreMoneyinHere = false;
@@ -375,6 +439,13 @@ public sealed partial class BuckStack
             meshRoot.LocalEulerAngles = defaultChildRot;
             meshRoot.LocalScale = defaultChildScale;
         }
+    }
+
+    public void ForgetLevel()
+    {
+        parentPoint = null;
+        _jumpTransform = null;
+        _targetPlayer = null;
     }
 
     /// <summary>Ground snapping off; <paramref name="dontEnableAgain"/> keeps it off until a forced switch-on.</summary>

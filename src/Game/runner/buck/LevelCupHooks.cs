@@ -27,4 +27,16 @@ internal static class LevelCupHooks
 
     /// <summary>A cup that cannot be reused leaves the loader's list of what it spawned.</summary>
     public static void ForgetSpawned(SceneObject cup) => LevelEditorDataManager.Instance?.RemoveObjectFromCreatedList(cup);
+
+    /// <summary>Hands a broken cup back to the loader for reuse; without a loader it is simply switched off.</summary>
+    public static void Recycle(SceneObject cup)
+    {
+        if (LevelEditorDataManager.Instance is { } loader)
+        {
+            loader.RecycleObject(cup);
+            return;
+        }
+        cup.Transform.SetParent(null, keepWorld: true);
+        cup.SetActive(false);
+    }
 }

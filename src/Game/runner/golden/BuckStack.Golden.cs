@@ -205,14 +205,16 @@ public sealed partial class BuckStack
         RunnerServices.PlaySfx("SFX_BonusHandCollectCup", true);
     }
 
-    /// <summary>A caught golden cup lost before the finish: the rescue popup opens.</summary>
-    private void OfferRescue()
+    /// <summary>A caught golden cup lost before the finish: the rescue popup opens. False when it could not.</summary>
+    internal bool OfferRescue()
     {
         if (goldenCup && FinishLine.instance is { finish: true } && savecup.instance is { } popup)
         {
             popup.buck = this;
             popup.openSave();
+            return true;
         }
+        return false;
     }
 
     /// <summary>The popup's button: the rescue for a rewarded ad.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 
 namespace Scripts.InGame.Buck;
 
@@ -15,68 +16,43 @@ public static class GoldenCupHud
 
     public static void Build(SceneObject canvas)
     {
-        var strip = Element(canvas, "Chest Keys", new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(330f, 110f));
+        var strip = UiKit.At(canvas, "Chest Keys", UiAnchor.Top, new Vector2(0f, -360f), new Vector2(330f, 110f));
         strip.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        var keys = Element(strip.SceneObject, "All Keys", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330f, 110f));
+        var keys = UiKit.At(strip.SceneObject, "All Keys", UiAnchor.Centre, Vector2.Zero, new Vector2(330f, 110f));
         for (var i = 0; i < ChestKeyUI.Holders; i++)
         {
-            var holder = Element(keys.SceneObject, "Key Holder " + i, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 110f, 0f), new Vector2(90f, 90f));
+            var holder = UiKit.At(keys.SceneObject, "Key Holder " + i, UiAnchor.Centre, new Vector2((i - 1) * 110f, 0f), new Vector2(90f, 90f));
             Disc(holder.SceneObject, Slot);
-            var icon = Element(holder.SceneObject, "Key", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
+            var icon = UiKit.At(holder.SceneObject, "Key", UiAnchor.Centre, Vector2.Zero, new Vector2(70f, 70f));
             Disc(icon.SceneObject, Gold);
             icon.SceneObject.SetActive(false);
             // The holder's disc is drawn by the holder itself, so the key icon stays its first child.
         }
         strip.SceneObject.AddComponent<ChestKeyUI>().allKeys = keys.SceneObject;
 
-        var popup = Element(canvas, "Save Your Cup", new Vector2(1f, 0.5f), new Vector2(-30f, 120f), new Vector2(360f, 200f));
+        var popup = UiKit.At(canvas, "Save Your Cup", UiAnchor.Right, new Vector2(-30f, 120f), new Vector2(360f, 200f));
         // Woken once its button is set: the popup binds the button when it wakes.
         popup.SceneObject.SetActive(false);
-        popup.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        var card = popup.SceneObject.AddComponent<Image>();
-        card.SpriteName = "panel";
-        card.Type = ImageType.Sliced;
+        var hidden = popup.SceneObject.AddComponent<CanvasGroup>();
+        (hidden.Alpha, hidden.BlocksRaycasts) = (0f, false);
+        UiKit.Panel(popup, Color.White);
         Caption(popup.SceneObject, "SAVE YOUR CUP!", new Vector2(0f, 50f), 40f, new Color(0.16f, 0.18f, 0.26f));
-        var button = Element(popup.SceneObject, "Rw Button", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(300f, 90f));
-        var face = button.SceneObject.AddComponent<Image>();
-        face.SpriteName = "button";
-        face.Type = ImageType.Sliced;
-        face.Color = new Color(0.2f, 0.78f, 0.4f);
+        var button = UiKit.At(popup.SceneObject, "Rw Button", UiAnchor.Centre, new Vector2(0f, -40f), new Vector2(300f, 90f));
+        UiKit.Sliced(button, UiKit.ButtonSprite, new Color(0.2f, 0.78f, 0.4f));
         Caption(button.SceneObject, "WATCH AD", Vector2.Zero, 38f, Color.White);
         var save = popup.SceneObject.AddComponent<savecup>();
         save.RwButton = button.SceneObject.AddComponent<Button>();
         popup.SceneObject.SetActive(true);
     }
 
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name) { Layer = 5 };
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
     private static void Disc(SceneObject obj, Color color)
     {
         var image = obj.AddComponent<Image>();
-        image.SpriteName = "circle";
+        image.SpriteName = UiKit.CircleSprite;
         image.Color = color;
         image.RaycastTarget = false;
     }
 
     private static void Caption(SceneObject parent, string value, Vector2 at, float size, Color color)
-    {
-        var rect = Element(parent, value, new Vector2(0.5f, 0.5f), at, new Vector2(320f, size * 1.4f));
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontName = "DejaVuSans-Bold";
-        text.FontSize = size;
-        text.Color = color;
-        text.RaycastTarget = false;
-    }
+        => UiKit.Label(UiKit.At(parent, value, UiAnchor.Centre, at, new Vector2(320f, size * 1.4f)), value, size, color).Bold();
 }

@@ -118,8 +118,12 @@ public sealed class FinishLine : Behaviour
             }
             return;
         }
+        // The golden-cup counts are the level's: whatever crosses the finish ends them.
+        BuckStack.goldencolamount = 0;
         if (other.CompareTag(GoldenCupTag) && finish)
         {
+            BuckStack.IncreaseafterRwCount = 0;
+            BuckStack.IncreasebeforeRwCount = 0;
             AddChestKey();
         }
         if (cup is not null)

@@ -17,13 +17,14 @@ public static class LevelEndServices
 {
     public const string NewLevelEndActiveKey = "new_level_end_active";
 
-    private static Func<ILevelEndGame?> game = static () => null;
+
+    private static readonly Seam<ILevelEndGame> game = new("LevelEndServices.Game");
 
     /// <summary>The game manager seen from the level end, or none.</summary>
     public static Func<ILevelEndGame?> Game
     {
-        get => game;
-        set => game = SeamLookup.Live(value);
+        get => game.Read;
+        set => game.Set(value);
     }
 
     /// <summary>Remote switch of the tower end, read at each use.</summary>
@@ -66,6 +67,4 @@ public static class LevelEndServices
     }
 
     public static void RaiseLevelEndReached() => Bus?.Fire(new GameEvents.OnLevelEndReached());
-
-    internal static void ResetForTests() => Game = static () => null;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FendraCore.Scripts;
 using Scripts.InGame.Buck;
+using Scripts.InGame.Machines;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 
@@ -17,17 +18,17 @@ public sealed class PotItem : Behaviour
 
     public Transform? dollarParticle;
     public SceneObject? dollarParticleObj;
-    public Behaviour? liquidBase;
+    public LiquidBase? liquidBase;
     public Text? amountText;
     public GroundDetection? detection;
 
-    /// <summary>How full the pot is, in the fill amounts poured into it.</summary>
-    public float LiquidAmount { get; private set; }
-
-    /// <summary>A cup's value went into the pot.</summary>
+    /// <summary>A cup's value went into the pot: the coffee rises and the label shows the pot's value.</summary>
     public void AddLiquid(float fillAmount, int buckValue)
     {
-        LiquidAmount += fillAmount;
+        if (liquidBase.Exists())
+        {
+            liquidBase.UpdateFill(LiquidType.Coffee, fillAmount, true, true);
+        }
         if (amountText.Exists())
         {
             amountText.Value = buckValue.ToString(CultureInfo.InvariantCulture) + "$";

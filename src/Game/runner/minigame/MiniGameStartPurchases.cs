@@ -1,3 +1,4 @@
+using FendraCore.Scripts;
 namespace Scripts.InGame.PlayerScripts;
 
 /// <summary>
@@ -6,13 +7,19 @@ namespace Scripts.InGame.PlayerScripts;
 /// </summary>
 public static class MiniGameStartPurchases
 {
-    public static Func<int> StartCupLevel { get; set; } = static () => 1;
+    private static readonly Seam<int> startCupLevelSeam = new("MiniGameStartPurchases.StartCupLevel", static () => 1);
 
-    public static Func<int> UpgradeLevel { get; set; } = static () => 1;
-
-    internal static void ResetForTests()
+    public static Func<int> StartCupLevel
     {
-        StartCupLevel = static () => 1;
-        UpgradeLevel = static () => 1;
+        get => startCupLevelSeam.Read;
+        set => startCupLevelSeam.Set(value);
+    }
+
+    private static readonly Seam<int> upgradeLevelSeam = new("MiniGameStartPurchases.UpgradeLevel", static () => 1);
+
+    public static Func<int> UpgradeLevel
+    {
+        get => upgradeLevelSeam.Read;
+        set => upgradeLevelSeam.Set(value);
     }
 }

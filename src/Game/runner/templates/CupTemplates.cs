@@ -197,6 +197,9 @@ public static class CupTemplates
         number.Color = new Color(1f, 0.95f, 0.4f);
         number.Lifetime = 0.8f;
         number.RiseDistance = 1.2f;
+        // Gains come a cup at a time: side by side they read, one on the other they do not.
+        number.Spread = 0.7f;
+        number.StayOnScreen = true;
         return number;
     });
 }

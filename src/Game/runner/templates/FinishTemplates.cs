@@ -89,6 +89,9 @@ public static class FinishTemplates
         cup.Transform.LocalScale = new Vector3(1.8f);
         var pot = cup.SceneObject.AddComponent<PotItem>();
         pot.detection = cup.meshRoot?.GetComponent<GroundDetection>();
+        // The pot's own coffee, just inside the cup body, rising from empty as the shortcut machine pours.
+        pot.liquidBase = Scripts.InGame.Machines.LiquidTemplates.AddLiquid(cup.meshRoot!, RunnerLook.Coffee, new Vector3(0f, -0.1f, 0f), new Vector3(0.74f, 0.77f, 0.74f));
+        pot.liquidBase.startFill = 0f;
         pot.dollarParticle = LevelEndLook.Child(cup.Transform, "Dollar Spot", new Vector3(0f, 1.5f, 0f)).Transform;
         pot.dollarParticleObj = LevelEndLook.Burst(null, "Dollar Burst", LevelEndLook.Money, 30, 8f, 0.35f).SceneObject;
         pot.amountText = LevelEndLook.Label(cup.Transform, "Amount", new Vector3(0f, 1.4f, 0f), 200f, 80f, 60f, Color.White, "0$");

@@ -33,6 +33,25 @@ public static class GoldenCupTemplates
             }
         }
         cup.GoldenModel = model;
+        cup.anim = model.SceneObject.AddComponent<Animator>();
+        cup.anim.Controller = GoldenController();
         return cup;
+    }
+
+    /// <summary>The golden cup's own animations: a squash while "Boing" is on, flattened by "Crush".</summary>
+    private static AnimatorController GoldenController()
+    {
+        var controller = new AnimatorController("Golden Cup");
+        controller.AddBool(BuckStack.BoingParameter).AddTrigger(BuckStack.CrushTrigger);
+        var layer = controller.AddLayer();
+        var idle = layer.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+        var squash = new AnimationClip("Boing", 0.2f, loop: true)
+            .SetCurve("", ClipProperty.ScaleY, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.1f, 0.82f), new Keyframe(0.2f, 1f)));
+        var boing = layer.AddState("Boing", squash);
+        idle.AddTransition(boing).If(BuckStack.BoingParameter);
+        boing.AddTransition(idle).IfNot(BuckStack.BoingParameter);
+        var flatten = new AnimationClip("Crush", 0.15f).SetCurve("", ClipProperty.ScaleY, AnimationCurve.EaseInOut(0f, 1f, 0.15f, 0.3f));
+        layer.AddAnyStateTransition(layer.AddState("Crush", flatten)).If(BuckStack.CrushTrigger);
+        return controller;
     }
 }

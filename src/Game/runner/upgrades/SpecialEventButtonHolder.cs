@@ -17,7 +17,13 @@ public class SpecialEventButtonHolder : Behaviour, IInitializable
     public RecipeSkinProgressData? recipeData;
 
     /// <summary>Opens the showrooms of the special skins not bought yet; none until the popup manager exists.</summary>
-    public static Action? OpenShowroomPopupForSpecial { get; set; }
+    private static readonly Seam<Action> openShowroomPopupForSpecial = new("SpecialEventButtonHolder.OpenShowroomPopupForSpecial");
+
+    public static Action? OpenShowroomPopupForSpecial
+    {
+        get => openShowroomPopupForSpecial.Read();
+        set => openShowroomPopupForSpecial.Set(value is null ? null : () => value);
+    }
 
     public void Initialize()
     {
@@ -66,6 +72,4 @@ public class SpecialEventButtonHolder : Behaviour, IInitializable
 
     private static bool Owned<TSkin>(List<TSkin>? specials, List<string> bought, string? selected) where TSkin : BaseSkinProgress
         => specials is null || specials.TrueForAll(skin => bought.Contains(skin.Key) || skin.Key == selected);
-
-    internal static void ResetForTests() => OpenShowroomPopupForSpecial = null;
 }

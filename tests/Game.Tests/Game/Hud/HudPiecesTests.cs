@@ -1,3 +1,4 @@
+using System.Numerics;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
@@ -29,6 +30,30 @@ public sealed class HudPiecesTests : HudTest
         var hud = RunnerHudBuilder.Build();
         hud.SetLevelScoreText(written);
         Assert.Equal(shown, hud.levelScoreText!.Value);
+    }
+
+    [Fact]
+    public void The_hud_lays_the_banner_background_along_the_bottom_and_the_ads_manager_gets_its_messages_and_bands()
+    {
+        var hud = RunnerHudBuilder.Build();
+        World.Frame();
+        var band = Assert.Single(World.World.FindAll<Scripts.InGame.Banner>());
+        Assert.Same(band, Scripts.InGame.Banner.Instance);
+        Assert.Same(hud.Transform, band.Transform.Parent);
+        Assert.Equal(0, band.Transform.GetSiblingIndex());
+        var rect = band.GetComponent<RectTransform>()!;
+        Assert.Equal((Vector2.Zero, new Vector2(1f, 0f), RunnerHudBuilder.BannerRoom), (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta.Y));
+        Assert.True(band.SceneObject.ActiveSelf);
+
+        MonetisationModule.StartAdsManager();
+        var ads = MonetizationSystems.AdsManager.Instance!;
+        var backgrounds = MonetizationSystems.UIBannerManager.Instance!;
+        Assert.False(backgrounds.bannerBackground!.ActiveSelf);
+        backgrounds.ActivateBannerBackground();
+        Assert.True(backgrounds.bannerBackground.ActiveSelf && backgrounds.bannerBackgroundSafeArea!.ActiveSelf);
+        ads.SpawnInformation("Thanks!");
+        var message = Assert.Single(ads.informationTextSpawnRoot!.Children);
+        Assert.Equal("Thanks!", message.GetComponent<MonetizationSystems.InformationText>()!.displayText!.Value);
     }
 
     [Fact]

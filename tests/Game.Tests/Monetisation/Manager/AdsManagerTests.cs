@@ -24,7 +24,6 @@ public sealed class AdsManagerTests : GameCoreTest
 
     public override void Dispose()
     {
-        AttributionTracking.ResetForTests();
         AttributionTokens.ResetForTests();
         DeveloperBuild.OverrideForTests(null);
         AdsManager.ResetForTests();
@@ -120,7 +119,8 @@ public sealed class AdsManagerTests : GameCoreTest
         layer.InterstitialReady = true;
         World.Seconds(31);
         PlayerPrefsManager.SetNoAdsPurchased(true);
-        var idle = new SceneObject("Idle").AddComponent<idleController>();
+        var idle = new RecordingTargets(journal);
+        IdleLegacyServices.Controller = () => idle;
         idle.JoystickDeactive();
         foreach (var entry in new Action[] { ads.PlayInterAdLevelComplete, ads.PlayInterAdLevelFail, ads.PlayInterAdRestart, ads.PlayInterAdInMeta, ads.PlayInterAdInSideLoop, ads.PlayInterAdOther })
         {
@@ -235,6 +235,16 @@ public sealed class AdsManagerTests : GameCoreTest
         ads.PlayRewardedAd(new RecordingReward(journal));
         Assert.Empty(journal);
         Assert.True(Logs.ContainsPart("layer broke", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Freezing_time_stops_time_and_pauses_audio_and_normal_time_resumes_both()
+    {
+        var ads = Ready();
+        ads.SetFreezeTimeScale();
+        Assert.Equal((0f, true), (Time.TimeScale, AudioListener.Pause));
+        ads.SetNormalTimeScale();
+        Assert.Equal((1f, false), (Time.TimeScale, AudioListener.Pause));
     }
 
     [Fact]

@@ -20,7 +20,6 @@ public sealed class AppEventTests : GameCoreTest
 
     public override void Dispose()
     {
-        AttributionTracking.ResetForTests();
         AttributionTokens.ResetForTests();
         ComManager.ResetForTests();
         PalomineAdapters.ResetForTests();

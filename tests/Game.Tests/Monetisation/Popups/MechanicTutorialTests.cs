@@ -49,6 +49,24 @@ public sealed class MechanicTutorialTests : CoreTest
         Assert.Empty(manager.Queue);
     }
 
+    [Theory]
+    [InlineData(1, "clip0")]
+    [InlineData(29, "clip2")]
+    [InlineData(2, null)]
+    public void The_hud_routine_opens_the_tutorial_of_a_listed_level_after_a_tenth_of_a_second(int levelNumber, string? clip)
+    {
+        var manager = Manager("true", tutorials: 3);
+        record.LevelNumber = levelNumber;
+        var hud = new SceneObject("HUD").AddComponent<UIManager>();
+        World.Frame();
+
+        hud.StartRoutine(hud.CheckMechanicTutorialPopup());
+        Assert.Null(Open(manager));
+        World.Seconds(0.15);
+
+        Assert.Equal(clip, Open(manager)?.GetComponent<VideoPlayer>()!.Clip!.Name);
+    }
+
     [Fact]
     public void A_position_without_a_tutorial_is_skipped_with_a_warning()
     {

@@ -57,6 +57,35 @@ public sealed class StorePurchaseTests : StoreTest
     }
 
     [Fact]
+    public void Buying_no_ads_hides_the_settings_buttons_and_switches_audio_ads_off()
+    {
+        var iap = StartStore();
+        var settings = new SceneObject("Settings").AddComponent<IAPButtonDirector>();
+        settings.noAdsButton = new SceneObject("No Ads").AddComponent<Tazzelo.Engine.UI.Button>();
+        new SceneObject("Audio Ads").AddComponent<OdeeoAdController>();
+        World.Frame();
+        Assert.Equal(0, Prefs.GetInt(OdeeoAdController.ActivePrefKey, 0));
+
+        iap.OnBuyNoAdsButtonClicked(Succeeded, Failed);
+        World.Frame();
+
+        Assert.False(settings.noAdsButton.SceneObject.ActiveSelf);
+        Assert.Equal(1, Prefs.GetInt(OdeeoAdController.ActivePrefKey, 0));
+    }
+
+    [Fact]
+    public void A_product_price_that_is_no_number_of_0_or_more_costs_the_default_with_a_warning_naming_the_product()
+    {
+        var config = SimulatedStoreConfig.Parse("{\"store\":{\"products\":{\"gems\":{\"price\":\"cheap\"},\"coins\":{\"price\":-1},\"pack\":{\"price\":0.99}}}}");
+        Assert.Equal((SimulatedStoreConfig.DefaultPrice, SimulatedStoreConfig.DefaultPrice, 0.99m),
+            (config.ProfileOf("gems").Price, config.ProfileOf("coins").Price, config.ProfileOf("pack").Price));
+        var warnings = Logs.Messages(LogLevel.Warning).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("product \"gems\"", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("product \"coins\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_held_receipt_turns_the_purchase_into_a_restore_without_the_callers_callbacks()
     {
         var iap = StartStore();

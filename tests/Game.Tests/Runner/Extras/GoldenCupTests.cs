@@ -38,6 +38,20 @@ public sealed class GoldenCupTests : RunnerTest
         return cup.GetComponent<BuckStack>()!;
     }
 
+    /// <summary>The key strip and the rescue popup, a stack of <paramref name="cups"/>, a finish far ahead and a golden cup caught at the end of the stack.</summary>
+    private BuckStack CaughtBeforeTheFinish(int cups)
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        GoldenCupHud.Build(canvas);
+        track.Stack(World, cups);
+        EngineObject.Instantiate(FinishTemplates.CreateFinishLine(), new Vector3(0f, 0f, 300f), Quaternion.Identity, track.Runner.Level.Transform);
+        var cup = Golden(30f);
+        World.Frames(2);
+        cup.AddToPlayer(track.Hand, false);
+        return cup;
+    }
+
     private void Tap()
     {
         World.TouchBegin(0, new Vector2(540f, 600f));
@@ -233,14 +247,7 @@ public sealed class GoldenCupTests : RunnerTest
         ads.Layer = layer;
         World.Frame();
         layer.OnReady!();
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        GoldenCupHud.Build(canvas);
-        track.Stack(World, 2);
-        EngineObject.Instantiate(FinishTemplates.CreateFinishLine(), new Vector3(0f, 0f, 300f), Quaternion.Identity, track.Runner.Level.Transform);
-        var cup = Golden(30f);
-        World.Frames(2);
-        cup.AddToPlayer(track.Hand, false);
+        var cup = CaughtBeforeTheFinish(2);
 
         // Taken off the stack whole (a customer's hand, a machine): the offer opens.
         cup.RemoveFromPlayerOnInteract(false, false, false, true, false, true);
@@ -257,6 +264,65 @@ public sealed class GoldenCupTests : RunnerTest
         Assert.Equal(1, sent.Single(e => e.Type == "save_your_cup_tapped").Ints["tapped_amount"]);
         // Without a game manager the reward sends no "rw_save_your_cup" (the rewards' tests cover its counts).
         Assert.DoesNotContain(sent, e => e.Type == "rw_save_your_cup");
+    }
+
+    [Fact]
+    public void A_caught_golden_cup_broken_by_a_wall_bursts_leaves_the_road_and_offers_its_rescue()
+    {
+        var cup = CaughtBeforeTheFinish(1);
+        World.Frames(2);
+        var wall = track.Place<Scripts.InGame.Obstacles.SolidObstacle>(Scripts.InGame.Obstacles.ObstacleTemplates.CreateBreakableWall, 8f);
+
+        track.RunUntil(World, () => !cup.IsInStack);
+        World.Frame();
+
+        Assert.False(cup.SceneObject.ActiveInHierarchy);
+        Assert.Contains(EngineObject.FindAll<ParticleSystem>(), p => p.SceneObject.Name == "Cup Break(Clone)");
+        Assert.True(savecup.instance!.IsShown);
+        _ = wall;
+    }
+
+    [Fact]
+    public void A_golden_cup_cut_off_behind_a_hit_cup_gets_its_offer_once_the_hand_has_passed_it()
+    {
+        var cup = CaughtBeforeTheFinish(2);
+        var cups = track.Hand.StackList;
+        World.Frames(2);
+
+        // The hit cup sits nearer the hand than the golden cup, so the cut throws the golden cup off.
+        cups[1].RemoveFromPlayerOnInteract(true, true, false, true, false, true);
+        Assert.False(cup.IsInStack);
+        World.Until(() => cup.ExplosionTimer <= 0f, 60);
+        Assert.False(savecup.instance!.IsShown);
+        // Where the hand has run past it.
+        cup.Transform.Position = track.Hand.Transform.Position - new Vector3(0f, 0f, 5f);
+        World.Frames(31);
+
+        Assert.True(savecup.instance.IsShown);
+        Assert.Same(cup, savecup.instance.buck);
+        World.Seconds(6);
+        Assert.Single(SentEvents.Read(World), e => e.Type == "golden_cup_dropped");
+    }
+
+    [Fact]
+    public void The_golden_cup_boings_and_is_crushed_on_its_own_animator()
+    {
+        track.Stack(World, 1);
+        var cup = Golden(30f);
+        World.Frames(2);
+        cup.AddToPlayer(track.Hand, false);
+        World.Seconds(1);
+        Assert.Equal("Idle", cup.anim!.GetCurrentStateName());
+
+        cup.PlayBoingWithoutDelay();
+        World.Frames(2);
+        Assert.Equal("Boing", cup.anim.GetCurrentStateName());
+        World.Seconds(0.5);
+        Assert.Equal("Idle", cup.anim.GetCurrentStateName());
+
+        cup.Crush();
+        World.Frames(2);
+        Assert.Equal("Crush", cup.anim.GetCurrentStateName());
     }
 
     private sealed class Record(ActiveSaveData data) : ILevelEndGame

@@ -38,7 +38,7 @@ public sealed class ShortcutMachineTests : RunnerTest
         World.Seconds(0.7);
 
         Assert.Equal(12f, pot.GetComponent<BuckStack>()!.BuckValue);
-        Assert.Equal(0.3f, pot.GetComponent<PotItem>()!.LiquidAmount, 4);
+        Assert.Equal(0.3f, pot.GetComponent<PotItem>()!.liquidBase!.CurrentFill, 4);
         var sent = Assert.Single(SentEvents.Read(World), e => e.Type == ShortcutMachine.EnteredEvent);
         Assert.Equal(3, sent.Ints["buck_count"]);
         Assert.True(System.Numerics.Vector3.Distance(machine.realPotPos!.Position, pot.Transform.Position) < 0.6f);

@@ -180,4 +180,19 @@ public sealed class SwingRailMachineTests : RunnerTest
         Assert.Same(cup.parentPoint, cup.Transform.Parent);
         Assert.True(cup.CanInteract);
     }
+
+    [Fact]
+    public void A_rail_switched_off_and_on_again_starts_from_its_own_way_points()
+    {
+        track.Stack(World, 1);
+        var machine = track.Place<SwingRailMachine>(SwingRailTemplates.CreateSwingRailMachine, 24f);
+        World.Frames(10);
+        var points = machine.sliderPath.ToList();
+
+        machine.SceneObject.SetActive(false);
+        machine.SceneObject.SetActive(true);
+        World.Frames(10);
+
+        Assert.Equal(points, machine.sliderPath);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FendraCore.Scripts;
+using Scripts.InGame.Buck;
 using Scripts.InGame.LevelEnd;
 using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
@@ -45,6 +46,43 @@ public sealed class FinishLineTests : RunnerTest
         Assert.Equal(spin, level.Finish.showSpin);
         Assert.False(level.Finish.finish);
         Assert.Equal(1, level.Game.Journal.Count(j => j == "save"));
+    }
+
+    [Fact]
+    public void Whatever_crosses_the_finish_ends_the_golden_cup_count_and_the_golden_cup_ends_the_offer_counts()
+    {
+        level.Load(World);
+        BuckStack.goldencolamount = 4;
+        BuckStack.IncreasebeforeRwCount = BuckStack.IncreaseafterRwCount = 2;
+        var plain = new SceneObject("Crate");
+        plain.AddComponent<Rigidbody>().IsKinematic = true;
+        plain.AddComponent<BoxCollider>().IsTrigger = true;
+        Cross(plain);
+        Assert.Equal((0, 2, 2), (BuckStack.goldencolamount, BuckStack.IncreasebeforeRwCount, BuckStack.IncreaseafterRwCount));
+
+        var golden = new SceneObject("Golden Cup") { Tag = FinishLine.GoldenCupTag };
+        golden.AddComponent<Rigidbody>().IsKinematic = true;
+        golden.AddComponent<BoxCollider>().IsTrigger = true;
+        Cross(golden);
+        Assert.Equal((0, 0), (BuckStack.IncreasebeforeRwCount, BuckStack.IncreaseafterRwCount));
+    }
+
+    [Fact]
+    public void From_the_start_of_the_finish_the_camera_target_holds_its_line()
+    {
+        level.Run(World, 2);
+        World.Until(() => level.Finish.FinishStart, MaxFrames);
+        var target = level.Hand.cameraTarget!;
+        var x = target.LocalPosition.X;
+        // The bonus run centres the hand; the camera must not trail it.
+        level.Hand.Transform.LocalPosition = level.Hand.Transform.LocalPosition with { X = 2f };
+        var furthest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            World.Frame();
+            furthest = Math.Max(furthest, Math.Abs(target.LocalPosition.X - x));
+        }
+        Assert.Equal(0f, furthest);
     }
 
     [Fact]

@@ -41,6 +41,17 @@ public sealed class RankLadderTests : RunnerTest
     }
 
     [Fact]
+    public void On_a_ladder_off_its_step_grid_a_score_rounded_past_every_box_reaches_the_top_box()
+    {
+        RankHelper.ClearRanks();
+        RankHelper.OffsetValue = 2f;
+        var box = new Box(1.5f);
+        RankHelper.AddRanker(box);
+        // 1.2 rounds up to 2, which no box holds, and no box lies at or below the score.
+        Assert.Same(box, RankHelper.GetCurrentRank(1.2f));
+    }
+
+    [Fact]
     public void The_lowest_step_reads_not_much_and_the_steps_carry_their_values()
     {
         Stage();
@@ -102,5 +113,20 @@ public sealed class RankLadderTests : RunnerTest
         record.HighScore = 13f;
         Stage();
         Assert.DoesNotContain(RankHelper.RankerDictionary.Values, r => ((RankBoxBase)r).HasHighScoreSign);
+    }
+
+    private sealed class Box(float value) : IRank
+    {
+        public float RankValue => value;
+
+        public void SetHighScore()
+        {
+        }
+
+        public Vector3 GetPosition() => Vector3.Zero;
+
+        public Transform GetTransform() => throw new NotSupportedException();
+
+        public int GetIdleScore() => 0;
     }
 }

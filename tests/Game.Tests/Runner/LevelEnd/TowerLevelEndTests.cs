@@ -52,6 +52,22 @@ public sealed class TowerLevelEndTests : RunnerTest
     }
 
     [Fact]
+    public void A_jump_line_with_fewer_buy_prices_than_targets_adds_nothing_for_the_targets_without_one()
+    {
+        Store(("new_level_end_active", "true"), ("new_level_end_tower_count", "10"));
+        var level = new LevelEndFixture();
+        level.Run(World, 3);
+        level.JumpLine._buyprice = [7];
+        World.Until(() => level.Finish.FinishStart, 60 * 20);
+        var start = level.Finish.currentvalue;
+        World.Until(() => level.Hand.StackList.Count == 0, 60 * 20);
+        World.Frames(5);
+
+        Assert.Equal(start + 7, level.Finish.currentvalue);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void The_run_ends_at_the_first_standing_tower_once_crediting_the_money_and_recording_the_best_row()
     {
         Store(("new_level_end_active", "true"), ("new_level_end_tower_count", "10"));

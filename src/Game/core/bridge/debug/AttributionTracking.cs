@@ -24,13 +24,17 @@ public static class AttributionTracking
         }
     };
 
-    public static Action<AttributionEvent> Tracker { get; set; } = ToAttributionService;
+    private static readonly Seam<Action<AttributionEvent>> tracker = new("AttributionTracking.Tracker", static () => ToAttributionService);
+
+    public static Action<AttributionEvent> Tracker
+    {
+        get => tracker.Read() ?? ToAttributionService;
+        set => tracker.Set(() => value);
+    }
 
     public static void TrackEvent(AttributionEvent attributionEvent)
     {
         ArgumentNullException.ThrowIfNull(attributionEvent);
         Tracker(attributionEvent);
     }
-
-    internal static void ResetForTests() => Tracker = ToAttributionService;
 }

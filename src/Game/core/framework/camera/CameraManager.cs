@@ -1,3 +1,4 @@
+using FendraCore.Scripts;
 using System.Globalization;
 using System.Numerics;
 using GameAssets.Scripts.InGame;
@@ -48,8 +49,14 @@ public class CameraManager : Behaviour, IInitializable
     private EventBus? _eventBus;
     private Tween? _offsetTween;
 
+    private static readonly Seam<bool> upgradesActiveSeam = new("CameraManager.UpgradesActive", static () => ConfigVars.Instance.UpgradesActive());
+
     /// <summary>Whether the start-of-level upgrade buttons are shown (the camera then stands further back); tests replace it.</summary>
-    public static Func<bool> UpgradesActive { get; set; } = static () => ConfigVars.Instance.UpgradesActive();
+    public static Func<bool> UpgradesActive
+    {
+        get => upgradesActiveSeam.Read;
+        set => upgradesActiveSeam.Set(value);
+    }
 
     public Animator? CameraAnimator { get; private set; }
 
@@ -254,6 +261,4 @@ public class CameraManager : Behaviour, IInitializable
             camera.Orthographic = orthographic;
         }
     }
-
-    internal static void ResetForTests() => UpgradesActive = static () => ConfigVars.Instance.UpgradesActive();
 }

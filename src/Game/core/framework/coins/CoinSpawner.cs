@@ -30,13 +30,14 @@ public class CoinSpawner : Behaviour
 
     public static CoinSpawner? Instance { get; private set; }
 
-    private static Func<ICoinSpawnerGameCore?> gameCore = static () => null;
+
+    private static readonly Seam<ICoinSpawnerGameCore> gameCore = new("CoinSpawner.GameCore");
 
     /// <summary>The game around the spawner, looked up at each use (none until the game installs its seams).</summary>
     public static Func<ICoinSpawnerGameCore?> GameCore
     {
-        get => gameCore;
-        set => gameCore = SeamLookup.Live(value);
+        get => gameCore.Read;
+        set => gameCore.Set(value);
     }
 
     protected override void Awake() => Instance = this;
@@ -222,6 +223,5 @@ public class CoinSpawner : Behaviour
     internal static void ResetForTests()
     {
         Instance = null;
-        GameCore = static () => null;
     }
 }

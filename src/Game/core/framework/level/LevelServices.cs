@@ -6,40 +6,45 @@ namespace FendraCore.Scripts;
 /// </summary>
 public static class LevelServices
 {
-    private static Func<ILevelGameHost?> gameManager = static () => null;
-    private static Func<BaseLevelManager?> levelManager = static () => null;
-    private static Func<IChallengeLevelSource?> challengeLevels = static () => null;
+    private static readonly Seam<ILevelGameHost> gameManager = new("LevelServices.GameManager");
 
     public static Func<ILevelGameHost?> GameManager
     {
-        get => gameManager;
-        set => gameManager = SeamLookup.Live(value);
+        get => gameManager.Read;
+        set => gameManager.Set(value);
     }
+
+    private static readonly Seam<BaseLevelManager> levelManager = new("LevelServices.LevelManager");
 
     public static Func<BaseLevelManager?> LevelManager
     {
-        get => levelManager;
-        set => levelManager = SeamLookup.Live(value);
+        get => levelManager.Read;
+        set => levelManager.Set(value);
     }
+
+    private static readonly Seam<IChallengeLevelSource> challengeLevels = new("LevelServices.ChallengeLevels");
 
     public static Func<IChallengeLevelSource?> ChallengeLevels
     {
-        get => challengeLevels;
-        set => challengeLevels = SeamLookup.Live(value);
+        get => challengeLevels.Read;
+        set => challengeLevels.Set(value);
     }
 
+    private static readonly Seam<int> specialEventLevelIdSeam = new("LevelServices.SpecialEventLevelId", static () => 0);
+
     /// <summary>The level id of the active special event.</summary>
-    public static Func<int> SpecialEventLevelId { get; set; } = static () => 0;
+    public static Func<int> SpecialEventLevelId
+    {
+        get => specialEventLevelIdSeam.Read;
+        set => specialEventLevelIdSeam.Set(value);
+    }
+
+    private static readonly Seam<bool> isSpecialLevelSeam = new("LevelServices.IsSpecialLevel", static () => false);
 
     /// <summary>Whether a special-event level is being played.</summary>
-    public static Func<bool> IsSpecialLevel { get; set; } = static () => false;
-
-    internal static void ResetForTests()
+    public static Func<bool> IsSpecialLevel
     {
-        GameManager = static () => null;
-        LevelManager = static () => null;
-        ChallengeLevels = static () => null;
-        SpecialEventLevelId = static () => 0;
-        IsSpecialLevel = static () => false;
+        get => isSpecialLevelSeam.Read;
+        set => isSpecialLevelSeam.Set(value);
     }
 }

@@ -38,4 +38,29 @@ public static class SeamLookup
             return found;
         };
     }
+
+    /// <summary>
+    /// A lookup answering <paramref name="owner"/>'s object in one of its roles: the role adapter is made once per
+    /// owner and kept while that owner is the one found, so a seam read every frame allocates nothing.
+    /// </summary>
+    public static Func<TRole?> Adapted<TOwner, TRole>(Func<TOwner?> owner, Func<TOwner, TRole> adapt)
+        where TOwner : class
+        where TRole : class
+    {
+        TOwner? last = null;
+        TRole? role = null;
+        return () =>
+        {
+            if (Alive(owner()) is not { } current)
+            {
+                return null;
+            }
+            if (!ReferenceEquals(current, last))
+            {
+                last = current;
+                role = adapt(current);
+            }
+            return role;
+        };
+    }
 }

@@ -4,23 +4,26 @@ using Tazzelo.Engine;
 namespace FendraCore.Scripts;
 
 /// <summary>
-/// The process-wide registry of single objects keyed by the requested type: scene objects found once, plain
+/// The world's registry of single objects keyed by the requested type: scene objects found once, plain
 /// objects created once, and one instance of every registered implementation of an interface. Each object is
 /// initialised when it is first found or created. Stored scene objects are never tested for liveness; callers
 /// empty the registry (<see cref="Remove{T}"/>, <see cref="RemoveAll"/>) when scenes or levels change.
 /// </summary>
 public static class Singleton
 {
-    private static readonly Lock SyncLockPureFabric = new();
-    private static readonly Lock SyncLockSceneObjects = new();
-    private static readonly Lock SyncLockImplementations = new();
-    private static readonly Dictionary<Type, object> PureFabricInstances = [];
-    private static readonly Dictionary<Type, EngineObject> SceneObjectInstances = [];
-    private static readonly Dictionary<Type, IList> InterfaceInstances = [];
+    private static Lock SyncLockPureFabric => WorldOwned<Tables>.Current.PureFabricLock;
 
-    // The implementations of each interface, in the order they are created and handed out. Registration order
-    // is the documented order: handlers that two implementations attach to one event run in this order.
-    private static readonly Dictionary<Type, Type[]> ImplementationTable = [];
+    private static Lock SyncLockSceneObjects => WorldOwned<Tables>.Current.SceneObjectsLock;
+
+    private static Lock SyncLockImplementations => WorldOwned<Tables>.Current.ImplementationsLock;
+
+    private static Dictionary<Type, object> PureFabricInstances => WorldOwned<Tables>.Current.PureFabric;
+
+    private static Dictionary<Type, EngineObject> SceneObjectInstances => WorldOwned<Tables>.Current.SceneObjects;
+
+    private static Dictionary<Type, IList> InterfaceInstances => WorldOwned<Tables>.Current.Interfaces;
+
+    private static Dictionary<Type, Type[]> ImplementationTable => WorldOwned<Tables>.Current.Implementations;
 
     public static T? Get<T>() where T : class
     {
@@ -160,12 +163,18 @@ public static class Singleton
     }
 
     /// <summary>Empties the caches and the implementation table, as a fresh process has them.</summary>
-    internal static void ResetForTests()
+    /// <summary>The registry of one world.</summary>
+    private sealed class Tables
     {
-        RemoveAll();
-        lock (SyncLockImplementations)
-        {
-            ImplementationTable.Clear();
-        }
+        public readonly Lock PureFabricLock = new();
+        public readonly Lock SceneObjectsLock = new();
+        public readonly Lock ImplementationsLock = new();
+        public readonly Dictionary<Type, object> PureFabric = [];
+        public readonly Dictionary<Type, EngineObject> SceneObjects = [];
+        public readonly Dictionary<Type, IList> Interfaces = [];
+
+        // The implementations of each interface, in the order they are created and handed out. Registration order
+        // is the documented order: handlers that two implementations attach to one event run in this order.
+        public readonly Dictionary<Type, Type[]> Implementations = [];
     }
 }

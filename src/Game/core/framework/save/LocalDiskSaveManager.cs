@@ -70,6 +70,11 @@ public sealed class LocalDiskSaveManager : IGameSaveManager
         {
             var path = GetInGameSaveDataPath();
             trace.Append("Path:").Append(path);
+            if (AtomicFile.IsLink(path))
+            {
+                // A save that is a link to a file is read where it leads; its backup lies beside that file.
+                path = AtomicFile.Resolve(path);
+            }
             var backup = path + AtomicFile.BackupSuffix;
             if (!File.Exists(path) && !File.Exists(backup) && !Directory.Exists(path))
             {
@@ -77,6 +82,10 @@ public sealed class LocalDiskSaveManager : IGameSaveManager
             }
             foreach (var candidate in new[] { path, backup })
             {
+                if (AtomicFile.IsLink(candidate))
+                {
+                    continue; // leads nowhere, or a backup name, which is never followed
+                }
                 if (Directory.Exists(candidate))
                 {
                     Log.Error($"The save file \"{candidate}\" is a directory, not a file; it is left as it is.");

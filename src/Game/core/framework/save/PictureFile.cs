@@ -14,7 +14,14 @@ public static class PictureFile
     {
         try
         {
-            AtomicFile.WriteAllBytes(PathOf(fileName), data);
+            var path = PathOf(fileName);
+            if (data.Length == 0 && new FileInfo(path) is not { Exists: true, Length: > 0 })
+            {
+                // No picture, and none stored: writing an empty file would only make the next write's backup step
+                // report it.
+                return;
+            }
+            AtomicFile.WriteAllBytes(path, data);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {

@@ -21,15 +21,16 @@ public class ScoreManager : Behaviour, IInitializable
     /// <summary>When false the raising operations leave the level score alone.</summary>
     public bool increaseLevelScore;
 
-    private static Func<IScoreGameCore?> gameCore = static () => null;
 
     public static ScoreManager? Instance { get; private set; }
+
+    private static readonly Seam<IScoreGameCore> gameCore = new("ScoreManager.GameCore");
 
     /// <summary>The game around the manager, looked up at each use (none until the game installs its seams).</summary>
     public static Func<IScoreGameCore?> GameCore
     {
-        get => gameCore;
-        set => gameCore = SeamLookup.Live(value);
+        get => gameCore.Read;
+        set => gameCore.Set(value);
     }
 
     public event EventHandler? OnScoreIncreased;
@@ -155,6 +156,5 @@ public class ScoreManager : Behaviour, IInitializable
     internal static void ResetForTests()
     {
         Instance = null;
-        GameCore = static () => null;
     }
 }

@@ -14,9 +14,9 @@ public sealed class LtvManager
 
     private LtvManager()
     {
-        LifeTimeRevenue = Prefs.GetFloat(LtvKey, 0f);
+        LifeTimeRevenue = RevenueSum.Read(LtvKey);
         ConversionValue = Prefs.GetInt(ConversionValueKey, -1);
-        IapLifetimeRevenue = Prefs.GetFloat(IapLtvKey, 0f);
+        IapLifetimeRevenue = RevenueSum.Read(IapLtvKey);
         IsBuyer = IapLifetimeRevenue > 0;
     }
 
@@ -33,7 +33,11 @@ public sealed class LtvManager
     /// <summary>Adds one ad impression's revenue, then checks the revenue milestones and the dynamic events.</summary>
     public void UpdateRevenue(float rev)
     {
-        LifeTimeRevenue += rev;
+        if (!RevenueSum.TryAdd(LtvKey, LifeTimeRevenue, rev, out var total))
+        {
+            return;
+        }
+        LifeTimeRevenue = (float)total;
         Prefs.SetFloat(LtvKey, LifeTimeRevenue);
         Prefs.Save();
         var events = SorvelEventUtils.GetInstance();
@@ -43,8 +47,12 @@ public sealed class LtvManager
 
     public void UpdateIAPRevenue(float rev)
     {
+        if (!RevenueSum.TryAdd(IapLtvKey, IapLifetimeRevenue, rev, out var total))
+        {
+            return;
+        }
         IsBuyer = true;
-        IapLifetimeRevenue += rev;
+        IapLifetimeRevenue = (float)total;
         Prefs.SetFloat(IapLtvKey, IapLifetimeRevenue);
         Prefs.Save();
     }

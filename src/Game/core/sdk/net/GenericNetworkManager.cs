@@ -46,10 +46,7 @@ public sealed class GenericNetworkManager<T>
         {
             request.Timeout = timeout;
             request.Send();
-            while (!request.IsDone)
-            {
-                yield return null;
-            }
+            yield return request.WaitForOutcome();
             ProcessResponseSocial(request, onResponse, onError, bodyJsonString, onFailedResponse);
         }
         finally

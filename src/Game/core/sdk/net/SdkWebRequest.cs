@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
+using Tazzelo.Engine;
 
 namespace PalomineSDK;
 
@@ -158,7 +160,7 @@ public sealed class SdkWebRequest : IDisposable
         }
         catch (OperationCanceledException) when (!aborted.IsCancellationRequested)
         {
-            return new Outcome(SdkRequestResult.ConnectionError, 0, "Request timeout", null);
+            return new Outcome(SdkRequestResult.ConnectionError, 0, TimeoutError, null);
         }
         catch (OperationCanceledException)
         {
@@ -198,9 +200,36 @@ public sealed class SdkWebRequest : IDisposable
         return encoding.GetString(bytes);
     }
 
+    /// <summary>The connection error of an exchange that outlived its time-out.</summary>
+    public const string TimeoutError = "Request timeout";
+
+    /// <summary>
+    /// Waits a frame at a time until the request is done or its time-out (<see cref="DefaultTimeoutSeconds"/>
+    /// without one) has passed on the world's real clock, counted from here; then it ends as the connection error
+    /// "Request timeout" and its exchange is abandoned. Counting on the world's clock lets a stalled host or a test's
+    /// scripted clock end a request the way a silent server would; the machine-time limit of the exchange stays as
+    /// the backstop.
+    /// </summary>
+    public IEnumerator WaitForOutcome()
+    {
+        var limit = Timeout > 0 ? Timeout : DefaultTimeoutSeconds;
+        var start = World.Current.Time.RealtimeSinceStartup;
+        while (!IsDone)
+        {
+            if (World.Current.Time.RealtimeSinceStartup - start >= limit)
+            {
+                Apply(new Outcome(SdkRequestResult.ConnectionError, 0, TimeoutError, null));
+                cancel?.Cancel();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
     private void Apply(Outcome outcome)
     {
-        if (disposed)
+        // The first outcome stands: an exchange that ends after its time-out was applied changes nothing.
+        if (disposed || IsDone)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using FendraCore.Scripts;
 using System.Collections;
 using System.Globalization;
 using System.Net;
@@ -35,15 +36,33 @@ public class SorvelTime : Behaviour
 
     public static SorvelTime? Instance { get; private set; }
 
+    private static readonly Seam<bool> onIsRightToLeftLanguagesSeam = new("SorvelTime.OnIsRightToLeftLanguages", static () => false);
+
     // The localisation seams: the game's composition root installs them; until then no language is right to left
     // and the unit texts stay "h" and "d".
-    public static Func<bool> OnIsRightToLeftLanguages { get; set; } = static () => false;
+    public static Func<bool> OnIsRightToLeftLanguages
+    {
+        get => onIsRightToLeftLanguagesSeam.Read;
+        set => onIsRightToLeftLanguagesSeam.Set(value);
+    }
+
+    private static readonly Seam<string> onHourTextLocalizationSeam = new("SorvelTime.OnHourTextLocalization");
 
     /// <summary>The translated hour unit (the part before "_" is shown), or none.</summary>
-    public static Func<string?> OnHourTextLocalization { get; set; } = static () => null;
+    public static Func<string?> OnHourTextLocalization
+    {
+        get => onHourTextLocalizationSeam.Read;
+        set => onHourTextLocalizationSeam.Set(value);
+    }
+
+    private static readonly Seam<string> onDayTextLocalizationSeam = new("SorvelTime.OnDayTextLocalization");
 
     /// <summary>The translated day unit (the part before "_" is shown), or none.</summary>
-    public static Func<string?> OnDayTextLocalization { get; set; } = static () => null;
+    public static Func<string?> OnDayTextLocalization
+    {
+        get => onDayTextLocalizationSeam.Read;
+        set => onDayTextLocalizationSeam.Set(value);
+    }
 
     /// <summary>The last known current time, in UTC; the zero date-time before the first answer.</summary>
     public DateTime NowDateTime { get; private set; }
@@ -306,9 +325,6 @@ public class SorvelTime : Behaviour
     internal static void ResetForTests()
     {
         Instance = null;
-        OnIsRightToLeftLanguages = static () => false;
-        OnHourTextLocalization = static () => null;
-        OnDayTextLocalization = static () => null;
         PublisherApiSettings.ResetForTests();
     }
 }

@@ -65,6 +65,10 @@ public static class LevelAssets
             return new LevelAssetCheck(null, [$"Level \"{levelId}\" is not a level id (a decimal number)."], IsMissing: true);
         }
         var path = PathOf(levelId);
+        if (Directory.Exists(World.Current.Assets.FullPath(path, ".json")))
+        {
+            return new LevelAssetCheck(null, [$"Level {levelId}: content/{path}.json is a directory, not a level file."]);
+        }
         if (!Assets.Exists(path))
         {
             return new LevelAssetCheck(null, [$"Level {levelId}: there is no asset content/{path}.json."], IsMissing: true);

@@ -8,4 +8,10 @@ public interface ILevelCup
 
     /// <summary>Switches ground snapping on (true) or off (false) for now.</summary>
     void DisableGroundCheck(bool enable);
+
+    /// <summary>
+    /// The cup's level has ended and the cup is kept for the next one: it lets go of what it held of that level and
+    /// of the hand (a slot of a hand that is gone would keep the whole hand, and its cups, alive).
+    /// </summary>
+    void ForgetLevel();
 }

@@ -45,6 +45,13 @@ public partial class LevelEditorDataManager
     public void RecycleAllPoolObject()
     {
         roadMerge.Restore();
+        foreach (var obj in createdObjectsList)
+        {
+            if (obj.Exists() && obj.GetComponent<ILevelCup>() is { } cup)
+            {
+                cup.ForgetLevel();
+            }
+        }
         if (IsPoolMode)
         {
             for (var i = createdObjectsList.Count - 1; i >= 0; i--)

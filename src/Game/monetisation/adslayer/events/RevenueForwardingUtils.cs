@@ -35,8 +35,8 @@ public sealed class RevenueForwardingUtils
     {
         _threshold = threshold;
         _frequency = frequencyPercentage * threshold / 100.0;
-        _lifeTimeRevenue = Prefs.GetFloat(LtvStorageKey, 0f);
-        _revenueToSend = Prefs.GetFloat(RevenueToSendKey, 0f);
+        _lifeTimeRevenue = RevenueSum.Read(LtvStorageKey);
+        _revenueToSend = RevenueSum.Read(RevenueToSendKey);
         _isRevenueForwardingUnlocked = ReadFlag(LockKey);
         _firstForwarding = ReadFlag(FirstForwardKey);
         if (_firstForwarding)
@@ -64,10 +64,15 @@ public sealed class RevenueForwardingUtils
 
     public void UpdateRevenue(float revenue)
     {
-        _lifeTimeRevenue += revenue;
+        if (!RevenueSum.TryAdd(LtvStorageKey, _lifeTimeRevenue, revenue, out var lifetime)
+            || !RevenueSum.TryAdd(RevenueToSendKey, _revenueToSend, revenue, out var toSend))
+        {
+            return;
+        }
+        _lifeTimeRevenue = lifetime;
         Prefs.SetFloat(LtvStorageKey, (float)_lifeTimeRevenue);
         Prefs.Save();
-        _revenueToSend += revenue;
+        _revenueToSend = toSend;
         Prefs.SetFloat(RevenueToSendKey, (float)_revenueToSend);
         Prefs.Save();
         _isRevenueForwardingUnlocked = (IsInFirstOpenWindow() || _firstForwarding) && _revenueToSend >= _threshold;
@@ -79,6 +84,20 @@ public sealed class RevenueForwardingUtils
     }
 
     private void Forward()
+    {
+        try
+        {
+            SendForwarding();
+        }
+        finally
+        {
+            // Whatever a step threw, the lock is not left open: the next impression decides again.
+            _isRevenueForwardingUnlocked = false;
+            StoreLock();
+        }
+    }
+
+    private void SendForwarding()
     {
         PalomineCore.Instance?.SocialAdapter?.LogPurchase((float)_revenueToSend, "USD");
         var parameters = Params.New()
@@ -94,8 +113,6 @@ public sealed class RevenueForwardingUtils
         _threshold = _frequency;
         Prefs.SetString(FirstForwardKey, "True");
         Prefs.Save();
-        _isRevenueForwardingUnlocked = false;
-        StoreLock();
     }
 
     /// <summary>Inside the first day after the first open, by the core's first-install time; without the core, outside.</summary>

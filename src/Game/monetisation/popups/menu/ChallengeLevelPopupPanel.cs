@@ -55,7 +55,7 @@ public class ChallengeLevelPopupPanel : MainMenuPopup
 
     public void ButtonActionExit() => Hide();
 
-    internal static new void ResetForTests()
+    internal static void ResetForTests()
     {
         m_LastPopUpActivatedLevelIndex = -1;
         Instance = null;

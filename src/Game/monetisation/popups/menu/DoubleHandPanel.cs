@@ -131,7 +131,7 @@ public class DoubleHandPanel : MainMenuPopup, IPurchasedBoosterOwner
 
     private static void ActivateDoubleHand() => Game()?.ActivateDoubleHand();
 
-    internal static new void ResetForTests()
+    internal static void ResetForTests()
     {
         Instance = null;
         s_LimitlessBus = null;

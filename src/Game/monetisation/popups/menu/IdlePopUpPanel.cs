@@ -94,5 +94,5 @@ public class IdlePopUpPanel : MainMenuPopup
         }
     }
 
-    internal static new void ResetForTests() => Instance = null;
+    internal static void ResetForTests() => Instance = null;
 }

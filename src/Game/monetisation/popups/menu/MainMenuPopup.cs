@@ -1,3 +1,4 @@
+using FendraCore.Scripts;
 using Tazzelo.Engine;
 
 namespace Quenby;
@@ -8,8 +9,14 @@ namespace Quenby;
 /// </summary>
 public abstract class MainMenuPopup : Behaviour
 {
+    private static readonly Seam<IMainMenuGame> gameSeam = new("MainMenuPopup.Game");
+
     /// <summary>The game the popups read; set by the composition root.</summary>
-    public static Func<IMainMenuGame?> Game { get; set; } = static () => null;
+    public static Func<IMainMenuGame?> Game
+    {
+        get => gameSeam.Read;
+        set => gameSeam.Set(value);
+    }
 
     /// <summary>The number of the loaded level as the player sees it (levels won + 1).</summary>
     protected static int CurrentLevelNumber => (Game()?.LevelNumber ?? 0) + 1;
@@ -19,6 +26,4 @@ public abstract class MainMenuPopup : Behaviour
     public abstract void Show();
 
     public abstract void Hide();
-
-    internal static void ResetForTests() => Game = static () => null;
 }

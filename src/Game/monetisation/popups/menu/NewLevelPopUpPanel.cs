@@ -33,5 +33,5 @@ public class NewLevelPopUpPanel : MainMenuPopup
         GameManager.IsNewLoopLevelActive = false;
     }
 
-    internal static new void ResetForTests() => Instance = null;
+    internal static void ResetForTests() => Instance = null;
 }

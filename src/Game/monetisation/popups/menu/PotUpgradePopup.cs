@@ -143,7 +143,7 @@ public class PotUpgradePopup : MainMenuPopup
         }
     }
 
-    internal static new void ResetForTests()
+    internal static void ResetForTests()
     {
         m_LastPopUpActivatedLevelIndex = -1;
         Instance = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 using Image = Tazzelo.Engine.UI.Image;
 
 namespace Scripts.Popup.ShowRoom;
@@ -79,10 +80,7 @@ public static class ShowroomTemplates
         popup.scaleCurveX = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.7f, 1.08f), new Keyframe(1f, 1f));
         popup.scaleCurveY = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.7f, 1.08f), new Keyframe(1f, 1f));
 
-        var background = Element(root, "Background", Vector2.Zero, Vector2.Zero);
-        background.Stretch();
-        popup.backgroundImage = background.SceneObject.AddComponent<Image>();
-        popup.backgroundImage.Color = new Color(0.04f, 0.05f, 0.1f, 0.8f);
+        popup.backgroundImage = UiKit.Fill(UiKit.Stretch(root, "Background"), new Color(0.04f, 0.05f, 0.1f, 0.8f));
 
         var texture = new RenderTexture(TextureSize, TextureSize, type + " Showroom");
         popup.popupRenderTexture = texture;
@@ -147,9 +145,7 @@ public static class ShowroomTemplates
     private static PanelLayout Layout(SceneObject root, string name, string title, RenderTexture texture, bool statTexts)
     {
         var panel = Element(root, name, new Vector2(0, 60), new Vector2(920, 1160));
-        var back = panel.SceneObject.AddComponent<Image>();
-        back.SpriteName = "panel";
-        back.Type = ImageType.Sliced;
+        UiKit.Panel(panel, Color.White);
         Label(panel.SceneObject, "Title", "<b>" + title + "</b>", 84, Ink, new Vector2(0, 475), 860);
 
         var picture = Element(panel.SceneObject, "Showcase", new Vector2(0, 90), new Vector2(680, 680));
@@ -168,11 +164,7 @@ public static class ShowroomTemplates
         var rewarded = Button(panel.SceneObject, "Rewarded Claim Button", new Vector2(0, -445), new Vector2(620, 160), Green);
         Label(rewarded.SceneObject, "Caption", "<b>CLAIM</b>", 64, Color.White, new Vector2(30, 0), 400);
         var badge = Element(rewarded.SceneObject, "AD Badge", new Vector2(-190, 0), new Vector2(120, 80));
-        var badgeImage = badge.SceneObject.AddComponent<Image>();
-        badgeImage.SpriteName = "button";
-        badgeImage.Type = ImageType.Sliced;
-        badgeImage.Color = Gold;
-        badgeImage.RaycastTarget = false;
+        UiKit.Sliced(badge, UiKit.ButtonSprite, Gold).PassThrough();
         Label(badge.SceneObject, "Caption", "<b>AD</b>", 44, Ink, Vector2.Zero, 110);
 
         var claim = Button(panel.SceneObject, "Normal Claim Button", new Vector2(0, -445), new Vector2(620, 160), Green);
@@ -195,42 +187,16 @@ public static class ShowroomTemplates
         return (current, upgraded);
     }
 
+    /// <summary>A piece at <paramref name="position"/> from its parent's centre.</summary>
     private static RectTransform Element(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = SceneObject.CreateTemplate(name);
-        obj.Layer = 5;
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+        => UiKit.At(parent, name, UiAnchor.Centre, position, size);
 
     private static Button Button(SceneObject parent, string name, Vector2 position, Vector2 size, Color color)
-    {
-        var rect = Element(parent, name, position, size);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.SpriteName = "button";
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        return rect.SceneObject.AddComponent<Button>();
-    }
+        => UiKit.Button(Element(parent, name, position, size), color, sprite: UiKit.ButtonSprite);
 
     private static Text Label(SceneObject parent, string name, string value, float size, Color color, Vector2 position, float width, bool bold = false)
     {
-        var rect = Element(parent, name, position, new Vector2(width, size * 1.4f));
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Value = value;
-        if (bold)
-        {
-            text.FontName = "DejaVuSans-Bold";
-        }
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.AutoSize = true;
-        text.MinFontSize = size * 0.5f;
-        text.RaycastTarget = false;
-        return text;
+        var text = UiKit.Label(Element(parent, name, position, new Vector2(width, size * 1.4f)), value, size, color).ShrinkToFit();
+        return bold ? text.Bold() : text;
     }
 }

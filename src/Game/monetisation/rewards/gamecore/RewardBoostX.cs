@@ -7,7 +7,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Five more minutes of the level-end shop's income boost.</summary>
-public class RewardBoostX : IReward
+public class RewardBoostX : RewardBase
 {
     public RewardBoostX()
     {
@@ -16,29 +16,15 @@ public class RewardBoostX : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
     public const float BoostMinutes = 5f;
 
-    public void OnReward()
+    public override void OnReward()
     {
         Analytics.Instance.SendRewardedBoostX();
         GameManager.Instance?.AddBoostTimer(BoostMinutes);
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "2X Boost";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "2X Boost";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

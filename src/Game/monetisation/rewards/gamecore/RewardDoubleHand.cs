@@ -7,7 +7,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>The double-hand booster for the coming level, asked for by its button or its popup.</summary>
-public class RewardDoubleHand : IReward
+public class RewardDoubleHand : RewardBase
 {
     private readonly bool m_IsPopup;
 
@@ -19,27 +19,13 @@ public class RewardDoubleHand : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.NormalLevel;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         Analytics.Instance.SendRewardedDoubleHand(m_IsPopup);
         GameManager.Instance?.ActivateDoubleHand();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Double Hand";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Double Hand";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -5,7 +5,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>One more watched ad towards a furniture item of the legacy arcade.</summary>
-public class RewardIdleFurnitureShopItem : IReward
+public class RewardIdleFurnitureShopItem : RewardBase
 {
     private readonly IIdleFurnitureItem _shopItem;
 
@@ -17,23 +17,9 @@ public class RewardIdleFurnitureShopItem : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+    public override void OnReward() => _shopItem.RewardedWatched();
 
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+    public override string GetRewardName() => "Reward idle shop.";
 
-    public string? ItemName { get; set; }
-
-    public void OnReward() => _shopItem.RewardedWatched();
-
-    public void OnRewardFailed()
-    {
-    }
-
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle shop.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -5,11 +5,11 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>One more watched ad towards entering the idle mode from the main menu.</summary>
-public class RewardIdleMainUIButton : IReward
+public class RewardIdleMainUIButton : RewardBase
 {
-    private readonly IdleMainUIPanel _mainUIPanel;
+    private readonly IIdleMainUIPanel _mainUIPanel;
 
-    public RewardIdleMainUIButton(IdleMainUIPanel mainUIPanel)
+    public RewardIdleMainUIButton(IIdleMainUIPanel mainUIPanel)
     {
         _mainUIPanel = mainUIPanel;
         ItemName = "IdleUnlock";
@@ -17,23 +17,9 @@ public class RewardIdleMainUIButton : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.NormalLevel;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+    public override void OnReward() => _mainUIPanel.RwWatched();
 
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+    public override string GetRewardName() => "Reward idle mode unlock.";
 
-    public string? ItemName { get; set; }
-
-    public void OnReward() => _mainUIPanel.RwWatched();
-
-    public void OnRewardFailed()
-    {
-    }
-
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle mode unlock.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

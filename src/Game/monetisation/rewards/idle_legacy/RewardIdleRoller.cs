@@ -7,7 +7,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Roller skates for the legacy arcade's player.</summary>
-public class RewardIdleRoller : IReward
+public class RewardIdleRoller : RewardBase
 {
     private readonly IRollerSlot _roller;
 
@@ -19,29 +19,15 @@ public class RewardIdleRoller : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         Analytics.Instance.SendIdleRollerRewardedWatched(IdleLevelText());
         _roller.RollerActive();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward idle roller.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle roller.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 
     private static string IdleLevelText() => (GameManager.Instance?.ActiveSaveData?.IdleLevelNumber ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,11 +1,10 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>One more watched ad towards an item of the legacy arcade's character shop.</summary>
-public class RewardIdleshop : IReward
+public class RewardIdleshop : RewardBase
 {
     private readonly IShopItem _shopItem;
 
@@ -14,28 +13,14 @@ public class RewardIdleshop : IReward
         _shopItem = shopItem;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         Log.Info("REKLAMIZLENDI");
         PublisherEvents.FendraEvent("rw_Idle_shop", null, false);
         _shopItem.RwButttonClick();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward idle shop.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle shop.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -5,7 +5,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>A free upgrade of the legacy idle arcade: barista speed upgrade.</summary>
-public class RewardedBaristaSpeedUpgrade : IReward
+public class RewardedBaristaSpeedUpgrade : RewardBase
 {
     private readonly IIdleUpgradeManager _idleUpgradeManager;
 
@@ -17,27 +17,13 @@ public class RewardedBaristaSpeedUpgrade : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_barista_idle_speed_upgrade", null, false);
         _idleUpgradeManager.BtnBaristaUpSpeed(true);
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward barista speed upgrade.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward barista speed upgrade.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

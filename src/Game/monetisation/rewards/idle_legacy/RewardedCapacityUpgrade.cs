@@ -5,7 +5,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>A free upgrade of the legacy idle arcade: idle capacity upgrade.</summary>
-public class RewardedCapacityUpgrade : IReward
+public class RewardedCapacityUpgrade : RewardBase
 {
     private readonly IIdleUpgradeManager _idleUpgradeManager;
 
@@ -17,27 +17,13 @@ public class RewardedCapacityUpgrade : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_idle_player_capacity_upgrade", null, false);
         _idleUpgradeManager.BtnPlayerUpCapasity(true);
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward idle capacity upgrade.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle capacity upgrade.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

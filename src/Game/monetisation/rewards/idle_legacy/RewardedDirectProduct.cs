@@ -1,11 +1,10 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>A direct-product offer's cups straight onto the stack.</summary>
-public class RewardedDirectProduct : IReward
+public class RewardedDirectProduct : RewardBase
 {
     private readonly IDirectProduct _idleDirectProduct;
 
@@ -14,28 +13,14 @@ public class RewardedDirectProduct : IReward
         _idleDirectProduct = idleDirectProduct;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_idle_direct_product", null, false);
         Log.Info("Direcrt Product RW");
         _idleDirectProduct.GiveOrder();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward new product added.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward new product added.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

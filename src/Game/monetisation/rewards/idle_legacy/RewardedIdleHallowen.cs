@@ -1,11 +1,10 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>Enters the legacy idle arcade's event map.</summary>
-public class RewardedIdleHallowen : IReward
+public class RewardedIdleHallowen : RewardBase
 {
     private readonly IIdleEventPanel _idleEventPanel;
 
@@ -14,27 +13,13 @@ public class RewardedIdleHallowen : IReward
         _idleEventPanel = idleEventPanel;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_idle_halloween", null, false);
         _idleEventPanel.GoEvent();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward idle Event.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle Event.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -5,7 +5,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Extra boxes when the legacy arcade has run out.</summary>
-public class RewardedNewBox : IReward
+public class RewardedNewBox : RewardBase
 {
     private readonly IIdleBoxFinishUI _idleBoxFinishUI;
 
@@ -17,13 +17,7 @@ public class RewardedNewBox : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_idle_extra_box", null, false);
         IdleLegacyServices.BoxSpawner()?.AddNewBoxedWithRw(_idleBoxFinishUI.numberOfExtraBox);
@@ -31,15 +25,7 @@ public class RewardedNewBox : IReward
         _idleBoxFinishUI.Hide();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward new box added.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward new box added.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -5,7 +5,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Opens a building slot of the legacy idle arcade without payment.</summary>
-public class RewardedSlotOpen : IReward
+public class RewardedSlotOpen : RewardBase
 {
     private readonly IIdleUpgradeManager _idleUpgradeManager;
     private readonly IIdleSlot slot;
@@ -19,28 +19,14 @@ public class RewardedSlotOpen : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_slot_open", null, false);
         _idleUpgradeManager.SlotRw();
         slot.UnlockSlot();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward idle slot open.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle slot open.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

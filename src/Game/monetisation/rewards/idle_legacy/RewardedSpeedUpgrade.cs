@@ -5,7 +5,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>A free upgrade of the legacy idle arcade: idle speed upgrade.</summary>
-public class RewardedSpeedUpgrade : IReward
+public class RewardedSpeedUpgrade : RewardBase
 {
     private readonly IIdleUpgradeManager _idleUpgradeManager;
 
@@ -17,27 +17,13 @@ public class RewardedSpeedUpgrade : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_idle_player_speed_upgrade", null, false);
         _idleUpgradeManager.BtnPlayerUpSpeed(true);
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward idle speed upgrade.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle speed upgrade.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Unlocks an upgrade row of the level-end shop for a rewarded ad.</summary>
-public class RewardAdUpgrade : IReward
+public class RewardAdUpgrade : RewardBase
 {
     private readonly IUpgradeElement m_Element;
 
@@ -18,30 +18,16 @@ public class RewardAdUpgrade : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
     public IQBUpgrade Upgrade => m_Element.Upgrade;
 
-    public void OnReward()
+    public override void OnReward()
     {
         Analytics.Instance.SendAdUpgradeUnlocked(m_Element.Upgrade.Id);
         m_Element.Upgrade.IsUnlocked = true;
         m_Element.IsAvailable = false;
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Upgrade ad rewarded";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Upgrade ad rewarded";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

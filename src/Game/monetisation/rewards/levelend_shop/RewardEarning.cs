@@ -7,7 +7,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Doubles an earning of the level-end shop's earnings panel; without the ad the panel pays its plain amount.</summary>
-public class RewardEarning : IReward
+public class RewardEarning : RewardBase
 {
     private readonly IQBLevelEndEarningPanel m_EarningPanel;
 
@@ -18,25 +18,19 @@ public class RewardEarning : IReward
         AdCategory = SorvelRewardedAd.RewardedAdCategory.Income;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         Analytics.Instance.SendRewardedEarning(m_EarningPanel.EarningType);
         m_EarningPanel.ClaimWithReward();
     }
 
-    public void OnRewardFailed() => m_EarningPanel.RewardedFailed();
+    public override void OnRewardFailed() => m_EarningPanel.RewardedFailed();
 
-    public void OnRewardSkipped() => m_EarningPanel.RewardedFailed();
+    public override void OnRewardSkipped() => m_EarningPanel.RewardedFailed();
 
-    public string GetRewardName() => string.Format(CultureInfo.InvariantCulture, "{0} earning", m_EarningPanel.EarningType);
+    public override string GetRewardName() => string.Format(CultureInfo.InvariantCulture, "{0} earning", m_EarningPanel.EarningType);
 
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 
     /// <summary>Runner earnings are watched in the level (as is any unknown kind); the other three in the meta game.</summary>
     public static (string? Item, SorvelRewardedAd.RewardedAdSource Source) PlacementFor(EarningType type) => type switch

@@ -7,7 +7,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Pays an in-run purchase button's step with a rewarded ad instead of money.</summary>
-public class RewardPurchaseUpgrade : IReward
+public class RewardPurchaseUpgrade : RewardBase
 {
     private readonly Action? m_OnRewardCallback;
     private readonly string m_PurchasableButtonDataType;
@@ -23,27 +23,13 @@ public class RewardPurchaseUpgrade : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         m_OnRewardCallback?.Invoke();
         Analytics.Instance.SendRewardedPurchase(m_PurchasableButtonDataType, m_PurchaseLevel.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => m_PurchasableButtonDataType;
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => m_PurchasableButtonDataType;
-
-    public float GetRewardAmount() => 1f;
+    public override float GetRewardAmount() => 1f;
 }

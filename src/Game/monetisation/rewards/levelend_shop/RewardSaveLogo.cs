@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Saves the painted cafe logo for a rewarded ad.</summary>
-public class RewardSaveLogo : IReward
+public class RewardSaveLogo : RewardBase
 {
     private readonly IConvertTexture m_ConvertTexture;
 
@@ -18,27 +18,13 @@ public class RewardSaveLogo : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         Analytics.Instance.SendRewardedCafeLogo();
         m_ConvertTexture.GetRewardAndSave();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Save cafe logo";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Save cafe logo";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

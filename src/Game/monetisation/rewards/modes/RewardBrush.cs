@@ -1,11 +1,10 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>A brush of the painter's shop.</summary>
-public class RewardBrush : IReward
+public class RewardBrush : RewardBase
 {
     private readonly IBrushItem _brushItem;
 
@@ -14,28 +13,14 @@ public class RewardBrush : IReward
         _brushItem = brushItem;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         Log.Info("REKLAMIZLENDI");
         PublisherEvents.FendraEvent("rw_brush_claim", null, false);
         _brushItem.RwButtonClick();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward idle shop.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle shop.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

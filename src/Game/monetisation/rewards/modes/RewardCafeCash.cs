@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Coffee-shop money for a rewarded ad (the level-end shop off).</summary>
-public class RewardCafeCash : IReward
+public class RewardCafeCash : RewardBase
 {
     private readonly ICafeScoreManager _cafeScoreManager;
     private readonly int _rewardedCashValue;
@@ -20,15 +20,9 @@ public class RewardCafeCash : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
     private GameManager? Gamemanager => Singleton.Get<GameManager>();
 
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_coffee_shop_cash", Params.New().Set("value", _rewardedCashValue), false);
         if (Gamemanager is { ActiveSaveData: { } save })
@@ -38,15 +32,7 @@ public class RewardCafeCash : IReward
         _cafeScoreManager.IncreaseScore(_rewardedCashValue);
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Coffee Shop Cash Reward";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Coffee Shop Cash Reward";
-
-    public float GetRewardAmount() => _rewardedCashValue;
+    public override float GetRewardAmount() => _rewardedCashValue;
 }

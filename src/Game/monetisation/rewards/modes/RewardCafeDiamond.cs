@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Coffee-shop diamonds for a rewarded ad (the level-end shop on).</summary>
-public class RewardCafeDiamond : IReward
+public class RewardCafeDiamond : RewardBase
 {
     private readonly int m_DiamondValue;
     private readonly ICafeScoreManager m_ScoreManager;
@@ -20,27 +20,13 @@ public class RewardCafeDiamond : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         Analytics.Instance.SendRewardedCafeDiamond(m_DiamondValue);
         m_ScoreManager.Diamond += m_DiamondValue;
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Coffee shop diamond reward";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Coffee shop diamond reward";
-
-    public float GetRewardAmount() => m_DiamondValue;
+    public override float GetRewardAmount() => m_DiamondValue;
 }

@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>One more heart for the challenge levels.</summary>
-public class RewardChallengeHeart : IReward
+public class RewardChallengeHeart : RewardBase
 {
     private readonly Action? m_OnRewardCallback;
 
@@ -18,13 +18,7 @@ public class RewardChallengeHeart : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.SpecialLevel;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         if (ChallengeLevelManager.Instance is { } challenges)
         {
@@ -34,15 +28,7 @@ public class RewardChallengeHeart : IReward
         Analytics.Instance.SendRewardedHeart();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Heart";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Heart";
-
-    public float GetRewardAmount() => 1f;
+    public override float GetRewardAmount() => 1f;
 }

@@ -1,11 +1,10 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>A frame of the painter's shop.</summary>
-public class RewardFrame : IReward
+public class RewardFrame : RewardBase
 {
     private readonly IFrameitem _frameItem;
 
@@ -14,28 +13,14 @@ public class RewardFrame : IReward
         _frameItem = frameItem;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         Log.Info("FrameREKLAMIZLENDI");
         PublisherEvents.FendraEvent("rw_frame_claim", null, false);
         _frameItem.RwButtonClick();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward idle shop.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward idle shop.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

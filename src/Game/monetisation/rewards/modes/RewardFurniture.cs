@@ -5,7 +5,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>A piece of coffee-shop furniture: the camera flies to it; without the ad the buttons come back.</summary>
-public class RewardFurniture : IReward
+public class RewardFurniture : RewardBase
 {
     private readonly IFurniture _furniture;
     private readonly ICafeCameraManager _cafeCameraManager;
@@ -21,23 +21,17 @@ public class RewardFurniture : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Meta;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_coffee_shop_item", Params.New().Set("item_type", _furniture.Id), false);
         _cafeCameraManager.SetTargetTransform(_furniture, _furnitureButton);
     }
 
-    public void OnRewardFailed() => _furnitureButton.CafeUIManager.ResetButtons();
+    public override void OnRewardFailed() => _furnitureButton.CafeUIManager.ResetButtons();
 
-    public void OnRewardSkipped() => _furnitureButton.CafeUIManager.ResetButtons();
+    public override void OnRewardSkipped() => _furnitureButton.CafeUIManager.ResetButtons();
 
-    public string GetRewardName() => "Coffee shop furniture reward." + " Reward: " + _furniture.Id;
+    public override string GetRewardName() => "Coffee shop furniture reward." + " Reward: " + _furniture.Id;
 
-    public float GetRewardAmount() => PublisherExtension.GetIsQbLevelEndActive() ? _furniture.DiamondPrice : _furniture.MoneyCost;
+    public override float GetRewardAmount() => PublisherExtension.GetIsQbLevelEndActive() ? _furniture.DiamondPrice : _furniture.MoneyCost;
 }

@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Saves the painted name and marks the level as rewarded.</summary>
-public class RewardPaintName : IReward
+public class RewardPaintName : RewardBase
 {
     private readonly PaintNameManager _paintNameManager;
     private readonly LevelManager? _levelManager;
@@ -20,13 +20,7 @@ public class RewardPaintName : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Other;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_name_saved", null, false);
         _paintNameManager.SaveAndClose();
@@ -36,15 +30,7 @@ public class RewardPaintName : IReward
         }
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward paint name save.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward paint name save.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -1,11 +1,10 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>The rewarded finish of a won special-event level; without the ad the normal finish.</summary>
-public class RewardSpecialEventWin : IReward
+public class RewardSpecialEventWin : RewardBase
 {
     private readonly ICustomEventWin _customEventWin;
 
@@ -14,19 +13,13 @@ public class RewardSpecialEventWin : IReward
         _customEventWin = customEventWin;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+    public override void OnReward() => _customEventWin.FinishRW();
 
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+    public override void OnRewardFailed() => _customEventWin.FinishNormal();
 
-    public string? ItemName { get; set; }
+    public override void OnRewardSkipped() => _customEventWin.FinishNormal();
 
-    public void OnReward() => _customEventWin.FinishRW();
+    public override string GetRewardName() => "Reward special event win";
 
-    public void OnRewardFailed() => _customEventWin.FinishNormal();
-
-    public void OnRewardSkipped() => _customEventWin.FinishNormal();
-
-    public string GetRewardName() => "Reward special event win";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -1,11 +1,10 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>Opens a special event's level from the event panel.</summary>
-public class RewardedCustomEvent : IReward
+public class RewardedCustomEvent : RewardBase
 {
     private readonly IEventPanelItem _eventCustomItem;
 
@@ -14,34 +13,20 @@ public class RewardedCustomEvent : IReward
         _eventCustomItem = eventCustomItem;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         SendActiveEventKey(static data => data.eventRwWatchedKey);
         _eventCustomItem.OpenCustomLevel();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward event.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward event.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 
     // The active special event names the analytics event; without one (or without a name) nothing is sent.
     private static void SendActiveEventKey(Func<CustomEventData, string> key)
     {
-        if (CustomEventActivation.instance.Exists() && CustomEventActivation.instance.GetActiveEventData() is { } data && key(data) is { Length: > 0 } name)
+        if (SpecialEventServices.ActiveKey(key) is { } name)
         {
             PublisherEvents.FendraEvent(name, null, false);
         }

@@ -1,11 +1,10 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>A second spin of the prize wheel.</summary>
-public class RewardedSpinAgain : IReward
+public class RewardedSpinAgain : RewardBase
 {
     private readonly IWheelSpinMananger _wheelspinmanager;
 
@@ -14,27 +13,13 @@ public class RewardedSpinAgain : IReward
         _wheelspinmanager = wheelspinmanager;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_second_spin", null, false);
         _wheelspinmanager.RWButtonClick();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward spin again.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward spin again.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>The skin a showroom popup offers; the popup closes whatever the outcome.</summary>
-public class RewardPopup : IReward
+public class RewardPopup : RewardBase
 {
     private readonly string _key;
     private readonly IPopupBase _popupBase;
@@ -20,12 +20,6 @@ public class RewardPopup : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Other;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
     /// <summary>The showroom's kind before the key; the special showrooms carry the bare key.</summary>
     public static string ItemNameFor(PopupType type, string key) => type switch
     {
@@ -35,17 +29,17 @@ public class RewardPopup : IReward
         _ => key,
     };
 
-    public void OnReward()
+    public override void OnReward()
     {
         _popupBase.EarnReward();
         _popupBase.OnPopupClosed();
     }
 
-    public void OnRewardFailed() => _popupBase.OnPopupClosed();
+    public override void OnRewardFailed() => _popupBase.OnPopupClosed();
 
-    public void OnRewardSkipped() => _popupBase.OnPopupClosed();
+    public override void OnRewardSkipped() => _popupBase.OnPopupClosed();
 
-    public string GetRewardName() => "Reward skin from popup." + " Reward: " + _key;
+    public override string GetRewardName() => "Reward skin from popup." + " Reward: " + _key;
 
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

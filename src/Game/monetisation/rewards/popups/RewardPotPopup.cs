@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>The latte-art pot upgrade of its popup.</summary>
-public class RewardPotPopup : IReward
+public class RewardPotPopup : RewardBase
 {
     private readonly Action? m_OnRewardCallback;
 
@@ -18,27 +18,13 @@ public class RewardPotPopup : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.NormalLevel;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         m_OnRewardCallback?.Invoke();
         Analytics.Instance.SendRewardedPot();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Pot upgrade";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Pot upgrade";
-
-    public float GetRewardAmount() => 1f;
+    public override float GetRewardAmount() => 1f;
 }

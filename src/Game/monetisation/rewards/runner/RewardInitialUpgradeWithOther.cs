@@ -1,12 +1,11 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Scripts.InGame.Upgrades;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>The next level of the combined start upgrade.</summary>
-public class RewardInitialUpgradeWithOther : IReward
+public class RewardInitialUpgradeWithOther : RewardBase
 {
     private readonly UpgradeButtonHolderWithOthers _buttonHolder;
     private readonly int _upgradeCount;
@@ -17,23 +16,9 @@ public class RewardInitialUpgradeWithOther : IReward
         _upgradeCount = upgradeCount;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+    public override void OnReward() => _buttonHolder.EarnUpgrade();
 
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+    public override string GetRewardName() => "Reward Initial Upgrade  With Others";
 
-    public string? ItemName { get; set; }
-
-    public void OnReward() => _buttonHolder.EarnUpgrade();
-
-    public void OnRewardFailed()
-    {
-    }
-
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward Initial Upgrade  With Others";
-
-    public float GetRewardAmount() => _upgradeCount;
+    public override float GetRewardAmount() => _upgradeCount;
 }

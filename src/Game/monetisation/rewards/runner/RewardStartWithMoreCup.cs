@@ -1,12 +1,11 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Scripts.InGame.Upgrades;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>Extra cups for the coming run.</summary>
-public class RewardStartWithMoreCup : IReward
+public class RewardStartWithMoreCup : RewardBase
 {
     private readonly OneMoreCup _oneMoreCup;
 
@@ -15,27 +14,13 @@ public class RewardStartWithMoreCup : IReward
         _oneMoreCup = oneMoreCup;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("StartwithMoreCup_rw_watched", null, false);
         _oneMoreCup.GiveBuck();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward start with more cup.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward start with more cup.";
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

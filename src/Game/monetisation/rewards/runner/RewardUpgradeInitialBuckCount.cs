@@ -1,12 +1,11 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Scripts.InGame.Upgrades;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>More starting cups from the start-of-level button.</summary>
-public class RewardUpgradeInitialBuckCount : IReward
+public class RewardUpgradeInitialBuckCount : RewardBase
 {
     private readonly UpgradeButtonHolder _buttonHolder;
     private readonly int _upgradeCount;
@@ -17,13 +16,7 @@ public class RewardUpgradeInitialBuckCount : IReward
         _upgradeCount = upgradeCount;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         _buttonHolder.EarnUpgradeInitialBuck(_upgradeCount);
         _buttonHolder.CloseUpgradeInitialBuckButton();
@@ -32,15 +25,7 @@ public class RewardUpgradeInitialBuckCount : IReward
         PublisherEvents.FendraEvent("rw_more_bucks", null, false);
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward Upgrade Initial Buck";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward Upgrade Initial Buck";
-
-    public float GetRewardAmount() => _upgradeCount;
+    public override float GetRewardAmount() => _upgradeCount;
 }

@@ -7,7 +7,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>Keeps the golden cup that would be lost.</summary>
-public class RewardedSaveGoldenCup : IReward
+public class RewardedSaveGoldenCup : RewardBase
 {
     private readonly BuckStack _goldenbuck;
     private readonly int _rewardedCount;
@@ -18,15 +18,9 @@ public class RewardedSaveGoldenCup : IReward
         _rewardedCount = rewardedCount;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
     private GameManager? _gamemanager => Singleton.Get<GameManager>();
 
-    public void OnReward()
+    public override void OnReward()
     {
         if (_gamemanager is { ActiveSaveData: { } save })
         {
@@ -35,15 +29,7 @@ public class RewardedSaveGoldenCup : IReward
         _goldenbuck.SaveGoldenCup();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward save golden buck.";
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward save golden buck.";
-
-    public float GetRewardAmount() => _rewardedCount;
+    public override float GetRewardAmount() => _rewardedCount;
 }

@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>The level-end money times the shown multiplier; skipping takes the no-thanks path.</summary>
-public class RewardCash : IReward
+public class RewardCash : RewardBase
 {
     private readonly SkinProgressManager _skinProgressManager;
     private readonly int _cashMultiplier;
@@ -20,25 +20,15 @@ public class RewardCash : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.NormalLevel;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
         PublisherEvents.FendraEvent("rw_claim_5x", Params.New().Set("multiplier", _cashMultiplier), false);
         _skinProgressManager.ClaimRewardedCash();
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override void OnRewardSkipped() => _skinProgressManager.ClaimCash();
 
-    public void OnRewardSkipped() => _skinProgressManager.ClaimCash();
+    public override string GetRewardName() => "Level end claim cash reward";
 
-    public string GetRewardName() => "Level end claim cash reward";
-
-    public float GetRewardAmount() => (Singleton.Get<ScoreManager>()?.LevelScore ?? 0) * _cashMultiplier;
+    public override float GetRewardAmount() => (Singleton.Get<ScoreManager>()?.LevelScore ?? 0) * _cashMultiplier;
 }

@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>The cup skin the level-end bar reached, claimed with an ad; without it the plain claim.</summary>
-public class RewardSkinFromProgress : IReward
+public class RewardSkinFromProgress : RewardBase
 {
     private readonly SkinProgressManager _skinProgressManager;
     private readonly string _skinName;
@@ -20,19 +20,13 @@ public class RewardSkinFromProgress : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.NormalLevel;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+    public override void OnReward() => _skinProgressManager.ClaimRewardedSkin();
 
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+    public override void OnRewardFailed() => _skinProgressManager.ClaimSkin();
 
-    public string? ItemName { get; set; }
+    public override void OnRewardSkipped() => _skinProgressManager.ClaimSkin();
 
-    public void OnReward() => _skinProgressManager.ClaimRewardedSkin();
+    public override string GetRewardName() => "Reward skin from progress." + " Reward: " + _skinName;
 
-    public void OnRewardFailed() => _skinProgressManager.ClaimSkin();
-
-    public void OnRewardSkipped() => _skinProgressManager.ClaimSkin();
-
-    public string GetRewardName() => "Reward skin from progress." + " Reward: " + _skinName;
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

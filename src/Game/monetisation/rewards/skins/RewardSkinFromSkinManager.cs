@@ -1,11 +1,10 @@
 using FendraCore.Scripts;
-using PalomineSDK;
 using Tazzelo.Engine;
 
 namespace Scripts.Rewards;
 
 /// <summary>A skin of the skin shop by its key; nothing grants through it.</summary>
-public class RewardSkinFromSkinManager : IReward
+public class RewardSkinFromSkinManager : RewardBase
 {
     private readonly string _skinKey;
 
@@ -14,25 +13,11 @@ public class RewardSkinFromSkinManager : IReward
         _skinKey = skinKey;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
-
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
-
-    public string? ItemName { get; set; }
-
-    public void OnReward()
+    public override void OnReward()
     {
     }
 
-    public void OnRewardFailed()
-    {
-    }
+    public override string GetRewardName() => "Reward skin from skin shop." + " Reward: " + _skinKey;
 
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward skin from skin shop." + " Reward: " + _skinKey;
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -6,7 +6,7 @@ using Tazzelo.Engine;
 namespace Scripts.Rewards;
 
 /// <summary>The skin of a skin-shop cell in reward mode.</summary>
-public class RewardSkinShopFromSkinHolder : IReward
+public class RewardSkinShopFromSkinHolder : RewardBase
 {
     private readonly ISkinHolder _skinHolder;
     private readonly string _tapType;
@@ -22,23 +22,9 @@ public class RewardSkinShopFromSkinHolder : IReward
         AdSource = SorvelRewardedAd.RewardedAdSource.Shop;
     }
 
-    public SorvelRewardedAd.RewardedAdCategory AdCategory { get; set; }
+    public override void OnReward() => _skinHolder.FireInteractableButton(_key);
 
-    public SorvelRewardedAd.RewardedAdSource AdSource { get; set; }
+    public override string GetRewardName() => "Reward skin from skin shop." + " Reward: " + _key + " Type: " + _tapType;
 
-    public string? ItemName { get; set; }
-
-    public void OnReward() => _skinHolder.FireInteractableButton(_key);
-
-    public void OnRewardFailed()
-    {
-    }
-
-    public void OnRewardSkipped()
-    {
-    }
-
-    public string GetRewardName() => "Reward skin from skin shop." + " Reward: " + _key + " Type: " + _tapType;
-
-    public float GetRewardAmount() => 0f;
+    public override float GetRewardAmount() => 0f;
 }

@@ -1,3 +1,4 @@
+using FendraCore.Scripts;
 using System.Collections;
 using System.Net;
 using Tazzelo.Engine;
@@ -12,7 +13,14 @@ public static class PalomineViews
     public const float SoundResetDelaySeconds = 3f;
 
     /// <summary>Resets the audio output with its current configuration; the window host sets it when it can.</summary>
-    public static Action ResetAudioOutput { get; set; } = DefaultAudioReset;
+    private static readonly Action DefaultReset = DefaultAudioReset;
+    private static readonly Seam<Action> resetAudioOutput = new("PalomineViews.ResetAudioOutput", static () => DefaultReset);
+
+    public static Action ResetAudioOutput
+    {
+        get => resetAudioOutput.Read() ?? DefaultReset;
+        set => resetAudioOutput.Set(() => value);
+    }
 
     /// <summary>Opens a support mail to the configured address, with the install's ids under the body.</summary>
     public static void ShowSupportView(string? subject, string? body)
@@ -66,6 +74,4 @@ public static class PalomineViews
     }
 
     private static void DefaultAudioReset() => Log.Info("Audio output reset with its current configuration.");
-
-    internal static void ResetForTests() => ResetAudioOutput = DefaultAudioReset;
 }

@@ -1,0 +1,59 @@
+using PalomineSocial.Host;
+using Tazzelo.Engine;
+
+namespace Tazzelo.Game.Tests.Social;
+
+/// <summary>The developer host scene: one row and one log line per call.</summary>
+public sealed class SocialHostSceneTests : SocialTest
+{
+    private SocialHost Open()
+    {
+        World.World.SceneManager.Register(SocialHostSceneBuilder.Name, SocialHostSceneBuilder.Build);
+        World.World.SceneManager.Load(SocialHostSceneBuilder.Name);
+        World.Frames(2);
+        return World.World.FindFirst<SocialHost>() ?? throw new InvalidOperationException("The host scene has no host.");
+    }
+
+    [Fact]
+    public void Without_settings_the_host_shows_the_not_configured_row_and_logs_it_once()
+    {
+        var host = Open();
+        World.Frames(3);
+
+        var row = Assert.Single(host.Page!.Rows);
+        Assert.Equal(SocialHostOutcome.Failed, row.Outcome);
+        Assert.Equal("Init: failed: " + PalomineSocial.Social.NotConfigured, row.Text);
+        Assert.Equal(1, Logs.Count("Social Host: Init: failed: " + PalomineSocial.Social.NotConfigured));
+        Assert.Equal(1, Logs.Count(PalomineSocial.Social.NotConfigured));
+        Assert.True(host.Finished);
+    }
+
+    [Fact]
+    public void Against_the_backend_every_call_of_the_sections_is_a_done_row_and_one_signed_request()
+    {
+        var backend = StartBackend();
+        new SocialModule().Install(World.World);
+
+        var host = Open();
+        Settle(() => host.Finished);
+
+        Assert.Equal(
+        [
+            "Init: done: player Ada",
+            "GetPlayer: done: Ada (NL), level 12",
+            "Board 1 Init: done",
+            "GetLeaderboard: done: 3 global, 1 local, top Bea 900",
+            "AddScore(5): done: score 255",
+            "Inbox: done: 2 items, first from Bea",
+            "Honor wall: done: 2 honors",
+        ], host.Page!.Rows.Select(r => r.Text));
+        Assert.All(host.Page.Rows, r => Assert.Equal(1, Logs.Count("Social Host: " + r.Text)));
+        Assert.Equal(
+        [
+            "/proxy/api/v1/player", "/proxy/api/v1/leaderboard/get_user", "/proxy/api/v1/leaderboard/get_board_ext",
+            "/proxy/api/v1/leaderboard/1/score", "/proxy/api/v1/inbox/get", "/proxy/api/v1/honorwall",
+        ], backend.Requests.Select(r => r.Path));
+        Assert.All(backend.Requests, r => Assert.True(r.SignatureValid && r.Method == "POST"));
+        Assert.Equal(255, backend.WithStore(s => s.Boards["1"].Scores[s.OwnId]));
+    }
+}

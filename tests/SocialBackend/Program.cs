@@ -1,0 +1,56 @@
+using System.Runtime.InteropServices;
+using Newtonsoft.Json;
+using Tazzelo.SocialBackend;
+
+// The backend on its own, for window runs: --seed FILE (the account and the store), --ready-file FILE (where its
+// address is written once it listens), --record FILE (each request as a JSON line, without header or query values).
+// It runs until the process is ended.
+string? seedPath = null, readyPath = null, recordPath = null;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--seed": seedPath = args[i + 1]; break;
+        case "--ready-file": readyPath = args[i + 1]; break;
+        case "--record": recordPath = args[i + 1]; break;
+        default:
+            Console.Error.WriteLine("Unknown option " + args[i]);
+            return 2;
+    }
+}
+if (seedPath is null || readyPath is null)
+{
+    Console.Error.WriteLine("Usage: --seed FILE --ready-file FILE [--record FILE]");
+    return 2;
+}
+await using var server = await SocialBackendServer.StartAsync(BackendSeed.Read(seedPath));
+var gate = new object();
+if (recordPath is not null)
+{
+    server.Recorded += request =>
+    {
+        lock (gate)
+        {
+            File.AppendAllText(recordPath, JsonConvert.SerializeObject(request) + "\n");
+        }
+    };
+}
+var temporary = readyPath + ".tmp";
+File.WriteAllText(temporary, server.BaseUrl);
+File.Move(temporary, readyPath, overwrite: true);
+Console.WriteLine("Social backend ready.");
+var ended = new TaskCompletionSource();
+// Ended by its id (SIGTERM) or Ctrl+C: the signal only ends the wait, and the server stops as the process leaves.
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+{
+    signal.Cancel = true;
+    ended.TrySetResult();
+});
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal =>
+{
+    signal.Cancel = true;
+    ended.TrySetResult();
+});
+server.Stopping.Register(() => ended.TrySetResult());
+await ended.Task;
+return 0;
