@@ -74,6 +74,18 @@ public sealed class BackendSeed
         new JObject { ["id"] = 2, ["name"] = "Tall Stack", ["description"] = "Stacked 50 cups", ["social_id"] = "social-cem", ["player_name"] = "Cem", ["unlocked_at"] = 1798400000 },
     ];
 
+    /// <summary>The tournament occurrences; their times are relative to <see cref="ServerTime"/> when that is 0 (the real clock).</summary>
+    [JsonProperty("tournaments")]
+    public List<BackendTournament> Tournaments { get; set; } =
+    [
+        new BackendTournament { Id = 7, ScheduleId = 3, StartDate = -3600, EndDate = 7200, State = 1, Board = new(StringComparer.Ordinal) { ["social-bea"] = 120, ["social-cem"] = 60 } },
+        new BackendTournament { Id = 8, ScheduleId = 1, StartDate = 86400, EndDate = 172800, State = 0 },
+    ];
+
+    /// <summary>The server clock in Unix seconds; 0 for the real clock, with the tournaments' times taken relative to it.</summary>
+    [JsonProperty("server_time")]
+    public long ServerTime { get; set; }
+
     /// <summary>The own player's social id.</summary>
     [JsonIgnore]
     public string OwnId => (string?)Player["social_id"] ?? "";

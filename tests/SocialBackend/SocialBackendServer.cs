@@ -110,9 +110,22 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
         }
     }
 
+    /// <summary>Runs <paramref name="change"/> on the store under its lock.</summary>
+    public void WithStore(Action<BackendSeed> change)
+    {
+        lock (storeGate)
+        {
+            change(Seed);
+        }
+    }
+
     private static string Full(string path) => path.StartsWith(ApiBase, StringComparison.Ordinal) || path == "/" ? path : ApiBase + path;
 
-    private void AddDefaultRoutes() => CoreRoutes.Add(this);
+    private void AddDefaultRoutes()
+    {
+        CoreRoutes.Add(this);
+        TournamentRoutes.Add(this);
+    }
 
     private async Task HandleAsync(HttpContext context)
     {

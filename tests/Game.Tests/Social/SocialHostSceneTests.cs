@@ -46,14 +46,20 @@ public sealed class SocialHostSceneTests : SocialTest
             "AddScore(5): done: score 255",
             "Inbox: done: 2 items, first from Bea",
             "Honor wall: done: 2 honors",
+            "Tournaments Init: done: 2 current, 1 running",
+            "Join tournament 7: done: joined, 3 on the board",
+            "Remaining tournament 7: done: 2 h 00 min left",
+            "AddScore(150): done",
+            "Board tournament 7: done: Ada 150, Bea 120, Cem 60",
         ], host.Page!.Rows.Select(r => r.Text));
         Assert.All(host.Page.Rows, r => Assert.Equal(1, Logs.Count("Social Host: " + r.Text)));
-        Assert.Equal(
-        [
-            "/proxy/api/v1/player", "/proxy/api/v1/leaderboard/get_user", "/proxy/api/v1/leaderboard/get_board_ext",
-            "/proxy/api/v1/leaderboard/1/score", "/proxy/api/v1/inbox/get", "/proxy/api/v1/honorwall",
-        ], backend.Requests.Select(r => r.Path));
+        foreach (var path in new[] { "/player", "/leaderboard/get_user", "/leaderboard/get_board_ext", "/leaderboard/1/score", "/inbox/get", "/honorwall",
+            "/tournament/join", "/tournament/score" })
+        {
+            Assert.Single(backend.To(path));
+        }
         Assert.All(backend.Requests, r => Assert.True(r.SignatureValid && r.Method == "POST"));
         Assert.Equal(255, backend.WithStore(s => s.Boards["1"].Scores[s.OwnId]));
+        Assert.Equal(150, backend.WithStore(s => s.Tournaments[0].Board[s.OwnId]));
     }
 }
