@@ -8,10 +8,12 @@ internal static class TournamentRoutes
 {
     public static void Add(SocialBackendServer server)
     {
+        // Relative times count from the backend's start, so an occurrence keeps its dates from one list to the next.
+        var anchor = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         server.Route("/tournament/all", _ => server.WithStore(s => Json(new JObject
         {
             ["server_time"] = Now(s),
-            ["tournaments"] = new JArray(s.Tournaments.Select(t => Record(s, t))),
+            ["tournaments"] = new JArray(s.Tournaments.Select(t => Record(s, t, anchor))),
         })));
         server.Route("/tournament/mine", _ => server.WithStore(s => Json(new JObject
         {
@@ -20,7 +22,7 @@ internal static class TournamentRoutes
         })));
         server.Route("/tournament/result", _ => server.WithStore(s => Json(new JObject
         {
-            ["tournaments"] = new JArray(s.Tournaments.Where(t => t.Joined && t.State == 2).Select(t => Record(s, t))),
+            ["tournaments"] = new JArray(s.Tournaments.Where(t => t.Joined && t.State == 2).Select(t => Record(s, t, anchor))),
         })));
         server.Route("/tournament/get_board", call => server.WithStore(s => Find(s, call) is { } t ? Json(Board(s, t)) : Missing()));
         server.Route("/tournament/join", call => server.WithStore(s =>
@@ -79,14 +81,12 @@ internal static class TournamentRoutes
 
     private static long Now(BackendSeed seed) => seed.ServerTime != 0 ? seed.ServerTime : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    private static long Offset(BackendSeed seed) => seed.ServerTime != 0 ? 0 : Now(seed);
-
-    private static JObject Record(BackendSeed seed, BackendTournament t) => new()
+    private static JObject Record(BackendSeed seed, BackendTournament t, long anchor) => new()
     {
         ["id"] = t.Id,
         ["schedule_id"] = t.ScheduleId,
-        ["start_date"] = t.StartDate + Offset(seed),
-        ["end_date"] = t.EndDate + Offset(seed),
+        ["start_date"] = t.StartDate + (seed.ServerTime != 0 ? 0 : anchor),
+        ["end_date"] = t.EndDate + (seed.ServerTime != 0 ? 0 : anchor),
         ["state"] = t.State,
     };
 
