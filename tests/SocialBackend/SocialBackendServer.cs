@@ -129,6 +129,7 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
     {
         CoreRoutes.Add(this);
         TournamentRoutes.Add(this);
+        TeamRoutes.Add(this);
     }
 
     private async Task HandleAsync(HttpContext context)
