@@ -14,6 +14,7 @@ public sealed class SocialModule : GameModule
         var sections = world.GetSystem<SocialHostSections>();
         sections.Add(CoreHostSection.Section);
         sections.Add(TournamentHostSection.Section);
+        sections.Add(TeamHostSection.Section);
     }
 
     public override void RegisterScenes(GameSceneTable scenes)

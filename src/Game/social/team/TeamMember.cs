@@ -49,4 +49,34 @@ public sealed class TeamMember
         => string.IsNullOrEmpty(statMetaId) ? null : stats.Find(s => s is not null && string.Equals(s.StatMetaId, statMetaId, StringComparison.Ordinal));
 
     public long GetStatValue(string statMetaId) => GetStat(statMetaId)?.Value ?? 0;
+
+    /// <summary>Promotes this member; false after a team-operation error.</summary>
+    public async Task<bool> PromoteMemberAsync()
+    {
+        try
+        {
+            await TeamService.PromoteMemberAsync(id);
+            return true;
+        }
+        catch (PalomineSocial.Core.TeamOperationException ex)
+        {
+            PalomineSDK.PalomineLog.LogError("TeamMember", "Failed to promote member: " + ex.Message, false);
+            return false;
+        }
+    }
+
+    /// <summary>Demotes this member; false after a team-operation error.</summary>
+    public async Task<bool> DemoteMemberAsync()
+    {
+        try
+        {
+            await TeamService.DemoteMemberAsync(id);
+            return true;
+        }
+        catch (PalomineSocial.Core.TeamOperationException ex)
+        {
+            PalomineSDK.PalomineLog.LogError("TeamMember", "Failed to demote member: " + ex.Message, false);
+            return false;
+        }
+    }
 }
