@@ -266,6 +266,15 @@ public class SorvelIdleCoffeeShop : Behaviour
     public int GetTablesExtraBoxCount()
         => TableSlotIds.Count(id => SorvelIdlePlayerPrefsManager.IsSlotUnlocked(id, (int)SorvelIdleSlotType.Table)) * (_data?.ExtraBoxCountPerUnlockedTable ?? 0);
 
+    /// <summary>Payments still in flight are applied now (the app is quitting).</summary>
+    public void FlushPendingPayments()
+    {
+        foreach (var table in _tables)
+        {
+            table.FlushPendingPayment();
+        }
+    }
+
     public void SetCustomerStartPoints(List<Transform> points) => _customerStartPoints = points;
 
     public void AddActiveBarista(SorvelIdleBarista barista)

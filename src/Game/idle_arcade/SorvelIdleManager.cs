@@ -415,6 +415,7 @@ public class SorvelIdleManager : Behaviour, IPurchasedBoosterOwner
         }
         ClearBoxStock();
         SaveTimeSpent();
+        _currentActiveShop?.FlushPendingPayments();
         GameManager.Instance?.SaveRecord();
     }
 

@@ -55,6 +55,10 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
     private bool _canShowIndicator;
     private SorvelIdleCoffeeShop? _shop;
 
+    // A payment's money and served customers still waiting in their delays; applied at once if the arcade closes first.
+    private int _pendingMoney;
+    private int _pendingServed;
+
     public SorvelIdleTableAreaSlot? Slot => _slot;
 
     public Transform? TutorialArrowPoint => _tutorialArrowPoint;
@@ -390,8 +394,14 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         var bus = _eventBus;
         bus?.Fire(new GameEvents.OnSorvelIdleMoneyFly(_moneyObjects.Count > 0 ? _moneyObjects[0].Transform.Parent : Transform, false, 5, 0.75f, 0.075f));
         var earned = _earnedMoney;
-        Run.After(0.75f, () => bus?.Fire(new GameEvents.OnSorvelIdleMoneyChanged(earned))).SetTag(SorvelIdleManager.RunIdleTag);
         var customers = _customers.Count;
+        _pendingMoney += earned;
+        _pendingServed += customers;
+        Run.After(0.75f, () =>
+        {
+            _pendingMoney -= earned;
+            bus?.Fire(new GameEvents.OnSorvelIdleMoneyChanged(earned));
+        }).SetTag(SorvelIdleManager.RunIdleTag);
         Run.After(0.5f, () => StarsFly(customers)).SetTag(SorvelIdleManager.RunIdleTag);
         bus?.Fire(new GameEvents.OnSorvelIdleShowMoneyExp(Transform, _earnedMoney, customers));
         BoxFinishedCheck(afterPayment: true);
@@ -449,12 +459,39 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         {
             for (var i = 0; i < customers; i++)
             {
-                SorvelIdlePlayerPrefsManager.SetTotalServedCustomerCount(SorvelIdlePlayerPrefsManager.GetTotalServedCustomerCount() + 1);
-                SorvelIdlePlayerPrefsManager.SetCurrentServedCustomerCount(SorvelIdlePlayerPrefsManager.GetCurrentServedCustomerCount() + 1);
+                _pendingServed--;
+                CountServed();
                 bus?.Fire(new GameEvents.OnSorvelIdleCustomerServed());
             }
         }).SetTag(SorvelIdleManager.RunIdleTag);
     }
+
+    private static void CountServed()
+    {
+        SorvelIdlePlayerPrefsManager.SetTotalServedCustomerCount(SorvelIdlePlayerPrefsManager.GetTotalServedCustomerCount() + 1);
+        SorvelIdlePlayerPrefsManager.SetCurrentServedCustomerCount(SorvelIdlePlayerPrefsManager.GetCurrentServedCustomerCount() + 1);
+    }
+
+    /// <summary>
+    /// A payment still in flight when the arcade closes or the app quits: the unload aborts its delays, so its money
+    /// goes straight onto the record (no arcade HUD is left to apply it) and its customers count, before the save.
+    /// </summary>
+    public void FlushPendingPayment()
+    {
+        if (_pendingMoney > 0 && GameManager.Instance?.ActiveSaveData is { } record)
+        {
+            record.SetScore(Math.Max(0, record.Score + _pendingMoney));
+        }
+        for (var i = 0; i < _pendingServed; i++)
+        {
+            CountServed();
+        }
+        _pendingMoney = 0;
+        _pendingServed = 0;
+    }
+
+    protected override void OnDestroy() => FlushPendingPayment();
+
 
     private void CancelOrders(bool raise)
     {

@@ -57,6 +57,7 @@ public sealed class ArcadeDocumentTests
         { Mutate(s => s["OrderDatas"]![0]!["ID"] = "coffee"), "ShopDatas[0].OrderDatas[0].ID \"coffee\" names no OrderTypes member" },
         { Mutate(s => s["OrderDatas"]![0]!["ID"] = "1"), "ShopDatas[0].OrderDatas[0].ID \"1\" names no OrderTypes member" },
         { Mutate(s => s["OrderDatas"]![0]!["ID"] = "Coffee,Donut"), "\"Coffee,Donut\" names no OrderTypes member" },
+        { Mutate(s => s["WaiterDatas"]![0]!["OrderType"] = "Tea"), "ShopDatas[0].WaiterDatas[0].OrderType \"Tea\" names no SorvelIdleWaiterOrderType member" },
         { Mutate(s => s["AreaDatas"]![1]!["Type"] = "Patio"), "ShopDatas[0].AreaDatas[1].Type \"Patio\" names no SorvelIdleSlotType member" },
         { Mutate(s => s["BaristaDatas"]![0]!["Upgrades"]![1]!["UpgradeCosts"] = new JArray()), "ShopDatas[0].BaristaDatas[0].Upgrades[1].UpgradeCosts is empty" },
         { Mutate(s => s["BaseCustormerOrderRange"] = new JArray(2)), "ShopDatas[0].BaseCustormerOrderRange must hold two entries" },

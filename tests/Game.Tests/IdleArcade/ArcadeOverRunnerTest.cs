@@ -6,10 +6,7 @@ using Tazzelo.Game.Tests.Game.Hud;
 
 namespace Tazzelo.Game.Tests.IdleArcade;
 
-/// <summary>
-/// The runner scene as the game builds it, its level end open and the arcade entered from it. Until the arcade's HUD
-/// applies money events, a stand-in here applies them to the save record with a floor of 0.
-/// </summary>
+/// <summary>The runner scene as the game builds it, its level end open and the arcade entered from it (its HUD applies money).</summary>
 public abstract class ArcadeOverRunnerTest : HudTest
 {
     protected ArcadeOverRunnerTest()
@@ -17,7 +14,6 @@ public abstract class ArcadeOverRunnerTest : HudTest
         BuiltRunnerScene.Load(World);
         ConfigVars.Instance.sorvelIdle_active = true;
         Game = GameManager.Instance!;
-        Bus.Subscribe<GameEvents.OnSorvelIdleMoneyChanged>(e => Game.ActiveSaveData!.Score = Math.Max(0, Game.ActiveSaveData.Score + e.Amount));
     }
 
     /// <summary>The level end opens and its idle entry loads the arcade.</summary>

@@ -69,6 +69,31 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
         World.Until(() => Table.CurrentOrders.Count > 0, 900);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_or_quitting_just_after_a_collection_keeps_its_money_and_served_customers(bool quit)
+    {
+        EnterOrdering(2);
+        Carry(OrderTypes.Coffee);
+        Carry(OrderTypes.Coffee);
+        Balance = 100;
+        StandAt(Table.Transform);
+        World.Until(() => Table.EarnedMoney > 0, 900);
+        World.Seconds(0.3);
+        if (quit)
+        {
+            World.World.Quit();
+        }
+        else
+        {
+            Bus.Fire(new GameEvents.OnSorvelIdleDone());
+            World.Until(() => EventNames().Contains("idlearea_closed"));
+        }
+        Assert.Equal(150, new FendraCore.Scripts.LocalDiskSaveManager().Load<Scripts.Managers.ActiveSaveData>()!.Score);
+        Assert.Equal(2, SorvelIdlePlayerPrefsManager.GetTotalServedCustomerCount());
+    }
+
     [Fact]
     public void Only_open_kinds_are_handed_over_a_fifth_of_a_second_apart()
     {

@@ -44,4 +44,16 @@ public sealed class ShopContentTests : GameCoreTest
             Assert.Equal(Resource.TableLength, resource.Costs.Count);
         }
     }
+
+    [Fact]
+    public void Every_upgrade_has_a_kind_a_unique_id_and_targets_an_unlockable_of_the_layout()
+    {
+        var ids = Assets.Load<ShopContent>(ShopData.ShopPath).AllUnlockables.Select(u => u.Id).ToHashSet(StringComparer.Ordinal);
+        var upgrades = Assets.Load<UpgradeList>(ShopData.UpgradesPath).Upgrades;
+
+        Assert.Equal(Enum.GetNames<QBUpgradeType>().Order(), upgrades.Select(u => u.Kind).Distinct().Order());
+        Assert.Equal(upgrades.Count, upgrades.Select(u => u.Id).Distinct(StringComparer.Ordinal).Count());
+        Assert.All(upgrades.Where(u => u.Unlock.Length > 0), u => Assert.Contains(u.Unlock, ids));
+        Assert.All(upgrades, u => Assert.IsAssignableFrom<QBUpgrade>(ShopData.ToUpgrade(u)));
+    }
 }

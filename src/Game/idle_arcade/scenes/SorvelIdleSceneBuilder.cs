@@ -40,6 +40,9 @@ public static class SorvelIdleSceneBuilder
         light.SceneObject.SetActive(false);
 
         var player = BuildPlayer(root.Transform);
+        // The cafe's floor and patio, less a step from the walls.
+        player._walkMin = new Vector2(Origin.X - 9.3f, Origin.Z - 26.5f);
+        player._walkMax = new Vector2(Origin.X + 9.3f, Origin.Z + 12.2f);
         var cameras = BuildCamera(root.Transform, player.Transform);
         var ui = BuildUi();
 
@@ -104,16 +107,61 @@ public static class SorvelIdleSceneBuilder
         return manager;
     }
 
+    /// <summary>
+    /// The arcade's canvas: the HUD (money and boxes at the top, the tutorial's text under them, the exit button, the
+    /// joystick over the lower screen) and the popup queue's background.
+    /// </summary>
     private static SorvelIdleUIManager BuildUi()
     {
         var canvas = UiKit.ScreenCanvas("SorvelIdleUI", sortingOrder: 20);
-        var background = UiKit.Dim(canvas.SceneObject, "PopupBackground", new Color(0f, 0f, 0f, 0.55f));
+        var root = canvas.SceneObject;
+        var hud = UiKit.Stretch(root, "MainPanel");
+        var panel = hud.SceneObject.AddComponent<SorvelIdleMainPanel>();
+
+        // The joystick takes the lower two thirds of the screen; its ring comes up under the finger.
+        var stickArea = UiKit.Span(hud.SceneObject, "JoystickArea", new Vector2(0f, 0f), new Vector2(1f, 0.7f));
+        UiKit.Fill(stickArea, new Color(0f, 0f, 0f, 0f)).RaycastTarget = true;
+        var ring = UiKit.At(stickArea.SceneObject, "Ring", UiAnchor.Bottom, new Vector2(0f, 260f), new Vector2(300f, 300f));
+        UiKit.Picture(ring, "circle", new Color(1f, 1f, 1f, 0.35f));
+        var knob = UiKit.At(ring.SceneObject, "Knob", UiAnchor.Centre, Vector2.Zero, new Vector2(130f, 130f));
+        UiKit.Picture(knob, "circle", new Color(1f, 1f, 1f, 0.8f));
+        var joystick = stickArea.SceneObject.AddComponent<VirtualJoystick>();
+        joystick.Background = ring;
+        joystick.Handle = knob;
+        joystick.Mode = JoystickMode.Floating;
+        panel._joystick = joystick;
+
+        var money = UiKit.At(hud.SceneObject, "Money", UiAnchor.TopLeft, new Vector2(30f, -60f), new Vector2(330f, 110f));
+        UiKit.Panel(money, new Color(0f, 0f, 0f, 0.35f));
+        UiKit.Picture(UiKit.At(money.SceneObject, "Icon", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(80f, 80f)), "coin", Color.White);
+        panel._moneyText = UiKit.Label(UiKit.Span(money.SceneObject, "Value", new Vector2(0.33f, 0f), new Vector2(1f, 1f)), "0", 58f, Color.White);
+
+        var boxes = UiKit.At(hud.SceneObject, "Boxes", UiAnchor.TopRight, new Vector2(-30f, -60f), new Vector2(330f, 110f));
+        UiKit.Panel(boxes, new Color(0f, 0f, 0f, 0.35f));
+        UiKit.Picture(UiKit.At(boxes.SceneObject, "Icon", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(80f, 80f)), "box", Color.White);
+        panel._boxCountText = UiKit.Label(UiKit.Span(boxes.SceneObject, "Value", new Vector2(0.33f, 0f), new Vector2(1f, 1f)), "0", 58f, Color.White);
+        panel._boxCountEndlessText = UiKit.Label(UiKit.Span(boxes.SceneObject, "Endless", new Vector2(0.33f, 0f), new Vector2(1f, 1f)), "ENDLESS", 44f, Color.White);
+
+        var tutorial = UiKit.At(hud.SceneObject, "Tutorial", UiAnchor.Top, new Vector2(0f, -210f), new Vector2(620f, 100f));
+        UiKit.Panel(tutorial, new Color(1f, 1f, 1f, 0.9f));
+        panel._tutorial = tutorial.SceneObject;
+        panel._tutorialText = UiKit.Label(UiKit.Stretch(tutorial.SceneObject, "Text", 10f), "", 52f, new Color(0.3f, 0.2f, 0.15f));
+
+        var done = UiKit.At(hud.SceneObject, "Done", UiAnchor.Bottom, new Vector2(0f, 200f), new Vector2(520f, 130f));
+        panel._doneMainRect = done.SceneObject;
+        panel._doneButton = UiKit.Button(done, Color.White, sprite: "button_green");
+        panel._doneButtonText = UiKit.Caption(panel._doneButton, "PLAY LEVEL", 58f, Color.White);
+
+        var background = UiKit.Dim(root, "PopupBackground", new Color(0f, 0f, 0f, 0.55f));
         background.SceneObject.AddComponent<Button>();
         background.SceneObject.SetActive(false);
-        var popups = canvas.SceneObject.AddComponent<PopupPanelController>();
+        var popups = root.AddComponent<PopupPanelController>();
         popups.SetUp(background.SceneObject, []);
-        var ui = canvas.SceneObject.AddComponent<SorvelIdleUIManager>();
+        var controller = root.AddComponent<SorvelIdleMainPanelController>();
+        controller.SetPanels([panel]);
+        var ui = root.AddComponent<SorvelIdleUIManager>();
         ui.SetPopupPanelController(popups);
+        ui._mainPanelController = controller;
         return ui;
     }
 

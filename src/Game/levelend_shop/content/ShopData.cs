@@ -13,6 +13,7 @@ public sealed class ShopData
     public const string ShopPath = "Data/LevelEndShop/Shop";
     public const string ProductsPath = "Data/LevelEndShop/Products";
     public const string VisitorsPath = "Data/LevelEndShop/Visitors";
+    public const string UpgradesPath = "Data/LevelEndShop/Upgrades";
 
     public ResourceHolder Resources { get; } = new();
 
@@ -23,6 +24,8 @@ public sealed class ShopData
     public InvestorSettings InvestorSettings { get; } = new();
 
     public ShopContent Layout { get; init; } = new();
+
+    public QBUpgradeCollection Upgrades { get; } = new();
 
     /// <summary>Per stage, in the layout's order.</summary>
     public List<StageSettings> Stages { get; } = [];
@@ -42,6 +45,10 @@ public sealed class ShopData
             settings.StaffGeneration.m_MaxServiceAndCookStaffCount = stage.Staff;
             settings.Staff.m_MoveSpeedDefault = stage.StaffSpeed;
             data.Stages.Add(settings);
+        }
+        foreach (var upgrade in Assets.Load<UpgradeList>(UpgradesPath).Upgrades)
+        {
+            data.Upgrades.Add(ToUpgrade(upgrade));
         }
         var visitors = Assets.Load<VisitorContent>(VisitorsPath);
         data.TipBoxSettings.m_MultiplierValue = visitors.TipBoxMultiplier;
@@ -78,6 +85,39 @@ public sealed class ShopData
         resource.CostMultiplier = 1;
         resource.IncomeMultiplier = 1;
         return resource;
+    }
+
+    /// <summary>An upgrade of the authored kind; an unknown kind or product is an error of the content.</summary>
+    public static QBUpgrade ToUpgrade(UpgradeContent content)
+    {
+        if (!Enum.TryParse<QBUpgradeType>(content.Kind, out var kind) || QBUpgradeFactory.Create(kind) is not { } upgrade)
+        {
+            throw new AssetException($"Asset \"{UpgradesPath}\": \"{content.Kind}\" is no upgrade kind.");
+        }
+        upgrade.m_Id = content.Id;
+        upgrade.m_IsActive = content.Active;
+        upgrade.m_TotalUnlockAmount = content.Cost;
+        upgrade.m_Currency = Enum.TryParse<CurrencyType>(content.Currency, out var currency) ? currency : CurrencyType.Coin;
+        upgrade.m_CoinValue = content.CoinValue;
+        upgrade.m_IsAdActive = content.Ad;
+        upgrade.m_RequiredLevel = content.Level;
+        upgrade.m_Description = content.Description;
+        upgrade.m_UnlockableId = content.Unlock;
+        switch (upgrade)
+        {
+            case StageCountUpgrade counted:
+                counted.m_StageNo = content.Stage;
+                counted.m_Count = content.Count;
+                break;
+            case ValueUpgrade valued:
+                valued.m_StageNo = content.Stage;
+                valued.m_Value = content.Value;
+                valued.m_ResourceType = Enum.TryParse<ResourceType>(content.Product, out var product)
+                    ? product
+                    : throw new AssetException($"Asset \"{UpgradesPath}\": \"{content.Product}\" is no product kind.");
+                break;
+        }
+        return upgrade;
     }
 
     private static Color ParseColour(string text)

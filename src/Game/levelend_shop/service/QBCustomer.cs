@@ -77,9 +77,14 @@ public class QBCustomer : Behaviour
             return;
         }
         OrderFeedBackGroup.SetActive(true);
-        if (ResourceSpriteRenderer.Exists() && sprite is not null)
+        if (ResourceSpriteRenderer.Exists())
         {
-            ResourceSpriteRenderer.Material.Texture = sprite.Texture;
+            // A product without an icon shows its count alone.
+            ResourceSpriteRenderer.Enabled = sprite is not null;
+            if (sprite is not null)
+            {
+                ResourceSpriteRenderer.Material.Texture = sprite.Texture;
+            }
         }
         if (TextResourceCount.Exists())
         {

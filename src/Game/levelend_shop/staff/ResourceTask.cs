@@ -20,7 +20,7 @@ public sealed class ResourceTask : StaffTask
 
     public ResourceTaskStage Stage { get; private set; }
 
-    public double Value { get; private set; }
+    public double Value { get; internal set; }
 
     public Resource? TargetResource { get; set; }
 

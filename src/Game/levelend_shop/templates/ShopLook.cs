@@ -63,16 +63,22 @@ internal static class ShopLook
         return collider;
     }
 
-    /// <summary>A flat picture on the ground or in the air, unlit and see-through, from the content's sprites.</summary>
-    public static MeshRenderer Picture(Transform parent, string name, string sprite, Vector3 position, float size, Vector3 euler)
+    /// <summary>A picture of the content's sprites in the world, on a small canvas of its own, tilted to face the camera.</summary>
+    public static SceneObject Picture(Transform parent, string name, string sprite, Vector3 position, float size)
     {
-        var renderer = Part(parent, name, Mesh.Quad, Color.White, position, new Vector3(size));
-        renderer.Transform.LocalEulerAngles = euler;
-        renderer.SharedMaterial!.Texture = Sprites.Get(sprite).Texture;
-        renderer.SharedMaterial.Transparent = true;
-        renderer.SharedMaterial.Unlit = true;
-        renderer.CastShadows = false;
-        return renderer;
+        var root = Node(parent, name, position);
+        root.Transform.LocalEulerAngles = LabelTilt;
+        root.Transform.LocalScale = new Vector3(size / 100f);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        root.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 100f);
+        var image = Node(root.Transform, "Image", Vector3.Zero);
+        image.AddComponent<RectTransform>().Stretch();
+        var picture = image.AddComponent<Image>();
+        picture.Sprite = Sprites.Get(sprite);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        return root;
     }
 
     /// <summary>A table for two with its chairs.</summary>

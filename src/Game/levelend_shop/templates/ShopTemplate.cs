@@ -29,6 +29,7 @@ public static class ShopTemplate
         var shop = root.AddComponent<QBLevelEnd>();
         shop.m_ResourceHolder = data.Resources;
         shop.m_CustomerSettings = data.CustomerSettings;
+        shop.m_UpgradeCollection = data.Upgrades;
         shop.m_BoxManager = root.AddComponent<QBBoxManager>();
         shop.m_BoxManager.m_BoxTemplate = BuildBox();
         var tips = root.AddComponent<TipBoxManager>();
@@ -57,7 +58,7 @@ public static class ShopTemplate
         }
         data.CustomerSettings.BillboardRotaiton = CameraFacing;
 
-        var hand = ShopLook.Picture(root.Transform, "Tutorial Hand World", "finger", Vector3.Zero, 1.1f, ShopLook.LabelTilt).SceneObject;
+        var hand = ShopLook.Picture(root.Transform, "Tutorial Hand World", "finger", Vector3.Zero, 1.1f);
         hand.SetActive(false);
         shop.TutorialHandWorld = hand;
 
@@ -177,11 +178,23 @@ public static class ShopTemplate
         staff.m_ContainerServiceAndCookStaff = ShopLook.Node(obj.Transform, "Staff", Vector3.Zero).Transform;
         staff.m_TempStaffSpawnPositions.Add(ShopLook.Node(obj.Transform, "Staff Spawn A", new Vector3(-0.8f, 0f, 1.9f)).Transform);
         staff.m_TempStaffSpawnPositions.Add(ShopLook.Node(obj.Transform, "Staff Spawn B", new Vector3(0.8f, 0f, 1.9f)).Transform);
+        // The first row of tables serves from the start; each further row is a group shown once the customer limit
+        // reaches the row's number (the add-customer upgrade).
+        Transform row = obj.Transform;
         for (var t = 0; t < content.Tables; t++)
         {
+            if (t >= 2 && t % 2 == 0)
+            {
+                var group = ShopLook.Node(obj.Transform, "Table Group " + (t / 2).ToString(CultureInfo.InvariantCulture), new Vector3(0f, 0f, -2.6f * (t / 2)));
+                var upgradeSlot = group.AddComponent<QBUpgradeSlot>();
+                upgradeSlot.NeededCustomerCount = t / 2 + 1;
+                var tables = ShopLook.Node(group.Transform, "Tables", Vector3.Zero);
+                upgradeSlot.SlotParent = tables;
+                stage.SlotManager.m_UpgradeSlots.Add(upgradeSlot);
+                row = tables.Transform;
+            }
             var x = t % 2 == 0 ? -1.35f : 1.35f;
-            var z = t < 2 ? -0.1f : -2.7f;
-            TableWithSlots(obj.Transform, new Vector3(x, 0f, z));
+            TableWithSlots(row, new Vector3(x, 0f, t < 2 ? -0.1f : 0f));
         }
         if (content.Starter is { } starter && Enum.TryParse<ResourceType>(starter, out var type) && data.Resources.Find(type) is { } resource)
         {

@@ -80,6 +80,18 @@ public static class CupTemplates
     /// <summary>The road cup as the level template table builds it.</summary>
     public static SceneObject CreateCupObject() => CreateCup().SceneObject;
 
+    /// <summary>
+    /// A road cup that its level moves: its item data carries the moves (item behaviours), started on placing or by a
+    /// behaviour trigger that names it; joining the stack stops them.
+    /// </summary>
+    public static SceneObject CreateMovingCup()
+    {
+        var cup = CreateCup("Moving Cup").SceneObject;
+        cup.AddComponent<Code.Client.Runner.Behaviours.BehaviourController>();
+        cup.AddComponent<LevelItemDataCapture>();
+        return cup;
+    }
+
     public static BuckStack CreateCup(string name = "Cup")
     {
         var root = SceneObject.CreateTemplate(name);
