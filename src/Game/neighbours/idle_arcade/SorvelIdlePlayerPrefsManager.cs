@@ -23,11 +23,17 @@ public static class SorvelIdlePlayerPrefsManager
     private static bool _isTutorialCompletedInitialized;
     private static bool _isTutorialCompleted;
 
+    private static readonly Seam<IEnumerable<(string Type, IEnumerable<string> SkinIds)>> activeShopFurnitureSeam = new("SorvelIdlePlayerPrefsManager.ActiveShopFurniture", static () => []);
+
     /// <summary>
     /// The active shop's furniture types and the skin ids of each, as the arcade's remote document lists them; the
     /// arcade fills it. Until then a reset has no furniture to clear.
     /// </summary>
-    public static Func<IEnumerable<(string Type, IEnumerable<string> SkinIds)>> ActiveShopFurniture { get; set; } = static () => [];
+    public static Func<IEnumerable<(string Type, IEnumerable<string> SkinIds)>?> ActiveShopFurniture
+    {
+        get => activeShopFurnitureSeam.Read;
+        set => activeShopFurnitureSeam.Set(value);
+    }
 
     private static string Shop => GetCurrentShopIndex().ToString(CultureInfo.InvariantCulture);
 
@@ -260,7 +266,7 @@ public static class SorvelIdlePlayerPrefsManager
         SetCharacterStatsUpgraded(false);
         SetTimeBoxOfferEndDate(DateTime.MinValue);
         SetPlayerRollerActive(false);
-        foreach (var (type, skins) in ActiveShopFurniture())
+        foreach (var (type, skins) in ActiveShopFurniture() ?? [])
         {
             foreach (var skin in skins)
             {
