@@ -81,6 +81,7 @@ public class CafeCameraManager : Behaviour, ICafeCameraManager
     public void SetTargetTransform(Furniture piece, FurnitureButton button)
     {
         button.Release();
+        cafeUIManager?.furnitureManager?.SaveBought(piece);
         cafeUIManager?.DisableButtons(true);
         TargetFurniture = piece;
         TargetTransform = piece.Transform;

@@ -42,6 +42,7 @@ public class CafeUIManager : Behaviour, ICafeUIManager
 
     private readonly List<FurnitureButton> _furnitureButtonList = [];
     private float _enterTime;
+    private bool _leaveWhenOpened;
 
     public event Action? OnButtonsSet;
 
@@ -158,6 +159,11 @@ public class CafeUIManager : Behaviour, ICafeUIManager
     {
         SetButtons();
         EnableButtons();
+        if (_leaveWhenOpened)
+        {
+            _leaveWhenOpened = false;
+            Leave();
+        }
     }
 
     public void OnClickGetMoneyButton()
@@ -203,6 +209,17 @@ public class CafeUIManager : Behaviour, ICafeUIManager
     }
 
     public void BackToTheMainGameScene()
+    {
+        // A bought piece is already saved; leaving waits until its opening has been shown.
+        if (cafeCameraManager?.TargetFurniture is not null)
+        {
+            _leaveWhenOpened = true;
+            return;
+        }
+        Leave();
+    }
+
+    private void Leave()
     {
         var spent = (int)Math.Round(Time.Elapsed - _enterTime, MidpointRounding.ToEven);
         var record = FurnitureButton.GameManager?.ActiveSaveData;

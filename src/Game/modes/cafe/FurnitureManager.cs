@@ -130,7 +130,15 @@ public class FurnitureManager : Behaviour, IFurnitureManager, IInitializable
     public Furniture? GetFurnitureForRewardedButton() => Offer(rewarded: true);
 
     /// <summary>Writes every piece's state into the save record and saves the file.</summary>
-    public void SaveFurnitureDataToSaveManager()
+    public void SaveFurnitureDataToSaveManager() => SaveState(null);
+
+    /// <summary>
+    /// Saves a paid piece as bought at once, with the payment already on the record: the camera's turn and the
+    /// opening only show it, and a player who leaves or quits between keeps both.
+    /// </summary>
+    public void SaveBought(Furniture piece) => SaveState(piece);
+
+    private void SaveState(Furniture? bought)
     {
         var list = new List<FurnitureData>(_furnitureIdClass.Count);
         foreach (var (id, piece) in _furnitureIdClass)
@@ -138,6 +146,16 @@ public class FurnitureManager : Behaviour, IFurnitureManager, IInitializable
             // A saved record keeps the order and prices it was first stored with; only its state moves.
             var record = _furnitureIDSaveData.TryGetValue(id, out var saved) ? saved : piece.ToData();
             piece.SetValuesToFurnitureData(record);
+            if (bought is not null && piece == bought)
+            {
+                record.IsOpened = true;
+                record.IsActive = true;
+            }
+            else if (bought is not null && piece.cafeItem == bought.cafeItem && piece.isActive)
+            {
+                record.IsOpened = true;
+                record.IsActive = false;
+            }
             list.Add(record);
         }
         Save(list);
