@@ -18,11 +18,11 @@ public static class CoffeeShopSceneBuilder
     public const string Name = UIManager.CoffeeShopSceneName;
 
     /// <summary>The rig's place when the scene opens and where the glide ends.</summary>
-    public static readonly Vector3 RigStart = new(0.6f, 2.6f, 0f);
-    public static readonly Vector3 RigTarget = new(0.6f, 0.9f, 0f);
+    public static readonly Vector3 RigStart = new(0.4f, 2.6f, 0.4f);
+    public static readonly Vector3 RigTarget = new(0.4f, 0.9f, 0.4f);
 
     private static readonly Color Floor = new(0.86f, 0.74f, 0.58f);
-    private static readonly Color Wall = new(0.96f, 0.9f, 0.8f);
+    private static readonly Color WallColor = new(0.96f, 0.9f, 0.8f);
     private static readonly Color Trim = new(0.55f, 0.36f, 0.24f);
     private static readonly Color Bar = new(0.2f, 0.16f, 0.22f, 0.85f);
 
@@ -60,7 +60,7 @@ public static class CoffeeShopSceneBuilder
         rig.Transform.Rotation = CafeRotation.FromEuler(15f, 160f, 0f);
         var lens = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         lens.Transform.SetParent(rig.Transform, keepWorld: false);
-        lens.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
+        lens.Transform.LocalPosition = new Vector3(0f, 0f, -8f);
         var camera = lens.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = 6f;
@@ -91,11 +91,16 @@ public static class CoffeeShopSceneBuilder
     private static void BuildRoom(Transform root)
     {
         Block(root, "Floor", Mesh.Cube, Floor, new Vector3(0f, -0.05f, 0f), new Vector3(5.6f, 0.1f, 5.6f));
-        Block(root, "Wall East", Mesh.Cube, Wall, new Vector3(2.85f, 1.5f, 0f), new Vector3(0.1f, 3f, 5.6f));
-        Block(root, "Wall South", Mesh.Cube, Wall, new Vector3(0f, 1.5f, -2.85f), new Vector3(5.6f, 3f, 0.1f));
-        Block(root, "Skirting East", Mesh.Cube, Trim, new Vector3(2.78f, 0.08f, 0f), new Vector3(0.06f, 0.16f, 5.6f));
-        Block(root, "Skirting South", Mesh.Cube, Trim, new Vector3(0f, 0.08f, -2.78f), new Vector3(5.6f, 0.16f, 0.06f));
-        Block(root, "Window", Mesh.Cube, new Color(0.62f, 0.82f, 0.96f), new Vector3(2.79f, 1.8f, 0.4f), new Vector3(0.04f, 1f, 1.6f));
+        var east = Wall(root, "Wall East", WallColor, new Vector3(2.85f, 1.5f, 0f), new Vector3(0.1f, 3f, 5.6f), -Vector3.UnitX);
+        Block(east, "Skirting East", Mesh.Cube, Trim, new Vector3(2.78f, 0.08f, 0f), new Vector3(0.06f, 0.16f, 5.6f));
+        Block(east, "Window", Mesh.Cube, new Color(0.62f, 0.82f, 0.96f), new Vector3(2.79f, 1.8f, 0.4f), new Vector3(0.04f, 1f, 1.6f));
+        var south = Wall(root, "Wall South", WallColor, new Vector3(0f, 1.5f, -2.85f), new Vector3(5.6f, 3f, 0.1f), Vector3.UnitZ);
+        Block(south, "Skirting South", Mesh.Cube, Trim, new Vector3(0f, 0.08f, -2.78f), new Vector3(5.6f, 0.16f, 0.06f));
+        Block(south, "Blackboard", Mesh.Cube, new Color(0.16f, 0.2f, 0.18f), new Vector3(-0.4f, 1.9f, -2.78f), new Vector3(1.4f, 0.8f, 0.04f));
+        var west = Wall(root, "Wall West", new Color(0.93f, 0.85f, 0.74f), new Vector3(-2.85f, 1.5f, 0f), new Vector3(0.1f, 3f, 5.6f), Vector3.UnitX);
+        Block(west, "Skirting West", Mesh.Cube, Trim, new Vector3(-2.78f, 0.08f, 0f), new Vector3(0.06f, 0.16f, 5.6f));
+        var north = Wall(root, "Wall North", WallColor, new Vector3(0f, 1.5f, 2.85f), new Vector3(5.6f, 3f, 0.1f), -Vector3.UnitZ);
+        Block(north, "Window North", Mesh.Cube, new Color(0.62f, 0.82f, 0.96f), new Vector3(0.6f, 1.8f, 2.79f), new Vector3(1.8f, 1f, 0.04f));
         Block(root, "Rug", Mesh.Cube, new Color(0.78f, 0.36f, 0.32f), new Vector3(0.9f, 0.01f, 0.5f), new Vector3(1.8f, 0.02f, 1.4f));
         Block(root, "Blackboard", Mesh.Cube, new Color(0.16f, 0.2f, 0.18f), new Vector3(-0.4f, 1.9f, -2.78f), new Vector3(1.4f, 0.8f, 0.04f));
     }
@@ -197,7 +202,18 @@ public static class CoffeeShopSceneBuilder
         particles.ShapeAngle = 40f;
     }
 
-    private static void Block(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
+    /// <summary>A wall group at the room's origin: the panel and what hangs on it, hidden together from outside.</summary>
+    private static Transform Wall(Transform parent, string name, Color color, Vector3 position, Vector3 scale, Vector3 inward)
+    {
+        var group = new SceneObject(name);
+        group.Transform.SetParent(parent, keepWorld: false);
+        var wall = group.AddComponent<CafeWall>();
+        wall.inward = inward;
+        Block(group.Transform, "Panel", Mesh.Cube, color, position, scale);
+        return group.Transform;
+    }
+
+    private static MeshRenderer Block(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, keepWorld: false);
@@ -206,6 +222,7 @@ public static class CoffeeShopSceneBuilder
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = new Material(name) { Color = color };
+        return renderer;
     }
 
     internal static string Money(int value) => value.ToString(CultureInfo.InvariantCulture);
