@@ -111,7 +111,13 @@ public class FurnitureButton : Behaviour, IFurnitureButton
             }
             return;
         }
-        if (GameManager?.ActiveSaveData is { } record)
+        // In diamond mode the diamonds spent are reported, not a money transaction that never happened.
+        if (IsQBLevelEnd)
+        {
+            var diamonds = CafeScoreManager.Instance?.Diamond ?? 0;
+            PublisherEvents.FendraTransactionEvent(-piece.diamond, Math.Max(0, diamonds - piece.diamond), PurchaseSource, false, "diamond");
+        }
+        else if (GameManager?.ActiveSaveData is { } record)
         {
             PublisherEvents.FendraTransactionEvent(-piece.cost, record.Score - piece.cost, PurchaseSource, false, "dollar");
         }

@@ -88,6 +88,22 @@ public sealed class CoffeeShopPlayTests : CoffeeShopTest
     }
 
     [Fact]
+    public void A_diamond_purchase_reports_the_diamonds_spent()
+    {
+        Registry.QBLevelEndDiamondCount = 9;
+        Save(won: 2, score: 0);
+        Load(("qbLevelEnd", "1"));
+        World.Until(() => Cameras.StartedAnimationEnded, 1200);
+
+        Ui.leftButton!.OpenFurniture();
+
+        Assert.Equal(7, Registry.QBLevelEndDiamondCount);
+        var purchase = EventData().Single(d => d.ToString().Contains("coffee_shop_item_purchase", StringComparison.Ordinal)).ToString();
+        Assert.Contains("diamond", purchase, StringComparison.Ordinal);
+        Assert.DoesNotContain("dollar", purchase, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Leaving_loads_the_runner_through_the_loader()
     {
         Save(won: 2, score: 300);
