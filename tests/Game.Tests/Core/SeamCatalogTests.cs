@@ -59,7 +59,8 @@ public sealed class SeamCatalogTests : CoreTest
             Assert.Equal(absent, read.DynamicInvoke());
             return;
         }
-        Assert.Null(absent);
+        // An object seam answers none while absent, unless it names a fallback of its own (an empty list).
+        var hasFallback = absent is not null;
 
         var owner = (Component)new SceneObject("owner of " + name).AddComponent(OwnerType(type));
         Set(seam, type, owner);
@@ -67,7 +68,7 @@ public sealed class SeamCatalogTests : CoreTest
         EngineObject.DestroyImmediate(owner.SceneObject);
         Assert.Null(read.DynamicInvoke());
         seam.Reset();
-        Assert.Null(read.DynamicInvoke());
+        Assert.Equal(hasFallback, read.DynamicInvoke() is not null);
     }
 
     private static void Set(ISeam seam, Type type, object? answer)

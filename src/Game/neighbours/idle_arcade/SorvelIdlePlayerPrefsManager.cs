@@ -281,6 +281,5 @@ public static class SorvelIdlePlayerPrefsManager
     {
         _isTutorialCompletedInitialized = false;
         _isTutorialCompleted = false;
-        ActiveShopFurniture = static () => [];
     }
 }
