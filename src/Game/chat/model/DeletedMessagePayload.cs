@@ -1,0 +1,9 @@
+using Newtonsoft.Json;
+
+namespace PalomineSocial.Chat.Model;
+
+public sealed class DeletedMessagePayload
+{
+    [JsonProperty("id")]
+    public string? Id { get; set; }
+}
