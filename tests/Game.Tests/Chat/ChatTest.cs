@@ -44,7 +44,7 @@ public abstract class ChatTest : SocialTest
         => Settle(condition, description);
 
     /// <summary>Starts an awaitable call on the main loop without waiting for it.</summary>
-    protected static Task<T> Start<T>(Func<Task<T>> start)
+    internal static Task<T> Start<T>(Func<Task<T>> start)
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Tazzelo.Engine.Tasks.GameTask.MainLoop);
@@ -59,7 +59,7 @@ public abstract class ChatTest : SocialTest
     }
 
     /// <summary>The result of a task that has ended.</summary>
-    protected static T ResultOf<T>(Task<T> task) => task.GetAwaiter().GetResult();
+    internal static T ResultOf<T>(Task<T> task) => task.GetAwaiter().GetResult();
 
     protected int ErrorLines(string tag, string text) => Logs.Messages(LogLevel.Error).Count(m => m == "<" + tag + "> " + text);
 
