@@ -76,3 +76,15 @@ public abstract class ChatTest : SocialTest
         GC.SuppressFinalize(this);
     }
 }
+
+/// <summary>Waits for a backend action started from a test (a hang guard).</summary>
+internal static class BackendActions
+{
+    public static void Ran(this Task task)
+    {
+        if (!task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("The backend's action did not end.");
+        }
+    }
+}

@@ -294,7 +294,10 @@ public sealed class ChatWebSocketClient : IWebSocketClient, IDisposable
                 }
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
-                    var status = result.CloseStatus is { } code ? CloseStatusName(code) : "";
+                    // The in-box client reports a close frame that carries no status as 1000 with no description.
+                    var status = result.CloseStatus is { } code && !(code == WebSocketCloseStatus.NormalClosure && string.IsNullOrEmpty(result.CloseStatusDescription))
+                        ? CloseStatusName(code)
+                        : "";
                     Log("Received close frame: " + status);
                     reason = status.Length > 0 ? status : "Connection closed by server";
                     break;
