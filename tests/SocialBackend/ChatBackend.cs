@@ -107,7 +107,8 @@ public sealed class ChatBackend
         {
             try
             {
-                await Task.Delay(Timeout.Infinite, context.RequestAborted).ConfigureAwait(false);
+                using var either = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, server.StoppingToken);
+                await Task.Delay(Timeout.Infinite, either.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
@@ -131,7 +132,7 @@ public sealed class ChatBackend
             return true;
         }
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var session = new ChatSession(sessions.Count + 1, socialId, socket, context);
+        var session = new ChatSession(sessions.Count + 1, socialId, socket, context, server.StoppingToken);
         sessions.Enqueue(session);
         Accepted?.Invoke(session);
         try
@@ -156,7 +157,7 @@ public sealed class ChatBackend
                 var result = await socket.ReceiveAsync(buffer, server.StoppingToken).ConfigureAwait(false);
                 if (result.MessageType == System.Net.WebSockets.WebSocketMessageType.Close)
                 {
-                    await socket.CloseOutputAsync(System.Net.WebSockets.WebSocketCloseStatus.NormalClosure, null, CancellationToken.None).ConfigureAwait(false);
+                    await socket.CloseOutputAsync(System.Net.WebSockets.WebSocketCloseStatus.NormalClosure, null, server.StoppingToken).ConfigureAwait(false);
                     return;
                 }
                 message.Write(buffer, 0, result.Count);

@@ -12,8 +12,11 @@ public sealed class ChatSession
     private readonly SemaphoreSlim sending = new(1, 1);
     private readonly HashSet<string> channels = new(StringComparer.Ordinal);
 
-    internal ChatSession(int number, string socialId, WebSocket socket, HttpContext context)
+    private readonly CancellationToken stopping;
+
+    internal ChatSession(int number, string socialId, WebSocket socket, HttpContext context, CancellationToken stopping)
     {
+        this.stopping = stopping;
         Number = number;
         SocialId = socialId;
         this.socket = socket;
@@ -69,19 +72,19 @@ public sealed class ChatSession
     /// <summary>Closes from the server's side, with <paramref name="status"/> or with no status at all.</summary>
     public async Task CloseAsync(WebSocketCloseStatus? status)
     {
-        await sending.WaitAsync().ConfigureAwait(false);
+        await sending.WaitAsync(stopping).ConfigureAwait(false);
         try
         {
             if (status is { } code)
             {
-                await socket.CloseOutputAsync(code, "server", CancellationToken.None).ConfigureAwait(false);
+                await socket.CloseOutputAsync(code, "server", stopping).ConfigureAwait(false);
             }
             else
             {
-                await socket.CloseOutputAsync(WebSocketCloseStatus.Empty, null, CancellationToken.None).ConfigureAwait(false);
+                await socket.CloseOutputAsync(WebSocketCloseStatus.Empty, null, stopping).ConfigureAwait(false);
             }
         }
-        catch (WebSocketException)
+        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
         {
         }
         finally
@@ -101,10 +104,10 @@ public sealed class ChatSession
     public async Task DropMidFrameAsync(string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);
-        await sending.WaitAsync().ConfigureAwait(false);
+        await sending.WaitAsync(stopping).ConfigureAwait(false);
         try
         {
-            await socket.SendAsync(bytes.AsMemory(0, bytes.Length / 2), WebSocketMessageType.Text, false, CancellationToken.None).ConfigureAwait(false);
+            await socket.SendAsync(bytes.AsMemory(0, bytes.Length / 2), WebSocketMessageType.Text, false, stopping).ConfigureAwait(false);
         }
         finally
         {
@@ -115,7 +118,7 @@ public sealed class ChatSession
 
     private async Task SendAsync(byte[] bytes, WebSocketMessageType type, int parts)
     {
-        await sending.WaitAsync().ConfigureAwait(false);
+        await sending.WaitAsync(stopping).ConfigureAwait(false);
         try
         {
             var size = (bytes.Length + parts - 1) / Math.Max(1, parts);
@@ -123,10 +126,10 @@ public sealed class ChatSession
             {
                 var start = Math.Min(bytes.Length, i * size);
                 var end = i == parts - 1 ? bytes.Length : Math.Min(bytes.Length, start + size);
-                await socket.SendAsync(bytes.AsMemory(start, end - start), type, i == parts - 1, CancellationToken.None).ConfigureAwait(false);
+                await socket.SendAsync(bytes.AsMemory(start, end - start), type, i == parts - 1, stopping).ConfigureAwait(false);
             }
         }
-        catch (WebSocketException)
+        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
         {
         }
         finally

@@ -86,6 +86,7 @@ public sealed class ChatFaultTests : ChatTest
         }
 
         // Frames written into a socket that was already gone end with their send error instead.
+        Eventually(() => sends.All(s => s.IsCompleted));
         Assert.Equal(outcomes, sends.Select(s => dropped && ResultOf(s).StartsWith("failed: ", StringComparison.Ordinal) ? "timed out" : ResultOf(s)));
         var ids = Chat.Frames.Where(f => f.Type == "new_message").Select(f => f.Id).ToList();
         Assert.Equal(ids.Distinct().Count(), ids.Count);

@@ -113,7 +113,7 @@ public sealed class ChatProtocolTests : SdkTest
         Ack(Team, ids[1]);
         Ack(Team, ids[0]);
         Ack(Team, ids[0]);
-        World.Frames(2);
+        World.Settle(() => first.IsCompleted && second.IsCompleted);
 
         Assert.Equal(ids[0], ChatTest.ResultOf(first)!.SourceEventId);
         Assert.Equal(ids[1], ChatTest.ResultOf(second)!.SourceEventId);
@@ -131,6 +131,7 @@ public sealed class ChatProtocolTests : SdkTest
         World.Seconds(9.9);
         Assert.False(send.IsCompleted);
         World.Seconds(0.2);
+        World.Settle(() => send.IsCompleted);
 
         var failure = Assert.Throws<TimeoutException>(() => ChatTest.ResultOf(send));
         Assert.Equal("Server acknowledgment timed out", failure.Message);
@@ -161,7 +162,7 @@ public sealed class ChatProtocolTests : SdkTest
         using var cancel = new CancellationTokenSource();
         var cancelled = Send("new_message", waitForAck: true, cancel: cancel.Token);
         cancel.Cancel();
-        World.Frames(2);
+        World.Settle(() => cancelled.IsCompleted);
         Assert.True(cancelled.IsCanceled);
         Assert.Equal(1, client.PendingCount);
     }

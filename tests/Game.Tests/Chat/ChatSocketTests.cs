@@ -33,7 +33,7 @@ public sealed class ChatSocketTests : ChatTest
             return 0;
         });
         Eventually(() => connect.IsCompleted && events.Count > 0);
-        return Socket.State == State.Open;
+        return events[0] == "open";
     }
 
     private ChatSession Session()

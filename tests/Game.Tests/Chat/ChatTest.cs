@@ -58,8 +58,12 @@ public abstract class ChatTest : SocialTest
         }
     }
 
-    /// <summary>The result of a task that has ended.</summary>
-    internal static T ResultOf<T>(Task<T> task) => task.GetAwaiter().GetResult();
+    /// <summary>The result of a task that has ended (one still running fails the test rather than blocking it).</summary>
+    internal static T ResultOf<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompleted, "The task has not ended.");
+        return task.GetAwaiter().GetResult();
+    }
 
     protected int ErrorLines(string tag, string text) => Logs.Messages(LogLevel.Error).Count(m => m == "<" + tag + "> " + text);
 
