@@ -31,7 +31,11 @@ public sealed class AudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default audio device.</summary>
     public static AudioOutput Open()
     {
+        AlsaErrors.RouteToLog();
+        // The library's own warnings about a missing device would reach the console before the game's line below.
+        Rl.SetTraceLogLevel(TraceLogLevel.None);
         Rl.InitAudioDevice();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var ready = Rl.IsAudioDeviceReady();
         if (!ready)
         {

@@ -74,6 +74,58 @@ public sealed class BackendSeed
         new JObject { ["id"] = 2, ["name"] = "Tall Stack", ["description"] = "Stacked 50 cups", ["social_id"] = "social-cem", ["player_name"] = "Cem", ["unlocked_at"] = 1798400000 },
     ];
 
+    /// <summary>The tournament occurrences; their times are relative to <see cref="ServerTime"/> when that is 0 (the real clock).</summary>
+    [JsonProperty("tournaments")]
+    public List<BackendTournament> Tournaments { get; set; } =
+    [
+        new BackendTournament { Id = 7, ScheduleId = 3, StartDate = -3600, EndDate = 7200, State = 1, Board = new(StringComparer.Ordinal) { ["social-bea"] = 120, ["social-cem"] = 60 } },
+        new BackendTournament { Id = 8, ScheduleId = 1, StartDate = 86400, EndDate = 172800, State = 0 },
+    ];
+
+    /// <summary>The server clock in Unix seconds; 0 for the real clock, with the tournaments' times taken relative to it.</summary>
+    [JsonProperty("server_time")]
+    public long ServerTime { get; set; }
+
+    /// <summary>The teams by id: each with its settings and members ({"social_id", "role", "score"}; role 0 is a pending request).</summary>
+    [JsonProperty("teams")]
+    public Dictionary<string, JObject> Teams { get; set; } = new(StringComparer.Ordinal)
+    {
+        ["team-1"] = new JObject
+        {
+            ["team_id"] = "team-1", ["name"] = "Coffee Crew", ["description"] = "Cups all day", ["capacity"] = 30, ["team_type"] = 0, ["required_level"] = 1,
+            ["badge"] = 4, ["country"] = "NL",
+            ["members"] = new JArray(new JObject { ["social_id"] = "social-bea", ["role"] = 3, ["score"] = 900 }, new JObject { ["social_id"] = "social-cem", ["role"] = 1, ["score"] = 400 }),
+        },
+        ["team-2"] = new JObject
+        {
+            ["team_id"] = "team-2", ["name"] = "Night Brew", ["description"] = "Invite only", ["capacity"] = 10, ["team_type"] = 1, ["required_level"] = 5,
+            ["badge"] = 2, ["country"] = "DE", ["members"] = new JArray(new JObject { ["social_id"] = "social-bea", ["role"] = 3, ["score"] = 10 }),
+        },
+    };
+
+    /// <summary>The co-op event, as "/team_coop_event" answers it (its members follow the own team).</summary>
+    [JsonProperty("coop_event")]
+    public JObject CoopEvent { get; set; } = new()
+    {
+        ["id"] = 3, ["group_id"] = 1, ["name"] = "Brew Rush", ["description"] = "Serve together", ["total_score"] = 1300, ["contribution"] = "",
+        ["end_date"] = 1798800000, ["schedule_id"] = 2,
+        ["rewards"] = new JArray(new JObject { ["reward_id"] = 1, ["goal"] = 1000, ["claimed"] = false }, new JObject { ["reward_id"] = 2, ["goal"] = 5000, ["claimed"] = false }),
+    };
+
+    /// <summary>The war state, as "/team_war/state" answers it.</summary>
+    [JsonProperty("war_state")]
+    public JObject WarState { get; set; } = new()
+    {
+        ["end_date"] = "2026-12-31T12:00:00+02:00", ["phase_1_start_date"] = "2026-12-27T08:00:00Z", ["my_team_id"] = "team-1", ["enemy_team_id"] = "team-2",
+        ["outcome"] = "unfinished",
+        ["phases"] = new JArray(new JObject
+        {
+            ["phase"] = 1, ["phase_ends_at"] = "2026-12-29T08:00:00Z",
+            ["mine"] = new JObject { ["team_id"] = "team-1", ["phase_score"] = 120, ["mvp_social_id"] = "social-bea" },
+            ["enemy"] = new JObject { ["team_id"] = "team-2", ["phase_score"] = 80, ["mvp_social_id"] = "social-bea" },
+        }),
+    };
+
     /// <summary>The own player's social id.</summary>
     [JsonIgnore]
     public string OwnId => (string?)Player["social_id"] ?? "";

@@ -4,8 +4,9 @@ using Tazzelo.SocialBackend;
 
 // The backend on its own, for window runs: --seed FILE (the account and the store), --ready-file FILE (where its
 // address is written once it listens), --record FILE (each request as a JSON line, without header or query values).
-// It runs until the process is ended.
-string? seedPath = null, readyPath = null, recordPath = null;
+// --scenario FILE (faults: {"drop": [{"path": "/tournament/score", "seconds": 20}]}, each path dropped before its
+// answer for that many seconds after the start). It runs until the process is ended.
+string? seedPath = null, readyPath = null, recordPath = null, scenarioPath = null;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -13,6 +14,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--seed": seedPath = args[i + 1]; break;
         case "--ready-file": readyPath = args[i + 1]; break;
         case "--record": recordPath = args[i + 1]; break;
+        case "--scenario": scenarioPath = args[i + 1]; break;
         default:
             Console.Error.WriteLine("Unknown option " + args[i]);
             return 2;
@@ -24,6 +26,16 @@ if (seedPath is null || readyPath is null)
     return 2;
 }
 await using var server = await SocialBackendServer.StartAsync(BackendSeed.Read(seedPath));
+if (scenarioPath is not null)
+{
+    var started = System.Diagnostics.Stopwatch.StartNew();
+    var scenario = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(scenarioPath));
+    foreach (var drop in scenario["drop"]?.OfType<Newtonsoft.Json.Linq.JObject>() ?? [])
+    {
+        var seconds = (double?)drop["seconds"] ?? 0;
+        server.Fault((string)drop["path"]!, () => started.Elapsed.TotalSeconds < seconds, BackendReply.DropBefore);
+    }
+}
 var gate = new object();
 if (recordPath is not null)
 {

@@ -30,6 +30,7 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
     private readonly ConcurrentDictionary<string, Func<BackendCall, BackendReply>> routes = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<(Func<string, bool> Matches, Func<BackendCall, BackendReply> Route)> patterns = new();
     private readonly ConcurrentQueue<BackendRequest> record = new();
+    private readonly ConcurrentQueue<(string Path, Func<bool> Active, BackendReply Reply)> faults = new();
     private readonly Lock storeGate = new();
     private bool disposed;
 
@@ -106,6 +107,9 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
         }
     }
 
+    /// <summary>Answers requests to <paramref name="path"/> with <paramref name="reply"/> while <paramref name="active"/> holds, before any script or route.</summary>
+    public void Fault(string path, Func<bool> active, BackendReply reply) => faults.Enqueue((Full(path), active, reply));
+
     /// <summary>Answers every request to <paramref name="path"/> with <paramref name="route"/> (after its scripted replies).</summary>
     public void Route(string path, Func<BackendCall, BackendReply> route) => routes[Full(path)] = route;
 
@@ -132,9 +136,23 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
         Recorded?.Invoke(entry);
     }
 
+    /// <summary>Runs <paramref name="change"/> on the store under its lock.</summary>
+    public void WithStore(Action<BackendSeed> change)
+    {
+        lock (storeGate)
+        {
+            change(Seed);
+        }
+    }
+
     private static string Full(string path) => path.StartsWith(ApiBase, StringComparison.Ordinal) || path == "/" ? path : ApiBase + path;
 
-    private void AddDefaultRoutes() => CoreRoutes.Add(this);
+    private void AddDefaultRoutes()
+    {
+        CoreRoutes.Add(this);
+        TournamentRoutes.Add(this);
+        TeamRoutes.Add(this);
+    }
 
     private async Task HandleAsync(HttpContext context)
     {
@@ -148,7 +166,11 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
         record.Enqueue(entry);
         Recorded?.Invoke(entry);
         BackendReply reply;
-        if (scripts.TryGetValue(path, out var queue) && queue.TryDequeue(out var scripted))
+        if (faults.FirstOrDefault(f => f.Path == path && f.Active()).Reply is { } fault)
+        {
+            reply = fault;
+        }
+        else if (scripts.TryGetValue(path, out var queue) && queue.TryDequeue(out var scripted))
         {
             reply = scripted;
         }

@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Code.Client.Runner;
+using Code.Client.Runner.Behaviours;
+using Newtonsoft.Json;
+using Scripts.InGame.Machines;
 using StudioSorvel;
+using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
 
 namespace Tazzelo.LevelGen;
 
@@ -29,6 +34,15 @@ public sealed class LevelBuilder
     private const float RunUp = 30f;
 
     private static readonly float[] Lanes = [-1.6f, 0f, 1.6f];
+
+    /// <summary>Where the markers stand: just off the road's edge, clear of the stack.</summary>
+    private const float BesideRoad = 3.6f;
+
+    /// <summary>The moving cup's trigger stands this far before the cup group that carries it.</summary>
+    private const float TriggerLead = 8f;
+
+    /// <summary>The colour items' colours, one after another along the road.</summary>
+    private static readonly Color[] MarkerColours = [new(1f, 0.35f, 0.35f), new(0.35f, 0.8f, 0.4f), new(0.35f, 0.55f, 1f), new(1f, 0.8f, 0.2f)];
 
     private readonly LevelPrefabList table;
     private readonly Dictionary<string, PaletteEntry> available;
@@ -75,7 +89,10 @@ public sealed class LevelBuilder
     private sealed class Layout(LevelBuilder builder, LevelPlan plan)
     {
         private readonly List<(int Id, float Z)> roads = [];
-        private readonly List<(int Id, Vector3 At)> objects = [];
+        private readonly List<Placed> objects = [];
+
+        /// <summary>The extras of the section being laid that no cup group has carried yet.</summary>
+        private readonly Queue<PaletteEntry> pendingExtras = new();
         private long nextUid = 1;
         private int cupsLeft;
         private int cupsRight;
@@ -111,7 +128,17 @@ public sealed class LevelBuilder
             roads.Add((Palette.FinishBase, z));
             var records = new List<CapturedData>();
             records.AddRange(roads.Select(r => builder.Record(r.Id, new Vector3(0f, 0f, r.Z), ref nextUid)));
-            records.AddRange(objects.OrderBy(o => o.At.Z).Select(o => builder.Record(o.Id, o.At, ref nextUid)));
+            // Items name others by UID (a sell door its landing points, a trigger its moving cups): every UID is known first.
+            var ordered = objects.OrderBy(o => o.At.Z).ToList();
+            var uids = new Dictionary<Placed, long>();
+            foreach (var o in ordered.Where(o => builder.HasItemData(o.Id)))
+            {
+                uids[o] = nextUid++;
+            }
+            foreach (var o in ordered)
+            {
+                records.Add(builder.Record(o.Id, o.At, ref nextUid, uids.GetValueOrDefault(o), CustomData(o, uids), o.Behaviours));
+            }
             records.Add(builder.Record(Palette.FinishLine, new Vector3(0f, 0f, z + 2f), ref nextUid));
             records.Add(builder.Record(Palette.JumpLine, new Vector3(0f, 0f, z + 8f), ref nextUid));
             var asset = new LevelScriptable
@@ -147,9 +174,22 @@ public sealed class LevelBuilder
             var firstObject = objects.Count;
             previousFreeSide = freeSide;
             freeSide = rng.Chance(0.5) ? 1f : -1f;
+            if (features.Any(f => f.Any(e => e.LeftLaneOnly)) && features.Any(f => f.Any(e => e.RightLaneOnly)))
+            {
+                throw Refuse(section, index, "it holds a kind that stands only in the left lane and one that stands only in the right lane.");
+            }
             if (features.Any(f => f.Any(e => e.LeftLaneOnly)))
             {
                 freeSide = -1f;
+            }
+            else if (features.Any(f => f.Any(e => e.RightLaneOnly)))
+            {
+                freeSide = 1f;
+            }
+            pendingExtras.Clear();
+            foreach (var extra in section.Extras)
+            {
+                pendingExtras.Enqueue(Kind(index, section, extra, PieceRole.Extra));
             }
             hazardsFrom = index == 0 || freeSide != previousFreeSide ? z0 + RunUp : z0;
             for (var p = 0; p < passes.Length; p++)
@@ -165,13 +205,24 @@ public sealed class LevelBuilder
                 {
                     throw Refuse(section, index, $"pass {Text(p + 1)} asks for hazards (AiIntensity {Text(info.AiIntensity)}) but the section names no hazard kinds.");
                 }
-                Pass(new Rng(Rng.Mix((int)(rng.NextULong() & 0x7FFFFFFF), info.seed)), info, hazards, section.ONE_SIDE_MAX_RATIO, from, to);
+                Pass(new Rng(Rng.Mix((int)(rng.NextULong() & 0x7FFFFFFF), info.seed)), info, hazards, section.ONE_SIDE_MAX_RATIO, from, to, z0);
             }
             foreach (var runner in runners)
             {
-                objects.Add((runner[0].TemplateId, new Vector3(0f, 0f, Round(z0 + 4f))));
+                Add(runner[0].TemplateId, new Vector3(0f, 0f, Round(z0 + 4f)));
             }
             var f0 = z1 - needed;
+            // Extras no cup group carried stand one after another at the section's start, after any road used before.
+            var extraZ = MathF.Max(z0 + 2f, clearUntil + TriggerLead + 1f);
+            while (pendingExtras.Count > 0)
+            {
+                if (extraZ + CupSpacing > f0)
+                {
+                    throw Refuse(section, index, $"its extras do not fit: {Text(pendingExtras.Count)} of them have no cup group to come with and no room at the section's start.");
+                }
+                PlaceExtra(pendingExtras.Dequeue(), extraZ, 0f, extraZ, z0);
+                extraZ += 3f * CupSpacing;
+            }
             if (features.Count > 0 && f0 < clearUntil)
             {
                 throw Refuse(section, index, $"its features begin at z {Text(f0)}, on the road that \"{clearFor}\" before it uses up to z {Text(clearUntil)}.");
@@ -184,6 +235,10 @@ public sealed class LevelBuilder
             foreach (var feature in features)
             {
                 var reach = feature.Max(e => e.Reach);
+                if (index == plan.Sections.Count - 1 && feature.FirstOrDefault(e => e.TakesStack) is { } seller)
+                {
+                    throw Refuse(section, index, $"\"{seller.Kind}\" takes the whole stack, so it cannot stand in the last section: the stack would reach the finish empty.");
+                }
                 if (index == plan.Sections.Count - 1 && f0 + feature.Max(e => e.Clearance) + reach > z1)
                 {
                     throw Refuse(section, index, $"\"{string.Join("|", feature.Select(e => e.Kind))}\" needs {Text(reach)} units of road after it, but the finish follows sooner.");
@@ -211,7 +266,7 @@ public sealed class LevelBuilder
 
         private int CupId => builder.available["cup"].TemplateId;
 
-        private void Pass(Rng rng, AiInfo info, List<PaletteEntry> hazards, float sideRatio, float from, float to)
+        private void Pass(Rng rng, AiInfo info, List<PaletteEntry> hazards, float sideRatio, float from, float to, float sectionStart)
         {
             var z = from;
             while (z + SlotLength <= to + 0.001f)
@@ -231,7 +286,11 @@ public sealed class LevelBuilder
                 {
                     var count = rng.Range((int)MathF.Round(info.SizeValueMin), (int)MathF.Round(info.SizeValueMax));
                     count = Math.Max(1, Math.Min(count, (int)((to - z) / CupSpacing)));
-                    CupGroup(rng, count, z, sideRatio);
+                    var lastX = CupGroup(rng, count, z, sideRatio);
+                    if (pendingExtras.Count > 0)
+                    {
+                        PlaceExtra(pendingExtras.Dequeue(), z, lastX, z + (count - 1) * CupSpacing, sectionStart);
+                    }
                     z += MathF.Max(SlotLength, count * CupSpacing + CupSpacing);
                     continue;
                 }
@@ -246,15 +305,17 @@ public sealed class LevelBuilder
             var side = -freeSide;
             var x = side * MathF.Min(3.6f - hazard.Width / 2f, 0.4f + hazard.Width / 2f);
             var at = slot + SlotLength * 0.8f;
-            objects.Add((hazard.TemplateId, new Vector3(Round(x), 0f, Round(at))));
+            Add(hazard.TemplateId, new Vector3(Round(x), 0f, Round(at)));
             for (var z = slot; z <= at + hazard.Depth / 2f + CupSpacing; z += CupSpacing)
             {
                 Cup(freeSide * HazardFreeLane, z);
             }
         }
 
-        private void CupGroup(Rng rng, int count, float z, float sideRatio)
+        /// <returns>The lane of the group's last cup.</returns>
+        private float CupGroup(Rng rng, int count, float z, float sideRatio)
         {
+            var last = 0f;
             switch (rng.Range(0, 3))
             {
                 case 0:
@@ -262,7 +323,7 @@ public sealed class LevelBuilder
                         var phase = rng.Range(0f, MathF.Tau);
                         for (var i = 0; i < count; i++)
                         {
-                            Cup(1.7f * MathF.Sin(phase + i * 0.55f), z + i * CupSpacing);
+                            last = Cup(1.7f * MathF.Sin(phase + i * 0.55f), z + i * CupSpacing);
                         }
                         break;
                     }
@@ -272,7 +333,7 @@ public sealed class LevelBuilder
                         var b = rng.Pick(Lanes);
                         for (var i = 0; i < count; i++)
                         {
-                            Cup(count == 1 ? a : a + (b - a) * i / (count - 1), z + i * CupSpacing);
+                            last = Cup(count == 1 ? a : a + (b - a) * i / (count - 1), z + i * CupSpacing);
                         }
                         break;
                     }
@@ -281,11 +342,72 @@ public sealed class LevelBuilder
                         var lane = BalancedLane(rng, count, sideRatio);
                         for (var i = 0; i < count; i++)
                         {
-                            Cup(lane, z + i * CupSpacing);
+                            last = Cup(lane, z + i * CupSpacing);
                         }
                         break;
                     }
             }
+            return last;
+        }
+
+        /// <summary>
+        /// An extra with the cup group from <paramref name="first"/> to <paramref name="last"/>: the pot and the flying cup
+        /// (a little above the road) one step after its last cup in its lane; the moving cup there in the middle, started
+        /// by a trigger across the road before the group; the markers beside the road at the group's start.
+        /// </summary>
+        private void PlaceExtra(PaletteEntry extra, float first, float lastX, float last, float sectionStart)
+        {
+            var next = Round(last + CupSpacing);
+            switch (extra.Kind)
+            {
+                case "pot":
+                    Add(extra.TemplateId, new Vector3(Round(lastX), Palette.CupHeight, next));
+                    break;
+                case "flying_cup":
+                    Add(extra.TemplateId, new Vector3(Round(lastX), Palette.CupHeight + 0.6f, next));
+                    break;
+                case "moving_cup":
+                    {
+                        var cup = Add(extra.TemplateId, new Vector3(0f, Palette.CupHeight, next), SlideAcross());
+                        Add(Palette.BehaviourTrigger, new Vector3(0f, 0f, Round(MathF.Max(sectionStart, first - TriggerLead)))).Links.Add(cup);
+                        break;
+                    }
+                case "colour_item":
+                    {
+                        var colour = MarkerColours[(int)(Round(first) / CupSpacing) % MarkerColours.Length];
+                        Add(extra.TemplateId, new Vector3(-BesideRoad, 0f, Round(first))).Colour = colour;
+                        break;
+                    }
+                default:
+                    Add(extra.TemplateId, new Vector3(BesideRoad, 0f, Round(first)));
+                    break;
+            }
+        }
+
+        /// <summary>Left to the lane's middle, right across to the other, back to the middle; for ever, once triggered.</summary>
+        private static BehaviourData SlideAcross() => new(
+            [
+                new PositionBehaviour
+                {
+                    triggerType = TriggerType.Collision,
+                    ease = Ease.InOutSine,
+                    isCurved = false,
+                    duration = 2.4f,
+                    motionVectorPath = [new Vector3(-Lanes[2], 0f, 0f), new Vector3(2f * Lanes[2], 0f, 0f), new Vector3(-Lanes[2], 0f, 0f)],
+                },
+            ], [], [], false, -1, 0f);
+
+        /// <summary>The item data text of what names others or has a look of its own; "" for the rest.</summary>
+        private static string CustomData(Placed placed, Dictionary<Placed, long> uids)
+        {
+            long[] Linked() => [.. placed.Links.Select(l => uids[l])];
+            return placed.Id switch
+            {
+                SellDoorTemplateId => JsonConvert.SerializeObject(new SellDoor.SellDoorData { PointUIDs = Linked() }),
+                Palette.BehaviourTrigger => JsonConvert.SerializeObject(new BehaviourTriggerData { IdList = Linked(), behaviourTriggerType = BehaviourTriggerType.StartBehaviour }),
+                _ when placed.Colour is { } c => JsonConvert.SerializeObject(ItemColor.From(c)),
+                _ => "",
+            };
         }
 
         /// <summary>A lane for a straight line of cups that keeps either side within its share of the cups.</summary>
@@ -311,8 +433,8 @@ public sealed class LevelBuilder
             var first = feature[0];
             if (feature.Length == 2)
             {
-                objects.Add((feature[0].TemplateId, new Vector3(-1.6f, 0f, Round(gateZ))));
-                objects.Add((feature[1].TemplateId, new Vector3(1.6f, 0f, Round(gateZ))));
+                Add(feature[0].TemplateId, new Vector3(-1.6f, 0f, Round(gateZ)));
+                Add(feature[1].TemplateId, new Vector3(1.6f, 0f, Round(gateZ)));
                 Approach(freeSide * 1.6f, z, gateZ);
                 return;
             }
@@ -322,22 +444,30 @@ public sealed class LevelBuilder
                     {
                         // In the free lane, so that the stack leaves the gate where the next hazards leave room.
                         var lane = freeSide * 1.44f;
-                        objects.Add((first.TemplateId, new Vector3(Round(lane), 0f, Round(gateZ))));
+                        var gate = Add(first.TemplateId, new Vector3(Round(lane), 0f, Round(gateZ)));
                         Approach(lane, z, gateZ);
+                        if (first.TemplateId == SellDoorTemplateId)
+                        {
+                            // The door's money lands across the road ahead, right to left, where the hand runs on.
+                            for (var i = 0; i < 3; i++)
+                            {
+                                gate.Links.Add(Add(Palette.SellDoorPoint, new Vector3(1.5f - 1.5f * i, 0f, Round(gateZ + 16f + 4f * i))));
+                            }
+                        }
                         break;
                     }
                 case PieceRole.SideGate:
                     {
-                        objects.Add((first.TemplateId, new Vector3(-freeSide * 1.5f, 0f, Round(gateZ))));
+                        Add(first.TemplateId, new Vector3(-freeSide * 1.5f, 0f, Round(gateZ)));
                         Approach(freeSide * HazardFreeLane, z, gateZ);
                         break;
                     }
                 case PieceRole.Overhead:
-                    objects.Add((first.TemplateId, new Vector3(0f, 0f, Round(gateZ))));
+                    Add(first.TemplateId, new Vector3(0f, 0f, Round(gateZ)));
                     Approach(0f, z, gateZ);
                     break;
                 default:
-                    objects.Add((first.TemplateId, new Vector3(0f, 0f, Round(gateZ))));
+                    Add(first.TemplateId, new Vector3(0f, 0f, Round(gateZ)));
                     break;
             }
         }
@@ -351,7 +481,15 @@ public sealed class LevelBuilder
             }
         }
 
-        private void Cup(float x, float z)
+        private Placed Add(int id, Vector3 at, BehaviourData? behaviours = null)
+        {
+            var placed = new Placed(id, at) { Behaviours = behaviours };
+            objects.Add(placed);
+            return placed;
+        }
+
+        /// <returns>The lane the cup stands in.</returns>
+        private float Cup(float x, float z)
         {
             x = Round(Math.Clamp(x, -2.2f, 2.2f));
             if (x < 0f)
@@ -366,7 +504,8 @@ public sealed class LevelBuilder
             {
                 cupsCentre++;
             }
-            objects.Add((CupId, new Vector3(x, Palette.CupHeight, Round(z))));
+            Add(CupId, new Vector3(x, Palette.CupHeight, Round(z)));
+            return x;
         }
 
         private PaletteEntry[] Feature(int index, SectionPlan section, string text)
@@ -383,7 +522,12 @@ public sealed class LevelBuilder
                 {
                     throw Refuse(section, index, $"\"{parts[1]}\" stands only in the left lane; in \"{text}\" it must come first.");
                 }
-                return [Kind(index, section, parts[0], PieceRole.Gate), right];
+                var left = Kind(index, section, parts[0], PieceRole.Gate);
+                if (left.RightLaneOnly || right.RightLaneOnly)
+                {
+                    throw Refuse(section, index, $"\"{(left.RightLaneOnly ? parts[0] : parts[1])}\" stands only in the right lane, so it stands alone, not in \"{text}\".");
+                }
+                return [left, right];
             }
             var entry = Kind(index, section, parts[0], null);
             if (entry.Role is not (PieceRole.Gate or PieceRole.SideGate or PieceRole.Customer or PieceRole.Runner or PieceRole.Overhead))
@@ -445,8 +589,29 @@ public sealed class LevelBuilder
             => new($"Level {Text(plan.Id)} (line {Text(section?.Line ?? plan.Line)}): {problem}");
     }
 
-    /// <summary>One placed object with the parts its template's captures restore.</summary>
-    private CapturedData Record(int id, Vector3 at, ref long nextUid)
+    private const int SellDoorTemplateId = 35;
+
+    private bool HasItemData(int id) => table.Find(id)!.Prefab!.GetComponent<LevelItemDataCapture>() is not null;
+
+    /// <summary>An object the layout placed; <see cref="Links"/> are the objects its item data names by UID.</summary>
+    private sealed class Placed(int id, Vector3 at)
+    {
+        public int Id { get; } = id;
+
+        public Vector3 At { get; } = at;
+
+        public List<Placed> Links { get; } = [];
+
+        public BehaviourData? Behaviours { get; init; }
+
+        public Color? Colour { get; set; }
+    }
+
+    /// <summary>
+    /// One placed object with the parts its template's captures restore: its item data takes <paramref name="uid"/>
+    /// when given (else the next), its data text and its behaviours.
+    /// </summary>
+    private CapturedData Record(int id, Vector3 at, ref long nextUid, long uid = 0, string customData = "", BehaviourData? behaviours = null)
     {
         var template = table.Find(id)!.Prefab!;
         var record = new CapturedData
@@ -460,7 +625,7 @@ public sealed class LevelBuilder
         }
         if (template.GetComponent<LevelItemDataCapture>() is not null)
         {
-            record.LevelItemData = new LevelItemData(false, nextUid++, id, "", "", 0, 0, [], null);
+            record.LevelItemData = new LevelItemData(false, uid != 0 ? uid : nextUid++, id, customData, "", 0, 0, [], behaviours);
         }
         return record;
     }

@@ -15,6 +15,8 @@ public static class Palette
     public const int FinishBase = 2;
     public const int FinishLine = 14;
     public const int JumpLine = 15;
+    public const int BehaviourTrigger = 4;
+    public const int SellDoorPoint = 36;
 
     public const float RoadPieceLength = 20f;
     public const float FinishBaseLength = 30f;
@@ -44,6 +46,17 @@ public static class Palette
         new("shortcut", 40, PieceRole.Gate, 3.2f, 0.8f, 8f, () => new StudioSorvel.ExampleData { ShortCutMachineBuckSpeed = 15f, ShortCutMachineEndPoint = 14f, SwingRailPathList = [] }, LeftLaneOnly: true, Reach: 35f),
         // Its rail runs 23 up the road from the gate; the cups are back in the stack a few units later.
         new("swing_rail", 41, PieceRole.Overhead, 3.2f, 0.8f, 8f, () => new StudioSorvel.ExampleData { SwingRailBuckSpeed = 12f, SwingRailCameraZoom = 1.3f, SwingRailPathList = [] }, Reach: 28f),
+        // Shown only on the level the remote names; elsewhere it takes itself away.
+        new("double_hand_door", 20, PieceRole.Gate, 3.2f, 1f, 8f),
+        // Its money lands on three points 16 to 24 ahead across the road; it sells the whole stack, so cups follow it.
+        new("sell_door", 35, PieceRole.Gate, 3.2f, 1f, 8f, RightLaneOnly: true, Needs: [SellDoorPoint], TakesStack: true),
+        new("pot", 17, PieceRole.Extra, 1.1f, 1.1f),
+        new("flying_cup", 18, PieceRole.Extra, 0.6f, 0.6f),
+        // Slides across the middle lanes once its trigger, 8 before its group, is crossed.
+        new("moving_cup", 55, PieceRole.Extra, 3.8f, 0.6f, Needs: [BehaviourTrigger]),
+        // Markers beside the road: the colour item shows only while the level is edited; the bonus trigger pays only on a customer's hand.
+        new("colour_item", 5, PieceRole.Extra, 1f, 1f),
+        new("bonus_trigger", 16, PieceRole.Extra, 1f, 1f),
     ];
 
     public static PaletteEntry? Find(string kind) => Entries.FirstOrDefault(e => e.Kind == kind);
@@ -51,5 +64,6 @@ public static class Palette
     public static PaletteEntry? OfTemplate(int templateId) => Entries.FirstOrDefault(e => e.TemplateId == templateId);
 
     /// <summary>The kinds whose template the given table has.</summary>
-    public static IReadOnlyList<PaletteEntry> Available(Func<int, bool> hasTemplate) => [.. Entries.Where(e => hasTemplate(e.TemplateId))];
+    public static IReadOnlyList<PaletteEntry> Available(Func<int, bool> hasTemplate)
+        => [.. Entries.Where(e => hasTemplate(e.TemplateId) && (e.Needs ?? []).All(hasTemplate))];
 }

@@ -23,4 +23,10 @@ public enum PieceRole
 
     /// <summary>A machine the stack rides over the road (the swing rail): placed in the middle, led into by cups.</summary>
     Overhead,
+
+    /// <summary>
+    /// An item that comes with a cup group of a section's middle zone (the pot, the flying cup, the moving cup and its
+    /// trigger, the level editor's markers): one group carries one, in the order the section names them.
+    /// </summary>
+    Extra,
 }

@@ -10,4 +10,8 @@ public sealed class PlanFile
 
     [JsonProperty("levels")]
     public List<LevelPlan> Levels = [];
+
+    /// <summary>The special events, each with its levels; written to the event catalogue.</summary>
+    [JsonProperty("events")]
+    public List<EventPlan> Events = [];
 }

@@ -45,8 +45,9 @@ public static class PlanReader
             var file = new PlanFile
             {
                 HandMade = obj["handMade"]?.ToObject<List<int>>(serializer) ?? [],
+                Events = obj["events"]?.ToObject<List<EventPlan>>(serializer) ?? [],
             };
-            foreach (var key in obj.Properties().Where(p => p.Name is not ("handMade" or "levels")))
+            foreach (var key in obj.Properties().Where(p => p.Name is not ("handMade" or "levels" or "events")))
             {
                 throw new LevelGenException($"{name}, line {LineOf(key)}: unknown key \"{key.Name}\".");
             }

@@ -4,17 +4,22 @@ namespace Tazzelo.LevelGen;
 
 /// <summary>
 /// Writes the parameters of every generated level from its position in the built-in level order: kinds are
-/// introduced one at a time over the first levels (each where it first appears), then mixed; sections, hazards and
-/// features grow with the position, and cups thin out. Only kinds that the template table offers are used.
+/// introduced one or two at a time over the first levels (each where it first appears), then mixed, each met more
+/// often the further on a level is; sections, hazards and features grow with the position, and cups thin out. Only
+/// kinds that the template table offers are used.
 /// </summary>
 public static class Planner
 {
-    /// <summary>The first-pass position at which each kind appears first, in the order a new player meets them.</summary>
+    /// <summary>
+    /// The first-pass position (0 is the first level) at which each kind appears first, in the order a new player
+    /// meets them, one or two to a level. Positions 1, 2, 4, 5 and 6 are hand-made levels that hold their kinds as listed here.
+    /// </summary>
     public static readonly IReadOnlyList<(int Position, string Kind)> Introductions =
     [
-        (4, "upgrade_door"), (5, "coffee"), (6, "lid"), (7, "wall"), (8, "milk"), (9, "sleeve"), (10, "paying_customer"),
-        (11, "fall_gap"), (12, "foam"), (13, "stomper"), (14, "trash"), (15, "till"), (16, "throw_ramp"),
-        (17, "free_customer"), (18, "spinning_bar"), (19, "money_machine"), (20, "golden_cup"), (21, "shortcut"), (22, "swing_rail"),
+        (1, "upgrade_door"), (1, "coffee"), (2, "lid"), (2, "milk"), (3, "sleeve"), (3, "wall"), (4, "sell_door"), (5, "money_machine"),
+        (6, "golden_cup"), (7, "foam"), (7, "paying_customer"), (8, "fall_gap"), (8, "flying_cup"), (9, "trash"), (9, "stomper"),
+        (10, "till"), (10, "pot"), (11, "throw_ramp"), (11, "free_customer"), (12, "spinning_bar"), (12, "moving_cup"),
+        (13, "double_hand_door"), (13, "colour_item"), (14, "bonus_trigger"), (14, "shortcut"), (15, "swing_rail"),
     ];
 
     private const float FeatureClearance = 8f;
@@ -37,7 +42,12 @@ public static class Planner
     {
         var rng = new Rng(Rng.Mix(id, 0x29));
         var known = Introductions.Where(i => i.Position <= position && offered.Contains(i.Kind)).Select(i => i.Kind).ToList();
-        var fresh = Introductions.FirstOrDefault(i => i.Position == position && offered.Contains(i.Kind)).Kind;
+        var fresh = Introductions.Where(i => i.Position == position && offered.Contains(i.Kind)).Select(i => i.Kind).ToList();
+        // The kinds new to the level lead its first sections, one to a section.
+        var freshFeatures = fresh.Where(f => Palette.Find(f)!.Role is not (PieceRole.Hazard or PieceRole.Extra or PieceRole.Runner)).ToList();
+        var freshHazard = fresh.FirstOrDefault(f => Palette.Find(f)!.Role == PieceRole.Hazard);
+        var freshExtras = fresh.Where(f => Palette.Find(f)!.Role == PieceRole.Extra).ToList();
+        var extras = known.Where(k => Palette.Find(k)!.Role == PieceRole.Extra).ToList();
         var gates = known.Where(k => Palette.Find(k)!.Role == PieceRole.Gate).ToList();
         var hazards = known.Where(k => Palette.Find(k)!.Role == PieceRole.Hazard).ToList();
         var customers = known.Where(k => Palette.Find(k)!.Role == PieceRole.Customer).ToList();
@@ -52,9 +62,9 @@ public static class Planner
             var lastSection = k == count - 1;
             var section = new SectionPlan { seed = k + 1, ONE_SIDE_MAX_RATIO = 0.7f };
             var features = new List<string>();
-            if (k == 0 && fresh is not null && Palette.Find(fresh)!.Role != PieceRole.Hazard)
+            if (k < freshFeatures.Count)
             {
-                features.Add(fresh);
+                features.Add(freshFeatures[k]);
             }
             else if (customers.Count > 0 && rng.Chance(0.2 + 0.2 * d))
             {
@@ -70,9 +80,18 @@ public static class Planner
             }
             else if (gates.Count >= 2 && rng.Chance(0.3))
             {
-                var a = rng.Pick(gates);
-                var b = rng.Pick(gates.Where(g => g != a && !Palette.Find(g)!.LeftLaneOnly).DefaultIfEmpty(a == gates[0] ? gates[1] : gates[0]).ToList());
-                features.Add(a + "|" + b);
+                // A kind that stands in one lane only is never one of a pair.
+                var pairable = gates.Where(g => !Palette.Find(g)!.OneLane).ToList();
+                if (pairable.Count >= 2)
+                {
+                    var a = rng.Pick(pairable);
+                    var b = rng.Pick(pairable.Where(g => g != a).ToList());
+                    features.Add(a + "|" + b);
+                }
+                else
+                {
+                    features.Add(rng.Pick(gates));
+                }
             }
             else if (gates.Count > 0)
             {
@@ -81,12 +100,20 @@ public static class Planner
             // Nothing follows a feature that uses the road after it.
             if (d > 0.6f && gates.Count > 0 && !features.Any(f => Reach(f) > 0f) && rng.Chance(0.3))
             {
-                features.Add(rng.Pick(gates));
+                // Not a kind bound to the other lane than one already there.
+                var side = features.SelectMany(f => f.Split('|')).Select(f => Palette.Find(f)!).ToList();
+                var fitting = gates.Where(g => !(Palette.Find(g)!.LeftLaneOnly && side.Any(e => e.RightLaneOnly))
+                    && !(Palette.Find(g)!.RightLaneOnly && side.Any(e => e.LeftLaneOnly))).ToList();
+                if (fitting.Count > 0)
+                {
+                    features.Add(rng.Pick(fitting));
+                }
             }
             // A kind that needs road after it (the shortcut's pot) stays out of the last section.
+            // So does one that takes the whole stack (the sell door): the stack needs cups again before the finish.
             if (lastSection)
             {
-                features.RemoveAll(f => Reach(f) > 0f);
+                features.RemoveAll(f => Reach(f) > 0f || f.Split('|').Any(k => Palette.Find(k)!.TakesStack));
             }
             // The golden cup shows only on the levels its remote rule picks; every level from its introduction offers one.
             if (k == 0 && known.Contains("golden_cup"))
@@ -94,6 +121,17 @@ public static class Planner
                 features.Insert(0, "golden_cup");
             }
             section.Features = features;
+            // Extras: a new one in the first section; each known one comes with more sections the further on the level is.
+            // A section on whose start the road of a ride or shortcut before it lies takes none (its cup groups start later).
+            var sectionExtras = k == 0 ? freshExtras.ToList() : [];
+            foreach (var extra in extras)
+            {
+                if (usedAfter == 0f && !sectionExtras.Contains(extra) && rng.Chance(0.12 + 0.4 * d))
+                {
+                    sectionExtras.Add(extra);
+                }
+            }
+            section.Extras = sectionExtras;
 
             var passes = d > 0.5f && rng.Chance(0.4) ? 2 : 1;
             var endFeatures = features.Count(f => Palette.Find(f.Split('|')[0])!.Role != PieceRole.Runner);
@@ -107,13 +145,21 @@ public static class Planner
                 endRatio = MathF.Max(0.1f, MathF.Ceiling((endFeatures * FeatureClearance + 1f) / share * 100f) / 100f);
             }
             while (share * (0.9f - endRatio) < LevelBuilder.SlotLength + 1f
-                || minPieces * Palette.RoadPieceLength < usedAfter + endFeatures * FeatureClearance + 1f);
+                || minPieces * Palette.RoadPieceLength < usedAfter + endFeatures * FeatureClearance + 1f
+                // Where a new obstacle is shown, room for it after the run-up into the free lane.
+                || (freshHazard is not null && k > 0 && minPieces < 3));
             usedAfter = features.Select(Reach).DefaultIfEmpty(0f).Max();
             section.ScaleRatio = new Vector2(minPieces, minPieces + 1);
             var levelHazards = hazards.Count == 0 ? [] : Shuffle(rng, hazards).Take(3).ToList();
-            if (fresh is not null && Palette.Find(fresh)!.Role == PieceRole.Hazard && !levelHazards.Contains(fresh))
+            // A new obstacle is the only one after the first section, and met often there, so the level shows it.
+            var introducing = freshHazard is not null && k > 0;
+            if (introducing)
             {
-                levelHazards[0] = fresh;
+                levelHazards = [freshHazard!];
+            }
+            else if (freshHazard is not null && !levelHazards.Contains(freshHazard))
+            {
+                levelHazards[0] = freshHazard;
             }
             section.Hazards = levelHazards;
             var infos = new AiInfo[passes];
@@ -123,6 +169,10 @@ public static class Planner
                 if (k == 0)
                 {
                     intensity *= 0.5f;
+                }
+                else if (introducing)
+                {
+                    intensity = MathF.Max(intensity, 0.6f);
                 }
                 infos[p] = new AiInfo
                 {

@@ -4,6 +4,7 @@ using Tazzelo.LevelGen;
 // Makes the generated runner levels. Run from the repository root:
 //   dotnet run --project tools/LevelGen -- plan       rewrites the parameter file from the built-in level order
 //   dotnet run --project tools/LevelGen -- generate   writes content/Data/Levels/Level_<id>.json for every planned level
+//                                                     and content/Data/SpecialEvents/catalogue.json for the planned events
 //   dotnet run --project tools/LevelGen -- all        both
 // Options: --params <file> (tools/LevelGen/levels.json), --out <folder> (content/Data/Levels), --content <folder> (content).
 // Nothing is written when any level is refused; the refusal names the level and the section, and the exit code is 1.
@@ -43,8 +44,16 @@ try
     }
     if (command is "generate" or "all")
     {
-        var written = tool.Generate(PlanReader.Read(options["--params"]), options["--out"]);
+        var plans = PlanReader.Read(options["--params"]);
+        var written = tool.Generate(plans, options["--out"]);
         Console.WriteLine($"Wrote {written} levels into {options["--out"]}.");
+        if (plans.Events.Count > 0)
+        {
+            var catalogue = Path.Combine(options["--content"], "Data", "SpecialEvents", "catalogue.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(catalogue)!);
+            File.WriteAllText(catalogue, EventBuilder.ToText(EventBuilder.Build(plans.Events)));
+            Console.WriteLine($"Wrote {plans.Events.Count} special events into {catalogue}.");
+        }
     }
     return 0;
 }

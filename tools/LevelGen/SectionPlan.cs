@@ -29,6 +29,10 @@ public sealed class SectionPlan : SectionInfo
     [JsonProperty("features", Order = 2)]
     public List<string> Features = [];
 
+    /// <summary>Extra kinds (<see cref="PieceRole.Extra"/>), each carried by one cup group of the passes, in order; those left over stand at the section's start.</summary>
+    [JsonProperty("extras", Order = 3)]
+    public List<string> Extras = [];
+
     [JsonIgnore]
     public int Line;
 }

@@ -11,13 +11,14 @@ public sealed class ConsoleLogSink : ILogSink
             return;
         }
         var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-        writer.WriteLine($"{Prefix(level)} {message}");
+        writer.WriteLine($"{Prefix(level)} {LogText.Plain(message)}");
     }
 
     internal static string Prefix(LogLevel level) => level switch
     {
         LogLevel.Warning => "[warn]",
         LogLevel.Error => "[error]",
+        LogLevel.Debug => "[debug]",
         _ => "[info]",
     };
 }

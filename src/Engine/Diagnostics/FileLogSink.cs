@@ -34,7 +34,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             try
             {
-                writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {ConsoleLogSink.Prefix(level)} {message}");
+                writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {ConsoleLogSink.Prefix(level)} {LogText.Plain(message)}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -38,6 +38,15 @@ public sealed class FloatingNumber : Behaviour
 
     public bool FaceCamera = true;
 
+    /// <summary>
+    /// Sideways step, in world units along the camera's right, between copies of one template showing at once: they
+    /// fan out 0, +1, −1, +2, −2 steps from their spawn point instead of rising in one column. 0 keeps them in place.
+    /// </summary>
+    public float Spread;
+
+    /// <summary>Keeps the label wholly on screen, moved in from an edge it would cross.</summary>
+    public bool StayOnScreen;
+
     public bool UseUnscaledTime;
 
     [NotCopied]
@@ -78,7 +87,15 @@ public sealed class FloatingNumber : Behaviour
     public FloatingNumber Spawn(Vector3 position, float value, Color color)
     {
         var source = template ?? this;
-        var number = World.Current.GetSystem<FloatingNumberPool>().Take(source);
+        var pool = World.Current.GetSystem<FloatingNumberPool>();
+        var number = pool.Take(source);
+        var slot = pool.NextSlot(source);
+        if (source.Spread != 0f && slot != 0 && Camera.Main is { } camera)
+        {
+            // 1, 2, 3, 4 → +1, −1, +2, −2 steps.
+            var steps = (slot + 1) / 2 * (slot % 2 == 1 ? 1f : -1f);
+            position += camera.Transform.Right * (source.Spread * steps);
+        }
         number.Begin(position, value, color);
         return number;
     }
@@ -189,6 +206,10 @@ public sealed class FloatingNumber : Behaviour
         if (Label is { } label && label.Exists())
         {
             label.Color = color.WithAlpha(color.A * Alpha);
+        }
+        if (StayOnScreen && GetComponent<RectTransform>() is { } box)
+        {
+            Transform.Position += KeepOnScreen.Inward(Transform.Position, box.SizeDelta * new Vector2(Transform.LossyScale.X, Transform.LossyScale.Y) / 2f, 8f);
         }
         if (FaceCamera && Camera.Main is { } camera)
         {

@@ -4,6 +4,19 @@ namespace Tazzelo.Engine;
 internal sealed class FloatingNumberPool : EngineSystem
 {
     private readonly Dictionary<FloatingNumber, Stack<FloatingNumber>> spares = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<FloatingNumber, (int Live, int Next)> slots = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Slots for <see cref="FloatingNumber.Spread"/>: counted from 0 since the last time none was showing, five in turn.</summary>
+    public int NextSlot(FloatingNumber template)
+    {
+        var (live, next) = slots.GetValueOrDefault(template);
+        if (live <= 0)
+        {
+            next = 0;
+        }
+        slots[template] = (live + 1, next + 1);
+        return next % 5;
+    }
 
     public FloatingNumber Take(FloatingNumber template)
     {
@@ -26,6 +39,10 @@ internal sealed class FloatingNumberPool : EngineSystem
 
     public void Give(FloatingNumber template, FloatingNumber copy)
     {
+        if (slots.TryGetValue(template, out var s))
+        {
+            slots[template] = (s.Live - 1, s.Next);
+        }
         if (!spares.TryGetValue(template, out var stack))
         {
             stack = new Stack<FloatingNumber>();

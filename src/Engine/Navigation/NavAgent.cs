@@ -102,8 +102,16 @@ public sealed class NavAgent : Behaviour
     /// <summary>Finds a path to <paramref name="target"/> and starts walking it. False (and no path) when there is none.</summary>
     public bool SetDestination(Vector3 target)
     {
-        Destination = target;
         var surface = ResolveSurface();
+        // A destination in the current one's cell keeps the path: followers re-send their target every frame, and a
+        // search each time would cost more than the path could gain.
+        if (HasPath && IsActiveAndEnabled && surface is not null && ReferenceEquals(surface, pathSurface)
+            && pathBuild == surface.BuildVersion && surface.SameCell(Destination, target))
+        {
+            Destination = target;
+            return true;
+        }
+        Destination = target;
         if (!IsActiveAndEnabled || surface is null)
         {
             WarnOffSurface();

@@ -35,6 +35,7 @@ public sealed class NavSurface : Behaviour
     private readonly List<string> areaNames = ["Walkable"];
     private readonly List<float> areaCosts = [1f];
     private readonly PathSearch search = new();
+    private readonly List<Vector3> smoothPoints = [];
     private float originX;
     private float originZ;
     private float builtCellSize = 1f;
@@ -306,7 +307,9 @@ public sealed class NavSurface : Behaviour
 
     private void Smooth(Vector3 start, Vector3 goal, List<int> cells, int areaMask, List<Vector3> corners)
     {
-        var points = new List<Vector3>(cells.Count) { start };
+        var points = smoothPoints;
+        points.Clear();
+        points.Add(start);
         for (var i = 1; i < cells.Count - 1; i++)
         {
             points.Add(CellCentre(cells[i] % GridWidth, cells[i] / GridWidth));
@@ -326,6 +329,10 @@ public sealed class NavSurface : Behaviour
             anchor = reach;
         }
     }
+
+    /// <summary>Whether two points fall in the same cell of the built grid (false outside it).</summary>
+    public bool SameCell(Vector3 a, Vector3 b) =>
+        IsBuilt && CellOf(a, out var ax, out var az) && CellOf(b, out var bx, out var bz) && ax == bx && az == bz;
 
     /// <summary>
     /// Whether the straight way from <paramref name="a"/> to <paramref name="b"/> crosses only walkable cells, passing a

@@ -1,6 +1,6 @@
 namespace Tazzelo.Engine;
 
-/// <summary>A* over a surface's cells, reusing its arrays between searches so a search allocates only its result.</summary>
+/// <summary>A* over a surface's cells, reusing its arrays and its result list between searches: a repeated search allocates nothing.</summary>
 internal sealed class PathSearch
 {
     private const float Diagonal = 1.41421356f;
@@ -12,9 +12,10 @@ internal sealed class PathSearch
     private int[] parent = [];
     private int[] seen = [];
     private int[] closed = [];
+    private readonly List<int> trace = [];
     private int generation;
 
-    /// <summary>The cells from start to goal, or null when the goal cannot be reached.</summary>
+    /// <summary>The cells from start to goal (a list the next search reuses), or null when the goal cannot be reached.</summary>
     public List<int>? Run(NavSurface surface, int sx, int sz, int gx, int gz, int areaMask, IReadOnlyList<float> areaCosts)
     {
         var width = surface.GridWidth;
@@ -107,12 +108,12 @@ internal sealed class PathSearch
 
     private List<int> Trace(int goal)
     {
-        var cells = new List<int>();
+        trace.Clear();
         for (var c = goal; c != -1; c = parent[c])
         {
-            cells.Add(c);
+            trace.Add(c);
         }
-        cells.Reverse();
-        return cells;
+        trace.Reverse();
+        return trace;
     }
 }

@@ -1,5 +1,6 @@
 using FendraCore.Scripts.CameraSystem;
 using Scripts.Managers;
+using Scripts.InGame.SkinShop;
 using Scripts.Popup;
 using Tazzelo.Engine;
 
@@ -35,6 +36,12 @@ public sealed class RunnerSceneContext
 
     /// <summary>The HUD, once the game core's part has built it.</summary>
     public UIManager? Hud { get; set; }
+
+    /// <summary>The level loader, once the level kit's part has built it.</summary>
+    public Code.Client.Runner.LevelEditorDataManager? LevelLoader { get; set; }
+
+    /// <summary>The skin shop, once the skins' part has built it.</summary>
+    public SkinShopManager? SkinShop { get; set; }
 
     /// <summary>The popup queue, once the monetisation part has built it.</summary>
     public PopupManager? Popups { get; set; }

@@ -39,11 +39,6 @@ public sealed class GameCoreModule : GameModule
         PublisherEventsHooks.FindGameManager = SeamLookup.InScenes<IAnalyticsGameManager>();
         PublisherEventsHooks.GameManagerInstance = SeamLookup.InScenes<IAnalyticsGameManager>();
 
-        // Special events: the live switch's event level and the live event HUD's flag (none active until the side
-        // modes are built, so 0 and false).
-        LevelServices.SpecialEventLevelId = static () => CustomEventActivation.instance.Exists() ? CustomEventActivation.instance.GetLevelId() : 0;
-        LevelServices.IsSpecialLevel = static () => CustomEventUIManager.instance.Exists() && CustomEventUIManager.instance.SpecialLevel;
-
         // Not built yet, so answered as none: the localisation of the countdown units. Each becomes a lookup here
         // when its owner exists.
         SorvelTime.OnIsRightToLeftLanguages = static () => false;

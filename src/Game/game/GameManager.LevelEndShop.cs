@@ -23,8 +23,9 @@ public partial class GameManager
         if (m_QBLevelEndPrefab.Exists())
         {
             var shop = Instantiate(m_QBLevelEndPrefab, m_QBLevelEndParent);
-            QBLevelEnd = shop.GetComponent<QBLevelEnd>();
+            QBLevelEnd = shop.GetComponent<IQBLevelEnd>();
         }
+        Analytics.Instance.SendQBLevelEndEnter();
         ProgressUIManager.Instance?.EndAllSequence();
         if (UIManager is { } hud)
         {
@@ -32,7 +33,7 @@ public partial class GameManager
             hud.InGameUI?.SetActive(false);
             hud.earlyGame?.SetActive(false);
             hud.hapticButton?.SceneObject.SetActive(false);
-            hud.QBLevelEndPanel?.SceneObject.SetActive(true);
+            LiveShopPanel(hud)?.SetActive(true);
         }
         SwapLight(toIdle: true);
         CameraManager?.ChangeToOrtographic();
@@ -40,9 +41,9 @@ public partial class GameManager
 
         UIManager?.OpenTransitionDoorAnim();
         CameraManager?.ClearBlendDuration();
-        if (QBLevelEnd.Exists())
+        if (LiveShop() is { } open)
         {
-            QBLevelEnd.IsQBLevelEndGenerationComplete = true;
+            open.IsQBLevelEndGenerationComplete = true;
         }
     }
 
@@ -53,15 +54,19 @@ public partial class GameManager
         UIManager?.CloseTransitionDoorAnim();
         yield return new WaitForSeconds(DoorCloseWaitSeconds);
 
-        if (QBLevelEnd.Exists())
+        if (LiveShop() is { } open)
         {
-            Destroy(QBLevelEnd.SceneObject);
+            Destroy(open.SceneObject);
         }
         QBLevelEnd = null;
         UIManager?.FireNextLevelButtonAction(true);
+        Analytics.Instance.SendQBLevelEndExit();
         SetInput(disabled: false);
         ProgressUIManager.Instance?.EndAllSequence();
-        UIManager?.QBLevelEndPanel?.SceneObject.SetActive(false);
+        if (UIManager is { } shown)
+        {
+            LiveShopPanel(shown)?.SetActive(false);
+        }
         SwapLight(toIdle: false);
         CameraManager?.ChangeToPerspective();
         yield return new WaitForSecondsRealtime(DoorSwapWaitSeconds);
@@ -69,6 +74,11 @@ public partial class GameManager
         UIManager?.OpenTransitionDoorAnim();
         CameraManager?.ClearBlendDuration();
     }
+
+    /// <summary>The open shop, or none once its object is gone.</summary>
+    private IQBLevelEnd? LiveShop() => QBLevelEnd is { } shop && shop.SceneObject.Exists() ? shop : null;
+
+    private static SceneObject? LiveShopPanel(UIManager hud) => hud.QBLevelEndPanel is { } panel && panel.SceneObject.Exists() ? panel.SceneObject : null;
 
     private void SetInput(bool disabled)
     {

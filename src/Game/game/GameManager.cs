@@ -102,7 +102,7 @@ public partial class GameManager
 
     public SimpleGameObjectPool? SimplePool => _simplePool.Exists() ? _simplePool : null;
 
-    public QBLevelEnd? QBLevelEnd { get; set; }
+    public IQBLevelEnd? QBLevelEnd { get; set; }
 
     internal StringBuilder StrBuilder => m_StrBuilder;
 

@@ -1,7 +1,44 @@
+using FendraCore.Scripts;
+using StudioSorvel;
+using Tazzelo.Engine;
+using Tazzelo.SceneBuilders;
+
 namespace Tazzelo;
 
 /// <summary>Side modes: the coffee-shop scene, name painting, special events, the prize wheel and challenge levels.</summary>
 public sealed class ModesModule : GameModule
 {
     public override string Name => "Side modes";
+
+    public override void RegisterTemplates(LevelTemplateCatalog templates) => templates.AddRange(EventTemplates.Entries);
+
+    /// <summary>The special events' lookups: the live activation, menu, carried cup and tilt control.</summary>
+    public override void Install(World world)
+    {
+        _ = world;
+        var activation = SeamLookup.InScenes<CustomEventActivation>();
+        var menu = SeamLookup.InScenes<CustomEventUIManager>();
+        SpecialEventServices.Activation = activation;
+        SpecialEventServices.Menu = menu;
+        SpecialEventServices.Liquid = SeamLookup.InScenes<CustomEventLiquidController>();
+        SpecialEventServices.TiltingCup = SeamLookup.InScenes<CustomEventPlayerController>();
+        LevelServices.SpecialEventLevelId = () => activation()?.GetLevelId() ?? 0;
+        LevelServices.IsSpecialLevel = () => menu()?.SpecialLevel ?? false;
+    }
+
+    /// <summary>The special events' menu, panels and HUD entry, on the shipped catalogue.</summary>
+    public override void BuildRunnerScene(RunnerSceneContext runner)
+    {
+        CustomEventCatalog catalog;
+        try
+        {
+            catalog = CustomEventCatalog.Content();
+        }
+        catch (AssetException ex)
+        {
+            Log.Warning("Side modes: the special-event catalogue could not be read (" + ex.Message + "); special events are left out.");
+            return;
+        }
+        SpecialEventSceneBuilder.Build(runner, catalog);
+    }
 }

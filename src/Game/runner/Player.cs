@@ -20,6 +20,7 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
 {
     /// <summary>The screen height the drag threshold is tuned for; other screens scale it.</summary>
     public const float ReferenceScreenHeight = 1920f;
+    public const float ReferenceScreenWidth = 1080f;
 
     /// <summary>How fast the run gains speed, in units per second squared.</summary>
     public const float Acceleration = 10f;
@@ -109,6 +110,16 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
     public float MinDistanceToMove => PublisherExtension.GetRemoteFloat("v1_gameplay_min_distance_to_move", minDistanceToMove);
 
     /// <summary>The drag threshold in pixels of this screen: tuned on a 1920-pixel-high screen and scaled to the real one.</summary>
+    /// <summary>Reference pixels (the 1080×1920 layout the canvases keep whole on screen) in one pixel of this window.</summary>
+    public static float ReferencePixelsPerScreenPixel
+    {
+        get
+        {
+            var scale = MathF.Min(Screen.Width / ReferenceScreenWidth, Screen.Height / ReferenceScreenHeight);
+            return scale > 0f ? 1f / scale : 1f;
+        }
+    }
+
     public float MinSwerveDistance => PublisherExtension.GetRemoteFloat("v1_gameplay_min_swerve_distance", minSwerveDistance) * Screen.Height / ReferenceScreenHeight;
 
     public int SwingLimit => PublisherExtension.GetRemoteInt("swing_angle_limit", 180);
@@ -188,7 +199,8 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
 
     protected override void FixedUpdate()
     {
-        if (CanPlayerMoveForward)
+        SpecialEventPanelStep();
+        if (CanPlayerMoveForward && SpecialEventRunStep())
         {
             ForwardRun();
             CameraTargetStep();
@@ -315,7 +327,8 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
         {
             return;
         }
-        var dx = startMousePosition.X - position.X;
+        // Read in the canvases' reference pixels, so the same gesture steers the same at every window size.
+        var dx = (startMousePosition.X - position.X) * ReferencePixelsPerScreenPixel;
         startMousePosition = position;
         if (rotatable)
         {

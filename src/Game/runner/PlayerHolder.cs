@@ -52,6 +52,11 @@ public sealed class PlayerHolder : Behaviour, IPlayerRig
         {
             obj?.SetActive(false);
         }
+        // The event's own cup rides in the hand in place of the stack.
+        if (Transform.ChildCount > 0 && SpecialEventServices.Activation()?.GetActiveEventData()?.playerTemplate is { } cup)
+        {
+            Instantiate(cup, Transform.GetChild(0));
+        }
     }
 
     protected override void OnDestroy()

@@ -58,6 +58,7 @@ public sealed class RunnerModule : GameModule
         new(39, GoldenCupTemplates.CreateGoldenCup, IsPoolable: false),
         new(40, Scripts.InGame.Machines.ShortcutTemplates.CreateShortcutMachine, IsPoolable: false),
         new(41, Scripts.InGame.Machines.SwingRailTemplates.CreateSwingRailMachine, IsPoolable: false),
+        new(55, CupTemplates.CreateMovingCup),
     ]);
 
     /// <summary>

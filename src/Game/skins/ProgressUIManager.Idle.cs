@@ -17,7 +17,6 @@ public partial class ProgressUIManager
     public const string SorvelIdleScene = "SorvelIdle";
     public const string LegacyIdleScene = "IdleGameplay";
     public const string IdlePrefTag = "IdlePref";
-    public const string NumberOfIdleBoxKey = "NumberOfIdleBox";
 
     public SceneObject? CloseScore;
     public Light? Light;
@@ -52,7 +51,7 @@ public partial class ProgressUIManager
         {
             return;
         }
-        Prefs.SetInt(NumberOfIdleBoxKey, 20);
+        Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, 20);
         SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(20);
         SetDebugMoney();
         if (PlayerHolder.instance.Exists())
@@ -108,7 +107,7 @@ public partial class ProgressUIManager
                 input.DisableInput = true;
             }
             PublisherEventsHooks.AdsManager()?.PlayInterAdLevelComplete();
-            var entry = Params.New().Set("entrance_storage", Prefs.GetInt(NumberOfIdleBoxKey, 0)).Set("entrance_money", game?.ActiveSaveData?.Score ?? 0);
+            var entry = Params.New().Set("entrance_storage", Prefs.GetInt(ScoreManager.NumberOfIdleBoxKey, 0)).Set("entrance_money", game?.ActiveSaveData?.Score ?? 0);
             PublisherEvents.FendraEvent("idle_enter", entry, false);
             EndAllSequence();
             CloseScore?.SetActive(false);
@@ -196,10 +195,18 @@ public partial class ProgressUIManager
         game?.CameraManager?.SetBrainDefaultBlendDuration(2f);
     }
 
-    /// <summary>The legacy map appears: 0.1 s of real time, the current map, the light dimmed; then the door after <paramref name="doorDelay"/>.</summary>
+    /// <summary>The legacy map appears: 0.1 s of real time, the current map with the camera on it, the light dimmed; then the door after <paramref name="doorDelay"/>.</summary>
     private IEnumerator Waiter(float doorDelay)
     {
         yield return new WaitForSecondsRealtime(0.1f);
+        if (IdleLegacyServices.Maps() is { } maps)
+        {
+            maps.SetLevel();
+            if (Game?.CameraManager is { } cameras)
+            {
+                cameras.Transform.Position = maps.CameraPoint;
+            }
+        }
         SetLight(0.3f);
         if (doorDelay > 0f)
         {
@@ -258,7 +265,7 @@ public partial class ProgressUIManager
         {
             return;
         }
-        Prefs.SetInt(NumberOfIdleBoxKey, 4);
+        Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, 4);
         SetDebugMoney();
         StartRoutine(LoadAsyncAndGoIdle());
         GoIdleEditor();

@@ -27,6 +27,8 @@ public partial class ProgressUIManager : Behaviour
 
     public FeedbackPlayer? rotateFB;
     public SceneObject? sequence;
+
+    private bool claimsCovered;
     public SceneObject? giftBox;
     public SceneObject? buck;
     public Animator? buckAnimator;
@@ -117,6 +119,31 @@ public partial class ProgressUIManager : Behaviour
             CalculateMultiplier();
         }
         UpdateIdleDebugKeys();
+        CoverClaims(Scripts.Popup.PopupManager.Instance is { } popups && popups.Exists() && popups.OpenPopup is not null);
+    }
+
+    /// <summary>
+    /// A popup over the screen (a new cup's showroom) has claim and skip buttons of its own: the screen's own ones
+    /// are hidden and take no tap meanwhile, so one "No, thanks" shows, then come back as they were.
+    /// </summary>
+    private void CoverClaims(bool covered)
+    {
+        if (covered == claimsCovered)
+        {
+            return;
+        }
+        claimsCovered = covered;
+        foreach (var button in (ReadOnlySpan<Button?>)[claimCash, claimRewardsCash])
+        {
+            if (button is null)
+            {
+                continue;
+            }
+            var group = button.GetComponent<CanvasGroup>() ?? button.SceneObject.AddComponent<CanvasGroup>();
+            group.Alpha = covered ? 0f : 1f;
+            group.Interactable = !covered;
+            group.BlocksRaycasts = !covered;
+        }
     }
 
     /// <summary>After the start delay, shows the screen with the cup and its bar.</summary>

@@ -288,6 +288,17 @@ public class SkinProgressManager : Behaviour, IInitializable
         NextLevel();
     }
 
+    /// <summary>
+    /// The way back from an idle visit: the runner goes on as the level-end screen's way out does. A visit entered
+    /// from the start screen never opened the level-end screen, so the guard is passed once; the runner then loads
+    /// the level the save points at and shows its start screen again.
+    /// </summary>
+    public void NextLevelAfterIdle()
+    {
+        screenOpen = true;
+        NextLevel();
+    }
+
     /// <summary>Leaves the level-end screen toward the next level, once per opening of the screen.</summary>
     public void NextLevel()
     {
@@ -309,6 +320,7 @@ public class SkinProgressManager : Behaviour, IInitializable
         }
         screen?.EndAllSequence();
         UIManager.Instance?.FireNextLevelButtonAction(false);
+        IdleLegacyServices.MainUIButton()?.CheckIdleButtonInteractable();
         if (PublisherEvents.EnableInterAdOnNextButtonClicked && (record?.LevelNumber ?? 0) + 1 >= PublisherEvents.InterAdStartLevelNumber)
         {
             PublisherEventsHooks.AdsManager()?.PlayInterAdLevelComplete();

@@ -40,7 +40,7 @@ public sealed class SkinsModule : GameModule
         {
             Log.Warning("SkinsModule: the runner scene has no HUD; the level-end screen and the skin progress are left out.");
         }
-        SkinShopBuilder.Build();
+        runner.SkinShop = SkinShopBuilder.Build();
     }
 
     private static SkinProgressManager? Skins(GameManager? manager) => manager.Exists() && manager.SkinProgressManager.Exists() ? manager.SkinProgressManager : null;

@@ -10,7 +10,12 @@ public sealed class SocialModule : GameModule
     public override string Name => "Social";
 
     public override void Install(World world)
-        => world.GetSystem<SocialHostSections>().Add(CoreHostSection.Section);
+    {
+        var sections = world.GetSystem<SocialHostSections>();
+        sections.Add(CoreHostSection.Section);
+        sections.Add(TournamentHostSection.Section);
+        sections.Add(TeamHostSection.Section);
+    }
 
     public override void RegisterScenes(GameSceneTable scenes)
         => scenes.Add(SocialHostSceneBuilder.Name, SocialHostSceneBuilder.Build, developerOnly: true);

@@ -50,12 +50,7 @@ public sealed class OfferPanel : Behaviour
         return button;
     }
 
-    /// <summary>
-    /// The share of the parent between the anchors, reaching <see cref="Overhang"/> past it on every side: the sheet
-    /// has looked like this since it was made, so its parts keep the overhang.
-    /// </summary>
+    /// <summary>The share of the parent between the anchors (no part reaches past them, so BUY and CLOSE stand apart).</summary>
     private static RectTransform Part(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax)
-        => UiKit.Span(parent, name, anchorMin, anchorMax, new Vector2(-Overhang), new Vector2(Overhang));
-
-    private const float Overhang = 50f;
+        => UiKit.Span(parent, name, anchorMin, anchorMax);
 }

@@ -7,13 +7,17 @@ using Tazzelo.Engine.UI.Kit;
 namespace Tazzelo.Platform.Mediation;
 
 /// <summary>
-/// A simulated banner on screen: a 320×50 strip (density-independent units drawn 1:1 as pixels) at the bottom
-/// centre, in the banner's background colour, naming its network. A tap on it is a click.
+/// A simulated banner on screen: a 320×50 strip (density-independent units) at the bottom centre, in the banner's
+/// background colour, naming its network. A tap on it is a click. It scales with the game's canvases: one unit is a
+/// pixel at the 540×960 window (half the canvases' reference), two at 1080×1920.
 /// </summary>
 public sealed class MediationBannerStrip : Behaviour
 {
     public const float Width = 320;
     public const float Height = 50;
+
+    /// <summary>Canvas reference units a banner unit: the 540×960 window is half the 1080×1920 reference.</summary>
+    private const float ReferenceUnitsPerUnit = 2f;
 
     /// <summary>The SDK's own colour behind a banner whose background was never set.</summary>
     public static readonly Color DefaultBackground = new(0.2f, 0.2f, 0.22f);
@@ -30,11 +34,13 @@ public sealed class MediationBannerStrip : Behaviour
         var root = new SceneObject("Simulated Banner");
         DontDestroyOnLoad(root);
         root.AddComponent<Canvas>().SortingOrder = 900;
-        var strip = UiKit.Span(root, "Strip", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-Width / 2, 0), new Vector2(Width / 2, Height));
+        UiKit.Fit(root.AddComponent<CanvasScaler>(), ScreenFit.WholeReference);
+        var size = new Vector2(Width, Height) * ReferenceUnitsPerUnit;
+        var strip = UiKit.Span(root, "Strip", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-size.X / 2, 0), new Vector2(size.X / 2, size.Y));
         var banner = root.AddComponent<MediationBannerStrip>();
         banner.background = strip.SceneObject.AddComponent<Image>();
         strip.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        banner.label = UiKit.Label(UiKit.Stretch(strip.SceneObject, "Label"), "", 16, Color.White);
+        banner.label = UiKit.Label(UiKit.Stretch(strip.SceneObject, "Label"), "", 16 * ReferenceUnitsPerUnit, Color.White);
         banner.Strip = strip;
         return banner;
     }

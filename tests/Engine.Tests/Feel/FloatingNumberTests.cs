@@ -79,4 +79,29 @@ public sealed class FloatingNumberTests
 
         Assert.Equal(shown, number.GetComponentInChildren<Text>()!.Value);
     }
+
+    [Fact]
+    public void Numbers_showing_at_once_fan_out_from_their_spawn_point_and_stay_on_screen()
+    {
+        using var tw = new TestWorld();
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -30f);
+        tw.Frame();
+        var template = Template("+{0}");
+        template.Spread = 0.7f;
+        template.StayOnScreen = true;
+        var shown = Enumerable.Range(0, 5).Select(i => template.Spawn(Vector3.Zero, i + 1)).ToList();
+        tw.Frame();
+        var xs = shown.Select(n => MathF.Round(n.Transform.Position.X, 2)).ToList();
+        Assert.Equal([0f, 0.7f, -0.7f, 1.4f, -1.4f], xs);
+
+        // Once all are gone the next one starts the fan again; one spawned past the screen's edge is moved in.
+        tw.Seconds(1.1);
+        Assert.Equal(0f, template.Spawn(Vector3.Zero, 1f).Transform.Position.X, 3);
+        var edge = camera.WorldToScreenPoint(Vector3.Zero).X * 2f;
+        var far = template.Spawn(camera.ScreenToWorldPoint(new Vector3(edge - 100f, Screen.Height / 2f, 30f)), 9f);
+        tw.Frame();
+        var box = far.GetComponent<RectTransform>()!.SizeDelta.X * far.Transform.LossyScale.X / 2f;
+        Assert.True(camera.WorldToScreenPoint(far.Transform.Position + new Vector3(box, 0f, 0f)).X <= edge, "the label reaches past the right edge");
+    }
 }

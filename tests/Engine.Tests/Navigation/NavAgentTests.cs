@@ -227,4 +227,24 @@ public sealed class NavAgentTests
         Assert.False(agent.Warp(new Vector3(50f, 0f, 50f)));
         Assert.Equal(new Vector3(3f, 0f, 7f), agent.Transform.Position);
     }
+
+    [Fact]
+    public void A_destination_in_the_same_cell_keeps_the_path_and_one_in_another_cell_finds_a_new_one()
+    {
+        using var world = new TestWorld();
+        var surface = FloorWithWall();
+        var agent = Agent(new Vector3(0f, 0f, -5f));
+        world.Frame();
+        Assert.True(agent.SetDestination(new Vector3(0.05f, 0f, 5.05f)));
+        var corners = agent.PathCorners.ToList();
+
+        // 0.1 along x stays in the 0.25 cell: the path is the same, the destination the new one.
+        Assert.True(surface.SameCell(new Vector3(0.05f, 0f, 5.05f), new Vector3(0.15f, 0f, 5.05f)));
+        Assert.True(agent.SetDestination(new Vector3(0.15f, 0f, 5.05f)));
+        Assert.Equal(corners, agent.PathCorners);
+        Assert.Equal(new Vector3(0.15f, 0f, 5.05f), agent.Destination);
+
+        Assert.True(agent.SetDestination(new Vector3(3f, 0f, 6f)));
+        Assert.NotEqual(corners[^1], agent.PathCorners[^1]);
+    }
 }

@@ -28,7 +28,7 @@ public sealed class LevelGenTests : CoreTest
             Assert.True(text == ShippedLevel(level.Id), $"Level {level.Id} differs from what the tool makes of its parameters; run the tool.");
             Assert.Equal(text, LevelTool.ToText(builder.Build(level)));
         }
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7], plan.HandMade);
+        Assert.Equal([1, 2, 3, 5, 6, 7], plan.HandMade);
         Assert.Empty(plan.Levels.Select(l => l.Id).Intersect(plan.HandMade));
     }
 
@@ -49,6 +49,28 @@ public sealed class LevelGenTests : CoreTest
 
         Assert.True(early.Length < middle.Length && middle.Length < late.Length, $"lengths {early.Length}, {middle.Length}, {late.Length}");
         Assert.True(early.Hazards < middle.Hazards && middle.Hazards < late.Hazards, $"hazards {early.Hazards}, {middle.Hazards}, {late.Hazards}");
+    }
+
+    /// <summary>
+    /// A new player meets the kit one or two kinds at a time: walking the built-in order over the shipped files, hand-made
+    /// ones included, the kinds a level holds for the first time are exactly the ones introduced there, and every kind
+    /// of the generator is met.
+    /// </summary>
+    [Fact]
+    public void Each_kind_is_first_met_in_the_level_that_introduces_it_one_or_two_to_a_level()
+    {
+        var order = new Scripts.Keys.LevelFunnel().LevelOrder;
+        var kinds = Palette.Entries.Where(e => e.Role != PieceRole.Cup).ToDictionary(e => e.TemplateId, e => e.Kind);
+        var met = new HashSet<string>();
+        for (var position = 0; position < order.Length; position++)
+        {
+            var records = LevelAssets.Check(order[position].ToString(CultureInfo.InvariantCulture)).Level!.CapturedDatas;
+            var fresh = records.Select(r => kinds.GetValueOrDefault(r.PrefabID)).OfType<string>().Where(met.Add).Order().ToList();
+            var introduced = Planner.Introductions.Where(i => i.Position == position).Select(i => i.Kind).Order().ToList();
+            Assert.True(introduced.SequenceEqual(fresh), $"level {order[position]} (position {position}) first holds [{string.Join(", ", fresh)}], introduces [{string.Join(", ", introduced)}]");
+            Assert.True(fresh.Count <= 2, $"level {order[position]} introduces {fresh.Count} kinds");
+        }
+        Assert.Equal(kinds.Values.Order(), met.Order());
     }
 
     /// <summary>The shortcut's pot comes to rest on the road after it and the swing rail's cups ride over it.</summary>
@@ -89,6 +111,12 @@ public sealed class LevelGenTests : CoreTest
         { """{ "seed": 1, "ScaleRatio": { "x": 2.2, "y": 2.8 } }""", "ScaleRatio (2.2, 2.8) holds no whole number of road pieces" },
         { """{ "seed": 1, "ScaleRatio": { "x": 3, "y": 3 }, "features": [ "swing_rail", "lid" ] }""", "\"swing_rail\" must be its section's last feature: it uses the road after it" },
         { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "aiInfos": [ { "SizeValueMin": 9, "SizeValueMax": 3 } ] }""", "pass 1: SizeValueMin 9 and SizeValueMax 3 must lie in [1, 100], the minimum first" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "sell_door" ] }""", "\"sell_door\" takes the whole stack, so it cannot stand in the last section" },
+        { """{ "seed": 1, "ScaleRatio": { "x": 2, "y": 2 }, "features": [ "sell_door|lid" ] }""", "\"sell_door\" stands only in the right lane, so it stands alone, not in \"sell_door|lid\"" },
+        {
+            """{ "seed": 1, "ScaleRatio": { "x": 1, "y": 1 }, "aiInfos": [ { "SizeProbability": 0, "DONT_SPAWN_Z_RATIO_End": 0.4 } ], "features": [ "lid" ], "extras": [ "pot", "moving_cup", "pot", "flying_cup" ] }""",
+            "Level 5, section 2 (line 3): its extras do not fit: 2 of them have no cup group to come with"
+        },
     };
 
     [Fact]

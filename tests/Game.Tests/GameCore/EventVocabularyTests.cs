@@ -26,6 +26,10 @@ public sealed class EventVocabularyTests
         "OnSorvelIdleHideGroundOfferAccepted", "OnSorvelIdleMoneySaved", "OnSorvelIdleInitialized", "OnSorvelIdleCharacterStatsUpgraded",
         "OnSorvelIdleEndlessBoxOfferStarted", "OnSorvelIdleEndlessBoxOfferEnded", "OnSorvelIdleInterClosed", "OnSorvelIdleFurnitureTutorialDone",
         "OnSorvelIdlePlayerMovedFirstTime",
+        "OnFurnitureOpened", "OnSetItemSelected", "OnSorvelIdleTableAllOrdersDelivered", "OnSorvelIdleTableAllOrdersCanceled",
+        "OnSorvelIdleShowGroundOfferPopupPanel", "OnSorvelIdleShowUnlockTablePopupPanel", "OnSorvelIdleUnlockTablePopupTableUnlocked",
+        "OnSorvelIdleBaristaSpeedUpgraded", "OnSorvelIdleBaristaCapacityUpgraded", "OnSorvelIdleShowBaristaUpgradePanel",
+        "OnSorvelIdleWaiterSpeedUpgraded", "OnSorvelIdleWaiterCapacityUpgraded", "OnSorvelIdleShowWaiterUpgradePanel",
     ];
 
     // Events with fields: field names and types in order; each constructor takes them in that order.
@@ -42,10 +46,23 @@ public sealed class EventVocabularyTests
         ["OnSorvelIdleShowMoneyExp"] = "Target:Transform,Money:Int32,Exp:Int32",
         ["OnSorvelIdleExpFly"] = "Target:Transform,TotalTime:Single",
         ["OnSorvelIdleEndlessBoxOfferAccepted"] = "Minute:Int32",
+        ["OnFurnitureOpened"] = "isStart:Boolean,furnitureType:AllFurnitureTypes",
+        ["OnSetItemSelected"] = "item:IIdleFurnitureItems,isStart:Boolean,furnitureType:AllFurnitureTypes,panelScript:ISorvelIdleFurnitureShopPanel",
+        ["OnSorvelIdleTableAllOrdersDelivered"] = "Table:ISorvelIdleTable",
+        ["OnSorvelIdleTableAllOrdersCanceled"] = "Table:ISorvelIdleTable",
+        ["OnSorvelIdleShowGroundOfferPopupPanel"] = "Type:GroundOfferType",
+        ["OnSorvelIdleShowUnlockTablePopupPanel"] = "Table:ISorvelIdleTableAreaSlot",
+        ["OnSorvelIdleUnlockTablePopupTableUnlocked"] = "Table:ISorvelIdleTableAreaSlot",
+        ["OnSorvelIdleBaristaSpeedUpgraded"] = "Barista:ISorvelIdleBarista",
+        ["OnSorvelIdleBaristaCapacityUpgraded"] = "Barista:ISorvelIdleBarista",
+        ["OnSorvelIdleShowBaristaUpgradePanel"] = "Barista:ISorvelIdleBarista",
+        ["OnSorvelIdleWaiterSpeedUpgraded"] = "Waiter:ISorvelIdleWaiter",
+        ["OnSorvelIdleWaiterCapacityUpgraded"] = "Waiter:ISorvelIdleWaiter",
+        ["OnSorvelIdleShowWaiterUpgradePanel"] = "Waiter:ISorvelIdleWaiter",
     };
 
     [Fact]
-    public void The_vocabulary_holds_the_65_plain_events_with_their_fields_and_constructors()
+    public void The_vocabulary_holds_the_78_events_with_their_fields_and_constructors()
     {
         var nested = typeof(GameEvents).GetNestedTypes().ToDictionary(t => t.Name);
         Assert.Equal(Events.Order(), nested.Keys.Order());

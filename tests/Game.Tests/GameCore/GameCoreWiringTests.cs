@@ -39,13 +39,17 @@ public sealed class GameCoreWiringTests : GameCoreTest
 
         var modes = new SceneObject("Modes");
         var challenges = modes.AddComponent<ChallengeLevelManager>();
-        modes.AddComponent<CustomEventActivation>();
+        var events = modes.AddComponent<CustomEventActivation>();
         var eventHud = modes.AddComponent<CustomEventUIManager>();
         Assert.Same(challenges, LevelServices.ChallengeLevels());
         Assert.Equal(0, challenges.ChallengeLevelCount);
         Assert.Equal("FrapSet1", challenges.RecipeData!.GetSkins().First().Value);
         Assert.Equal(0, challenges.RecipeData.GetSkin("FrapSet1")!.SkinType);
         Assert.Equal(0, LevelServices.SpecialEventLevelId());
+        // A live event: its player's event level.
+        events.EventCatalog._eventcatalog.Add(new CustomEventData { EventID = 1 });
+        Tazzelo.Engine.Prefs.SetInt("EventLevel1", 2);
+        Assert.Equal(2, LevelServices.SpecialEventLevelId());
 
         eventHud.SpecialLevel = true;
         Assert.True(LevelServices.IsSpecialLevel());

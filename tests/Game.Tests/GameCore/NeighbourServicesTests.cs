@@ -17,6 +17,8 @@ public sealed class NeighbourServicesTests : GameCoreTest
     [InlineData(2500000, "2.5M")]
     [InlineData(1e15, "1aa")]
     [InlineData(1e18, "1ab")]
+    [InlineData(999.5, "1000")]
+    [InlineData(1e30, "1af")]
     public void Short_balances_divide_by_thousands_and_take_their_suffix(double value, string text)
         => Assert.Equal(text, value.ToShortBalance());
 
@@ -65,7 +67,7 @@ public sealed class NeighbourServicesTests : GameCoreTest
         SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(3);
         SorvelIdlePlayerPrefsManager.AddNumberOfIdleBox(2);
         Assert.Equal(5, Prefs.GetInt("0sorvel_idle_box_count", 0));
-        SorvelIdlePlayerPrefsManager.CurrentShopIndex = 2;
+        SorvelIdlePlayerPrefsManager.SetCurrentShopIndex(2);
         SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(7);
         Assert.Equal((7, 5), (Prefs.GetInt("2sorvel_idle_box_count", 0), Prefs.GetInt("0sorvel_idle_box_count", 0)));
         Assert.Equal(7, SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox());

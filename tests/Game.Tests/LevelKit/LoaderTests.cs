@@ -225,9 +225,9 @@ public sealed class LoaderTests : CoreTest
 
     private LevelFixture.FakeHost Host() => fixture.Host;
 
-    private sealed class ActiveEvent : CustomEventData
+    private sealed class LiveEvent : CustomEventData
     {
-        public override bool IsActive() => true;
+        public override bool ActiveEvent => true;
     }
 
     private static GateData Gates(params int[] values)
@@ -235,9 +235,9 @@ public sealed class LoaderTests : CoreTest
 
     private void ActivateEvent(params CustomEventDataDetail[] levels)
     {
-        var active = new ActiveEvent();
+        var active = new LiveEvent();
         active.Events.AddRange(levels);
-        Loader.EventCatalog = new CustomEventCatalog { events = [active] };
+        Loader.EventCatalog = new CustomEventCatalog { _eventcatalog = [active] };
     }
 
     [Fact]

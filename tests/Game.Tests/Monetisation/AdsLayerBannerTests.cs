@@ -93,8 +93,13 @@ public sealed class AdsLayerBannerTests : AdsLayerTest
         var strip = Sdk.BannerStrip!;
         Assert.Equal(white ? Color.White : MediationBannerStrip.DefaultBackground, strip.Background);
         var rect = strip.Strip.ScreenRect;
-        Assert.Equal((320f, 50f, 0f), (rect.Width, rect.Height, rect.Y));
+        // It scales with the canvases: 320×50 pixels at the 540×960 window, twice that at the 1080×1920 screen.
+        Assert.Equal((640f, 100f, 0f), (rect.Width, rect.Height, rect.Y));
         Assert.Equal(Screen.Width / 2f, rect.Center.X, 1);
+        World.World.GetSystem<Tazzelo.Engine.UI.CanvasSystem>().SetScreenSize(540, 960);
+        World.Frame();
+        rect = strip.Strip.ScreenRect;
+        Assert.Equal((320f, 50f, 270f), (rect.Width, rect.Height, rect.Center.X));
         layer.hideBanner();
         Assert.Null(Sdk.BannerStrip);
         layer.showBanner();

@@ -90,7 +90,7 @@ public abstract class AdsLayerTest : SdkTest
     protected List<JObject> Events(string type) => [.. Records().Where(r => (string?)r.Data["type"] == type).Select(r => r.Data)];
 
     /// <summary>An int or string parameter of an event record, by its key.</summary>
-    protected static JToken? Param(JObject record, string key)
+    internal static JToken? Param(JObject record, string key)
     {
         foreach (var kind in new[] { "int", "string", "double" })
         {

@@ -105,6 +105,27 @@ public sealed class HandMovementTests : RunnerTest
         Assert.Equal(x1, hand.Transform.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(960, 960)]
+    public void A_drag_steers_by_its_length_on_the_canvas_whatever_the_window_size(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartRun();
+        var hand = level.Hand;
+        // 30 reference pixels: 15 screen pixels at 540×960, 30 at 1080×1920, 11.25 at 1280×720 (the canvas is 1920 high there).
+        var pixels = 30f * MathF.Min(width / 1080f, height / 1920f);
+        var start = new Vector2(width / 2f, height * 0.6f);
+        World.TouchBegin(0, start);
+        World.Frame();
+        var x0 = hand.Transform.LocalPosition.X;
+        World.TouchMove(0, start + new Vector2(pixels, 0f));
+        World.Frame();
+        Assert.Equal(x0 + 30f * hand.MinDistanceToMove, hand.Transform.LocalPosition.X, 4);
+    }
+
     [Fact]
     public void Drags_keep_the_hand_within_its_bounds_and_the_cups_sway_after_it()
     {

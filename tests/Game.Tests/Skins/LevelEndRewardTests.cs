@@ -280,7 +280,7 @@ public sealed class LevelEndRewardTests : HudTest
     {
         ConfigVars.Instance.Goidle();
         World.Frames(2);
-        Assert.Equal(DeveloperBuild.IsActive ? 20 : 0, Prefs.GetInt(ProgressUIManager.NumberOfIdleBoxKey, 0));
+        Assert.Equal(DeveloperBuild.IsActive ? 20 : 0, Prefs.GetInt(ScoreManager.NumberOfIdleBoxKey, 0));
         Assert.DoesNotContain(Logs.Messages(LogLevel.Warning), m => m.Contains("Goidle", StringComparison.Ordinal));
     }
 

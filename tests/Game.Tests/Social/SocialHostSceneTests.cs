@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using PalomineSocial.Host;
 using Tazzelo.Engine;
 
@@ -46,14 +47,25 @@ public sealed class SocialHostSceneTests : SocialTest
             "AddScore(5): done: score 255",
             "Inbox: done: 2 items, first from Bea",
             "Honor wall: done: 2 honors",
-        ], host.Page!.Rows.Select(r => r.Text));
+            "Tournaments Init: done: 2 current, 1 running",
+            "Join tournament 7: done: joined, 3 on the board",
+            "Remaining tournament 7: done: (a time) left",
+            "AddScore(150): done",
+            "Board tournament 7: done: Ada 150, Bea 120, Cem 60",
+            "SuggestedTeams: done: Coffee Crew, Night Brew",
+            "Join Coffee Crew: done: 3 members",
+            "Members: done: Bea leader, Cem member, Ada member",
+            "Co-op event: done: Brew Rush 1300 / 1000",
+            "War: done: phase 1: 120 to 80",
+        ], host.Page!.Rows.Select(r => Regex.Replace(r.Text, "[0-9]+ h [0-9]+ min", "(a time)")));
         Assert.All(host.Page.Rows, r => Assert.Equal(1, Logs.Count("Social Host: " + r.Text)));
-        Assert.Equal(
-        [
-            "/proxy/api/v1/player", "/proxy/api/v1/leaderboard/get_user", "/proxy/api/v1/leaderboard/get_board_ext",
-            "/proxy/api/v1/leaderboard/1/score", "/proxy/api/v1/inbox/get", "/proxy/api/v1/honorwall",
-        ], backend.Requests.Select(r => r.Path));
+        foreach (var path in new[] { "/player", "/leaderboard/get_user", "/leaderboard/get_board_ext", "/leaderboard/1/score", "/inbox/get", "/honorwall",
+            "/tournament/join", "/tournament/score", "/team/suggest", "/team/join", "/team/detail", "/team_coop_event", "/team_war/state" })
+        {
+            Assert.Single(backend.To(path));
+        }
         Assert.All(backend.Requests, r => Assert.True(r.SignatureValid && r.Method == "POST"));
         Assert.Equal(255, backend.WithStore(s => s.Boards["1"].Scores[s.OwnId]));
+        Assert.Equal(150, backend.WithStore(s => s.Tournaments[0].Board[s.OwnId]));
     }
 }

@@ -102,6 +102,13 @@ public abstract class SocialTest : SdkTest
         return task.GetAwaiter().GetResult();
     }
 
+    /// <summary>The result of a task that has completed.</summary>
+    protected static T Done<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompleted, "The task has not ended.");
+        return task.GetAwaiter().GetResult();
+    }
+
     /// <summary>Steps zero-length frames until <paramref name="condition"/> holds (a hang cap, not a timing).</summary>
     protected void Settle(Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string description = "")
         => World.Settle(condition, description);

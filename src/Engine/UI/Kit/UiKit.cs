@@ -49,7 +49,9 @@ public static class UiKit
     {
         scaler.ReferenceWidth = CanvasScaler.DefaultReferenceWidth;
         scaler.ReferenceHeight = CanvasScaler.DefaultReferenceHeight;
-        scaler.Expand = fit == ScreenFit.WholeReference;
+        // Both fits keep the whole reference on screen: a blend of width and height cut a portrait panel's top and
+        // bottom off a landscape or square window (1280×720 showed a 1080-unit-high canvas).
+        scaler.Expand = fit is ScreenFit.WholeReference or ScreenFit.Balanced;
     }
 
     /// <summary>

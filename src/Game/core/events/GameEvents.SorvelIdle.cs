@@ -3,7 +3,7 @@ using Tazzelo.Engine;
 namespace GameAssets.Scripts.InGame;
 
 // The idle coffee-shop arcade's events whose fields are plain values or scene nodes. Those that carry the
-// arcade's own types are declared beside those types.
+// arcade's own objects are in GameEvents.SorvelIdleTyped.cs.
 public static partial class GameEvents
 {
     public struct OnSorvelIdleActivateRoller : IEvent

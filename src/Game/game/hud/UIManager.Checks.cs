@@ -214,7 +214,7 @@ public partial class UIManager
         {
             return true;
         }
-        return index > start && IdleMainUIPanel.CheckEnoughBoxForIdle();
+        return index > start && IdleGateBoxes.Enough();
     }
 
     /// <summary>Shows the one-more-cup button, waiting and not pressable until a rewarded ad is ready.</summary>

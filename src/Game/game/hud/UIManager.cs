@@ -54,13 +54,16 @@ public partial class UIManager : BaseUIManager
 
     /// <summary>How far the pre-start grid's buttons rise while the permanent-upgrades panel takes the bottom.</summary>
     public const float UpgradesGridInset = 110f;
-    public IdleMainUIPanel? idleMainUIPanel;
-    public Quenby.QBLevelEndPanel? QBLevelEndPanel;
+    public IIdleMainUIPanel? idleMainUIPanel;
+
+    /// <summary>The placed gate panel, none once it was destroyed.</summary>
+    private IIdleMainUIPanel? IdleGate => SeamLookup.Alive(idleMainUIPanel);
+    public Quenby.IQBLevelEndPanel? QBLevelEndPanel;
     public Quenby.ChallengeLevelSlider? m_ChallengeLevelInGamePanel;
     public Quenby.ChallengeLevelsPanel? m_ChallengeLevelsPanel;
     public Quenby.ChallengeLevelCompletePanel? ChallengeLevelCompletePanel;
     public Quenby.MiniGameSliderController? m_MiniGameSliderController;
-    public CustomEventActivation? _CustomEventActivation;
+    public ICustomEventActivation? _CustomEventActivation;
     public Quenby.DoubleHandButton? doubleHandButton;
 
     private int _skinCount = 1;
@@ -116,17 +119,11 @@ public partial class UIManager : BaseUIManager
 
     protected override void Start()
     {
-        if (_CustomEventActivation.Exists())
-        {
-            _CustomEventActivation.Activator();
-        }
+        SeamLookup.Alive(_CustomEventActivation)?.Activator();
         CheckIdleButtonActivity();
         // The skin button would open nothing without a skin shop in the scene.
         selectSkinButton?.SceneObject.SetActive(GameManager.Exists() && GameManager.SkinShopManager.Exists());
-        if (idleMainUIPanel.Exists())
-        {
-            idleMainUIPanel.Initialize();
-        }
+        IdleGate?.Initialize();
         if (PublisherExtension.GetIsQbLevelEndActive())
         {
             firstScore?.SetActive(false);
@@ -326,7 +323,7 @@ public partial class UIManager : BaseUIManager
         if (GetIdleMainUIButtonActive())
         {
             // The entry opens the box-gate panel; without one in the scene the button would lead nowhere.
-            idleMainGameButton?.SetActive(idleMainUIPanel.Exists());
+            idleMainGameButton?.SetActive(IdleGate is not null);
             secondaryScoreParent?.SetActive(SavedLevelIndex >= IdleStartLevel - 1);
             return;
         }

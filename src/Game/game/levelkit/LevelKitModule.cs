@@ -19,10 +19,13 @@ public sealed class LevelKitModule : GameModule
         new(1, RoadTemplates.Curved),
         new(2, RoadTemplates.FinishBase),
         new(3, RoadTemplates.TowerEnd),
+        // The kit's own items take the free ids of its block, so other modules' next ids stay theirs.
+        new(4, LevelItemTemplates.CreateBehaviourTrigger),
+        new(5, LevelItemTemplates.CreateColourItem),
         // Reserved for a template whose copies must die with their level (reuse never tracks it).
         new(12, null),
     ]);
 
     /// <summary>The level loader sits on the level manager's object, where the level base finds it.</summary>
-    public override void BuildRunnerScene(RunnerSceneContext runner) => runner.Managers.AddComponent<LevelEditorDataManager>();
+    public override void BuildRunnerScene(RunnerSceneContext runner) => runner.LevelLoader = runner.Managers.AddComponent<LevelEditorDataManager>();
 }

@@ -199,7 +199,7 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
             if (PlayerPrefsManager.GetNoAdsPurchased())
             {
                 // The legacy arcade's in-loop request switched the joystick off before asking.
-                idleController.instance?.JoystickActive();
+                IdleLegacyServices.Controller()?.JoystickActive();
                 return;
             }
             if (IsInterAdReady && Layer.IsInterstitialReady())
@@ -330,14 +330,14 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
     {
         World.Current.Time.TimeScale = 0f;
         AudioListener.Pause = true;
-        idleController.instance?.JoystickDeactive();
+        IdleLegacyServices.Controller()?.JoystickDeactive();
     }
 
     public void SetNormalTimeScale()
     {
         World.Current.Time.TimeScale = 1f;
         AudioListener.Pause = false;
-        idleController.instance?.JoystickActive();
+        IdleLegacyServices.Controller()?.JoystickActive();
     }
 
     // Status handlers of the layer's events.

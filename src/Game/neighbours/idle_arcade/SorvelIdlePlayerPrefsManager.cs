@@ -1,21 +1,286 @@
 using System.Globalization;
+using FendraCore.Scripts;
 using Tazzelo.Engine;
 
-/// <summary>The idle coffee-shop arcade's coffee-box stock of its current shop, in the preference store.</summary>
+/// <summary>
+/// Everything the idle coffee-shop arcade remembers between visits, straight in the preference store (no copy kept but
+/// the tutorial flag). Most keys begin with the active shop's index, so each shop has its own progress; the shop index,
+/// the tutorial, the furniture hint and the first endless-box offer are global. Flags read as set only when the stored
+/// value is exactly 1. The runner, the HUD and the older cafe use the box stock and the shop index too.
+/// </summary>
 public static class SorvelIdlePlayerPrefsManager
 {
+    public const string CurrentShopIndexKey = "sorvel_idle_current_shop_index";
+    public const string TutorialDoneKey = "sorvel_idle_tutorial_done";
+    public const string TutorialStepKey = "sorvel_idle_tutorial_step";
     public const string BoxCountKeySuffix = "sorvel_idle_box_count";
+    public const string FurnitureTutorialDoneKey = "sorvel_idle_furniture_tutorial_done";
+    public const string FirstTimeTimeOfferAcceptedKey = "sorvel_idle_first_time_time_offer_accepted";
 
-    /// <summary>The arcade's current shop; the arcade moves it as shops are finished.</summary>
-    public static int CurrentShopIndex { get; set; }
+    /// <summary>The painted cafe logo is a square texture of this side, kept raw with its mipmap chain.</summary>
+    public const int LogoSide = 1024;
 
-    public static string BoxCountKey => CurrentShopIndex.ToString(CultureInfo.InvariantCulture) + BoxCountKeySuffix;
+    private static bool _isTutorialCompletedInitialized;
+    private static bool _isTutorialCompleted;
+
+    private static readonly Seam<IEnumerable<(string Type, IEnumerable<string> SkinIds)>> activeShopFurnitureSeam = new("SorvelIdlePlayerPrefsManager.ActiveShopFurniture", static () => []);
+
+    /// <summary>
+    /// The active shop's furniture types and the skin ids of each, as the arcade's remote document lists them; the
+    /// arcade fills it. Until then a reset has no furniture to clear.
+    /// </summary>
+    public static Func<IEnumerable<(string Type, IEnumerable<string> SkinIds)>?> ActiveShopFurniture
+    {
+        get => activeShopFurnitureSeam.Read;
+        set => activeShopFurnitureSeam.Set(value);
+    }
+
+    private static string Shop => GetCurrentShopIndex().ToString(CultureInfo.InvariantCulture);
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static bool Flag(string key) => Prefs.GetInt(key, 0) == 1;
+
+    private static void SetFlag(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
+
+    // Shop and tutorial (global).
+    public static int GetCurrentShopIndex() => Prefs.GetInt(CurrentShopIndexKey, 0);
+
+    public static void SetCurrentShopIndex(int value) => Prefs.SetInt(CurrentShopIndexKey, value);
+
+    public static bool IsTutorialDone() => Flag(TutorialDoneKey);
+
+    public static void SetTutorialDone()
+    {
+        _isTutorialCompletedInitialized = true;
+        _isTutorialCompleted = true;
+        Prefs.SetInt(TutorialDoneKey, 1);
+    }
+
+    /// <summary>The tutorial flag, read from the store once and kept.</summary>
+    public static bool IsTutorialCompleted
+    {
+        get
+        {
+            if (!_isTutorialCompletedInitialized)
+            {
+                _isTutorialCompleted = IsTutorialDone();
+                _isTutorialCompletedInitialized = true;
+            }
+            return _isTutorialCompleted;
+        }
+    }
+
+    public static int GetTutorialStep() => Prefs.GetInt(TutorialStepKey, 0);
+
+    public static void SetTutorialStep(int value) => Prefs.SetInt(TutorialStepKey, value);
+
+    public static bool GetFurnitureTutorialDone() => Flag(FurnitureTutorialDoneKey);
+
+    public static void SetFurnitureTutorialDone(bool value) => SetFlag(FurnitureTutorialDoneKey, value);
+
+    public static bool GetFirstTimeTimeOfferAccepted() => Flag(FirstTimeTimeOfferAcceptedKey);
+
+    public static void SetFirstTimeTimeOfferAccepted(bool value) => SetFlag(FirstTimeTimeOfferAcceptedKey, value);
+
+    // Box stock of the active shop.
+    public static string BoxCountKey => Shop + BoxCountKeySuffix;
 
     public static int GetNumberOfIdleBox() => Prefs.GetInt(BoxCountKey, 0);
 
     public static void SetNumberOfIdleBox(int count) => Prefs.SetInt(BoxCountKey, count);
 
+    /// <summary>Adds <paramref name="n"/> (which may be negative) to the stock, with no lower bound.</summary>
     public static void AddNumberOfIdleBox(int n) => SetNumberOfIdleBox(GetNumberOfIdleBox() + n);
 
-    internal static void ResetForTests() => CurrentShopIndex = 0;
+    // Player.
+    public static int GetPlayerLevel() => Prefs.GetInt(Shop + "sorvel_idle_player_level", 1);
+
+    public static void SetPlayerLevel(int value) => Prefs.SetInt(Shop + "sorvel_idle_player_level", value);
+
+    public static int GetPlayerSpeedLevel() => Prefs.GetInt(Shop + "sorvel_idle_player_speed_level", 1);
+
+    public static void SetPlayerSpeedLevel(int value) => Prefs.SetInt(Shop + "sorvel_idle_player_speed_level", value);
+
+    public static int GetPlayerCapacityLevel() => Prefs.GetInt(Shop + "sorvel_idle_player_capacity_level", 1);
+
+    public static void SetPlayerCapacityLevel(int value) => Prefs.SetInt(Shop + "sorvel_idle_player_capacity_level", value);
+
+    public static int GetTotalServedCustomerCount() => Prefs.GetInt(Shop + "sorvel_idle_total_served_customer", 0);
+
+    public static void SetTotalServedCustomerCount(int value) => Prefs.SetInt(Shop + "sorvel_idle_total_served_customer", value);
+
+    public static int GetCurrentServedCustomerCount() => Prefs.GetInt(Shop + "sorvel_idle_current_served_customer", 0);
+
+    public static void SetCurrentServedCustomerCount(int value) => Prefs.SetInt(Shop + "sorvel_idle_current_served_customer", value);
+
+    public static bool GetPlayerRollerActive() => Flag(Shop + "sorvel_idle_player_roller_active");
+
+    public static void SetPlayerRollerActive(bool value) => SetFlag(Shop + "sorvel_idle_player_roller_active", value);
+
+    // Logo: a side file per shop (a preference text of its base64 would put megabytes into the preference file).
+    public static string YourNameImageFileName => Shop + "sorvel_idle_player_your_name.fendra";
+
+    /// <summary>The painted logo of the active shop, or none when absent, empty or not a logo's size.</summary>
+    public static byte[]? GetYourNameImage()
+    {
+        var bytes = PictureFile.Load(YourNameImageFileName);
+        return bytes is { Length: > 0 } && bytes.Length == RawTextureBytes(LogoSide) ? bytes : null;
+    }
+
+    /// <summary>Stores the logo; none empties the file, which reads as no picture.</summary>
+    public static void SetYourNameImage(byte[]? bytes) => PictureFile.Save(YourNameImageFileName, bytes ?? []);
+
+    /// <summary>Bytes of a square RGBA texture with its full mipmap chain down to 1 × 1.</summary>
+    public static int RawTextureBytes(int side)
+    {
+        var total = 0;
+        for (var s = side; s >= 1; s /= 2)
+        {
+            total += s * s * 4;
+        }
+        return total;
+    }
+
+    // Furniture (types by their member names, as the remote document spells them).
+    public static bool IsFurnitureUnlocked(AllFurnitureTypes type, string id) => IsFurnitureUnlocked(type.ToString(), id);
+
+    public static void SetFurnitureUnlocked(AllFurnitureTypes type, string id, bool value) => SetFurnitureUnlocked(type.ToString(), id, value);
+
+    public static string GetFurnitureTypeSelectedItem(AllFurnitureTypes type) => GetFurnitureTypeSelectedItem(type.ToString());
+
+    public static void SetFurnitureTypeSelectedItem(AllFurnitureTypes type, string id) => SetFurnitureTypeSelectedItem(type.ToString(), id);
+
+    public static int GetFurnitureWatchedRWCount(AllFurnitureTypes type, string id) => GetFurnitureWatchedRWCount(type.ToString(), id);
+
+    public static void SetFurnitureWatchedRWCount(AllFurnitureTypes type, string id, int count) => SetFurnitureWatchedRWCount(type.ToString(), id, count);
+
+    private static bool IsFurnitureUnlocked(string type, string id) => Flag(Shop + "sorvel_idle_furniture_unlocked_" + type + id);
+
+    private static void SetFurnitureUnlocked(string type, string id, bool value) => SetFlag(Shop + "sorvel_idle_furniture_unlocked_" + type + id, value);
+
+    private static string GetFurnitureTypeSelectedItem(string type) => Prefs.GetString(Shop + "sorvel_idle_furniture_selected_" + type, "");
+
+    private static void SetFurnitureTypeSelectedItem(string type, string id) => Prefs.SetString(Shop + "sorvel_idle_furniture_selected_" + type, id);
+
+    private static int GetFurnitureWatchedRWCount(string type, string id) => Prefs.GetInt(Shop + "sorvel_idle_furniture_watched_rw_count_" + type + id, 0);
+
+    private static void SetFurnitureWatchedRWCount(string type, string id, int count) => Prefs.SetInt(Shop + "sorvel_idle_furniture_watched_rw_count_" + type + id, count);
+
+    // Area slots: kind is the slot type's number.
+    public static bool IsSlotUnlocked(int id, int kind) => Flag(Shop + "slot_unlocked_" + N(kind) + N(id));
+
+    public static void SetSlotUnlocked(int id, int kind, bool value) => SetFlag(Shop + "slot_unlocked_" + N(kind) + N(id), value);
+
+    public static int GetSlotValue(int id, int kind) => Prefs.GetInt(Shop + "slot_value_" + N(kind) + N(id), 0);
+
+    public static void SetSlotValue(int id, int kind, int value) => Prefs.SetInt(Shop + "slot_value_" + N(kind) + N(id), value);
+
+    // Baristas (kind: the product's number) and waiters (kind: the waiter kind's number).
+    public static int GetBaristaCapacityLevel(OrderTypes kind, int id) => Prefs.GetInt(Shop + "barista_capcity_" + N((int)kind) + N(id), 1);
+
+    public static void SetBaristaCapacityLevel(OrderTypes kind, int id, int value) => Prefs.SetInt(Shop + "barista_capcity_" + N((int)kind) + N(id), value);
+
+    public static int GetBaristaSpeedLevel(OrderTypes kind, int id) => Prefs.GetInt(Shop + "barista_speed_" + N((int)kind) + N(id), 1);
+
+    public static void SetBaristaSpeedLevel(OrderTypes kind, int id, int value) => Prefs.SetInt(Shop + "barista_speed_" + N((int)kind) + N(id), value);
+
+    public static bool GetWaiterUnlocked(int kind, int id) => Flag(Shop + "_idle_waiter_unlocked" + N(kind) + N(id));
+
+    public static void SetWaiterUnlocked(int kind, int id, bool value) => SetFlag(Shop + "_idle_waiter_unlocked" + N(kind) + N(id), value);
+
+    public static int GetWaiterCapacityLevel(int kind, int id) => Prefs.GetInt(Shop + "waiter_capacity_" + N(kind) + N(id), 1);
+
+    public static void SetWaiterCapacityLevel(int kind, int id, int value) => Prefs.SetInt(Shop + "waiter_capacity_" + N(kind) + N(id), value);
+
+    public static int GetWaiterSpeedLevel(int kind, int id) => Prefs.GetInt(Shop + "waiter_speed_" + N(kind) + N(id), 1);
+
+    public static void SetWaiterSpeedLevel(int kind, int id, int value) => Prefs.SetInt(Shop + "waiter_speed_" + N(kind) + N(id), value);
+
+    // Completion count: keyed by the shop's remote ID, not by its index.
+    public static int GetIdleAreaCompletedCount(int shopId) => Prefs.GetInt(N(shopId) + "_idle_area_completed_count_", 0);
+
+    public static void SetIdleAreaCompletedCount(int shopId, int count) => Prefs.SetInt(N(shopId) + "_idle_area_completed_count_", count);
+
+    // Offers and counters.
+    public static bool GetGroundOfferBoxDeclined() => Flag(Shop + "ground_offer_box_declined");
+
+    public static void SetGroundOfferBoxDeclined(bool value) => SetFlag(Shop + "ground_offer_box_declined", value);
+
+    public static bool GetGroundOfferMoneyDeclined() => Flag(Shop + "ground_offer_money_declined");
+
+    public static void SetGroundOfferMoneyDeclined(bool value) => SetFlag(Shop + "ground_offer_money_declined", value);
+
+    public static bool GetCharacterStatsUpgraded() => Flag(Shop + "character_stats_upgraded");
+
+    public static void SetCharacterStatsUpgraded(bool value) => SetFlag(Shop + "character_stats_upgraded", value);
+
+    /// <summary>The END of the running endless-box offer (the key says start); false with the smallest date when none parses.</summary>
+    public static bool TryGetTimeBoxOfferEndDate(out DateTime date)
+    {
+        if (DateTime.TryParse(Prefs.GetString(Shop + "time_box_offer_start_date", ""), CultureInfo.InvariantCulture, DateTimeStyles.None, out date))
+        {
+            return true;
+        }
+        date = DateTime.MinValue;
+        return false;
+    }
+
+    public static void SetTimeBoxOfferEndDate(DateTime date)
+        => Prefs.SetString(Shop + "time_box_offer_start_date", date.ToString(CultureInfo.InvariantCulture));
+
+    public static int GetInterCount() => Prefs.GetInt(Shop + "sorvel_idle_inter_count", 0);
+
+    public static void SetInterCount(int count) => Prefs.SetInt(Shop + "sorvel_idle_inter_count", count);
+
+    /// <summary>Declared with the counters; nothing reads or writes it.</summary>
+    public static int GetLastPopupInterCount() => Prefs.GetInt(Shop + "sorvel_idle_last_popup_inter_count", 0);
+
+    public static void SetLastPopupInterCount(int count) => Prefs.SetInt(Shop + "sorvel_idle_last_popup_inter_count", count);
+
+    public static int GetIdleLandCount() => Prefs.GetInt(Shop + "sorvel_idle_land_count", 0);
+
+    public static void SetIdleLandCount(int count) => Prefs.SetInt(Shop + "sorvel_idle_land_count", count);
+
+    public static float GetLifeTimeSpent() => Prefs.GetFloat(Shop + "sorvel_idle_life_time_spent", 0f);
+
+    public static void SetLifeTimeSpent(float seconds) => Prefs.SetFloat(Shop + "sorvel_idle_life_time_spent", seconds);
+
+    /// <summary>
+    /// Clears a finished shop's progress under its prefix: levels, served counts, stock, logo, offer flags and date,
+    /// rollers, the global tutorial step, and every skin of the shop's furniture. Slots, workers, counters, completion
+    /// counts and the global flags stay.
+    /// </summary>
+    public static void ResetAllIdlePrefs()
+    {
+        SetPlayerLevel(1);
+        SetPlayerSpeedLevel(1);
+        SetPlayerCapacityLevel(1);
+        SetTutorialStep(0);
+        SetTotalServedCustomerCount(0);
+        SetCurrentServedCustomerCount(0);
+        SetNumberOfIdleBox(0);
+        SetYourNameImage(null);
+        SetGroundOfferBoxDeclined(false);
+        SetGroundOfferMoneyDeclined(false);
+        SetCharacterStatsUpgraded(false);
+        SetTimeBoxOfferEndDate(DateTime.MinValue);
+        SetPlayerRollerActive(false);
+        foreach (var (type, skins) in ActiveShopFurniture() ?? [])
+        {
+            foreach (var skin in skins)
+            {
+                SetFurnitureUnlocked(type, skin, false);
+                SetFurnitureWatchedRWCount(type, skin, 0);
+            }
+            SetFurnitureTypeSelectedItem(type, "");
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        _isTutorialCompletedInitialized = false;
+        _isTutorialCompleted = false;
+        ActiveShopFurniture = static () => [];
+    }
 }

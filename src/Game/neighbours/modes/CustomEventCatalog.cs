@@ -1,17 +1,65 @@
-/// <summary>The special events: the active one is the last that says so, else the one found before.</summary>
+using System.Text;
+using Tazzelo.Engine;
+
+/// <summary>
+/// Every special event, in catalogue order ("Data/SpecialEvents/catalogue.json"). The active one is the first whose
+/// id the remote names; when none does, the one found last time answers (none before any was found).
+/// </summary>
 public class CustomEventCatalog
 {
-    private CustomEventData? _remembered;
+    public const string ContentPath = "Data/SpecialEvents/catalogue";
 
-    public List<CustomEventData> events = [];
+    public List<CustomEventData> _eventcatalog = [];
+
+    public CustomEventData? CurrentEvent;
+
+    public string eventProgressVariables = "";
+
+    public char SkinSeparator = ',';
+
+    public char VariableSeparator = '/';
+
+    /// <summary>The shipped catalogue, one shared copy per world, each level tied to its event.</summary>
+    public static CustomEventCatalog Content()
+    {
+        var catalog = Assets.Load<CustomEventCatalog>(ContentPath);
+        catalog.Attach();
+        return catalog;
+    }
+
+    /// <summary>Ties every event level to its event, whose remote keys its schedule reads.</summary>
+    public void Attach()
+    {
+        foreach (var data in _eventcatalog)
+        {
+            foreach (var level in data.Events)
+            {
+                level.Owner = data;
+            }
+        }
+    }
 
     public CustomEventData? ActiveEvent()
     {
-        var active = events.FindLast(e => e.IsActive());
-        if (active is not null)
+        foreach (var data in _eventcatalog)
         {
-            _remembered = active;
+            if (data.ActiveEvent)
+            {
+                CurrentEvent = data;
+                return data;
+            }
         }
-        return _remembered;
+        return CurrentEvent;
+    }
+
+    /// <summary>An authoring summary: every event's name and whether it is active, each ended by "/".</summary>
+    public void SetName()
+    {
+        var text = new StringBuilder();
+        foreach (var data in _eventcatalog)
+        {
+            text.Append(data.GetName(',')).Append('/');
+        }
+        eventProgressVariables = text.ToString();
     }
 }

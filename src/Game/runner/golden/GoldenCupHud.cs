@@ -33,7 +33,8 @@ public static class GoldenCupHud
         var popup = UiKit.At(canvas, "Save Your Cup", UiAnchor.Right, new Vector2(-30f, 120f), new Vector2(360f, 200f));
         // Woken once its button is set: the popup binds the button when it wakes.
         popup.SceneObject.SetActive(false);
-        popup.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        var hidden = popup.SceneObject.AddComponent<CanvasGroup>();
+        (hidden.Alpha, hidden.BlocksRaycasts) = (0f, false);
         UiKit.Panel(popup, Color.White);
         Caption(popup.SceneObject, "SAVE YOUR CUP!", new Vector2(0f, 50f), 40f, new Color(0.16f, 0.18f, 0.26f));
         var button = UiKit.At(popup.SceneObject, "Rw Button", UiAnchor.Centre, new Vector2(0f, -40f), new Vector2(300f, 90f));

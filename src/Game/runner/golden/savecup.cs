@@ -60,6 +60,7 @@ public sealed class savecup : Behaviour
         if (canvasGroup is { } group)
         {
             group.Alpha = 1f;
+            group.BlocksRaycasts = true;
         }
         RwButton?.SceneObject.SetActive(true);
         StartRoutine(Delay(saveshowtime));
@@ -74,7 +75,9 @@ public sealed class savecup : Behaviour
     {
         if (canvasGroup is { } group)
         {
+            // Out of sight it takes no tap: it lies over the pre-start screen's more-cups card.
             group.Alpha = 0f;
+            group.BlocksRaycasts = false;
         }
     }
 

@@ -57,6 +57,7 @@ public sealed partial class Player
         {
             numberOfFinalBuck = a;
         }
+        CloseSpecialEventLiquid();
         _groundDetection?.DisableGroundCheck();
         MaxMoveSpeed = BonusSpeed;
         IsInputDisabled = true;

@@ -56,7 +56,8 @@ public sealed class LiquidBase : Behaviour
 
     protected override void Start()
     {
-        Fill(defaultLiquid, startFill, false, true);
+        // The start fill is how the cup comes, not a pour: no filler is running, so no pouring sound starts.
+        Fill(defaultLiquid, startFill, false, false);
         startMat = meshRenderer.Exists() ? meshRenderer.Material : null;
     }
 
@@ -174,7 +175,7 @@ public sealed class LiquidBase : Behaviour
             meshRenderer.Material = startMat;
             _mat = startMat;
         }
-        Fill(defaultLiquid, startFill, false, true);
+        Fill(defaultLiquid, startFill, false, false);
     }
 
     public void SetFillMultiplier(float multiplier)

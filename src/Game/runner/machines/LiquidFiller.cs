@@ -21,7 +21,7 @@ public sealed class LiquidFiller : Behaviour
     public int pricePerTick = 1;
     public bool boingOnHit;
 
-    public CustomEventLiquidController? CustomLiquid { get; private set; }
+    public ICustomEventLiquid? CustomLiquid { get; private set; }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -46,11 +46,11 @@ public sealed class LiquidFiller : Behaviour
                 cup.PlayBoing();
             }
         }
-        if (LevelServices.IsSpecialLevel() && other.CompareTag(PlayerTag) && CustomEventLiquidController.Instance is { } meter)
+        if (LevelServices.IsSpecialLevel() && other.CompareTag(PlayerTag) && SpecialEventServices.Liquid() is { } meter)
         {
             CustomLiquid = meter;
-            var key = CustomEventActivation.instance.Exists() ? CustomEventActivation.instance.GetActiveEventData()?.remoteAddPercentKey : null;
-            var percent = string.IsNullOrEmpty(key) ? 40 : PublisherExtension.GetRemoteInt(key, 40);
+            var key = SpecialEventServices.ActiveKey(static e => e.remoteAddPercentKey);
+            var percent = key is null ? 40 : PublisherExtension.GetRemoteInt(key, 40);
             meter.Fill += percent / 100f;
             TrackServices.Haptics?.GiveSuccessHaptic();
         }

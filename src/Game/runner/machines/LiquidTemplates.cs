@@ -16,8 +16,13 @@ public static class LiquidTemplates
     public static readonly Color Poop = new(0.36f, 0.22f, 0.1f);
     public static readonly Color Nails = new(0.55f, 0.57f, 0.62f);
 
-    /// <summary>The see-through body of a cup holding <paramref name="drink"/>.</summary>
-    public static Color CupTint(Color drink) => new(0.85f + 0.15f * drink.R, 0.85f + 0.15f * drink.G, 0.85f + 0.15f * drink.B, 0.35f);
+    /// <summary>
+    /// The see-through body of a cup holding <paramref name="drink"/>: a bright glass, clouded enough to read as a
+    /// cup on the dark road while its drink's level still shows through.
+    /// </summary>
+    public static Color CupTint(Color drink) => new(0.92f + 0.08f * drink.R, 0.92f + 0.08f * drink.G, 0.92f + 0.08f * drink.B, CupTintAlpha);
+
+    public const float CupTintAlpha = 0.55f;
 
     /// <summary>The colour of a liquid in a cup whose own drink is <paramref name="drink"/>.</summary>
     public static Color ColorOf(LiquidType type, Color drink) => type switch

@@ -1,3 +1,4 @@
+using System.Collections;
 using FendraCore.Scripts;
 using Scripts.InGame.Machines;
 using Scripts.InGame.PlayerScripts;
@@ -15,6 +16,12 @@ public sealed class SolidObstacle : Behaviour
     public bool canStun = true;
     public float stunValue = -10f;
     public bool disableOnHit;
+
+    /// <summary>
+    /// After a hit the obstacle lets everything through for this long, so a hand it pushed back gets past on its
+    /// next run (a moving bar sweeps a lane again before a stunned hand is back); 0 never rests.
+    /// </summary>
+    public float restSeconds;
     public Animator? animator;
     public Collider? ownCollider;
     public bool _canHit = true;
@@ -54,6 +61,7 @@ public sealed class SolidObstacle : Behaviour
             {
                 SwitchOff();
             }
+            Rest();
             return;
         }
         if (other.GetComponent<Player>() is { } player)
@@ -61,12 +69,31 @@ public sealed class SolidObstacle : Behaviour
             if (canStun)
             {
                 player.StunPlayer(stunValue);
+                Rest();
             }
             if (disableOnHit)
             {
                 SwitchOff();
                 TrackServices.Haptics?.GiveSoftHaptic();
             }
+        }
+    }
+
+    private void Rest()
+    {
+        if (restSeconds > 0f && !disableOnHit && OwnCollider is { Enabled: true } c && SceneObject.ActiveInHierarchy)
+        {
+            c.Enabled = false;
+            StartRoutine(WakeAfterRest(c));
+        }
+    }
+
+    private IEnumerator WakeAfterRest(Collider c)
+    {
+        yield return new WaitForSeconds(restSeconds);
+        if (c.Exists() && _canHit)
+        {
+            c.Enabled = true;
         }
     }
 

@@ -80,6 +80,18 @@ public static class CupTemplates
     /// <summary>The road cup as the level template table builds it.</summary>
     public static SceneObject CreateCupObject() => CreateCup().SceneObject;
 
+    /// <summary>
+    /// A road cup that its level moves: its item data carries the moves (item behaviours), started on placing or by a
+    /// behaviour trigger that names it; joining the stack stops them.
+    /// </summary>
+    public static SceneObject CreateMovingCup()
+    {
+        var cup = CreateCup("Moving Cup").SceneObject;
+        cup.AddComponent<Code.Client.Runner.Behaviours.BehaviourController>();
+        cup.AddComponent<LevelItemDataCapture>();
+        return cup;
+    }
+
     public static BuckStack CreateCup(string name = "Cup")
     {
         var root = SceneObject.CreateTemplate(name);
@@ -197,6 +209,9 @@ public static class CupTemplates
         number.Color = new Color(1f, 0.95f, 0.4f);
         number.Lifetime = 0.8f;
         number.RiseDistance = 1.2f;
+        // Gains come a cup at a time: side by side they read, one on the other they do not.
+        number.Spread = 0.7f;
+        number.StayOnScreen = true;
         return number;
     });
 }

@@ -32,7 +32,7 @@ public static class CustomerTemplates
         // The stand beside the road.
         RunnerLook.Part(root.Transform, "Stand", Mesh.CreateRoundedBox(new Vector3(1f, 2.2f, 1f), 0.15f), Sleeve, new Vector3(4.2f, 1.1f, 0f), Vector3.One);
         RunnerLook.Part(root.Transform, "Head", Mesh.Sphere, RunnerLook.Skin, new Vector3(4.2f, 2.6f, 0f), new Vector3(0.9f, 0.9f, 0.9f));
-        TrackLook.Label(root.Transform, sign, new Vector3(4.2f, 3.5f, 0f), 220f, 70f, 56f, signColor);
+        TrackLook.Label(root.Transform, sign, new Vector3(4.2f, 3.5f, 0f), 220f, 70f, 56f, signColor).Canvas!.SceneObject.AddComponent<KeepOnScreen>();
 
         var reach = SceneObject.CreateTemplate("Rotation Root");
         reach.Transform.SetParent(root.Transform, keepWorld: false);

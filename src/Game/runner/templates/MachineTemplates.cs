@@ -84,7 +84,7 @@ public static class MachineTemplates
         root.AddComponent<LidMachine>().price = 1;
         TrackLook.MachineBox(root.Transform, Width, "LID", LidGrey);
         // The press that caps the cups.
-        RunnerLook.Part(root.Transform, "Press", Mesh.Cylinder, RunnerLook.Lid, new Vector3(0f, 1.95f, 0f), new Vector3(0.9f, 0.15f, 0.9f));
+        RunnerLook.Part(root.Transform, "Press", Mesh.Cylinder, RunnerLook.Lid, new Vector3(0f, TrackLook.MachineTop - 0.68f, 0f), new Vector3(0.9f, 0.15f, 0.9f));
         TrackLook.Sparks(root.Transform, new Vector3(0f, 1.8f, 0f), Color.White, 8);
         return root;
     }
@@ -158,7 +158,7 @@ public static class MachineTemplates
         filler.pricePerTick = price;
         filler.boingOnHit = true;
         TrackLook.MachineBox(root.Transform, Width, sign, color);
-        RunnerLook.Part(root.Transform, "Tap", Mesh.Cylinder, TrackLook.Post, new Vector3(0f, 1.95f, 0f), new Vector3(0.35f, 0.25f, 0.35f));
+        RunnerLook.Part(root.Transform, "Tap", Mesh.Cylinder, TrackLook.Post, new Vector3(0f, TrackLook.MachineTop - 0.7f, 0f), new Vector3(0.35f, 0.25f, 0.35f));
         var stream = TrackLook.Sparks(root.Transform, new Vector3(0f, 1.7f, 0f), color, 40);
         stream.Shape = ParticleShape.Cone;
         stream.ShapeAngle = 8f;

@@ -42,19 +42,32 @@ public static class ObstacleTemplates
         return root;
     }
 
+    /// <summary>How long the bar lets a hand it hit through: a stunned hand is back at speed and past it in about that time.</summary>
+    public const float BarRestSeconds = 3.5f;
+
     /// <summary>A red bar spinning over the road: it breaks cups and pushes the hand back.</summary>
+
     public static SceneObject CreateSpinningBar()
     {
+        // The root's box is the bar's footprint: a golden cup reads its tag to pick a free lane, and it hits nothing.
         var root = TrackLook.TriggerRoot("Spinning Bar", new Vector3(4f, 1.4f, 0.6f));
         // Wide enough to cover two lanes: a golden cup facing it takes a lane just beside its ends.
         root.Tag = BuckStack.DoubleObstacleTag;
-        var wall = root.AddComponent<SolidObstacle>();
-        wall.canStun = true;
         RunnerLook.Part(root.Transform, "Hub", Mesh.Cylinder, TrackLook.Dark, new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.6f, 0.5f));
         var bar = SceneObject.CreateTemplate("Bar");
         bar.Transform.SetParent(root.Transform, keepWorld: false);
         bar.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         TrackLook.Stripes(bar.Transform, Vector3.Zero, new Vector3(4f, 0.35f, 0.35f), 8, TrackLook.Danger, Color.White);
+        // The hit rides the bar, reaching down to the road: a lane is hit only while the bar sweeps it, so a hand
+        // pushed back gets through on its next run.
+        bar.Tag = BuckStack.DoubleObstacleTag;
+        var sweep = bar.AddComponent<BoxCollider>();
+        sweep.IsTrigger = true;
+        sweep.Size = new Vector3(4f, 1.4f, 0.45f);
+        sweep.Center = new Vector3(0f, -0.2f, 0f);
+        var hit = bar.AddComponent<SolidObstacle>();
+        hit.canStun = true;
+        hit.restSeconds = BarRestSeconds;
         bar.AddComponent<Spinner>().Speed = 0.5f;
         TrackLook.Sparks(root.Transform, new Vector3(0f, 1.2f, 0f), TrackLook.Danger, 8);
         return root;
@@ -63,9 +76,9 @@ public static class ObstacleTemplates
     /// <summary>A press pounding the road between two posts: it crushes a cup a second.</summary>
     public static SceneObject CreateStomper()
     {
+        // The root's box is the press's footprint for a golden cup's lane choice; the hit is the head's own.
         var root = TrackLook.TriggerRoot("Stomper", new Vector3(2.6f, 1.2f, 1.2f));
         root.Tag = BuckStack.ObstacleTag;
-        root.AddComponent<StomperObstacle>();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             RunnerLook.Part(root.Transform, "Post", Mesh.CreateRoundedBox(new Vector3(0.3f, 3.4f, 0.3f), 0.08f), TrackLook.Dark, new Vector3(side * 1.5f, 1.7f, 0f), Vector3.One);
@@ -73,6 +86,15 @@ public static class ObstacleTemplates
         var head = SceneObject.CreateTemplate("Head");
         head.Transform.SetParent(root.Transform, keepWorld: false);
         TrackLook.Stripes(head.Transform, Vector3.Zero, new Vector3(2.6f, 0.6f, 1.2f), 5, TrackLook.Warning, TrackLook.Dark);
+        // The hit rides the head: only a press that comes down on the hand or a cup hits it, so a hand pushed back
+        // runs through while the press is up.
+        head.Tag = BuckStack.ObstacleTag;
+        var press = head.AddComponent<BoxCollider>();
+        press.IsTrigger = true;
+        // It reaches up from the head's face to the hand's height: a press that is down hits the hand as well as a cup.
+        press.Size = new Vector3(2.6f, 1.8f, 1.2f);
+        press.Center = new Vector3(0f, 0.6f, 0f);
+        head.AddComponent<StomperObstacle>();
         var animator = root.AddComponent<Animator>();
         var controller = new AnimatorController("Stomper");
         var pound = new AnimationCurve(new Keyframe(0f, 3f), new Keyframe(0.35f, 0.55f), new Keyframe(0.5f, 0.55f), new Keyframe(1f, 3f));

@@ -61,7 +61,9 @@ public static class PlayerTemplates
 
     private static Player CreateHand(Transform holder)
     {
+        // Tagged so the pickups of special-event levels (gates, fillers, pipettes) know the hand.
         var obj = SceneObject.CreateTemplate("Hand");
+        obj.Tag = "Player";
         obj.Transform.SetParent(holder, keepWorld: false);
         var body = obj.AddComponent<Rigidbody>();
         body.UseGravity = false;
@@ -87,7 +89,8 @@ public static class PlayerTemplates
         player.priceTag = CreatePriceTag(obj.Transform);
         var full = RunnerLook.WorldLabel(obj.Transform, "Full Text", new Vector3(0f, 2f, 2f), 300f, 90f, 72f, new Color(1f, 0.35f, 0.3f));
         full.Value = "FULL!";
-        full.Canvas!.SceneObject.SetActive(false);
+        full.Canvas!.SceneObject.AddComponent<KeepOnScreen>();
+        full.Canvas.SceneObject.SetActive(false);
         player._fullText = full;
         FinishTemplates.AddBonusCollider(player);
         return player;

@@ -36,7 +36,7 @@ public static class RoadSideTemplates
             return looks;
         }
         looks = new RoadMaterialData();
-        looks.roadMaterialProfileList.Add(Profile(0, new Color(0.58f, 0.6f, 0.66f), (new Color(0.35f, 0.62f, 0.98f), new Color(0.78f, 0.9f, 1f)), (new Color(0.45f, 0.7f, 1f), new Color(0.95f, 0.92f, 0.86f))));
+        looks.roadMaterialProfileList.Add(Profile(0, RoadTemplates.AsphaltColor, (new Color(0.35f, 0.62f, 0.98f), new Color(0.78f, 0.9f, 1f)), (new Color(0.45f, 0.7f, 1f), new Color(0.95f, 0.92f, 0.86f))));
         looks.roadMaterialProfileList.Add(Profile(1, new Color(0.3f, 0.36f, 0.55f), (new Color(0.16f, 0.18f, 0.42f), new Color(0.86f, 0.55f, 0.62f)), (new Color(0.22f, 0.2f, 0.5f), new Color(0.98f, 0.72f, 0.5f))));
         looks.roadMaterialProfileList.Add(Profile(2, new Color(0.76f, 0.45f, 0.34f), (new Color(0.98f, 0.62f, 0.35f), new Color(1f, 0.9f, 0.68f)), (new Color(0.9f, 0.5f, 0.45f), new Color(1f, 0.86f, 0.74f))));
         looks.roadMaterialProfileList.Add(Profile(3, new Color(0.42f, 0.72f, 0.62f), (new Color(0.3f, 0.78f, 0.82f), new Color(0.85f, 1f, 0.9f)), (new Color(0.5f, 0.85f, 0.7f), new Color(0.95f, 1f, 0.85f))));

@@ -46,15 +46,23 @@ public static class TrackLook
     }
 
     /// <summary>A machine box straddling the road with its sign on the front.</summary>
+    /// <summary>
+    /// The top of a machine's box over the road: low and slim, so the following camera's line to the hand clears it
+    /// a step after the hand has passed under it (a tall box hid the hand and its stack at every machine).
+    /// </summary>
+    public const float MachineTop = 2.5f;
+
     public static void MachineBox(Transform parent, float width, string sign, Color color)
     {
+        const float height = 0.6f;
+        const float middle = MachineTop - height / 2f;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            RunnerLook.Part(parent, "Leg", Mesh.CreateRoundedBox(new Vector3(0.5f, 2.4f, 1.2f), 0.12f), color, new Vector3(side * (width / 2f + 0.1f), 1.2f, 0f), Vector3.One);
+            RunnerLook.Part(parent, "Leg", Mesh.CreateRoundedBox(new Vector3(0.45f, MachineTop, 1f), 0.12f), color, new Vector3(side * (width / 2f + 0.1f), MachineTop / 2f, 0f), Vector3.One);
         }
-        RunnerLook.Part(parent, "Box", Mesh.CreateRoundedBox(new Vector3(width + 0.7f, 1f, 1.3f), 0.15f), color, new Vector3(0f, 2.7f, 0f), Vector3.One);
-        RunnerLook.Part(parent, "Sign Plate", Mesh.CreateRoundedBox(new Vector3(width * 0.8f, 0.7f, 0.05f), 0.1f), Post, new Vector3(0f, 2.7f, -0.67f), Vector3.One);
-        Label(parent, sign, new Vector3(0f, 2.7f, -0.71f), width * 80f, 70f, 48f, Dark);
+        RunnerLook.Part(parent, "Box", Mesh.CreateRoundedBox(new Vector3(width + 0.6f, height, 1f), 0.12f), color, new Vector3(0f, middle, 0f), Vector3.One);
+        RunnerLook.Part(parent, "Sign Plate", Mesh.CreateRoundedBox(new Vector3(width * 0.7f, height - 0.12f, 0.05f), 0.08f), Post, new Vector3(0f, middle, -0.52f), Vector3.One);
+        Label(parent, sign, new Vector3(0f, middle, -0.56f), width * 70f, 48f, 40f, Dark);
     }
 
     /// <summary>Alternating red and white bands along a bar, the warning look of obstacles.</summary>

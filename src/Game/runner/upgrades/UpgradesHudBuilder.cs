@@ -103,19 +103,22 @@ public static class UpgradesHudBuilder
         panel._highlightBG = dim.SceneObject;
         dim.SceneObject.SetActive(false);
         var hand = RunnerHudBuilder.Element(early, "Upgrade Hand", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        var finger = RunnerHudBuilder.Element(hand.SceneObject, "Finger", new Vector2(0.5f, 0.5f), new Vector2(40, -60), new Vector2(150, 150));
+        // Below the card, its tip at the card's lower edge: the price on the card's foot stays readable.
+        var finger = RunnerHudBuilder.Element(hand.SceneObject, "Finger", new Vector2(0.5f, 0.5f), new Vector2(40, -FingerDrop), new Vector2(150, 150));
         var fingerImage = finger.SceneObject.AddComponent<Image>();
         fingerImage.SpriteName = "finger";
         fingerImage.PreserveAspect = true;
         fingerImage.RaycastTarget = false;
         panel._hand = hand;
+        panel._hiddenUnderHighlight = hud.tutorialObj;
         hand.SceneObject.SetActive(false);
         hud._upgradesPanel = panel;
     }
 
     private static void BuildFeedback(SceneObject root, UIManager hud)
     {
-        var text = RunnerHudBuilder.Label(root, "Feedback Text", "", 120, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 420), width: 1000, bold: true, shadow: false);
+        // High over the road, clear of the hand's own pop-ups ("FULL!", the gains) below it.
+        var text = RunnerHudBuilder.Label(root, "Feedback Text", "", 120, Color.White, TextAnchor.MiddleCenter, new Vector2(0, 620), width: 1000, bold: true, shadow: false);
         text.SceneObject.SetActive(false);
         var feedback = root.AddComponent<FeedbackSystem>();
         feedback.feedbackText = text;
@@ -124,6 +127,9 @@ public static class UpgradesHudBuilder
     }
 
     private const float LevelTextScale = 1.6f;
+
+    /// <summary>How far below a card's centre the pointing finger stands: half the card and half the finger.</summary>
+    public const float FingerDrop = 155f;
 
     private static T PanelButton<T>(SceneObject parent, string name, string caption) where T : UpgradeButtonBase, new()
     {

@@ -19,6 +19,9 @@ public class UpgradesPanel : Behaviour
     public SceneObject? _highlightBG;
     public RectTransform? _hand;
 
+    /// <summary>What the highlight hides under its dim (the swipe-to-start hint: a swipe does nothing until the card is tapped).</summary>
+    public SceneObject? _hiddenUnderHighlight;
+
     private EventBus? _eventBus;
     private int[] _upgradeButtonsSiblingIndexes = [];
     private Transform? _buttonsParent;
@@ -60,6 +63,7 @@ public class UpgradesPanel : Behaviour
     public void ShowHighlight(UpgradeButtonBase button)
     {
         _highlightBG?.SetActive(true);
+        HideUnderHighlight(true);
         // The routine runs on the game manager so that it outlives a panel switched off mid-way.
         var host = (Behaviour?)StartUpgradeServices.Game ?? this;
         _highlightRoutine = host.StartRoutine(Highlight(button));
@@ -86,9 +90,21 @@ public class UpgradesPanel : Behaviour
             button.Transform.SetSiblingIndex(_upgradeButtonsSiblingIndexes[index]);
         }
         _highlightBG?.SetActive(false);
+        HideUnderHighlight(false);
         _hand?.SceneObject.SetActive(false);
         _handTween?.Kill();
         _handTween = null;
+    }
+
+    // A canvas group's opacity, not the object's activity: the hint's own owner switches it on and off meanwhile.
+    private void HideUnderHighlight(bool hidden)
+    {
+        if (_hiddenUnderHighlight is not { } hint || !hint.Exists())
+        {
+            return;
+        }
+        var group = hint.GetComponent<CanvasGroup>() ?? hint.AddComponent<CanvasGroup>();
+        group.Alpha = hidden ? 0f : 1f;
     }
 
     private void ShowButtons()

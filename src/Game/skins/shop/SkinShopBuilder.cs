@@ -6,6 +6,7 @@ using Scripts.InGame.Skin_System.Controller;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 using Image = Tazzelo.Engine.UI.Image;
 
 namespace Scripts.InGame.SkinShop;
@@ -51,7 +52,7 @@ public static class SkinShopBuilder
         root.Layer = 5;
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        root.AddComponent<ShopCanvasFit>().scaler = root.AddComponent<CanvasScaler>();
+        UiKit.Fit(root.AddComponent<CanvasScaler>(), ScreenFit.WholeReference);
         var shop = root.AddComponent<SkinShopManager>();
         shop.podiumController = podium;
         shop.currentItemType = ShopItemType.Buck;

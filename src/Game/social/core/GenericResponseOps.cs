@@ -58,7 +58,7 @@ public class GenericResponseOps
                 }
                 else
                 {
-                    source.TrySetException(new Exception(response.errorMessage));
+                    source.TrySetException(new Exception(response.errorMessage ?? ""));
                 }
             },
             error => source.TrySetException(new Exception(error)),

@@ -22,7 +22,7 @@ public static class CoreHostSection
         var board = new Board(BoardId);
         var init = page.Row($"Board {BoardId.ToString(CultureInfo.InvariantCulture)} Init");
         board.Init(() => init.Done(), init.Failed);
-        yield return Until(init);
+        yield return init.Ended();
         if (init.Outcome == SocialHostOutcome.Done)
         {
             var read = page.Row("GetLeaderboard");
@@ -31,11 +31,11 @@ public static class CoreHostSection
                 var top = container.global?.records is { Count: > 0 } rows ? rows[0] : null;
                 read.Done($"{container.global?.records?.Count ?? 0} global, {container.local?.records?.Count ?? 0} local, top {top?.playerName} {top?.score.ToString(CultureInfo.InvariantCulture)}");
             }, read.Failed);
-            yield return Until(read);
+            yield return read.Ended();
 
             var add = page.Row("AddScore(5)");
             board.AddScore(5, row => add.Done("score " + row.score.ToString(CultureInfo.InvariantCulture)), add.Failed);
-            yield return Until(add);
+            yield return add.Ended();
         }
 
         var inbox = page.Row("Inbox");
@@ -49,14 +49,6 @@ public static class CoreHostSection
 
         var wall = page.Row("Honor wall");
         Wall.Instance.GetHonors(honors => wall.Done($"{(honors?.Count ?? 0).ToString(CultureInfo.InvariantCulture)} honors"), wall.Failed);
-        yield return Until(wall);
-    }
-
-    private static IEnumerator Until(SocialHostRow row)
-    {
-        while (!row.HasEnded)
-        {
-            yield return null;
-        }
+        yield return wall.Ended();
     }
 }

@@ -26,10 +26,7 @@ public sealed class SocialHost : Behaviour
         social.OnInitializeCallback = () => row.Done(Describe(social));
         social.OnInitializeFailedCallback = error => row.Failed(error);
         social.Init(new SocialConfig(PalomineEnvironment.Production));
-        while (!row.HasEnded)
-        {
-            yield return null;
-        }
+        yield return row.Ended();
         if (row.Outcome == SocialHostOutcome.Done)
         {
             foreach (var section in World.Current.GetSystem<SocialHostSections>().All)

@@ -8,8 +8,8 @@ namespace PalomineSocial.Host;
 /// <summary>The host scene's list of calls: one full-width band per row, top to bottom, in the order they were made.</summary>
 public sealed class SocialHostPage
 {
-    public const float RowHeight = 84f;
-    public const float RowGap = 10f;
+    public const float RowHeight = 76f;
+    public const float RowGap = 8f;
     public const float Top = 230f;
 
     private static readonly Color Ink = new(1f, 1f, 1f);

@@ -34,6 +34,15 @@ public sealed class SocialHostRow
 
     public bool HasEnded => Outcome != SocialHostOutcome.Waiting;
 
+    /// <summary>A routine step that waits until the call has ended.</summary>
+    public System.Collections.IEnumerator Ended()
+    {
+        while (!HasEnded)
+        {
+            yield return null;
+        }
+    }
+
     public void Done(string? detail = null) => End(SocialHostOutcome.Done, detail is { Length: > 0 } ? "done: " + detail : "done", DoneTint);
 
     public void Failed(string? error) => End(SocialHostOutcome.Failed, "failed: " + error, FailedTint);

@@ -65,6 +65,10 @@ public sealed class Player
         stats = player.stats;
     }
 
+    /// <summary>Hands a change of one of the player's statistics to the team service; this record is not changed.</summary>
+    public Task UpdateStatAsync(string statMetaId, PalomineSocial.Team.Model.Enum.StatOp op, long val)
+        => PalomineSocial.Team.TeamService.UpdatePlayerStatAsync(statMetaId, op, val);
+
     /// <summary>The value of the first statistic with that id (exact case); 0 without one.</summary>
     public long GetStatValue(string statMetaId)
     {

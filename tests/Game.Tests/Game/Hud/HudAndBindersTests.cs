@@ -26,7 +26,7 @@ public sealed class HudAndBindersTests : HudTest
         Assert.Equal(shown ? "12" : "0", scene.Hud.boxScoreText!.Value);
         // At the start level itself the idle entry needs no boxes.
         scene.Record.LevelIndex = 3;
-        Prefs.SetInt(IdleMainUIPanel.NumberOfIdleBoxKey, 0);
+        Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, 0);
         Assert.True(scene.Hud.BoxScoreEnoughForIdle());
     }
 

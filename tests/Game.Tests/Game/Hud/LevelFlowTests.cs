@@ -160,7 +160,7 @@ public sealed class LevelFlowTests : HudTest
         Store(("qbLevelEnd", "1"));
         var scene = RunnerScene.Wake(Bus);
         var shop = SceneObject.CreateTemplate("Shop");
-        shop.AddComponent<Quenby.QBLevelEnd>();
+        shop.AddComponent<StandInShop>();
         scene.Manager.m_QBLevelEndPrefab = shop;
         scene.Record.LevelNumber = levelNumber;
         scene.Journal.Clear();
@@ -175,7 +175,7 @@ public sealed class LevelFlowTests : HudTest
         }
         World.Seconds(2.5);
 
-        Assert.Equal(opens, scene.Manager.QBLevelEnd.Exists());
+        Assert.Equal(opens, scene.Manager.QBLevelEnd is { } open && open.SceneObject.Exists());
         Assert.StartsWith("after Level_", scene.Journal[^1], StringComparison.Ordinal);
         if (opens)
         {
@@ -238,7 +238,7 @@ public sealed class LevelFlowTests : HudTest
             "auto save" => [("idle_auto_save", "1")],
             _ => [],
         });
-        Prefs.SetInt(IdleMainUIPanel.NumberOfIdleBoxKey, boxesEnough ? 1_000_000 : 0);
+        Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, boxesEnough ? 1_000_000 : 0);
         var scene = RunnerScene.Wake(Bus);
         scene.Record.LevelIndex = levelIndex;
 
@@ -246,4 +246,10 @@ public sealed class LevelFlowTests : HudTest
     }
 
     private ActiveSaveData OnDisk() => new LocalDiskSaveManager().Load<ActiveSaveData>()!;
+
+    /// <summary>A shop root with nothing in it: the level flow only holds it and sets its flag.</summary>
+    private sealed class StandInShop : Behaviour, Quenby.IQBLevelEnd
+    {
+        public bool IsQBLevelEndGenerationComplete { get; set; }
+    }
 }

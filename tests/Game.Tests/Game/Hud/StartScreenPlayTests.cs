@@ -70,6 +70,7 @@ public sealed class StartScreenPlayTests : HudTest
             ("haptic", hud.hapticButton!.SceneObject),
             ("settings", hud.earlyGame!.Transform.Find("Settings Button")?.SceneObject ?? FindInHud(hud, "Settings Button")),
             ("skins", hud.selectSkinButton!.SceneObject),
+            ("event", hud.MainEvent!),
             ("idle", hud.idleMainGameButton!),
             ("double hand", hud.doubleHandButton!.InnerButton!.SceneObject),
             ("start upgrade", hud.upgradeButtonHolderWithOthers!.SceneObject),

@@ -119,7 +119,8 @@ public sealed class AdsManagerTests : GameCoreTest
         layer.InterstitialReady = true;
         World.Seconds(31);
         PlayerPrefsManager.SetNoAdsPurchased(true);
-        var idle = new SceneObject("Idle").AddComponent<idleController>();
+        var idle = new RecordingTargets(journal);
+        IdleLegacyServices.Controller = () => idle;
         idle.JoystickDeactive();
         foreach (var entry in new Action[] { ads.PlayInterAdLevelComplete, ads.PlayInterAdLevelFail, ads.PlayInterAdRestart, ads.PlayInterAdInMeta, ads.PlayInterAdInSideLoop, ads.PlayInterAdOther })
         {

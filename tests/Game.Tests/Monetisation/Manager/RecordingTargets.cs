@@ -9,7 +9,8 @@ public sealed class RecordingTargets(List<string> journal) :
     IUpgradeElement, IQBUpgrade, IQBLevelEndEarningPanel, IConvertTexture, ICafeScoreManager, IFurniture, ICafeUIManager,
     IFurnitureButton, ICafeCameraManager, IIdleNamePanel, ICustomEventWin, IEventPanelItem, ISpecialEventFail, IWheelSpinMananger,
     IBrushItem, IFrameitem, ISkinHolder, IPopupBase, IIdleUpgradeManager, IIdleSlot, ITipBoxUI, IDirectProduct, IIdleEventPanel,
-    IIdleBoxFinishUI, IBoxSpawner, INextLevel, IIdleFurnitureItem, IEndlessSlot, IRollerSlot, IShopItem
+    IIdleBoxFinishUI, IBoxSpawner, INextLevel, IIdleFurnitureItem, IEndlessSlot, IRollerSlot, IShopItem, IIdleMainUIPanel,
+    IIdleController
 {
     private int diamond = 10;
 
@@ -82,6 +83,18 @@ public sealed class RecordingTargets(List<string> journal) :
     public void UnlockSlot() => journal.Add("UnlockSlot");
 
     public void GiveTip() => journal.Add("GiveTip");
+
+    public void Initialize() => journal.Add("Initialize");
+
+    public void RwWatched() => journal.Add("RwWatched");
+
+    public bool CheckEnoughBoxForIdle() => false;
+
+    public bool IsJoystickActive { get; private set; } = true;
+
+    public void JoystickActive() => IsJoystickActive = true;
+
+    public void JoystickDeactive() => IsJoystickActive = false;
 
     public void GiveOrder() => journal.Add("GiveOrder");
 

@@ -19,7 +19,6 @@ public sealed class RewardObjectTests : GameCoreTest
     private readonly SceneObject neighbours;
     private SkinProgressManager skins;
     private readonly Quenby.ChallengeLevelManager challenges;
-    private readonly IdleMainUIPanel idlePanel;
     private readonly PaintNameManager painter;
 
     public RewardObjectTests()
@@ -31,10 +30,10 @@ public sealed class RewardObjectTests : GameCoreTest
         neighbours = new SceneObject("Neighbours");
         skins = neighbours.AddComponent<SkinProgressManager>();
         challenges = neighbours.AddComponent<Quenby.ChallengeLevelManager>();
-        idlePanel = neighbours.AddComponent<IdleMainUIPanel>();
         painter = neighbours.AddComponent<PaintNameManager>();
         var events = neighbours.AddComponent<CustomEventActivation>();
-        events.catalog.events.Add(new ActiveEvent { eventRwWatchedKey = "halloween_rw", eventSecondChangeRwWatched = "halloween_second" });
+        events.EventCatalog._eventcatalog.Add(new LiveEvent { eventRwWatchedKey = "halloween_rw", eventSecondChangeRwWatched = "halloween_second" });
+        SpecialEventServices.Activation = () => events;
         IdleLegacyServices.BoxSpawner = () => targets;
         IdleLegacyServices.NextLevel = () => targets;
     }
@@ -45,9 +44,9 @@ public sealed class RewardObjectTests : GameCoreTest
         base.Dispose();
     }
 
-    private sealed class ActiveEvent : CustomEventData
+    private sealed class LiveEvent : CustomEventData
     {
-        public override bool IsActive() => true;
+        public override bool ActiveEvent => true;
     }
 
     /// <summary>
@@ -66,7 +65,7 @@ public sealed class RewardObjectTests : GameCoreTest
         { "RewardDoubleHand", _ => new RewardDoubleHand(false), "Booster NormalLevel DoubleHand", "| rw_doublehand", "|", "|" },
         { "RewardEarning", f => new RewardEarning(f.targets), "Income Meta QBIdleOfflineMultiplier", "ClaimWithReward | QBLevelEnd_RewardedEarning", "RewardedFailed |", "RewardedFailed |" },
         { "RewardFurniture", f => new RewardFurniture(f.targets, f.targets, f.targets), "Cosmetic Meta CoffeeFurniture", "SetTargetTransform(up7) | rw_coffee_shop_item", "ResetButtons |", "ResetButtons |" },
-        { "RewardIdleMainUIButton", f => new RewardIdleMainUIButton(f.idlePanel), "Other NormalLevel IdleUnlock", "idle watched 1 |", "|", "|" },
+        { "RewardIdleMainUIButton", f => new RewardIdleMainUIButton(f.targets), "Other NormalLevel IdleUnlock", "RwWatched |", "|", "|" },
         { "RewardIdlePaintName", f => new RewardIdlePaintName(f.targets), "Cosmetic Meta IdlePaint", "Save | rw_idle_cafe_name", "|", "|" },
         { "RewardIdleTipbox", f => new RewardIdleTipbox(f.targets), "Income Meta TipBox", "GiveTip | rw_tip_box_claim", "|", "|" },
         { "RewardInitialUpgradeWithOther", _ => new RewardInitialUpgradeWithOther(null!, 200), "Upgrade NormalLevel null", null, null, null },
@@ -127,7 +126,7 @@ public sealed class RewardObjectTests : GameCoreTest
     {
         journal.Clear();
         var eventsBefore = EventNames().Count;
-        var before = (skins.LastClaim, challenges.ChallengeLevelHealthCount, IdleMainUIPanel.WatchedCount, painter.IsNameSaved);
+        var before = (skins.LastClaim, challenges.ChallengeLevelHealthCount, painter.IsNameSaved);
         outcome(reward);
         if (skins.LastClaim != before.LastClaim)
         {
@@ -136,10 +135,6 @@ public sealed class RewardObjectTests : GameCoreTest
         if (challenges.ChallengeLevelHealthCount != before.ChallengeLevelHealthCount)
         {
             journal.Insert(0, "hearts " + challenges.ChallengeLevelHealthCount);
-        }
-        if (IdleMainUIPanel.WatchedCount != before.WatchedCount)
-        {
-            journal.Add("idle watched " + IdleMainUIPanel.WatchedCount);
         }
         if (painter.IsNameSaved != before.IsNameSaved)
         {

@@ -42,4 +42,36 @@ public sealed class RunnerScenePopupsTests : HudTest
         Assert.InRange(frames / 60f, 1.9f, 2.1f);
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
+    [Fact]
+    public void The_new_cup_popup_hides_the_level_ends_buttons_under_it_and_its_dim_takes_their_taps()
+    {
+        BuiltRunnerScene.Load(World);
+        var game = GameManager.Instance!;
+        game.ActiveSaveData!.LevelNumber = 4;
+        game.ActiveSaveData.BoughtHandSkinList = ["Normal"];
+        game.LevelManager!.CurrentLevel!.FireLevelWinCase();
+        var popups = PopupManager.Instance!;
+        World.Until(() => popups.OpenPopup is not null, maxFrames: 1200);
+        var cup = Assert.IsType<PopupShowroomBuckSkin>(popups.OpenPopup);
+        World.Seconds(3);
+        var screen = Scripts.InGame.Skin_System.ProgressUIManager.Instance!;
+        var plain = screen.claimCash!;
+        var at = plain.GetComponent<RectTransform>()!.ScreenRect.Center;
+
+        World.World.GetSystem<EventSystem>().Click(at);
+        World.Frames(2);
+        Assert.Same(cup, popups.OpenPopup);
+        Assert.True(screen.sequence!.ActiveInHierarchy);
+        // One "No, thanks" on screen: the popup's.
+        Assert.False(Shown(plain), "the level end's No, thanks shows under the popup");
+
+        // Once the popup is skipped, the level end's own buttons are back.
+        cup.SkipButton!.OnClick.Invoke();
+        World.Until(() => popups.OpenPopup is null, maxFrames: 300);
+        World.Frames(2);
+        Assert.True(Shown(plain));
+    }
+
+    private static bool Shown(Button button)
+        => button.SceneObject.ActiveInHierarchy && button.GetComponent<CanvasGroup>() is not { Alpha: 0f } && button.IsInteractable();
 }

@@ -260,7 +260,7 @@ public sealed class ShowroomTests : HudTest
         var first = Cup(SkinTypes.Halloween, 31, special: true);
         var second = Cup(SkinTypes.Halloween, 32, special: true);
         var events = new SceneObject("Events").AddComponent<CustomEventActivation>();
-        events.catalog.events.Add(new ActiveEvent { id = 2 });
+        events.EventCatalog._eventcatalog.Add(new LiveEvent { EventID = 2 });
         Record.LevelNumber = 5;
         var popups = Manager();
         popups.QueuePopup(PopupType.SpecialBuckSkinShowRoom);
@@ -451,8 +451,8 @@ public sealed class ShowroomTests : HudTest
         }
     }
 
-    private sealed class ActiveEvent : CustomEventData
+    private sealed class LiveEvent : CustomEventData
     {
-        public override bool IsActive() => true;
+        public override bool ActiveEvent => true;
     }
 }

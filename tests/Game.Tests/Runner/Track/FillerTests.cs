@@ -23,6 +23,9 @@ public sealed class FillerTests : RunnerTest
         var cup = track.Stack(World, 1)[0];
         var liquid = cup.CurrentBuckModel!.liquidBase!;
         Assert.Equal(LiquidTemplates.StartFill, liquid.CurrentFill, 3);
+        // Cups come with their start fill and a reset cup gets it back: neither is a pour, so nothing sounds yet.
+        liquid.ResetLiquidItems();
+        Assert.Equal(0, track.Game.Pours);
         var fillers = new[] { 6f, 12f, 18f }.Select(z => Filler(MachineTemplates.CreateCoffeeFiller, z)).ToArray();
         var start = track.Hand.CurrentValue;
 

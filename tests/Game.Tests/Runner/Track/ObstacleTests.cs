@@ -1,5 +1,6 @@
 using Scripts.InGame.Machines;
 using Scripts.InGame.Obstacles;
+using System.Numerics;
 using Tazzelo.Engine;
 
 namespace Tazzelo.Game.Tests.Runner.Track;
@@ -47,6 +48,62 @@ public sealed class ObstacleTests : RunnerTest
         track.RunUntil(World, () => track.Hand.Transform.Position.Z > stomper.Transform.Position.Z + 0.5f);
         Assert.Equal(1, stomper.Report.buckLost);
         Assert.Equal(3, track.Hand.StackList.Count);
+    }
+
+    /// <summary>A moving obstacle held still in one pose: it hits only where its moving part is.</summary>
+    [Theory]
+    [InlineData("stomper", 3f, false)]
+    [InlineData("stomper", 0.55f, true)]
+    [InlineData("bar", 90f, false)]
+    [InlineData("bar", 0f, true)]
+    public void A_moving_obstacle_hits_the_hand_only_where_its_moving_part_is(string kind, float pose, bool hits)
+    {
+        track.Stack(World, 4);
+        Transform part;
+        if (kind == "stomper")
+        {
+            part = track.Place<StomperObstacle>(ObstacleTemplates.CreateStomper, 7f).Transform;
+            part.Parent!.GetComponent<Animator>()!.Enabled = false;
+            part.LocalPosition = new Vector3(0f, pose, 0f);
+        }
+        else
+        {
+            // Off to one side, so the bar along the road passes beside the hand and across it sweeps the hand's lane.
+            part = track.Place<SolidObstacle>(ObstacleTemplates.CreateSpinningBar, 7f, x: -1.4f).Transform;
+            part.GetComponent<Spinner>()!.Enabled = false;
+            part.Rotation = EngineMath.FromEuler(0f, pose, 0f);
+        }
+        // A part held across the road stops the hand for good: a second is enough to see whether it hits.
+        var stunned = false;
+        var start = Time.FrameCount;
+        track.RunUntil(World, () =>
+        {
+            stunned |= track.Hand.CurrentMoveSpeed < 0f;
+            return Time.FrameCount - start > 100;
+        });
+        Assert.Equal(hits, stunned || track.Hand.StackList.Count < 4);
+    }
+
+    [Theory]
+    [InlineData("stomper", 0f)]
+    [InlineData("stomper", 0.9f)]
+    [InlineData("bar", 0.6f)]
+    [InlineData("bar", -1.2f)]
+    public void A_hand_that_keeps_running_gets_past_a_moving_obstacle_within_6_s(string kind, float x)
+    {
+        track.Stack(World, 12);
+        Transform obstacle = kind == "stomper"
+            ? track.Place<StomperObstacle>(ObstacleTemplates.CreateStomper, 7f, x).Transform.Parent!
+            : track.Place<SolidObstacle>(ObstacleTemplates.CreateSpinningBar, 7f, x).Transform.Parent!;
+        var hits = 0;
+        var last = 0f;
+        track.RunUntil(World, () =>
+        {
+            hits += track.Hand.CurrentMoveSpeed < 0f && last >= 0f ? 1 : 0;
+            last = track.Hand.CurrentMoveSpeed;
+            return track.Hand.Transform.Position.Z > obstacle.Position.Z + 2f;
+        }, frames: 360);
+        Assert.InRange(hits, 0, 1);
     }
 
     [Fact]

@@ -22,6 +22,13 @@ public class PopupPanelController : Behaviour
     private SorvelPopupPanel? _activePopupPanel;
     private Button? _backgroundButton;
 
+    /// <summary>For scenes built outside the core: the background and the popups by key, before <see cref="Initialize"/>.</summary>
+    public void SetUp(SceneObject? background, IEnumerable<PopupPanelData> popups)
+    {
+        _popupBackground = background;
+        _popupPanelDatas = [.. popups];
+    }
+
     public void Initialize(UIManager uiManager)
     {
         _uiManager = uiManager;

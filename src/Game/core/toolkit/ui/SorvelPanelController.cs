@@ -17,6 +17,9 @@ public class SorvelPanelController : Behaviour
 
     public OpenType OpeningSource { get; protected set; }
 
+    /// <summary>For scenes built outside the core: the controller's panels, before <see cref="Initialize"/>.</summary>
+    public void SetPanels(IEnumerable<SorvelPanel> panels) => _panels = [.. panels];
+
     /// <summary>Initialises the panel at <paramref name="activeIndex"/> only; derived controllers initialise the others they use.</summary>
     public virtual void Initialize(UIManager uiManager, int activeIndex)
     {

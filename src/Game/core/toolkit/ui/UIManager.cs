@@ -23,6 +23,9 @@ public class UIManager : Behaviour
         Popups.Initialize(this);
     }
 
+    /// <summary>For scenes built outside the core: the controller of this root's popups.</summary>
+    public void SetPopupPanelController(PopupPanelController controller) => _popupPanelController = controller;
+
     public void ShowPopup(string popupName, OpenType openType, Dictionary<string, object>? openParameters)
         => Popups.ShowPopup(popupName, openType, openParameters);
 

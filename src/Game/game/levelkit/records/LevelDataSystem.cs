@@ -4,5 +4,10 @@ namespace Scripts.InGame.Utils;
 [Serializable]
 public class LevelDataSystem
 {
+    /// <summary>The level's name, as logs name the level loaded.</summary>
+    public string name = "";
+
     public List<ObjectData> levelObjectList = [];
+
+    public override string ToString() => name;
 }

@@ -22,7 +22,10 @@ public static class RoadTemplates
     private const float SlabDepth = 0.5f;
     private const int HumpSegments = 8;
 
-    private static readonly Material Asphalt = new("Road") { Color = new Color(0.58f, 0.6f, 0.66f) };
+    /// <summary>A dark slate: the light glasses of the stack and their drinks stand out on it.</summary>
+    public static readonly Color AsphaltColor = new(0.32f, 0.34f, 0.41f);
+
+    private static readonly Material Asphalt = new("Road") { Color = AsphaltColor };
     private static readonly Material Gold = new("Finish Road") { Color = new Color(1f, 0.84f, 0.4f) };
     private static readonly Material Curb = new("Curb") { Color = new Color(1f, 0.42f, 0.5f) };
     private static readonly Material Stripe = new("Lane Stripe") { Color = new Color(1f, 1f, 1f) };

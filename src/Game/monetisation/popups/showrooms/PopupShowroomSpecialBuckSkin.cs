@@ -45,7 +45,7 @@ public class PopupShowroomSpecialBuckSkin : PopupShowroomStatBase
 
     /// <summary>The special cup kind the active event offers.</summary>
     public static SkinTypes GetSkinType()
-        => CustomEventActivation.instance is { } events && events.Exists() && events.Eventid == HalloweenEventId ? SkinTypes.Halloween : SkinTypes.Special;
+        => SpecialEventServices.Activation()?.Eventid == HalloweenEventId ? SkinTypes.Halloween : SkinTypes.Special;
 
     public override void OnPopupOpened() => base.OnPopupOpened();
 

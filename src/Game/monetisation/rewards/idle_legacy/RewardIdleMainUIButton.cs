@@ -7,9 +7,9 @@ namespace Scripts.Rewards;
 /// <summary>One more watched ad towards entering the idle mode from the main menu.</summary>
 public class RewardIdleMainUIButton : RewardBase
 {
-    private readonly IdleMainUIPanel _mainUIPanel;
+    private readonly IIdleMainUIPanel _mainUIPanel;
 
-    public RewardIdleMainUIButton(IdleMainUIPanel mainUIPanel)
+    public RewardIdleMainUIButton(IIdleMainUIPanel mainUIPanel)
     {
         _mainUIPanel = mainUIPanel;
         ItemName = "IdleUnlock";

@@ -26,7 +26,7 @@ public class RewardedCustomEvent : RewardBase
     // The active special event names the analytics event; without one (or without a name) nothing is sent.
     private static void SendActiveEventKey(Func<CustomEventData, string> key)
     {
-        if (CustomEventActivation.instance.Exists() && CustomEventActivation.instance.GetActiveEventData() is { } data && key(data) is { Length: > 0 } name)
+        if (SpecialEventServices.ActiveKey(key) is { } name)
         {
             PublisherEvents.FendraEvent(name, null, false);
         }

@@ -1,0 +1,604 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using FendraCore.Scripts;
+using GameAssets.Scripts.InGame;
+using Scripts.Managers;
+using StudioSorvel;
+using StudioSorvel.CoroutineHelper;
+using StudioSorvel.Service;
+using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
+using Tazzelo.Engine.UI;
+
+/// <summary>
+/// A customer table: its own group walks in and sits, orders items of each product the cafe makes, waits (growing
+/// angry where the shop wants it), receives its items, drinks, and leaves money and stars; stepping into the zone
+/// while the money is out collects it, and a new group comes a second after the old one has gone.
+/// </summary>
+public class SorvelIdleTable : Behaviour, ISorvelIdleTable
+{
+    public const string BoxFinishedPopup = "SorvelIdleBoxFinishedPopupPanel";
+
+    public List<Transform> _chairPoints = [];
+    public List<Transform> _orderPoints = [];
+    public Collider? _playerCollider;
+    public List<SorvelIdleCustomerAI> _customers = [];
+    public SorvelIdleCustomerOrderBaloon? _customerOrderBaloon;
+    public List<SceneObject> _moneyObjects = [];
+    public List<SceneObject> _starObjects = [];
+    public Text? _earnedMoneyText;
+    public SorvelIdleTableAreaSlot? _slot;
+    public Sprite? _moneyIcon;
+    public Transform? _tutorialArrowPoint;
+
+    private EventBus? _eventBus;
+    protected bool _initialized;
+    private List<SorvelIdleOrderItem> _currentDeliveredOrders = [];
+    private List<SorvelIdleOrderData> _currentOrders = [];
+    private SorvelIdlePlayer? _player;
+    private bool _isPlayerInside;
+    private bool _playerReadyToDeliver;
+    private float _lastTimePlayerDelivered = float.NegativeInfinity;
+    private bool _allOrdersDone;
+    private bool _canCollectMoney;
+    private int _earnedMoney;
+    private float _orderGivenTime;
+    private float _time;
+    private bool _paused;
+    private bool _customerWaitActive;
+    private float _totalCustomerWaitTime;
+    private float _emojiChangeTime;
+    private int _emojiIndex;
+    private bool _customersStarted;
+    private bool _endlessBoxActive;
+    private bool _canShowIndicator;
+    private SorvelIdleCoffeeShop? _shop;
+
+    // A payment's money and served customers still waiting in their delays; applied at once if the arcade closes first.
+    private int _pendingMoney;
+    private int _pendingServed;
+
+    public SorvelIdleTableAreaSlot? Slot => _slot;
+
+    public Transform? TutorialArrowPoint => _tutorialArrowPoint;
+
+    public Transform? PlayerArea => _playerCollider?.Transform;
+
+    public IReadOnlyList<SorvelIdleCustomerAI> Customers => _customers;
+
+    public IReadOnlyList<SorvelIdleOrderData> CurrentOrders => _currentOrders;
+
+    public IReadOnlyList<SorvelIdleOrderItem> CurrentDeliveredOrders => _currentDeliveredOrders;
+
+    public bool Initialized => _initialized;
+
+    public bool CanCollectMoney => _canCollectMoney;
+
+    public bool CustomersStarted => _customersStarted;
+
+    public bool CanShowIndicator => _canShowIndicator;
+
+    public float OrderGivenTime => _orderGivenTime;
+
+    /// <summary>The money of the last payment.</summary>
+    public int EarnedMoney => _earnedMoney;
+
+    /// <summary>The group has order kinds and not all of them are delivered.</summary>
+    public bool HasOrders => _currentOrders.Count > 0 && !_allOrdersDone;
+
+    /// <summary>Where the first customer of the group sits: the tutorial's camera looks there.</summary>
+    public Transform FirstCustomerPoint => _customers.Count > 0 ? _customers[0].Transform : _chairPoints.Count > 0 ? _chairPoints[0] : Transform;
+
+    private SorvelIdleRemoteCoffeeShopData? ShopData => _shop?.Data;
+
+    /// <summary>Once, by the table's slot; a second call does nothing.</summary>
+    public virtual void Initialize()
+    {
+        if (_initialized)
+        {
+            return;
+        }
+        _currentDeliveredOrders = [];
+        _currentOrders = [];
+        _eventBus = ServiceLocator.Instance.Resolve<EventBus>();
+        _eventBus.Subscribe<GameEvents.OnSorvelIdlePauseGame>(OnPause);
+        _eventBus.Subscribe<GameEvents.OnSorvelIdleContinueGame>(OnContinue);
+        _eventBus.Subscribe<GameEvents.OnSorvelIdleEndlessBoxOfferStarted>(OnEndlessStarted);
+        _eventBus.Subscribe<GameEvents.OnSorvelIdleEndlessBoxOfferEnded>(OnEndlessEnded);
+        foreach (var customer in _customers)
+        {
+            customer.Initialize(this);
+        }
+        if (_playerCollider.Exists())
+        {
+            _playerCollider.AddTriggerListener(CollisionType.Enter, (other, _) => ZoneEntered(other));
+            _playerCollider.AddTriggerListener(CollisionType.Exit, (other, _) => ZoneExited(other));
+        }
+        _shop = SorvelIdleManager.Instance?.CurrentActiveShop;
+        _initialized = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_initialized || _paused)
+        {
+            return;
+        }
+        if (_isPlayerInside && _canCollectMoney)
+        {
+            CollectMoney();
+        }
+        PlayerDelivery();
+        if (_customerWaitActive)
+        {
+            Patience();
+        }
+    }
+
+    /// <summary>Starts a group unless one is running; <paramref name="onCustomersSit"/> runs once the group sits, before it orders.</summary>
+    public virtual void StartCustomers(Action? onCustomersSit)
+    {
+        if (_customersStarted)
+        {
+            return;
+        }
+        _allOrdersDone = false;
+        _customersStarted = true;
+        _customerWaitActive = false;
+        var looks = _customers.Count > 0 && _customers[0].SkinsParent is { } skins ? skins.ChildCount : 0;
+        var pool = Enumerable.Range(1, Math.Max(0, looks - 1)).ToList();
+        var starts = _shop?.CustomerStartPoints ?? [];
+        for (var i = 0; i < _customers.Count; i++)
+        {
+            var start = i < starts.Count ? starts[i] : Transform;
+            var chair = i < _chairPoints.Count ? _chairPoints[i] : Transform;
+            _customers[i].StartAction(chair, start);
+            if (pool.Count > 0)
+            {
+                var pick = EngineRandom.Range(0, pool.Count);
+                _customers[i].ChangeRandomSkin(pool[pick]);
+                pool.RemoveAt(pick);
+            }
+        }
+        StartRoutine(OrderRoutine(onCustomersSit));
+    }
+
+    private IEnumerator OrderRoutine(Action? onCustomersSit)
+    {
+        yield return new WaitUntil(() => _customers.All(c => c.ReadyToOrder) && !_paused);
+        onCustomersSit?.Invoke();
+        var (lo, hi) = OrderRange();
+        foreach (var barista in _shop?.CurrentActiveBaristas ?? [])
+        {
+            // A lower bound above the upper one draws the upper.
+            var n = lo >= hi ? hi : EngineRandom.Range(lo, hi + 1);
+            if (_currentOrders.Find(o => o.Type == barista.OrderType) is { } entry)
+            {
+                entry.Count += n;
+            }
+            else
+            {
+                _currentOrders.Add(new SorvelIdleOrderData(barista.OrderType, n));
+            }
+        }
+        var total = 0;
+        foreach (var order in _currentOrders)
+        {
+            _customerOrderBaloon?.CreateOrderBalloon(order.Type, order.Count);
+            total += order.Count;
+        }
+        _time = 0f;
+        _emojiIndex = 0;
+        var data = ShopData;
+        _totalCustomerWaitTime = (data?.BaseCustomerWaitTime ?? 0f) + (data?.CustomerExtraOrderWaitTime ?? 0f) * total;
+        _emojiChangeTime = _totalCustomerWaitTime / 3f;
+        if (SorvelIdlePlayerPrefsManager.IsTutorialDone())
+        {
+            _customerWaitActive = data?.CustomerWaitTimeActive ?? false;
+            if (_customerWaitActive)
+            {
+                foreach (var customer in _customers)
+                {
+                    customer.ChangeAngryLevel(CustomerAngryLevel.Level1);
+                }
+                if (SorvelIdleManager.Instance?.Data?.ShowTableIndicatorOnlyMoney != true)
+                {
+                    _canShowIndicator = true;
+                }
+            }
+        }
+        _orderGivenTime = Time.Elapsed;
+        // A group with nothing to receive makes way for the next one at once.
+        if (total == 0)
+        {
+            CancelOrders(raise: false);
+        }
+    }
+
+    /// <summary>Two items each while the tutorial runs; else the document's range, its top grown by furniture or capacity and capped.</summary>
+    private (int Lo, int Hi) OrderRange()
+    {
+        if (!SorvelIdlePlayerPrefsManager.IsTutorialDone() || ShopData is not { } data)
+        {
+            return (2, 2);
+        }
+        var root = SorvelIdleManager.Instance?.Data;
+        var lo = data.BaseCustormerOrderRange[0];
+        var level = SorvelIdlePlayerPrefsManager.GetPlayerLevel();
+        var growth = root?.CustomerOrderCountOldFurnitureLogic == true
+            ? data.FurnitureDatas.Count(f => f.UnlockLevel > 0 && f.UnlockLevel <= level)
+            : data.CustomerOrderCountIncreaseOnPlayerUpgrade * (SorvelIdlePlayerPrefsManager.GetPlayerCapacityLevel() - 1);
+        var hi = Math.Clamp(data.BaseCustormerOrderRange[1] + growth, 0, Math.Max(0, data.MaxCustomerOrderCount));
+        return (lo, hi);
+    }
+
+    private void Patience()
+    {
+        _time += Time.DeltaTime;
+        if (_time >= _totalCustomerWaitTime)
+        {
+            _customerWaitActive = false;
+            CancelOrders(raise: true);
+            return;
+        }
+        if (_emojiIndex < 2 && _time >= _emojiChangeTime * (_emojiIndex + 1))
+        {
+            _emojiIndex++;
+            foreach (var customer in _customers)
+            {
+                customer.ChangeAngryLevel((CustomerAngryLevel)_emojiIndex);
+            }
+        }
+    }
+
+    private void PlayerDelivery()
+    {
+        if (!_isPlayerInside || !_playerReadyToDeliver || _player is not { } player || player.CurrentCarryingOrders.Count == 0
+            || _currentOrders.Count == 0 || _allOrdersDone || Time.Elapsed - _lastTimePlayerDelivered < 0.2f)
+        {
+            return;
+        }
+        if (ChooseItem(player.CurrentCarryingOrders) is not { } item)
+        {
+            return;
+        }
+        _lastTimePlayerDelivered = Time.Elapsed;
+        Tweens.Kill(item.Transform);
+        SetDown(item);
+        player.RemoveOrder(item);
+        Delivered(item);
+        BoxFinishedCheck(afterPayment: false);
+        if (!SorvelIdlePlayerPrefsManager.IsTutorialDone() && _currentDeliveredOrders.Count == 1)
+        {
+            SorvelIdleManager.Instance?.NextTutorial();
+        }
+    }
+
+    /// <summary>The first carried item of the first open order kind the carrier has.</summary>
+    private SorvelIdleOrderItem? ChooseItem(IReadOnlyList<SorvelIdleOrderItem> carried)
+    {
+        foreach (var order in _currentOrders)
+        {
+            if (order.Count == 0)
+            {
+                continue;
+            }
+            foreach (var item in carried)
+            {
+                if (item.OrderType == order.Type)
+                {
+                    return item;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Items fill the order points in turn, then stack on them.</summary>
+    private void SetDown(SorvelIdleOrderItem item)
+    {
+        var k = _currentDeliveredOrders.Count;
+        if (_orderPoints.Count == 0)
+        {
+            return;
+        }
+        var point = _orderPoints[k % _orderPoints.Count];
+        item.Transform.SetParent(point.Parent ?? Transform, keepWorld: true);
+        var height = item.GetMeshRendererBoundSize().Y * (k / _orderPoints.Count);
+        item.Transform.TweenMove(point.Position + Vector3.UnitY * height, 0.15f).SetEase(Ease.InOutSine);
+    }
+
+    private void Delivered(SorvelIdleOrderItem item)
+    {
+        _currentDeliveredOrders.Add(item);
+        if (_currentOrders.Find(o => o.Type == item.OrderType) is { } entry)
+        {
+            entry.Count = Math.Max(0, entry.Count - 1);
+            _customerOrderBaloon?.SetOrderBalloonAfterOrderServed(entry.Type, entry.Count);
+        }
+        CheckAllDelivered();
+    }
+
+    private void CheckAllDelivered()
+    {
+        if (_currentOrders.Exists(o => o.Count > 0))
+        {
+            return;
+        }
+        _allOrdersDone = true;
+        _customerOrderBaloon?.BalloonCloseAnim(false);
+        _customerWaitActive = false;
+        _canShowIndicator = false;
+        if (!SorvelIdlePlayerPrefsManager.IsTutorialDone())
+        {
+            SorvelIdlePlayerPrefsManager.SetTutorialDone();
+        }
+        var drink = SorvelIdleManager.Instance?.Data?.CustomerOrderDrinkTime ?? 0f;
+        var share = _customers.Count > 0 ? _currentDeliveredOrders.Count / _customers.Count : 0;
+        for (var i = 0; i < _customers.Count; i++)
+        {
+            var from = share * i;
+            var count = i == _customers.Count - 1 ? _currentDeliveredOrders.Count - from : share;
+            _customers[i].EatDrinkOrders(_currentDeliveredOrders.GetRange(from, Math.Max(0, count)), drink);
+        }
+        _eventBus?.Fire(new GameEvents.OnSorvelIdleTableAllOrdersDelivered(this));
+        Run.After(drink, MoneyOut).SetTag(SorvelIdleManager.RunIdleTag);
+    }
+
+    private void MoneyOut()
+    {
+        var starts = _shop?.CustomerStartPoints ?? [];
+        for (var i = 0; i < _customers.Count; i++)
+        {
+            _customers[i].LeaveTable(i < starts.Count ? starts[i] : Transform);
+        }
+        foreach (var money in _moneyObjects)
+        {
+            money.SetActive(true);
+        }
+        foreach (var star in _starObjects)
+        {
+            star.SetActive(true);
+            var position = star.Transform.LocalPosition;
+            star.Transform.LocalPosition = position with { Y = 5f };
+            star.Transform.TweenLocalMoveY(7.5f, 2.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+            if (star.Transform.ChildCount > 0)
+            {
+                var icon = star.Transform.GetChild(0);
+                icon.LocalRotation = Quaternion.Identity;
+                icon.TweenLocalRotate(new Vector3(0f, 0f, 359f), 2.5f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+            }
+        }
+        _canShowIndicator = true;
+        Run.After(1f, () => _canCollectMoney = true).SetTag(SorvelIdleManager.RunIdleTag);
+    }
+
+    private void CollectMoney()
+    {
+        _canCollectMoney = false;
+        if (!TryPayment(out _earnedMoney))
+        {
+            return;
+        }
+        if (_earnedMoneyText.Exists())
+        {
+            _earnedMoneyText.Value = "+" + _earnedMoney.ToString(CultureInfo.InvariantCulture);
+        }
+        var step = _moneyObjects.Count > 0 ? 0.375f / _moneyObjects.Count : 0f;
+        for (var i = _moneyObjects.Count - 1; i >= 0; i--)
+        {
+            var money = _moneyObjects[i];
+            Run.After(step * (_moneyObjects.Count - 1 - i), () => money.SetActive(false)).SetTag(SorvelIdleManager.RunIdleTag);
+        }
+        var bus = _eventBus;
+        bus?.Fire(new GameEvents.OnSorvelIdleMoneyFly(_moneyObjects.Count > 0 ? _moneyObjects[0].Transform.Parent : Transform, false, 5, 0.75f, 0.075f));
+        var earned = _earnedMoney;
+        var customers = _customers.Count;
+        _pendingMoney += earned;
+        _pendingServed += customers;
+        Run.After(0.75f, () =>
+        {
+            _pendingMoney -= earned;
+            bus?.Fire(new GameEvents.OnSorvelIdleMoneyChanged(earned));
+        }).SetTag(SorvelIdleManager.RunIdleTag);
+        Run.After(0.5f, () => StarsFly(customers)).SetTag(SorvelIdleManager.RunIdleTag);
+        bus?.Fire(new GameEvents.OnSorvelIdleShowMoneyExp(Transform, _earnedMoney, customers));
+        BoxFinishedCheck(afterPayment: true);
+        DestroyDelivered();
+        _canShowIndicator = false;
+        StartRoutine(NextGroup());
+        GameManager.Instance?.SaveRecord();
+        bus?.Fire(new GameEvents.OnSorvelIdleMoneySaved());
+    }
+
+    /// <summary>Each delivered item's price, plus the chosen skins' extra money of the open furniture types for each item.</summary>
+    private bool TryPayment(out int money)
+    {
+        money = 0;
+        if (ShopData is not { } data)
+        {
+            return false;
+        }
+        foreach (var item in _currentDeliveredOrders)
+        {
+            if (data.GetOrder(item.OrderType) is not { } order)
+            {
+                Log.Error($"The arcade document has no price for {item.OrderType} (ShopDatas OrderDatas); the table pays nothing.");
+                return false;
+            }
+            money += order.Price;
+        }
+        var level = SorvelIdlePlayerPrefsManager.GetPlayerLevel();
+        var bonus = 0;
+        foreach (var furniture in data.FurnitureDatas.Where(f => f.UnlockLevel <= level))
+        {
+            var chosen = SorvelIdlePlayerPrefsManager.GetFurnitureTypeSelectedItem(Enum.Parse<AllFurnitureTypes>(furniture.ID));
+            if (chosen.Length > 0 && furniture.GetSkin(chosen) is { } skin)
+            {
+                bonus += skin.CustomerExtraOrderMoney;
+            }
+        }
+        money += bonus * _currentDeliveredOrders.Count;
+        return true;
+    }
+
+    private void StarsFly(int customers)
+    {
+        foreach (var star in _starObjects)
+        {
+            Tweens.Kill(star.Transform);
+            star.SetActive(false);
+        }
+        for (var i = 0; i < customers; i++)
+        {
+            _eventBus?.Fire(new GameEvents.OnSorvelIdleExpFly(i < _starObjects.Count ? _starObjects[i].Transform : Transform, 0.75f));
+        }
+        var bus = _eventBus;
+        Run.After(0.75f, () =>
+        {
+            for (var i = 0; i < customers; i++)
+            {
+                _pendingServed--;
+                CountServed();
+                bus?.Fire(new GameEvents.OnSorvelIdleCustomerServed());
+            }
+        }).SetTag(SorvelIdleManager.RunIdleTag);
+    }
+
+    private static void CountServed()
+    {
+        SorvelIdlePlayerPrefsManager.SetTotalServedCustomerCount(SorvelIdlePlayerPrefsManager.GetTotalServedCustomerCount() + 1);
+        SorvelIdlePlayerPrefsManager.SetCurrentServedCustomerCount(SorvelIdlePlayerPrefsManager.GetCurrentServedCustomerCount() + 1);
+    }
+
+    /// <summary>
+    /// A payment still in flight when the arcade closes or the app quits: the unload aborts its delays, so its money
+    /// goes straight onto the record (no arcade HUD is left to apply it) and its customers count, before the save.
+    /// </summary>
+    public void FlushPendingPayment()
+    {
+        if (_pendingMoney > 0 && GameManager.Instance?.ActiveSaveData is { } record)
+        {
+            record.SetScore(Math.Max(0, record.Score + _pendingMoney));
+        }
+        for (var i = 0; i < _pendingServed; i++)
+        {
+            CountServed();
+        }
+        _pendingMoney = 0;
+        _pendingServed = 0;
+    }
+
+    protected override void OnDestroy() => FlushPendingPayment();
+
+
+    private void CancelOrders(bool raise)
+    {
+        _allOrdersDone = false;
+        _canCollectMoney = false;
+        _canShowIndicator = false;
+        _customerOrderBaloon?.BalloonCloseAnim(true);
+        var starts = _shop?.CustomerStartPoints ?? [];
+        for (var i = 0; i < _customers.Count; i++)
+        {
+            _customers[i].LeaveTable(i < starts.Count ? starts[i] : Transform);
+        }
+        DestroyDelivered();
+        StartRoutine(NextGroup());
+        if (raise)
+        {
+            _eventBus?.Fire(new GameEvents.OnSorvelIdleTableAllOrdersCanceled(this));
+        }
+    }
+
+    private void DestroyDelivered()
+    {
+        foreach (var item in _currentDeliveredOrders)
+        {
+            if (item.Exists())
+            {
+                Destroy(item.SceneObject);
+            }
+        }
+        _currentDeliveredOrders.Clear();
+        _currentOrders.Clear();
+    }
+
+    private IEnumerator NextGroup()
+    {
+        yield return new WaitUntil(() => _customers.All(c => c.ReadyToStartAction) && !_paused);
+        yield return new WaitForSeconds(1f);
+        _customersStarted = false;
+        StartCustomers(null);
+    }
+
+    /// <summary>Opens the box-finished offer when the cafe has nothing left to serve (never while the endless offer runs).</summary>
+    private void BoxFinishedCheck(bool afterPayment)
+    {
+        if (_endlessBoxActive || _shop is not { } shop)
+        {
+            return;
+        }
+        var oldLogic = SorvelIdleManager.Instance?.Data?.ShowBoxFinishUIOldLogic ?? false;
+        var area = shop.CoffeeArea;
+        var nothingToServe = (area?.IsEmpty ?? true) && !shop.DoesWaitersCarryingOrders() && (_player?.CurrentCarryingOrders.Count ?? 0) == 0;
+        var open = afterPayment
+            ? !oldLogic && nothingToServe && !shop.IsAnyCanCollectMoneyTable()
+            : HasOrders && nothingToServe && (oldLogic || !shop.IsAnyCanCollectMoneyTable());
+        if (!open)
+        {
+            return;
+        }
+        SorvelIdleManager.Instance?.UIManager?.ShowPopup(BoxFinishedPopup, StudioSorvel.UI.OpenType.self_open, null);
+        PublisherEvents.SendEvent("idlearea_extrabox_offer_shown", new Dictionary<string, object?>
+        {
+            ["idle_level"] = SorvelIdlePlayerPrefsManager.GetPlayerLevel().ToString(CultureInfo.InvariantCulture),
+            ["from"] = "empty",
+        });
+    }
+
+    private void ZoneEntered(Collider other)
+    {
+        if (other.GetComponentInParent<SorvelIdlePlayer>() is { } player)
+        {
+            _player = player;
+            _isPlayerInside = true;
+            _playerReadyToDeliver = true;
+        }
+    }
+
+    private void ZoneExited(Collider other)
+    {
+        if (other.GetComponentInParent<SorvelIdlePlayer>() is not null)
+        {
+            _player = null;
+            _isPlayerInside = false;
+            _playerReadyToDeliver = false;
+        }
+    }
+
+    private void OnPause() => _paused = true;
+
+    private void OnContinue() => _paused = false;
+
+    private void OnEndlessStarted() => _endlessBoxActive = true;
+
+    private void OnEndlessEnded() => _endlessBoxActive = false;
+
+    public virtual void OnDestroyObject()
+    {
+        if (_eventBus is not { } bus)
+        {
+            return;
+        }
+        bus.Unsubscribe<GameEvents.OnSorvelIdlePauseGame>(OnPause);
+        bus.Unsubscribe<GameEvents.OnSorvelIdleContinueGame>(OnContinue);
+        bus.Unsubscribe<GameEvents.OnSorvelIdleEndlessBoxOfferStarted>(OnEndlessStarted);
+        bus.Unsubscribe<GameEvents.OnSorvelIdleEndlessBoxOfferEnded>(OnEndlessEnded);
+        foreach (var customer in _customers)
+        {
+            customer.OnDestroyObject();
+        }
+    }
+}

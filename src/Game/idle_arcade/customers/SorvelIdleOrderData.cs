@@ -1,0 +1,13 @@
+/// <summary>One open order kind of a table: the items of that kind still to deliver.</summary>
+public sealed class SorvelIdleOrderData
+{
+    public SorvelIdleOrderData(OrderTypes type, int count)
+    {
+        Type = type;
+        Count = count;
+    }
+
+    public OrderTypes Type { get; }
+
+    public int Count { get; set; }
+}

@@ -1,0 +1,4 @@
+/// <summary>An upgrade curve of the player.</summary>
+public sealed class SorvelIdleRemotePlayerUpgradeData : SorvelIdleRemoteUpgradeData
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>An upgrade curve of the waiter.</summary>
+public sealed class SorvelIdleRemoteWaiterUpgradeData : SorvelIdleRemoteUpgradeData
+{
+}

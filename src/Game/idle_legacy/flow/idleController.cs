@@ -1,0 +1,265 @@
+using FendraCore.Scripts;
+using MonetizationSystems;
+using Scripts.Managers;
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+
+namespace Tazzelo.IdleLegacy;
+
+/// <summary>
+/// The cafe scene's controller: first-visit set-up, which buildings show, the money top-up of a first cafe, the
+/// in-loop interstitial timer, the joystick switch and the debug unlock.
+/// </summary>
+public class idleController : Behaviour, IIdleController
+{
+    public const string CheckMoneyKey = "CheckMoney";
+    public const string MoneyHelperKey = "IdleMoneyHelper";
+    public const string SlotSequenceKey = "SlotSequence";
+
+    private static idleController? current;
+
+    public IdleSlot? tableSlot;
+    public IdleSlot? coffeeSlot;
+    public IdleSlot? Donutslot;
+    public IdleSlot? ScooterSlot;
+    public SceneObject? Joystick;
+    public SceneObject? Tipbox;
+    public SceneObject? IdleNamePanel;
+    public bool intActive = true;
+    public int intCooldown = 30;
+    public float IntTimer;
+    public bool activeTipBox = true;
+    public bool activeNamePaint = true;
+    public List<IdleSlot> subBuildings = [];
+    public List<IdleSlot> allBuildingList = [];
+    public List<SceneObject> NamePanelVariant = [];
+
+    /// <summary>The station baristas' objects: a shown one is at work (the box spawner multiplies its batch by them).</summary>
+    public List<SceneObject> baristaList = [];
+    public Image? ProgressiveAddSave;
+    public SceneObject? m_ProgressiveAddWallBanner;
+    public SceneObject? m_ProgressiveBuck;
+
+    /// <summary>The player's joystick switch, set by the player when it wakes.</summary>
+    public IIdleJoystickOwner? player;
+
+    private GameManager? _gameManager;
+
+    public static idleController? instance => current.Exists() ? current : null;
+
+    private ActiveSaveData? Record => (_gameManager.Exists() ? _gameManager : GameManager.Instance)?.ActiveSaveData;
+
+    protected override void Awake()
+    {
+        current = this;
+        _gameManager = GameManager.Instance;
+        activeTipBox = PublisherExtension.GetRemoteBool("idle_tip_box_active", true);
+        activeNamePaint = PublisherExtension.GetRemoteBool("idle_cafe_name_active", true);
+        SponsoredLayout(ProgressiveAddManager.ProgressiveInAppAddIsActive);
+        if ((Record?.IdleTutorial ?? 0) != 0)
+        {
+            SetTipboxAndNamePanelActive();
+        }
+        if (PublisherExtension.GetRemoteBool("idle_double_name", true) && NamePanelVariant.Count > 0)
+        {
+            foreach (var variant in NamePanelVariant)
+            {
+                variant.SetActive(false);
+            }
+            NamePanelVariant[0].SetActive(true);
+        }
+    }
+
+    private void SponsoredLayout(bool on)
+    {
+        ProgressiveAddSave?.SceneObject.SetActive(on);
+        m_ProgressiveAddWallBanner?.SetActive(on);
+        m_ProgressiveBuck?.SetActive(on);
+    }
+
+    protected override void Start()
+    {
+        var record = Record;
+        if (Prefs.GetInt(CheckMoneyKey, 0) == 0 && (record?.IdleTutorial ?? 0) > 0)
+        {
+            // Players from before slots kept their own unlock flag: a paid-up slot counts as unlocked.
+            foreach (var slot in allBuildingList)
+            {
+                if (slot.GetSlotStatus() >= 400)
+                {
+                    Prefs.SetInt(slot.SlotKey + "unlocked", 1);
+                }
+            }
+        }
+        FirsTime();
+        OpenFirstTable();
+        OpenSequneceTable();
+        Prefs.SetInt(CheckMoneyKey, 1);
+        TopUpFirstCafe(record);
+        intActive = PublisherExtension.GetRemoteBool("idle_inter_active", true);
+        intCooldown = PublisherExtension.GetRemoteInt("idle_inter_cooldown", 30);
+    }
+
+    /// <summary>A first visit to the first cafe holds at least the first table's price and the coffee slot's, once.</summary>
+    private void TopUpFirstCafe(ActiveSaveData? record)
+    {
+        if (record is not null && IdleLevelManager.IdleLevelNumber() == 0 && Prefs.GetInt(MoneyHelperKey, 0) == 0)
+        {
+            var need = (tableSlot?.SlotPrice() ?? 0) + PublisherExtension.GetRemoteInt("idle_coffee_slot_price", 300);
+            if (record.Score < need)
+            {
+                record.SetScore(need);
+                _gameManager?.SaveRecord();
+                moneycontroller.instance?.Updatetext();
+            }
+        }
+        Prefs.SetInt(MoneyHelperKey, 1);
+    }
+
+    protected override void Update()
+    {
+        if (intActive && IntTimer < intCooldown)
+        {
+            IntTimer += Time.DeltaTime;
+        }
+    }
+
+    /// <summary>V in developer builds: every building opened.</summary>
+    protected override void FixedUpdate()
+    {
+        if (DeveloperBuild.IsActive && Input.GetKeyDown(KeyCode.V))
+        {
+            OpenAll();
+        }
+    }
+
+    /// <summary>The player registers itself when it wakes.</summary>
+    public void SetPlayer(IIdleJoystickOwner owner) => player = owner;
+
+    public void SetTipboxAndNamePanelActive()
+    {
+        if (activeTipBox)
+        {
+            Tipbox?.SetActive(true);
+        }
+        if (activeNamePaint)
+        {
+            IdleNamePanel?.SetActive(true);
+        }
+    }
+
+    public void FirsTime()
+    {
+        if ((Record?.IdleTutorial ?? 0) > 0)
+        {
+            foreach (var building in subBuildings)
+            {
+                building.Transform.Parent?.SceneObject.SetActive(true);
+            }
+        }
+    }
+
+    public void OpenFirstTable()
+    {
+        if (IdleLevelManager.IdleLevelNumber() == 0 && coffeeSlot is not null && coffeeSlot.IsSavedUnlocked && tableSlot is not null)
+        {
+            tableSlot.Transform.Parent?.SceneObject.SetActive(true);
+        }
+    }
+
+    public void OpenSequneceTable()
+    {
+        if ((Record?.IdleTutorial ?? 0) == 0)
+        {
+            return;
+        }
+        var flag = (coffeeSlot is not null && coffeeSlot.IsSavedUnlocked) || (Donutslot is not null && Donutslot.IsSavedUnlocked);
+        foreach (var building in subBuildings)
+        {
+            building.Transform.Parent?.SceneObject.SetActive(flag);
+        }
+        ScooterActivator(flag);
+    }
+
+    public void ScooterActivator(bool flag)
+    {
+        if (ScooterSlot is not null && IdleLevelManager.IdleLevelNumber() == 1)
+        {
+            ScooterSlot.Transform.Parent?.SceneObject.SetActive(flag);
+        }
+    }
+
+    public void SetSequenceCount() => Prefs.SetInt(SlotSequenceKey, getSequenceCount() + 1);
+
+    public int getSequenceCount() => Prefs.GetInt(SlotSequenceKey, 0);
+
+    public void JoystickDeactive()
+    {
+        Joystick?.SetActive(false);
+        player?.StopForAd();
+    }
+
+    public void JoystickActive()
+    {
+        Joystick?.SetActive(true);
+        player?.ResumeAfterAd();
+    }
+
+    /// <summary>The player's joystick back to its rest (on the way out).</summary>
+    public void ResetPlayerJoystick() => player?.ResetJoystick();
+
+    public void CheckInterstitialAvailable()
+    {
+        if (AdsManager.Instance is not { } ads || !ads.IsInterAdReady || !ads.Layer.IsInterstitialReady() || IntTimer < intCooldown)
+        {
+            return;
+        }
+        IntTimer = 0f;
+        if (PublisherExtension.GetRemoteBool("disabe_idle_movement_at_inter", false))
+        {
+            JoystickDeactive();
+        }
+        ads.PlayInterAdInSideLoop();
+    }
+
+    public void ResetInterstitialTimer() => IntTimer = 0f;
+
+    /// <summary>Every building of the map opened and unlocked at once (a tester's shortcut).</summary>
+    public void OpenAll()
+    {
+        if (_gameManager is { ActiveSaveData: { } record } game)
+        {
+            record.SetIdleTutorial(1);
+            game.SaveRecord();
+        }
+        foreach (var building in allBuildingList)
+        {
+            building.Transform.Parent?.SceneObject.SetActive(true);
+            Prefs.SetInt(building.SlotKey + "unlocked", 1);
+            building.UnlockBuilding();
+        }
+    }
+
+    /// <summary>Each barista's saved levels cleared (the arcade reset); none until the baristas are placed.</summary>
+    public void ResetBaristaSaves()
+    {
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            // The record first: money paid into a slot and the slot's progress reach the disk together.
+            _gameManager?.SaveRecord();
+            Prefs.Save();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        _gameManager?.SaveRecord();
+        IdleGateBoxes.WatchedCount = 0;
+        Prefs.SetInt(ScoreManager.NumberOfIdleBoxKey, 0);
+        Prefs.Save();
+    }
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Numerics;
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
+
+namespace Tazzelo.IdleLegacy;
+
+/// <summary>
+/// A floor slot from its layout entry: a marked square with its ring and price on the floor, and, hidden until
+/// bought, its building (a table with two chairs, or a station with its input pile, counter and pick-up place).
+/// </summary>
+internal static class IdleSlotBuilder
+{
+    private static readonly Color Marker = new(1f, 1f, 1f, 0.55f);
+    private static readonly Color Ring = new(0.35f, 0.85f, 0.45f);
+
+    public static IdleSlot Build(Transform map, IdleLayoutSlot entry, IdleStacker stacker)
+    {
+        var area = IdleProps.Empty(map, entry.Type + " " + entry.Id.ToString(CultureInfo.InvariantCulture) + " Area", entry.Position);
+        var holder = IdleProps.Empty(area.Transform, "Slot");
+        holder.Tag = "IdleSlot";
+        var trigger = holder.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.4f, 2f, 2.4f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        var slot = holder.AddComponent<IdleSlot>();
+        slot.slotType = entry.Type;
+        slot.slotid = entry.Id;
+        slot.slotId = entry.Id;
+        slot.isBaristaSlot = entry.Type == IdleSlot.CoffeeSlotType;
+        var locked = IdleProps.Empty(holder.Transform, "Lock");
+        IdleProps.Part(locked.Transform, "Marker", PrimitiveType.Cube, Marker, new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.04f, 2.4f));
+        slot.buildingLock = locked;
+        var ringHolder = IdleProps.Empty(locked.Transform, "Ring Holder");
+        slot.slotfirstpos = ringHolder.Transform;
+        (slot.fill, slot.priceText) = FloorLabel(ringHolder.Transform, entry.Type == "Table" ? "TABLE" : entry.Type == IdleSlot.CoffeeSlotType ? "COFFEE" : "TAKE AWAY");
+
+        var building = IdleProps.Empty(area.Transform, "Building");
+        if (entry.Type == "Table")
+        {
+            IdleProps.Part(building.Transform, "Table Top", PrimitiveType.Cylinder, new Color(0.62f, 0.42f, 0.26f), new Vector3(0f, 1.1f, 0f), new Vector3(1.8f, 0.08f, 1.8f));
+            IdleProps.Part(building.Transform, "Table Leg", PrimitiveType.Cylinder, new Color(0.4f, 0.27f, 0.17f), new Vector3(0f, 0.55f, 0f), new Vector3(0.2f, 0.55f, 0.2f));
+            IdleProps.Part(building.Transform, "Chair Left", PrimitiveType.Cube, new Color(0.85f, 0.35f, 0.3f), new Vector3(-1.5f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f));
+            IdleProps.Part(building.Transform, "Chair Right", PrimitiveType.Cube, new Color(0.85f, 0.35f, 0.3f), new Vector3(1.5f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f));
+            building.Tag = "Table";
+            var table = building.AddComponent<BoxCollider>();
+            table.IsTrigger = true;
+            table.Size = new Vector3(4.6f, 2f, 2.6f);
+            table.Center = new Vector3(0f, 1f, 0f);
+        }
+        else if (entry.Type == IdleSlot.CoffeeSlotType && entry.Pile is { } pile && entry.Counter is { } counter && entry.PickUp is { } pickUp)
+        {
+            IdleProps.Part(building.Transform, "Machine", PrimitiveType.Cube, new Color(0.3f, 0.3f, 0.35f), new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.2f));
+            IdleProps.Part(building.Transform, "Spout", PrimitiveType.Cylinder, new Color(0.75f, 0.75f, 0.8f), new Vector3(0f, 1.2f, -0.7f), new Vector3(0.2f, 0.2f, 0.2f));
+            IdleProps.Part(building.Transform, "Sign", PrimitiveType.Cube, new Color(0.55f, 0.34f, 0.2f), new Vector3(0f, 2.3f, 0f), new Vector3(1.8f, 0.5f, 0.2f));
+            slot.entryPoint = Station(building.Transform, pile - entry.Position, OrderTypes.Coffee);
+            var take = Counter(building.Transform, counter - entry.Position, OrderTypes.Coffee);
+            PickUp(building.Transform, pickUp - entry.Position, take, stacker);
+        }
+        else
+        {
+            IdleProps.Part(building.Transform, "Counter", PrimitiveType.Cube, new Color(0.55f, 0.34f, 0.2f), new Vector3(0f, 0.6f, 0f), new Vector3(2.4f, 1.2f, 1.2f));
+        }
+        building.SetActive(false);
+        slot.building = building;
+        // Tables wait for the coffee station; the controller shows their area when it opens.
+        area.SetActive(entry.Type != "Table");
+        return slot;
+    }
+
+    /// <summary>The roller-skate slot: a marked square with a pair of skates and its ring, offered for a rewarded ad.</summary>
+    public static RollerSlot Roller(Transform map, Vector3 at)
+    {
+        var area = IdleProps.Empty(map, "Roller Slot", at);
+        var trigger = area.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.4f, 2f, 2.4f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        IdleProps.Part(area.Transform, "Marker", PrimitiveType.Cube, new Color(0.55f, 0.8f, 1f, 0.6f), new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.04f, 2.4f));
+        foreach (var side in new[] { -0.35f, 0.35f })
+        {
+            IdleProps.Part(area.Transform, "Skate", PrimitiveType.Cube, new Color(0.95f, 0.3f, 0.35f), new Vector3(side, 0.35f, 0f), new Vector3(0.4f, 0.3f, 0.9f));
+            IdleProps.Part(area.Transform, "Wheels", PrimitiveType.Cylinder, new Color(0.2f, 0.2f, 0.25f), new Vector3(side, 0.12f, 0f), new Vector3(0.42f, 0.1f, 0.8f), new Vector3(0f, 0f, 90f));
+        }
+        var ringHolder = IdleProps.Empty(area.Transform, "Ring Holder");
+        var slot = area.AddComponent<RollerSlot>();
+        slot.slotfirstpos = ringHolder.Transform;
+        (slot.fill, var caption) = FloorLabel(ringHolder.Transform, "ROLLER");
+        caption.Value = "FREE";
+        return slot;
+    }
+
+    /// <summary>A flat world-space label on the floor: the fill ring round the slot and its price, "paid/price".</summary>
+    private static (Image Ring, Text Price) FloorLabel(Transform parent, string caption)
+    {
+        var root = IdleProps.Empty(parent, "Floor Label", new Vector3(0f, 0.08f, 0f));
+        root.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        root.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        root.AddComponent<RectTransform>().SizeDelta = new Vector2(240f, 240f);
+        var ringObject = IdleProps.Empty(root.Transform, "Ring");
+        ringObject.AddComponent<RectTransform>().Stretch();
+        var ring = ringObject.AddComponent<Image>();
+        ring.SpriteName = "circle";
+        ring.Color = Ring;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        var title = Label(root.Transform, "Caption", new Vector2(0f, 50f), caption, 40f);
+        _ = title;
+        var price = Label(root.Transform, "Price", new Vector2(0f, -20f), "0/0", 56f);
+        return (ring, price);
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 position, string value, float size)
+    {
+        var labelObject = IdleProps.Empty(parent, name);
+        var rect = labelObject.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(240f, 80f);
+        rect.AnchoredPosition = position;
+        var label = labelObject.AddComponent<Text>();
+        label.Value = value;
+        label.FontSize = size;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+        label.Color = Color.White;
+        label.Bold();
+        return label;
+    }
+
+    private static List<Transform> Places(Transform parent, float spacing)
+    {
+        var places = new List<Transform>();
+        for (var i = 0; i < 4; i++)
+        {
+            places.Add(IdleProps.Empty(parent, "Place " + i.ToString(CultureInfo.InvariantCulture), new Vector3((i % 2 - 0.5f) * spacing, 0f, (i / 2 - 0.5f) * spacing)).Transform);
+        }
+        return places;
+    }
+
+    private static TazzeloArea Station(Transform building, Vector3 at, OrderTypes kind)
+    {
+        var pile = IdleProps.Empty(building, "Input Pile", at);
+        IdleProps.Part(pile.Transform, "Tray", PrimitiveType.Cube, new Color(0.45f, 0.45f, 0.5f), new Vector3(0f, 0.5f, 0f), new Vector3(1.6f, 1f, 1.6f));
+        var area = pile.AddComponent<TazzeloArea>();
+        area.OrderType = kind;
+        var top = IdleProps.Empty(pile.Transform, "Top", new Vector3(0f, 1.05f, 0f));
+        area.stackpoint = Places(top.Transform, 0.7f);
+        area.firstarget = IdleProps.Empty(pile.Transform, "First Target", new Vector3(0f, 1.4f, -1f)).Transform;
+        area.Spawnposition = IdleProps.Empty(pile.Transform, "Spawn", new Vector3(0f, 1.1f, -1.6f)).Transform;
+        area.Coffeprefab = IdleProductTemplates.Product(kind);
+        area.CoffeSlot = IdleProps.Empty(pile.Transform, "Products");
+        return area;
+    }
+
+    private static PlayerTakePoint Counter(Transform building, Vector3 at, OrderTypes kind)
+    {
+        var counter = IdleProps.Empty(building, "Counter Point", at);
+        var take = counter.AddComponent<PlayerTakePoint>();
+        take.OrderType = kind;
+        take.stackpoint = Places(counter.Transform, 0.7f);
+        take.Coffeprefab = IdleProductTemplates.Product(kind);
+        take.CoffeSlot = IdleProps.Empty(counter.Transform, "Products");
+        return take;
+    }
+
+    private static void PickUp(Transform building, Vector3 at, PlayerTakePoint counter, IdleStacker stacker)
+    {
+        var zone = IdleProps.Empty(building, "Pick Up", at);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.6f, 2f, 1.8f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        IdleProps.Part(zone.Transform, "Mat", PrimitiveType.Cube, new Color(0.95f, 0.8f, 0.35f, 0.8f), new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.03f, 1.6f));
+        var pick = zone.AddComponent<Tazzeloer>();
+        pick.coffeslot = counter;
+        pick.stacker = stacker;
+        pick.ProductType = counter.OrderType;
+        var max = FloatingNumber.CreateTemplate("Max", fontSize: 90f);
+        max.Format = "MAX";
+        max.Color = new Color(1f, 0.35f, 0.3f);
+        pick.MaxText = max;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Quenby;
+
+public sealed class ProductList
+{
+    public List<ProductContent> Products { get; set; } = [];
+}

@@ -1,0 +1,6 @@
+namespace Quenby;
+
+public sealed class UpgradeList
+{
+    public List<UpgradeContent> Upgrades { get; set; } = [];
+}

@@ -1,0 +1,7 @@
+namespace Quenby;
+
+public enum StaffTaskType
+{
+    Order = 0,
+    Resource = 1,
+}

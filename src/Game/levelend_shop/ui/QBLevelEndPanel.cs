@@ -1,0 +1,112 @@
+using System.Globalization;
+using Scripts.Managers;
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+
+namespace Quenby;
+
+/// <summary>
+/// The shop's canvas, kept by the HUD for the runner scene's lifetime and shown while the shop is open: the coin and
+/// diamond balances and the play button, which opens every waiting box and goes back to the runner.
+/// </summary>
+public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
+{
+    public const string PlayCaption = "PLAY\r\nLEVEL {0}";
+
+    public Button? m_PlayButton;
+    public Text? m_PlayText;
+    public Text? m_CoinText;
+    public Text? m_DiamondText;
+
+    /// <summary>The white overlay of the logo painter's switch.</summary>
+    public Image? WhiteOverlay;
+
+    private GameManager? m_Listened;
+    private bool m_Leaving;
+
+    protected override void OnEnable()
+    {
+        m_Leaving = false;
+        if (m_PlayButton.Exists())
+        {
+            m_PlayButton.Interactable = true;
+        }
+        if (GameManager.Instance is { } game)
+        {
+            m_Listened = game;
+            game.BalanceChanged += OnBalanceChanged;
+        }
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_Listened is { } game)
+        {
+            game.BalanceChanged -= OnBalanceChanged;
+        }
+        m_Listened = null;
+        HideAllPanels();
+    }
+
+    /// <summary>Opens every box still closed, then closes the shop; a second press while leaving does nothing.</summary>
+    public void OnPlayButtonClicked()
+    {
+        if (m_Leaving || GameManager.Instance is not { } game)
+        {
+            return;
+        }
+        m_Leaving = true;
+        if (m_PlayButton.Exists())
+        {
+            m_PlayButton.Interactable = false;
+        }
+        QBShop.Open?.BoxManager?.OnBoxClickActions();
+        game.StartRoutine(game.GoToRunner());
+    }
+
+    /// <summary>Hides every popup of the shop.</summary>
+    public virtual void HideAllPanels()
+    {
+    }
+
+    public virtual void OpenUnlockPopup(Unlockable unlockable) => _ = unlockable;
+
+    public virtual void OpenGeneratorPopup(ResourceGenerator generator) => _ = generator;
+
+    public virtual bool IsGeneratorPopupOpenFor(ResourceGenerator generator) => false;
+
+    /// <summary>The offline and between-levels earnings check of a new opening.</summary>
+    public virtual void CheckEarnings(QBLevelEnd levelEnd) => _ = levelEnd;
+
+    /// <summary>The logo painter's panel opens or closes, and the main panel the other way.</summary>
+    public virtual void SetPaintOpen(bool open) => _ = open;
+
+    private void OnBalanceChanged(CurrencyType currency)
+    {
+        _ = currency;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var game = GameManager.Instance;
+        if (m_PlayText.Exists())
+        {
+            var level = (game?.ActiveSaveData?.LevelNumber ?? 0) + 1;
+            m_PlayText.Value = string.Format(CultureInfo.InvariantCulture, PlayCaption, level);
+        }
+        if (game is null)
+        {
+            return;
+        }
+        if (m_CoinText.Exists())
+        {
+            m_CoinText.Value = game.GetBalanceDouble(CurrencyType.Coin).ToShortBalanceWithIcon(CurrencyType.Coin);
+        }
+        if (m_DiamondText.Exists())
+        {
+            m_DiamondText.Value = game.GetBalanceDouble(CurrencyType.Diamond).ToShortBalanceWithIcon(CurrencyType.Diamond);
+        }
+    }
+}

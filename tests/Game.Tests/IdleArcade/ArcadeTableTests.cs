@@ -1,0 +1,177 @@
+using GameAssets.Scripts.InGame;
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+
+namespace Tazzelo.Game.Tests.IdleArcade;
+
+/// <summary>A table's group over the runner: orders, hand-overs, payment, patience and pauses.</summary>
+public sealed class ArcadeTableTests : ArcadeOverRunnerTest
+{
+    private readonly List<string> journal = [];
+
+    public ArcadeTableTests()
+    {
+        SorvelIdlePlayerPrefsManager.SetTutorialDone();
+        SorvelIdlePlayerPrefsManager.SetSlotUnlocked(1, (int)SorvelIdleSlotType.Table, true);
+        Bus.Subscribe<GameEvents.OnSorvelIdleMoneyChanged>(e => journal.Add("money " + e.Amount));
+        Bus.Subscribe<GameEvents.OnSorvelIdleCustomerServed>(() => journal.Add("served"));
+        Bus.Subscribe<GameEvents.OnSorvelIdleTableAllOrdersCanceled>(_ => journal.Add("cancelled at " + Time.Elapsed.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    private SorvelIdleTable Table => Shop.Tables[0];
+
+    /// <summary>Enters with every group ordering <paramref name="count"/> of each kind, and waits for table 1's order.</summary>
+    private void EnterOrdering(int count, Action<SorvelIdleRemoteCoffeeShopData>? change = null, Action? afterEntry = null)
+    {
+        ArcadeDocument.Set(shop =>
+        {
+            shop.BaseCustormerOrderRange = [count, count];
+            shop.MaxCustomerOrderCount = count;
+            change?.Invoke(shop);
+        });
+        Enter();
+        afterEntry?.Invoke();
+        World.Until(() => Table.CurrentOrders.Count > 0, 900);
+    }
+
+    private SorvelIdleOrderItem Carry(OrderTypes type)
+    {
+        var cup = new SceneObject(type + " cup");
+        cup.AddComponent<MeshRenderer>().Mesh = Mesh.Cylinder;
+        var item = cup.AddComponent<SorvelIdleOrderItem>();
+        item._type = type;
+        Arcade.Player!.AddOrder(item);
+        return item;
+    }
+
+    [Fact]
+    public void A_group_pays_each_item_and_the_chosen_skins_extra_then_counts_as_served_and_the_next_group_comes()
+    {
+        SorvelIdlePlayerPrefsManager.SetPlayerLevel(2);
+        SorvelIdlePlayerPrefsManager.SetFurnitureTypeSelectedItem(AllFurnitureTypes.CoffeeCup, "CoffeeCup2");
+        EnterOrdering(3);
+        Assert.Equal((OrderTypes.Coffee, 3), (Table.CurrentOrders[0].Type, Table.CurrentOrders[0].Count));
+        for (var i = 0; i < 3; i++)
+        {
+            Carry(OrderTypes.Coffee);
+        }
+        Balance = 100;
+        StandAt(Table.Transform);
+        World.Seconds(0.7);
+        Assert.Empty(Arcade.Player!.CurrentCarryingOrders);
+        Assert.False(Table.HasOrders);
+        World.Until(() => journal.Contains("money 90"), 600);
+        Assert.Equal(90, Table.EarnedMoney);
+        Assert.Equal(190, Balance);
+        World.Seconds(1);
+        Assert.Equal(2, journal.Count(j => j == "served"));
+        Assert.Equal((2, 2), (SorvelIdlePlayerPrefsManager.GetTotalServedCustomerCount(), SorvelIdlePlayerPrefsManager.GetCurrentServedCustomerCount()));
+        World.Until(() => Table.CurrentOrders.Count > 0, 900);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_or_quitting_just_after_a_collection_keeps_its_money_and_served_customers(bool quit)
+    {
+        EnterOrdering(2);
+        Carry(OrderTypes.Coffee);
+        Carry(OrderTypes.Coffee);
+        Balance = 100;
+        StandAt(Table.Transform);
+        World.Until(() => Table.EarnedMoney > 0, 900);
+        World.Seconds(0.3);
+        if (quit)
+        {
+            World.World.Quit();
+        }
+        else
+        {
+            Bus.Fire(new GameEvents.OnSorvelIdleDone());
+            World.Until(() => EventNames().Contains("idlearea_closed"));
+        }
+        Assert.Equal(150, new FendraCore.Scripts.LocalDiskSaveManager().Load<Scripts.Managers.ActiveSaveData>()!.Score);
+        Assert.Equal(2, SorvelIdlePlayerPrefsManager.GetTotalServedCustomerCount());
+    }
+
+    [Fact]
+    public void Only_open_kinds_are_handed_over_a_fifth_of_a_second_apart()
+    {
+        EnterOrdering(1, afterEntry: () =>
+        {
+            var donuts = new SceneObject("Donut barista").AddComponent<SorvelIdleBarista>();
+            donuts._orderType = OrderTypes.Donut;
+            Shop.AddActiveBarista(donuts);
+        });
+        Assert.Equal("Coffee 1, Donut 1", string.Join(", ", Table.CurrentOrders.Select(o => o.Type + " " + o.Count)));
+        var first = Carry(OrderTypes.Coffee);
+        var second = Carry(OrderTypes.Coffee);
+        var donut = Carry(OrderTypes.Donut);
+        var carried = Arcade.Player!.CurrentCarryingOrders;
+        Arcade.Player.Transform.Position = Table.Transform.Position;
+        var handed = new List<(SorvelIdleOrderItem Item, float At)>();
+        for (var frame = 0; frame < 60 && handed.Count < 2; frame++)
+        {
+            foreach (var item in new[] { first, second, donut })
+            {
+                if (!carried.Contains(item) && !handed.Exists(h => h.Item == item))
+                {
+                    handed.Add((item, Time.Elapsed));
+                }
+            }
+            World.Frame();
+        }
+        Assert.Equal([first, donut], handed.Select(h => h.Item));
+        Assert.True(handed[1].At - handed[0].At >= 0.2f - 1e-4f);
+        Assert.Equal([second], carried);
+    }
+
+    [Fact]
+    public void Waiting_customers_grow_angry_at_thirds_of_their_patience_and_leave_unpaid_at_its_end()
+    {
+        var faces = new[] { Sprite("calm"), Sprite("cross"), Sprite("angry") };
+        EnterOrdering(4, shop => (shop.BaseCustomerWaitTime, shop.CustomerExtraOrderWaitTime) = (30f, 3f));
+        var customer = Table.Customers[0];
+        var face = customer.SceneObject.AddComponent<Image>();
+        (customer._emoji, customer._emoji1, customer._emoji2, customer._emoji3) = (face, faces[0], faces[1], faces[2]);
+        var ordered = Time.Elapsed;
+        var seen = new List<string>();
+        var last = face.Sprite?.Name;
+        World.Until(() =>
+        {
+            var name = face.Sprite?.Name;
+            if (name is not null && name != last)
+            {
+                last = name;
+                seen.Add(name + " " + (Time.Elapsed - ordered).ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            return journal.Exists(j => j.StartsWith("cancelled", StringComparison.Ordinal));
+        }, 60 * 45);
+        Assert.Equal(["cross 14", "angry 28"], seen);
+        Assert.InRange(Time.Elapsed - ordered, 41.9f, 42.1f);
+        Assert.DoesNotContain(journal, j => j.StartsWith("money", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_pause_freezes_walking_customers_and_they_walk_on_to_the_same_chair()
+    {
+        ArcadeDocument.Set(shop => shop.CustomerSpeed = 4f);
+        Enter();
+        World.Seconds(1.5);
+        var customer = Table.Customers[0];
+        Bus.Fire(new GameEvents.OnSorvelIdlePauseGame());
+        var held = customer.Transform.Position;
+        World.Seconds(1);
+        Assert.Equal(held, customer.Transform.Position);
+        Assert.False(customer.ReadyToOrder);
+        Bus.Fire(new GameEvents.OnSorvelIdleContinueGame());
+        World.Until(() => customer.ReadyToOrder, 60 * 15);
+        var chair = Table._chairPoints[0].Position;
+        Assert.True(Vector2Distance(customer.Transform.Position, chair) < 0.5f);
+    }
+
+    private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b)
+        => new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    private static Sprite Sprite(string name) => new(name, 4, 4);
+}

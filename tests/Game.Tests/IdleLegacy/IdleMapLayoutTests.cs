@@ -1,0 +1,37 @@
+using Newtonsoft.Json;
+using Tazzelo.Engine;
+using Tazzelo.Game.Tests.Core;
+using Tazzelo.IdleLegacy;
+
+namespace Tazzelo.Game.Tests.IdleLegacy;
+
+/// <summary>The cafe's layout files and their check.</summary>
+public sealed class IdleMapLayoutTests : CoreTest
+{
+    [Fact]
+    public void Every_shipped_map_loads_and_passes_the_check()
+    {
+        for (var map = 0; map < IdleMapLayouts.MapCount; map++)
+        {
+            var layout = IdleMapLayouts.Load(map);
+            Assert.Empty(IdleMapLayouts.Problems(IdleMapLayouts.PathOf(map), layout));
+            Assert.Contains(layout.Slots, s => s.Type == IdleSlot.CoffeeSlotType);
+            Assert.Contains(layout.Slots, s => s.Type == "Table");
+            Assert.Contains(layout.Waypoints, w => w.Tag == "DestroyCustomer");
+            Assert.NotEmpty(layout.Plants.Groups);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"Slots":[{"Id":0,"Type":"Table"},{"Id":0,"Type":"Table"}]}""", "Map9: slot Table 0 is listed twice.")]
+    [InlineData("""{"Slots":[{"Id":0,"Type":"Table"},{"Id":1,"Type":"Table"}],"Waypoints":[{"Id":"a","Neighbors":["b"]}]}""", "Map9: waypoint \"a\" leads to \"b\", which no waypoint has.")]
+    [InlineData("""{"Waypoints":[{"Id":"a"},{"Id":"a"}]}""", "Map9: waypoint \"a\" is listed twice.")]
+    [InlineData("""{"Slots":[{"Id":0,"Type":"cofeeslot","Pile":{"x":1,"y":0,"z":1}}]}""", "Map9: station 0 lacks its pile, counter or pick-up place.")]
+    [InlineData("""{"Props":[{"Name":"Lamp","Shape":"Teapot"}]}""", "Map9: prop \"Lamp\" has the unknown shape \"Teapot\".")]
+    [InlineData("""{"Plants":{"Groups":[{"Items":[{"Name":"Pot","Colour":"green"}]}]}}""", "Map9: plants item \"Pot\" has the colour \"green\", which is not #RRGGBB.")]
+    public void A_broken_layout_is_refused_naming_the_file_and_the_entry(string json, string problem)
+    {
+        var layout = JsonConvert.DeserializeObject<IdleMapLayout>(json)!;
+        Assert.Equal([problem], IdleMapLayouts.Problems("Map9", layout));
+    }
+}

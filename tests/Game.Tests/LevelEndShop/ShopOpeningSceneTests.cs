@@ -1,0 +1,43 @@
+using Quenby;
+using Scripts.Managers;
+using Tazzelo.Engine;
+
+namespace Tazzelo.Game.Tests.LevelEndShop;
+
+/// <summary>The shop between runner levels, in the whole runner scene: opened by a won level, left by its play button.</summary>
+public sealed class ShopOpeningSceneTests : ShopTest
+{
+    [Fact]
+    public void A_won_third_level_opens_the_shop_and_its_play_button_brings_back_level_four()
+    {
+        LoadScene();
+        var game = Game;
+        var hud = UIManager.Instance!;
+        game.ActiveSaveData!.LevelNumber = 3;
+        game.ActiveSaveData.LevelIndex = 3;
+
+        game.LoadNextLevel(false);
+        World.Until(() => game.QBLevelEnd is { IsQBLevelEndGenerationComplete: true }, 400);
+
+        var shop = (QBLevelEnd)game.QBLevelEnd!;
+        Assert.True(shop.SceneObject.ActiveInHierarchy);
+        Assert.True(hud.QBLevelEndPanel!.SceneObject.ActiveInHierarchy, "the shop's canvas shows");
+        var panel = (QBLevelEndPanel)hud.QBLevelEndPanel;
+        Assert.Equal("PLAY\r\nLEVEL 4", panel.m_PlayText!.Value);
+        Assert.True(Camera.Main!.Orthographic);
+        Assert.True(game.InputManager!.DisableInput);
+        Assert.Equal(1, EventNames().Count(n => n == "QBLevelEndEnter"));
+
+        LeaveShop();
+
+        Assert.Null(game.QBLevelEnd);
+        Assert.False(shop.Exists());
+        Assert.False(hud.QBLevelEndPanel.SceneObject.ActiveSelf);
+        Assert.False(Camera.Main!.Orthographic);
+        Assert.False(game.InputManager.DisableInput);
+        Assert.True(hud.earlyGame!.ActiveInHierarchy, "the runner's pre-start HUD is back");
+        Assert.Equal("4", hud.levelNumberText!.Value);
+        Assert.Equal(1, EventNames().Count(n => n == "QBLevelEndExit"));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+}
