@@ -167,7 +167,7 @@ public sealed class ChatClient : IDisposable
             string text;
             try
             {
-                text = JsonConvert.SerializeObject(new OutgoingMessageWrapper { Id = frameId, Type = messageType, Channel = channelId, Payload = payload }, _jsonSettings);
+                text = JsonConvert.SerializeObject(new OutgoingMessage { Id = frameId, Type = messageType, Channel = channelId, Payload = payload }, _jsonSettings);
             }
             catch (JsonException ex)
             {

@@ -1,8 +1,0 @@
-namespace PalomineSocial.Chat.Model;
-
-public sealed class MessageCreatedEventArgs : ChatEventArgs
-{
-    public string? ChannelId { get; set; }
-
-    public MessageContentPayload? Message { get; set; }
-}
