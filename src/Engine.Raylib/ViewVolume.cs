@@ -33,7 +33,8 @@ internal struct ViewVolume
     public static ViewVolume Of(Camera camera, int width, int height)
     {
         var aspect = (float)Math.Max(1, width) / Math.Max(1, height);
-        var near = MathF.Max(camera.NearClip, 1e-3f);
+        // An orthographic view may clip behind its lens (a negative near plane): nothing divides by depth there.
+        var near = camera.Orthographic ? camera.NearClip : MathF.Max(camera.NearClip, 1e-3f);
         var far = MathF.Max(camera.FarClip, near + 0.01f);
         var projection = camera.Orthographic
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, near, far)

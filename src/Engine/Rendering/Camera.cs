@@ -116,7 +116,8 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var near = MathF.Max(NearClip, 1e-4f);
+            // An orthographic view may clip behind its lens (a negative near plane): nothing divides by depth there.
+            var near = Orthographic ? NearClip : MathF.Max(NearClip, 1e-4f);
             var far = MathF.Max(FarClip, near + 1e-3f);
             if (Orthographic)
             {

@@ -1,4 +1,5 @@
 using FendraCore.Scripts;
+using Scripts.CafeStore;
 using StudioSorvel;
 using Tazzelo.Engine;
 using Tazzelo.SceneBuilders;
@@ -9,6 +10,9 @@ namespace Tazzelo;
 public sealed class ModesModule : GameModule
 {
     public override string Name => "Side modes";
+
+    /// <summary>"COFFE SHOP", loaded by name through the loader scene.</summary>
+    public override void RegisterScenes(GameSceneTable scenes) => scenes.Add(CoffeeShopSceneBuilder.Name, CoffeeShopSceneBuilder.Build, inBuildList: true);
 
     public override void RegisterTemplates(LevelTemplateCatalog templates) => templates.AddRange(EventTemplates.Entries);
 
@@ -24,6 +28,7 @@ public sealed class ModesModule : GameModule
         SpecialEventServices.TiltingCup = SeamLookup.InScenes<CustomEventPlayerController>();
         LevelServices.SpecialEventLevelId = () => activation()?.GetLevelId() ?? 0;
         LevelServices.IsSpecialLevel = () => menu()?.SpecialLevel ?? false;
+        CoffeeShopServices.FurnitureManager = SeamLookup.InScenes<FurnitureManager>();
     }
 
     /// <summary>The special events' menu, panels and HUD entry, on the shipped catalogue.</summary>

@@ -156,11 +156,11 @@ public sealed class StartupScenesTests : GameCoreTest
     [Fact]
     public void A_target_that_is_not_a_scene_is_named_in_an_error_and_the_runner_loads_instead()
     {
-        ScreenLoader.ChangeNameAndTime("COFFE SHOP", 0.3f);
+        ScreenLoader.ChangeNameAndTime("Old Scene", 0.3f);
         Store((ScreenLoader.HoldTimeKey, "0"));
         Open(LoadingSceneBuilder.Name);
         World.Until(() => Active == RunnerSceneBuilder.Name, 5);
-        Assert.Single(Logs.Messages(LogLevel.Error), m => m.Contains("\"COFFE SHOP\"", StringComparison.Ordinal));
+        Assert.Single(Logs.Messages(LogLevel.Error), m => m.Contains("\"Old Scene\"", StringComparison.Ordinal));
     }
 
     /// <summary>A plain object the registry creates once until it is emptied.</summary>

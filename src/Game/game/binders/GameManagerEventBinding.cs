@@ -36,7 +36,7 @@ public class GameManagerEventBinding : IGameManagerEventBinder
             score.SetScore(record.Score);
             manager.UIManager?.SetGameScoreText(score.GameScore);
         }
-        if (Singleton.Get<FurnitureManager>() is { } furniture)
+        if (CoffeeShopServices.FurnitureManager() is { } furniture)
         {
             furniture.InitializeData(manager, manager.HapticManager);
         }
