@@ -27,8 +27,8 @@ social_setup() { # [scenario file]
   [ -s "$RUN/backend/address" ] || { echo "the social backend never said its address"; return 1; }
   local address
   address="$(cat "$RUN/backend/address")"
-  ( umask 077; printf '{"palomine_game_id": "%s", "palomine_game_secret": "%s", "social_api_url": "%s", "social_dev_api_url": "%s", "social_allow_loopback_http": true}\n' \
-      "$game_id" "$secret" "$address" "$address" >"$DATA/settings.json" )
+  ( umask 077; printf '{"palomine_game_id": "%s", "palomine_game_secret": "%s", "social_api_url": "%s", "social_dev_api_url": "%s", "social_chat_url": "%s", "social_dev_chat_url": "%s", "social_allow_loopback_http": true}\n' \
+      "$game_id" "$secret" "$address" "$address" "${address/http:/ws:}" "${address/http:/ws:}" >"$DATA/settings.json" )
 }
 
 # The developer-only scene needs a developer build: the App's Debug output, under its own virtual display.
@@ -52,5 +52,7 @@ social_no_secrets() {
     [ -f "$file" ] || continue
     if grep -qF -- "$secret" "$file"; then echo "$file holds the secret"; return 1; fi
     if grep -qE -- '[0-9a-f]{64}' "$file"; then echo "$file holds what looks like a signature"; return 1; fi
+    # Every chat token begins with the same header segment.
+    if grep -qF -- 'eyJhbGciOiJIUzI1NiIsInR5cCI6IkpXVCJ9' "$file"; then echo "$file holds a chat token"; return 1; fi
   done
 }

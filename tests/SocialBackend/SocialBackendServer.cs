@@ -52,11 +52,26 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
             });
         });
         app = builder.Build();
+        Chat = new ChatBackend(this);
+        app.UseWebSockets();
+        app.Use(async (context, next) =>
+        {
+            if (!await Chat.TryHandleAsync(context).ConfigureAwait(false))
+            {
+                await next(context).ConfigureAwait(false);
+            }
+        });
         app.Run(HandleAsync);
         AddDefaultRoutes();
     }
 
     public BackendSeed Seed { get; }
+
+    /// <summary>The chat server on the same host.</summary>
+    public ChatBackend Chat { get; }
+
+    /// <summary>Ended when the backend is disposed.</summary>
+    internal CancellationToken StoppingToken => stopping.Token;
 
     /// <summary>The root address, such as "http://127.0.0.1:41234".</summary>
     public string BaseUrl { get; private set; } = "";
@@ -112,6 +127,13 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
         {
             return change(Seed);
         }
+    }
+
+    /// <summary>Records <paramref name="entry"/> as if it were a request (the chat's upgrades and frames).</summary>
+    internal void Note(BackendRequest entry)
+    {
+        record.Enqueue(entry);
+        Recorded?.Invoke(entry);
     }
 
     /// <summary>Runs <paramref name="change"/> on the store under its lock.</summary>

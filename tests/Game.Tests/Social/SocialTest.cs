@@ -46,12 +46,16 @@ public abstract class SocialTest : SdkTest
 
     /// <summary>Starts the backend, writes the settings (read once per world, so call it once) for it (plus <paramref name="extra"/> members) and starts the SDK core.</summary>
     protected SocialBackendServer StartBackend(bool https = false, string extra = "", string? developmentUrl = null)
+        => StartBackend(_ => extra, https, developmentUrl);
+
+    /// <summary>As the other form, with extra settings members that name the started backend.</summary>
+    protected SocialBackendServer StartBackend(Func<SocialBackendServer, string> extra, bool https = false, string? developmentUrl = null)
     {
         backend = SocialBackendServer.Start(new BackendSeed { GameId = GameId, GameSecret = Secret }, https);
         WriteSettings($$"""
             "social_api_url": "{{backend.BaseUrl}}",
             "social_dev_api_url": "{{developmentUrl ?? backend.BaseUrl}}",
-            "social_allow_loopback_http": true{{extra}}
+            "social_allow_loopback_http": true{{extra(backend)}}
             """);
         return backend;
     }

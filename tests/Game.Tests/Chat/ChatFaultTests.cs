@@ -1,0 +1,129 @@
+using Newtonsoft.Json.Linq;
+using PalomineSocial.Chat.Model;
+using Tazzelo.Engine;
+using Tazzelo.SocialBackend;
+
+namespace Tazzelo.Game.Tests.Chat;
+
+/// <summary>
+/// Sends through the owner's connection while the backend misbehaves with acknowledgements. Nothing is lost: every
+/// send ends acknowledged or with its error to the caller (a time-out meaning "not confirmed"), and no frame that
+/// waits for an acknowledgement leaves the client twice.
+/// </summary>
+public sealed class ChatFaultTests : ChatTest
+{
+    private const string Team = "team_7";
+
+    public static TheoryData<string, string[]> Faults => new()
+    {
+        { "now", ["acked", "acked", "acked"] },
+        { "twice", ["acked", "acked", "acked"] },
+        { "reversed", ["acked", "acked", "acked"] },
+        { "late", ["timed out", "timed out", "timed out"] },
+        { "never", ["timed out", "timed out", "timed out"] },
+        { "other channel", ["timed out", "timed out", "timed out"] },
+        { "drop before the ack", ["timed out", "timed out", "timed out"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Every_send_ends_acknowledged_or_with_its_error_and_none_is_sent_twice(string fault, string[] outcomes)
+    {
+        StartChat();
+        Assert.True(Connect());
+        Await(() => Connection.Client!.SendMessageAsync(Team, "connect", new Dictionary<string, object>()));
+        Eventually(() => Chat.Frames.Count == 2);
+        var held = new List<(ChatSession Session, ChatFrame Frame)>();
+        Chat.Handle = async (session, frame) =>
+        {
+            if (frame.Type != "new_message")
+            {
+                return false;
+            }
+            switch (fault)
+            {
+                case "twice":
+                    await session.SendTextAsync(ChatBackend.Ack(Team, frame.Id));
+                    await session.SendTextAsync(ChatBackend.Ack(Team, frame.Id));
+                    return true;
+                case "other channel":
+                    await session.SendTextAsync(ChatBackend.Ack("team_8", frame.Id));
+                    return true;
+                case "drop before the ack":
+                    session.Drop();
+                    return true;
+                case "reversed" or "late" or "never":
+                    lock (held)
+                    {
+                        held.Add((session, frame));
+                    }
+                    return true;
+                default:
+                    return false;
+            }
+        };
+        var sends = Enumerable.Range(0, 3)
+            .Select(i => Start(() => Outcome(Connection.Client!.SendMessageAsync(Team, "new_message", new Dictionary<string, object> { ["body"] = TextMark + i }, waitForAck: true))))
+            .ToList();
+        var dropped = fault == "drop before the ack";
+        Eventually(() => Chat.Frames.Count(f => f.Type == "new_message") == (dropped ? 1 : 3));
+        if (fault == "reversed")
+        {
+            foreach (var (session, frame) in Enumerable.Reverse(held))
+            {
+                session.SendTextAsync(ChatBackend.Ack(Team, frame.Id)).Ran();
+            }
+        }
+        Eventually(() => sends.All(s => s.IsCompleted) || fault is "late" or "never" or "other channel" or "drop before the ack");
+        World.Seconds(10.1);
+        if (fault == "late")
+        {
+            foreach (var (session, frame) in held)
+            {
+                session.SendTextAsync(ChatBackend.Ack(Team, frame.Id)).Ran();
+            }
+            World.Frames(5);
+        }
+
+        // Frames written into a socket that was already gone end with their send error instead.
+        Eventually(() => sends.All(s => s.IsCompleted));
+        Assert.Equal(outcomes, sends.Select(s => dropped && ResultOf(s).StartsWith("failed: ", StringComparison.Ordinal) ? "timed out" : ResultOf(s)));
+        var ids = Chat.Frames.Where(f => f.Type == "new_message").Select(f => f.Id).ToList();
+        Assert.Equal(ids.Distinct().Count(), ids.Count);
+        Assert.Equal(dropped ? 1 : 3, ids.Count);
+        Assert.Equal(0, Connection.Client!.PendingCount);
+    }
+
+    [Fact]
+    public void A_disposed_world_ends_the_socket_and_nothing_of_it_logs_afterwards()
+    {
+        StartChat();
+        Assert.True(Connect());
+        var session = Chat.Sessions.Single();
+        Eventually(() => Chat.Frames.Count == 1);
+        var lines = Logs.Entries.Count;
+
+        World.Dispose();
+
+        // Waits on the backend's thread (a hang guard), then gives any stray post a moment to show itself.
+        session.Ended.Task.Ran();
+        Task.Delay(100).Ran();
+        Assert.Equal(lines, Logs.Entries.Count);
+    }
+
+    private static async Task<string> Outcome(Task<AckPayloadWrapper?> send)
+    {
+        try
+        {
+            return await send is { } ? "acked" : "absent";
+        }
+        catch (TimeoutException ex) when (ex.Message == "Server acknowledgment timed out")
+        {
+            return "timed out";
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return "failed: " + ex.Message;
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using PalomineSocial.Chat.Core;
+using Tazzelo.Engine;
+using Tazzelo.Game.Tests.Social;
+using Tazzelo.SocialBackend;
+
+namespace Tazzelo.Game.Tests.Chat;
+
+/// <summary>
+/// A social test whose backend also serves the chat socket (ws on loopback, with the opt-in), on a wall clock near the
+/// real one (the backend refuses expired tokens). At the end, no log line may hold a token or a chat text.
+/// </summary>
+public abstract class ChatTest : SocialTest
+{
+    /// <summary>Every token starts with this segment: {"alg":"HS256","typ":"JWT"}.</summary>
+    public const string TokenHeader = "eyJhbGciOiJIUzI1NiIsInR5cCI6IkpXVCJ9";
+
+    /// <summary>Chat texts in tests carry this, so a log line holding one is found.</summary>
+    public const string TextMark = "chat-text-";
+
+    protected ChatTest()
+    {
+        Now = DateTimeOffset.FromUnixTimeSeconds(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+    }
+
+    protected ChatBackend Chat => Backend.Chat;
+
+    protected ChatConnectionSystem Connection => World.World.GetSystem<ChatConnectionSystem>();
+
+    protected string OwnId => Backend.Seed.OwnId;
+
+    /// <summary>Starts the backend with the chat host set and initialises the module (no chat switch on).</summary>
+    protected SocialBackendServer StartChat(bool https = false)
+    {
+        var backend = StartBackend(b => $",\n\"social_chat_url\": \"{(https ? "wss" : "ws")}://{new Uri(b.BaseUrl).Authority}\"", https);
+        Assert.Equal("success", InitSocial());
+        return backend;
+    }
+
+    /// <summary>Connects through the owner and gives its result.</summary>
+    protected bool Connect() => Await(() => Connection.ConnectAsync());
+
+    /// <summary>Steps frames until <paramref name="condition"/>, waiting on the backend's threads too (a hang cap).</summary>
+    protected void Eventually(Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string description = "")
+        => Settle(condition, description);
+
+    /// <summary>Starts an awaitable call on the main loop without waiting for it.</summary>
+    internal static Task<T> Start<T>(Func<Task<T>> start)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Tazzelo.Engine.Tasks.GameTask.MainLoop);
+        try
+        {
+            return start();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>The result of a task that has ended (one still running fails the test rather than blocking it).</summary>
+    internal static T ResultOf<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompleted, "The task has not ended.");
+        return task.GetAwaiter().GetResult();
+    }
+
+    protected int ErrorLines(string tag, string text) => Logs.Messages(LogLevel.Error).Count(m => m == "<" + tag + "> " + text);
+
+    public override void Dispose()
+    {
+        var lines = Logs.Entries.Select(e => e.Message).ToList();
+        if (Environment.GetEnvironmentVariable("CHAT_TEST_LOG") is { Length: > 0 } dump)
+        {
+            File.WriteAllLines(dump + "." + GetType().Name + "." + Environment.TickCount64, lines);
+        }
+        base.Dispose();
+        Assert.DoesNotContain(lines, l => l.Contains(TokenHeader, StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains(TextMark, StringComparison.Ordinal));
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>Waits for a backend action started from a test (a hang guard).</summary>
+internal static class BackendActions
+{
+    public static void Ran(this Task task)
+    {
+        if (!task.Wait(TimeSpan.FromSeconds(10)))
+        {
+            throw new TimeoutException("The backend's action did not end.");
+        }
+    }
+}
