@@ -24,11 +24,13 @@ public sealed class ModesModule : GameModule
         SpecialEventServices.TiltingCup = SeamLookup.InScenes<CustomEventPlayerController>();
         LevelServices.SpecialEventLevelId = () => activation()?.GetLevelId() ?? 0;
         LevelServices.IsSpecialLevel = () => menu()?.SpecialLevel ?? false;
+        Quenby.ChallengeLevelServices.Manager = SeamLookup.InScenes<Quenby.ChallengeLevelManager>();
     }
 
     /// <summary>The special events' menu, panels and HUD entry, on the shipped catalogue.</summary>
     public override void BuildRunnerScene(RunnerSceneContext runner)
     {
+        Quenby.ChallengeSceneBuilder.Build(runner);
         CustomEventCatalog catalog;
         try
         {
