@@ -10,7 +10,11 @@ public sealed class ModesModule : GameModule
 {
     public override string Name => "Side modes";
 
-    public override void RegisterTemplates(LevelTemplateCatalog templates) => templates.AddRange(EventTemplates.Entries);
+    public override void RegisterTemplates(LevelTemplateCatalog templates)
+    {
+        templates.AddRange(EventTemplates.Entries);
+        templates.AddRange(Quenby.ChallengeTemplates.Entries);
+    }
 
     /// <summary>The special events' lookups: the live activation, menu, carried cup and tilt control.</summary>
     public override void Install(World world)

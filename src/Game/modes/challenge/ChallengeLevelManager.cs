@@ -24,6 +24,14 @@ public class ChallengeLevelManager : Behaviour, IChallengeLevelManager, IChallen
     public bool m_IsChallengeLevelsReady;
     public int m_ActiveChallengeLevelIndex = -1;
     public ChallengeLevel? m_ActiveChallengeLevel;
+    public ChallengeLevelEnd? m_ActiveChallengeLevelEnd;
+
+    /// <summary>The star placed at a storage slot of a required count.</summary>
+    public SceneObject? m_StarObjectTemplate;
+
+    /// <summary>The cup placed in the storage for each cup collected in earlier plays.</summary>
+    public SceneObject? m_BuckStackTemplate;
+
     public string m_SkinInfosBuck = "";
     public string m_SkinInfosHand = "";
     public string m_SkinInfosRecipes = "";
@@ -64,6 +72,12 @@ public class ChallengeLevelManager : Behaviour, IChallengeLevelManager, IChallen
     public ChallengeLevel? ActiveChallengeLevel => m_ActiveChallengeLevel;
 
     public int ActiveChallengeLevelIndex => m_ActiveChallengeLevelIndex;
+
+    public ChallengeLevelEnd? ChallengeLevelEnd => m_ActiveChallengeLevelEnd.Exists() ? m_ActiveChallengeLevelEnd : null;
+
+    public SceneObject? StarObjectTemplate => m_StarObjectTemplate;
+
+    public SceneObject? BuckStackTemplate => m_BuckStackTemplate;
 
     public string SkinInfoBuck => m_SkinInfosBuck;
 
@@ -153,6 +167,8 @@ public class ChallengeLevelManager : Behaviour, IChallengeLevelManager, IChallen
         level.TempEndBuckCount = 0;
         level.IsChallengeLevelEndPhaseActive = false;
     }
+
+    public void SetChallengeLevelEnd(ChallengeLevelEnd end) => m_ActiveChallengeLevelEnd = end;
 
     public void GiveMoneyReward(int amount)
     {

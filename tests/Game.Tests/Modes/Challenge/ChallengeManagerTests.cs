@@ -69,4 +69,27 @@ public sealed class ChallengeManagerTests : HudTest
         Assert.Equal(1, Logs.Count("Challenge levels: the reward skin \"NoSuchCup\" is not a challenge skin; nothing is paid."));
         Assert.Equal(1, Logs.Count("Challenge levels: there is no challenge level 3; none is active."));
     }
+
+    [Fact]
+    public void The_end_keeps_the_storage_of_the_target_with_earlier_cups_in_place_and_stars_only_where_still_to_earn()
+    {
+        BuiltRunnerScene.Load(World);
+        Manager.SetActiveChallengeLevel(2);
+        Manager.ActiveChallengeLevel!.CollectedBuckCount = 12;
+
+        var finish = EngineObject.Instantiate(ChallengeTemplates.CreateFinish());
+        World.Frames(30);
+
+        var end = finish.GetComponentInChildren<ChallengeLevelEnd>()!;
+        var storage = end.ActiveStorage!;
+        Assert.Same(end, Manager.ChallengeLevelEnd);
+        Assert.Equal(30, storage.SlotCount);
+        Assert.Equal([false, false, true], end.m_BuckStorages.Select(s => s.SceneObject.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 30).Select(i => i < 12), storage.m_BuckHolders.Select(HoldsStoredCup));
+        Assert.Null(storage.m_StarList[0]);
+        Assert.Equal([19, 29], storage.m_StarList.Skip(1).Select(star => storage.m_BuckHolders.IndexOf(star!.Transform.Parent!)));
+    }
+
+    private static bool HoldsStoredCup(Transform slot)
+        => Enumerable.Range(0, slot.ChildCount).Any(i => slot.GetChild(i).SceneObject.Name.StartsWith("Stored Cup", StringComparison.Ordinal));
 }

@@ -5,4 +5,5 @@ namespace Quenby;
 /// <summary>The challenge level's end screen. The HUD holds it.</summary>
 public class ChallengeLevelCompletePanel : Behaviour
 {
+    public virtual void Show() => SceneObject.SetActive(true);
 }
