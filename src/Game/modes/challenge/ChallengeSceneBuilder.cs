@@ -1,5 +1,6 @@
 using Scripts.InGame.Level;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI.Kit;
 using Tazzelo.SceneBuilders;
 
 namespace Quenby;
@@ -26,6 +27,17 @@ public static class ChallengeSceneBuilder
         shell.levelID = 1;
         LevelShellTuning.Apply(shell, 0);
         runner.LevelManager.challengeLevelBase = shell;
+
+        if (runner.Hud is { } hud)
+        {
+            var canvas = UiKit.ScreenCanvas("Challenge Canvas", 41, ScreenFit.WholeReference);
+            var menu = ChallengeMenuBuilder.Build(canvas.SceneObject, runner, manager);
+            hud.m_ChallengeLevelsPanel = menu;
+            if (hud.earlyGame is not null)
+            {
+                ChallengeMenuBuilder.BuildButton(hud, runner, manager, menu);
+            }
+        }
         return manager;
     }
 }
