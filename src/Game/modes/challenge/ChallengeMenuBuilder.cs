@@ -69,6 +69,72 @@ public static class ChallengeMenuBuilder
         return entry;
     }
 
+    /// <summary>The in-level bar under the level label: the run's count, the fill and the three stars with their counts.</summary>
+    public static ChallengeSliderPanel BuildSlider(SceneObject root, ChallengeLevelManager manager)
+    {
+        var rect = UiKit.At(root, "Challenge Slider", UiAnchor.Top, new Vector2(0, -420), new Vector2(760, 150));
+        var slider = rect.SceneObject.AddComponent<ChallengeSliderPanel>();
+        slider.Manager = manager;
+        var cup = UiKit.At(rect.SceneObject, "Cups", UiAnchor.Left, Vector2.Zero, new Vector2(130, 130));
+        UiKit.Picture(cup, "circle", Teal);
+        slider.m_BuckText = UiKit.Label(UiKit.Stretch(cup.SceneObject, "Count"), "0", 56, Color.White).Bold();
+        var bar = UiKit.At(rect.SceneObject, "Bar", UiAnchor.Left, new Vector2(150, 0), new Vector2(600, 54));
+        UiKit.Panel(bar, new Color(0.2f, 0.24f, 0.36f, 0.85f));
+        var fill = UiKit.Sliced(UiKit.Stretch(bar.SceneObject, "Fill", 6f), UiKit.PanelSprite, Green);
+        slider.m_Fill = fill;
+        foreach (var share in (ReadOnlySpan<float>)[0.33f, 0.66f, 1f])
+        {
+            var at = UiKit.At(bar.SceneObject, "Star", UiAnchor.Left, new Vector2(share * 600 - 34, 46), new Vector2(68, 68));
+            UiKit.Picture(at, "circle", new Color(0.55f, 0.58f, 0.66f));
+            var lit = UiKit.Stretch(at.SceneObject, "Lit");
+            UiKit.Picture(lit, "circle", new Color(1f, 0.8f, 0.2f));
+            slider.m_StarList.Add(lit.SceneObject);
+            slider.m_StarTextList.Add(UiKit.Label(UiKit.At(at.SceneObject, "Required", UiAnchor.Bottom, new Vector2(0, -70), new Vector2(90, 50)), "0", 36, Color.White).Bold());
+        }
+        rect.SceneObject.SetActive(false);
+        return slider;
+    }
+
+    /// <summary>The end screen: the counted cups over the bar, the three rewards with their stars, try again and leave.</summary>
+    public static ChallengeCompletionPanel BuildCompletion(SceneObject root, ChallengeLevelManager manager, UIManager hud)
+    {
+        var panel = UiKit.Stretch(root, "Challenge Complete Panel");
+        var complete = panel.SceneObject.AddComponent<ChallengeCompletionPanel>();
+        complete.Manager = manager;
+        complete.Hud = hud;
+        UiKit.Dim(panel.SceneObject, "Dim", Dimmed);
+        var card = UiKit.At(panel.SceneObject, "Card", UiAnchor.Centre, new Vector2(0, 40), new Vector2(900, 1100));
+        UiKit.Panel(card, new Color(1f, 0.98f, 0.95f));
+        UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0, -60), new Vector2(800, 110)), "CHALLENGE DONE!", 80, Teal).Bold().ShrinkToFit();
+        complete.m_BuckCountText = UiKit.Label(UiKit.At(card.SceneObject, "Cups", UiAnchor.Top, new Vector2(0, -180), new Vector2(600, 120)), "0", 110, Ink).Bold();
+        var bar = UiKit.At(card.SceneObject, "Bar", UiAnchor.Top, new Vector2(0, -330), new Vector2(760, 60));
+        UiKit.Panel(bar, new Color(0.2f, 0.24f, 0.36f));
+        var fill = UiKit.Sliced(UiKit.Stretch(bar.SceneObject, "Fill", 6f), UiKit.PanelSprite, Green);
+        complete.m_Fill = fill;
+        for (var i = 0; i < 3; i++)
+        {
+            var cell = UiKit.At(card.SceneObject, "Reward " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchor.Top, new Vector2((i - 1) * 260, -440), new Vector2(230, 300));
+            UiKit.Panel(cell, ChallengeMenuLook.Row);
+            var star = UiKit.At(cell.SceneObject, "Star", UiAnchor.Top, new Vector2(0, -16), new Vector2(110, 110));
+            UiKit.Picture(star, "circle", new Color(0.55f, 0.58f, 0.66f));
+            var lit = UiKit.Stretch(star.SceneObject, "Lit");
+            UiKit.Picture(lit, "circle", new Color(1f, 0.8f, 0.2f));
+            complete.m_Ticks.Add(lit.SceneObject);
+            complete.m_RequiredTexts.Add(UiKit.Label(UiKit.Stretch(star.SceneObject, "Required"), "0", 46, Color.White).Bold());
+            complete.m_RewardTexts.Add(UiKit.Label(UiKit.At(cell.SceneObject, "Reward", UiAnchor.Bottom, new Vector2(0, 30), new Vector2(210, 120)), "", 42, Ink).Bold().ShrinkToFit());
+        }
+        var again = UiKit.At(card.SceneObject, "Try Again", UiAnchor.Bottom, new Vector2(-200, 60), new Vector2(360, 150));
+        UiKit.Button(again, Green, complete.ButtonActionTryAgain, UiKit.ButtonSprite);
+        UiKit.Label(UiKit.Stretch(again.SceneObject, "Caption", 10f), "TRY AGAIN", 52, Color.White).Bold().ShrinkToFit();
+        complete.m_TryAgain = again.SceneObject;
+        var leave = UiKit.At(card.SceneObject, "Leave", UiAnchor.Bottom, new Vector2(200, 60), new Vector2(360, 150));
+        UiKit.Button(leave, Teal, complete.ButtonActionLeave, UiKit.ButtonSprite);
+        UiKit.Label(UiKit.Stretch(leave.SceneObject, "Caption", 10f), "LEAVE", 52, Color.White).Bold();
+        complete.m_Leave = leave.SceneObject;
+        panel.SceneObject.SetActive(false);
+        return complete;
+    }
+
     private static ChallengeLevelItem Row(SceneObject parent, int index, ChallengeLevelManager manager, ChallengeLevelsMenu menu)
     {
         var rect = UiKit.At(parent, "Row " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchor.Top, Vector2.Zero, new Vector2(860, RowHeight));

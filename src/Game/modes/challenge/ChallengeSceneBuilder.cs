@@ -33,6 +33,8 @@ public static class ChallengeSceneBuilder
             var canvas = UiKit.ScreenCanvas("Challenge Canvas", 41, ScreenFit.WholeReference);
             var menu = ChallengeMenuBuilder.Build(canvas.SceneObject, runner, manager);
             hud.m_ChallengeLevelsPanel = menu;
+            hud.m_ChallengeLevelInGamePanel = ChallengeMenuBuilder.BuildSlider(canvas.SceneObject, manager);
+            hud.ChallengeLevelCompletePanel = ChallengeMenuBuilder.BuildCompletion(canvas.SceneObject, manager, hud);
             if (hud.earlyGame is not null)
             {
                 ChallengeMenuBuilder.BuildButton(hud, runner, manager, menu);
