@@ -52,7 +52,10 @@ public static class ChallengeMenuBuilder
         return menu;
     }
 
-    /// <summary>The start screen's challenge button, above the event button left of the hand.</summary>
+    /// <summary>
+    /// The start screen's challenge button, at the top left under the haptic button: the left column above the event
+    /// button would cover the hand's price label.
+    /// </summary>
     public static ChallengeLevelsButton BuildButton(UIManager hud, RunnerSceneContext runner, ChallengeLevelManager manager, ChallengeLevelsMenu menu)
     {
         var holder = UiKit.Element(hud.earlyGame!, "Challenge Entry");
@@ -60,7 +63,7 @@ public static class ChallengeMenuBuilder
         entry.Manager = manager;
         entry.Menu = menu;
         entry.Levels = runner.LevelManager;
-        var rect = UiKit.At(hud.earlyGame!, "Challenge Button", UiAnchor.BottomLeft, new Vector2(40, RunnerHudBuilder.EntryButtonsY + UIManager.UpgradesGridInset + 440), new Vector2(200, 200));
+        var rect = UiKit.At(hud.earlyGame!, "Challenge Button", UiAnchor.TopLeft, new Vector2(40, -360), new Vector2(200, 200));
         UiKit.Button(rect, Teal, entry.ButtonAction, UiKit.ButtonSprite);
         UiKit.Picture(UiKit.At(rect.SceneObject, "Trophy", UiAnchor.Top, new Vector2(0, -18), new Vector2(100, 100)), "cup_silhouette", new Color(1f, 0.85f, 0.3f));
         UiKit.Label(UiKit.At(rect.SceneObject, "Caption", UiAnchor.Bottom, new Vector2(0, 10), new Vector2(190, 70)), "<b>CHALLENGE</b>", 34, Color.White).ShrinkToFit();
