@@ -67,9 +67,14 @@ public sealed class LevelBuilder
     /// <summary>The kinds this table offers.</summary>
     public IReadOnlyCollection<string> AvailableKinds => available.Keys;
 
-    public LevelScriptable Build(LevelPlan plan)
+    /// <param name="challenge">a challenge level: it ends at the challenge finish instead of the finish and jump lines</param>
+    public LevelScriptable Build(LevelPlan plan, bool challenge = false)
     {
-        var level = new Layout(this, plan);
+        if (challenge && table.Find(Palette.ChallengeFinish) is null)
+        {
+            throw new LevelGenException($"Challenge level {Text(plan.Id)}: the template table has no challenge finish ({Text(Palette.ChallengeFinish)}).");
+        }
+        var level = new Layout(this, plan, challenge);
         var asset = level.Run();
         var problems = LevelValidator.Validate(asset, Text(plan.Id), table);
         if (problems.Count > 0)
@@ -86,7 +91,7 @@ public sealed class LevelBuilder
     private static float Round(float value) => MathF.Round(value, 2);
 
     /// <summary>The work of one level: its records so far and where the road has got to.</summary>
-    private sealed class Layout(LevelBuilder builder, LevelPlan plan)
+    private sealed class Layout(LevelBuilder builder, LevelPlan plan, bool challenge)
     {
         private readonly List<(int Id, float Z)> roads = [];
         private readonly List<Placed> objects = [];
@@ -139,8 +144,15 @@ public sealed class LevelBuilder
             {
                 records.Add(builder.Record(o.Id, o.At, ref nextUid, uids.GetValueOrDefault(o), CustomData(o, uids), o.Behaviours));
             }
-            records.Add(builder.Record(Palette.FinishLine, new Vector3(0f, 0f, z + 2f), ref nextUid));
-            records.Add(builder.Record(Palette.JumpLine, new Vector3(0f, 0f, z + 8f), ref nextUid));
+            if (challenge)
+            {
+                records.Add(builder.Record(Palette.ChallengeFinish, new Vector3(0f, 0f, z + 2f), ref nextUid));
+            }
+            else
+            {
+                records.Add(builder.Record(Palette.FinishLine, new Vector3(0f, 0f, z + 2f), ref nextUid));
+                records.Add(builder.Record(Palette.JumpLine, new Vector3(0f, 0f, z + 8f), ref nextUid));
+            }
             var asset = new LevelScriptable
             {
                 Name = "Level_" + Text(plan.Id),

@@ -47,7 +47,7 @@ public sealed class LevelTool : IDisposable
     {
         var seen = new HashSet<int>();
         var texts = new List<(string Path, string Text)>();
-        foreach (var plan in plans.Levels)
+        foreach (var (plan, challenge) in plans.Levels.Select(p => (p, false)).Concat(plans.Challenges.Select(p => (p, true))))
         {
             var id = plan.Id.ToString(CultureInfo.InvariantCulture);
             if (plan.Id <= 0)
@@ -62,7 +62,7 @@ public sealed class LevelTool : IDisposable
             {
                 throw new LevelGenException($"Level {id} (line {plan.Line.ToString(CultureInfo.InvariantCulture)}): the level is hand-made and is never generated.");
             }
-            texts.Add((Path.Combine(outFolder, $"Level_{id}.json"), ToText(Builder.Build(plan))));
+            texts.Add((Path.Combine(outFolder, $"Level_{id}.json"), ToText(Builder.Build(plan, challenge))));
         }
         Directory.CreateDirectory(outFolder);
         foreach (var (path, text) in texts)

@@ -18,6 +18,9 @@ public static class Palette
     public const int BehaviourTrigger = 4;
     public const int SellDoorPoint = 36;
 
+    /// <summary>The challenge level's finish with its cup storages (a side-mode template).</summary>
+    public const int ChallengeFinish = 50;
+
     public const float RoadPieceLength = 20f;
     public const float FinishBaseLength = 30f;
     public const float CupHeight = 0.5f;

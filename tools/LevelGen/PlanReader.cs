@@ -47,21 +47,12 @@ public static class PlanReader
                 HandMade = obj["handMade"]?.ToObject<List<int>>(serializer) ?? [],
                 Events = obj["events"]?.ToObject<List<EventPlan>>(serializer) ?? [],
             };
-            foreach (var key in obj.Properties().Where(p => p.Name is not ("handMade" or "levels" or "events")))
+            foreach (var key in obj.Properties().Where(p => p.Name is not ("handMade" or "levels" or "challenges" or "events")))
             {
                 throw new LevelGenException($"{name}, line {LineOf(key)}: unknown key \"{key.Name}\".");
             }
-            foreach (var levelToken in obj["levels"] as JArray ?? [])
-            {
-                var level = levelToken.ToObject<LevelPlan>(serializer) ?? throw new LevelGenException($"{name}, line {LineOf(levelToken)}: a level is empty.");
-                level.Line = LineOf(levelToken);
-                var sections = levelToken["sections"] as JArray ?? [];
-                for (var i = 0; i < level.Sections.Count && i < sections.Count; i++)
-                {
-                    level.Sections[i].Line = LineOf(sections[i]);
-                }
-                file.Levels.Add(level);
-            }
+            file.Levels.AddRange(Plans(obj["levels"], name, serializer));
+            file.Challenges.AddRange(Plans(obj["challenges"], name, serializer));
             return file;
         }
         catch (JsonException ex)
@@ -73,6 +64,21 @@ public static class PlanReader
                 _ => 0,
             };
             throw new LevelGenException($"{name}, line {line.ToString(CultureInfo.InvariantCulture)}: {FirstSentence(ex.Message)}");
+        }
+    }
+
+    private static IEnumerable<LevelPlan> Plans(JToken? list, string name, JsonSerializer serializer)
+    {
+        foreach (var levelToken in list as JArray ?? [])
+        {
+            var level = levelToken.ToObject<LevelPlan>(serializer) ?? throw new LevelGenException($"{name}, line {LineOf(levelToken)}: a level is empty.");
+            level.Line = LineOf(levelToken);
+            var sections = levelToken["sections"] as JArray ?? [];
+            for (var i = 0; i < level.Sections.Count && i < sections.Count; i++)
+            {
+                level.Sections[i].Line = LineOf(sections[i]);
+            }
+            yield return level;
         }
     }
 

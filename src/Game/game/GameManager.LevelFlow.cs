@@ -239,7 +239,7 @@ public partial class GameManager
     private IEnumerator WaitForFadeAndLoadChallengeLevel(int levelNo)
     {
         yield return new WaitForSeconds(CoverSeconds);
-        ChallengeLevelManager.Instance?.SetActiveChallengeLevel(levelNo);
+        ChallengeLevelServices.Manager()?.SetActiveChallengeLevel(levelNo);
         if (LevelManager is not { } levels)
         {
             yield break;

@@ -14,7 +14,11 @@ public sealed class ModesModule : GameModule
     /// <summary>"COFFE SHOP", loaded by name through the loader scene.</summary>
     public override void RegisterScenes(GameSceneTable scenes) => scenes.Add(CoffeeShopSceneBuilder.Name, CoffeeShopSceneBuilder.Build, inBuildList: true);
 
-    public override void RegisterTemplates(LevelTemplateCatalog templates) => templates.AddRange(EventTemplates.Entries);
+    public override void RegisterTemplates(LevelTemplateCatalog templates)
+    {
+        templates.AddRange(EventTemplates.Entries);
+        templates.AddRange(Quenby.ChallengeTemplates.Entries);
+    }
 
     /// <summary>The special events' lookups: the live activation, menu, carried cup and tilt control.</summary>
     public override void Install(World world)
@@ -29,11 +33,13 @@ public sealed class ModesModule : GameModule
         LevelServices.SpecialEventLevelId = () => activation()?.GetLevelId() ?? 0;
         LevelServices.IsSpecialLevel = () => menu()?.SpecialLevel ?? false;
         CoffeeShopServices.FurnitureManager = SeamLookup.InScenes<FurnitureManager>();
+        Quenby.ChallengeLevelServices.Manager = SeamLookup.InScenes<Quenby.ChallengeLevelManager>();
     }
 
     /// <summary>The special events' menu, panels and HUD entry, on the shipped catalogue.</summary>
     public override void BuildRunnerScene(RunnerSceneContext runner)
     {
+        Quenby.ChallengeSceneBuilder.Build(runner);
         CustomEventCatalog catalog;
         try
         {

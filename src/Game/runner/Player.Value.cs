@@ -76,6 +76,7 @@ public sealed partial class Player
                 _eventBus?.Fire(new GameEvents.OnPriceDecreased(v, old));
             }
             UpdateValueText();
+            TellChallengeStackCount();
         }
     }
 

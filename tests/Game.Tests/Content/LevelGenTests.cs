@@ -17,6 +17,26 @@ public sealed class LevelGenTests : CoreTest
     private static PlanFile CommittedPlan() => PlanReader.Read(Path.Combine(AppContext.BaseDirectory, "LevelGen", "levels.json"));
 
     [Fact]
+    public void The_committed_challenge_plans_make_the_committed_challenge_levels_which_end_at_the_challenge_finish_and_survive_replanning()
+    {
+        // The challenge finish is a side mode's template: the whole game's table, as the tool builds it.
+        GameBoot.RegisterTemplates(World.World);
+        var builder = new LevelBuilder(StudioSorvel.LevelPrefabList.Create());
+        var plan = CommittedPlan();
+        Assert.NotEmpty(plan.Challenges);
+
+        foreach (var level in plan.Challenges)
+        {
+            var asset = builder.Build(level, challenge: true);
+            Assert.True(LevelTool.ToText(asset) == ShippedLevel(level.Id), $"Challenge level {level.Id} differs from what the tool makes of its parameters; run the tool.");
+            Assert.Equal(Palette.ChallengeFinish, asset.CapturedDatas[^1].PrefabID);
+            Assert.DoesNotContain(asset.CapturedDatas, r => r.PrefabID is Palette.FinishLine or Palette.JumpLine);
+        }
+        // Writing the file again (as the planning step does) keeps the challenges.
+        Assert.Equal(plan.Challenges.Select(l => l.Id), PlanReader.Parse(PlanReader.Write(plan), "again.json").Challenges.Select(l => l.Id));
+    }
+
+    [Fact]
     public void The_committed_parameters_make_the_committed_levels_byte_for_byte_and_keep_the_hand_made_ones_out()
     {
         var plan = CommittedPlan();

@@ -42,7 +42,7 @@ public sealed class GameCoreWiringTests : GameCoreTest
         var events = modes.AddComponent<CustomEventActivation>();
         var eventHud = modes.AddComponent<CustomEventUIManager>();
         Assert.Same(challenges, LevelServices.ChallengeLevels());
-        Assert.Equal(0, challenges.ChallengeLevelCount);
+        Assert.Equal(challenges.ChallengeLevels.Count, challenges.ChallengeLevelCount);
         Assert.Equal("FrapSet1", challenges.RecipeData!.GetSkins().First().Value);
         Assert.Equal(0, challenges.RecipeData.GetSkin("FrapSet1")!.SkinType);
         Assert.Equal(0, LevelServices.SpecialEventLevelId());

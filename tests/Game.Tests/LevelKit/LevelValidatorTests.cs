@@ -136,6 +136,8 @@ public sealed class LevelValidatorTests : CoreTest
     [Fact]
     public void Every_committed_level_file_validates()
     {
+        // The subsystems' templates too: challenge levels end at a side mode's finish.
+        GameBoot.RegisterTemplates(World.World);
         var folder = Path.Combine(World.World.Assets.ContentRoot, "Data", "Levels");
         var ids = Directory.GetFiles(folder, "Level_*.json").Select(f => Path.GetFileNameWithoutExtension(f)["Level_".Length..]).ToList();
 

@@ -24,7 +24,7 @@ public sealed partial class Player
 
     public Animator? SecondAnimator { get; set; }
 
-    private static ChallengeHandSkinProgressData? ChallengeHands => ChallengeLevelManager.Instance.Exists() ? ChallengeLevelManager.Instance.m_HandData : null;
+    private static ChallengeHandSkinProgressData? ChallengeHands => Quenby.ChallengeLevelServices.Manager()?.HandData;
 
     /// <summary>Dresses the hand before its first frame and again whenever the level reports a new hand skin.</summary>
     private void StartHandModels()

@@ -71,6 +71,7 @@ public sealed class StartScreenPlayTests : HudTest
             ("settings", hud.earlyGame!.Transform.Find("Settings Button")?.SceneObject ?? FindInHud(hud, "Settings Button")),
             ("skins", hud.selectSkinButton!.SceneObject),
             ("event", hud.MainEvent!),
+            ("challenge", hud.earlyGame.Transform.Find("Challenge Button")?.SceneObject ?? FindInHud(hud, "Challenge Button")),
             ("idle", hud.idleMainGameButton!),
             ("double hand", hud.doubleHandButton!.InnerButton!.SceneObject),
             ("start upgrade", hud.upgradeButtonHolderWithOthers!.SceneObject),

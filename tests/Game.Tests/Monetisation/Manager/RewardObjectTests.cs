@@ -24,8 +24,7 @@ public sealed class RewardObjectTests : GameCoreTest
     public RewardObjectTests()
     {
         targets = new RecordingTargets(journal);
-        // Both keep the first instance that woke, also from an earlier test's world.
-        Quenby.ChallengeLevelManager.ResetForTests();
+        // The activation keeps the first instance that woke, also from an earlier test's world.
         CustomEventActivation.instance = null;
         neighbours = new SceneObject("Neighbours");
         skins = neighbours.AddComponent<SkinProgressManager>();
@@ -34,6 +33,8 @@ public sealed class RewardObjectTests : GameCoreTest
         var events = neighbours.AddComponent<CustomEventActivation>();
         events.EventCatalog._eventcatalog.Add(new LiveEvent { eventRwWatchedKey = "halloween_rw", eventSecondChangeRwWatched = "halloween_second" });
         SpecialEventServices.Activation = () => events;
+        Quenby.ChallengeLevelServices.Manager = () => challenges;
+        challenges.ChallengeLevelHealthCount = 0;
         IdleLegacyServices.BoxSpawner = () => targets;
         IdleLegacyServices.NextLevel = () => targets;
     }

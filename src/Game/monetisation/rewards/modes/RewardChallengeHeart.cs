@@ -20,7 +20,7 @@ public class RewardChallengeHeart : RewardBase
 
     public override void OnReward()
     {
-        if (ChallengeLevelManager.Instance is { } challenges)
+        if (ChallengeLevelServices.Manager() is { } challenges)
         {
             challenges.ChallengeLevelHealthCount++;
         }

@@ -2,8 +2,8 @@ using Tazzelo.Engine;
 
 namespace Quenby;
 
-/// <summary>The challenge levels' list screen. The HUD holds it; until the challenge levels are built it only opens.</summary>
+/// <summary>The challenge levels' list screen as the HUD holds it; the side modes' list derives from it.</summary>
 public class ChallengeLevelsPanel : Behaviour
 {
-    public void Show() => SceneObject.SetActive(true);
+    public virtual void Show() => SceneObject.SetActive(true);
 }

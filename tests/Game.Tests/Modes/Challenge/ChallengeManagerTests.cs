@@ -1,0 +1,95 @@
+using FendraCore.Scripts;
+using Quenby;
+using Scripts.Managers;
+using Tazzelo.Engine;
+using Tazzelo.Game.Tests.Game.Hud;
+
+namespace Tazzelo.Game.Tests.Modes.Challenge;
+
+/// <summary>The challenge manager in the built runner scene: the shipped list, the seams it answers and the rewards it pays.</summary>
+public sealed class ChallengeManagerTests : HudTest
+{
+    private ChallengeLevelManager Manager => ChallengeLevelManager.Instance!;
+
+    [Fact]
+    public void The_scene_manager_answers_the_game_with_the_shipped_list_and_its_skin_texts()
+    {
+        BuiltRunnerScene.Load(World);
+
+        Assert.Same(Manager, ChallengeLevelServices.Manager());
+        Assert.Same(Manager, LevelServices.ChallengeLevels());
+        var levels = Manager.ChallengeLevels;
+        Assert.Equal([12, 20, 30], levels.Select(l => l.TargetBuckCount));
+        Assert.Equal(levels.Count, LevelServices.ChallengeLevels()!.ChallengeLevelCount);
+        // The challenge button must show within the first ten runner levels.
+        Assert.True(levels[0].RequiredLevel + 1 <= 10);
+        Assert.Equal(levels.Select(l => l.LevelId), Enumerable.Range(0, levels.Count).Select(Manager.GetChallengeLevelId));
+        Assert.Equal(("CL0,1/CL1,2/", "CL0,1/CL1,3/", "QBIceCream0,2/QBIceCream1,3/"), (Manager.SkinInfoBuck, Manager.SkinInfoHand, Manager.SkinInfoRecipe));
+        // Every skin the list pays is one of its family's skins.
+        var keys = new Dictionary<ChallengeLevelRewardType, IEnumerable<string>>
+        {
+            [ChallengeLevelRewardType.SkinBuck] = Manager.BuckData.skins.Select(s => s.Key),
+            [ChallengeLevelRewardType.SkinHand] = Manager.HandData.skins.Select(s => s.Key),
+            [ChallengeLevelRewardType.SkinRecipe] = Manager.RecipeSkins.skins.Select(s => s.Key),
+        };
+        Assert.All(levels.SelectMany(l => l.Rewards).Where(r => r.Type != ChallengeLevelRewardType.Money), r => Assert.Contains(r.SkinId, keys[r.Type]));
+        Assert.Equal(5, Manager.ChallengeLevelHealthCount);
+    }
+
+    [Fact]
+    public void A_full_run_pays_money_into_the_saved_total_and_owns_and_selects_the_skins()
+    {
+        BuiltRunnerScene.Load(World);
+        var game = GameManager.Instance!;
+        var before = game.ScoreManager!.GameScore;
+
+        Manager.SetActiveChallengeLevel(0);
+        var level = Manager.ActiveChallengeLevel!;
+        Assert.True(Registry.IsChallengeLevelPlayed(level.LevelId));
+        level.TryToChangeBuckCount(level.TargetBuckCount);
+        level.GiveRewards(Manager);
+
+        Assert.Equal(before + 250, game.ScoreManager.GameScore);
+        Assert.Contains("CL0", game.ActiveSaveData!.BoughtChallengeSkinList);
+        Assert.Contains("CL0", game.ActiveSaveData.BoughtChallengeHandSkinList);
+        Assert.Equal(level.TargetBuckCount, Registry.ChallengeLevelCollectedAmount(level.LevelId));
+    }
+
+    [Fact]
+    public void A_skin_the_family_does_not_know_and_a_level_out_of_the_list_change_nothing_but_warn()
+    {
+        BuiltRunnerScene.Load(World);
+        var bought = GameManager.Instance!.ActiveSaveData!.BoughtChallengeSkinList.Count;
+
+        Manager.GiveBuckSkinReward("NoSuchCup");
+        Manager.SetActiveChallengeLevel(Manager.ChallengeLevels.Count);
+
+        Assert.Equal(bought, GameManager.Instance.ActiveSaveData.BoughtChallengeSkinList.Count);
+        Assert.Null(Manager.ActiveChallengeLevel);
+        Assert.Equal(1, Logs.Count("Challenge levels: the reward skin \"NoSuchCup\" is not a challenge skin; nothing is paid."));
+        Assert.Equal(1, Logs.Count("Challenge levels: there is no challenge level 3; none is active."));
+    }
+
+    [Fact]
+    public void The_end_keeps_the_storage_of_the_target_with_earlier_cups_in_place_and_stars_only_where_still_to_earn()
+    {
+        BuiltRunnerScene.Load(World);
+        Manager.SetActiveChallengeLevel(2);
+        Manager.ActiveChallengeLevel!.CollectedBuckCount = 12;
+
+        var finish = EngineObject.Instantiate(ChallengeTemplates.CreateFinish());
+        World.Frames(30);
+
+        var end = finish.GetComponentInChildren<ChallengeLevelEnd>()!;
+        var storage = end.ActiveStorage!;
+        Assert.Same(end, Manager.ChallengeLevelEnd);
+        Assert.Equal(30, storage.SlotCount);
+        Assert.Equal([false, false, true], end.m_BuckStorages.Select(s => s.SceneObject.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 30).Select(i => i < 12), storage.m_BuckHolders.Select(HoldsStoredCup));
+        Assert.Null(storage.m_StarList[0]);
+        Assert.Equal([19, 29], storage.m_StarList.Skip(1).Select(star => storage.m_BuckHolders.IndexOf(star!.Transform.Parent!)));
+    }
+
+    private static bool HoldsStoredCup(Transform slot)
+        => Enumerable.Range(0, slot.ChildCount).Any(i => slot.GetChild(i).SceneObject.Name.StartsWith("Stored Cup", StringComparison.Ordinal));
+}

@@ -1,0 +1,81 @@
+using FendraCore.Scripts;
+using Quenby;
+using Scripts.Managers;
+using Tazzelo.Game.Tests.Game.Hud;
+
+namespace Tazzelo.Game.Tests.Modes.Challenge;
+
+/// <summary>The challenge button, the list's rows and the end screen's bar in the built runner scene.</summary>
+public sealed class ChallengeMenuTests : HudTest
+{
+    private static ChallengeLevelsMenu Menu => (ChallengeLevelsMenu)UIManager.Instance!.m_ChallengeLevelsPanel!;
+
+    private static ScoreManager Score => ScoreManager.Instance!;
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_challenge_button_shows_once_the_first_challenges_required_levels_are_won(int won, bool shown)
+    {
+        BuiltRunnerScene.Load(World);
+        GameManager.Instance!.ActiveSaveData!.LevelNumber = won;
+        var button = UIManager.Instance!.earlyGame!.GetComponentInChildren<ChallengeLevelsButton>(true)!;
+
+        button.Check();
+
+        Assert.Equal(shown, button.InnerButton!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Money_equal_to_the_price_buys_the_row_and_leaves_nothing_and_one_less_buys_nothing(int extra, bool enough)
+    {
+        BuiltRunnerScene.Load(World);
+        GameManager.Instance!.ActiveSaveData!.LevelNumber = 4;
+        var row = Menu.Items[0];
+        var price = row.m_ChallengeLevel!.UnlockCost;
+        Score.SetGameScore(price - 1 + extra);
+        Menu.Show();
+
+        Assert.Equal(enough, row.Button!.Interactable);
+        row.ButtonAction();
+
+        Assert.Equal(enough ? 0 : price - 1, Score.GameScore);
+        Assert.Equal(enough ? ChallengeLevelStatus.Unlocked : ChallengeLevelStatus.NotBought, row.Status);
+        Assert.Equal(enough ? "PLAY" : price.CashToString(), row.ButtonText!.Value);
+    }
+
+    [Fact]
+    public void Play_spends_a_heart_closes_the_list_and_loads_the_challenge_level()
+    {
+        BuiltRunnerScene.Load(World);
+        GameManager.Instance!.ActiveSaveData!.LevelNumber = 4;
+        var manager = ChallengeLevelManager.Instance!;
+        var row = Menu.Items[0];
+        row.m_ChallengeLevel!.Bought();
+        Menu.Show();
+
+        row.ButtonAction();
+        World.Until(() => manager.ActiveChallengeLevel is not null, 300);
+
+        Assert.Equal(manager.Hearts.Settings.MaxHealth - 1, manager.ChallengeLevelHealthCount);
+        Assert.False(Menu.IsShown);
+        Assert.True(GameManager.IsCurrentLevelChallenge);
+        Assert.Same(row.m_ChallengeLevel, manager.ActiveChallengeLevel);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 0.2f)]
+    [InlineData(2, 2, 0.6f)]
+    [InlineData(30, 0, 0f)]
+    [InlineData(30, 10, 0.2f)]
+    [InlineData(30, 12, 0.4f)]
+    [InlineData(30, 25, 0.8f)]
+    [InlineData(30, 30, 1f)]
+    public void The_end_screens_bar_stops_at_fifths_between_the_stars(int target, int collected, float end)
+    {
+        var required = new ChallengeLevel(new ChallengeLevelDataInfo { TargetBuckCount = target }).RequiredBuckCounts();
+        Assert.Equal(end, ChallengeCompletionPanel.BarEnd(collected, required));
+    }
+}
