@@ -4,7 +4,8 @@
 # and the backend's address in settings.json; the backend is ended by its id.
 
 social_setup() { # [scenario file]
-  dotnet build src/App -c Debug -warnaserror -v q -nologo
+  # .ci/run builds the developer program once before the window runs; a run started alone builds it here.
+  [ -f src/App/bin/Debug/net10.0/Tazzelo.App.dll ] || dotnet build src/App -c Debug -warnaserror -v q -nologo
   backend_dll=tests/SocialBackend/bin/Release/net10.0/Tazzelo.SocialBackend.dll
   [ -f "$backend_dll" ] || dotnet build tests/SocialBackend -c Release -v q -nologo
 
