@@ -20,9 +20,6 @@ public static class SorvelIdlePlayerPrefsManager
     /// <summary>The painted cafe logo is a square texture of this side, kept raw with its mipmap chain.</summary>
     public const int LogoSide = 1024;
 
-    private static bool _isTutorialCompletedInitialized;
-    private static bool _isTutorialCompleted;
-
     private static readonly Seam<IEnumerable<(string Type, IEnumerable<string> SkinIds)>> activeShopFurnitureSeam = new("SorvelIdlePlayerPrefsManager.ActiveShopFurniture", static () => []);
 
     /// <summary>
@@ -52,22 +49,24 @@ public static class SorvelIdlePlayerPrefsManager
 
     public static void SetTutorialDone()
     {
-        _isTutorialCompletedInitialized = true;
-        _isTutorialCompleted = true;
+        var tutorial = WorldOwned<TutorialFlag>.Current;
+        tutorial.Read = true;
+        tutorial.Done = true;
         Prefs.SetInt(TutorialDoneKey, 1);
     }
 
-    /// <summary>The tutorial flag, read from the store once and kept.</summary>
+    /// <summary>The tutorial flag, read from the store once a world and kept.</summary>
     public static bool IsTutorialCompleted
     {
         get
         {
-            if (!_isTutorialCompletedInitialized)
+            var tutorial = WorldOwned<TutorialFlag>.Current;
+            if (!tutorial.Read)
             {
-                _isTutorialCompleted = IsTutorialDone();
-                _isTutorialCompletedInitialized = true;
+                tutorial.Done = IsTutorialDone();
+                tutorial.Read = true;
             }
-            return _isTutorialCompleted;
+            return tutorial.Done;
         }
     }
 
@@ -277,9 +276,10 @@ public static class SorvelIdlePlayerPrefsManager
         }
     }
 
-    internal static void ResetForTests()
+    /// <summary>The tutorial flag as this world first read it.</summary>
+    private sealed class TutorialFlag
     {
-        _isTutorialCompletedInitialized = false;
-        _isTutorialCompleted = false;
+        public bool Read;
+        public bool Done;
     }
 }
