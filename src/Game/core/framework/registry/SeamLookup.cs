@@ -3,23 +3,14 @@ using Tazzelo.Engine;
 namespace FendraCore.Scripts;
 
 /// <summary>
-/// Every place where the core needs the game is a lookup, a <see cref="Func{TResult}"/> answering the live object or
-/// none, asked at each use: a stored reference would go stale when the game rebuilds the scene that owns it. The
-/// game's composition root installs the lookups; the seams wrap them with <see cref="Live{T}(Func{T})"/>, so an
-/// object that was destroyed is answered as none whatever the lookup hands out.
+/// The lookups the modules install in the seams (<see cref="Seam{T}"/>): functions answering the live object or none,
+/// asked at each use, since a stored reference would go stale when the game rebuilds the scene that owns it.
 /// </summary>
 public static class SeamLookup
 {
     /// <summary>The value itself, or none when it is an engine object that was destroyed.</summary>
     public static T? Alive<T>(T? value) where T : class
         => value is EngineObject engineObject && !engineObject.Exists() ? null : value;
-
-    /// <summary>The lookup with destroyed objects answered as none; no lookup answers none.</summary>
-    public static Func<T?> Live<T>(Func<T?>? lookup) where T : class
-        => lookup is null ? static () => null : () => Alive(lookup());
-
-    public static Func<TArg, T?> Live<TArg, T>(Func<TArg, T?>? lookup) where T : class
-        => lookup is null ? static _ => null : argument => Alive(lookup(argument));
 
     /// <summary>
     /// A lookup answering the first active component of type <typeparamref name="T"/> in the loaded scenes. It keeps
