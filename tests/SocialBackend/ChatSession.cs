@@ -97,7 +97,14 @@ public sealed class ChatSession
     public void Drop()
     {
         socket.Abort();
-        context.Abort();
+        try
+        {
+            context.Abort();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The request already ended (the client went first): the connection is gone, which is all a drop asks.
+        }
     }
 
     /// <summary>Sends the first half of a message and then drops the connection.</summary>
