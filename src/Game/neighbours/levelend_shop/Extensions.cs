@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -11,7 +12,7 @@ public static class Extensions
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>Groups of the 64-bit cash style, largest first.</summary>
-    private static readonly (long Group, string Suffix)[] LongCashGroups =
+    private static readonly ImmutableArray<(long Group, string Suffix)> LongCashGroups =
     [
         (1_000_000_000_000_000_000, "Q"),
         (1_000_000_000_000_000, "q"),

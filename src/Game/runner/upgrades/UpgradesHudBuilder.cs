@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Scripts.InGame.Feedback;
 using Scripts.InGame.Upgrades;
@@ -20,7 +21,7 @@ public static class UpgradesHudBuilder
     private static readonly Color Yellow = new(1f, 0.78f, 0.2f);
 
     /// <summary>Praise colours from the first text's top to the last text's bottom.</summary>
-    public static readonly Color[] FeedbackColors =
+    public static readonly ImmutableArray<Color> FeedbackColors =
     [
         new(1f, 1f, 1f), new(0.55f, 0.95f, 0.6f), new(0.4f, 0.85f, 1f), new(1f, 0.85f, 0.3f),
         new(1f, 0.55f, 0.25f), new(1f, 0.4f, 0.6f), new(0.8f, 0.45f, 1f), new(1f, 0.84f, 0.2f),
@@ -122,7 +123,7 @@ public static class UpgradesHudBuilder
         text.SceneObject.SetActive(false);
         var feedback = root.AddComponent<FeedbackSystem>();
         feedback.feedbackText = text;
-        feedback.feedbackColors = FeedbackColors;
+        feedback.feedbackColors = [.. FeedbackColors];
         hud.feedbackSystem = feedback;
     }
 

@@ -41,7 +41,6 @@ public sealed class RewardObjectTests : GameCoreTest
 
     public override void Dispose()
     {
-        Analytics.ResetForTests();
         base.Dispose();
     }
 
