@@ -207,7 +207,8 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         cup.Transform.TweenMove(first, 1f).SetEase(Ease.Linear).OnComplete(() => CupMade(cup));
     }
 
-    private void CupMade(SorvelIdleOrderItem cup)
+    /// <summary>A new cup has slid to the shelf: it joins the barista's pile and one box is used up.</summary>
+    internal void CupMade(SorvelIdleOrderItem cup)
     {
         if (!cup.Exists())
         {
