@@ -30,6 +30,7 @@ public sealed class ChatBackend
     private int refuseNext;
     private int upgradeAttempts;
     private int messageCounter;
+    private int sessionCounter;
 
     internal ChatBackend(SocialBackendServer server) => this.server = server;
 
@@ -132,7 +133,7 @@ public sealed class ChatBackend
             return true;
         }
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var session = new ChatSession(sessions.Count + 1, socialId, socket, context, server.StoppingToken);
+        var session = new ChatSession(Interlocked.Increment(ref sessionCounter), socialId, socket, server.StoppingToken);
         sessions.Enqueue(session);
         Accepted?.Invoke(session);
         try
@@ -141,6 +142,11 @@ public sealed class ChatBackend
         }
         finally
         {
+            if (session.DropRequested)
+            {
+                // Still inside the request, so its context is alive: the connection ends without a closing handshake.
+                context.Abort();
+            }
             session.Ended.TrySetResult();
         }
         return true;
@@ -185,7 +191,7 @@ public sealed class ChatBackend
                 await AnswerAsync(session, frame).ConfigureAwait(false);
             }
         }
-        catch (Exception ex) when (ex is System.Net.WebSockets.WebSocketException or OperationCanceledException or IOException or Microsoft.AspNetCore.Connections.ConnectionAbortedException)
+        catch (Exception ex) when (ex is System.Net.WebSockets.WebSocketException or OperationCanceledException or IOException or ObjectDisposedException or Microsoft.AspNetCore.Connections.ConnectionAbortedException)
         {
         }
     }

@@ -40,9 +40,6 @@ public static class SorvelIdleSceneBuilder
         light.SceneObject.SetActive(false);
 
         var player = BuildPlayer(root.Transform);
-        // The cafe's floor and patio, less a step from the walls.
-        player._walkMin = new Vector2(Origin.X - 9.3f, Origin.Z - 26.5f);
-        player._walkMax = new Vector2(Origin.X + 9.3f, Origin.Z + 12.2f);
         var cameras = BuildCamera(root.Transform, player.Transform);
         var ui = BuildUi();
 
@@ -87,7 +84,56 @@ public static class SorvelIdleSceneBuilder
         Part(obj.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.3f, 0f), new Vector3(0.75f, 0.75f, 0.75f));
         var collider = obj.AddComponent<CapsuleCollider>();
         collider.Center = new Vector3(0f, 1f, 0f);
-        return obj.AddComponent<SorvelIdlePlayer>();
+        // Kinematic: the body only lets the cafe's zones see the player; the movement places it.
+        var rigidbody = obj.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        rigidbody.UseGravity = false;
+        var player = obj.AddComponent<SorvelIdlePlayer>();
+        var movement = obj.AddComponent<SorvelIdlePlayerMovementController>();
+        // The cafe's floor and patio, less a step from the walls.
+        movement._walkMin = new Vector2(Origin.X - 9.3f, Origin.Z - 26.5f);
+        movement._walkMax = new Vector2(Origin.X + 9.3f, Origin.Z + 12.2f);
+        player._movementController = movement;
+        var visual = obj.AddComponent<SorvelIdlePlayerVisualController>();
+        visual._animator = CharacterAnimator(obj, "Player");
+        visual._rollerAnimatorController = CharacterController("Player Roller");
+        foreach (var side in new[] { -0.25f, 0.25f })
+        {
+            var roller = Part(obj.Transform, "Roller", Mesh.Cube, new Color(0.9f, 0.2f, 0.35f), new Vector3(side, 0.12f, 0f), new Vector3(0.3f, 0.18f, 0.7f));
+            roller.SetActive(false);
+            visual._rollers.Add(roller);
+        }
+        player._visualController = visual;
+        var orders = obj.AddComponent<SorvelIdlePlayerOrderController>();
+        orders._ordersParent = Point(obj.Transform, "Orders", new Vector3(0f, 1.25f, 0.65f));
+        player._orderController = orders;
+        return player;
+    }
+
+    /// <summary>The four poses of the cafe's walkers, set by trigger, and the walk speed parameter.</summary>
+    internal static AnimatorController CharacterController(string name)
+    {
+        var controller = new AnimatorController(name);
+        string[] poses = [SorvelIdleBarista.Idle, SorvelIdleBarista.IdleHandsOpen, SorvelIdleBarista.Walk, SorvelIdleBarista.WalkHandsOpen];
+        foreach (var pose in poses)
+        {
+            controller.AddTrigger(pose);
+        }
+        controller.AddFloat(SorvelIdleBarista.AnimSpeed, 1f);
+        var layer = controller.AddLayer();
+        foreach (var pose in poses)
+        {
+            var state = layer.AddState(pose, pose.StartsWith("walk", StringComparison.Ordinal) ? 0.5f : 1f, loop: true);
+            layer.AddAnyStateTransition(state).If(pose);
+        }
+        return controller;
+    }
+
+    internal static Animator CharacterAnimator(SceneObject obj, string name)
+    {
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = CharacterController(name);
+        return animator;
     }
 
     private static SorvelIdleCameraManager BuildCamera(Transform root, Transform player)
@@ -199,9 +245,9 @@ public static class SorvelIdleSceneBuilder
         Part(coffeeArea.Transform, "Coffee Counter", Mesh.Cube, counter, new Vector3(-3f, 0.6f, 13.5f), new Vector3(9f, 1.2f, 2f));
         Part(coffeeArea.Transform, "Counter Top", Mesh.Cube, new Color(0.93f, 0.93f, 0.9f), new Vector3(-3f, 1.25f, 13.5f), new Vector3(9.2f, 0.1f, 2.2f));
         Part(coffeeArea.Transform, "Coffee Machine", Mesh.Cube, new Color(0.3f, 0.32f, 0.36f), new Vector3(-5.5f, 2f, 14f), new Vector3(2f, 1.5f, 1.2f));
-        coffeeArea._collectZone = Point(coffeeArea.Transform, "CollectZone", new Vector3(1f, 0f, 11f));
-        coffeeArea._tutorialArrowPoint = Point(coffeeArea.Transform, "ArrowPoint", new Vector3(1f, 3f, 11f));
-        coffeeArea._barista = BuildBarista(coffeeArea.Transform, layout.Baristas.FirstOrDefault(), new Vector3(-3f, 0f, 15.5f));
+        coffeeArea._orderType = OrderTypes.Coffee;
+        coffeeArea._barista = BuildBarista(coffeeArea.Transform, layout.Baristas.FirstOrDefault(), new Vector3(0.4f, 0f, 15.1f));
+        SorvelIdleCoffeeAreaBuilder.Build(coffeeArea, coffeeArea._barista);
         var coffeeId = layout.AreaSlots.FirstOrDefault(a => a.Type == SorvelIdleSlotType.CoffeeArea).ID;
         var coffeeSlot = AreaSlot<SorvelIdleCoffeeAreaSlot>(obj.Transform, "CoffeeAreaSlot", new Vector3(5f, 0f, 11f), SorvelIdleSlotType.CoffeeArea, coffeeId, 500, spendCurve);
         coffeeSlot._coffeeArea = coffeeArea;
@@ -412,8 +458,8 @@ public static class SorvelIdleSceneBuilder
         barista.Transform.SetParent(parent, keepWorld: false);
         barista.Transform.LocalPosition = position;
         barista.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        barista._orderType = record.Product;
-        barista._id = record.ID;
+        barista._baristaOrderType = record.Product;
+        barista._baristaID = record.ID;
         Part(barista.Transform, "Body", Mesh.Capsule, new Color(0.35f, 0.25f, 0.2f), new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f));
         Part(barista.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
         return barista;
@@ -481,7 +527,7 @@ public static class SorvelIdleSceneBuilder
         return slot;
     }
 
-    private static Transform Point(Transform parent, string name, Vector3 position)
+    internal static Transform Point(Transform parent, string name, Vector3 position)
     {
         var point = new SceneObject(name);
         point.Transform.SetParent(parent, keepWorld: false);
@@ -491,7 +537,7 @@ public static class SorvelIdleSceneBuilder
 
     private static string N(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static SceneObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
+    internal static SceneObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, keepWorld: false);

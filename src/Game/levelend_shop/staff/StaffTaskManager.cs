@@ -189,7 +189,7 @@ public class StaffTaskManager : Behaviour
         return null;
     }
 
-    private void AddTasks(QBSlot slot, Resource product, int count)
+    internal void AddTasks(QBSlot slot, Resource product, int count)
     {
         for (var i = 0; i < count; i++)
         {

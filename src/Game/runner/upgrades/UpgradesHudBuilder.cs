@@ -104,8 +104,10 @@ public static class UpgradesHudBuilder
         panel._highlightBG = dim.SceneObject;
         dim.SceneObject.SetActive(false);
         var hand = RunnerHudBuilder.Element(early, "Upgrade Hand", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        // Below the card, its tip at the card's lower edge: the price on the card's foot stays readable.
-        var finger = RunnerHudBuilder.Element(hand.SceneObject, "Finger", new Vector2(0.5f, 0.5f), new Vector2(40, -FingerDrop), new Vector2(150, 150));
+        // Above the card pointing down, its tip at the card's top edge: the price on the card's foot stays readable,
+        // and nothing of it falls into the banner's band under the cards (a landscape window leaves no room there).
+        var finger = RunnerHudBuilder.Element(hand.SceneObject, "Finger", new Vector2(0.5f, 0.5f), new Vector2(-40, FingerRise), new Vector2(150, 150));
+        finger.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         var fingerImage = finger.SceneObject.AddComponent<Image>();
         fingerImage.SpriteName = "finger";
         fingerImage.PreserveAspect = true;
@@ -129,8 +131,8 @@ public static class UpgradesHudBuilder
 
     private const float LevelTextScale = 1.6f;
 
-    /// <summary>How far below a card's centre the pointing finger stands: half the card and half the finger.</summary>
-    public const float FingerDrop = 155f;
+    /// <summary>How far above a card's centre the pointing finger stands: half the card and half the finger.</summary>
+    public const float FingerRise = 160f;
 
     private static T PanelButton<T>(SceneObject parent, string name, string caption) where T : UpgradeButtonBase, new()
     {
