@@ -34,7 +34,6 @@ public class RunnerStackBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
         world = new TestWorld();
         ServiceLocator.Instance.Register(new EventBus());
         RunnerServices.Game = static () => Game.Instance;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Scripts.InGame.PlayerScripts.Templates;
@@ -19,7 +20,7 @@ public static class ShopTemplate
     public const float SignZ = 6.1f;
     public const float Scale = 0.72f;
 
-    private static readonly float[] CounterSlots = [-1.6f, 0f, 1.6f];
+    private static readonly ImmutableArray<float> CounterSlots = [-1.6f, 0f, 1.6f];
 
     public static QBLevelEnd Build(ShopData data)
     {

@@ -13,7 +13,9 @@ using Tazzelo.Engine.UI;
 /// </summary>
 public class IdleNamePanel : Behaviour, IIdleNamePanel
 {
-    public static IdleNamePanel? Instance;
+    public static IdleNamePanel? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<IdleNamePanel?> InstanceSlot = new();
 
     /// <summary>The painter ignores the pointer this long after opening, so the tap that opened it paints nothing.</summary>
     public const float HitDelay = 0.2f;
