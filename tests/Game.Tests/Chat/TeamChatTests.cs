@@ -34,6 +34,21 @@ public sealed class TeamChatTests : TeamChatTest
     }
 
     [Fact]
+    public void With_the_team_chat_switch_on_initialisation_fetches_the_current_team_chat()
+    {
+        StartBackend(b => $",\n\"social_chat_url\": \"ws://{new Uri(b.BaseUrl).Authority}\"");
+        Backend.WithStore(s => ((JArray)s.Teams["team-1"]["members"]!).Add(new JObject { ["social_id"] = s.OwnId, ["role"] = 1, ["score"] = 0 }));
+        PalomineSDK.RemoteConfig.GetInstance().Init("""{"tag": "t", "data": {"keys": ["palomine_team_chat_enabled"], "values": ["true"]}}""");
+        new ChatModule().Install(World.World);
+
+        Assert.Equal("success", InitSocial());
+
+        Eventually(() => TeamChatSystem.Current.TeamChat is { IsInitialized: true });
+        Eventually(() => Chat.Frames.Count(f => f.Type == "connect") == 3);
+        Assert.Single(Chat.Frames, f => f.Channel == TeamChannel);
+    }
+
+    [Fact]
     public void Outside_a_team_there_is_no_team_chat_but_the_personal_channel_is_joined()
     {
         StartChat();
