@@ -23,6 +23,8 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
 
     private GameManager? m_Listened;
     private bool m_Leaving;
+    private double m_ShownCoins = double.NaN;
+    private double m_ShownDiamonds = double.NaN;
 
     protected override void OnEnable()
     {
@@ -84,8 +86,31 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
 
     private void OnBalanceChanged(CurrencyType currency)
     {
-        _ = currency;
-        Refresh();
+        if (GameManager.Instance is { } game)
+        {
+            ShowBalance(game, currency);
+        }
+    }
+
+    /// <summary>A balance's text, made again only when the shown amount changes (a table pays every few seconds).</summary>
+    private void ShowBalance(GameManager game, CurrencyType currency)
+    {
+        var coin = currency == CurrencyType.Coin;
+        var text = coin ? m_CoinText : m_DiamondText;
+        var amount = game.GetBalanceDouble(currency);
+        if (!text.Exists() || amount == (coin ? m_ShownCoins : m_ShownDiamonds))
+        {
+            return;
+        }
+        if (coin)
+        {
+            m_ShownCoins = amount;
+        }
+        else
+        {
+            m_ShownDiamonds = amount;
+        }
+        text.Value = amount.ToShortBalanceWithIcon(currency);
     }
 
     private void Refresh()
@@ -100,13 +125,7 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         {
             return;
         }
-        if (m_CoinText.Exists())
-        {
-            m_CoinText.Value = game.GetBalanceDouble(CurrencyType.Coin).ToShortBalanceWithIcon(CurrencyType.Coin);
-        }
-        if (m_DiamondText.Exists())
-        {
-            m_DiamondText.Value = game.GetBalanceDouble(CurrencyType.Diamond).ToShortBalanceWithIcon(CurrencyType.Diamond);
-        }
+        ShowBalance(game, CurrencyType.Coin);
+        ShowBalance(game, CurrencyType.Diamond);
     }
 }
