@@ -18,6 +18,9 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     public Text? m_CoinText;
     public Text? m_DiamondText;
 
+    /// <summary>The earnings popup (offline, between levels, investor, tip box).</summary>
+    public QBLevelEndEarningPanel? EarningPanel;
+
     /// <summary>The white overlay of the logo painter's switch.</summary>
     public Image? WhiteOverlay;
 
@@ -70,6 +73,10 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     /// <summary>Hides every popup of the shop.</summary>
     public virtual void HideAllPanels()
     {
+        if (EarningPanel.Exists())
+        {
+            EarningPanel.Hide();
+        }
     }
 
     public virtual void OpenUnlockPopup(Unlockable unlockable) => _ = unlockable;
@@ -79,7 +86,15 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     public virtual bool IsGeneratorPopupOpenFor(ResourceGenerator generator) => false;
 
     /// <summary>The offline and between-levels earnings check of a new opening.</summary>
-    public virtual void CheckEarnings(QBLevelEnd levelEnd) => _ = levelEnd;
+    /// <summary>The opening check of the earnings popup, two frames after the shop starts.</summary>
+    public virtual void CheckEarnings(QBLevelEnd levelEnd)
+    {
+        _ = levelEnd;
+        if (EarningPanel.Exists())
+        {
+            EarningPanel.CheckEarning();
+        }
+    }
 
     /// <summary>The logo painter's panel opens or closes, and the main panel the other way.</summary>
     public virtual void SetPaintOpen(bool open) => _ = open;

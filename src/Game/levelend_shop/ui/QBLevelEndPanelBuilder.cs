@@ -29,6 +29,8 @@ public static class QBLevelEndPanelBuilder
         panel.m_PlayButton = play;
         panel.m_PlayText = UiKit.Caption(play, string.Format(System.Globalization.CultureInfo.InvariantCulture, QBLevelEndPanel.PlayCaption, 1), 64f, Color.White).Bold();
 
+        panel.EarningPanel = EarningPanelBuilder.Build(root);
+
         var overlay = UiKit.Fill(UiKit.Stretch(root, "White Overlay"), new Color(1f, 1f, 1f, 0f));
         overlay.SceneObject.SetActive(false);
         panel.WhiteOverlay = overlay;
