@@ -23,7 +23,7 @@ public sealed class ShopOpeningSceneTests : ShopTest
         Assert.True(shop.SceneObject.ActiveInHierarchy);
         Assert.True(hud.QBLevelEndPanel!.SceneObject.ActiveInHierarchy, "the shop's canvas shows");
         var panel = (QBLevelEndPanel)hud.QBLevelEndPanel;
-        Assert.Equal("PLAY\r\nLEVEL 4", panel.m_PlayText!.Value);
+        Assert.Equal("PLAY\r\nLEVEL 4", panel.MainPanel!.m_PlayLevelText!.Value);
         Assert.True(Camera.Main!.Orthographic);
         Assert.True(game.InputManager!.DisableInput);
         Assert.Equal(1, EventNames().Count(n => n == "QBLevelEndEnter"));
