@@ -25,10 +25,10 @@ internal static class SorvelIdleHudBuilder
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         bar._fill = fill;
-        bar._currentText = UiKit.Label(UiKit.Stretch(frame.SceneObject, "Count"), "0/0", 40f, Color.White);
-        var pointer = UiKit.At(fill.SceneObject, "Pointer", UiAnchor.Left, Vector2.Zero, new Vector2(16f, 60f));
-        UiKit.Fill(pointer, Color.White).RaycastTarget = false;
+        var pointer = UiKit.At(fill.SceneObject, "Pointer", UiAnchor.Left, Vector2.Zero, new Vector2(8f, 60f));
+        UiKit.Fill(pointer, new Color(1f, 1f, 1f, 0.55f)).RaycastTarget = false;
         bar._expTarget = pointer;
+        bar._currentText = UiKit.Label(UiKit.Stretch(frame.SceneObject, "Count"), "0/0", 40f, Color.White);
         (bar._targetActiveFillPosX, bar._targetActiveFillWidth) = (60f, 340f);
         (bar._targetDeactiveFillPosX, bar._targetDeactiveFillWidth) = (60f, 440f);
 
