@@ -92,6 +92,10 @@ public class CoffeeMoney : Behaviour
     private void Pay()
     {
         giveMoney = isGameTableMoney ? GameTableAmount : (table?.order ?? 0) * moneyMultiplier;
+        if (table is not null)
+        {
+            table.servedThisCycle = 0;
+        }
         if (GameManager.Instance is { ActiveSaveData: { } record } game && game.Exists())
         {
             record.SetScore(record.Score + giveMoney);

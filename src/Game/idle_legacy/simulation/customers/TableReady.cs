@@ -41,7 +41,7 @@ public class TableReady : Behaviour
     /// <summary>The table's own trigger: serving needs it on.</summary>
     public Collider? trigger;
 
-    /// <summary>The items served this cycle, counted for the bookkeeping of what came in and what was paid.</summary>
+    /// <summary>Items served since the table's money was last taken: what its next pile pays for.</summary>
     public int servedThisCycle;
 
     public static TableReady? instance => current.Exists() ? current : null;
