@@ -16,7 +16,9 @@ public class idleController : Behaviour, IIdleController
     public const string MoneyHelperKey = "IdleMoneyHelper";
     public const string SlotSequenceKey = "SlotSequence";
 
-    private static idleController? current;
+    private static idleController? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<idleController?> currentSlot = new();
 
     public IdleSlot? tableSlot;
     public IdleSlot? coffeeSlot;

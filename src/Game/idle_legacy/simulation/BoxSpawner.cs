@@ -14,7 +14,9 @@ namespace Tazzelo.IdleLegacy;
 /// </summary>
 public class BoxSpawner : Behaviour, IBoxSpawner
 {
-    private static BoxSpawner? current;
+    private static BoxSpawner? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<BoxSpawner?> currentSlot = new();
 
     public List<SceneObject> boxstack = [];
     public IdleSlot? Coffeeslot;
@@ -43,7 +45,9 @@ public class BoxSpawner : Behaviour, IBoxSpawner
     public static BoxSpawner? Instance => current.Exists() ? current : null;
 
     /// <summary>The current batch is complete.</summary>
-    public static bool boxfinish { get; private set; }
+    public static bool boxfinish { get => boxfinishSlot.Value; private set => boxfinishSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> boxfinishSlot = new();
 
     /// <summary>Remote "idle_direct_give_product_activation".</summary>
     public static bool DirectProductActive => PublisherExtension.GetRemoteBool("idle_direct_give_product_activation", true);
