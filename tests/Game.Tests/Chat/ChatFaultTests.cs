@@ -95,8 +95,10 @@ public sealed class ChatFaultTests : ChatTest
                 session.SendTextAsync(ChatBackend.Ack(Team, frame.Id)).Ran();
             }
         }
-        // Acknowledgements on their way must land before game time passes their time-outs.
+        // Acknowledgements on their way must land before game time passes their time-outs, and a drop must be
+        // seen before game time runs, or the reconnection's wait would start after the seconds meant to pass it.
         Eventually(() => outcomes[0] != "acked" || sends.All(s => s.IsCompleted));
+        Eventually(() => !dropped || Connection.IsAttemptingReconnection || Chat.Sessions.Count == 2);
         World.Seconds(10.1);
         if (fault == "late")
         {
@@ -117,7 +119,9 @@ public sealed class ChatFaultTests : ChatTest
             // queued (absent), to go out after the reconnection; which of these depends on which thread wins.
             Assert.Equal("timed out", results[0]);
             Assert.All(results, r => Assert.True(r is "timed out" or "absent" || r.StartsWith("failed: ", StringComparison.Ordinal), r));
-            Eventually(() => Connection.Client!.PendingCount == 0 && Chat.Frames.Count(f => f.Type == "new_message") == 1 + queued);
+            Eventually(() => Chat.Sessions.Count == 2 && Connection.ConnectionState == PalomineSocial.Chat.Interface.WebSocketState.Open);
+            // The queue pauses between the frames it drains: game time has to run.
+            EventuallyAsTimeRuns(() => Connection.Client!.PendingCount == 0 && Chat.Frames.Count(f => f.Type == "new_message") == 1 + queued);
         }
         else
         {
