@@ -61,4 +61,24 @@ public sealed class UnlockPopupTests : ShopTest
         Popup.UnlockClick();
         Assert.Equal(interactable, coffee.IsUnlocked);
     }
+
+    [Fact]
+    public void Tapping_the_coffee_opens_its_popup_above_it_on_screen()
+    {
+        LoadScene();
+        var shop = OpenShop();
+        QBLevelEndingEventManager.RaiseFirstOrderGenerated();
+        var coffee = shop.FindUnlockable(Unlockable.FirstUnlockableId)!;
+        var at = ScreenOf(coffee.Transform);
+
+        World.TouchBegin(0, at);
+        World.Frames(2);
+        World.TouchEnd(0, at);
+        World.Frames(2);
+
+        Assert.Same(coffee, Popup.Unlockable);
+        var card = Popup.m_Background!.ScreenRect;
+        Assert.InRange(at.X, card.XMin, card.XMax);
+        Assert.True(card.YMin > at.Y - 1f && card.YMin < at.Y + 200f, $"the card {card} sits above the coffee at {at}");
+    }
 }
