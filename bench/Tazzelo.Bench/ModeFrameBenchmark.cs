@@ -46,7 +46,6 @@ public class ModeFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
         world = new TestWorld();
         ServiceLocator.Instance.Register(new EventBus());
         switch (Scene)
