@@ -517,6 +517,31 @@ public static class SorvelIdleSceneBuilder
         waiter._id = id;
         Part(waiter.Transform, "Body", Mesh.Capsule, new Color(0.3f, 0.5f, 0.85f), new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f));
         Part(waiter.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
+        Part(waiter.Transform, "Tray", Mesh.Cylinder, new Color(0.75f, 0.75f, 0.78f), new Vector3(0f, 1.15f, 0.55f), new Vector3(0.7f, 0.03f, 0.7f));
+        var wait = Point(parent, "WaiterWaitPoint", position);
+        wait.EulerAngles = new Vector3(0f, -90f, 0f);
+        waiter._waitPoint = wait;
+        waiter._ordersParent = Point(waiter.Transform, "Orders", new Vector3(0f, 1.2f, 0.55f));
+        var agent = waiter.SceneObject.AddComponent<NavAgent>();
+        agent.StoppingDistance = 0.2f;
+        agent.AngularSpeed = 720f;
+        agent.Acceleration = 30f;
+        var body = waiter.SceneObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var collider = waiter.SceneObject.AddComponent<CapsuleCollider>();
+        collider.Center = new Vector3(0f, 1f, 0f);
+        collider.Radius = 0.3f;
+        var animator = waiter.SceneObject.AddComponent<Animator>();
+        var controller = new AnimatorController("Waiter");
+        var layer = controller.AddLayer();
+        foreach (var pose in new[] { "Idle", "ServiceIdle", "Walk", "ServiceWalk" })
+        {
+            layer.AddState(pose, pose.EndsWith("Walk", StringComparison.Ordinal) ? 0.5f : 1f, loop: true);
+        }
+        controller.AddFloat(SorvelIdleBarista.AnimSpeed, 1f);
+        animator.Controller = controller;
+        waiter._animator = animator;
         return waiter;
     }
 
