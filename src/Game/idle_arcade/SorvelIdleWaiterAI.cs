@@ -20,9 +20,9 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
     public Transform? _ordersParent;
     public Transform? _waitPoint;
 
-    /// <summary>Scene: the slots that show once the waiter is unlocked (its upgrade slot) and while it is locked (its unlock slot).</summary>
+    /// <summary>Scene: the slot that shows once the waiter is unlocked (its upgrade slot), and the one that hires it.</summary>
     public SceneObject? _upgradeSlot;
-    public SceneObject? _unlockSlot;
+    public SorvelIdleWaiterUnlockSlot? _unlockSlot;
 
     protected SorvelIdleRemoteWaiterData? _data;
     protected bool _initialized;
@@ -104,17 +104,18 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
             _orderAreas.Add(area);
         }
         RefreshTables();
+        _unlockSlot?.SetWaiter(this);
         if (IsUnlocked)
         {
             SceneObject.SetActive(true);
             _upgradeSlot?.SetActive(true);
-            _unlockSlot?.SetActive(false);
+            _unlockSlot?.SceneObject.SetActive(false);
         }
         else
         {
             SceneObject.SetActive(false);
             _upgradeSlot?.SetActive(false);
-            _unlockSlot?.SetActive((SorvelIdleManager.Instance?.GetUnlockedTableCount() ?? 0) > 2);
+            _unlockSlot?.SceneObject.SetActive((SorvelIdleManager.Instance?.GetUnlockedTableCount() ?? 0) > 2);
         }
         _canMove = true;
         _initialized = true;
@@ -189,7 +190,7 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
         SorvelIdlePlayerPrefsManager.SetWaiterUnlocked((int)_orderType, _id, true);
         SceneObject.SetActive(true);
         _upgradeSlot?.SetActive(true);
-        _unlockSlot?.SetActive(false);
+        _unlockSlot?.SceneObject.SetActive(false);
     }
 
     /// <summary>Hides the waiter and its slots.</summary>
@@ -197,7 +198,7 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
     {
         SceneObject.SetActive(false);
         _upgradeSlot?.SetActive(false);
-        _unlockSlot?.SetActive(false);
+        _unlockSlot?.SceneObject.SetActive(false);
     }
 
     protected override void Update()

@@ -337,8 +337,16 @@ public static class SorvelIdleSceneBuilder
 
         foreach (var (kind, id) in layout.Waiters)
         {
-            shop._waiters.Add(BuildWaiter(obj.Transform, kind, id, new Vector3(8f, 0f, 9f)));
+            var waiter = BuildWaiter(obj.Transform, kind, id, new Vector3(8f, 0f, 9f));
+            var unlock = ActionSlot<SorvelIdleWaiterUnlockSlot>(obj.Transform, "WaiterUnlockSlot", new Vector3(8.2f, 0f, 7.5f), new Color(0.35f, 0.55f, 0.95f));
+            unlock._upgradePopup = AdSign(unlock.Transform, "HIRE");
+            waiter._unlockSlot = unlock;
+            shop._allSlots.Add(unlock);
+            shop._waiters.Add(waiter);
         }
+        var roller = ActionSlot<SorvelIdleRollerSlot>(obj.Transform, "RollerSlot", new Vector3(-8.2f, 0f, 8.5f), new Color(0.9f, 0.35f, 0.55f));
+        roller._unlockPopup = AdSign(roller.Transform, "SKATES");
+        shop._allSlots.Add(roller);
         for (var i = 0; i < 2; i++)
         {
             shop._customerStartPoints.Add(Point(obj.Transform, "CustomerStart_" + N(i), new Vector3(-1f + i * 2f, 0f, -16f)));
@@ -593,6 +601,54 @@ public static class SorvelIdleSceneBuilder
         text.RaycastTarget = false;
         slot._valueText = text;
         return slot;
+    }
+
+    /// <summary>A free floor slot: a coloured patch with its trigger and its fill ring (the ring fills over the slot's own time).</summary>
+    private static T ActionSlot<T>(Transform parent, string name, Vector3 position, Color color)
+        where T : SorvelIdleSlotBase, new()
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, keepWorld: false);
+        obj.Transform.LocalPosition = position;
+        var slot = obj.AddComponent<T>();
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(2.6f, 2f, 2.6f);
+        collider.Center = new Vector3(0f, 1f, 0f);
+        slot._collider = collider;
+        Part(obj.Transform, "Patch", Mesh.Cube, color, new Vector3(0f, 0.03f, 0f), new Vector3(2.6f, 0.06f, 2.6f));
+        var canvasObject = new SceneObject("SlotCanvas");
+        canvasObject.Transform.SetParent(obj.Transform, keepWorld: false);
+        canvasObject.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        canvasObject.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        canvasObject.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(230f, 230f);
+        var ring = UiKit.Picture(UiKit.Stretch(canvasObject, "Ring", 10f), "circle", new Color(1f, 1f, 1f, 0.9f));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        slot._fillImage = ring;
+        UiKit.Picture(UiKit.Stretch(canvasObject, "Ad", 70f), "ad_video", Color.White).RaycastTarget = false;
+        return slot;
+    }
+
+    /// <summary>The sign over a rewarded slot: what it gives, tilted to the camera.</summary>
+    private static SceneObject AdSign(Transform slot, string value)
+    {
+        var obj = new SceneObject("Sign");
+        obj.Transform.SetParent(slot, keepWorld: false);
+        obj.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        obj.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        obj.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 100f);
+        UiKit.Panel(UiKit.Stretch(obj, "Back"), Color.White).RaycastTarget = false;
+        UiKit.Label(UiKit.Stretch(obj, "Value", 8f), value, 54f, new Color(0.3f, 0.2f, 0.15f)).RaycastTarget = false;
+        obj.SetActive(false);
+        return obj;
     }
 
     internal static Transform Point(Transform parent, string name, Vector3 position)
