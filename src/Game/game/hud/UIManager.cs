@@ -62,7 +62,7 @@ public partial class UIManager : BaseUIManager
     public Quenby.ChallengeLevelSlider? m_ChallengeLevelInGamePanel;
     public Quenby.ChallengeLevelsPanel? m_ChallengeLevelsPanel;
     public Quenby.ChallengeLevelCompletePanel? ChallengeLevelCompletePanel;
-    public Quenby.MiniGameSliderController? m_MiniGameSliderController;
+    public Quenby.IMiniGameSliderController? m_MiniGameSliderController;
     public ICustomEventActivation? _CustomEventActivation;
     public Quenby.DoubleHandButton? doubleHandButton;
 
@@ -73,7 +73,9 @@ public partial class UIManager : BaseUIManager
     private EventBus? _eventBus;
     private GameManager? balanceSource;
 
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<UIManager?> InstanceSlot = new();
 
     /// <summary>Set by the game manager when a level is won; allows the hand-off at the exact target level.</summary>
     public bool CanDirectedPaintName { get; set; }
@@ -231,10 +233,7 @@ public partial class UIManager : BaseUIManager
         SetEarlyGameStatus(false);
         doubleHandButton?.Shrink();
         OnStartGame?.Invoke(this, EventArgs.Empty);
-        if (m_MiniGameSliderController.Exists())
-        {
-            m_MiniGameSliderController.ResetSlider();
-        }
+        SeamLookup.Alive(m_MiniGameSliderController)?.ResetSlider();
         _eventBus?.Fire(new GameEvents.OnLevelStarted());
     }
 
@@ -409,6 +408,4 @@ public partial class UIManager : BaseUIManager
             cameras.CloseCamera();
         }
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

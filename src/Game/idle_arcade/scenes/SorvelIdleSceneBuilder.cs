@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using StudioSorvel.TimeSystem;
 using StudioSorvel.UI;
@@ -448,7 +449,7 @@ public static class SorvelIdleSceneBuilder
         return table;
     }
 
-    private static readonly Color[] CustomerLooks = [new(0.55f, 0.75f, 0.95f), new(0.9f, 0.55f, 0.75f), new(0.6f, 0.85f, 0.55f)];
+    private static readonly ImmutableArray<Color> CustomerLooks = [new(0.55f, 0.75f, 0.95f), new(0.9f, 0.55f, 0.75f), new(0.6f, 0.85f, 0.55f)];
 
     /// <summary>A customer: a walker on the floor with a base body (look 0) and three coats, one of which it wears.</summary>
     private static SorvelIdleCustomerAI BuildCustomer(Transform table, int index)

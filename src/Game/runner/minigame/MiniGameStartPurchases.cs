@@ -1,8 +1,10 @@
 using FendraCore.Scripts;
+using Quenby;
 namespace Scripts.InGame.PlayerScripts;
 
 /// <summary>
-/// The levels of the mini game's two start purchases (extra start cups, and their upgrade) as the hand reads them.
+/// The mini game's purchases as the hand reads them: the levels of the two start purchases (extra start cups, and
+/// their upgrade) and the income purchase.
 /// Level 1 is nothing bought; the idle level-end shop's purchases answer once the composition root installs them.
 /// </summary>
 public static class MiniGameStartPurchases
@@ -21,5 +23,14 @@ public static class MiniGameStartPurchases
     {
         get => upgradeLevelSeam.Read;
         set => upgradeLevelSeam.Set(value);
+    }
+
+    private static readonly Seam<PurchasableButtonData> incomeSeam = new("MiniGameStartPurchases.Income");
+
+    /// <summary>The income purchase's data, none until the idle level-end shop installs it.</summary>
+    public static Func<PurchasableButtonData?> Income
+    {
+        get => incomeSeam.Read;
+        set => incomeSeam.Set(value);
     }
 }
