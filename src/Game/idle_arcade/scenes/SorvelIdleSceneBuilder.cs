@@ -297,6 +297,10 @@ public static class SorvelIdleSceneBuilder
         coffeeSlot._coffeeArea = coffeeArea;
         coffeeSlot._unlockedContent = coffeeArea.Transform;
         shop._coffeeAreaSlot = coffeeSlot;
+        var upgrade = ActionSlot<SorvelIdleBaristaUpgradeSlot>(obj.Transform, "BaristaUpgradeSlot", new Vector3(-4.5f, 0f, 10.8f), new Color(0.95f, 0.6f, 0.25f), "gear");
+        upgrade._barista = coffeeArea._barista;
+        upgrade._upgradePopup = AdSign(upgrade.Transform, "UPGRADE");
+        shop._allSlots.Add(upgrade);
         shop._allSlots.Add(coffeeSlot);
         shop._areaSlots.Add(coffeeSlot);
 
@@ -605,7 +609,7 @@ public static class SorvelIdleSceneBuilder
     }
 
     /// <summary>A free floor slot: a coloured patch with its trigger and its fill ring (the ring fills over the slot's own time).</summary>
-    private static T ActionSlot<T>(Transform parent, string name, Vector3 position, Color color)
+    private static T ActionSlot<T>(Transform parent, string name, Vector3 position, Color color, string icon = "ad_video")
         where T : SorvelIdleSlotBase, new()
     {
         var obj = new SceneObject(name);
@@ -631,7 +635,7 @@ public static class SorvelIdleSceneBuilder
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;
         slot._fillImage = ring;
-        UiKit.Picture(UiKit.Stretch(canvasObject, "Ad", 70f), "ad_video", Color.White).RaycastTarget = false;
+        UiKit.Picture(UiKit.Stretch(canvasObject, "Icon", 70f), icon, Color.White).RaycastTarget = false;
         return slot;
     }
 
