@@ -30,9 +30,9 @@ public static class Planner
     /// </summary>
     public static readonly IReadOnlyDictionary<int, int[]> LatteStations = new Dictionary<int, int[]>
     {
-        [10] = [0, 1],
-        [11] = [1],
-        [12] = [1],
+        [17] = [0, 1],
+        [18] = [1],
+        [19] = [1],
     };
 
     /// <param name="order">The first-pass ids, in order; every id after them in the loop list is planned at the position of its first appearance.</param>

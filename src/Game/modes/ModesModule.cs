@@ -36,6 +36,7 @@ public sealed class ModesModule : GameModule
         CoffeeShopServices.FurnitureManager = SeamLookup.InScenes<FurnitureManager>();
         Quenby.ChallengeLevelServices.Manager = SeamLookup.InScenes<Quenby.ChallengeLevelManager>();
         PaintNameServices.Manager = SeamLookup.InScenes<PaintNameManager>();
+        ConfigVarsGameActions.Set(ConfigVarsGameActions.OpenAllBrush, static () => NewNamePanelManager.instance?.OpenAllBrushes());
     }
 
     /// <summary>The challenge levels, the name-painting screen, and the special events' menu, panels and HUD entry.</summary>

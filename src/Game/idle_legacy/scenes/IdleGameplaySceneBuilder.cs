@@ -51,6 +51,7 @@ public static class IdleGameplaySceneBuilder
             {
                 controller.tableSlot = map.FirstTable;
                 controller.coffeeSlot = map.CoffeeSlot;
+                controller.ScooterSlot = map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType);
                 controller.Donutslot = map.Slots.Find(s => s.slotType == IdleSlot.CoffeeSlotType && s.entryPoint?.OrderType == OrderTypes.Donut);
                 foreach (var station in map.Slots.Where(s => s.slotType == IdleSlot.CoffeeSlotType && s.building is not null))
                 {
@@ -60,6 +61,10 @@ public static class IdleGameplaySceneBuilder
                 controller.subBuildings.AddRange(map.Slots.Where(s => s != map.CoffeeSlot));
                 player.SlotLokker.AddRange(new[] { map.CoffeeSlot, map.FirstTable }.OfType<IdleSlot>());
                 player.Lokker = map.CoffeeSlot?.building;
+                if (hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true) is { } direct)
+                {
+                    direct.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
+                }
                 hud.Indicator.Target = map.CoffeeSlot?.Transform;
             }
         }

@@ -37,5 +37,8 @@ public sealed class IdleLayoutSlot
 
     /// <summary>The first waypoint of each of a table's two customers, towards the left and the right chair (tables only).</summary>
     public string? Left { get; set; }
+
+    /// <summary>The waypoint the take-away courier starts its ride at (the take-away counter only).</summary>
+    public string? Courier { get; set; }
     public string? Right { get; set; }
 }

@@ -112,6 +112,15 @@ public static class IdleMapLayouts
                     keys[key] = name;
                 }
             }
+            else if (slot.Type == IdleSlot.TakeAwaySlotType)
+            {
+                var ride = Loop(slot.Courier, positions, neighbours);
+                var tags = layout.Waypoints.Where(w => ride.Contains(w.Id)).Select(w => w.Tag).ToList();
+                if (!tags.Contains(courier.TakeAwayPointTag) || !tags.Contains(courier.DeadAreaTag))
+                {
+                    problems.Add($"{file}: the courier of {name} does not ride past a \"{courier.TakeAwayPointTag}\" and a \"{courier.DeadAreaTag}\" waypoint.");
+                }
+            }
             else if (slot.Type == "Table")
             {
                 foreach (var (start, side) in new[] { (slot.Left, -1.5f), (slot.Right, 1.5f) })

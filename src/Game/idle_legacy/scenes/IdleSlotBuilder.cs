@@ -61,8 +61,9 @@ internal static class IdleSlotBuilder
         }
         else if (entry.Type == IdleSlot.CoffeeSlotType && entry.Pile is { } pile && entry.Counter is { } counter && entry.PickUp is { } pickUp)
         {
-            IdleProps.Part(building.Transform, "Machine", PrimitiveType.Cube, new Color(0.3f, 0.3f, 0.35f), new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.2f));
-            IdleProps.Part(building.Transform, "Spout", PrimitiveType.Cylinder, new Color(0.75f, 0.75f, 0.8f), new Vector3(0f, 1.2f, -0.7f), new Vector3(0.2f, 0.2f, 0.2f));
+            // The machine is solid: the player walks round it, as round the counter.
+            IdleProps.Part(building.Transform, "Machine", PrimitiveType.Cube, new Color(0.3f, 0.3f, 0.35f), new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.6f)).AddComponent<BoxCollider>();
+            IdleProps.Part(building.Transform, "Spout", PrimitiveType.Cylinder, new Color(0.75f, 0.75f, 0.8f), new Vector3(0f, 1.2f, -0.9f), new Vector3(0.2f, 0.2f, 0.2f));
             IdleProps.Part(building.Transform, "Sign", PrimitiveType.Cube, entry.Kind == OrderTypes.Donut ? new Color(0.9f, 0.45f, 0.6f) : new Color(0.55f, 0.34f, 0.2f), new Vector3(0f, 2.3f, 0f), new Vector3(1.8f, 0.5f, 0.2f));
             slot.entryPoint = Station(building.Transform, pile - entry.Position, entry.Kind);
             var take = Counter(building.Transform, counter - entry.Position, entry.Kind);
@@ -72,6 +73,15 @@ internal static class IdleSlotBuilder
         else
         {
             IdleProps.Part(building.Transform, "Counter", PrimitiveType.Cube, new Color(0.55f, 0.34f, 0.2f), new Vector3(0f, 0.6f, 0f), new Vector3(2.4f, 1.2f, 1.2f));
+            if (entry.Type == IdleSlot.TakeAwaySlotType)
+            {
+                IdleProps.Part(building.Transform, "Sign", PrimitiveType.Cube, new Color(0.95f, 0.3f, 0.3f), new Vector3(0f, 1.9f, 0.5f), new Vector3(2f, 0.5f, 0.15f));
+                var serve = building.AddComponent<BoxCollider>();
+                serve.IsTrigger = true;
+                serve.Size = new Vector3(4f, 2f, 3.4f);
+                serve.Center = new Vector3(0f, 1f, 0f);
+                IdleWalkersBuilder.TakeAway(building, crew.Transform, entry, nodes, serve);
+            }
         }
         building.SetActive(false);
         slot.building = building;

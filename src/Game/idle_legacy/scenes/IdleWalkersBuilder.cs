@@ -35,6 +35,14 @@ internal static class IdleWalkersBuilder
                 exit.Center = new Vector3(0f, 1f, 0f);
                 obj.AddComponent<AISpawnPoint>();
             }
+            else if (point.Tag is courier.TakeAwayPointTag or courier.DeadAreaTag)
+            {
+                obj.Tag = point.Tag;
+                var zone = obj.AddComponent<BoxCollider>();
+                zone.IsTrigger = true;
+                zone.Size = new Vector3(2f, 2f, 2f);
+                zone.Center = new Vector3(0f, 1f, 0f);
+            }
         }
         foreach (var point in layout.Waypoints)
         {
@@ -166,27 +174,11 @@ internal static class IdleWalkersBuilder
     /// </summary>
     public static TableReady Table(SceneObject building, Transform crew, IdleLayoutSlot entry, Dictionary<string, GraphNode> nodes, Collider trigger)
     {
-        var table = building.AddComponent<TableReady>();
-        table.trigger = trigger;
+        var table = OrderTable(building, trigger, 1.2f);
+        var money = table.GetMoney!;
         var chairs = IdleProps.Empty(crew, "Seats");
         Chair(chairs.Transform, AIController.LeftChairTag, -1.5f);
         Chair(chairs.Transform, AIController.RightChairTag, 1.5f);
-
-        var top = IdleProps.Empty(building.Transform, "Table Products", new Vector3(0f, 1.2f, 0f));
-        var served = building.AddComponent<CoffeeOnTable>();
-        served.holder = top.Transform;
-        for (var i = 0; i < 4; i++)
-        {
-            served.stackpoint.Add(IdleProps.Empty(top.Transform, "Place " + i.ToString(CultureInfo.InvariantCulture), new Vector3((i % 2 - 0.5f) * 0.7f, 0f, (i / 2 - 0.5f) * 0.6f)).Transform);
-        }
-        table.orderspawn = served;
-
-        var money = Money(building.Transform, table, served);
-        table.GetMoney = money;
-
-        var order = building.AddComponent<CustomerOrder>();
-        order.customerOrderBalloon = Balloon(building.Transform);
-        table.CustomerOrder = order;
 
         var exit = Exit(nodes);
         var seat = 0;
@@ -211,6 +203,26 @@ internal static class IdleWalkersBuilder
     }
 
     /// <summary>A seat's trigger where the chair stands (the chair itself is the building's).</summary>
+    /// <summary>An order table on a building: its trigger, the four places on its top, its money pile and its balloon.</summary>
+    private static TableReady OrderTable(SceneObject building, Collider trigger, float height)
+    {
+        var table = building.AddComponent<TableReady>();
+        table.trigger = trigger;
+        var top = IdleProps.Empty(building.Transform, "Table Products", new Vector3(0f, height, 0f));
+        var served = building.AddComponent<CoffeeOnTable>();
+        served.holder = top.Transform;
+        for (var i = 0; i < 4; i++)
+        {
+            served.stackpoint.Add(IdleProps.Empty(top.Transform, "Place " + i.ToString(CultureInfo.InvariantCulture), new Vector3((i % 2 - 0.5f) * 0.7f, 0f, (i / 2 - 0.5f) * 0.5f)).Transform);
+        }
+        table.orderspawn = served;
+        table.GetMoney = Money(building.Transform, table, served);
+        var order = building.AddComponent<CustomerOrder>();
+        order.customerOrderBalloon = Balloon(building.Transform);
+        table.CustomerOrder = order;
+        return table;
+    }
+
     private static void Chair(Transform chairs, string tag, float x)
     {
         var chair = IdleProps.Empty(chairs, tag == AIController.LeftChairTag ? "Seat Left" : "Seat Right", new Vector3(x, 0f, 0f));
@@ -300,6 +312,77 @@ internal static class IdleWalkersBuilder
         balloon.entries = lines.Transform;
         root.SetActive(false);
         return balloon;
+    }
+
+    /// <summary>
+    /// The take-away counter's order table, served to the courier: its panel with the waiting ring, the ring beside
+    /// the counter, the money pile, and the courier on its scooter at the start of its ride.
+    /// </summary>
+    public static TableReady TakeAway(SceneObject building, Transform crew, IdleLayoutSlot entry, Dictionary<string, GraphNode> nodes, Collider trigger)
+    {
+        var table = OrderTable(building, trigger, 1.25f);
+        table.iscourier = true;
+        table.GetMoney!.IsCourrier = true;
+        var order = table.CustomerOrder!;
+
+        var control = building.AddComponent<TakeAwayControl>();
+        control.CustomerOrder = order;
+        var panel = IdleProps.Empty(building.Transform, "Take Away Panel", new Vector3(-1.8f, 3.2f, 0f));
+        panel.Transform.LocalEulerAngles = new Vector3(49f, 0f, 0f);
+        var slot = IdleProps.Empty(panel.Transform, "Ring Slot");
+        IdleProps.Empty(slot.Transform, "Ring Holder");
+        control.canvas = panel;
+        control.obj = WaitRing(0);
+        control.FillBallonCanvas = WaitRing(1);
+
+        var start = entry.Courier is not null && nodes.TryGetValue(entry.Courier, out var first) ? first : null;
+        var obj = IdleProps.Empty(crew, "Courier");
+        if (start is not null)
+        {
+            obj.Transform.Position = start.Transform.Position;
+        }
+        IdleProps.Part(obj.Transform, "Scooter", PrimitiveType.Cube, new Color(0.95f, 0.3f, 0.3f), new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 0.5f, 1.8f));
+        IdleProps.Part(obj.Transform, "Wheel Front", PrimitiveType.Cylinder, new Color(0.2f, 0.2f, 0.25f), new Vector3(0f, 0.3f, 0.8f), new Vector3(0.6f, 0.12f, 0.6f), new Vector3(0f, 0f, 90f));
+        IdleProps.Part(obj.Transform, "Wheel Back", PrimitiveType.Cylinder, new Color(0.2f, 0.2f, 0.25f), new Vector3(0f, 0.3f, -0.8f), new Vector3(0.6f, 0.12f, 0.6f), new Vector3(0f, 0f, 90f));
+        IdleProps.Part(obj.Transform, "Box", PrimitiveType.Cube, new Color(0.98f, 0.8f, 0.3f), new Vector3(0f, 1.2f, -0.6f), new Vector3(0.8f, 0.8f, 0.7f));
+        IdleProps.Part(obj.Transform, "Rider", PrimitiveType.Capsule, new Color(0.25f, 0.35f, 0.8f), new Vector3(0f, 1.4f, 0.2f), new Vector3(0.6f, 0.6f, 0.6f));
+        IdleProps.Part(obj.Transform, "Helmet", PrimitiveType.Sphere, new Color(0.95f, 0.95f, 0.95f), new Vector3(0f, 2.2f, 0.2f), new Vector3(0.55f, 0.55f, 0.55f));
+        Body(obj, 0.5f);
+        var rider = obj.AddComponent<courier>();
+        rider.table = table;
+        rider.firstPos = start;
+        rider.targetNode = start;
+        var point = start;
+        for (var i = 0; i < nodes.Count && point is not null && point.SceneObject.Tag != courier.TakeAwayPointTag; i++)
+        {
+            point = point.neighbors.Count > 0 ? point.neighbors[^1] : null;
+        }
+        rider.goaway = point is { neighbors.Count: > 0 } ? point.neighbors[^1] : null;
+        control.kurye = rider;
+        return table;
+    }
+
+    /// <summary>A waiting ring: a radial fill on a small world-space card that runs down the courier's patience.</summary>
+    private static SceneObject WaitRing(int id)
+    {
+        var root = SceneObject.CreateTemplate("Wait Ring " + id.ToString(CultureInfo.InvariantCulture));
+        var card = new SceneObject("Ring");
+        card.Transform.SetParent(root.Transform, keepWorld: false);
+        card.Transform.LocalPosition = new Vector3(0f, id == 0 ? 0f : 2.6f, 0f);
+        card.Transform.LocalEulerAngles = id == 0 ? Vector3.Zero : new Vector3(49f, 0f, 0f);
+        card.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var canvas = card.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        card.AddComponent<RectTransform>().SizeDelta = new Vector2(120f, 120f);
+        var ring = card.AddComponent<Image>();
+        ring.SpriteName = "circle";
+        ring.Color = new Color(1f, 0.6f, 0.2f);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        root.AddComponent<CourierFill>().Fillid = id;
+        return root;
     }
 
     /// <summary>One line of a balloon: the kind's picture and the count still wanted.</summary>

@@ -43,11 +43,11 @@ public static class PaintNameSceneBuilder
         painter.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         painter.Transform.LocalScale = new Vector3(6f, 6f, 1f);
         painter.Brush!.SetAlphaBlend(new Color(0.15f, 0.2f, 0.55f), null, 0.18f);
-        Frame(stage.Transform);
+        var frame = Frame(stage.Transform);
 
         var cameraObject = new SceneObject("Paint Camera");
         cameraObject.Transform.SetParent(stage.Transform, false);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -11f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -13f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.ClearColor = Backdrop;
@@ -59,6 +59,7 @@ public static class PaintNameSceneBuilder
         manager.cameraPaint = cameraObject;
         manager.boxScore = runner.Hud?.boxScore;
         manager.paintNameUIManager = BuildScreen(cameraObject.Transform);
+        NameShopBuilder.Build(manager.paintNameUIManager.SceneObject, holder, painter.Brush!, frame);
         holder.SetActive(true);
         return manager;
     }
@@ -99,8 +100,8 @@ public static class PaintNameSceneBuilder
         return ui;
     }
 
-    // A wooden frame around the card, drawn behind its edge.
-    private static void Frame(Transform stage)
+    // The frame around the card, drawn behind its edge, in the colour of the frame chosen in the shop.
+    private static MeshRenderer Frame(Transform stage)
     {
         var frame = new SceneObject("Card Frame");
         frame.Transform.SetParent(stage, false);
@@ -108,7 +109,8 @@ public static class PaintNameSceneBuilder
         frame.Transform.LocalScale = new Vector3(6.5f, 6.5f, 1f);
         var renderer = frame.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Quad;
-        renderer.SharedMaterial = new Material("Card Frame") { Color = new Color(0.55f, 0.33f, 0.18f), Unlit = true };
+        renderer.SharedMaterial = new Material("Card Frame") { Color = NameCardTemplate.FrameColors[0], Unlit = true };
+        return renderer;
     }
 
     /// <summary>The blank card: warm white, with its mipmap chain, as the picture file stores it.</summary>

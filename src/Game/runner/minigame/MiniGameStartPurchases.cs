@@ -1,5 +1,4 @@
 using FendraCore.Scripts;
-using Quenby;
 namespace Scripts.InGame.PlayerScripts;
 
 /// <summary>
@@ -25,12 +24,21 @@ public static class MiniGameStartPurchases
         set => upgradeLevelSeam.Set(value);
     }
 
-    private static readonly Seam<PurchasableButtonData> incomeSeam = new("MiniGameStartPurchases.Income");
+    private static readonly Seam<float> incomeStepSeam = new("MiniGameStartPurchases.IncomeStep", static () => 0f);
 
-    /// <summary>The income purchase's data, none until the idle level-end shop installs it.</summary>
-    public static Func<PurchasableButtonData?> Income
+    /// <summary>The income purchase's step per level; 0 (nothing bought) until the idle level-end shop installs it.</summary>
+    public static Func<float> IncomeStep
     {
-        get => incomeSeam.Read;
-        set => incomeSeam.Set(value);
+        get => incomeStepSeam.Read;
+        set => incomeStepSeam.Set(value);
+    }
+
+    private static readonly Seam<float> incomeEffectSeam = new("MiniGameStartPurchases.IncomeEffect", static () => 1f);
+
+    /// <summary>The income purchase's effect at its bought level; 1 until the idle level-end shop installs it.</summary>
+    public static Func<float> IncomeEffect
+    {
+        get => incomeEffectSeam.Read;
+        set => incomeEffectSeam.Set(value);
     }
 }

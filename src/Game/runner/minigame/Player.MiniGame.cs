@@ -41,16 +41,13 @@ public sealed partial class Player
 
     /// <summary>
     /// While the mini game is on, the income follows the income purchase: the hand skin's bonus times the purchase's
-    /// step plus its effect. Off (or before the purchase is installed) it is 1, whatever an earlier world left.
+    /// step plus its effect. Off it is 1, whatever an earlier world left.
     /// </summary>
     public void IncreaseIncome()
     {
-        if (!PublisherExtension.GetIsQBMiniGameActive() || MiniGameStartPurchases.Income() is not { } income)
-        {
-            IncomeMultiplier = 1f;
-            return;
-        }
-        IncomeMultiplier = IncomeMultiplierFromSkin * income.PureEffectMultiplier + income.EffectMultiplier;
+        IncomeMultiplier = PublisherExtension.GetIsQBMiniGameActive()
+            ? IncomeMultiplierFromSkin * MiniGameStartPurchases.IncomeStep() + MiniGameStartPurchases.IncomeEffect()
+            : 1f;
     }
 
     /// <summary>The cup size works through the mini game's pot alone.</summary>

@@ -162,7 +162,8 @@ public class AIController : Behaviour
 
     public void ComeAgain()
     {
-        if (!clothechanger)
+        // After products were given straight into the hands, the cafe empties as the last orders are served.
+        if (!clothechanger || DirectProduct.Instance is { noUser: true })
         {
             return;
         }

@@ -114,6 +114,10 @@ public class CoffeeMoney : Behaviour
     /// <summary>The pile's customers sent back (the courier for the take-away pile) and the table cleared.</summary>
     public void Comeagain()
     {
+        if (IsCourrier)
+        {
+            courier.Instance?.ComeAgain();
+        }
         foreach (var customer in activeAI)
         {
             customer.ComeAgain();

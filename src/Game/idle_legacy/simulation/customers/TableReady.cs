@@ -115,6 +115,10 @@ public class TableReady : Behaviour
         {
             yield break;
         }
+        if (iscourier)
+        {
+            TakeAwayControl.Instance?.ReturnFirst();
+        }
         var item = customerOrder.GetOrderFromPlayerStack(stacker.StackList, out var kind);
         stacker.ReorderStack();
         if (item is not null)
@@ -135,6 +139,7 @@ public class TableReady : Behaviour
         {
             if (iscourier)
             {
+                TakeAwayControl.Instance?.GoCourier();
                 foreach (var product in orderspawn?.TotalList ?? [])
                 {
                     product.SetActive(false);
