@@ -43,7 +43,7 @@ public sealed class ModesModule : GameModule
     public override void BuildRunnerScene(RunnerSceneContext runner)
     {
         Quenby.ChallengeSceneBuilder.Build(runner);
-        PaintNameSceneBuilder.Build(runner);
+        SponsoredSceneBuilder.Build(runner, PaintNameSceneBuilder.Build(runner));
         CustomEventCatalog catalog;
         try
         {

@@ -41,6 +41,9 @@ public abstract class BaseSkinProgressData<T> where T : BaseSkinProgress
     /// <summary>The remote key of the family's level text, or none when the family reads no remote text.</summary>
     protected virtual string? SourceKey => null;
 
+    /// <summary>A level text handed out by the levels that grant these skins (the challenge list), or none.</summary>
+    protected virtual string? HandedOutText() => null;
+
     /// <summary>The family's default skin, whose level becomes <see cref="NormalLevelIndex"/>; none leaves it untouched.</summary>
     protected virtual string? DefaultSkinName => null;
 
@@ -67,6 +70,20 @@ public abstract class BaseSkinProgressData<T> where T : BaseSkinProgress
     /// </summary>
     public virtual Dictionary<int, string> GetSkins()
     {
+        if (HandedOutText() is { Length: > 0 } handed)
+        {
+            try
+            {
+                return ReadLevelText(handed, null);
+            }
+            catch (FormatException ex)
+            {
+                if (ReportedTexts.Add(GetType().Name + "\n" + handed))
+                {
+                    Log.Error($"The skin levels handed out for {GetType().Name} do not read ({ex.Message}); the built-in skin levels are used.");
+                }
+            }
+        }
         SetName();
         var editorText = skinProgressVariables;
         var key = SourceKey;

@@ -7,6 +7,8 @@ using System.Collections.Generic;
 public partial class ChallengeBuckSkinProgressData : BaseSkinProgressData<ChallengeBuckSkinProgress>
 {
 
+    protected override string? HandedOutText() => Quenby.ChallengeLevelServices.Manager()?.SkinInfoBuck;
+
     protected override ICollection<string> SpecialsSourceKeys() => KeysOf(ReadRemoteLevelText(CupTextKey));
 
     public ChallengeBuckSkinProgress GetSkinById(int index) => skinProgressList[index];

@@ -8,6 +8,8 @@ public partial class ChallengeHandSkinProgressData : BaseSkinProgressData<Challe
 {
     protected override string? DefaultSkinName => "Normal";
 
+    protected override string? HandedOutText() => Quenby.ChallengeLevelServices.Manager()?.SkinInfoHand;
+
     protected override ICollection<string> SpecialsSourceKeys() => KeysOf(skinProgressVariables);
 
     public override List<string> GetSpecialsKeys() => GetSpecials().ConvertAll(s => s.Key);

@@ -8,6 +8,8 @@ public partial class ChallengeRecipeSkinProgressData : BaseSkinProgressData<Chal
 {
     protected override string? DefaultSkinName => "FrapSet1";
 
+    protected override string? HandedOutText() => Quenby.ChallengeLevelServices.Manager()?.SkinInfoRecipe;
+
     protected override ICollection<string> SpecialsSourceKeys() => KeysOf(skinProgressVariables);
 
     public override List<string> GetSpecialsKeys() => GetSpecials().ConvertAll(s => s.Key);

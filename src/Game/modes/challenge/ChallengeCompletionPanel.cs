@@ -146,7 +146,14 @@ public class ChallengeCompletionPanel : ChallengeLevelCompletePanel
             PlayAgain();
             return;
         }
-        ChallengeLevelItem.AskForHeart(PlayAgain);
+        if (Manager is { } manager)
+        {
+            manager.AskForHeart(PlayAgain);
+        }
+        else
+        {
+            ChallengeLevelItem.AskForHeart(PlayAgain);
+        }
     }
 
     public void PlayAgain()

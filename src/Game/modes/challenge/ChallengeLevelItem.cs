@@ -118,7 +118,7 @@ public class ChallengeLevelItem : Behaviour
                 }
                 else
                 {
-                    AskForHeart(PlayLevel);
+                    manager.AskForHeart(PlayLevel);
                 }
                 break;
             default:

@@ -50,6 +50,22 @@ public class ChallengeLevelManager : Behaviour, IChallengeLevelManager, IChallen
     /// <summary>Raised whenever the heart count is set.</summary>
     public event Action? HealthCountChanged;
 
+    /// <summary>The heart offer the list and the completion screen open when a play needs a heart.</summary>
+    public ChallengeLevelsHeartPopup? HeartPopup { get; set; }
+
+    /// <summary>Offers a heart for <paramref name="then"/>: through the popup when there is one, else the rewarded heart at once.</summary>
+    public void AskForHeart(Action? then)
+    {
+        if (HeartPopup.Exists())
+        {
+            HeartPopup!.Show(then);
+        }
+        else
+        {
+            ChallengeLevelItem.AskForHeart(then);
+        }
+    }
+
     /// <summary>Runner levels won, which the levels' required levels count; set from the save record unless a test sets it.</summary>
     public Func<int> LevelsWon { get; set; } = static () => GameManager.Instance is { } game && game.Exists() ? game.ActiveSaveData?.LevelNumber ?? 0 : 0;
 

@@ -42,7 +42,7 @@ public class ChallengeLevelsMenu : ChallengeLevelsPanel
         Hud?.ShowInGameUI();
     }
 
-    public void OnHeartScoreClick() => ChallengeLevelItem.AskForHeart(null);
+    public void OnHeartScoreClick() => Manager?.AskForHeart(null);
 
     public void RefreshAll()
     {

@@ -99,6 +99,29 @@ public static class ChallengeMenuBuilder
     }
 
     /// <summary>The end screen: the counted cups over the bar, the three rewards with their stars, try again and leave.</summary>
+    /// <summary>The heart offer over the challenge screens: hearts, the time to the next, get, close and no thanks.</summary>
+    public static ChallengeLevelsHeartPopup BuildHeartPopup(SceneObject root, ChallengeLevelManager manager)
+    {
+        var panel = UiKit.Stretch(root, "Heart Popup");
+        panel.SceneObject.SetActive(false);
+        var popup = panel.SceneObject.AddComponent<ChallengeLevelsHeartPopup>();
+        popup.Manager = manager;
+        UiKit.Dim(panel.SceneObject, "Dim", Dimmed);
+        var card = UiKit.At(panel.SceneObject, "Card", UiAnchor.Centre, Vector2.Zero, new Vector2(800, 760));
+        UiKit.Panel(card, new Color(1f, 0.98f, 0.95f));
+        UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0, -50), new Vector2(700, 100)), "MORE HEARTS", 72, Teal).Bold();
+        UiKit.Picture(UiKit.At(card.SceneObject, "Heart", UiAnchor.Top, new Vector2(0, -170), new Vector2(170, 170)), "circle", Heart);
+        popup.HeartCountText = UiKit.Label(UiKit.At(card.SceneObject, "Count", UiAnchor.Top, new Vector2(0, -170), new Vector2(170, 170)), "0", 80, Color.White).Bold();
+        popup.HeartCounterText = UiKit.Label(UiKit.At(card.SceneObject, "Timer", UiAnchor.Top, new Vector2(0, -360), new Vector2(600, 80)), "MAX", 54, Teal).Bold();
+        popup.GetButton = UiKit.Button(UiKit.At(card.SceneObject, "Get", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(520, 150)), new Color(0.3f, 0.75f, 0.35f), null, UiKit.ButtonSprite);
+        UiKit.Caption(popup.GetButton, "<b>+1 HEART  (AD)</b>", 50, Color.White);
+        popup.CloseButton = UiKit.Button(UiKit.At(card.SceneObject, "Close", UiAnchor.Bottom, new Vector2(0, 150), new Vector2(520, 150)), Teal, null, UiKit.ButtonSprite);
+        UiKit.Caption(popup.CloseButton, "<b>CLOSE</b>", 54, Color.White);
+        popup.NoThanksButton = UiKit.Button(UiKit.At(card.SceneObject, "No Thanks", UiAnchor.Bottom, new Vector2(0, 40), new Vector2(400, 90)), new Color(0f, 0f, 0f, 0f));
+        UiKit.Caption(popup.NoThanksButton, "No, thanks", 42, Teal);
+        return popup;
+    }
+
     public static ChallengeCompletionPanel BuildCompletion(SceneObject root, ChallengeLevelManager manager, UIManager hud)
     {
         var panel = UiKit.Stretch(root, "Challenge Complete Panel");

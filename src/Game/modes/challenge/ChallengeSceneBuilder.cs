@@ -35,6 +35,7 @@ public static class ChallengeSceneBuilder
             hud.m_ChallengeLevelsPanel = menu;
             hud.m_ChallengeLevelInGamePanel = ChallengeMenuBuilder.BuildSlider(canvas.SceneObject, manager);
             hud.ChallengeLevelCompletePanel = ChallengeMenuBuilder.BuildCompletion(canvas.SceneObject, manager, hud);
+            manager.HeartPopup = ChallengeMenuBuilder.BuildHeartPopup(canvas.SceneObject, manager);
             if (hud.earlyGame is not null)
             {
                 ChallengeMenuBuilder.BuildButton(hud, runner, manager, menu);

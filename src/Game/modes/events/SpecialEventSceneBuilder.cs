@@ -262,7 +262,8 @@ public static class SpecialEventSceneBuilder
         win.Popups = popups;
 
         var cupBack = UiKit.At(card.SceneObject, "Event Cup", UiAnchor.Top, new Vector2(-170, -200), new Vector2(240, 280));
-        UiKit.Picture(cupBack, "cup_skin_plain", new Color(1f, 1f, 1f, 0.35f));
+        // The cup's silhouette, faint, fills from the bottom with the cup itself as the event's total grows.
+        UiKit.Picture(cupBack, "cup_silhouette", new Color(1f, 1f, 1f, 0.25f));
         var cup = UiKit.Picture(UiKit.At(card.SceneObject, "Event Cup Fill", UiAnchor.Top, new Vector2(-170, -200), new Vector2(240, 280)), "cup_skin", Color.White);
         cup.Type = ImageType.Filled;
         cup.FillMethod = FillMethod.Vertical;

@@ -34,6 +34,9 @@ public sealed class ChallengeManagerTests : HudTest
         };
         Assert.All(levels.SelectMany(l => l.Rewards).Where(r => r.Type != ChallengeLevelRewardType.Money), r => Assert.Contains(r.SkinId, keys[r.Type]));
         Assert.Equal(5, Manager.ChallengeLevelHealthCount);
+        // The families read the levels' texts now: level 3 grants the second hand and recipe skins.
+        Assert.Equal(new Dictionary<int, string> { [1] = "CL0", [3] = "CL1" }, Manager.HandData.GetSkins());
+        Assert.Equal(new Dictionary<int, string> { [2] = "QBIceCream0", [3] = "QBIceCream1" }, Manager.RecipeSkins.GetSkins());
     }
 
     [Fact]

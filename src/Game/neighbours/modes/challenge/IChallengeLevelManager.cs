@@ -12,6 +12,13 @@ public interface IChallengeLevelManager
     /// <summary>The level being played, if any.</summary>
     ChallengeLevel? ActiveChallengeLevel { get; }
 
+    /// <summary>Which challenge level grants which skin of each family ("key,level/" each), once the list is read.</summary>
+    string SkinInfoBuck { get; }
+
+    string SkinInfoHand { get; }
+
+    string SkinInfoRecipe { get; }
+
     /// <summary>Makes the level at <paramref name="index"/> active, marks it played and clears its run counters.</summary>
     void SetActiveChallengeLevel(int index);
 }
