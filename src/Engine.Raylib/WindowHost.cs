@@ -124,8 +124,9 @@ public sealed class WindowHost
 
     private void Loop(AudioOutput audio)
     {
-        var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
+        // The frame rate is the world's: it is read once the world is current here.
         world.MakeCurrent();
+        var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
         world.GetSystem<AudioSystem>().Output = audio;
         world.GetSystem<InputSystem>().Source = options.Input ?? new InputSource();
         world.Render = Draw;
