@@ -1,2 +1,3 @@
-// Game code keeps process-wide statics (registries, the event bus, remote values), so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// What the game keeps lives with its world, and each test makes its own, so test classes run side by side: at most
+// eight at a time (CI passes the machine's cores when it has fewer).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 8)]
