@@ -418,6 +418,8 @@ public sealed class LevelBuilder
                 SellDoorTemplateId => JsonConvert.SerializeObject(new SellDoor.SellDoorData { PointUIDs = Linked() }),
                 Palette.BehaviourTrigger => JsonConvert.SerializeObject(new BehaviourTriggerData { IdList = Linked(), behaviourTriggerType = BehaviourTriggerType.StartBehaviour }),
                 _ when placed.Colour is { } c => JsonConvert.SerializeObject(ItemColor.From(c)),
+                // A latte-art station's pattern and cup follow from where it stands, so each station of a level differs.
+                LatteStationTemplateId => $"{{\"DrawType\":{(int)MathF.Abs(placed.At.Z) / 7 % 10},\"CupType\":{(int)MathF.Abs(placed.At.Z) / 11 % 3}}}",
                 _ => "",
             };
         }
@@ -602,6 +604,7 @@ public sealed class LevelBuilder
     }
 
     private const int SellDoorTemplateId = 35;
+    private const int LatteStationTemplateId = 56;
 
     private bool HasItemData(int id) => table.Find(id)!.Prefab!.GetComponent<LevelItemDataCapture>() is not null;
 

@@ -53,6 +53,8 @@ public static class Palette
         new("double_hand_door", 20, PieceRole.Gate, 3.2f, 1f, 8f),
         // Its money lands on three points 16 to 24 ahead across the road; it sells the whole stack, so cups follow it.
         new("sell_door", 35, PieceRole.Gate, 3.2f, 1f, 8f, RightLaneOnly: true, Needs: [SellDoorPoint], TakesStack: true),
+        // The latte-art station: its pot takes the whole stack, its drawing cup and exit use 40 of road after its gate.
+        new("latte", 56, PieceRole.Overhead, 7f, 1f, 8f, Reach: 40f, TakesStack: true),
         new("pot", 17, PieceRole.Extra, 1.1f, 1.1f),
         new("flying_cup", 18, PieceRole.Extra, 0.6f, 0.6f),
         // Slides across the middle lanes once its trigger, 8 before its group, is crossed.

@@ -24,6 +24,17 @@ public static class Planner
 
     private const float FeatureClearance = 8f;
 
+    /// <summary>
+    /// The generated levels that hold a latte-art station, and the sections whose end it stands at: early in the
+    /// order, so a new player meets it soon; one level has two, the second drawing on from the first.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, int[]> LatteStations = new Dictionary<int, int[]>
+    {
+        [17] = [0, 1],
+        [18] = [1],
+        [19] = [1],
+    };
+
     /// <param name="order">The first-pass ids, in order; every id after them in the loop list is planned at the position of its first appearance.</param>
     /// <param name="handMade">Ids that are kept as they are and never planned.</param>
     /// <param name="offered">The kinds the template table has.</param>
@@ -108,6 +119,11 @@ public static class Planner
                 {
                     features.Add(rng.Pick(fitting));
                 }
+            }
+            if (LatteStations.TryGetValue(id, out var stationSections) && stationSections.Contains(k) && !lastSection && offered.Contains("latte"))
+            {
+                features.RemoveAll(f => Reach(f) > 0f);
+                features.Add("latte");
             }
             // A kind that needs road after it (the shortcut's pot) stays out of the last section.
             // So does one that takes the whole stack (the sell door): the stack needs cups again before the finish.

@@ -39,7 +39,7 @@ public partial class GameManager
     public SimpleGameObjectPool? _simplePool;
     public bool NewLevelEdıtor;
     public DebugCanvas? DebugCanvas;
-    public PaintNameManager? PaintNameManager;
+    public IPaintNameManager? PaintNameManager;
     public SkinProgressManager? SkinProgressManager;
     public SkinShopManager? SkinShopManager;
     public AudioManager? AudioManager;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenby;
+using StudioSorvel;
 using Tazzelo.Engine;
 using Tazzelo.SceneBuilders;
 
@@ -26,5 +27,12 @@ public sealed class LevelEndShopModule : GameModule
         {
             hud.QBLevelEndPanel = QBLevelEndPanelBuilder.Build();
         }
+        MiniGameRunnerParts.Build(runner);
     }
+
+    /// <summary>The latte-art station, under its fixed template id.</summary>
+    public override void RegisterTemplates(LevelTemplateCatalog templates) => templates.AddRange(MiniGameTemplates.Entries);
+
+    /// <summary>The hand reads the mini game's purchases through its seams.</summary>
+    public override void Install(World world) => MiniGameRunnerParts.Install(world);
 }

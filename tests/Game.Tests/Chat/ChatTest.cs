@@ -91,4 +91,11 @@ internal static class BackendActions
             throw new TimeoutException("The backend's action did not end.");
         }
     }
+
+    /// <summary>The result of a backend action started from a test, once it has ended (a hang guard).</summary>
+    public static T Got<T>(this Task<T> task)
+    {
+        ((Task)task).Ran();
+        return task.GetAwaiter().GetResult();
+    }
 }

@@ -48,6 +48,8 @@ public sealed class LevelContentTests : GameCoreTest
     [Fact]
     public void Eighty_seven_wins_over_the_shipped_assets_play_the_first_pass_in_order_and_then_enter_the_loop_at_359()
     {
+        // Shipped levels hold subsystems' templates too (the latte-art station), as the booted game has them.
+        GameBoot.RegisterTemplates(World.World);
         var gm = Wake(shells: 37);
         gm.NewLevelEdıtor = true;
         var played = new List<int>();

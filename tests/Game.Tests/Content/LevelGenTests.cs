@@ -10,7 +10,12 @@ public sealed class LevelGenTests : CoreTest
 {
     private static readonly int[] HazardIds = [.. Palette.Entries.Where(e => e.Role == PieceRole.Hazard).Select(e => e.TemplateId)];
 
-    private LevelBuilder NewBuilder() => new(LevelKitCache.Current.PrefabList);
+    /// <summary>The generator over the whole game's table, as the tool builds it (the latte-art station is a subsystem's).</summary>
+    private LevelBuilder NewBuilder()
+    {
+        GameBoot.RegisterTemplates(World.World);
+        return new(StudioSorvel.LevelPrefabList.Create());
+    }
 
     private static string ShippedLevel(int id) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Data", "Levels", $"Level_{id.ToString(CultureInfo.InvariantCulture)}.json"));
 
@@ -86,7 +91,8 @@ public sealed class LevelGenTests : CoreTest
         {
             var records = LevelAssets.Check(order[position].ToString(CultureInfo.InvariantCulture)).Level!.CapturedDatas;
             var fresh = records.Select(r => kinds.GetValueOrDefault(r.PrefabID)).OfType<string>().Where(met.Add).Order().ToList();
-            var introduced = Planner.Introductions.Where(i => i.Position == position).Select(i => i.Kind).Order().ToList();
+            var introduced = Planner.Introductions.Where(i => i.Position == position).Select(i => i.Kind)
+                .Concat(order[position] == Planner.LatteStations.Keys.Min() ? ["latte"] : []).Order().ToList();
             Assert.True(introduced.SequenceEqual(fresh), $"level {order[position]} (position {position}) first holds [{string.Join(", ", fresh)}], introduces [{string.Join(", ", introduced)}]");
             Assert.True(fresh.Count <= 2, $"level {order[position]} introduces {fresh.Count} kinds");
         }
@@ -114,7 +120,7 @@ public sealed class LevelGenTests : CoreTest
                 Assert.True(on.Count == 0, $"level {level.Id}: template {on.FirstOrDefault()?.PrefabID} at z {on.FirstOrDefault()?.TransformData!.Position.Z} stands on the road \"{entry.Kind}\" at z {gate.Z} uses");
             }
         }
-        Assert.Equal(["shortcut", "swing_rail"], seen.Order());
+        Assert.Equal(["latte", "shortcut", "swing_rail"], seen.Order());
     }
 
     public static TheoryData<string, string> Refusals => new()

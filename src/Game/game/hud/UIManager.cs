@@ -62,7 +62,7 @@ public partial class UIManager : BaseUIManager
     public Quenby.ChallengeLevelSlider? m_ChallengeLevelInGamePanel;
     public Quenby.ChallengeLevelsPanel? m_ChallengeLevelsPanel;
     public Quenby.ChallengeLevelCompletePanel? ChallengeLevelCompletePanel;
-    public Quenby.MiniGameSliderController? m_MiniGameSliderController;
+    public Quenby.IMiniGameSliderController? m_MiniGameSliderController;
     public ICustomEventActivation? _CustomEventActivation;
     public Quenby.DoubleHandButton? doubleHandButton;
 
@@ -233,10 +233,7 @@ public partial class UIManager : BaseUIManager
         SetEarlyGameStatus(false);
         doubleHandButton?.Shrink();
         OnStartGame?.Invoke(this, EventArgs.Empty);
-        if (m_MiniGameSliderController.Exists())
-        {
-            m_MiniGameSliderController.ResetSlider();
-        }
+        SeamLookup.Alive(m_MiniGameSliderController)?.ResetSlider();
         _eventBus?.Fire(new GameEvents.OnLevelStarted());
     }
 

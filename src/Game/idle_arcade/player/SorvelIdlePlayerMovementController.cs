@@ -93,7 +93,12 @@ public class SorvelIdlePlayerMovementController : Behaviour
         var direction = new Vector3(h, 0f, v);
         if (camera is not null)
         {
-            direction = Vector3.Transform(direction, camera.Transform.Rotation);
+            // Only the camera's heading turns the stick: with its downward pitch in too, a diagonal push would be
+            // flattened toward the screen's sideways axis once the vertical part is dropped, and the player would
+            // not walk where the finger points.
+            var forward = camera.Transform.Forward;
+            var heading = MathF.Atan2(forward.X, forward.Z);
+            direction = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
         }
         direction.Y = 0f;
         direction = direction.Length() > 0.00001f ? Vector3.Normalize(direction) : Vector3.Zero;

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using StudioSorvel.TimeSystem;
 using StudioSorvel.UI;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
@@ -189,12 +190,16 @@ public static class SorvelIdleSceneBuilder
         panel._boxCountText = UiKit.Label(UiKit.Span(boxes.SceneObject, "Value", new Vector2(0.33f, 0f), new Vector2(1f, 1f)), "0", 58f, Color.White);
         panel._boxCountEndlessText = UiKit.Label(UiKit.Span(boxes.SceneObject, "Endless", new Vector2(0.33f, 0f), new Vector2(1f, 1f)), "ENDLESS", 44f, Color.White);
 
-        var tutorial = UiKit.At(hud.SceneObject, "Tutorial", UiAnchor.Top, new Vector2(0f, -210f), new Vector2(620f, 100f));
+        panel._boxPanel = boxes.SceneObject;
+        BuildHudExtras(hud.SceneObject, panel, money);
+
+        var tutorial = UiKit.At(hud.SceneObject, "Tutorial", UiAnchor.Top, new Vector2(0f, -300f), new Vector2(620f, 100f));
         UiKit.Panel(tutorial, new Color(1f, 1f, 1f, 0.9f));
         panel._tutorial = tutorial.SceneObject;
         panel._tutorialText = UiKit.Label(UiKit.Stretch(tutorial.SceneObject, "Text", 10f), "", 52f, new Color(0.3f, 0.2f, 0.15f));
 
         var done = UiKit.At(hud.SceneObject, "Done", UiAnchor.Bottom, new Vector2(0f, 200f), new Vector2(520f, 130f));
+        panel._doneRestPosition = done.AnchoredPosition;
         panel._doneMainRect = done.SceneObject;
         panel._doneButton = UiKit.Button(done, Color.White, sprite: "button_green");
         panel._doneButtonText = UiKit.Caption(panel._doneButton, "PLAY LEVEL", 58f, Color.White);
@@ -204,12 +209,50 @@ public static class SorvelIdleSceneBuilder
         background.SceneObject.SetActive(false);
         var popups = root.AddComponent<PopupPanelController>();
         popups.SetUp(background.SceneObject, []);
+        // The coins fly over the HUD and under the banner and popups.
+        var flights = UiKit.Stretch(hud.SceneObject, "Flights");
+        panel._moneyParent = flights;
+        panel._moneyCoinTemplate = FlightTemplate("Coin", "coin", new Vector2(70f, 70f));
+        panel._expTokenTemplate = FlightTemplate("ExpToken", "circle", new Vector2(60f, 60f));
+        panel._gainCurve = SorvelIdleCurveData.Load("CoinGainCurve");
+        panel._spendCurve = SorvelIdleCurveData.Load("CoinSpendCurve");
+        panel._yCurve = SorvelIdleCurveData.Load("CoinYCurve");
+        var levelUp = SorvelIdleHudBuilder.LevelUpBanner(root);
         var controller = root.AddComponent<SorvelIdleMainPanelController>();
-        controller.SetPanels([panel]);
+        controller.SetPanels([panel, levelUp]);
         var ui = root.AddComponent<SorvelIdleUIManager>();
         ui.SetPopupPanelController(popups);
         ui._mainPanelController = controller;
         return ui;
+    }
+
+    /// <summary>The progress bar, the popularity and order-money chips, the no-ads button, the endless-box countdown and the joystick hint.</summary>
+    private static void BuildHudExtras(SceneObject hud, SorvelIdleMainPanel panel, RectTransform money)
+    {
+        _ = money;
+        panel._progressBar = SorvelIdleHudBuilder.ProgressBar(hud);
+        panel._popularityText = SorvelIdleHudBuilder.Chip(hud, "Popularity", new Vector2(30f, -190f), "%0");
+        panel._extraMoneyText = SorvelIdleHudBuilder.Chip(hud, "OrderMoney", new Vector2(30f, -280f), "0");
+        var noAds = UiKit.At(hud, "NoAds", UiAnchor.TopRight, new Vector2(-30f, -190f), new Vector2(170f, 100f));
+        panel._noAdsButton = UiKit.Button(noAds, new Color(0.9f, 0.3f, 0.3f), sprite: "button");
+        UiKit.Caption(panel._noAdsButton, "NO ADS", 40f, Color.White);
+        noAds.SceneObject.SetActive(false);
+        var timer = UiKit.At(hud, "BoxOfferTimer", UiAnchor.TopRight, new Vector2(-30f, -300f), new Vector2(330f, 80f));
+        UiKit.Panel(timer, new Color(0.2f, 0.55f, 0.9f, 0.9f));
+        var countdown = UiKit.Label(UiKit.Stretch(timer.SceneObject, "Value", 8f), "", 44f, Color.White);
+        panel._boxOfferRemainingText = countdown.SceneObject.AddComponent<RemainingTimeText>();
+        panel._boxOfferTimerObj = timer.SceneObject;
+        timer.SceneObject.SetActive(false);
+        SorvelIdleHudBuilder.JoystickHint(hud, panel);
+    }
+
+    private static SceneObject FlightTemplate(string name, string sprite, Vector2 size)
+    {
+        var obj = SceneObject.CreateTemplate(name);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        UiKit.Picture(rect, sprite, Color.White);
+        return obj;
     }
 
     /// <summary>

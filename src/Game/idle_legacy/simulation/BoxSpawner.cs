@@ -98,7 +98,7 @@ public class BoxSpawner : Behaviour, IBoxSpawner
     /// <summary>The baristas at work (their stations shown), at least 1.</summary>
     public int GetBoxMultiplier()
     {
-        var count = idleController.instance?.baristaList.Count(b => b.Exists() && b.ActiveInHierarchy) ?? 0;
+        var count = idleController.instance?.baristaList.Count(b => b.IsShown) ?? 0;
         return Math.Max(1, count);
     }
 

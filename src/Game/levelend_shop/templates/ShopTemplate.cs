@@ -388,6 +388,8 @@ public static class ShopTemplate
         particles.StartLifetime = 0.7f;
         particles.StartSpeed = 3f;
         particles.Bursts.Add(new ParticleBurst(0f, 14));
+        // Room for the one burst: the default storage would be a thousand particles for each copy.
+        particles.MaxParticles = 14;
         particles.RateOverTime = 0f;
         particles.Looping = false;
         particles.Duration = 0.8f;

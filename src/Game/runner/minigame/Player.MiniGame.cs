@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using FendraCore.Scripts;
+using Quenby;
 using Scripts.InGame.Buck;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Tweening;
@@ -11,9 +11,6 @@ namespace Scripts.InGame.PlayerScripts;
 /// <summary>The hand inside a latte-art mini-game zone: entering and leaving it, and the start cups it rebuilds.</summary>
 public sealed partial class Player
 {
-    public static readonly Vector3 DefaultMiniGameCameraOffset = new(-3.5f, 2f, 4f);
-    public static readonly Vector3 DefaultMiniGameCameraRotation = new(45f, 0f, 0f);
-
     /// <summary>How long the camera turns when the hand enters or leaves a zone.</summary>
     public const float MiniGameCameraTurnSeconds = 1f;
 
@@ -21,6 +18,60 @@ public sealed partial class Player
     private Tween? _miniGameMove;
 
     private QBMiniGameSettings MiniGameSettings => _miniGameSettings ??= PublisherExtension.GetQBMiniGameSettings();
+
+    /// <summary>The mini game's purchase events reach the hand only while it is active.</summary>
+    protected override void OnEnable()
+    {
+        QBEventManager.IncreaseStartBuckCount += IncreaseBeginningBuckCount;
+        QBEventManager.UpgradeStartBuck += UpgradeBeginningBucks;
+        QBEventManager.IncreaseIncome += IncreaseIncome;
+        QBEventManager.IncreaseBuckSize += IncreaseSize;
+        QBEventManager.FirstBuckEnter += SlowDownPlayer;
+        IncreaseIncome();
+    }
+
+    protected override void OnDisable()
+    {
+        QBEventManager.IncreaseStartBuckCount -= IncreaseBeginningBuckCount;
+        QBEventManager.UpgradeStartBuck -= UpgradeBeginningBucks;
+        QBEventManager.IncreaseIncome -= IncreaseIncome;
+        QBEventManager.IncreaseBuckSize -= IncreaseSize;
+        QBEventManager.FirstBuckEnter -= SlowDownPlayer;
+    }
+
+    /// <summary>
+    /// While the mini game is on, the income follows the income purchase: the hand skin's bonus times the purchase's
+    /// step plus its effect. Off it is 1, whatever an earlier world left.
+    /// </summary>
+    public void IncreaseIncome()
+    {
+        IncomeMultiplier = PublisherExtension.GetIsQBMiniGameActive()
+            ? IncomeMultiplierFromSkin * MiniGameStartPurchases.IncomeStep() + MiniGameStartPurchases.IncomeEffect()
+            : 1f;
+    }
+
+    /// <summary>The cup size works through the mini game's pot alone.</summary>
+    public void IncreaseSize()
+    {
+    }
+
+    /// <summary>One more start cup raised a level, the one the upgrade purchase's level points at.</summary>
+    public void UpgradeBeginningBucks()
+    {
+        var c = MiniGameStartPurchases.StartCupLevel();
+        var at = MiniGameStartPurchases.UpgradeLevel() - 2;
+        if (c > 0 && at >= c)
+        {
+            at %= c;
+        }
+        if (at < 0 || at >= _initialStackList.Count || !_initialStackList[at].Exists())
+        {
+            return;
+        }
+        var cup = _initialStackList[at];
+        cup.StartMethods();
+        cup.UpgradeBuck(false);
+    }
 
     /// <summary>The hand enters a zone: models and label hidden, camera turned, run halted until the turn ends.</summary>
     public void PlayerQBMiniGameEnterMode()
@@ -34,10 +85,11 @@ public sealed partial class Player
         m_IsQBMiniGamePhaseActive = true;
         _miniGameMove?.Kill();
         _miniGameMove = Transform.TweenMoveX(2.5f, 1f).SetTarget(Transform);
-        TurnCamera(ParseVector(settings.CamRotationString, DefaultMiniGameCameraRotation), toDefault: false);
+        TurnCamera(settings.CamRotation, toDefault: false);
         var cameras = _gameManager?.CameraManager;
         if (cameras.Exists() && cameras.gameCam.Exists())
         {
+            cameras.gameCam.FollowOffset = settings.CamOffset;
             cameras.ChangeCamDampingMiniGame();
         }
     }
@@ -79,6 +131,7 @@ public sealed partial class Player
         var cameras = _gameManager?.CameraManager;
         if (cameras.Exists() && cameras.gameCam.Exists())
         {
+            cameras.ResetOffset();
             cameras.ChangeCamDampingAsDefault();
         }
     }
@@ -182,24 +235,5 @@ public sealed partial class Player
     {
         IsQBMiniGamePauseActive = false;
         EnableForwardMovement();
-    }
-
-    /// <summary>Three comma-separated numbers; anything else gives <paramref name="fallback"/>.</summary>
-    public static Vector3 ParseVector(string? text, Vector3 fallback)
-    {
-        var parts = (text ?? "").Split(',');
-        if (parts.Length != 3)
-        {
-            return fallback;
-        }
-        var values = new float[3];
-        for (var i = 0; i < 3; i++)
-        {
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
-            {
-                return fallback;
-            }
-        }
-        return new Vector3(values[0], values[1], values[2]);
     }
 }

@@ -78,6 +78,7 @@ public sealed class StartScreenPlayTests : HudTest
             ("more cups", hud.upgradeButtonHolder!.SceneObject),
             ("swipe caption", hud.tutorialObj!.Transform.Find("Hint Back")!.SceneObject),
             ("swipe track", hud.tutorialObj.Transform.Find("Track")!.SceneObject),
+            ("mini-game purchases", FindInHud(hud, "Mini Game Purchases")),
         };
         if (upgrades)
         {

@@ -127,7 +127,7 @@ public partial class LevelEditorDataManager
     /// <summary>False, after destroying it, for a latte-art mini game, which is never kept for reuse.</summary>
     public bool CheckObject(SceneObject targetObject)
     {
-        if (targetObject.GetComponent<QBMiniGame>() is null)
+        if (targetObject.GetComponent<IQBMiniGame>() is null)
         {
             return true;
         }

@@ -69,7 +69,11 @@ public class IdlePainter : Behaviour
     }
 
     /// <summary>A painter on a quad facing -Z, ready to paint once a camera is set: the parts wired together.</summary>
-    public static IdlePainter Create(string name, Material material, Transform? parent = null)
+    public static IdlePainter Create(string name, Material material, Transform? parent = null) => Create<IdlePainter>(name, material, parent);
+
+    /// <summary>As <see cref="Create(string, Material, Transform?)"/>, with a painter of a derived kind.</summary>
+    public static T Create<T>(string name, Material material, Transform? parent = null)
+        where T : IdlePainter, new()
     {
         ArgumentNullException.ThrowIfNull(material);
         var obj = new SceneObject(name);
@@ -86,7 +90,7 @@ public class IdlePainter : Behaviour
         var hit = obj.AddComponent<PaintHitScreen>();
         hit.surfaceCollider = collider;
         hit.paintableTexture = picture;
-        var painter = obj.AddComponent<IdlePainter>();
+        var painter = obj.AddComponent<T>();
         painter.meshRenderer = renderer;
         painter.hitScreen = hit;
         painter.paintableTexture = picture;

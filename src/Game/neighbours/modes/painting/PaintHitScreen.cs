@@ -5,7 +5,7 @@ using Tazzelo.Engine.UI;
 /// <summary>
 /// Paints where the pointer's ray from the painting camera meets the surface's mesh collider, as a stroke from the
 /// last point hit. A press that starts on a button paints nothing until it is lifted; while disabled it paints nothing.
-/// The desktop's single pointer is the mouse.
+/// A finger is read first, the mouse where there is none.
 /// </summary>
 public class PaintHitScreen : Behaviour
 {
@@ -26,12 +26,28 @@ public class PaintHitScreen : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0))
+        // A finger, or the mouse where there is none: the window hands its pointer over as the first touch.
+        bool began, held;
+        Vector2 position;
+        if (Input.TouchCount > 0)
+        {
+            var touch = Input.GetTouch(0);
+            began = touch.Phase == TouchPhase.Began;
+            held = touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+            position = touch.Position;
+        }
+        else
+        {
+            began = Input.GetMouseButtonDown(0);
+            held = Input.GetMouseButton(0);
+            position = Input.MousePosition;
+        }
+        if (began)
         {
             dragging = !EventSystem.IsPointerOverUI;
             hasLast = false;
         }
-        if (!Input.GetMouseButton(0))
+        if (!held)
         {
             dragging = false;
             hasLast = false;
@@ -39,7 +55,7 @@ public class PaintHitScreen : Behaviour
         }
         if (dragging)
         {
-            PaintAt(Input.MousePosition);
+            PaintAt(position);
         }
     }
 
