@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using AILib;
@@ -14,7 +15,7 @@ namespace Tazzelo.IdleLegacy;
 /// </summary>
 internal static class IdleWalkersBuilder
 {
-    private static readonly Color[] Shirts = [new(0.95f, 0.55f, 0.25f), new(0.55f, 0.35f, 0.8f), new(0.3f, 0.7f, 0.55f), new(0.9f, 0.4f, 0.55f)];
+    private static readonly ImmutableArray<Color> Shirts = [new(0.95f, 0.55f, 0.25f), new(0.55f, 0.35f, 0.8f), new(0.3f, 0.7f, 0.55f), new(0.9f, 0.4f, 0.55f)];
     private static readonly Color Skin = new(1f, 0.82f, 0.66f);
 
     /// <summary>A map's walking graph by id; the exit gets its trigger and the customers' spawn point.</summary>

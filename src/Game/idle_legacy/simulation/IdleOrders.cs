@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 
@@ -9,7 +10,7 @@ namespace Tazzelo.IdleLegacy;
 /// </summary>
 internal static class IdleOrders
 {
-    private static readonly (OrderTypes Kind, int Id, string Sprite)[] Entries =
+    private static readonly ImmutableArray<(OrderTypes Kind, int Id, string Sprite)> Entries =
     [
         (OrderTypes.Coffee, IdleProductTemplates.Cup, "cup_silhouette"),
         (OrderTypes.Donut, IdleProductTemplates.Donut, "circle"),

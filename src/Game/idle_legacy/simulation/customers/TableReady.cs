@@ -14,7 +14,9 @@ public class TableReady : Behaviour
 {
     public const float ServeInterval = 0.1f;
 
-    private static TableReady? current;
+    private static TableReady? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<TableReady?> currentSlot = new();
 
     public CoffeeOnTable? orderspawn;
     public Animator? animationRightController;
