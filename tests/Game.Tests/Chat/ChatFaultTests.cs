@@ -34,6 +34,7 @@ public sealed class ChatFaultTests : ChatTest
         Await(() => Connection.Client!.SendMessageAsync(Team, "connect", new Dictionary<string, object>()));
         Eventually(() => Chat.Frames.Count == 2);
         var held = new List<(ChatSession Session, ChatFrame Frame)>();
+        var sendsStarted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         List<(ChatSession Session, ChatFrame Frame)> Held()
         {
             lock (held)
@@ -57,6 +58,9 @@ public sealed class ChatFaultTests : ChatTest
                     await session.SendTextAsync(ChatBackend.Ack("team_8", frame.Id));
                     return true;
                 case "drop before the ack":
+                    // Only once every send has found the socket open: a send begun after the client saw the close
+                    // is kept for the next connection instead, which is another case than this one.
+                    await sendsStarted.Task.ConfigureAwait(false);
                     session.Drop();
                     return true;
                 case "reversed" or "late" or "never":
@@ -72,6 +76,7 @@ public sealed class ChatFaultTests : ChatTest
         var sends = Enumerable.Range(0, 3)
             .Select(i => Start(() => Outcome(Connection.Client!.SendMessageAsync(Team, "new_message", new Dictionary<string, object> { ["body"] = TextMark + i }, waitForAck: true))))
             .ToList();
+        sendsStarted.SetResult();
         var dropped = fault == "drop before the ack";
         Eventually(() => Chat.Frames.Count(f => f.Type == "new_message") == (dropped ? 1 : 3));
         if (fault is "reversed" or "late" or "never")
