@@ -2,7 +2,7 @@ using Xunit.Abstractions;
 
 namespace Tazzelo.Game.Tests.Content;
 
-/// <summary>The fourth quarter of the built-in level order, each level won by the bot.</summary>
+/// <summary>The fourth eighth of the built-in level order, each level won by the bot.</summary>
 public sealed class LevelPlayFourthPartTests(ITestOutputHelper output) : LevelPlayTest(output)
 {
     public static TheoryData<int> Positions => Part(3);

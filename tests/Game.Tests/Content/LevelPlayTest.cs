@@ -14,11 +14,11 @@ namespace Tazzelo.Game.Tests.Content;
 /// <summary>
 /// The shipped levels played in the runner scene by <see cref="LevelBot"/>, one after another through the game's
 /// own win and next-level flow: each must be won, with money, well inside a frame cap. Every level of the built-in
-/// order is played, in four classes of consecutive positions (<see cref="Part"/>) that can run side by side.
+/// order is played, in eight classes of consecutive positions (<see cref="Part"/>) that can run side by side.
 /// </summary>
 public abstract class LevelPlayTest(ITestOutputHelper output) : HudTest
 {
-    public const int Parts = 4;
+    public const int Parts = 8;
 
     /// <summary>The positions of the built-in order that part <paramref name="part"/> (0 to <see cref="Parts"/> − 1) plays.</summary>
     public static TheoryData<int> Part(int part)

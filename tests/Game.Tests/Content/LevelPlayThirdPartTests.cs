@@ -2,7 +2,7 @@ using Xunit.Abstractions;
 
 namespace Tazzelo.Game.Tests.Content;
 
-/// <summary>The third quarter of the built-in level order, each level won by the bot.</summary>
+/// <summary>The third eighth of the built-in level order, each level won by the bot.</summary>
 public sealed class LevelPlayThirdPartTests(ITestOutputHelper output) : LevelPlayTest(output)
 {
     public static TheoryData<int> Positions => Part(2);

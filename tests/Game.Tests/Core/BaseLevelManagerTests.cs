@@ -18,11 +18,6 @@ public sealed class BaseLevelManagerTests : CoreTest
 
     private List<string> Journal => fixture.Journal;
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private sealed class Challenges : IChallengeLevelSource
     {
         public int ChallengeLevelCount => 3;

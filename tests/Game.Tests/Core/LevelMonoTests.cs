@@ -20,11 +20,6 @@ public sealed class LevelMonoTests : CoreTest
         fixture.Manager.playerPrefab = rig;
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private sealed class Table(params (string Name, int Type)[] skins) : IRecipeSkinTable
     {
         public IReadOnlyDictionary<int, string> GetSkins() => skins.Select((s, i) => (s, i)).ToDictionary(p => p.i, p => p.s.Name);

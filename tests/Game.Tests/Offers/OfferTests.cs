@@ -39,11 +39,6 @@ public sealed class OfferTests : SdkTest
         SdkLogging();
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     public static TheoryData<string?, string?, PurchaseType, string?, int?, int?> Options => new()
     {
         // type, value, read type, store product, currency cost, rewarded ads

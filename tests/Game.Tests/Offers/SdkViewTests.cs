@@ -32,11 +32,6 @@ public sealed class SdkViewTests : SdkTest
         SdkLogging();
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private List<string> OpenedUrls() => [.. World.Links.Opened.Select(u => u.OriginalString)];
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using StudioSorvel;
 using System.Numerics;
 using Scripts.InGame.Machines;
@@ -13,7 +14,7 @@ public static class NameCardTemplate
     public const int Id = 51;
 
     /// <summary>The frames' colours, by frame id.</summary>
-    public static readonly Color[] FrameColors =
+    public static readonly ImmutableArray<Color> FrameColors =
     [
         new(0.55f, 0.33f, 0.18f), new(0.93f, 0.74f, 0.2f), new(0.95f, 0.45f, 0.65f), new(0.3f, 0.55f, 0.95f), new(0.35f, 0.75f, 0.4f),
     ];

@@ -10,11 +10,6 @@ public sealed class AdsManagerLiveLayerTests : AdsLayerTest
 {
     private readonly List<string> journal = [];
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private AdsManager ReadyManager()
     {
         Store(("v1_8_settings_delay_ads_init_duration", "0"), ("adjust_adid_timeout", "0.1"));

@@ -22,11 +22,6 @@ public sealed class AdsManagerTests : GameCoreTest
         AttributionTracking.Tracker = e => attributed.Add(e.Token);
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     /// <summary>A manager on the recording layer, its first frame run, and the layer reported ready.</summary>
     private AdsManager Ready(params (string Key, string? Value)[] remote)
     {

@@ -7,11 +7,6 @@ namespace Tazzelo.Game.Tests.Monetisation.Manager;
 /// <summary>The level-end module's analytics sender: two channels, the app-event SDK's start and activations.</summary>
 public sealed class AnalyticsSenderTests : GameCoreTest
 {
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private List<string> AppEvents() => AppEventRecords.Events(World.DataFolder);
 
     [Fact]

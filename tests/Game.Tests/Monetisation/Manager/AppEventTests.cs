@@ -18,11 +18,6 @@ public sealed class AppEventTests : GameCoreTest
         AttributionTracking.Tracker = e => attributed.Add(e.Token);
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private List<string> AppEvents() => AppEventRecords.Events(World.DataFolder);
 
     private FacebookEventController Controller(bool ready = true)

@@ -6,11 +6,6 @@ namespace Tazzelo.Game.Tests.Monetisation.Manager;
 /// <summary>The audio-ad controller: its remote tuning, the no-ads preference, and that nothing ever plays.</summary>
 public sealed class AudioAdTests : GameCoreTest
 {
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     [Fact]
     public void With_default_remote_values_the_controller_holds_its_defaults_and_the_last_copy_is_the_instance()
     {

@@ -15,11 +15,6 @@ public sealed class MoreCupsRewardedTests : AdsLayerTest
         ServiceLocator.Instance.Register(new EventBus());
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private (UIManager Hud, Player Hand) RunnerScene()
     {
         Store(("start_with_more_cups_on", "true"), ("adjust_adid_timeout", "0.1"));

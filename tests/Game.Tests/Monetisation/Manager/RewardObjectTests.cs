@@ -38,11 +38,6 @@ public sealed class RewardObjectTests : GameCoreTest
         IdleLegacyServices.NextLevel = () => targets;
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private sealed class LiveEvent : CustomEventData
     {
         public override bool ActiveEvent => true;

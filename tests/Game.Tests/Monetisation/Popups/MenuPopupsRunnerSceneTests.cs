@@ -17,11 +17,6 @@ public sealed class MenuPopupsRunnerSceneTests : AdsLayerTest
         ServiceLocator.Instance.Register(new EventBus());
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     [Fact]
     public void The_first_level_offers_the_double_hand_and_a_watched_ad_switches_the_booster_on()
     {

@@ -26,11 +26,6 @@ public sealed class GoldenCupTests : RunnerTest
         SentEvents.Start();
     }
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private BuckStack Golden(float z, float x = 0f)
     {
         var cup = EngineObject.Instantiate(GoldenCupTemplates.CreateGoldenCup(), new Vector3(x, 0.5f, track.Hand.Transform.Position.Z + z), Quaternion.Identity, track.Runner.Level.Transform);

@@ -15,11 +15,6 @@ public sealed class SkinHolderTests : GameCoreTest
     private readonly Tazzelo.Game.Tests.Monetisation.Manager.FakeAdsLayer layer = new() { RewardedAvailable = true };
     private readonly List<string> reported = [];
 
-    public override void Dispose()
-    {
-        base.Dispose();
-    }
-
     private static Image Child(SceneObject parent, string name)
     {
         var child = new SceneObject(name);

@@ -1,7 +1,9 @@
+using System.Collections.Immutable;
+
 /// <summary>The frames of the name shop; their ids index the name cards' frame colours.</summary>
 public sealed class NameFrameData : NewNamePanelBrushDataBase<FrameDetail>
 {
-    private static readonly string[] Icons = ["frame_wood", "frame_gold", "frame_pink", "frame_blue", "frame_green"];
+    private static readonly ImmutableArray<string> Icons = ["frame_wood", "frame_gold", "frame_pink", "frame_blue", "frame_green"];
 
     public static NameFrameData Shipped()
     {

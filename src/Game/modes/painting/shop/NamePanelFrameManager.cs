@@ -3,7 +3,9 @@ using Tazzelo.Engine;
 /// <summary>The frame side of the name shop: its items, selection and ownership, and the grid of cells.</summary>
 public class NamePanelFrameManager : NameShopStore
 {
-    public static NamePanelFrameManager? instance;
+    public static NamePanelFrameManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<NamePanelFrameManager?> instanceSlot = new();
 
     public const string frame = "frame";
     public const char VariableSeparator = ',';

@@ -3,7 +3,9 @@ using Tazzelo.Engine;
 /// <summary>The brush side of the name shop: its items, selection and ownership, and the grid of cells.</summary>
 public class NewNamePanelManager : NameShopStore
 {
-    public static NewNamePanelManager? instance;
+    public static NewNamePanelManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<NewNamePanelManager?> instanceSlot = new();
 
     public const string brush = "brush";
     public const char VariableSeparator = ',';
