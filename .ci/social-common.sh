@@ -28,7 +28,7 @@ social_setup() { # [scenario file]
   [ -s "$RUN/backend/address" ] || { echo "the social backend never said its address"; return 1; }
   local address
   address="$(cat "$RUN/backend/address")"
-  ( umask 077; printf '{"palomine_game_id": "%s", "palomine_game_secret": "%s", "social_api_url": "%s", "social_dev_api_url": "%s", "social_chat_url": "%s", "social_dev_chat_url": "%s", "social_allow_loopback_http": true}\n' \
+  ( umask 077; printf '{"palomine_game_id": "%s", "palomine_game_secret": "%s", "social_api_url": "%s", "social_dev_api_url": "%s", "social_chat_url": "%s", "social_dev_chat_url": "%s", "social_report_url": "https://reports.tazzelo.test", "social_allow_loopback_http": true}\n' \
       "$game_id" "$secret" "$address" "$address" "${address/http:/ws:}" "${address/http:/ws:}" >"$DATA/settings.json" )
 }
 
@@ -55,5 +55,11 @@ social_no_secrets() {
     if grep -qE -- '[0-9a-f]{64}' "$file"; then echo "$file holds what looks like a signature"; return 1; fi
     # Every chat token begins with the same header segment.
     if grep -qF -- 'eyJhbGciOiJIUzI1NiIsInR5cCI6IkpXVCJ9' "$file"; then echo "$file holds a chat token"; return 1; fi
+    # A report link (it carries a token) and the chat's texts stay out of every log.
+    if grep -qF -- '/report_server/report' "$file"; then echo "$file holds a report link"; return 1; fi
+    local text
+    for text in "Hello team, the host is here" "How is the brewing going?" "Are you still there?"; do
+      if grep -qF -- "$text" "$file"; then echo "$file holds a chat text"; return 1; fi
+    done
   done
 }

@@ -25,13 +25,11 @@ public class AppFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
         world = new TestWorld();
         StartGame();
         if (StartCups > 0)
         {
             world.Restart();
-            ProcessState.Reset();
             GiveStartStack(Path.Combine(world.DataFolder, FendraCore.Scripts.LocalDiskSaveManager.FileName), StartCups);
             StartGame();
             var cups = Player.Instance?.StackList.Count ?? 0;

@@ -19,7 +19,6 @@ public class IdleGameplayLoadBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
         world = new TestWorld(manager => manager.Register(ProgressUIManager.LegacyIdleScene, IdleGameplaySceneBuilder.Build));
         ServiceLocator.Instance.Register(new EventBus());
         LoadAndUnload();

@@ -19,7 +19,6 @@ public class LevelEndScreenBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
         world = new TestWorld();
         ServiceLocator.Instance.Register(new EventBus());
         var hud = RunnerHudBuilder.Build();

@@ -34,7 +34,6 @@ public class RunnerStackBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
         world = new TestWorld();
         ServiceLocator.Instance.Register(new EventBus());
         RunnerServices.Game = static () => Game.Instance;
@@ -44,7 +43,10 @@ public class RunnerStackBenchmark
             EngineObject.Instantiate(road, new Vector3(0f, 0f, i * RoadTemplates.StraightLength), Quaternion.Identity);
         }
         var cup = CupTemplates.CreateCup();
-        var manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        var managers = new SceneObject("Managers");
+        var manager = managers.AddComponent<LevelManager>();
+        // The runner scene's managers carry the input switch; without it every frame's lookup scans the scene.
+        managers.AddComponent<InputManager>();
         var shell = SceneObject.CreateTemplate("Level_1").AddComponent<BenchLevel>();
         shell.levelID = 1;
         manager.levelList.Add(shell);

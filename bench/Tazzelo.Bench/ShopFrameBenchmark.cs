@@ -18,7 +18,6 @@ public class ShopFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
         world = new TestWorld();
         PalomineSDK.PalomineCore.Start(null);
         GameBoot.Compose(world.World);

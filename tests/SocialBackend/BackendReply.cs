@@ -20,6 +20,9 @@ public abstract class BackendReply
     /// <summary>The answer's head and a part of its body are sent, then the connection is dropped.</summary>
     public static BackendReply DropDuring { get; } = new DropReply(duringReply: true);
 
+    /// <summary>The path's route does its work (the server stores what it was sent), then the connection drops during the answer.</summary>
+    public static BackendReply AnswerLost { get; } = new DropReply(duringReply: true);
+
     /// <summary>No answer ever, until the client gives up or the backend stops.</summary>
     public static BackendReply Hang { get; } = new HangReply();
 

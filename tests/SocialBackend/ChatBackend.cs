@@ -30,6 +30,7 @@ public sealed class ChatBackend
     private int refuseNext;
     private int upgradeAttempts;
     private int messageCounter;
+    private int sessionCounter;
 
     internal ChatBackend(SocialBackendServer server) => this.server = server;
 
@@ -82,6 +83,27 @@ public sealed class ChatBackend
     public Task<JObject> CreateMessageAsync(string channel, string senderId, string text)
         => CreateAsync(channel, senderId, "text", new JObject { ["text_message"] = text });
 
+    /// <summary>Creates a help request on <paramref name="channel"/> from <paramref name="senderId"/>, <paramref name="received"/> of <paramref name="requested"/> given.</summary>
+    public Task<JObject> CreateHelpRequestAsync(string channel, string senderId, int requested, int received)
+        => CreateAsync(channel, senderId, "help_request", new JObject
+        {
+            ["help_request"] = new JObject { ["requested"] = requested, ["received"] = received, ["senders"] = new JArray(Enumerable.Range(0, received).Select(i => "helper-" + i)) },
+        });
+
+    /// <summary>Creates a reward on <paramref name="channel"/> from <paramref name="senderId"/> for up to <paramref name="maxReceiver"/> players.</summary>
+    public Task<JObject> CreateRewardAsync(string channel, string senderId, int maxReceiver, string? rewardId = null)
+        => CreateAsync(channel, senderId, "reward", new JObject
+        {
+            ["reward"] = new JObject { ["reward_id"] = rewardId, ["max_receiver"] = maxReceiver, ["receivers"] = new JArray() },
+        });
+
+    /// <summary>
+    /// Tells <paramref name="socialId"/> on their personal channel ("kick", "join_accept"): the server is the only one
+    /// who may publish there.
+    /// </summary>
+    public Task<JObject> NotifyPlayerAsync(string socialId, string payloadType)
+        => CreateAsync("player_" + socialId, "system-admin", payloadType, new JObject { [payloadType] = new JObject { ["target_social_id"] = socialId } });
+
     /// <summary>Sends <paramref name="text"/> to every open socket joined to <paramref name="channel"/>.</summary>
     public async Task BroadcastAsync(string channel, string text)
     {
@@ -132,7 +154,7 @@ public sealed class ChatBackend
             return true;
         }
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var session = new ChatSession(sessions.Count + 1, socialId, socket, context, server.StoppingToken);
+        var session = new ChatSession(Interlocked.Increment(ref sessionCounter), socialId, socket, server.StoppingToken);
         sessions.Enqueue(session);
         Accepted?.Invoke(session);
         try
@@ -141,6 +163,11 @@ public sealed class ChatBackend
         }
         finally
         {
+            if (session.DropRequested)
+            {
+                // Still inside the request, so its context is alive: the connection ends without a closing handshake.
+                context.Abort();
+            }
             session.Ended.TrySetResult();
         }
         return true;
@@ -185,7 +212,7 @@ public sealed class ChatBackend
                 await AnswerAsync(session, frame).ConfigureAwait(false);
             }
         }
-        catch (Exception ex) when (ex is System.Net.WebSockets.WebSocketException or OperationCanceledException or IOException or Microsoft.AspNetCore.Connections.ConnectionAbortedException)
+        catch (Exception ex) when (ex is System.Net.WebSockets.WebSocketException or OperationCanceledException or IOException or ObjectDisposedException or Microsoft.AspNetCore.Connections.ConnectionAbortedException)
         {
         }
     }
@@ -206,11 +233,14 @@ public sealed class ChatBackend
                 session.Join(channel);
                 return;
             case "history_requested":
+                var held = Messages(channel);
+                var limit = (int?)payload["limit"] ?? 0;
+                limit = limit > 0 ? limit : held.Count;
                 var history = new JObject
                 {
                     ["payload_type"] = "history_delivered",
                     ["source_event_id"] = frame.Id,
-                    ["payload"] = new JObject { ["messages"] = new JArray(Messages(channel)), ["has_more"] = false },
+                    ["payload"] = new JObject { ["messages"] = new JArray(held.Skip(Math.Max(0, held.Count - limit))), ["has_more"] = held.Count > limit },
                 };
                 await session.SendTextAsync(Frame("acked", channel, history)).ConfigureAwait(false);
                 return;
@@ -223,10 +253,50 @@ public sealed class ChatBackend
                 return;
             }
             await session.SendTextAsync(Ack(channel, frame.Id)).ConfigureAwait(false);
-            if (frame.Type == "new_message")
+            switch (frame.Type)
             {
-                await CreateAsync(channel, session.SocialId, "text", new JObject { ["text_message"] = (string?)payload["body"] }).ConfigureAwait(false);
+                case "new_message":
+                    await CreateMessageAsync(channel, session.SocialId, (string?)payload["body"] ?? "").ConfigureAwait(false);
+                    break;
+                case "request_help":
+                    await CreateHelpRequestAsync(channel, session.SocialId, (int?)payload["requested"] ?? 0, 0).ConfigureAwait(false);
+                    break;
+                case "grant_reward":
+                    await CreateRewardAsync(channel, session.SocialId, (int?)payload["max_receiver"] ?? 0, (string?)payload["reward_id"]).ConfigureAwait(false);
+                    break;
+                case "send_help":
+                    await ChangeAsync(channel, (string?)payload["target_message_id"], "help_request", session.SocialId, "received", "senders").ConfigureAwait(false);
+                    break;
+                case "claim_reward":
+                    await ChangeAsync(channel, (string?)payload["target_message_id"], "reward", session.SocialId, null, "receivers").ConfigureAwait(false);
+                    break;
             }
+        }
+    }
+
+    // A help or a claim: the target message gains the sender (and a unit of help), and every member hears the update.
+    private async Task ChangeAsync(string channel, string? targetId, string payloadType, string senderId, string? counter, string list)
+    {
+        JObject? changed = null;
+        var held = messages.GetOrAdd(channel, _ => []);
+        lock (held)
+        {
+            if (held.FirstOrDefault(m => (string?)m["id"] == targetId && (string?)m["payload_type"] == payloadType) is { } target
+                && target["payload"]?[payloadType] is JObject data)
+            {
+                if (counter is not null)
+                {
+                    data[counter] = ((int?)data[counter] ?? 0) + 1;
+                }
+                ((data[list] as JArray) ?? (JArray)(data[list] = new JArray())).Add(senderId);
+                target["version"] = ((long?)target["version"] ?? 1) + 1;
+                target["updated_at"] = Interlocked.Increment(ref messageCounter);
+                changed = (JObject)target.DeepClone();
+            }
+        }
+        if (changed is not null)
+        {
+            await BroadcastAsync(channel, Frame("message_updated", channel, changed)).ConfigureAwait(false);
         }
     }
 

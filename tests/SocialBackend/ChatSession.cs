@@ -1,6 +1,5 @@
 using System.Net.WebSockets;
 using System.Text;
-using Microsoft.AspNetCore.Http;
 
 namespace Tazzelo.SocialBackend;
 
@@ -8,19 +7,18 @@ namespace Tazzelo.SocialBackend;
 public sealed class ChatSession
 {
     private readonly WebSocket socket;
-    private readonly HttpContext context;
     private readonly SemaphoreSlim sending = new(1, 1);
     private readonly HashSet<string> channels = new(StringComparer.Ordinal);
 
     private readonly CancellationToken stopping;
+    private volatile bool dropRequested;
 
-    internal ChatSession(int number, string socialId, WebSocket socket, HttpContext context, CancellationToken stopping)
+    internal ChatSession(int number, string socialId, WebSocket socket, CancellationToken stopping)
     {
         this.stopping = stopping;
         Number = number;
         SocialId = socialId;
         this.socket = socket;
-        this.context = context;
     }
 
     /// <summary>1 for the first accepted upgrade, 2 for the next…</summary>
@@ -32,6 +30,9 @@ public sealed class ChatSession
     public TaskCompletionSource Ended { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public bool IsOpen => socket.State == WebSocketState.Open;
+
+    /// <summary>Whether <see cref="Drop"/> was called: the request that owns the connection then aborts it.</summary>
+    internal bool DropRequested => dropRequested;
 
     public IReadOnlyCollection<string> Channels
     {
@@ -84,7 +85,7 @@ public sealed class ChatSession
                 await socket.CloseOutputAsync(WebSocketCloseStatus.Empty, null, stopping).ConfigureAwait(false);
             }
         }
-        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
+        catch (Exception ex) when (IsEnded(ex))
         {
         }
         finally
@@ -93,18 +94,15 @@ public sealed class ChatSession
         }
     }
 
-    /// <summary>Drops the TCP connection with no closing handshake.</summary>
+    /// <summary>
+    /// Drops the TCP connection with no closing handshake, from any thread. Only the socket is aborted here: the
+    /// request that owns the connection aborts it as it ends, since its context may already be gone (or going) by
+    /// the time another thread could reach it.
+    /// </summary>
     public void Drop()
     {
+        dropRequested = true;
         socket.Abort();
-        try
-        {
-            context.Abort();
-        }
-        catch (ObjectDisposedException)
-        {
-            // The request already ended (the client went first): the connection is gone, which is all a drop asks.
-        }
     }
 
     /// <summary>Sends the first half of a message and then drops the connection.</summary>
@@ -115,6 +113,10 @@ public sealed class ChatSession
         try
         {
             await socket.SendAsync(bytes.AsMemory(0, bytes.Length / 2), WebSocketMessageType.Text, false, stopping).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (IsEnded(ex))
+        {
+            // The client went first: the drop below finds the connection gone, which is all it asks.
         }
         finally
         {
@@ -136,7 +138,7 @@ public sealed class ChatSession
                 await socket.SendAsync(bytes.AsMemory(start, end - start), type, i == parts - 1, stopping).ConfigureAwait(false);
             }
         }
-        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
+        catch (Exception ex) when (IsEnded(ex))
         {
         }
         finally
@@ -144,4 +146,7 @@ public sealed class ChatSession
             sending.Release();
         }
     }
+
+    // What a send or close on a socket that has ended (by either side, or by the backend's stop) throws.
+    private static bool IsEnded(Exception ex) => ex is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException;
 }

@@ -9,7 +9,16 @@ internal static partial class CoreRoutes
 {
     public static void Add(SocialBackendServer server)
     {
-        server.Route("/player", _ => Json(server.WithStore(s => s.Player.DeepClone())));
+        server.Route("/player", _ => Json(server.WithStore(s =>
+        {
+            // The profile names the team the player is a member of now.
+            var player = (JObject)s.Player.DeepClone();
+            if (TeamRoutes.OwnTeamRecord(s) is { } team)
+            {
+                player["team"] = team;
+            }
+            return player;
+        })));
         server.Route("/player/save", call => server.WithStore(s =>
         {
             foreach (var name in new[] { "player_name", "profile_picture", "content", "status", "badge", "level" })

@@ -5,7 +5,8 @@ using Tazzelo.SocialBackend;
 // The backend on its own, for window runs: --seed FILE (the account and the store), --ready-file FILE (where its
 // address is written once it listens), --record FILE (each request as a JSON line, without header or query values).
 // --scenario FILE (faults: {"drop": [{"path": "/tournament/score", "seconds": 20}]}, each path dropped before its
-// answer for that many seconds after the start). It runs until the process is ended.
+// answer for that many seconds after the start; "team_chat": the team chat's script, see TeamChatScenario). It runs
+// until the process is ended.
 string? seedPath = null, readyPath = null, recordPath = null, scenarioPath = null;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
@@ -34,6 +35,10 @@ if (scenarioPath is not null)
     {
         var seconds = (double?)drop["seconds"] ?? 0;
         server.Fault((string)drop["path"]!, () => started.Elapsed.TotalSeconds < seconds, BackendReply.DropBefore);
+    }
+    if (scenario["team_chat"] is Newtonsoft.Json.Linq.JObject teamChat)
+    {
+        TeamChatScenario.Apply(server, teamChat);
     }
 }
 var gate = new object();

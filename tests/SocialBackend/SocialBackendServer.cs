@@ -173,6 +173,11 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
         else if (scripts.TryGetValue(path, out var queue) && queue.TryDequeue(out var scripted))
         {
             reply = scripted;
+            if (ReferenceEquals(reply, BackendReply.AnswerLost) && signed && Route(path) is { } lost)
+            {
+                // The work is done on the server; only its answer never arrives.
+                _ = lost(new BackendCall(entry, ParseBody(entry.Body)));
+            }
         }
         else if (!signed)
         {
@@ -182,7 +187,7 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
         {
             reply = BackendReply.Status(200, "OK", "text/plain");
         }
-        else if (routes.TryGetValue(path, out var route) || (route = patterns.FirstOrDefault(p => p.Matches(path)).Route) is not null)
+        else if (Route(path) is { } route)
         {
             reply = route(new BackendCall(entry, ParseBody(entry.Body)));
         }
@@ -192,6 +197,9 @@ public sealed class SocialBackendServer : IAsyncDisposable, IDisposable
         }
         await reply.WriteAsync(context, stopping.Token).ConfigureAwait(false);
     }
+
+    private Func<BackendCall, BackendReply>? Route(string path)
+        => routes.TryGetValue(path, out var route) ? route : patterns.FirstOrDefault(p => p.Matches(path)).Route;
 
     private static JObject? ParseBody(string body)
     {

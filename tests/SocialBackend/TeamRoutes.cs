@@ -118,6 +118,9 @@ internal static class TeamRoutes
         });
     }
 
+    /// <summary>The own player's team as "/team/detail" answers it, or none outside a team.</summary>
+    internal static JObject? OwnTeamRecord(BackendSeed s) => OwnTeam(s) is { } team ? Team(s, team) : null;
+
     private static JObject? OwnTeam(BackendSeed s)
         => s.Teams.Values.FirstOrDefault(t => ((JArray)t["members"]!).Any(m => (string?)m["social_id"] == s.OwnId && (int)m["role"]! != Requested));
 

@@ -19,7 +19,9 @@ public static class Application
     /// Frames a second the game asks for; the window host applies a change on its next frame (0 or less: as fast
     /// as the display allows).
     /// </summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int TargetFrameRate { get => TargetFrameRateSlot.Value; set => TargetFrameRateSlot.Value = value; }
+
+    private static readonly WorldStatic<int> TargetFrameRateSlot = new(() => 60);
 
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit() => World.Current.QuitRequested = true;
@@ -29,6 +31,4 @@ public static class Application
     /// with an error line. Returns whether the link was handed on.
     /// </summary>
     public static bool OpenUrl(string url) => World.Current.GetSystem<LinkOpener>().Open(url);
-
-    internal static void ResetForTests() => TargetFrameRate = 60;
 }

@@ -103,6 +103,9 @@ public sealed class World : IDisposable
 
     public WorldTime Time { get; }
 
+    /// <summary>The world's static storage items (<see cref="WorldStatic{T}"/>).</summary>
+    internal WorldStatics Statics { get; } = new();
+
     public SceneManager SceneManager { get; }
 
     public RoutineScheduler Routines { get; }

@@ -8,14 +8,13 @@ public static class QualitySettings
 {
     private static readonly string[] LevelNames = ["Low", "Medium", "High"];
     private const int DefaultLevel = 2;
-    private static int level = DefaultLevel;
+    // The game's choice, kept with its world.
+    private static readonly WorldStatic<int> Level = new(() => DefaultLevel);
 
     public static IReadOnlyList<string> Names => LevelNames;
 
-    public static int GetQualityLevel() => level;
+    public static int GetQualityLevel() => Level.Value;
 
     /// <summary>Sets the level, held inside the known levels.</summary>
-    public static void SetQualityLevel(int index) => level = Math.Clamp(index, 0, LevelNames.Length - 1);
-
-    internal static void ResetForTests() => level = DefaultLevel;
+    public static void SetQualityLevel(int index) => Level.Value = Math.Clamp(index, 0, LevelNames.Length - 1);
 }

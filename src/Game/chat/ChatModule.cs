@@ -15,5 +15,6 @@ public sealed class ChatModule : GameModule
     {
         world.GetSystem<SocialSystem>().ChatStarter = new ChatStarter(world.GetSystem<ChatConnectionSystem>());
         world.GetSystem<SocialHostSections>().Add(ChatHostSection.Section);
+        world.GetSystem<SocialHostSections>().Add(TeamChatHostSection.Section);
     }
 }

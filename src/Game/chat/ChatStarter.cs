@@ -1,4 +1,5 @@
 using PalomineSocial.Chat.Core;
+using PalomineSocial.Chat.TeamChat;
 using PalomineSocial.Core;
 
 namespace Tazzelo;
@@ -8,5 +9,5 @@ internal sealed class ChatStarter(ChatConnectionSystem connection) : ISocialChat
 {
     public Task ConnectChatAsync() => connection.ConnectAsync();
 
-    public Task StartTeamChatAsync() => connection.ConnectAsync();
+    public Task StartTeamChatAsync() => TeamChatManager.GetCurrentTeamChatAsync();
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Scripts.InGame.Level;
 
 namespace Tazzelo.SceneBuilders;
@@ -12,7 +13,7 @@ public static class LevelShellTuning
     /// The road looks of the first shells (profiles 0–3 of the built-in looks): the first levels keep the plain
     /// slate road, then each new look appears, then they take turns.
     /// </summary>
-    private static readonly int[] FirstRoadLooks = [0, 0, 0, 0, 2, 1, 3];
+    private static readonly ImmutableArray<int> FirstRoadLooks = [0, 0, 0, 0, 2, 1, 3];
 
     public static void Apply(LevelBase shell, int slot)
     {

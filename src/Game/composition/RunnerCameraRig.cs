@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using FendraCore.Scripts.CameraSystem;
 using Tazzelo.Engine;
@@ -10,7 +11,7 @@ namespace Tazzelo.SceneBuilders;
 /// </summary>
 public static class RunnerCameraRig
 {
-    private static readonly string[] StateParameters = ["Start", "Game", "PlayerBonus", "IdleCam"];
+    private static readonly ImmutableArray<string> StateParameters = ["Start", "Game", "PlayerBonus", "IdleCam"];
 
     /// <summary>
     /// Behind and above the hand, the framing of the start screen and the run: the hand and its start cups stand

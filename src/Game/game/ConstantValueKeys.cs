@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Scripts.Keys;
 
 /// <summary>
@@ -341,8 +343,8 @@ public static class ConstantValueKeys
     public const int AndroidHapticDefault = 0;
 
     /// <summary>Customers needed for the legacy idle arcade's next map level, one per cafe map.</summary>
-    public static readonly float[] DefaultLevelEndNumberOfCustomerForNextLevelArray = [DefaultLevelEndNumberOfCustomerForNextLevel, DefaultLevelEndNumberOfCustomerForNextLevel2, DefaultLevelEndNumberOfCustomerForNextLevel3];
+    public static readonly ImmutableArray<float> DefaultLevelEndNumberOfCustomerForNextLevelArray = [DefaultLevelEndNumberOfCustomerForNextLevel, DefaultLevelEndNumberOfCustomerForNextLevel2, DefaultLevelEndNumberOfCustomerForNextLevel3];
 
     /// <summary>The legacy idle arcade's table prices, one text per cafe map.</summary>
-    public static readonly string[] DefaultLevelEndIdleTablePricesArray = [DefaultLevelEndIdleTableSlotPricesShop1, DefaultLevelEndIdleTableSlotPricesShop2, DefaultLevelEndIdleTableSlotPricesShop3];
+    public static readonly ImmutableArray<string> DefaultLevelEndIdleTablePricesArray = [DefaultLevelEndIdleTableSlotPricesShop1, DefaultLevelEndIdleTableSlotPricesShop2, DefaultLevelEndIdleTableSlotPricesShop3];
 }

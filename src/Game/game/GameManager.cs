@@ -39,7 +39,7 @@ public partial class GameManager
     public SimpleGameObjectPool? _simplePool;
     public bool NewLevelEdıtor;
     public DebugCanvas? DebugCanvas;
-    public PaintNameManager? PaintNameManager;
+    public IPaintNameManager? PaintNameManager;
     public SkinProgressManager? SkinProgressManager;
     public SkinShopManager? SkinShopManager;
     public AudioManager? AudioManager;
@@ -57,15 +57,23 @@ public partial class GameManager
     public Material? m_ChallengeLevelSkyBoxMat;
     public float LastInterstitialShownTime = -5f;
 
-    public static bool IsCurrentLevelChallenge;
-    public static int IdleNotPlayedCounter;
-    public static bool levelupgrade;
+    public static bool IsCurrentLevelChallenge { get => IsCurrentLevelChallengeSlot.Value; set => IsCurrentLevelChallengeSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> IsCurrentLevelChallengeSlot = new();
+    public static int IdleNotPlayedCounter { get => IdleNotPlayedCounterSlot.Value; set => IdleNotPlayedCounterSlot.Value = value; }
+
+    private static readonly WorldStatic<int> IdleNotPlayedCounterSlot = new();
+    public static bool levelupgrade { get => levelupgradeSlot.Value; set => levelupgradeSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> levelupgradeSlot = new();
 #pragma warning restore IDE1006, CA1051, CA2211
 
     private readonly StringBuilder m_StrBuilder = new();
     private bool _isInitialized;
     private bool? m_IsIdleArcadeAutoSaveActive;
-    private static bool m_IsNewLoopLevelsActive;
+    private static bool m_IsNewLoopLevelsActive { get => m_IsNewLoopLevelsActiveSlot.Value; set => m_IsNewLoopLevelsActiveSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> m_IsNewLoopLevelsActiveSlot = new();
     private double m_Coin;
     private int m_Diamond;
     private bool m_IsDoubleHandActive;
@@ -75,10 +83,14 @@ public partial class GameManager
     private bool _saveFileUnreadable;
     private bool _saveSkipLogged;
 
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<GameManager?> InstanceSlot = new();
 
     /// <summary>The device facts the low-device rules read; tests replace them.</summary>
-    internal static IDeviceFacts Device { get; set; } = new EngineDeviceFacts();
+    internal static IDeviceFacts Device { get => DeviceSlot.Value; set => DeviceSlot.Value = value; }
+
+    private static readonly WorldStatic<IDeviceFacts> DeviceSlot = new(() => new EngineDeviceFacts());
 
     public event Action<CurrencyType>? BalanceChanged;
 
@@ -495,14 +507,4 @@ public partial class GameManager
     // The save manager wraps failures in its step trace, which holds the whole record; the cause is what helps.
     private static string Reason(Exception ex) => (ex.InnerException ?? ex).GetType().Name + ": " + (ex.InnerException ?? ex).Message;
 
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        Device = new EngineDeviceFacts();
-        IsCurrentLevelChallenge = false;
-        IdleNotPlayedCounter = 0;
-        levelupgrade = false;
-        m_IsNewLoopLevelsActive = false;
-    }
 }

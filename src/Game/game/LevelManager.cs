@@ -23,7 +23,9 @@ public partial class LevelManager : BaseLevelManager
     public const float ReportIntervalSeconds = 300f;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
-    private static LevelFunnel? levelFunnel;
+    private static LevelFunnel? levelFunnel { get => levelFunnelSlot.Value; set => levelFunnelSlot.Value = value; }
+
+    private static readonly WorldStatic<LevelFunnel?> levelFunnelSlot = new();
 
 #pragma warning disable CA1051, CA1002 // the fields the game's readers use by name
     public List<int> LevelIDList = [];
@@ -232,6 +234,4 @@ public partial class LevelManager : BaseLevelManager
         }
         return funnel;
     }
-
-    internal static void ResetForTests() => levelFunnel = null;
 }

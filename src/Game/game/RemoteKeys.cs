@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Scripts.Keys;
 
 /// <summary>
@@ -450,8 +452,8 @@ public static class RemoteKeys
     public const string MechanicTutorialLevelOrderKey = "mechanic_tutorial_level_order";
 
     /// <summary>The legacy idle arcade's customers-for-next-level keys, one per cafe map.</summary>
-    public static readonly string[] LevelEndNumberOfCustomerForNextLevelArray = [LevelEndNumberOfCustomerForNextLevel, LevelEndNumberOfCustomerForNextLevel2, LevelEndNumberOfCustomerForNextLevel3];
+    public static readonly ImmutableArray<string> LevelEndNumberOfCustomerForNextLevelArray = [LevelEndNumberOfCustomerForNextLevel, LevelEndNumberOfCustomerForNextLevel2, LevelEndNumberOfCustomerForNextLevel3];
 
     /// <summary>The legacy idle arcade's table-price keys, one per cafe map.</summary>
-    public static readonly string[] LevelEndIdleTablePricesArray = [LevelEndIdleTablePricesShop1v2, LevelEndIdleTablePricesShop2v2, LevelEndIdleTablePricesShop3v2];
+    public static readonly ImmutableArray<string> LevelEndIdleTablePricesArray = [LevelEndIdleTablePricesShop1v2, LevelEndIdleTablePricesShop2v2, LevelEndIdleTablePricesShop3v2];
 }

@@ -1,39 +1,395 @@
+using FendraCore.Scripts;
+using Scripts.Managers;
+using StudioSorvel;
+using System.Globalization;
+using System.Numerics;
+using GameAssets.Scripts.InGame;
+using PalomineSDK;
+using Scripts.Keys;
+using StudioSorvel.CoroutineHelper;
 using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
+using Tazzelo.Engine.UI;
 
 /// <summary>
-/// Where the barista turns boxes into cups. This build has the area's places (the collect zone and the tutorial
-/// arrow's point) and its barista, who joins the cafe's working baristas when the area opens; the conveyor, boxes and
-/// cups come with the player's walk.
+/// Where cups are made. The shop's boxes ride the conveyor one by one; each that reaches its end becomes a cup on the
+/// barista's pile; the barista carries cups to the counter, where the player and the waiters collect them. Both piles
+/// fill four columns a layer at a time; from the 41st cup on, cups wait hidden on the eleventh layer.
 /// </summary>
-public class SorvelIdleCoffeeArea : Behaviour
+public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
 {
-    /// <summary>Scene: the zone where the player picks the cups up.</summary>
-    public Transform? _collectZone;
+    public const string BoxFinishedPopup = "SorvelIdleBoxFinishedPopupPanel";
+    private const int VisibleLayers = 10;
+    private const int VisiblePileLimit = 40;
+    private const float HandOverGap = 0.3f;
 
-    /// <summary>Scene: where the tutorial arrow points.</summary>
-    public Transform? _tutorialArrowPoint;
-
-    /// <summary>Scene: the barista who works here.</summary>
     public SorvelIdleBarista? _barista;
+    public List<Transform> _baristaReadyCoffeePoints = [];
+    public List<Transform> _playerReadyCoffeePoints = [];
+    public Text? _playerReadyCoffeeText;
+    public FloatingNumber? _maxText;
+    public SceneObject? _tipBox;
+    public Transform? _tutorialArrowPoint;
+    public Transform? _coffeeSpawnPosition;
+    public SorvelIdleOrderItem? _coffeTemplate;
+    public Transform? _coffeeFirstTarget;
+    public List<BoxStackTemplate> _boxStackTemplates = [];
+    public SorvelIdleBox? _boxTemplate;
+    public Transform? _boxStorage;
+    public Collider? _boxEnterCollider;
+    public Transform? _boxSpawnPoint;
+    public List<Transform> _boxWaypoints = [];
 
-    protected bool _initialized;
-
-    public Transform? CollectZone => _collectZone;
+    private int _maxSpawnBoxCount;
+    private int _spawnedBoxCount;
+    private float _boxSpeed;
+    private readonly List<SorvelIdleOrderItem> _readyBaristaOrderItems = [];
+    private SceneObject? _stack;
+    private float _timer;
+    private bool _playerReadyToCollect;
+    private SorvelIdlePlayer? _player;
+    private float _playerLastCollectTime = float.NegativeInfinity;
+    private bool _boxOfferCanceled;
+    private bool _endlessBoxActive;
+    private bool _subscribed;
 
     public Transform? TutorialArrowPoint => _tutorialArrowPoint;
 
-    public bool Initialized => _initialized;
+    public IReadOnlyList<SorvelIdleOrderItem> ReadyBaristaOrderItems => _readyBaristaOrderItems;
 
-    /// <summary>No box left to unpack and no cup waiting on the counter.</summary>
-    public virtual bool IsEmpty => SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox() <= 0;
+    /// <summary>Boxes still to send, or cups waiting for the barista.</summary>
+    public bool HaveBoxes => _spawnedBoxCount < _maxSpawnBoxCount || _readyBaristaOrderItems.Count > 0;
 
-    /// <summary>Opens the area: its barista starts working for the cafe.</summary>
-    public virtual void Initialize()
+    /// <summary>
+    /// Nothing more will reach the counter: no box to send, no cup on either pile, none in the barista's hands. The
+    /// barista's load counts too, so the shop never reports its boxes finished while cups are on their way.
+    /// </summary>
+    public virtual bool IsEmpty => !HaveBoxes && _readyOrderItems.Count == 0 && (_barista?.CarriedCount ?? 0) == 0;
+
+    public int MaxSpawnBoxCount => _maxSpawnBoxCount;
+
+    public int SpawnedBoxCount => _spawnedBoxCount;
+
+    public float BoxSpeed => _boxSpeed;
+
+    public SceneObject? Stack => _stack;
+
+    public override void Initialize()
     {
-        _initialized = true;
+        if (_initialized)
+        {
+            return;
+        }
+        base.Initialize();
+        var bus = _eventBus!;
+        bus.Subscribe<GameEvents.OnSorvelIdleBoxCountChanged>(OnBoxCountChanged);
+        bus.Subscribe<GameEvents.OnSorvelIdleCanceledBoxFinishedOffer>(OnOfferCanceled);
+        bus.Subscribe<GameEvents.OnSorvelIdleTutorialDone>(RefreshTipBox);
+        bus.Subscribe<GameEvents.OnSorvelIdleEndlessBoxOfferStarted>(OnEndlessStarted);
+        bus.Subscribe<GameEvents.OnSorvelIdleEndlessBoxOfferEnded>(OnEndlessEnded);
+        bus.Subscribe<GameEvents.OnSorvelIdleTableUnlocked>(RefreshTipBox);
+        _subscribed = true;
+        _boxEnterCollider?.AddTriggerListener(CollisionType.Enter, (other, _) => BoxArrived(other));
+
+        var shop = SorvelIdleManager.Instance?.CurrentActiveShop;
+        var stock = SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox() + (shop?.GetTablesExtraBoxCount() ?? 0);
+        SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(stock);
+        _maxSpawnBoxCount = stock;
+        _spawnedBoxCount = 0;
+
+        _boxSpeed = RemoteConfig.GetInstance().GetFloat(RemoteKeys.LevelEndBoxSpeed, 10f) + (GameManager.Instance?.ActiveSaveData?.BaristaSpeedUpgrade ?? 0);
+        _timer = 20f / _boxSpeed;
+        BuildStack();
+
         if (_barista.Exists())
         {
-            SorvelIdleManager.Instance?.AddNewBarista(_barista);
+            if (shop?.Data?.GetBarista(_barista.ID, _barista.OrderType) is { } data)
+            {
+                _barista.Initialize(this, data);
+                SorvelIdleManager.Instance?.AddNewBarista(_barista);
+            }
+            else
+            {
+                Log.Error($"The arcade shop {(shop?.ID ?? 0).ToString(CultureInfo.InvariantCulture)} has no barista {_barista.OrderType} {_barista.ID.ToString(CultureInfo.InvariantCulture)} in its document; the coffee area makes cups without one.");
+            }
+        }
+        RefreshTipBox();
+        UpdatePlayerReadyText();
+    }
+
+    /// <summary>The pile model for the boxes still to send, at most one box object per box.</summary>
+    private void BuildStack()
+    {
+        if (_stack.Exists())
+        {
+            Destroy(_stack);
+        }
+        _stack = null;
+        if (_boxStackTemplates.Count == 0)
+        {
+            return;
+        }
+        var entry = _boxStackTemplates.Find(t => t.Min <= _maxSpawnBoxCount && _maxSpawnBoxCount <= t.Max) ?? _boxStackTemplates[^1];
+        var parent = SorvelIdleManager.Instance?.Transform ?? Transform;
+        var position = _boxStorage?.Position ?? Transform.Position;
+        _stack = Instantiate(entry.PileTemplate, position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), parent);
+        var children = _stack.Transform.ChildCount;
+        for (var i = children - 1; i >= Math.Max(0, _maxSpawnBoxCount); i--)
+        {
+            DestroyImmediate(_stack.Transform.GetChild(i).SceneObject);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_initialized)
+        {
+            return;
+        }
+        ConveyorStep();
+        PlayerHandOver();
+    }
+
+    private void ConveyorStep()
+    {
+        if (!_endlessBoxActive && _spawnedBoxCount >= _maxSpawnBoxCount)
+        {
+            return;
+        }
+        _timer -= Time.DeltaTime;
+        if (_timer > 0f)
+        {
+            return;
+        }
+        if (_boxTemplate.Exists() && _boxSpawnPoint.Exists())
+        {
+            var box = Instantiate(_boxTemplate.SceneObject, _boxSpawnPoint.Position, Quaternion.Identity, Transform);
+            var leg = 10f / _boxSpeed;
+            if (_boxWaypoints.Count >= 2)
+            {
+                var second = _boxWaypoints[1].Position;
+                box.Transform.TweenMove(_boxWaypoints[0].Position, leg).OnComplete(() =>
+                {
+                    if (box.Exists())
+                    {
+                        box.Transform.TweenMove(second, leg);
+                    }
+                });
+            }
+        }
+        _timer = 20f / _boxSpeed;
+        if (_endlessBoxActive)
+        {
+            return;
+        }
+        _spawnedBoxCount++;
+        if (_stack.Exists() && _maxSpawnBoxCount - _spawnedBoxCount < _stack.Transform.ChildCount)
+        {
+            DestroyImmediate(_stack.Transform.GetChild(_stack.Transform.ChildCount - 1).SceneObject);
+        }
+    }
+
+    private void BoxArrived(Collider other)
+    {
+        if (other.GetComponentInParent<SorvelIdleBox>() is not { } box)
+        {
+            return;
+        }
+        Destroy(box.SceneObject);
+        if (!_coffeTemplate.Exists())
+        {
+            return;
+        }
+        var spawn = _coffeeSpawnPosition?.Position ?? Transform.Position;
+        var cup = Instantiate(_coffeTemplate.SceneObject, spawn, Quaternion.Identity, Transform).GetComponent<SorvelIdleOrderItem>()!;
+        cup.SceneObject.SetActive(true);
+        var first = _coffeeFirstTarget?.Position ?? spawn;
+        cup.Transform.TweenMove(first, 1f).SetEase(Ease.Linear).OnComplete(() => CupMade(cup));
+    }
+
+    /// <summary>A new cup has slid to the shelf: it joins the barista's pile and one box is used up.</summary>
+    internal void CupMade(SorvelIdleOrderItem cup)
+    {
+        if (!cup.Exists())
+        {
+            return;
+        }
+        var n = _readyBaristaOrderItems.Count;
+        _readyBaristaOrderItems.Add(cup);
+        if (_baristaReadyCoffeePoints.Count > 0)
+        {
+            var point = _baristaReadyCoffeePoints[n % _baristaReadyCoffeePoints.Count].Position;
+            var height = CupHeight(cup);
+            if (_readyBaristaOrderItems.Count > VisiblePileLimit)
+            {
+                cup.SceneObject.SetActive(false);
+                cup.Transform.Position = point + Vector3.UnitY * (height * VisibleLayers);
+            }
+            else
+            {
+                cup.Transform.TweenMove(point + Vector3.UnitY * (height * (n / 4)), 0.5f);
+            }
+        }
+        _eventBus?.Fire(new GameEvents.OnSorvelIdleBoxCountChanged(-1));
+        if ((SorvelIdleManager.Instance?.Data?.ShowBoxFinishUIOldLogic ?? false) && _maxSpawnBoxCount == _spawnedBoxCount && !_endlessBoxActive)
+        {
+            ShowBoxFinishedPopup();
+        }
+    }
+
+    /// <summary>Takes the top cup of the barista's pile (the pile must not be empty).</summary>
+    public SorvelIdleOrderItem GetReadyBaristaOrderItem()
+    {
+        var cup = _readyBaristaOrderItems[^1];
+        _readyBaristaOrderItems.RemoveAt(_readyBaristaOrderItems.Count - 1);
+        Tweens.Kill(cup.Transform);
+        return cup;
+    }
+
+    /// <summary>The barista puts a cup on the counter.</summary>
+    public void AddReadyPlayerOrderItem(SorvelIdleOrderItem cup)
+    {
+        var n = _readyOrderItems.Count;
+        _readyOrderItems.Add(cup);
+        if (_playerReadyCoffeePoints.Count > 0)
+        {
+            var point = _playerReadyCoffeePoints[n % _playerReadyCoffeePoints.Count];
+            cup.Transform.SetParent(point.Parent ?? Transform, keepWorld: true);
+            var height = CupHeight(cup);
+            if (_readyOrderItems.Count > VisiblePileLimit)
+            {
+                cup.SceneObject.SetActive(false);
+                cup.Transform.Position = point.Position + Vector3.UnitY * (height * VisibleLayers);
+            }
+            else
+            {
+                cup.Transform.TweenMove(point.Position + Vector3.UnitY * (height * (n / 4)), 0.3f).SetEase(Ease.InOutSine);
+            }
+        }
+        UpdatePlayerReadyText();
+    }
+
+    private void PlayerHandOver()
+    {
+        if (!_playerReadyToCollect || _player is not { } player || _readyOrderItems.Count == 0
+            || player.OrderController.IsReachedCapacity || Time.Elapsed - _playerLastCollectTime < HandOverGap)
+        {
+            return;
+        }
+        _playerLastCollectTime = Time.Elapsed;
+        var cup = _readyOrderItems[^1];
+        cup.SceneObject.SetActive(true);
+        player.OrderController.AddOrder(cup);
+        _readyOrderItems.RemoveAt(_readyOrderItems.Count - 1);
+        RelayPlayerPile();
+        if (!SorvelIdlePlayerPrefsManager.IsTutorialDone() && player.CurrentCarryingOrders.Count == 1)
+        {
+            SorvelIdleManager.Instance?.NextTutorial();
+        }
+    }
+
+    /// <summary>Puts every cup of the counter's pile straight into its place (after one was taken from the top).</summary>
+    private void RelayPlayerPile()
+    {
+        if (_playerReadyCoffeePoints.Count > 0)
+        {
+            for (var i = 0; i < _readyOrderItems.Count; i++)
+            {
+                var cup = _readyOrderItems[i];
+                Tweens.Kill(cup.Transform);
+                var layer = i <= VisiblePileLimit ? i / 4 : VisibleLayers;
+                cup.Transform.Position = _playerReadyCoffeePoints[i % _playerReadyCoffeePoints.Count].Position + Vector3.UnitY * (CupHeight(cup) * layer);
+            }
+        }
+        UpdatePlayerReadyText();
+    }
+
+    public override void OnPlayerEnter(SorvelIdlePlayer player)
+    {
+        _player = player;
+        _playerReadyToCollect = true;
+        if (player.OrderController.IsReachedCapacity && _maxText.Exists())
+        {
+            _maxText.Spawn(player.Transform.Position + Vector3.UnitY * 3f, 1f).Follow(player.Transform);
+        }
+        if (_boxOfferCanceled && !_endlessBoxActive)
+        {
+            ShowBoxFinishedPopup();
+            PublisherEvents.SendEvent("idlearea_extrabox_offer_shown", new Dictionary<string, object?>
+            {
+                ["idle_level"] = SorvelIdlePlayerPrefsManager.GetPlayerLevel().ToString(CultureInfo.InvariantCulture),
+                ["from"] = "coffeearea",
+            });
+        }
+    }
+
+    public override void OnPlayerExit(SorvelIdlePlayer player)
+    {
+        _playerReadyToCollect = false;
+        _player = null;
+    }
+
+    // Waiters collect here once they walk the floor; until then they never enter the zone.
+    public override void OnWaiterEnter(SorvelIdleWaiterAI waiter)
+    {
+    }
+
+    public override void OnWaiterExit(SorvelIdleWaiterAI waiter)
+    {
+    }
+
+    private void ShowBoxFinishedPopup()
+        => SorvelIdleManager.Instance?.UIManager?.ShowPopup(BoxFinishedPopup, StudioSorvel.UI.OpenType.self_open, null);
+
+    private void OnBoxCountChanged(GameEvents.OnSorvelIdleBoxCountChanged e)
+    {
+        if (e.Amount <= 0)
+        {
+            return;
+        }
+        _maxSpawnBoxCount += e.Amount - _spawnedBoxCount;
+        _spawnedBoxCount = 0;
+        BuildStack();
+        _boxOfferCanceled = false;
+    }
+
+    private void OnOfferCanceled() => _boxOfferCanceled = true;
+
+    private void OnEndlessStarted() => _endlessBoxActive = true;
+
+    private void OnEndlessEnded() => _endlessBoxActive = false;
+
+    private void RefreshTipBox()
+    {
+        var tables = SorvelIdleManager.Instance?.GetUnlockedTableCount() ?? 0;
+        _tipBox?.SetActive(SorvelIdlePlayerPrefsManager.IsTutorialDone() && tables > 2);
+    }
+
+    private void UpdatePlayerReadyText()
+    {
+        if (_playerReadyCoffeeText.Exists())
+        {
+            _playerReadyCoffeeText.Value = _readyOrderItems.Count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static float CupHeight(SorvelIdleOrderItem cup) => cup.GetMeshRendererBoundSize().Y;
+
+    protected override void OnDestroy()
+    {
+        if (_stack.Exists())
+        {
+            Destroy(_stack);
+        }
+        _barista?.OnDestroyObject();
+        if (_subscribed && _eventBus is { } bus)
+        {
+            bus.Unsubscribe<GameEvents.OnSorvelIdleBoxCountChanged>(OnBoxCountChanged);
+            bus.Unsubscribe<GameEvents.OnSorvelIdleCanceledBoxFinishedOffer>(OnOfferCanceled);
+            bus.Unsubscribe<GameEvents.OnSorvelIdleTutorialDone>(RefreshTipBox);
+            bus.Unsubscribe<GameEvents.OnSorvelIdleEndlessBoxOfferStarted>(OnEndlessStarted);
+            bus.Unsubscribe<GameEvents.OnSorvelIdleEndlessBoxOfferEnded>(OnEndlessEnded);
+            bus.Unsubscribe<GameEvents.OnSorvelIdleTableUnlocked>(RefreshTipBox);
         }
     }
 }

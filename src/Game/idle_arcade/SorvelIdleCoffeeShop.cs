@@ -209,7 +209,7 @@ public class SorvelIdleCoffeeShop : Behaviour
         table.StartCustomers(() =>
         {
             var area = CoffeeArea;
-            _eventBus?.Fire(new GameEvents.OnSorvelIdleSetTutorialTarget(area?.CollectZone, PickupText));
+            _eventBus?.Fire(new GameEvents.OnSorvelIdleSetTutorialTarget(area?.CollectArea, PickupText));
             if (area?.TutorialArrowPoint is { } point)
             {
                 SetTutorialArrow(point);

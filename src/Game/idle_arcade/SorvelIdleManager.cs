@@ -30,7 +30,9 @@ public class SorvelIdleManager : Behaviour, IPurchasedBoosterOwner
     public const string NoAdsOfferPopup = "SorvelIdleNoAdsOfferPopupPanel";
     public const string MainUIIdleRwCountKey = "MainUIIdleRwCount";
 
-    public static SorvelIdleManager? Instance { get; private set; }
+    public static SorvelIdleManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<SorvelIdleManager?> InstanceSlot = new();
 
     public float EnterTime;
 

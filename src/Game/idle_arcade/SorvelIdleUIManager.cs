@@ -14,6 +14,8 @@ public class SorvelIdleUIManager : UIManager
 
     public SorvelIdleMainPanel? MainPanel => _mainPanelController?.MainPanel;
 
+    public SorvelIdleMainPanelController? MainPanelController => _mainPanelController;
+
     public override void Initialize()
     {
         base.Initialize();

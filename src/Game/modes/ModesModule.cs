@@ -18,6 +18,7 @@ public sealed class ModesModule : GameModule
     {
         templates.AddRange(EventTemplates.Entries);
         templates.AddRange(Quenby.ChallengeTemplates.Entries);
+        templates.AddRange(NameCardTemplate.Entries);
     }
 
     /// <summary>The special events' lookups: the live activation, menu, carried cup and tilt control.</summary>
@@ -34,12 +35,15 @@ public sealed class ModesModule : GameModule
         LevelServices.IsSpecialLevel = () => menu()?.SpecialLevel ?? false;
         CoffeeShopServices.FurnitureManager = SeamLookup.InScenes<FurnitureManager>();
         Quenby.ChallengeLevelServices.Manager = SeamLookup.InScenes<Quenby.ChallengeLevelManager>();
+        PaintNameServices.Manager = SeamLookup.InScenes<PaintNameManager>();
+        ConfigVarsGameActions.Set(ConfigVarsGameActions.OpenAllBrush, static () => NewNamePanelManager.instance?.OpenAllBrushes());
     }
 
-    /// <summary>The special events' menu, panels and HUD entry, on the shipped catalogue.</summary>
+    /// <summary>The challenge levels, the name-painting screen, and the special events' menu, panels and HUD entry.</summary>
     public override void BuildRunnerScene(RunnerSceneContext runner)
     {
         Quenby.ChallengeSceneBuilder.Build(runner);
+        PaintNameSceneBuilder.Build(runner);
         CustomEventCatalog catalog;
         try
         {

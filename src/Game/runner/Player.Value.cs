@@ -13,7 +13,9 @@ public sealed partial class Player
     public const string InitialFillCoffeeName = "InitialFillCoffee";
     public const string InitialLidCountName = "InitialLidCount";
 
-    private static float _incomeMultiplier = 1f;
+    private static float _incomeMultiplier { get => _incomeMultiplierSlot.Value; set => _incomeMultiplierSlot.Value = value; }
+
+    private static readonly WorldStatic<float> _incomeMultiplierSlot = new(() => 1f);
 
     private float _currentValue;
     private float m_IncomeMultiplierFromSkin = 1f;
@@ -295,11 +297,5 @@ public sealed partial class Player
         }
         cup.PlayBoing();
         dress(cup);
-    }
-
-    internal static void ResetForTests()
-    {
-        _incomeMultiplier = 1f;
-        Instance = null;
     }
 }

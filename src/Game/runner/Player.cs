@@ -71,7 +71,9 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
     private Vector3 startMousePosition;
     private float counter;
 
-    public static Player? Instance { get; private set; }
+    public static Player? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<Player?> InstanceSlot = new();
 
     public List<BuckStack> StackList { get; } = [];
 

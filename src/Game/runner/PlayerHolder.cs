@@ -21,7 +21,9 @@ public sealed class PlayerHolder : Behaviour, IPlayerRig
     private EventBus? _eventBus;
     private Sequence? _cupCountSequence;
 
-    public static PlayerHolder? instance { get; private set; }
+    public static PlayerHolder? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<PlayerHolder?> instanceSlot = new();
 
     /// <summary>A special-event level's player root is running.</summary>
     public static bool IsCustomLevelRunning => instance.Exists() && instance.isCustomLevel;
@@ -114,6 +116,4 @@ public sealed class PlayerHolder : Behaviour, IPlayerRig
         }
         _cupCountSequence = sequence;
     }
-
-    internal static void ResetForTests() => instance = null;
 }

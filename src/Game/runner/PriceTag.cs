@@ -47,7 +47,9 @@ public sealed class PriceTag : Behaviour
     private bool reached;
     private bool isMoneyUpAnimationStarted;
 
-    public static PriceTag? Instance { get; private set; }
+    public static PriceTag? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<PriceTag?> InstanceSlot = new();
 
     /// <summary>The running label's multiplier, 1 without a label.</summary>
     public static float CurrentMultiplier => Instance.Exists() ? Instance.Multiplier : 1f;
@@ -379,6 +381,4 @@ public sealed class PriceTag : Behaviour
             PriceTagAnimationObj.SetParent(scoreLabelRight.Transform.Parent, keepWorld: true);
         }
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

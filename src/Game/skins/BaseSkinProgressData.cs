@@ -21,7 +21,9 @@ public abstract class BaseSkinProgressData<T> where T : BaseSkinProgress
     public const string HandTextKey = "v1_skinshop_hand_progress_variables";
 
     // Remote texts already reported as broken, so a text read at every level end is named once.
-    private static readonly HashSet<string> ReportedTexts = new(StringComparer.Ordinal);
+    private static HashSet<string> ReportedTexts => ReportedTextsSlot.Value;
+
+    private static readonly WorldStatic<HashSet<string>> ReportedTextsSlot = new(() => new(StringComparer.Ordinal));
 
     [JsonProperty] protected string skinProgressVariables = "";
 
@@ -238,6 +240,4 @@ public abstract class BaseSkinProgressData<T> where T : BaseSkinProgress
         }
         return Ordered(entries);
     }
-
-    internal static void ResetForTests() => ReportedTexts.Clear();
 }

@@ -23,13 +23,19 @@ public partial class ProgressUIManager
     public string? lastLoadedIdleSceneName;
 
     // Scene names already reported missing.
-    private static readonly HashSet<string> MissingScenes = new(StringComparer.Ordinal);
+    private static HashSet<string> MissingScenes => MissingScenesSlot.Value;
+
+    private static readonly WorldStatic<HashSet<string>> MissingScenesSlot = new(() => new(StringComparer.Ordinal));
 
     /// <summary>Scaled time at which the last idle entry began; the arcades read it for their exit analytics.</summary>
-    public static float starttime;
+    public static float starttime { get => starttimeSlot.Value; set => starttimeSlot.Value = value; }
+
+    private static readonly WorldStatic<float> starttimeSlot = new();
 
     /// <summary>An idle scene was loaded through this screen and not yet unloaded.</summary>
-    public static bool isIdleLoaded;
+    public static bool isIdleLoaded { get => isIdleLoadedSlot.Value; set => isIdleLoadedSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> isIdleLoadedSlot = new();
 
     /// <summary>The tower level end of the runner is on.</summary>
     public static bool NewLevelEndActivation => PublisherExtension.GetRemoteBool("new_level_end_active", false);

@@ -62,7 +62,9 @@ public partial class ProgressUIManager : Behaviour
     // What the multiplied-claim label shows, so it is rewritten only when the amount changes.
     private double shownAmount = double.NaN;
 
-    public static ProgressUIManager? Instance { get; private set; }
+    public static ProgressUIManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<ProgressUIManager?> InstanceSlot = new();
 
     public event Action<BuckSkinProgress?>? OnGetSkinWithReward;
 
@@ -395,12 +397,5 @@ public partial class ProgressUIManager : Behaviour
         {
             image.SpriteName = sprite;
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        isIdleLoaded = false;
-        starttime = 0f;
     }
 }

@@ -1,3 +1,5 @@
+using Tazzelo.Engine;
+
 namespace Tazzelo.Platform.DebugOptions;
 
 /// <summary>
@@ -6,20 +8,24 @@ namespace Tazzelo.Platform.DebugOptions;
 /// </summary>
 public static class DebugOptionLayout
 {
-    private static readonly Dictionary<(Type, string), DebugOptionPlacement> Placements = [];
-    private static string[] categoryOrder = [];
+    private static Dictionary<(Type, string), DebugOptionPlacement> Placements => PlacementsSlot.Value;
+
+    private static readonly WorldStatic<Dictionary<(Type, string), DebugOptionPlacement>> PlacementsSlot = new(() => []);
+    private static string[] CategoryOrder { get => categoryOrderSlot.Value; set => categoryOrderSlot.Value = value; }
+
+    private static readonly WorldStatic<string[]> categoryOrderSlot = new(() => []);
 
     /// <summary>Categories named here come first, in this order; others follow in the order they first appear.</summary>
     public static void OrderCategories(params string[] names)
     {
-        categoryOrder = [.. names ?? throw new ArgumentNullException(nameof(names))];
+        CategoryOrder = [.. names ?? throw new ArgumentNullException(nameof(names))];
         DebugOptionsPanel.LayoutChanged();
     }
 
     internal static int RankOf(string category)
     {
-        var i = Array.IndexOf(categoryOrder, category);
-        return i < 0 ? categoryOrder.Length : i;
+        var i = Array.IndexOf(CategoryOrder, category);
+        return i < 0 ? CategoryOrder.Length : i;
     }
 
     public static void Describe(Type container, string member, DebugOptionPlacement placement)
@@ -32,10 +38,4 @@ public static class DebugOptionLayout
 
     internal static DebugOptionPlacement Of(Type container, string member)
         => Placements.TryGetValue((container, member), out var placement) ? placement : new DebugOptionPlacement();
-
-    internal static void ResetForTests()
-    {
-        Placements.Clear();
-        categoryOrder = [];
-    }
 }

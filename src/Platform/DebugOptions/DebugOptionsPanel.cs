@@ -13,17 +13,31 @@ namespace Tazzelo.Platform.DebugOptions;
 /// </summary>
 public static class DebugOptionsPanel
 {
-    private static readonly List<object> containers = [];
-    private static IReadOnlyList<DebugOptionCategory>? categories;
+    private static List<object> ContainerList => containersSlot.Value;
 
-    public static bool IsInitialized { get; private set; }
+    private static readonly WorldStatic<List<object>> containersSlot = new(() => []);
+    private static IReadOnlyList<DebugOptionCategory>? BuiltCategories { get => categoriesSlot.Value; set => categoriesSlot.Value = value; }
 
-    public static bool IsVisible { get; private set; }
+    private static readonly WorldStatic<IReadOnlyList<DebugOptionCategory>?> categoriesSlot = new();
 
-    public static IReadOnlyList<object> Containers => containers;
+    public static bool IsInitialized { get => IsInitializedSlot.Value; private set => IsInitializedSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> IsInitializedSlot = new();
+
+    public static bool IsVisible { get => IsVisibleSlot.Value; private set => IsVisibleSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> IsVisibleSlot = new();
+
+    public static IReadOnlyList<object> Containers => ContainerList;
 
     /// <summary>Raised with the new visibility, on the main loop after the change.</summary>
-    public static event Action<bool>? PanelVisibilityChanged;
+    public static event Action<bool>? PanelVisibilityChanged
+    {
+        add => PanelVisibilityChangedSlot.Value += value;
+        remove => PanelVisibilityChangedSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<bool>?> PanelVisibilityChangedSlot = new();
 
     public static void Init()
     {
@@ -39,18 +53,18 @@ public static class DebugOptionsPanel
     public static void AddOptionContainer(object container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        if (!containers.Contains(container))
+        if (!ContainerList.Contains(container))
         {
-            containers.Add(container);
-            categories = null;
+            ContainerList.Add(container);
+            BuiltCategories = null;
         }
     }
 
     public static void RemoveOptionContainer(object container)
     {
-        if (containers.Remove(container))
+        if (ContainerList.Remove(container))
         {
-            categories = null;
+            BuiltCategories = null;
         }
     }
 
@@ -59,15 +73,15 @@ public static class DebugOptionsPanel
     /// in the order they first appear; inside one, entries with a sort number first in that
     /// order, then the others as declared. Entries without a category come last, under "".
     /// </summary>
-    public static IReadOnlyList<DebugOptionCategory> Categories => categories ??= Build();
+    public static IReadOnlyList<DebugOptionCategory> Categories => BuiltCategories ??= Build();
 
-    internal static void LayoutChanged() => categories = null;
+    internal static void LayoutChanged() => BuiltCategories = null;
 
     private static List<DebugOptionCategory> Build()
     {
         var groups = new List<(string Name, List<(DebugOption Option, int Index)> Entries)>();
         var index = 0;
-        foreach (var container in containers)
+        foreach (var container in ContainerList)
         {
             var type = container.GetType();
             const BindingFlags publicInstance = BindingFlags.Public | BindingFlags.Instance;
@@ -117,15 +131,6 @@ public static class DebugOptionsPanel
             return;
         }
         IsVisible = visible;
-        GameTask.MainLoop.Post(_ => PanelVisibilityChanged?.Invoke(visible), null);
-    }
-
-    internal static void ResetForTests()
-    {
-        containers.Clear();
-        categories = null;
-        IsInitialized = false;
-        IsVisible = false;
-        PanelVisibilityChanged = null;
+        GameTask.MainLoop.Post(_ => PanelVisibilityChangedSlot.Value?.Invoke(visible), null);
     }
 }

@@ -12,13 +12,19 @@ public static class HelpDeskService
     public const string ConversationScreen = "conversation";
     public const string FaqScreen = "faq";
 
-    private static int requests;
+    private static int Requests { get => requestsSlot.Value; set => requestsSlot.Value = value; }
+
+    private static readonly WorldStatic<int> requestsSlot = new();
 
     /// <summary>The screen on show ("conversation" or "faq"), or none.</summary>
-    public static string? ShownScreen { get; private set; }
+    public static string? ShownScreen { get => ShownScreenSlot.Value; private set => ShownScreenSlot.Value = value; }
+
+    private static readonly WorldStatic<string?> ShownScreenSlot = new();
 
     /// <summary>How many screens have appeared since start.</summary>
-    public static int ShownCount { get; private set; }
+    public static int ShownCount { get => ShownCountSlot.Value; private set => ShownCountSlot.Value = value; }
+
+    private static readonly WorldStatic<int> ShownCountSlot = new();
 
     public static void ShowConversation() => Show(ConversationScreen);
 
@@ -27,17 +33,17 @@ public static class HelpDeskService
     /// <summary>The player left the screen.</summary>
     public static void Close()
     {
-        requests++;
+        Requests++;
         ShownScreen = null;
     }
 
     private static void Show(string screen)
     {
-        var request = ++requests;
+        var request = ++Requests;
         GameTask.MainLoop.Post(_ =>
         {
             // A screen closed or replaced before it appeared never shows.
-            if (request != requests)
+            if (request != Requests)
             {
                 return;
             }
@@ -45,12 +51,5 @@ public static class HelpDeskService
             ShownCount++;
             Log.Info("Help desk " + screen + " screen shown.");
         }, null);
-    }
-
-    internal static void ResetForTests()
-    {
-        requests = 0;
-        ShownScreen = null;
-        ShownCount = 0;
     }
 }

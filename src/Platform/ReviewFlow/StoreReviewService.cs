@@ -1,4 +1,5 @@
 using Tazzelo.Engine.Tasks;
+using Tazzelo.Engine;
 
 namespace Tazzelo.Platform.ReviewFlow;
 
@@ -9,7 +10,9 @@ namespace Tazzelo.Platform.ReviewFlow;
 public static class StoreReviewService
 {
     /// <summary>The step that fails, for a build that needs to show the failure path: "info", "flow" or none.</summary>
-    public static string? FailingStep { get; set; }
+    public static string? FailingStep { get => FailingStepSlot.Value; set => FailingStepSlot.Value = value; }
+
+    private static readonly WorldStatic<string?> FailingStepSlot = new();
 
     public static void RequestReviewInfo(Action<bool, string?> onDone) => Answer("info", onDone);
 
@@ -21,6 +24,4 @@ public static class StoreReviewService
         var fails = FailingStep == step;
         GameTask.MainLoop.Post(_ => onDone(!fails, fails ? "Review " + step + " is not available on this device." : null), null);
     }
-
-    internal static void ResetForTests() => FailingStep = null;
 }

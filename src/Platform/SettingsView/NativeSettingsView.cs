@@ -6,15 +6,25 @@ namespace Tazzelo.Platform.SettingsView;
 /// <summary>The platform's own settings screen; it appears on a later frame in the state it was asked for.</summary>
 public static class NativeSettingsView
 {
-    public static bool IsShown { get; private set; }
+    public static bool IsShown { get => IsShownSlot.Value; private set => IsShownSlot.Value = value; }
 
-    public static string? ViewType { get; private set; }
+    private static readonly WorldStatic<bool> IsShownSlot = new();
 
-    public static bool ShowsConsentButton { get; private set; }
+    public static string? ViewType { get => ViewTypeSlot.Value; private set => ViewTypeSlot.Value = value; }
 
-    public static string? UserId { get; private set; }
+    private static readonly WorldStatic<string?> ViewTypeSlot = new();
 
-    public static IReadOnlyList<string> Actions { get; private set; } = [];
+    public static bool ShowsConsentButton { get => ShowsConsentButtonSlot.Value; private set => ShowsConsentButtonSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> ShowsConsentButtonSlot = new();
+
+    public static string? UserId { get => UserIdSlot.Value; private set => UserIdSlot.Value = value; }
+
+    private static readonly WorldStatic<string?> UserIdSlot = new();
+
+    public static IReadOnlyList<string> Actions { get => ActionsSlot.Value; private set => ActionsSlot.Value = value; }
+
+    private static readonly WorldStatic<IReadOnlyList<string>> ActionsSlot = new(() => []);
 
     public static void ShowSettingsViewOnUiThread(string viewType, IReadOnlyList<string> actions, bool showConsentButton, string userId)
     {
@@ -27,14 +37,5 @@ public static class NativeSettingsView
             IsShown = true;
             Log.Info("Settings view shown (" + viewType + ").");
         }, null);
-    }
-
-    internal static void ResetForTests()
-    {
-        IsShown = false;
-        ViewType = null;
-        ShowsConsentButton = false;
-        UserId = null;
-        Actions = [];
     }
 }

@@ -8,19 +8,33 @@ namespace Tazzelo.Platform.WebView;
 /// </summary>
 public static class InAppWebView
 {
-    private static Action? closed;
-    private static int page;
+    private static Action? Closed { get => closedSlot.Value; set => closedSlot.Value = value; }
+
+    private static readonly WorldStatic<Action?> closedSlot = new();
+    private static int Page { get => pageSlot.Value; set => pageSlot.Value = value; }
+
+    private static readonly WorldStatic<int> pageSlot = new();
 
     /// <summary>Whether this device can make a web view at all.</summary>
-    public static bool IsSupported { get; set; } = true;
+    public static bool IsSupported { get => IsSupportedSlot.Value; set => IsSupportedSlot.Value = value; }
 
-    public static bool IsOpen { get; private set; }
+    private static readonly WorldStatic<bool> IsSupportedSlot = new(() => true);
 
-    public static string? CurrentUrl { get; private set; }
+    public static bool IsOpen { get => IsOpenSlot.Value; private set => IsOpenSlot.Value = value; }
 
-    public static bool LightToolbar { get; private set; }
+    private static readonly WorldStatic<bool> IsOpenSlot = new();
 
-    public static bool ShowsSpinner { get; private set; }
+    public static string? CurrentUrl { get => CurrentUrlSlot.Value; private set => CurrentUrlSlot.Value = value; }
+
+    private static readonly WorldStatic<string?> CurrentUrlSlot = new();
+
+    public static bool LightToolbar { get => LightToolbarSlot.Value; private set => LightToolbarSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> LightToolbarSlot = new();
+
+    public static bool ShowsSpinner { get => ShowsSpinnerSlot.Value; private set => ShowsSpinnerSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> ShowsSpinnerSlot = new();
 
     /// <summary>Starts showing <paramref name="url"/>; false when no web view can be made.</summary>
     public static bool Open(string url, bool lightToolbar, bool showSpinner, Action? onClosed)
@@ -30,15 +44,15 @@ public static class InAppWebView
         {
             return false;
         }
-        closed = onClosed;
+        Closed = onClosed;
         CurrentUrl = url;
         LightToolbar = lightToolbar;
         ShowsSpinner = showSpinner;
         // A page closed or replaced before it appeared must not turn up afterwards over whatever came next.
-        var opened = ++page;
+        var opened = ++Page;
         GameTask.MainLoop.Post(_ =>
         {
-            if (opened != page || CurrentUrl is null)
+            if (opened != Page || CurrentUrl is null)
             {
                 return;
             }
@@ -56,23 +70,13 @@ public static class InAppWebView
         {
             return;
         }
-        var onClosed = closed;
-        closed = null;
+        var onClosed = Closed;
+        Closed = null;
         CurrentUrl = null;
         IsOpen = false;
         if (onClosed is not null)
         {
             GameTask.MainLoop.Post(_ => onClosed(), null);
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        closed = null;
-        IsSupported = true;
-        IsOpen = false;
-        CurrentUrl = null;
-        LightToolbar = false;
-        ShowsSpinner = false;
     }
 }

@@ -97,22 +97,22 @@ public sealed class ChatConnectionTests : ChatTest
         Chat.Sessions[0].Drop();
         Eventually(() => lost.Count == 1);
         Assert.Equal([false], lost);
-        var expected = 1;
+        var attempt = 1;
         foreach (var wait in new[] { 2, 4, 8, 16, 30 })
         {
-            Assert.Contains($"<{Tag}> Reconnection attempt {expected}/5. Waiting {wait * 1000}ms.", Logs.Messages(LogLevel.Info));
+            // The wait starts in the frame that logs it, and this is that frame.
+            Assert.Contains($"<{Tag}> Reconnection attempt {attempt}/5. Waiting {wait * 1000}ms.", Logs.Messages(LogLevel.Info));
             World.Seconds(wait - 0.5);
-            Assert.Equal(expected, Chat.UpgradeAttempts);
+            Assert.Equal(attempt, Chat.UpgradeAttempts);
             World.Seconds(0.75);
-            Eventually(() => Chat.UpgradeAttempts == expected + 1);
-            var refusals = expected;
+            Eventually(() => Chat.UpgradeAttempts == attempt + 1);
+            var refusals = attempt;
             Eventually(() => Refusals() == refusals);
-            // A refused upgrade is heard only as an error: the attempt ends by its time-out.
-            World.Seconds(15.25);
-            Eventually(() => expected == 5 || Logs.ContainsPart($"Reconnection attempt {expected + 1}/5"));
-            expected++;
+            // A refused upgrade is heard only as an error: the attempt ends by its time-out, a frame at a time.
+            var next = $"Reconnection attempt {attempt + 1}/5";
+            World.Until(() => attempt == 5 ? !Connection.IsAttemptingReconnection : Logs.ContainsPart(next), maxFrames: 80);
+            attempt++;
         }
-        Eventually(() => !Connection.IsAttemptingReconnection);
         Assert.Equal(1, ErrorLines(Tag, "Max reconnection attempts reached. Stopping reconnection process."));
         World.Seconds(60);
         Assert.Equal(6, Chat.UpgradeAttempts);
@@ -135,9 +135,12 @@ public sealed class ChatConnectionTests : ChatTest
         Eventually(() => Connection.IsAttemptingReconnection);
         World.Seconds(2.25);
         Eventually(() => Refusals() == 1);
-        World.Seconds(15.25 + 4.25);
+        // Each refused attempt ends by its time-out; the next wait starts in the frame that logs it.
+        World.Until(() => Logs.ContainsPart("Reconnection attempt 2/5"), maxFrames: 80);
+        World.Seconds(4.25);
         Eventually(() => Refusals() == 2);
-        World.Seconds(15.25 + 8.25);
+        World.Until(() => Logs.ContainsPart("Reconnection attempt 3/5"), maxFrames: 80);
+        World.Seconds(8.25);
         Eventually(() => Chat.Sessions.Count == 2 && !Connection.IsAttemptingReconnection);
         Assert.Equal(WebSocketState.Open, Connection.ConnectionState);
 

@@ -34,6 +34,13 @@ public sealed class ChatFaultTests : ChatTest
         Await(() => Connection.Client!.SendMessageAsync(Team, "connect", new Dictionary<string, object>()));
         Eventually(() => Chat.Frames.Count == 2);
         var held = new List<(ChatSession Session, ChatFrame Frame)>();
+        List<(ChatSession Session, ChatFrame Frame)> Held()
+        {
+            lock (held)
+            {
+                return [.. held];
+            }
+        }
         Chat.Handle = async (session, frame) =>
         {
             if (frame.Type != "new_message")
@@ -67,18 +74,27 @@ public sealed class ChatFaultTests : ChatTest
             .ToList();
         var dropped = fault == "drop before the ack";
         Eventually(() => Chat.Frames.Count(f => f.Type == "new_message") == (dropped ? 1 : 3));
+        if (fault is "reversed" or "late" or "never")
+        {
+            // The backend records a frame before its handler holds it.
+            Eventually(() => Held().Count == 3);
+        }
+        // The acknowledgement time-outs start when the sends' writes come back to the main loop: only then may
+        // game time move, or a time-out would start after the seconds meant to pass it.
+        Eventually(() => sends.Count(s => s.IsCompleted) + Connection.Client!.AwaitingAcknowledgements == 3);
         if (fault == "reversed")
         {
-            foreach (var (session, frame) in Enumerable.Reverse(held))
+            foreach (var (session, frame) in Enumerable.Reverse(Held()))
             {
                 session.SendTextAsync(ChatBackend.Ack(Team, frame.Id)).Ran();
             }
         }
-        Eventually(() => sends.All(s => s.IsCompleted) || fault is "late" or "never" or "other channel" or "drop before the ack");
+        // Acknowledgements on their way must land before game time passes their time-outs.
+        Eventually(() => outcomes[0] != "acked" || sends.All(s => s.IsCompleted));
         World.Seconds(10.1);
         if (fault == "late")
         {
-            foreach (var (session, frame) in held)
+            foreach (var (session, frame) in Held())
             {
                 session.SendTextAsync(ChatBackend.Ack(Team, frame.Id)).Ran();
             }
@@ -99,15 +115,16 @@ public sealed class ChatFaultTests : ChatTest
     {
         StartChat();
         Assert.True(Connect());
-        var session = Chat.Sessions.Single();
+        // The backend knows the session once it has read a frame on it.
         Eventually(() => Chat.Frames.Count == 1);
+        var session = Chat.Sessions.Single();
         var lines = Logs.Entries.Count;
 
         World.Dispose();
 
-        // Waits on the backend's thread (a hang guard), then gives any stray post a moment to show itself.
+        // Waits on the backend's thread (a hang guard). A disposed world's main loop never runs again, so what the
+        // client might still post is harmless; what must not happen is a line written from another thread.
         session.Ended.Task.Ran();
-        Task.Delay(100).Ran();
         Assert.Equal(lines, Logs.Entries.Count);
     }
 

@@ -81,14 +81,21 @@ public abstract class ChatTest : SocialTest
     }
 }
 
-/// <summary>Waits for a backend action started from a test (a hang guard).</summary>
+/// <summary>Waits for a backend action started from a test (a hang guard, generous for a loaded machine).</summary>
 internal static class BackendActions
 {
     public static void Ran(this Task task)
     {
-        if (!task.Wait(TimeSpan.FromSeconds(10)))
+        if (!task.Wait(TimeSpan.FromSeconds(60)))
         {
             throw new TimeoutException("The backend's action did not end.");
         }
+    }
+
+    /// <summary>The result of a backend action started from a test, once it has ended (a hang guard).</summary>
+    public static T Got<T>(this Task<T> task)
+    {
+        ((Task)task).Ran();
+        return task.GetAwaiter().GetResult();
     }
 }

@@ -5,12 +5,11 @@ using Tazzelo.Engine.Hosting;
 
 namespace Tazzelo.Game.Tests.Core;
 
-/// <summary>A fresh world for each test, with every process-wide static reset before it and after it.</summary>
+/// <summary>A fresh world for each test: what the game keeps lives with it, so it starts clean.</summary>
 public abstract class CoreTest : IDisposable
 {
     protected CoreTest(string? contentRoot = null)
     {
-        ProcessState.Reset();
         World = new TestWorld(contentRoot: contentRoot);
     }
 
@@ -31,7 +30,6 @@ public abstract class CoreTest : IDisposable
     public virtual void Dispose()
     {
         World.Dispose();
-        ProcessState.Reset();
         GC.SuppressFinalize(this);
     }
 }

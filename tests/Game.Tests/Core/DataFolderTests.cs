@@ -38,7 +38,6 @@ public sealed class DataFolderTests : IDisposable
     public DataFolderTests()
     {
         outside = folder + "-outside";
-        Reset();
         Directory.CreateDirectory(folder);
     }
 
@@ -241,7 +240,6 @@ public sealed class DataFolderTests : IDisposable
         // The quit wrote what the periodic saves had not, to the millisecond.
         Assert.Equal(played.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(Path.Combine(folder, PalomineCore.PlayTimeFileName)));
 
-        Reset();
         var again = new TestWorld(dataFolder: folder);
         try
         {
@@ -425,11 +423,8 @@ public sealed class DataFolderTests : IDisposable
         }
     }
 
-    private static void Reset() => Tazzelo.Engine.Hosting.ProcessState.Reset();
-
     public void Dispose()
     {
-        Reset();
         Directory.Delete(folder, recursive: true);
         if (Directory.Exists(outside))
         {

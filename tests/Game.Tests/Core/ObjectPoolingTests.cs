@@ -12,7 +12,6 @@ public sealed class ObjectPoolingTests : CoreTest
     public ObjectPoolingTests()
     {
         Calls.Clear();
-        ObjectPooling.ResetForTests();
     }
 
     private static Item Template(string name = "cup")

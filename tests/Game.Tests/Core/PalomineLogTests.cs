@@ -95,8 +95,7 @@ public sealed class PalomineLogTests : CoreTest
         PalomineLog.OnCrashReporterUnavailable("again");
         Assert.Equal(["[PalomineLog] Crash reporter unavailable: no network"], Logs.Messages(LogLevel.Warning));
 
-        ProcessState.Reset();
-        Logs.Clear();
+        World.Restart();
         PalomineCore.SetForTests(new FakeCrashReporter());
         PalomineLog.OnCrashReporterReady();
         PalomineLog.OnCrashReporterUnavailable("late");

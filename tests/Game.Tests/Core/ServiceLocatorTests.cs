@@ -45,14 +45,12 @@ public sealed class ServiceLocatorTests : CoreTest
     [Fact]
     public void LazySingleton_creates_one_persistent_object_named_after_its_type()
     {
-        LazySingleton<SpySingleton>.ResetForTests();
         var first = SpySingleton.Instance;
         Assert.Equal("SpySingleton (Singleton)", first.SceneObject.Name);
         Assert.Same(first, SpySingleton.Instance);
         World.Frame();
         Assert.Same(first, SpySingleton.Instance);
         Assert.True(first.Exists());
-        LazySingleton<SpySingleton>.ResetForTests();
     }
 
     internal class SpyService : IGameService

@@ -17,14 +17,8 @@ public sealed class DebugOptionsTests : IDisposable
 
     public DebugOptionsTests()
     {
-        Reset();
         world = new TestWorld { FrameSeconds = 0.25 };
         AttributionTracking.Tracker = e => tracked.Add((e.Token, Time.Elapsed));
-    }
-
-    private static void Reset()
-    {
-        ProcessState.Reset();
     }
 
     private static void Switch(bool on)
@@ -130,6 +124,5 @@ public sealed class DebugOptionsTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        Reset();
     }
 }

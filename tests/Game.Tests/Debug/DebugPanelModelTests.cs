@@ -13,17 +13,13 @@ public sealed class DebugPanelModelTests : IDisposable
 
     public DebugPanelModelTests()
     {
-        Reset();
         world = new TestWorld();
     }
 
     public void Dispose()
     {
-        Reset();
         world.Dispose();
     }
-
-    private static void Reset() => ProcessState.Reset();
 
     private sealed class Tuning
     {

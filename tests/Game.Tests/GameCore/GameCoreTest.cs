@@ -5,7 +5,7 @@ using Tazzelo.Game.Tests.Sdk;
 
 namespace Tazzelo.Game.Tests.GameCore;
 
-/// <summary>A fresh world with the SDK started and every process-wide static of the core and the game reset.</summary>
+/// <summary>A fresh world with the SDK started.</summary>
 public abstract class GameCoreTest : SdkTest
 {
     protected GameCoreTest(string? contentRoot = null)

@@ -338,11 +338,11 @@ public sealed class GameManagerTests : GameCoreTest
 
     private sealed class EarlyFetcher : Behaviour
     {
-        public static GameManager? Found { get; private set; }
+        private static readonly WorldStatic<GameManager?> FoundInWorld = new();
 
-        protected override void Awake() => Found = Singleton.Get<GameManager>();
+        public static GameManager? Found => FoundInWorld.Value;
 
-        internal static void ResetForTests() => Found = null;
+        protected override void Awake() => FoundInWorld.Value = Singleton.Get<GameManager>();
     }
 
     private sealed class FakeHand : Behaviour, ILevelPlayer, IDoubleHandPlayer

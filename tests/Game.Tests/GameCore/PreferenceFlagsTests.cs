@@ -54,9 +54,9 @@ public sealed class PreferenceFlagsTests : GameCoreTest
         Assert.Equal("level_end_fire_rate_coef ", RemoteKeys.NewLevelEndFireRateFreq);
         Assert.Equal("idle_panel_box_count:", RemoteKeys.IdleNumberOfBoxForGoIdle);
         Assert.Equal("idle_panel_money_amount:", RemoteKeys.IdleMainButtonGoIdlePrice);
-        Assert.Equal(["idle_number_of_customer_for_next_level", "idle_number_of_customer_for_next_level_2", "idle_number_of_customer_for_next_level_3"], RemoteKeys.LevelEndNumberOfCustomerForNextLevelArray);
-        Assert.Equal(["idle_table_prices_shop1_v2", "idle_table_prices_shop2_v2", "idle_table_prices_shop3_v2"], RemoteKeys.LevelEndIdleTablePricesArray);
-        Assert.Equal([10f, 100f, 150f], ConstantValueKeys.DefaultLevelEndNumberOfCustomerForNextLevelArray);
-        Assert.Equal(["150,200,250", "200,250,300,350", "500,500,500,500"], ConstantValueKeys.DefaultLevelEndIdleTablePricesArray);
+        Assert.Equal(["idle_number_of_customer_for_next_level", "idle_number_of_customer_for_next_level_2", "idle_number_of_customer_for_next_level_3"], RemoteKeys.LevelEndNumberOfCustomerForNextLevelArray.ToArray());
+        Assert.Equal(["idle_table_prices_shop1_v2", "idle_table_prices_shop2_v2", "idle_table_prices_shop3_v2"], RemoteKeys.LevelEndIdleTablePricesArray.ToArray());
+        Assert.Equal([10f, 100f, 150f], ConstantValueKeys.DefaultLevelEndNumberOfCustomerForNextLevelArray.ToArray());
+        Assert.Equal(["150,200,250", "200,250,300,350", "500,500,500,500"], ConstantValueKeys.DefaultLevelEndIdleTablePricesArray.ToArray());
     }
 }

@@ -33,7 +33,8 @@ public sealed class ArcadeManagerTests : ArcadeTest
         Assert.Equal(8f, manager.GetPlayerSpeedUpgradeData()!.UpgradeDefaultValue);
         var opened = Assert.Single(EventData(), d => (string?)d["type"] == "idlearea_opened");
         Assert.Equal("4", (string?)ArcadeEventParams.Param(opened, "idle_level"));
-        Assert.Equal(15, (int?)ArcadeEventParams.Param(opened, "coffee_box_count"));
+        // The entry's 15 and the coffee area's 5 for the one unlocked table.
+        Assert.Equal(20, (int?)ArcadeEventParams.Param(opened, "coffee_box_count"));
         Assert.Equal(0, Prefs.GetInt(SorvelIdleManager.MainUIIdleRwCountKey, 9));
     }
 

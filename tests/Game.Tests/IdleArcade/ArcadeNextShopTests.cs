@@ -46,6 +46,8 @@ public sealed class ArcadeNextShopTests : ArcadeOverRunnerTest
         SorvelIdlePlayerPrefsManager.SetTutorialDone();
         UnlockTables(9);
         SorvelIdlePlayerPrefsManager.SetPlayerLevel(20);
+        // No boxes on the conveyor: the stock read at the end is the new shop's, untouched by cups being made.
+        ArcadeDocument.Set(shop => shop.ExtraBoxCountPerUnlockedTable = 0);
         Enter();
         World.Seconds(1);
         Balance = 6000;

@@ -27,6 +27,8 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
         {
             shop.BaseCustormerOrderRange = [count, count];
             shop.MaxCustomerOrderCount = count;
+            // Room for every cup a test carries.
+            shop.PlayerData.Upgrades.Find(u => u.ID == "capacity")!.UpgradeDefaultValue = 10f;
             change?.Invoke(shop);
         });
         Enter();
@@ -100,7 +102,7 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
         EnterOrdering(1, afterEntry: () =>
         {
             var donuts = new SceneObject("Donut barista").AddComponent<SorvelIdleBarista>();
-            donuts._orderType = OrderTypes.Donut;
+            donuts._baristaOrderType = OrderTypes.Donut;
             Shop.AddActiveBarista(donuts);
         });
         Assert.Equal("Coffee 1, Donut 1", string.Join(", ", Table.CurrentOrders.Select(o => o.Type + " " + o.Count)));

@@ -31,5 +31,9 @@ public abstract class ArcadeTest : HudTest
 
     /// <summary>Raises one of the ads layer's static events as the layer does.</summary>
     protected static void RaiseAdsEvent(string name, params object[] arguments)
-        => ((Delegate?)typeof(SVAdvertisementManager).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null))?.DynamicInvoke(arguments);
+    {
+        // The handlers live with the world, in the slot beside the event.
+        var slot = typeof(SVAdvertisementManager).GetField(name + "Slot", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        ((Delegate?)slot.GetType().GetProperty("Value")!.GetValue(slot))?.DynamicInvoke(arguments);
+    }
 }

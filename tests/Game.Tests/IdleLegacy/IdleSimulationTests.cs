@@ -204,8 +204,8 @@ public sealed class IdleSimulationTests : HudTest
         World.Seconds(2);
         Assert.Equal(2, spawner.boxcount);
         World.Seconds(4);
-        Assert.True(Coffee.entryPoint!.stackCounter >= 2);
-        Assert.Equal(Coffee.entryPoint.stackCounter, Registry.GetIdleProductCount(0));
+        // The barista fetches from the pile; the saved count holds every product that arrived.
+        Assert.True(Registry.GetIdleProductCount(0) >= 2);
     }
 
     [Theory]

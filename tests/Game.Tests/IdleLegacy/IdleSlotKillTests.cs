@@ -19,15 +19,12 @@ public sealed class IdleSlotKillTests : IDisposable
     private const int StartMoney = 1000;
     private readonly List<string> copies = [];
 
-    public IdleSlotKillTests() => ProcessState.Reset();
-
     public void Dispose()
     {
         foreach (var copy in copies)
         {
             Directory.Delete(copy, recursive: true);
         }
-        ProcessState.Reset();
     }
 
     private string Copy(string folder)

@@ -8,8 +8,10 @@ namespace Tazzelo.Game.Tests.LevelEndShop;
 public sealed class ShopOpeningSceneTests : ShopTest
 {
     [Fact]
-    public void A_won_third_level_opens_the_shop_and_its_play_button_brings_back_level_four()
+    public void A_won_third_level_opens_the_shop_whose_earnings_and_play_button_bring_back_level_four_with_the_coins()
     {
+        Registry.LastLevelEndingTime = WallClock.LocalNow.DateTime.AddHours(-2);
+        Registry.LastIncomePerSec = 10;
         LoadScene();
         var game = Game;
         var hud = UIManager.Instance!;
@@ -23,13 +25,29 @@ public sealed class ShopOpeningSceneTests : ShopTest
         Assert.True(shop.SceneObject.ActiveInHierarchy);
         Assert.True(hud.QBLevelEndPanel!.SceneObject.ActiveInHierarchy, "the shop's canvas shows");
         var panel = (QBLevelEndPanel)hud.QBLevelEndPanel;
-        Assert.Equal("PLAY\r\nLEVEL 4", panel.m_PlayText!.Value);
+        Assert.Equal("PLAY\r\nLEVEL 4", panel.MainPanel!.m_PlayLevelText!.Value);
         Assert.True(Camera.Main!.Orthographic);
         Assert.True(game.InputManager!.DisableInput);
         Assert.Equal(1, EventNames().Count(n => n == "QBLevelEndEnter"));
 
-        LeaveShop();
+        var earnings = panel.EarningPanel!;
+        Assert.Equal(EarningType.Offline, earnings.CurrentEarningType);
+        Assert.True(earnings.IsShowing);
+        var before = Coins;
+        earnings.ButtonActionClaim();
+        Assert.Equal(72000, Coins - before);
+        Assert.False(((MemoryPrefsStore)World.World.Prefs).IsDirty, "the claim is flushed at once");
+        var claimed = Coins;
+        // A first-ever opening shows the play button after 40 s.
+        var play = panel.MainPanel.m_PlayLevelButton!.SceneObject;
+        Assert.False(play.ActiveSelf);
+        World.Until(() => play.ActiveSelf, 60 * 41);
+        World.Frames(2);
+        panel.m_PlayButton!.OnClick.Invoke();
+        World.Until(() => game.QBLevelEnd is null && game.InputManager is { DisableInput: false }, 300);
+        World.Frames(40);
 
+        Assert.True(Registry.QBLevelEndCoinCount >= claimed, "the claimed coins are saved");
         Assert.Null(game.QBLevelEnd);
         Assert.False(shop.Exists());
         Assert.False(hud.QBLevelEndPanel.SceneObject.ActiveSelf);

@@ -93,4 +93,52 @@ public sealed class UpgradeTests : ShopTest
         Assert.Equal(2, customers.MaxCustomerCount);
         Assert.Equal(2, customers.ActiveCustomers.Count);
     }
+
+    // A kill right after leaves what the preferences flushed: nothing may be left unsaved by a purchase or an ad.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_purchase_or_an_ad_leaves_the_upgrade_saved_with_its_payment(bool paid)
+    {
+        LoadScene();
+        var shop = OpenShop();
+        Game.SetBalance(100, CurrencyType.Coin);
+        var upgrade = Upgrade(shop, "upg_donut_profit");
+
+        if (paid)
+        {
+            upgrade.Buy();
+        }
+        else
+        {
+            upgrade.IsUnlocked = true;
+        }
+
+        Assert.False(((MemoryPrefsStore)World.World.Prefs).IsDirty, "nothing waits for a later flush");
+        Assert.True(Registry.GetIsUpgradeUnlocked("upg_donut_profit"));
+        Assert.Equal(paid ? 70 : 100, Registry.QBLevelEndCoinCount);
+    }
+
+    [Fact]
+    public void A_product_upgrade_whose_product_the_shop_lacks_has_no_icon_an_empty_name_and_no_effect()
+    {
+        LoadScene();
+        var shop = OpenShop();
+        var holder = shop.ResourceHolder!;
+        holder.m_Resources.RemoveAll(r => r.ResourceType == ResourceType.Pizza);
+        var others = holder.m_Resources.Select(r => (r.PriceMultiplier, r.DurationMultiplier)).ToList();
+        var income = (IncomeIncreaseUpgrade)QBUpgradeFactory.Create(QBUpgradeType.IncomeIncrease)!;
+        var faster = (ResourceDurationReduceUpgrade)QBUpgradeFactory.Create(QBUpgradeType.ResourceDurationReduce)!;
+        foreach (var upgrade in new ValueUpgrade[] { income, faster })
+        {
+            upgrade.m_ResourceType = ResourceType.Pizza;
+            upgrade.m_Value = 2f;
+            upgrade.Load(shop);
+            upgrade.IsUnlocked = true;
+            Assert.Null(upgrade.Icon);
+        }
+
+        Assert.Equal((" profit x2", " is made faster"), (income.Info, faster.Info));
+        Assert.Equal(others, holder.m_Resources.Select(r => (r.PriceMultiplier, r.DurationMultiplier)));
+    }
 }

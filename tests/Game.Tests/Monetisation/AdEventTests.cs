@@ -229,7 +229,7 @@ public sealed class AdEventTests : AdsLayerTest
             ((double)Param(second, "lifetime_revenue")!, (double)Param(second, "revenue_to_send")!, (double)Param(second, "frequency")!, (double)Param(second, "threshold")!));
         Assert.Equal(("True", "False", 0f), (Prefs.GetString(RevenueForwardingUtils.FirstForwardKey), Prefs.GetString(RevenueForwardingUtils.LockKey), Prefs.GetFloat(RevenueForwardingUtils.RevenueToSendKey)));
 
-        RevenueForwardingUtils.ResetForTests();
+        RevenueForwardingUtils.ClearForTests();
         Assert.Equal(100, RevenueForwardingUtils.GetInstance(1000, 10).Threshold);
     }
 

@@ -261,7 +261,7 @@ public sealed class AdsLayerStartupTests : AdsLayerTest
     {
         if (!core)
         {
-            PalomineCore.ResetForTests();
+            PalomineCore.ClearForTests();
         }
         World.World.SceneManager.Register("First", _ => { });
         GameBoot.Install(World.World);

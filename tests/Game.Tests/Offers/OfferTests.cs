@@ -36,13 +36,11 @@ public sealed class OfferTests : SdkTest
 
     public OfferTests()
     {
-        ProcessState.Reset();
         SdkLogging();
     }
 
     public override void Dispose()
     {
-        ProcessState.Reset();
         base.Dispose();
     }
 

@@ -11,7 +11,6 @@ public sealed class SdkRecordsTests : IDisposable
 
     public SdkRecordsTests()
     {
-        ProcessState.Reset();
         world = new TestWorld();
         PalomineLog.UpdateLogLevel(PalomineLogLevel.Debug);
     }
@@ -59,6 +58,5 @@ public sealed class SdkRecordsTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        ProcessState.Reset();
     }
 }

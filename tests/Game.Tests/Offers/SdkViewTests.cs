@@ -29,13 +29,11 @@ public sealed class SdkViewTests : SdkTest
 
     public SdkViewTests()
     {
-        ProcessState.Reset();
         SdkLogging();
     }
 
     public override void Dispose()
     {
-        ProcessState.Reset();
         base.Dispose();
     }
 

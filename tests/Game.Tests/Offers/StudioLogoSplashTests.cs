@@ -16,7 +16,6 @@ public sealed class StudioLogoSplashTests : IDisposable
 
     public StudioLogoSplashTests()
     {
-        ProcessState.Reset();
         Directory.CreateDirectory(Path.Combine(content, "PalomineResources"));
         world = new TestWorld(contentRoot: content);
         PalomineLog.UpdateLogLevel(PalomineLogLevel.Debug);
@@ -146,7 +145,6 @@ public sealed class StudioLogoSplashTests : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        ProcessState.Reset();
         Directory.Delete(content, true);
     }
 }

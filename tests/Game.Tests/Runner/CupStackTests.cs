@@ -53,6 +53,70 @@ public sealed class CupStackTests : RunnerTest
     }
 
     [Fact]
+    public void Each_cup_boings_in_the_frame_a_timed_wait_of_its_delay_would_end_and_a_stopped_cup_drops_its_waiting_boings()
+    {
+        level.Load(World);
+        var hand = level.Hand;
+        for (var i = 0; i < 4; i++)
+        {
+            level.StackCup();
+        }
+        var cups = hand.StackList.ToList();
+        // Earlier waves out of the way: stopping a cup's routines drops the boings it waits for.
+        foreach (var cup in cups)
+        {
+            cup.StopAllRoutines();
+            cup.BoingTimer = 0f;
+        }
+        World.Frames(2);
+        Assert.All(cups, c => Assert.Equal(0f, c.BoingTimer));
+
+        hand.BoingAll();
+        // A second wave at once: the cups keep both, as two timed waits would.
+        hand.BoingAll();
+        var clock = new SceneObject("Clock").AddComponent<WaitClock>();
+        var expected = cups.Select(c => clock.Expect(c.BoingDelay)).ToList();
+        cups[1].StopAllRoutines();
+        var boinged = new int?[cups.Count];
+        for (var f = 0; f < 90; f++)
+        {
+            World.Frame();
+            for (var i = 0; i < cups.Count; i++)
+            {
+                boinged[i] ??= cups[i].BoingTimer > 0f ? Time.FrameCount : null;
+            }
+        }
+
+        Assert.All(expected, e => Assert.NotNull(e.Frame));
+        for (var i = 0; i < cups.Count; i++)
+        {
+            Assert.Equal(i == 1 ? null : expected[i].Frame, boinged[i]);
+        }
+        Assert.Equal(cups.Count, expected.Select(e => e.Frame).Distinct().Count());
+    }
+
+    private sealed class WaitClock : Behaviour
+    {
+        public sealed class Wake
+        {
+            public int? Frame { get; set; }
+        }
+
+        public Wake Expect(float seconds)
+        {
+            var wake = new Wake();
+            StartRoutine(Wait(seconds, wake));
+            return wake;
+        }
+
+        private static System.Collections.IEnumerator Wait(float seconds, Wake wake)
+        {
+            yield return new WaitForSeconds(seconds);
+            wake.Frame = Time.FrameCount;
+        }
+    }
+
+    [Fact]
     public void A_cut_sends_the_cups_behind_back_onto_the_road_within_the_bounds_collectable_after_0_4_s()
     {
         level.Load(World);

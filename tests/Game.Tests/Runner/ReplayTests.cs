@@ -25,7 +25,6 @@ public sealed class ReplayTests : RunnerTest
     /// <summary>One replay in the runner scene from an empty data folder: what the hand did each frame and the save file it left.</summary>
     private static (string Transcript, byte[] Save) Replay()
     {
-        ProcessState.Reset();
         using var world = new TestWorld(filePrefs: true);
         ServiceLocator.Instance.Register(new EventBus());
         GameBoot.Compose(world.World);

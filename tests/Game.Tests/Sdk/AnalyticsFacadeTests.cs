@@ -152,7 +152,7 @@ public sealed class AnalyticsFacadeTests : SdkTest
         Assert.Equal(["level_completed"], Records().Select(r => (string)r.Data["type"]!));
         Assert.Equal(1, completed);
 
-        PalomineCore.ResetForTests();
+        PalomineCore.ClearForTests();
         PublisherEvents.LevelStarted(3);
         PublisherEvents.LevelFailed(3);
         PublisherEvents.SendEvent("x", null);

@@ -120,8 +120,8 @@ public sealed class PalomineEventTests : SdkTest
         Palomine.LevelStarted(5, "5", null);
         Now = Now.AddSeconds(90);
         // A new run of the app: the SDK's singletons are made again from the preference store.
-        MonitoringUtils.ResetForTests();
-        MetaDataUtils.ResetForTests();
+        MonitoringUtils.ClearForTests();
+        MetaDataUtils.ClearForTests();
         Palomine.LevelCompleted(5, "5", null);
         Assert.Equal(90_000, (long)Records()[1].Data["level_time"]!);
     }

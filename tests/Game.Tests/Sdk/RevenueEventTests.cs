@@ -60,7 +60,7 @@ public sealed class RevenueEventTests : SdkTest
     [Fact]
     public void Level_milestones_and_unconfigured_tokens()
     {
-        AttributionTokens.ResetForTests();
+        AttributionTokens.ClearForTests();
         AttributionTokens.Configure(new Dictionary<string, string> { ["Level_50"] = "lvl50" });
         var events = SorvelEventUtils.GetInstance();
         events.SendLevelEvents(50);
@@ -86,7 +86,7 @@ public sealed class RevenueEventTests : SdkTest
         Assert.Equal(["attribution u1", "attribution r1"], adapters.Calls);
         Assert.Equal("u1", Prefs.GetString(SorvelEventUtils.KeySentTokens));
 
-        SorvelEventUtils.ResetForTests();
+        SorvelEventUtils.ClearForTests();
         SorvelEventUtils.GetInstance().DynamicEvents = [new Events { token = "u1", condition = "true", unique = true }];
         SorvelEventUtils.GetInstance().CheckDynamicEvents();
         Assert.Equal(2, adapters.Calls.Count);
@@ -108,7 +108,7 @@ public sealed class RevenueEventTests : SdkTest
         Assert.Equal((-1, false), (ltv.ConversionValue, ltv.IsBuyer));
         ltv.UpdateConversionValue(7);
         ltv.UpdateIAPRevenue(2.5f);
-        LtvManager.ResetForTests();
+        LtvManager.ClearForTests();
         var again = LtvManager.GetInstance();
         Assert.Equal((7, true, 2.5f), (again.ConversionValue, again.IsBuyer, again.IapLifetimeRevenue));
     }
@@ -119,7 +119,6 @@ public sealed class RevenueEventTests : SdkTest
         using var server = new LoopbackServer(r => r.Path == "/v3/event/retrieve"
             ? (200, """{"events":[{"token":"abc","condition":"level > 0","unique":true}]}""")
             : (404, ""));
-        PalomineCore.ResetForTests();
         File.WriteAllText(Path.Combine(World.DataFolder, "settings.json"), $$"""{"palomine_backend_url":"{{server.BaseUrl}}","palomine_game_id":"g","palomine_game_secret":"s"}""");
         // Settings are read once per world: the backend address needs a world that starts with it.
         World.Restart();

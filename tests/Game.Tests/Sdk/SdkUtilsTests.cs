@@ -95,7 +95,7 @@ public sealed class SdkUtilsTests : SdkTest
         Assert.Equal(1.25f, counters.GetSessionAdLtv());
         Assert.Equal(3, counters.GetDailySessionCount());
 
-        MetaDataUtils.ResetForTests();
+        MetaDataUtils.ClearForTests();
         Prefs.SetString(MetaDataKeys.LastRecordedDate, "20000101");
         Assert.Equal(1, MetaDataUtils.GetInstance().GetDailySessionCount());
     }
@@ -110,7 +110,7 @@ public sealed class SdkUtilsTests : SdkTest
         Prefs.SetInt(MetaDataKeys.DailySessionCount, 2);
         Assert.Equal(3, MetaDataUtils.GetInstance().GetDailySessionCount());
 
-        MetaDataUtils.ResetForTests();
+        MetaDataUtils.ClearForTests();
         World.Clock.Advance(TimeSpan.FromHours(3));
         Assert.Equal(1, MetaDataUtils.GetInstance().GetDailySessionCount());
         Assert.Equal("20260106", Prefs.GetString(MetaDataKeys.LastRecordedDate, ""));

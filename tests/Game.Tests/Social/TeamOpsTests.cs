@@ -209,6 +209,58 @@ public sealed class TeamOpsTests : SocialTest
         }
     }
 
+    /// <summary>Every operation crossed with every fault of the transport and the server, and the error code it ends with.</summary>
+    public static TheoryData<string, string, string> FaultsOfEveryOperation()
+    {
+        var faults = new (string Fault, string Result)[]
+        {
+            ("dropped before the answer", "refused 0"),
+            ("drop during the reply", "refused 0"),
+            ("hang past the time-out", "refused 0"),
+            ("500 json", "refused 9"),
+            ("409 json", "refused 31"),
+            ("wrong signature", "refused 401"),
+        };
+        var table = new TheoryData<string, string, string>();
+        foreach (var operation in Operations.Select(row => (string)row[0]))
+        {
+            foreach (var (fault, result) in faults)
+            {
+                table.Add(operation, fault, result);
+            }
+        }
+        return table;
+    }
+
+    [Theory]
+    [MemberData(nameof(FaultsOfEveryOperation))]
+    public void Every_operation_ends_once_with_its_error_under_every_fault(string operation, string fault, string expected)
+    {
+        var backend = StartBackend();
+        var path = Operations.Single(row => (string)row[0] == operation)[1].ToString()!;
+        switch (fault)
+        {
+            case "dropped before the answer": backend.Script(path, BackendReply.DropBefore); break;
+            case "drop during the reply": backend.Script(path, BackendReply.DropDuring); break;
+            case "hang past the time-out": backend.Script(path, BackendReply.Hang); break;
+            case "500 json": backend.Script(path, BackendReply.Status(500, """{"error_code":9,"msg":"down"}""")); break;
+            case "409 json": backend.Script(path, BackendReply.Status(409, """{"error_code":31,"msg":"busy"}""")); break;
+            case "wrong signature": backend.WithStore(s => s.GameSecret = "other"); break;
+        }
+
+        var task = Await(() => Task.FromResult(Call(operation)));
+        if (fault == "hang past the time-out")
+        {
+            Settle(() => backend.Requests.Count > 0);
+            World.AdvanceRealTime(30);
+        }
+        Settle(() => task.IsCompleted);
+        World.Frames(3);
+
+        Assert.Equal(expected, Done(task));
+        Assert.Single(backend.Requests);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -11,8 +11,6 @@ public sealed class TournamentKillTests : IDisposable
 {
     private readonly List<string> folders = [];
 
-    public TournamentKillTests() => ProcessState.Reset();
-
     [Fact]
     public void An_offline_score_is_on_disk_in_the_frame_it_was_reported()
     {
@@ -35,7 +33,6 @@ public sealed class TournamentKillTests : IDisposable
             Assert.Equal([150], reported);
             Assert.Single(store.GetOfflineScores(7, 3));
         }
-        ProcessState.Reset();
         using var after = new TestWorld(filePrefs: true, dataFolder: copy);
         after.Frame();
 
@@ -58,7 +55,6 @@ public sealed class TournamentKillTests : IDisposable
 
     public void Dispose()
     {
-        ProcessState.Reset();
         foreach (var folder in folders)
         {
             try

@@ -159,6 +159,28 @@ public sealed class TournamentTests : SocialTest
     }
 
     [Fact]
+    public void A_bulk_answer_lost_after_the_server_stored_it_sends_the_scores_again_with_their_dates()
+    {
+        var backend = Ready();
+        InitManager();
+        TournamentDataStore.Instance.SaveOfflineScore(7, 3, 10);
+        backend.Script("/tournament/scores", BackendReply.AnswerLost);
+        var repository = new TournamentRepository();
+
+        repository.SyncOfflineScores(7, 3);
+        Settle(() => Logs.ContainsPart("Failed to sync scores for Tournament 7: "));
+        Assert.Equal(10, Assert.Single(Offline()).Score);
+        repository.SyncOfflineScores(7, 3);
+        Settle(() => Offline().Count == 0);
+
+        // At least once: the server holds the score twice, each copy with the date it was played, so it can tell.
+        var received = backend.WithStore(s => s.Tournaments[0].Received.ToList());
+        Assert.Equal(2, received.Count);
+        Assert.All(received, r => Assert.Equal((10, Now.ToUnixTimeSeconds(), false), r));
+        Assert.Equal(2, backend.To("/tournament/scores").Count);
+    }
+
+    [Fact]
     public void The_key_index_drops_entries_that_do_not_read_and_cleanup_empties_it()
     {
         StartBackend();

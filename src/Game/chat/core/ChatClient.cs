@@ -35,6 +35,7 @@ public sealed class ChatClient : IDisposable
     private readonly Queue<PendingMessage> _pendingMessages = new();
     private bool _processingPendingMessages;
     private bool _disposed;
+    private int _awaitingAcknowledgements;
 
     public ChatClient(IWebSocketClient webSocketClient)
     {
@@ -65,6 +66,9 @@ public sealed class ChatClient : IDisposable
 
     /// <summary>Frames waiting for an open socket.</summary>
     internal int PendingCount => _pendingMessages.Count;
+
+    /// <summary>Sends that went out and whose acknowledgement time-out is running.</summary>
+    internal int AwaitingAcknowledgements => _awaitingAcknowledgements;
 
     public async Task ConnectAsync(string url, string authToken)
     {
@@ -202,6 +206,7 @@ public sealed class ChatClient : IDisposable
             }
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
             GameTask.CancelAfter(timeout, AckTimeoutSeconds);
+            _awaitingAcknowledgements++;
             try
             {
                 var ack = await completion.Task.WaitAsync(timeout.Token);
@@ -213,6 +218,10 @@ public sealed class ChatClient : IDisposable
                 PalomineLog.LogError(Tag, "Acknowledgment timed out for message ID: " + frameId, false);
                 PalomineLog.LogError(Tag, "Timeout waiting for acknowledgment for message ID: " + frameId, false);
                 throw new TimeoutException("Server acknowledgment timed out");
+            }
+            finally
+            {
+                _awaitingAcknowledgements--;
             }
         }
         catch (Exception ex) when (ex is not JsonException and not TimeoutException and not OutOfMemoryException)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Reflection;
 using Newtonsoft.Json;
@@ -32,10 +33,10 @@ public sealed class ConfigVars
 
     public const int PriceTagMaxLevelValue = 999999;
 
-    private static readonly PropertyInfo[] Tunables = typeof(ConfigVars)
+    private static readonly ImmutableArray<PropertyInfo> Tunables = typeof(ConfigVars)
         .GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
         .Where(p => p.CanRead && p.CanWrite)
-        .ToArray();
+        .ToImmutableArray();
 
     private RecipeSkinProgressRemote? recipeSkinProgressRemote;
     private List<float>? upgrade_priceTag_costs_list;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 using PalomineSDK;
@@ -14,13 +15,25 @@ namespace FendraCore.Scripts;
 public static class PublisherEvents
 {
     /// <summary>Attribution event tokens by level number (1-based), sent whenever that level starts.</summary>
-    public static readonly Dictionary<int, string> AdjustDict = new() { [40] = "wk9dhu" };
+    public static readonly FrozenDictionary<int, string> AdjustDict = new Dictionary<int, string>() { [40] = "wk9dhu" }.ToFrozenDictionary();
 
     /// <summary>Raised on every level start with the level number passed in.</summary>
-    public static event Action<int>? OnLevelStartedEvent;
+    public static event Action<int>? OnLevelStartedEvent
+    {
+        add => OnLevelStartedEventSlot.Value += value;
+        remove => OnLevelStartedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<int>?> OnLevelStartedEventSlot = new();
 
     /// <summary>Raised on every level completion.</summary>
-    public static event Action? OnLevelCompletedEvent;
+    public static event Action? OnLevelCompletedEvent
+    {
+        add => OnLevelCompletedEventSlot.Value += value;
+        remove => OnLevelCompletedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnLevelCompletedEventSlot = new();
 
     public static bool EnableInterAdOnNextButtonClicked => PublisherExtension.GetRemoteBool("v1_ads_enable_inter_ad_on_next_level_button_clicked", true);
 
@@ -100,7 +113,7 @@ public static class PublisherEvents
         var levelId = Live(PublisherEventsHooks.FindGameManager())?.GetLevelID() ?? "";
         Palomine.LevelStarted(levelIndex, levelId, null);
         Log.Info("Level Index: " + levelIndex.ToString(CultureInfo.InvariantCulture) + " Level ID: " + levelId);
-        OnLevelStartedEvent?.Invoke(levelIndex);
+        OnLevelStartedEventSlot.Value?.Invoke(levelIndex);
         if (AdjustDict.TryGetValue(levelIndex, out var token))
         {
             TrackAttribution(token);
@@ -117,7 +130,7 @@ public static class PublisherEvents
             FendraTransactionEvent(gm.LevelScore, gm.GameScore, "level_end", false, "dollar");
         }
         Palomine.LevelCompleted(levelIndex, levelIndex.ToString(CultureInfo.InvariantCulture), parameters);
-        OnLevelCompletedEvent?.Invoke();
+        OnLevelCompletedEventSlot.Value?.Invoke();
         if (gm is not null)
         {
             var reviewLevel = ReviewShowLevelNumber;
@@ -175,13 +188,5 @@ public static class PublisherEvents
         {
             Log.Warning("Attribution event could not be recorded: " + problem);
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        OnLevelStartedEvent = null;
-        OnLevelCompletedEvent = null;
-        AdjustDict.Clear();
-        AdjustDict[40] = "wk9dhu";
     }
 }

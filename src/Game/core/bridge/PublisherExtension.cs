@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Newtonsoft.Json;
 using PalomineSDK;
@@ -44,7 +45,7 @@ public static class PublisherExtension
         set => WorldOwned<Caches>.Current.MiniGameSettings = value;
     }
 
-    private static readonly List<int> DefaultSpinDiamonds = [2, 4, 8, 16];
+    private static readonly ImmutableArray<int> DefaultSpinDiamonds = [2, 4, 8, 16];
 
     public static string? GetRemoteString(string key, string? defaultValue)
         => Cached(_remoteStringDict, key, defaultValue, static (k, d) => RemoteConfig.GetInstance().Get(k, d));

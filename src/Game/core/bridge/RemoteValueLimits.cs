@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Tazzelo.Engine;
 
@@ -26,7 +27,7 @@ public static class RemoteValueLimits
     private static readonly Limit Price = new(0, MaxPrice, MinExclusive: false);
     private static readonly Limit Count = new(0, 1_000, MinExclusive: false);
 
-    private static readonly Dictionary<string, Limit> Limits = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Limit> Limits = new Dictionary<string, Limit>(StringComparer.Ordinal)
     {
         ["v1_gameplay_forward_move_speed"] = Speed,
         ["v1_gameplay_rush_move_speed"] = Speed,
@@ -43,16 +44,16 @@ public static class RemoteValueLimits
         ["upgrade_cupCount_startCost"] = Price,
         ["endless_upgrade_priceTag_cost"] = Price,
         ["endless_upgrade_priceTag_value"] = new(0, 1_000, MinExclusive: false),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Comma-separated lists whose every entry is held to the limit.</summary>
-    private static readonly Dictionary<string, Limit> ListLimits = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Limit> ListLimits = new Dictionary<string, Limit>(StringComparer.Ordinal)
     {
         ["upgrade_cupCount_costs"] = Price,
         ["upgrade_priceTag_costs"] = Price,
         ["upgrade_priceTag_values"] = new(0, 1_000, MinExclusive: false),
         ["upgrade_cupCount_counts"] = new(1, MaxCupCapacity, MinExclusive: false),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Why <paramref name="value"/> cannot be played under <paramref name="key"/>, or null when it can.</summary>
     public static string? Problem(string key, double value)

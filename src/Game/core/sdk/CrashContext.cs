@@ -1,11 +1,19 @@
+using Tazzelo.Engine;
+
 namespace PalomineSDK;
 
 /// <summary>Custom keys for crash reports, kept until the reporter is ready and then written once.</summary>
 public static class CrashContext
 {
-    private static readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
-    private static bool _crashReporterReady;
-    private static bool _flushed;
+    private static Dictionary<string, string> keys => keysSlot.Value;
+
+    private static readonly WorldStatic<Dictionary<string, string>> keysSlot = new(() => new(StringComparer.Ordinal));
+    private static bool _crashReporterReady { get => _crashReporterReadySlot.Value; set => _crashReporterReadySlot.Value = value; }
+
+    private static readonly WorldStatic<bool> _crashReporterReadySlot = new();
+    private static bool _flushed { get => _flushedSlot.Value; set => _flushedSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> _flushedSlot = new();
 
     public static IReadOnlyDictionary<string, string> Keys => keys;
 
@@ -51,12 +59,5 @@ public static class CrashContext
         {
             Tazzelo.Engine.Log.Error($"Failed to set custom key: {ex.Message}");
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        keys.Clear();
-        _crashReporterReady = false;
-        _flushed = false;
     }
 }

@@ -1,3 +1,5 @@
+using Tazzelo.Engine;
+
 namespace PalomineSDK;
 
 /// <summary>Holds the platform's tracking-consent answer once the SDK core has it.</summary>
@@ -9,7 +11,9 @@ public sealed class IdfaConsentResult
         Resolved = 1,
     }
 
-    private static IdfaConsentResult? instance;
+    private static IdfaConsentResult? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<IdfaConsentResult?> instanceSlot = new();
 
     private Status _status = Status.Waiting;
     private string _idfaResultValue = "";
@@ -27,6 +31,4 @@ public sealed class IdfaConsentResult
     public void SetIdfaResultValue(string value) => _idfaResultValue = value ?? "";
 
     public string GetIdfaResultValue() => _idfaResultValue;
-
-    internal static void ResetForTests() => instance = null;
 }

@@ -16,7 +16,9 @@ public sealed class MetaDataUtils
     /// <summary>How many level results the fail history keeps.</summary>
     private const int FailHistoryLength = 10;
 
-    private static MetaDataUtils? instance;
+    private static MetaDataUtils? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<MetaDataUtils?> instanceSlot = new();
 
     public readonly Queue<string> offerQueue = new();
     public readonly Queue<string> sessionOfferQueue = new();
@@ -196,5 +198,6 @@ public sealed class MetaDataUtils
         }
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Forgets this world's object, as a restart of the app would, for tests that read the stored state again.</summary>
+    internal static void ClearForTests() => instance = null;
 }

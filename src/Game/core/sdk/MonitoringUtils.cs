@@ -10,7 +10,9 @@ public sealed class MonitoringUtils
     public const string KeySessionEnd = "sessionEnd";
     public const string KeyCurrentLevel = "PalomineSDK_CurrentLevel";
 
-    private static MonitoringUtils? instance;
+    private static MonitoringUtils? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<MonitoringUtils?> instanceSlot = new();
 
     private PalomineLevel _currentLevel;
     private readonly List<double> _fpsSessionLog = [];
@@ -112,5 +114,6 @@ public sealed class MonitoringUtils
         _currentLevelLog.Clear();
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Forgets this world's object, as a restart of the app would, for tests that read the stored state again.</summary>
+    internal static void ClearForTests() => instance = null;
 }

@@ -30,7 +30,9 @@ public sealed class PalomineCore
     /// <summary>How often the play time is written while the game runs, in real seconds.</summary>
     private const double PlayTimeSaveSeconds = 10;
 
-    private static bool missingAccountReported;
+    private static bool missingAccountReported { get => missingAccountReportedSlot.Value; set => missingAccountReportedSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> missingAccountReportedSlot = new();
 
     private SessionData? currentSession;
     private int order;
@@ -44,7 +46,9 @@ public sealed class PalomineCore
     }
 
     /// <summary>The core once started; none before.</summary>
-    public static PalomineCore? Instance { get; private set; }
+    public static PalomineCore? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<PalomineCore?> InstanceSlot = new();
 
     /// <summary>The crash-reporting adapter; none on a desktop build without a reporter.</summary>
     public ICrashReportingAdapter? CrashReporter { get; internal set; }
@@ -336,12 +340,6 @@ public sealed class PalomineCore
         hadFocus = focused;
     }
 
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        missingAccountReported = false;
-    }
-
     /// <summary>A started core over the current world, without the configuration files.</summary>
     internal static PalomineCore StartForTests()
     {
@@ -354,5 +352,12 @@ public sealed class PalomineCore
     {
         Instance ??= new PalomineCore();
         Instance.CrashReporter = adapter;
+    }
+
+    /// <summary>Forgets this world's core, as a restart of the app would, for tests that run without one.</summary>
+    internal static void ClearForTests()
+    {
+        Instance = null;
+        missingAccountReported = false;
     }
 }

@@ -9,18 +9,30 @@ namespace PalomineSDK;
 /// </summary>
 public sealed class PalomineLog
 {
-    private static PalomineLog? instance;
-    private static bool isLoggingEnabled;
-    private static PalomineLogLevel currentLogLevel = PalomineLogLevel.Prod;
-    private static bool crashReporterReadyNotified;
-    private static bool crashReporterUnavailableLogged;
+    private static PalomineLog? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<PalomineLog?> instanceSlot = new();
+    private static bool isLoggingEnabled { get => isLoggingEnabledSlot.Value; set => isLoggingEnabledSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> isLoggingEnabledSlot = new();
+    private static PalomineLogLevel currentLogLevel { get => currentLogLevelSlot.Value; set => currentLogLevelSlot.Value = value; }
+
+    private static readonly WorldStatic<PalomineLogLevel> currentLogLevelSlot = new(() => PalomineLogLevel.Prod);
+    private static bool crashReporterReadyNotified { get => crashReporterReadyNotifiedSlot.Value; set => crashReporterReadyNotifiedSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> crashReporterReadyNotifiedSlot = new();
+    private static bool crashReporterUnavailableLogged { get => crashReporterUnavailableLoggedSlot.Value; set => crashReporterUnavailableLoggedSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> crashReporterUnavailableLoggedSlot = new();
 
     private PalomineLog()
     {
     }
 
     /// <summary>The crash reporter's product name, as it appears in the log's texts.</summary>
-    public static string CrashReporterName { get; set; } = "Crash reporter";
+    public static string CrashReporterName { get => CrashReporterNameSlot.Value; set => CrashReporterNameSlot.Value = value; }
+
+    private static readonly WorldStatic<string> CrashReporterNameSlot = new(() => "Crash reporter");
 
     public static bool IsLoggingEnabled => isLoggingEnabled;
 
@@ -156,15 +168,5 @@ public sealed class PalomineLog
     {
         currentLogLevel = logLevel;
         isLoggingEnabled = logLevel == PalomineLogLevel.Debug;
-    }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        isLoggingEnabled = false;
-        currentLogLevel = PalomineLogLevel.Prod;
-        crashReporterReadyNotified = false;
-        crashReporterUnavailableLogged = false;
-        CrashReporterName = "Crash reporter";
     }
 }

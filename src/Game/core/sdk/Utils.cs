@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -10,7 +11,7 @@ public static class Utils
 {
     private const int PreviewLength = 200;
 
-    private static readonly Dictionary<string, string> IsoCodes = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> IsoCodes = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["Afrikaans"] = "AF", ["Arabic"] = "AR", ["Basque"] = "EU", ["Belarusian"] = "BY", ["Bulgarian"] = "BG",
         ["Catalan"] = "CA", ["Chinese"] = "ZH", ["Czech"] = "CS", ["Danish"] = "DA", ["Dutch"] = "NL",
@@ -20,9 +21,11 @@ public static class Utils
         ["Lithuanian"] = "LT", ["Norwegian"] = "NO", ["Polish"] = "PL", ["Portuguese"] = "PT", ["Romanian"] = "RO",
         ["Russian"] = "RU", ["SerboCroatian"] = "SH", ["Slovak"] = "SK", ["Slovenian"] = "SL", ["Spanish"] = "ES",
         ["Swedish"] = "SV", ["Thai"] = "TH", ["Turkish"] = "TR", ["Ukrainian"] = "UK", ["Vietnamese"] = "VI",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Enum, string> EnumTexts = new();
+    private static System.Collections.Concurrent.ConcurrentDictionary<Enum, string> EnumTexts => EnumTextsSlot.Value;
+
+    private static readonly WorldStatic<System.Collections.Concurrent.ConcurrentDictionary<Enum, string>> EnumTextsSlot = new(() => new());
 
     /// <summary>The text attached to an enumeration member with <see cref="StringValueAttribute"/>; empty when it has none.</summary>
     public static string GetStringValue(Enum value)

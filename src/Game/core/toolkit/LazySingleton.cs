@@ -8,7 +8,9 @@ namespace StudioSorvel.LazySingleton;
 /// </summary>
 public abstract class LazySingleton<T> : Behaviour where T : Behaviour, new()
 {
-    private static Lazy<T> LazyInstance = new(CreateSingleton, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<T> LazyInstance { get => LazyInstanceSlot.Value; set => LazyInstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<Lazy<T>> LazyInstanceSlot = new(() => new(CreateSingleton, LazyThreadSafetyMode.ExecutionAndPublication));
 
     public static T Instance => LazyInstance.Value;
 
@@ -19,6 +21,4 @@ public abstract class LazySingleton<T> : Behaviour where T : Behaviour, new()
         DontDestroyOnLoad(holder);
         return component;
     }
-
-    internal static void ResetForTests() => LazyInstance = new(CreateSingleton, LazyThreadSafetyMode.ExecutionAndPublication);
 }

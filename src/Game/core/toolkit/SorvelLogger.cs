@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tazzelo.Engine;
 
 namespace StudioSorvel;
 
@@ -8,7 +9,9 @@ namespace StudioSorvel;
 /// </summary>
 public static class SorvelLogger
 {
-    private static bool _isDevelopmentLogsActive;
+    private static bool _isDevelopmentLogsActive { get => _isDevelopmentLogsActiveSlot.Value; set => _isDevelopmentLogsActiveSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> _isDevelopmentLogsActiveSlot = new();
 
     public static void Log(string message, LogEnvironment environment, LogType logType)
     {
@@ -40,6 +43,4 @@ public static class SorvelLogger
         };
         return colour is null ? message : string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}</color>", colour, message);
     }
-
-    internal static void ResetForTests() => _isDevelopmentLogsActive = false;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using FendraCore.Scripts;
 using Tazzelo.Engine;
@@ -20,7 +21,7 @@ public class AudioManager : Behaviour, IInitializable
     public const float LoopHoldSeconds = 0.2f;
 
     /// <summary>The effect names the game asks for; each must be in the effect list.</summary>
-    public static readonly IReadOnlyList<string> RequiredSfxNames =
+    public static readonly ImmutableArray<string> RequiredSfxNames =
     [
         "SFX_CupCollected", "SFX_CupSell", "SFX_CupUpgraded", "SFX_LidClose", "SFX_SleeveAdded", "SFX_CrashedObstacle",
         "SFX_FreeHand", "SFX_BonusHandCollectCup", "SFX_IdleUpgrade", "SFX_NewHighScore", "SFX_LevelEnded",

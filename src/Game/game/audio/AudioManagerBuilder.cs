@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tazzelo.Engine;
 
 namespace Scripts.Managers;
@@ -6,7 +7,7 @@ namespace Scripts.Managers;
 public static class AudioManagerBuilder
 {
     /// <summary>The interface clips the scene lists; the soundtrack list is empty (the runner plays no music).</summary>
-    public static readonly IReadOnlyList<string> UiClipNames = ["click"];
+    public static readonly ImmutableArray<string> UiClipNames = ["click"];
 
     /// <summary>Builds the manager in the scene being built, its clips read from the content sounds by name.</summary>
     public static AudioManager Build()

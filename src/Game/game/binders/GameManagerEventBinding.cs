@@ -40,7 +40,7 @@ public class GameManagerEventBinding : IGameManagerEventBinder
         {
             furniture.InitializeData(manager, manager.HapticManager);
         }
-        manager.PaintNameManager = Singleton.Get<PaintNameManager>();
+        manager.PaintNameManager = PaintNameServices.Manager();
         manager.PaintNameManager?.InitializeData(manager, manager.InputManager);
         manager.SkinProgressManager = Singleton.Get<SkinProgressManager>();
         manager.SkinProgressManager?.InitializeData(manager);

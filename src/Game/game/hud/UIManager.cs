@@ -73,7 +73,9 @@ public partial class UIManager : BaseUIManager
     private EventBus? _eventBus;
     private GameManager? balanceSource;
 
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<UIManager?> InstanceSlot = new();
 
     /// <summary>Set by the game manager when a level is won; allows the hand-off at the exact target level.</summary>
     public bool CanDirectedPaintName { get; set; }
@@ -406,6 +408,4 @@ public partial class UIManager : BaseUIManager
             cameras.CloseCamera();
         }
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

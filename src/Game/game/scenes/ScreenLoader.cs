@@ -17,8 +17,12 @@ public class ScreenLoader : Behaviour
     public const string HoldTimeKey = "v1_8_settings_delay_first_loading_duration";
 
 #pragma warning disable CA2211, IDE1006 // the process-wide channel other scenes write to, and the scene's field names
-    public static string TargetSceneName = RunnerScene;
-    public static float DelayTime = 5f;
+    public static string TargetSceneName { get => TargetSceneNameSlot.Value; set => TargetSceneNameSlot.Value = value; }
+
+    private static readonly WorldStatic<string> TargetSceneNameSlot = new(() => RunnerScene);
+    public static float DelayTime { get => DelayTimeSlot.Value; set => DelayTimeSlot.Value = value; }
+
+    private static readonly WorldStatic<float> DelayTimeSlot = new(() => 5f);
 
     public bool canDelay;
     public SceneObject? canvasGO;
@@ -77,11 +81,5 @@ public class ScreenLoader : Behaviour
         }
         Log.Error($"The loading scene was asked for \"{TargetSceneName}\", which is not a scene of the game; it loads \"{RunnerScene}\".");
         return RunnerScene;
-    }
-
-    internal static void ResetForTests()
-    {
-        TargetSceneName = RunnerScene;
-        DelayTime = 5f;
     }
 }

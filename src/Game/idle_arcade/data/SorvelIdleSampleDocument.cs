@@ -1,10 +1,12 @@
+using System.Collections.Immutable;
+
 /// <summary>
 /// The developer's reference document: one shop of twenty levels, nine tables, a coffee barista and waiter and eleven
 /// furniture types. The shipped default document is this one written out.
 /// </summary>
 public static class SorvelIdleSampleDocument
 {
-    private static readonly (string Type, int Level, string Second, int SecondCost, string Third, string First)[] Furniture =
+    private static readonly ImmutableArray<(string Type, int Level, string Second, int SecondCost, string Third, string First)> Furniture =
     [
         ("CoffeeCup", 2, "CoffeeCup2", 200, "CoffeeCup3", "Default"),
         ("CoffeeBar", 3, "CoffeeBar2", 400, "CoffeeBar3", "Default"),

@@ -1,4 +1,6 @@
+using System.Collections.Immutable;
 using System.Numerics;
+using StudioSorvel.TimeSystem;
 using StudioSorvel.UI;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
@@ -40,9 +42,6 @@ public static class SorvelIdleSceneBuilder
         light.SceneObject.SetActive(false);
 
         var player = BuildPlayer(root.Transform);
-        // The cafe's floor and patio, less a step from the walls.
-        player._walkMin = new Vector2(Origin.X - 9.3f, Origin.Z - 26.5f);
-        player._walkMax = new Vector2(Origin.X + 9.3f, Origin.Z + 12.2f);
         var cameras = BuildCamera(root.Transform, player.Transform);
         var ui = BuildUi();
 
@@ -87,7 +86,56 @@ public static class SorvelIdleSceneBuilder
         Part(obj.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.3f, 0f), new Vector3(0.75f, 0.75f, 0.75f));
         var collider = obj.AddComponent<CapsuleCollider>();
         collider.Center = new Vector3(0f, 1f, 0f);
-        return obj.AddComponent<SorvelIdlePlayer>();
+        // Kinematic: the body only lets the cafe's zones see the player; the movement places it.
+        var rigidbody = obj.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        rigidbody.UseGravity = false;
+        var player = obj.AddComponent<SorvelIdlePlayer>();
+        var movement = obj.AddComponent<SorvelIdlePlayerMovementController>();
+        // The cafe's floor and patio, less a step from the walls.
+        movement._walkMin = new Vector2(Origin.X - 9.3f, Origin.Z - 26.5f);
+        movement._walkMax = new Vector2(Origin.X + 9.3f, Origin.Z + 12.2f);
+        player._movementController = movement;
+        var visual = obj.AddComponent<SorvelIdlePlayerVisualController>();
+        visual._animator = CharacterAnimator(obj, "Player");
+        visual._rollerAnimatorController = CharacterController("Player Roller");
+        foreach (var side in new[] { -0.25f, 0.25f })
+        {
+            var roller = Part(obj.Transform, "Roller", Mesh.Cube, new Color(0.9f, 0.2f, 0.35f), new Vector3(side, 0.12f, 0f), new Vector3(0.3f, 0.18f, 0.7f));
+            roller.SetActive(false);
+            visual._rollers.Add(roller);
+        }
+        player._visualController = visual;
+        var orders = obj.AddComponent<SorvelIdlePlayerOrderController>();
+        orders._ordersParent = Point(obj.Transform, "Orders", new Vector3(0f, 1.25f, 0.65f));
+        player._orderController = orders;
+        return player;
+    }
+
+    /// <summary>The four poses of the cafe's walkers, set by trigger, and the walk speed parameter.</summary>
+    internal static AnimatorController CharacterController(string name)
+    {
+        var controller = new AnimatorController(name);
+        string[] poses = [SorvelIdleBarista.Idle, SorvelIdleBarista.IdleHandsOpen, SorvelIdleBarista.Walk, SorvelIdleBarista.WalkHandsOpen];
+        foreach (var pose in poses)
+        {
+            controller.AddTrigger(pose);
+        }
+        controller.AddFloat(SorvelIdleBarista.AnimSpeed, 1f);
+        var layer = controller.AddLayer();
+        foreach (var pose in poses)
+        {
+            var state = layer.AddState(pose, pose.StartsWith("walk", StringComparison.Ordinal) ? 0.5f : 1f, loop: true);
+            layer.AddAnyStateTransition(state).If(pose);
+        }
+        return controller;
+    }
+
+    internal static Animator CharacterAnimator(SceneObject obj, string name)
+    {
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = CharacterController(name);
+        return animator;
     }
 
     private static SorvelIdleCameraManager BuildCamera(Transform root, Transform player)
@@ -142,12 +190,16 @@ public static class SorvelIdleSceneBuilder
         panel._boxCountText = UiKit.Label(UiKit.Span(boxes.SceneObject, "Value", new Vector2(0.33f, 0f), new Vector2(1f, 1f)), "0", 58f, Color.White);
         panel._boxCountEndlessText = UiKit.Label(UiKit.Span(boxes.SceneObject, "Endless", new Vector2(0.33f, 0f), new Vector2(1f, 1f)), "ENDLESS", 44f, Color.White);
 
-        var tutorial = UiKit.At(hud.SceneObject, "Tutorial", UiAnchor.Top, new Vector2(0f, -210f), new Vector2(620f, 100f));
+        panel._boxPanel = boxes.SceneObject;
+        BuildHudExtras(hud.SceneObject, panel, money);
+
+        var tutorial = UiKit.At(hud.SceneObject, "Tutorial", UiAnchor.Top, new Vector2(0f, -300f), new Vector2(620f, 100f));
         UiKit.Panel(tutorial, new Color(1f, 1f, 1f, 0.9f));
         panel._tutorial = tutorial.SceneObject;
         panel._tutorialText = UiKit.Label(UiKit.Stretch(tutorial.SceneObject, "Text", 10f), "", 52f, new Color(0.3f, 0.2f, 0.15f));
 
         var done = UiKit.At(hud.SceneObject, "Done", UiAnchor.Bottom, new Vector2(0f, 200f), new Vector2(520f, 130f));
+        panel._doneRestPosition = done.AnchoredPosition;
         panel._doneMainRect = done.SceneObject;
         panel._doneButton = UiKit.Button(done, Color.White, sprite: "button_green");
         panel._doneButtonText = UiKit.Caption(panel._doneButton, "PLAY LEVEL", 58f, Color.White);
@@ -157,12 +209,50 @@ public static class SorvelIdleSceneBuilder
         background.SceneObject.SetActive(false);
         var popups = root.AddComponent<PopupPanelController>();
         popups.SetUp(background.SceneObject, []);
+        // The coins fly over the HUD and under the banner and popups.
+        var flights = UiKit.Stretch(hud.SceneObject, "Flights");
+        panel._moneyParent = flights;
+        panel._moneyCoinTemplate = FlightTemplate("Coin", "coin", new Vector2(70f, 70f));
+        panel._expTokenTemplate = FlightTemplate("ExpToken", "circle", new Vector2(60f, 60f));
+        panel._gainCurve = SorvelIdleCurveData.Load("CoinGainCurve");
+        panel._spendCurve = SorvelIdleCurveData.Load("CoinSpendCurve");
+        panel._yCurve = SorvelIdleCurveData.Load("CoinYCurve");
+        var levelUp = SorvelIdleHudBuilder.LevelUpBanner(root);
         var controller = root.AddComponent<SorvelIdleMainPanelController>();
-        controller.SetPanels([panel]);
+        controller.SetPanels([panel, levelUp]);
         var ui = root.AddComponent<SorvelIdleUIManager>();
         ui.SetPopupPanelController(popups);
         ui._mainPanelController = controller;
         return ui;
+    }
+
+    /// <summary>The progress bar, the popularity and order-money chips, the no-ads button, the endless-box countdown and the joystick hint.</summary>
+    private static void BuildHudExtras(SceneObject hud, SorvelIdleMainPanel panel, RectTransform money)
+    {
+        _ = money;
+        panel._progressBar = SorvelIdleHudBuilder.ProgressBar(hud);
+        panel._popularityText = SorvelIdleHudBuilder.Chip(hud, "Popularity", new Vector2(30f, -190f), "%0");
+        panel._extraMoneyText = SorvelIdleHudBuilder.Chip(hud, "OrderMoney", new Vector2(30f, -280f), "0");
+        var noAds = UiKit.At(hud, "NoAds", UiAnchor.TopRight, new Vector2(-30f, -190f), new Vector2(170f, 100f));
+        panel._noAdsButton = UiKit.Button(noAds, new Color(0.9f, 0.3f, 0.3f), sprite: "button");
+        UiKit.Caption(panel._noAdsButton, "NO ADS", 40f, Color.White);
+        noAds.SceneObject.SetActive(false);
+        var timer = UiKit.At(hud, "BoxOfferTimer", UiAnchor.TopRight, new Vector2(-30f, -300f), new Vector2(330f, 80f));
+        UiKit.Panel(timer, new Color(0.2f, 0.55f, 0.9f, 0.9f));
+        var countdown = UiKit.Label(UiKit.Stretch(timer.SceneObject, "Value", 8f), "", 44f, Color.White);
+        panel._boxOfferRemainingText = countdown.SceneObject.AddComponent<RemainingTimeText>();
+        panel._boxOfferTimerObj = timer.SceneObject;
+        timer.SceneObject.SetActive(false);
+        SorvelIdleHudBuilder.JoystickHint(hud, panel);
+    }
+
+    private static SceneObject FlightTemplate(string name, string sprite, Vector2 size)
+    {
+        var obj = SceneObject.CreateTemplate(name);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        UiKit.Picture(rect, sprite, Color.White);
+        return obj;
     }
 
     /// <summary>
@@ -199,9 +289,9 @@ public static class SorvelIdleSceneBuilder
         Part(coffeeArea.Transform, "Coffee Counter", Mesh.Cube, counter, new Vector3(-3f, 0.6f, 13.5f), new Vector3(9f, 1.2f, 2f));
         Part(coffeeArea.Transform, "Counter Top", Mesh.Cube, new Color(0.93f, 0.93f, 0.9f), new Vector3(-3f, 1.25f, 13.5f), new Vector3(9.2f, 0.1f, 2.2f));
         Part(coffeeArea.Transform, "Coffee Machine", Mesh.Cube, new Color(0.3f, 0.32f, 0.36f), new Vector3(-5.5f, 2f, 14f), new Vector3(2f, 1.5f, 1.2f));
-        coffeeArea._collectZone = Point(coffeeArea.Transform, "CollectZone", new Vector3(1f, 0f, 11f));
-        coffeeArea._tutorialArrowPoint = Point(coffeeArea.Transform, "ArrowPoint", new Vector3(1f, 3f, 11f));
-        coffeeArea._barista = BuildBarista(coffeeArea.Transform, layout.Baristas.FirstOrDefault(), new Vector3(-3f, 0f, 15.5f));
+        coffeeArea._orderType = OrderTypes.Coffee;
+        coffeeArea._barista = BuildBarista(coffeeArea.Transform, layout.Baristas.FirstOrDefault(), new Vector3(0.4f, 0f, 15.1f));
+        SorvelIdleCoffeeAreaBuilder.Build(coffeeArea, coffeeArea._barista);
         var coffeeId = layout.AreaSlots.FirstOrDefault(a => a.Type == SorvelIdleSlotType.CoffeeArea).ID;
         var coffeeSlot = AreaSlot<SorvelIdleCoffeeAreaSlot>(obj.Transform, "CoffeeAreaSlot", new Vector3(5f, 0f, 11f), SorvelIdleSlotType.CoffeeArea, coffeeId, 500, spendCurve);
         coffeeSlot._coffeeArea = coffeeArea;
@@ -351,7 +441,7 @@ public static class SorvelIdleSceneBuilder
         return table;
     }
 
-    private static readonly Color[] CustomerLooks = [new(0.55f, 0.75f, 0.95f), new(0.9f, 0.55f, 0.75f), new(0.6f, 0.85f, 0.55f)];
+    private static readonly ImmutableArray<Color> CustomerLooks = [new(0.55f, 0.75f, 0.95f), new(0.9f, 0.55f, 0.75f), new(0.6f, 0.85f, 0.55f)];
 
     /// <summary>A customer: a walker on the floor with a base body (look 0) and three coats, one of which it wears.</summary>
     private static SorvelIdleCustomerAI BuildCustomer(Transform table, int index)
@@ -412,8 +502,8 @@ public static class SorvelIdleSceneBuilder
         barista.Transform.SetParent(parent, keepWorld: false);
         barista.Transform.LocalPosition = position;
         barista.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        barista._orderType = record.Product;
-        barista._id = record.ID;
+        barista._baristaOrderType = record.Product;
+        barista._baristaID = record.ID;
         Part(barista.Transform, "Body", Mesh.Capsule, new Color(0.35f, 0.25f, 0.2f), new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f));
         Part(barista.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
         return barista;
@@ -481,7 +571,7 @@ public static class SorvelIdleSceneBuilder
         return slot;
     }
 
-    private static Transform Point(Transform parent, string name, Vector3 position)
+    internal static Transform Point(Transform parent, string name, Vector3 position)
     {
         var point = new SceneObject(name);
         point.Transform.SetParent(parent, keepWorld: false);
@@ -491,7 +581,7 @@ public static class SorvelIdleSceneBuilder
 
     private static string N(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static SceneObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
+    internal static SceneObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, keepWorld: false);

@@ -22,7 +22,9 @@ public class IdleMainUIButtonScript : Behaviour, IIdleMainUIButton
     public const string LockedCaption = "UNLOCKS AT LEVEL ";
     public const string OfferTimerId = "main_menu_endless_box";
 
-    private static IdleMainUIButtonScript? current;
+    private static IdleMainUIButtonScript? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<IdleMainUIButtonScript?> currentSlot = new();
 
     public Button? idleButton;
     public Text? buttonText;

@@ -9,7 +9,9 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>The scene HUD's box counter: boxes come in from the stock and go out as products or waste.</summary>
 public class IdleBoxCount : Behaviour
 {
-    private static IdleBoxCount? current;
+    private static IdleBoxCount? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<IdleBoxCount?> currentSlot = new();
 
     public SceneObject? boxCountUI;
     public Text? boxCountText;

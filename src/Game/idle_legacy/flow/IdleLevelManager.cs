@@ -11,7 +11,9 @@ namespace Tazzelo.IdleLegacy;
 /// </summary>
 public class IdleLevelManager : Behaviour, IIdleLegacyMaps
 {
-    private static IdleLevelManager? current;
+    private static IdleLevelManager? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<IdleLevelManager?> currentSlot = new();
 
     public SceneObject? Clouds;
 

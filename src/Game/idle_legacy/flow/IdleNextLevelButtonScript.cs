@@ -7,7 +7,9 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>The finish panel's two buttons and its text: back to the runner, or on to the next map.</summary>
 public class IdleNextLevelButtonScript : Behaviour
 {
-    private static IdleNextLevelButtonScript? current;
+    private static IdleNextLevelButtonScript? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<IdleNextLevelButtonScript?> currentSlot = new();
 
     public SceneObject? backToRunwayButton;
     public SceneObject? nextLevelButton;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -19,10 +20,12 @@ namespace Tazzelo.IdleLegacy;
 /// </summary>
 public class IdleProgressBar : Behaviour
 {
-    private static readonly string[] TargetKeys = ["idle_number_of_customer_for_next_level", "idle_number_of_customer_for_next_level_2", "idle_number_of_customer_for_next_level_3"];
-    private static readonly float[] TargetDefaults = [10f, 100f, 150f];
+    private static readonly ImmutableArray<string> TargetKeys = ["idle_number_of_customer_for_next_level", "idle_number_of_customer_for_next_level_2", "idle_number_of_customer_for_next_level_3"];
+    private static readonly ImmutableArray<float> TargetDefaults = [10f, 100f, 150f];
 
-    private static IdleProgressBar? current;
+    private static IdleProgressBar? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<IdleProgressBar?> currentSlot = new();
 
     public SceneObject? plantsTickUI;
     public SceneObject? lampsTickUI;

@@ -10,7 +10,9 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>Bills that fly on the HUD between the player and the money counter while a slot is paid, at most one per 0.2 s.</summary>
 public class MoneyUI : Behaviour
 {
-    private static MoneyUI? current;
+    private static MoneyUI? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<MoneyUI?> currentSlot = new();
 
     public List<RectTransform> moneylist = [];
     public RectTransform? money;

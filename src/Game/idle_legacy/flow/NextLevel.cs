@@ -19,7 +19,9 @@ public class NextLevel : Behaviour, INextLevel
     public static readonly Vector2 RestingPosition = new(0f, -1350f);
     public static readonly Vector2 NudgedPosition = new(225f, -1350f);
 
-    private static NextLevel? current;
+    private static NextLevel? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<NextLevel?> currentSlot = new();
 
     public RectTransform? rectTransform;
     public CanvasGroup? canvasGroup;

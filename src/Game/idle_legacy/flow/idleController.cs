@@ -16,7 +16,9 @@ public class idleController : Behaviour, IIdleController
     public const string MoneyHelperKey = "IdleMoneyHelper";
     public const string SlotSequenceKey = "SlotSequence";
 
-    private static idleController? current;
+    private static idleController? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<idleController?> currentSlot = new();
 
     public IdleSlot? tableSlot;
     public IdleSlot? coffeeSlot;
@@ -35,7 +37,13 @@ public class idleController : Behaviour, IIdleController
     public List<SceneObject> NamePanelVariant = [];
 
     /// <summary>The station baristas' objects: a shown one is at work (the box spawner multiplies its batch by them).</summary>
-    public List<SceneObject> baristaList = [];
+    public List<BaristaList> baristaList = [];
+
+    /// <summary>The scene's order catalogue: each kind's product id and picture.</summary>
+    public OrderDataSO? orderData;
+
+    /// <summary>One line of a table's order balloon, copied for each station.</summary>
+    public SceneObject? orderBaloonPrefab;
     public Image? ProgressiveAddSave;
     public SceneObject? m_ProgressiveAddWallBanner;
     public SceneObject? m_ProgressiveBuck;
@@ -240,9 +248,13 @@ public class idleController : Behaviour, IIdleController
         }
     }
 
-    /// <summary>Each barista's saved levels cleared (the arcade reset); none until the baristas are placed.</summary>
+    /// <summary>Each barista's saved levels cleared (the arcade reset).</summary>
     public void ResetBaristaSaves()
     {
+        foreach (var entry in baristaList)
+        {
+            entry.baristaActivable?.GetComponentInChildren<BaristaAI>(includeInactive: true)?.ResetBaristaSave();
+        }
     }
 
     protected override void OnApplicationPause(bool paused)

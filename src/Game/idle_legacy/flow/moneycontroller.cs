@@ -15,7 +15,9 @@ namespace Tazzelo.IdleLegacy;
 public class moneycontroller : Behaviour
 #pragma warning restore CS8981
 {
-    private static moneycontroller? current;
+    private static moneycontroller? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<moneycontroller?> currentSlot = new();
 
     public Text? gameIdleScoreText;
     public int firstMoney;

@@ -33,6 +33,8 @@ public static class IdleGameplaySceneBuilder
         var maps = mapsObject.AddComponent<IdleLevelManager>();
         var hud = IdleHudBuilder.Build();
         controller.Joystick = hud.Joystick.SceneObject;
+        controller.orderData = IdleOrders.Catalogue();
+        controller.orderBaloonPrefab = IdleWalkersBuilder.BalloonEntry();
         IdleProductTemplates.Pool(environment.Transform);
         var start = IdleMapLayouts.Load(Math.Min(IdleLevelManager.IdleLevelNumber(), IdleLevelManager.totalNumberOfLevel - 1));
         var player = BuildPlayer(environment.Transform, start.PlayerStart, hud);
@@ -49,10 +51,20 @@ public static class IdleGameplaySceneBuilder
             {
                 controller.tableSlot = map.FirstTable;
                 controller.coffeeSlot = map.CoffeeSlot;
+                controller.ScooterSlot = map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType);
+                controller.Donutslot = map.Slots.Find(s => s.slotType == IdleSlot.CoffeeSlotType && s.entryPoint?.OrderType == OrderTypes.Donut);
+                foreach (var station in map.Slots.Where(s => s.slotType == IdleSlot.CoffeeSlotType && s.building is not null))
+                {
+                    controller.baristaList.Add(new BaristaList { baristaActivable = station.building, baristaType = station.entryPoint?.OrderType ?? OrderTypes.Coffee });
+                }
                 controller.allBuildingList.AddRange(map.Slots);
                 controller.subBuildings.AddRange(map.Slots.Where(s => s != map.CoffeeSlot));
                 player.SlotLokker.AddRange(new[] { map.CoffeeSlot, map.FirstTable }.OfType<IdleSlot>());
                 player.Lokker = map.CoffeeSlot?.building;
+                if (hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true) is { } direct)
+                {
+                    direct.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
+                }
                 hud.Indicator.Target = map.CoffeeSlot?.Transform;
             }
         }
@@ -77,14 +89,15 @@ public static class IdleGameplaySceneBuilder
             }
         }
 
+        var nodes = IdleWalkersBuilder.Waypoints(root.Transform, layout);
         var slots = new List<IdleSlot>();
         IdleSlot? coffee = null;
         IdleSlot? firstTable = null;
         foreach (var entry in layout.Slots)
         {
-            var slot = IdleSlotBuilder.Build(root.Transform, entry, stacker);
+            var slot = IdleSlotBuilder.Build(root.Transform, entry, stacker, nodes);
             slots.Add(slot);
-            if (entry.Type == IdleSlot.CoffeeSlotType && coffee is null)
+            if (entry.Type == IdleSlot.CoffeeSlotType && entry.Kind == OrderTypes.Coffee && coffee is null)
             {
                 coffee = slot;
             }
@@ -111,7 +124,7 @@ public static class IdleGameplaySceneBuilder
         bar.unlockableList.AddRange(slots);
         bar.Confetti = IdleProps.Burst(root.Transform, "Confetti", layout.Camera.Position + new Vector3(0f, -8f, 10f), new Color(1f, 0.8f, 0.3f), 80);
         hud.Attach(bar);
-        BuildConveyor(root.Transform, layout, coffee, hud);
+        BuildConveyor(root.Transform, layout, coffee, slots.Find(s => s.slotType == IdleSlot.CoffeeSlotType && s.entryPoint?.OrderType == OrderTypes.Donut), hud);
         if (layout.Roller is { } roller)
         {
             IdleSlotBuilder.Roller(root.Transform, roller);
@@ -177,7 +190,7 @@ public static class IdleGameplaySceneBuilder
     }
 
     /// <summary>The box spawner at the conveyor's start, with its turning point and the pile models.</summary>
-    private static void BuildConveyor(Transform map, IdleMapLayout layout, IdleSlot? coffee, IdleHud hud)
+    private static void BuildConveyor(Transform map, IdleMapLayout layout, IdleSlot? coffee, IdleSlot? donut, IdleHud hud)
     {
         var belt = new Vector3(0f, 0.55f, 0f);
         var spawnerObject = IdleProps.Empty(map, "Box Spawner", layout.ConveyorStart + new Vector3(-0.2f, 0f, -2.5f));
@@ -187,6 +200,7 @@ public static class IdleGameplaySceneBuilder
         spawner.prefab = IdleProductTemplates.Box();
         spawner.boxstack = IdleProductTemplates.Piles();
         spawner.Coffeeslot = coffee;
+        spawner.DonutSlot = donut;
         spawner.boxFinishUI = hud.BoxFinish;
     }
 

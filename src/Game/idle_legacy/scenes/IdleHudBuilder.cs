@@ -149,7 +149,9 @@ internal static class IdleHudBuilder
     private static SceneObject BuildBoxFinish(SceneObject root, NextLevel next)
     {
         var popup = UiKit.Stretch(root, "Box Finish Popup");
-        UiKit.Dim(popup.SceneObject, "Dim", new Color(0f, 0f, 0f, 0.6f));
+        // The popup opens by itself when the last box leaves, while the player is at work, and leaving a pick-up mat
+        // closes it: its shade lets touches through, so the joystick outside the card still steers.
+        UiKit.Dim(popup.SceneObject, "Dim", new Color(0f, 0f, 0f, 0.35f)).RaycastTarget = false;
         var card = UiKit.At(popup.SceneObject, "Card", UiAnchor.Centre, Vector2.Zero, new Vector2(860f, 900f));
         UiKit.Panel(card, Cream);
         UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0f, -60f), new Vector2(760f, 120f)), "OUT OF BOXES!", 80, Coffee).Bold();
@@ -163,7 +165,12 @@ internal static class IdleHudBuilder
         UiKit.Picture(UiKit.At(rewarded.SceneObject, "Ad", UiAnchor.Left, new Vector2(30f, 0f), new Vector2(100f, 100f)), "ad_video", Color.White);
         ui.rewardedText = UiKit.Label(UiKit.At(rewarded.SceneObject, "Count", UiAnchor.Centre, new Vector2(40f, 0f), new Vector2(340f, 130f)), "+5", 64, Color.White).Bold();
         var direct = UiKit.At(card.SceneObject, "Direct Product", UiAnchor.Bottom, new Vector2(0f, 240f), new Vector2(560f, 150f));
-        UiKit.Caption(UiKit.Button(direct, Green, null, UiKit.ButtonSprite), "FREE CUPS", 60, Color.White).Bold();
+        var free = UiKit.Button(direct, Green, null, UiKit.ButtonSprite);
+        UiKit.Caption(free, "FREE CUPS", 60, Color.White).Bold();
+        UiKit.Picture(UiKit.At(direct.SceneObject, "Ad", UiAnchor.Left, new Vector2(30f, 0f), new Vector2(100f, 100f)), "ad_video", Color.White);
+        var offer = direct.SceneObject.AddComponent<DirectProduct>();
+        offer.DirectBtn = free;
+        offer.panel = popup.SceneObject;
         direct.SceneObject.SetActive(false);
         ui.DirectProductButton = direct.SceneObject;
         var play = UiKit.At(card.SceneObject, "Play Level", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(560f, 150f));

@@ -21,4 +21,24 @@ public sealed class IdleLayoutSlot
 
     /// <summary>Where the player stands to pick the counter's products up (stations only).</summary>
     public Vector3? PickUp { get; set; }
+
+    /// <summary>What a station makes.</summary>
+    public OrderTypes Kind { get; set; } = OrderTypes.Coffee;
+
+    /// <summary>The waypoint a station's barista starts its loop at (stations only).</summary>
+    public string? Barista { get; set; }
+
+    /// <summary>
+    /// The barista's own capacity and speed values: with the kind they name the saved keys of its levels, so no two
+    /// stations of a map may share one.
+    /// </summary>
+    public int BaristaCapacity { get; set; } = 3;
+    public int BaristaSpeed { get; set; } = 4;
+
+    /// <summary>The first waypoint of each of a table's two customers, towards the left and the right chair (tables only).</summary>
+    public string? Left { get; set; }
+
+    /// <summary>The waypoint the take-away courier starts its ride at (the take-away counter only).</summary>
+    public string? Courier { get; set; }
+    public string? Right { get; set; }
 }

@@ -15,7 +15,7 @@ internal static class IdleSlotBuilder
     private static readonly Color Marker = new(1f, 1f, 1f, 0.55f);
     private static readonly Color Ring = new(0.35f, 0.85f, 0.45f);
 
-    public static IdleSlot Build(Transform map, IdleLayoutSlot entry, IdleStacker stacker)
+    public static IdleSlot Build(Transform map, IdleLayoutSlot entry, IdleStacker stacker, Dictionary<string, AILib.GraphNode> nodes)
     {
         var area = IdleProps.Empty(map, entry.Type + " " + entry.Id.ToString(CultureInfo.InvariantCulture) + " Area", entry.Position);
         var holder = IdleProps.Empty(area.Transform, "Slot");
@@ -34,33 +34,54 @@ internal static class IdleSlotBuilder
         slot.buildingLock = locked;
         var ringHolder = IdleProps.Empty(locked.Transform, "Ring Holder");
         slot.slotfirstpos = ringHolder.Transform;
-        (slot.fill, slot.priceText) = FloorLabel(ringHolder.Transform, entry.Type == "Table" ? "TABLE" : entry.Type == IdleSlot.CoffeeSlotType ? "COFFEE" : "TAKE AWAY");
+        (slot.fill, slot.priceText) = FloorLabel(ringHolder.Transform, entry.Type == "Table" ? "TABLE" : entry.Type == IdleSlot.CoffeeSlotType ? (entry.Kind == OrderTypes.Donut ? "DONUT" : "COFFEE") : "TAKE AWAY");
 
         var building = IdleProps.Empty(area.Transform, "Building");
+        var crew = IdleProps.Empty(area.Transform, "Crew");
+        crew.SetActive(false);
+        building.AddComponent<IdleCrew>().crew = crew;
         if (entry.Type == "Table")
         {
             IdleProps.Part(building.Transform, "Table Top", PrimitiveType.Cylinder, new Color(0.62f, 0.42f, 0.26f), new Vector3(0f, 1.1f, 0f), new Vector3(1.8f, 0.08f, 1.8f));
             IdleProps.Part(building.Transform, "Table Leg", PrimitiveType.Cylinder, new Color(0.4f, 0.27f, 0.17f), new Vector3(0f, 0.55f, 0f), new Vector3(0.2f, 0.55f, 0.2f));
             IdleProps.Part(building.Transform, "Chair Left", PrimitiveType.Cube, new Color(0.85f, 0.35f, 0.3f), new Vector3(-1.5f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f));
             IdleProps.Part(building.Transform, "Chair Right", PrimitiveType.Cube, new Color(0.85f, 0.35f, 0.3f), new Vector3(1.5f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f));
-            building.Tag = "Table";
+            // The zone the player's deliveries count in is always on; the table's own trigger serves only while an order is open.
+            var zone = IdleProps.Empty(building.Transform, "Table Zone");
+            zone.Tag = "Table";
+            var tableZone = zone.AddComponent<BoxCollider>();
+            tableZone.IsTrigger = true;
+            tableZone.Size = new Vector3(4.6f, 2f, 2.6f);
+            tableZone.Center = new Vector3(0f, 1f, 0f);
             var table = building.AddComponent<BoxCollider>();
             table.IsTrigger = true;
             table.Size = new Vector3(4.6f, 2f, 2.6f);
             table.Center = new Vector3(0f, 1f, 0f);
+            IdleWalkersBuilder.Table(building, crew.Transform, entry, nodes, table);
         }
         else if (entry.Type == IdleSlot.CoffeeSlotType && entry.Pile is { } pile && entry.Counter is { } counter && entry.PickUp is { } pickUp)
         {
-            IdleProps.Part(building.Transform, "Machine", PrimitiveType.Cube, new Color(0.3f, 0.3f, 0.35f), new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.2f));
-            IdleProps.Part(building.Transform, "Spout", PrimitiveType.Cylinder, new Color(0.75f, 0.75f, 0.8f), new Vector3(0f, 1.2f, -0.7f), new Vector3(0.2f, 0.2f, 0.2f));
-            IdleProps.Part(building.Transform, "Sign", PrimitiveType.Cube, new Color(0.55f, 0.34f, 0.2f), new Vector3(0f, 2.3f, 0f), new Vector3(1.8f, 0.5f, 0.2f));
-            slot.entryPoint = Station(building.Transform, pile - entry.Position, OrderTypes.Coffee);
-            var take = Counter(building.Transform, counter - entry.Position, OrderTypes.Coffee);
+            // The machine is solid: the player walks round it, as round the counter.
+            IdleProps.Part(building.Transform, "Machine", PrimitiveType.Cube, new Color(0.3f, 0.3f, 0.35f), new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.6f)).AddComponent<BoxCollider>();
+            IdleProps.Part(building.Transform, "Spout", PrimitiveType.Cylinder, new Color(0.75f, 0.75f, 0.8f), new Vector3(0f, 1.2f, -0.9f), new Vector3(0.2f, 0.2f, 0.2f));
+            IdleProps.Part(building.Transform, "Sign", PrimitiveType.Cube, entry.Kind == OrderTypes.Donut ? new Color(0.9f, 0.45f, 0.6f) : new Color(0.55f, 0.34f, 0.2f), new Vector3(0f, 2.3f, 0f), new Vector3(1.8f, 0.5f, 0.2f));
+            slot.entryPoint = Station(building.Transform, pile - entry.Position, entry.Kind);
+            var take = Counter(building.Transform, counter - entry.Position, entry.Kind);
             PickUp(building.Transform, pickUp - entry.Position, take, stacker);
+            IdleWalkersBuilder.Barista(crew.Transform, entry, slot.entryPoint, take, nodes);
         }
         else
         {
             IdleProps.Part(building.Transform, "Counter", PrimitiveType.Cube, new Color(0.55f, 0.34f, 0.2f), new Vector3(0f, 0.6f, 0f), new Vector3(2.4f, 1.2f, 1.2f));
+            if (entry.Type == IdleSlot.TakeAwaySlotType)
+            {
+                IdleProps.Part(building.Transform, "Sign", PrimitiveType.Cube, new Color(0.95f, 0.3f, 0.3f), new Vector3(0f, 1.9f, 0.5f), new Vector3(2f, 0.5f, 0.15f));
+                var serve = building.AddComponent<BoxCollider>();
+                serve.IsTrigger = true;
+                serve.Size = new Vector3(4f, 2f, 3.4f);
+                serve.Center = new Vector3(0f, 1f, 0f);
+                IdleWalkersBuilder.TakeAway(building, crew.Transform, entry, nodes, serve);
+            }
         }
         building.SetActive(false);
         slot.building = building;

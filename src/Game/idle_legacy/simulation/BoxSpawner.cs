@@ -14,7 +14,9 @@ namespace Tazzelo.IdleLegacy;
 /// </summary>
 public class BoxSpawner : Behaviour, IBoxSpawner
 {
-    private static BoxSpawner? current;
+    private static BoxSpawner? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<BoxSpawner?> currentSlot = new();
 
     public List<SceneObject> boxstack = [];
     public IdleSlot? Coffeeslot;
@@ -43,7 +45,9 @@ public class BoxSpawner : Behaviour, IBoxSpawner
     public static BoxSpawner? Instance => current.Exists() ? current : null;
 
     /// <summary>The current batch is complete.</summary>
-    public static bool boxfinish { get; private set; }
+    public static bool boxfinish { get => boxfinishSlot.Value; private set => boxfinishSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> boxfinishSlot = new();
 
     /// <summary>Remote "idle_direct_give_product_activation".</summary>
     public static bool DirectProductActive => PublisherExtension.GetRemoteBool("idle_direct_give_product_activation", true);
@@ -94,7 +98,7 @@ public class BoxSpawner : Behaviour, IBoxSpawner
     /// <summary>The baristas at work (their stations shown), at least 1.</summary>
     public int GetBoxMultiplier()
     {
-        var count = idleController.instance?.baristaList.Count(b => b.Exists() && b.ActiveInHierarchy) ?? 0;
+        var count = idleController.instance?.baristaList.Count(b => b.IsShown) ?? 0;
         return Math.Max(1, count);
     }
 

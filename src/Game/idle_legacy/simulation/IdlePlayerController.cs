@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using FendraCore.Scripts;
 using Scripts.Managers;
@@ -14,7 +15,9 @@ public class IdlePlayerController : Behaviour, IIdlePlayerController, IIdleJoyst
 {
     public const string RollerKey = "Roller";
 
-    private static IdlePlayerController? current;
+    private static IdlePlayerController? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<IdlePlayerController?> currentSlot = new();
 
     public float rotationSpeed = 720f;
     public VirtualJoystick? variableJoystick;
@@ -134,7 +137,7 @@ public class IdlePlayerController : Behaviour, IIdlePlayerController, IIdleJoyst
         animator.SetTrigger(loaded ? (walking ? "walkHandsOpen" : "idleHandsOpen") : (walking ? "walk" : "idle"));
     }
 
-    public static readonly string[] PoseTriggers = ["idleHandsOpen", "idle", "walkHandsOpen", "walk"];
+    public static readonly ImmutableArray<string> PoseTriggers = ["idleHandsOpen", "idle", "walkHandsOpen", "walk"];
 
     public void StopPlayer()
     {
@@ -244,6 +247,7 @@ public class IdlePlayerController : Behaviour, IIdlePlayerController, IIdleJoyst
             controller?.SetSequenceCount();
         }
         record.SetIdleTutorial(record.IdleTutorial + 1);
+        UpgradeVariant.Instance?.Upgradeactive(true);
         controller?.SetTipboxAndNamePanelActive();
         game.SaveRecord();
         Tutoriacanvas?.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using FendraCore.Scripts;
@@ -14,10 +15,12 @@ public class IdleSlot : IdleSlotBase, IIdleSlot
     public const string TakeAwaySlotType = "takeaway";
     public const char Separator = ',';
 
-    private static readonly string[] TablePriceKeys = ["idle_table_prices_shop1_v2", "idle_table_prices_shop2_v2", "idle_table_prices_shop3_v2"];
-    private static readonly string[] TablePriceDefaults = ["150,200,250", "200,250,300,350", "500,500,500,500"];
+    private static readonly ImmutableArray<string> TablePriceKeys = ["idle_table_prices_shop1_v2", "idle_table_prices_shop2_v2", "idle_table_prices_shop3_v2"];
+    private static readonly ImmutableArray<string> TablePriceDefaults = ["150,200,250", "200,250,300,350", "500,500,500,500"];
 
-    private static IdleSlot? current;
+    private static IdleSlot? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<IdleSlot?> currentSlot = new();
 
     public string slotType = "";
     public int slotid;

@@ -8,7 +8,9 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>The stack of products in the player's hands, bottom first, laid out upwards from the carry point.</summary>
 public class IdleStacker : Behaviour
 {
-    private static IdleStacker? current;
+    private static IdleStacker? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<IdleStacker?> currentSlot = new();
 
     public Transform? PoolParent;
     public List<PlayerStackListSpecs> StackList = [];

@@ -23,8 +23,10 @@ public class PlayerTakePoint : Behaviour
     public Text? monitorText;
     public OrderTypes OrderType;
 
-    /// <summary>How many the station's barista puts down in one trip (its capacity, once baristas are placed).</summary>
-    public int baristaCapacity = 1;
+    public BaristaAI? barista;
+
+    /// <summary>How many the station's barista puts down in one trip: its capacity.</summary>
+    public int TripCapacity => barista.Exists() ? barista.BaristaCapasity : 1;
 
     protected override void Start()
     {
@@ -68,7 +70,7 @@ public class PlayerTakePoint : Behaviour
     /// <summary>One product put down by the station's barista; at most its capacity per trip.</summary>
     public void CoffeeSpawn(Vector3 from)
     {
-        if (Coffeprefab is null || SpawnControl.Count >= baristaCapacity)
+        if (Coffeprefab is null || SpawnControl.Count >= TripCapacity)
         {
             return;
         }

@@ -11,7 +11,9 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>The roller-skate slot: its ring filled, a rewarded ad puts the skates on the player for good.</summary>
 public class RollerSlot : Behaviour, IRollerSlot
 {
-    private static RollerSlot? current;
+    private static RollerSlot? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<RollerSlot?> currentSlot = new();
 
     public Image? fill;
     public bool filling;

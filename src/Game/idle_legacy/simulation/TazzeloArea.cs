@@ -8,7 +8,9 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>A station's input pile: each box that arrives becomes one product, laid out four to a layer.</summary>
 public class TazzeloArea : Behaviour
 {
-    private static TazzeloArea? current;
+    private static TazzeloArea? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<TazzeloArea?> currentSlot = new();
 
     public List<Transform> stackpoint = [];
     public Transform? firstarget;

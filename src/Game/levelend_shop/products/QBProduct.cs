@@ -12,6 +12,8 @@ public class QBProduct : Behaviour
     public Quaternion targetRotation = Quaternion.Identity;
 
     private QBLevelEnd? m_LevelEnd;
+    private StaffTaskManager? m_Pool;
+    private double m_ShownValue = double.NaN;
 
     protected override void Start()
     {
@@ -37,17 +39,31 @@ public class QBProduct : Behaviour
             return;
         }
         var boost = QBShop.Open?.BoostMultiplier ?? 1f;
-        if (boost > 1f)
+        var shown = boost > 1f ? boost * value : value;
+        // A pooled item mostly shows the same price again: its text is made only when the amount changes.
+        if (shown != m_ShownValue)
         {
-            m_TextValue.Value = (boost * value).ToShortBalanceWithIcon(CurrencyType.Coin);
-            m_TextValue.Color = m_BoostColor;
+            m_ShownValue = shown;
+            m_TextValue.Value = shown.ToShortBalanceWithIcon(CurrencyType.Coin);
+        }
+        m_TextValue.Color = boost > 1f ? m_BoostColor : Color.White;
+    }
+
+    /// <summary>Taken from its stage's pool when prepared, given back when handed over.</summary>
+    internal void JoinPool(StaffTaskManager pool) => m_Pool = pool;
+
+    /// <summary>The template it was copied from, the key of its pool.</summary>
+    internal SceneObject? Template { get; set; }
+
+    public void BackToThePool()
+    {
+        if (m_Pool.Exists())
+        {
+            m_Pool.ReturnProduct(this);
         }
         else
         {
-            m_TextValue.Value = value.ToShortBalanceWithIcon(CurrencyType.Coin);
-            m_TextValue.Color = Color.White;
+            Destroy(SceneObject);
         }
     }
-
-    public void BackToThePool() => Destroy(SceneObject);
 }

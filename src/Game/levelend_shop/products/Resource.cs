@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using FendraCore.Scripts;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
@@ -15,10 +16,10 @@ public sealed class Resource
     private const double CostStep = 1.2f;
     private const double PriceStep = 2.2f;
 
-    private static readonly float[] m_BegginingCostValues = [3, 4, 5, 6, 7, 8, 9, 11, 13];
-    private static readonly float[] m_BegginingIncomeValues = [6, 7, 8, 9, 10, 11, 12, 13, 14];
+    private static readonly ImmutableArray<float> m_BegginingCostValues = [3, 4, 5, 6, 7, 8, 9, 11, 13];
+    private static readonly ImmutableArray<float> m_BegginingIncomeValues = [6, 7, 8, 9, 10, 11, 12, 13, 14];
 
-    private static readonly float[] m_MainCostValues =
+    private static readonly ImmutableArray<float> m_MainCostValues =
     [
         1f, 1.1971154f, 1.4375f, 1.7211539f, 2.0673077f, 2.4807692f, 2.9759614f, 3.5673077f, 4.2836537f, 5.144231f,
         6.201923f, 7.4038463f, 8.894231f, 10.673077f, 12.788462f, 15.336538f, 18.413462f, 22.115385f, 26.538462f, 31.826923f,
@@ -27,7 +28,7 @@ public sealed class Resource
         1466.3462f, 1759.6154f, 2110.577f, 2528.8462f, 3038.4614f, 3644.2307f, 4370.1924f, 5288.4614f, 6298.077f, 7596.154f,
     ];
 
-    private static readonly float[] m_MainIncomeValues =
+    private static readonly ImmutableArray<float> m_MainIncomeValues =
     [
         1f, 1.0806142f, 1.1669866f, 1.2591171f, 1.3608445f, 1.4702495f, 1.587332f, 1.7140115f, 1.8522073f, 1.9961612f,
         2.149712f, 2.3224568f, 2.5143955f, 2.7063339f, 2.9366603f, 3.1669865f, 3.4165068f, 3.6852207f, 3.9923224f, 4.318618f,
@@ -112,7 +113,7 @@ public sealed class Resource
     /// Refills a table with 149 entries: the beginning values times the multiplier up to the first milestone, then
     /// segments that start at the previous entry times the step, each entry rounded half to even.
     /// </summary>
-    private void Build(List<double> table, double multiplier, float[] beginning, float[] main, double step)
+    private void Build(List<double> table, double multiplier, ImmutableArray<float> beginning, ImmutableArray<float> main, double step)
     {
         table.Clear();
         var segment = 0;

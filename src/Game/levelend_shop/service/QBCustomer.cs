@@ -88,7 +88,7 @@ public class QBCustomer : Behaviour
         }
         if (TextResourceCount.Exists())
         {
-            TextResourceCount.Value = string.Format(CultureInfo.InvariantCulture, "{0}", count);
+            TextResourceCount.Value = count.ToString(CultureInfo.InvariantCulture);
         }
     }
 

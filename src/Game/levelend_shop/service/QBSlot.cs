@@ -21,6 +21,7 @@ public class QBSlot : Behaviour
     private SlotStage m_Stage;
     private QBCustomer? m_Customer;
     private readonly List<ResourceTask> m_CurrentTasks = [];
+    private ParticleSystem? m_MoneyBurst;
     private QBSlotManager? m_TargetSlotManager;
     private QBLevelEndingStage? m_TargetQbLevelEndingStage;
 
@@ -116,11 +117,32 @@ public class QBSlot : Behaviour
         }
         else
         {
-            var burst = Instantiate(m_MoneyParticleTemplate, m_MoneySpawnPoint);
-            burst.Transform.LocalPosition = Vector3.Zero;
-            burst.Transform.LocalScale = new Vector3(0.75f);
+            PlayMoneyBurst(m_MoneyParticleTemplate, m_MoneySpawnPoint);
         }
         UpdateOrderFeedBack();
+    }
+
+    /// <summary>
+    /// One burst per table, played again at every payment: a copy for each payment would build its particle
+    /// storage every time a table pays.
+    /// </summary>
+    private void PlayMoneyBurst(SceneObject template, Transform at)
+    {
+        if (m_MoneyBurst.Exists())
+        {
+            m_MoneyBurst.Stop(clear: true);
+            m_MoneyBurst.Play();
+            return;
+        }
+        var burst = Instantiate(template, at);
+        burst.Transform.LocalPosition = Vector3.Zero;
+        burst.Transform.LocalScale = new Vector3(0.75f);
+        if (burst.GetComponent<DestroyAfter>() is { } timer)
+        {
+            timer.Enabled = false;
+        }
+        // A copy plays when it wakes.
+        m_MoneyBurst = burst.GetComponent<ParticleSystem>();
     }
 
     private void UpdateOrderFeedBack()

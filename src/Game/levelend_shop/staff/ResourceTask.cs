@@ -26,6 +26,9 @@ public sealed class ResourceTask : StaffTask
 
     public ResourceGenerationSlot? Place => m_ResourceGenerationSlot;
 
+    /// <summary>The stage's task manager, which keeps the items between preparations.</summary>
+    public StaffTaskManager? Pool { get; init; }
+
     /// <summary>Holds a new place: the one held before is freed (its pulse stops, the service check runs).</summary>
     public void HoldPlace(ResourceGenerationSlot place)
     {
@@ -100,7 +103,7 @@ public sealed class ResourceTask : StaffTask
         Value = product.Price;
         if (product.TargetProduct.Exists() && CurrentStaff is { } staff)
         {
-            m_Product = EngineObject.Instantiate(product.TargetProduct).GetComponent<QBProduct>();
+            m_Product = Pool.Exists() ? Pool.TakeProduct(product.TargetProduct) : EngineObject.Instantiate(product.TargetProduct).GetComponent<QBProduct>();
             if (m_Product is not null)
             {
                 staff.CarryProduct(m_Product);

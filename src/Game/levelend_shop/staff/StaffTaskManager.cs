@@ -22,6 +22,7 @@ public class StaffTaskManager : Behaviour
     private readonly Queue<OrderTask> m_ActiveOrderTasks = new();
     private readonly List<ResourceGenerator> m_Generators = [];
     private readonly List<Resource> m_AvailableResources = [];
+    private readonly Dictionary<SceneObject, Stack<QBProduct>> m_ProductPool = new();
     private QBLevelEndingStage? m_Stage;
 
     public IReadOnlyList<ResourceGenerator> Generators => m_Generators;
@@ -176,11 +177,13 @@ public class StaffTaskManager : Behaviour
         {
             if (generator.Exists() && generator.TargetResource == product)
             {
-                foreach (var place in generator.ActiveResourceGenerationSlots)
+                // By index: the check runs at every hand-over, and the list's interface enumerator is an object.
+                var places = generator.ActiveResourceGenerationSlots;
+                for (var i = 0; i < places.Count; i++)
                 {
-                    if (place.Exists() && !place.IsBusy)
+                    if (places[i].Exists() && !places[i].IsBusy)
                     {
-                        return place;
+                        return places[i];
                     }
                 }
                 return null;
@@ -189,7 +192,7 @@ public class StaffTaskManager : Behaviour
         return null;
     }
 
-    private void AddTasks(QBSlot slot, Resource product, int count)
+    internal void AddTasks(QBSlot slot, Resource product, int count)
     {
         for (var i = 0; i < count; i++)
         {
@@ -197,7 +200,7 @@ public class StaffTaskManager : Behaviour
             {
                 for (var j = 0; j < ResourceTaskStackExpandCount; j++)
                 {
-                    m_EmptyResourceTasks.Push(new ResourceTask { Type = StaffTaskType.Resource });
+                    m_EmptyResourceTasks.Push(new ResourceTask { Type = StaffTaskType.Resource, Pool = this });
                 }
             }
             var task = m_EmptyResourceTasks.Pop();
@@ -206,5 +209,48 @@ public class StaffTaskManager : Behaviour
             slot.AddResourceTask(task);
             m_ActiveResourceTasks.Enqueue(task);
         }
+    }
+
+    /// <summary>
+    /// An item of the template: one handed over earlier, else a new copy. Items go back hidden under the manager
+    /// rather than being destroyed, so a busy shop makes no objects once every item in flight has been made.
+    /// </summary>
+    internal QBProduct? TakeProduct(SceneObject template)
+    {
+        if (m_ProductPool.TryGetValue(template, out var pool))
+        {
+            while (pool.Count > 0)
+            {
+                var pooled = pool.Pop();
+                if (pooled.Exists())
+                {
+                    pooled.SceneObject.SetActive(true);
+                    return pooled;
+                }
+            }
+        }
+        var item = Instantiate(template).GetComponent<QBProduct>();
+        if (item is not null)
+        {
+            item.JoinPool(this);
+            item.Template = template;
+        }
+        return item;
+    }
+
+    internal void ReturnProduct(QBProduct item)
+    {
+        if (item.Template is not { } template)
+        {
+            Destroy(item.SceneObject);
+            return;
+        }
+        if (!m_ProductPool.TryGetValue(template, out var pool))
+        {
+            m_ProductPool[template] = pool = new Stack<QBProduct>();
+        }
+        item.SceneObject.SetActive(false);
+        item.Transform.SetParent(Transform, keepWorld: false);
+        pool.Push(item);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
@@ -9,7 +10,7 @@ namespace Quenby;
 internal static class ServiceTemplates
 {
     private static readonly Color Apron = new(0.2f, 0.55f, 0.5f);
-    private static readonly Color[] Shirts = [new(0.95f, 0.45f, 0.4f), new(0.4f, 0.6f, 0.95f), new(0.95f, 0.8f, 0.3f), new(0.65f, 0.45f, 0.85f)];
+    private static readonly ImmutableArray<Color> Shirts = [new(0.95f, 0.45f, 0.4f), new(0.4f, 0.6f, 0.95f), new(0.95f, 0.8f, 0.3f), new(0.65f, 0.45f, 0.85f)];
 
     /// <summary>Idle, Move, SitDown and StandUp on the base layer.</summary>
     public static AnimatorController CustomerController()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Scripts.InGame.PlayerScripts.Templates;
@@ -19,7 +20,7 @@ public static class ShopTemplate
     public const float SignZ = 6.1f;
     public const float Scale = 0.72f;
 
-    private static readonly float[] CounterSlots = [-1.6f, 0f, 1.6f];
+    private static readonly ImmutableArray<float> CounterSlots = [-1.6f, 0f, 1.6f];
 
     public static QBLevelEnd Build(ShopData data)
     {
@@ -387,6 +388,8 @@ public static class ShopTemplate
         particles.StartLifetime = 0.7f;
         particles.StartSpeed = 3f;
         particles.Bursts.Add(new ParticleBurst(0f, 14));
+        // Room for the one burst: the default storage would be a thousand particles for each copy.
+        particles.MaxParticles = 14;
         particles.RateOverTime = 0f;
         particles.Looping = false;
         particles.Duration = 0.8f;

@@ -1,28 +1,44 @@
-using System.Globalization;
+using System.Numerics;
 using Scripts.Managers;
 using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
 using Tazzelo.Engine.UI;
 
 namespace Quenby;
 
 /// <summary>
-/// The shop's canvas, kept by the HUD for the runner scene's lifetime and shown while the shop is open: the coin and
-/// diamond balances and the play button, which opens every waiting box and goes back to the runner.
+/// The shop's canvas, kept by the HUD for the runner scene's lifetime and shown while the shop is open: the main
+/// panel, the earnings popup and the white overlay of the logo painter. It keeps popups on screen and flies
+/// milestone diamonds to the diamond counter.
 /// </summary>
 public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
 {
     public const string PlayCaption = "PLAY\r\nLEVEL {0}";
+    public const float DiamondFlightSeconds = 0.5f;
 
+    public MainPanel? m_MainPanel;
     public Button? m_PlayButton;
-    public Text? m_PlayText;
-    public Text? m_CoinText;
-    public Text? m_DiamondText;
+
+    /// <summary>The earnings popup (offline, between levels, investor, tip box).</summary>
+    public QBLevelEndEarningPanel? EarningPanel;
 
     /// <summary>The white overlay of the logo painter's switch.</summary>
     public Image? WhiteOverlay;
 
-    private GameManager? m_Listened;
+    /// <summary>The flying diamond of the product milestones.</summary>
+    public Image? m_AnimDiamond;
+
+    /// <summary>Screen margin a popup keeps from the canvas's sides.</summary>
+    public float m_Margin = 35f;
+
+    private RectTransform? m_RectTransform;
+    private Sequence? m_DiamondFlight;
+    private int m_FlyingDiamonds;
     private bool m_Leaving;
+
+    public MainPanel? MainPanel => m_MainPanel;
+
+    public Image? White => WhiteOverlay;
 
     protected override void OnEnable()
     {
@@ -31,21 +47,11 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         {
             m_PlayButton.Interactable = true;
         }
-        if (GameManager.Instance is { } game)
-        {
-            m_Listened = game;
-            game.BalanceChanged += OnBalanceChanged;
-        }
-        Refresh();
     }
 
     protected override void OnDisable()
     {
-        if (m_Listened is { } game)
-        {
-            game.BalanceChanged -= OnBalanceChanged;
-        }
-        m_Listened = null;
+        CreditFlyingDiamonds();
         HideAllPanels();
     }
 
@@ -68,7 +74,86 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     /// <summary>Hides every popup of the shop.</summary>
     public virtual void HideAllPanels()
     {
+        if (EarningPanel.Exists())
+        {
+            EarningPanel.Hide();
+        }
     }
+
+    /// <summary>
+    /// Shifts a popup sideways so it keeps the margin from both sides of the canvas; only the x of its anchored
+    /// position changes.
+    /// </summary>
+    public void EnsureStayInScreen(RectTransform popup)
+    {
+        // The canvas gives its root a rectangle of its own; it is taken at first use.
+        m_RectTransform ??= GetComponent<RectTransform>();
+        if (!m_RectTransform.Exists())
+        {
+            return;
+        }
+        // Both rectangles as laid out on screen, brought back to canvas units from the canvas's left edge.
+        var rootScreen = m_RectTransform.ScreenRect;
+        var rootWidth = m_RectTransform.Rect.Width;
+        if (rootScreen.Width <= 0f || rootWidth <= 0f)
+        {
+            return;
+        }
+        var scale = rootScreen.Width / rootWidth;
+        var screen = popup.ScreenRect;
+        var width = popup.Size.X;
+        var left = (screen.X + screen.Width / 2f - rootScreen.X) / scale - width / 2f;
+        var (minX, maxX) = (0f, rootWidth);
+        var shift = 0f;
+        if (left < minX + m_Margin)
+        {
+            shift = minX + m_Margin - left;
+        }
+        else if (left + width > maxX - m_Margin)
+        {
+            shift = maxX - m_Margin - (left + width);
+        }
+        if (shift != 0f)
+        {
+            popup.AnchoredPosition += new Vector2(shift, 0f);
+        }
+    }
+
+    /// <summary>
+    /// Flies a diamond from the start rectangle to the diamond counter over half a second; its diamonds are added
+    /// when it lands or is cut short (a new flight, the canvas closing), never twice.
+    /// </summary>
+    public void AnimateDiamond(RectTransform start, int count)
+    {
+        CreditFlyingDiamonds();
+        if (!m_AnimDiamond.Exists() || m_MainPanel?.DiamondIcon is not { } icon || !icon.Exists())
+        {
+            GameManager.Instance?.UpdateBalanceDiff(count, CurrencyType.Diamond);
+            return;
+        }
+        m_FlyingDiamonds = count;
+        var flying = m_AnimDiamond.Transform;
+        m_AnimDiamond.SceneObject.SetActive(true);
+        flying.LocalScale = Vector3.One;
+        flying.Position = start.Transform.Position;
+        m_DiamondFlight = Tweens.Sequence()
+            .Append(flying.TweenMove(icon.Transform.Position, DiamondFlightSeconds).SetEase(Ease.Linear))
+            .Join(flying.TweenScale(2f, DiamondFlightSeconds).SetEase(Ease.Linear))
+            .OnComplete(CreditFlyingDiamonds);
+    }
+
+    /// <summary>The opening check of the earnings popup, two frames after the shop starts.</summary>
+    public virtual void CheckEarnings(QBLevelEnd levelEnd)
+    {
+        _ = levelEnd;
+        if (EarningPanel.Exists())
+        {
+            EarningPanel.CheckEarning();
+        }
+    }
+
+    /// <summary>The logo painter's panel opens or closes, and the main panel the other way.</summary>
+    public virtual void SetPaintOpen(bool open) => _ = open;
 
     public virtual void OpenUnlockPopup(Unlockable unlockable) => _ = unlockable;
 
@@ -76,37 +161,22 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
 
     public virtual bool IsGeneratorPopupOpenFor(ResourceGenerator generator) => false;
 
-    /// <summary>The offline and between-levels earnings check of a new opening.</summary>
-    public virtual void CheckEarnings(QBLevelEnd levelEnd) => _ = levelEnd;
-
-    /// <summary>The logo painter's panel opens or closes, and the main panel the other way.</summary>
-    public virtual void SetPaintOpen(bool open) => _ = open;
-
-    private void OnBalanceChanged(CurrencyType currency)
+    private void CreditFlyingDiamonds()
     {
-        _ = currency;
-        Refresh();
-    }
-
-    private void Refresh()
-    {
-        var game = GameManager.Instance;
-        if (m_PlayText.Exists())
+        if (m_DiamondFlight is { IsActive: true } flight)
         {
-            var level = (game?.ActiveSaveData?.LevelNumber ?? 0) + 1;
-            m_PlayText.Value = string.Format(CultureInfo.InvariantCulture, PlayCaption, level);
+            m_DiamondFlight = null;
+            flight.Kill();
         }
-        if (game is null)
+        if (m_AnimDiamond.Exists())
         {
-            return;
+            m_AnimDiamond.SceneObject.SetActive(false);
         }
-        if (m_CoinText.Exists())
+        var count = m_FlyingDiamonds;
+        m_FlyingDiamonds = 0;
+        if (count != 0)
         {
-            m_CoinText.Value = game.GetBalanceDouble(CurrencyType.Coin).ToShortBalanceWithIcon(CurrencyType.Coin);
-        }
-        if (m_DiamondText.Exists())
-        {
-            m_DiamondText.Value = game.GetBalanceDouble(CurrencyType.Diamond).ToShortBalanceWithIcon(CurrencyType.Diamond);
+            GameManager.Instance?.UpdateBalanceDiff(count, CurrencyType.Diamond);
         }
     }
 }

@@ -6,8 +6,9 @@ using Tazzelo.Engine.UI.Kit;
 namespace Quenby;
 
 /// <summary>
-/// The shop's canvas in the runner scene, hidden until the shop opens: the coin and diamond balances along the top
-/// and the play button at the bottom. It draws under the HUD, so the HUD's door covers it in the transitions.
+/// The shop's canvas in the runner scene, hidden until the shop opens: the main panel (coin and diamond balances
+/// along the top, the boost button with its timer, the play button at the bottom), the earnings popup, the flying
+/// diamond and the white overlay. It draws under the HUD, so the HUD's door covers it in the transitions.
 /// </summary>
 public static class QBLevelEndPanelBuilder
 {
@@ -15,6 +16,9 @@ public static class QBLevelEndPanelBuilder
 
     private static readonly Color Ink = new(0.16f, 0.18f, 0.26f);
     private static readonly Color Play = new(0.2f, 0.74f, 0.36f);
+    private static readonly Color Boost = new(0.98f, 0.55f, 0.12f);
+    private static readonly Color BarBack = new(0.2f, 0.2f, 0.28f, 0.55f);
+    private static readonly Color BarFill = new(1f, 0.85f, 0.2f);
 
     public static QBLevelEndPanel Build()
     {
@@ -22,12 +26,42 @@ public static class QBLevelEndPanelBuilder
         var root = canvas.SceneObject;
         var panel = root.AddComponent<QBLevelEndPanel>();
 
-        panel.m_CoinText = Balance(root, "Coins", new Vector2(40f, -60f));
-        panel.m_DiamondText = Balance(root, "Diamonds", new Vector2(-40f, -60f), right: true);
+        var mainObject = UiKit.Stretch(root, "Main Panel").SceneObject;
+        var main = mainObject.AddComponent<MainPanel>();
+        main.m_Panel = panel;
+        panel.m_MainPanel = main;
 
-        var play = UiKit.Button(UiKit.At(root, "Play Button", UiAnchor.Bottom, new Vector2(0f, 150f), new Vector2(560f, 210f)), Play, panel.OnPlayButtonClicked, UiKit.ButtonSprite);
+        Balance(mainObject, "Coins", CurrencyType.Coin, "coin", new Vector2(40f, -60f), right: false);
+        main.m_DiamondIcon = Balance(mainObject, "Diamonds", CurrencyType.Diamond, "diamond", new Vector2(-40f, -60f), right: true);
+
+        var boostRect = UiKit.At(mainObject, "Boost Button", UiAnchor.TopLeft, new Vector2(40f, -200f), new Vector2(300f, 190f));
+        var boost = UiKit.Button(boostRect, Boost, main.BoostClick, UiKit.ButtonSprite);
+        var boostCaption = UiKit.Label(UiKit.At(boostRect.SceneObject, "Caption", UiAnchor.Top, new Vector2(40f, -12f), new Vector2(200f, 90f)), "2X", 70f, Color.White).Bold();
+        var adIcon = UiKit.Picture(UiKit.At(boostRect.SceneObject, "Ad", UiAnchor.TopLeft, new Vector2(22f, -22f), new Vector2(80f, 80f)), "ad_video", Color.White);
+        var bar = UiKit.At(boostRect.SceneObject, "Timer Bar", UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(250f, 60f));
+        UiKit.Sliced(bar, UiKit.ButtonSprite, BarBack);
+        var fill = UiKit.Sliced(UiKit.Stretch(bar.SceneObject, "Fill", 5f), UiKit.ButtonSprite, BarFill);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        main.m_BoostFillBar = fill;
+        main.m_BoostTimerText = UiKit.Label(UiKit.Stretch(bar.SceneObject, "Time"), "", 40f, Color.White).Bold();
+        main.m_BoostButton = boost;
+        main.m_BoostGraphics = [boost.GetComponent<Image>()!, boostCaption, adIcon];
+
+        var playRect = UiKit.At(mainObject, "Play Button", UiAnchor.Bottom, new Vector2(0f, 150f), new Vector2(560f, 210f));
+        var play = UiKit.Button(playRect, Play, main.PlayLevelClick, UiKit.ButtonSprite);
         panel.m_PlayButton = play;
-        panel.m_PlayText = UiKit.Caption(play, string.Format(System.Globalization.CultureInfo.InvariantCulture, QBLevelEndPanel.PlayCaption, 1), 64f, Color.White).Bold();
+        main.m_PlayLevelButton = playRect;
+        // Shown by the main panel once its countdown has run.
+        playRect.SceneObject.SetActive(false);
+        main.m_PlayLevelText = UiKit.Caption(play, string.Format(System.Globalization.CultureInfo.InvariantCulture, QBLevelEndPanel.PlayCaption, 1), 64f, Color.White).Bold();
+
+        panel.EarningPanel = EarningPanelBuilder.Build(root);
+
+        var diamond = UiKit.Picture(UiKit.At(root, "Flying Diamond", UiAnchor.Centre, Vector2.Zero, new Vector2(90f, 90f)), "diamond", Color.White);
+        diamond.SceneObject.SetActive(false);
+        panel.m_AnimDiamond = diamond;
 
         var overlay = UiKit.Fill(UiKit.Stretch(root, "White Overlay"), new Color(1f, 1f, 1f, 0f));
         overlay.SceneObject.SetActive(false);
@@ -35,10 +69,15 @@ public static class QBLevelEndPanelBuilder
         return panel;
     }
 
-    private static Text Balance(SceneObject root, string name, Vector2 position, bool right = false)
+    /// <summary>A balance box: the currency's icon and its short balance; answers the icon (the diamonds' flight target).</summary>
+    private static Image Balance(SceneObject root, string name, CurrencyType currency, string sprite, Vector2 position, bool right)
     {
         var rect = UiKit.At(root, name, right ? UiAnchor.TopRight : UiAnchor.TopLeft, position, new Vector2(380f, 110f));
         UiKit.Panel(rect, Color.White);
-        return UiKit.Label(UiKit.Stretch(rect.SceneObject, "Value", 14f), "0", 58f, Ink).Bold().ShrinkToFit();
+        var icon = UiKit.Picture(UiKit.At(rect.SceneObject, "Icon", UiAnchor.Left, new Vector2(14f, 0f), new Vector2(86f, 86f)), sprite, Color.White);
+        var box = rect.SceneObject.AddComponent<CurrencyBox>();
+        box.m_CurrencyType = currency;
+        box.m_AmountText = UiKit.Label(UiKit.Span(rect.SceneObject, "Value", Vector2.Zero, Vector2.One, new Vector2(110f, 10f), new Vector2(-16f, -10f)), "0", 58f, Ink).Bold().ShrinkToFit();
+        return icon;
     }
 }

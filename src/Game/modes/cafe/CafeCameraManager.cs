@@ -28,7 +28,9 @@ public class CafeCameraManager : Behaviour, ICafeCameraManager
     private Transform? _transform;
     private bool _initialized;
 
-    public static CafeCameraManager? Instance { get; private set; }
+    public static CafeCameraManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CafeCameraManager?> InstanceSlot = new();
 
     public Transform? TargetTransform { get; private set; }
 

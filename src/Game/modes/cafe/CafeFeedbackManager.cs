@@ -15,7 +15,9 @@ public class CafeFeedbackManager : Behaviour
     public float closerDuration = 0.35f;
 #pragma warning restore IDE1006
 
-    public static CafeFeedbackManager? Instance { get; private set; }
+    public static CafeFeedbackManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CafeFeedbackManager?> InstanceSlot = new();
 
     protected override void Awake() => Instance = this;
 

@@ -1,6 +1,7 @@
 using Scripts.Managers;
 using FendraCore.Scripts;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine;
 
 namespace Scripts.CafeStore;
 
@@ -14,7 +15,9 @@ public class CafeScoreManager : Tazzelo.Engine.Behaviour, ICafeScoreManager
 
     private GameManager? _gameManager;
 
-    public static CafeScoreManager? Instance { get; private set; }
+    public static CafeScoreManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CafeScoreManager?> InstanceSlot = new();
 
     public int Score { get; private set; }
 

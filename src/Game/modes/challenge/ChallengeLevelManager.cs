@@ -15,7 +15,9 @@ public class ChallengeLevelManager : Behaviour, IChallengeLevelManager, IChallen
 {
     public const string BuiltInListPath = "Data/Challenge/challenge_levels";
 
-    public static ChallengeLevelManager? Instance { get; private set; }
+    public static ChallengeLevelManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<ChallengeLevelManager?> InstanceSlot = new();
 
     /// <summary>The built-in list (JSON), used when the remote one is missing or unusable.</summary>
     public string m_OfflineInfo = "";

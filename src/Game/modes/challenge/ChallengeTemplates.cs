@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Scripts.InGame.Machines;
 using Scripts.InGame.PlayerScripts.Templates;
@@ -15,7 +16,7 @@ public static class ChallengeTemplates
     public const int FinishId = 50;
 
     /// <summary>The target sizes a storage exists for: the shipped list's targets.</summary>
-    public static readonly int[] StorageSizes = [12, 20, 30];
+    public static readonly ImmutableArray<int> StorageSizes = [12, 20, 30];
 
     private const int Columns = 5;
     private const float SlotSpacing = 1.15f;

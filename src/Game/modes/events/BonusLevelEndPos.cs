@@ -8,7 +8,9 @@ using Tazzelo.Engine.Tweening;
 /// </summary>
 public class BonusLevelEndPos : Behaviour
 {
-    public static BonusLevelEndPos? Instance { get; private set; }
+    public static BonusLevelEndPos? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<BonusLevelEndPos?> InstanceSlot = new();
 
     public VirtualCamera? cam;
     public VirtualCamera? StartCam;

@@ -5,7 +5,9 @@ using Tazzelo.Engine.UI;
 /// <summary>The small event cup on the main screen: the event cup's saved total fill.</summary>
 public class BuckPercentValue : Behaviour
 {
-    public static BuckPercentValue? Instance { get; private set; }
+    public static BuckPercentValue? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<BuckPercentValue?> InstanceSlot = new();
 
     public CustomEventActivation? _CustomEventActivation;
     public Image? BuckImage;

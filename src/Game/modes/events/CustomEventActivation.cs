@@ -19,7 +19,9 @@ public class CustomEventActivation : Behaviour, ICustomEventActivation, ISpecial
     public const int HalloweenEventId = 2;
 
 #pragma warning disable CA2211 // the static instance's name, as the rest of the game reads it
-    public static CustomEventActivation? instance;
+    public static CustomEventActivation? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CustomEventActivation?> instanceSlot = new();
 #pragma warning restore CA2211
 
     public CustomEventCatalog EventCatalog = new();

@@ -22,7 +22,9 @@ public class CustomEventLiquidController : Behaviour, ICustomEventLiquid
     public const int SplashCount = 5;
     public const float PourRate = 0.3f;
 
-    public static CustomEventLiquidController? Instance { get; private set; }
+    public static CustomEventLiquidController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CustomEventLiquidController?> InstanceSlot = new();
 
     public float Fill { get; set; }
     public float _decraseFill;

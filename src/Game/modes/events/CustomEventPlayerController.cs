@@ -12,7 +12,9 @@ public class CustomEventPlayerController : Behaviour, ICustomEventTiltingCup
 {
     public const float PourPitch = 50f;
 
-    public static CustomEventPlayerController? Instance { get; private set; }
+    public static CustomEventPlayerController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CustomEventPlayerController?> InstanceSlot = new();
 
     public ParticleSystem? Flow;
     public bool active;

@@ -16,7 +16,9 @@ public class CustomEventUIManager : Behaviour, ICustomEventMenu
     public const string EventKey = "event";
 
 #pragma warning disable CA2211 // the static instance's name, as the rest of the game reads it
-    public static CustomEventUIManager? instance;
+    public static CustomEventUIManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CustomEventUIManager?> instanceSlot = new();
 #pragma warning restore CA2211
 
     public CustomEventCatalog EventCatalog = new();

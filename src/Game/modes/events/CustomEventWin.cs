@@ -23,7 +23,9 @@ public class CustomEventWin : Behaviour, ICustomEventWin
     public const float NeedleSwing = 22f;
     public const float NeedleSpeed = 2.6f;
 
-    public static CustomEventWin? Instance { get; private set; }
+    public static CustomEventWin? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CustomEventWin?> InstanceSlot = new();
 
     public SceneObject? giftBox;
     public bool rotateFB;

@@ -27,7 +27,9 @@ public class EventPanelItem : Behaviour, IEventPanelItem
     public CustomEventUIManager? Menu;
 
 #pragma warning disable CA2211 // the rows' shared counter, as the panel names it
-    public static int counter;
+    public static int counter { get => counterSlot.Value; set => counterSlot.Value = value; }
+
+    private static readonly WorldStatic<int> counterSlot = new();
 #pragma warning restore CA2211
 
     private bool _wired;

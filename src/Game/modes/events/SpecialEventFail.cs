@@ -12,7 +12,9 @@ using Tazzelo.Engine.UI;
 /// </summary>
 public class SpecialEventFail : Behaviour, ISpecialEventFail
 {
-    public static SpecialEventFail? Instance { get; private set; }
+    public static SpecialEventFail? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<SpecialEventFail?> InstanceSlot = new();
 
     public Button? TryAgainBtn;
     public Button? UpgradeFillBtn;

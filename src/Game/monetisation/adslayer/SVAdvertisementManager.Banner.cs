@@ -24,11 +24,41 @@ public partial class SVAdvertisementManager
     private int bannerRequestTimerIndex;
     private int bannerAdCycleId;
 
-    public static event Action? OnSorvelAdsAdLoadedEvent;
-    public static event Action<string>? OnSorvelAdsAdFailedEvent;
-    public static event Action? OnSorvelAdsAdClickedEvent;
-    public static event Action<string>? OnSorvelAdsAdExpandedEvent;
-    public static event Action<string>? OnSorvelAdsAdCollapsedEvent;
+    public static event Action? OnSorvelAdsAdLoadedEvent
+    {
+        add => OnSorvelAdsAdLoadedEventSlot.Value += value;
+        remove => OnSorvelAdsAdLoadedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsAdLoadedEventSlot = new();
+    public static event Action<string>? OnSorvelAdsAdFailedEvent
+    {
+        add => OnSorvelAdsAdFailedEventSlot.Value += value;
+        remove => OnSorvelAdsAdFailedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<string>?> OnSorvelAdsAdFailedEventSlot = new();
+    public static event Action? OnSorvelAdsAdClickedEvent
+    {
+        add => OnSorvelAdsAdClickedEventSlot.Value += value;
+        remove => OnSorvelAdsAdClickedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsAdClickedEventSlot = new();
+    public static event Action<string>? OnSorvelAdsAdExpandedEvent
+    {
+        add => OnSorvelAdsAdExpandedEventSlot.Value += value;
+        remove => OnSorvelAdsAdExpandedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<string>?> OnSorvelAdsAdExpandedEventSlot = new();
+    public static event Action<string>? OnSorvelAdsAdCollapsedEvent
+    {
+        add => OnSorvelAdsAdCollapsedEventSlot.Value += value;
+        remove => OnSorvelAdsAdCollapsedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<string>?> OnSorvelAdsAdCollapsedEventSlot = new();
 
     public string BannerAdUnit => _bannerAdUnit;
 
@@ -132,7 +162,7 @@ public partial class SVAdvertisementManager
         Palomine.AdEventV2("OnAdLoadedEvent", Ilrd.ConvertToJson(Ilrd.CreateIlrd(adInfo, SVAdFormat.Banner, bannerAdCycleId, false)));
         _maldrinPublishingAdapter?.LogAdLoadedEvent("", adInfo.CreativeIdentifier, adInfo.LatencyMillis);
         _maldrinPublishingAdapter?.LogAdLoadedDetailsEvent(adUnitId, "", adInfo.NetworkName, KDAdFormat.Banner, adInfo.Revenue);
-        OnSorvelAdsAdLoadedEvent?.Invoke();
+        OnSorvelAdsAdLoadedEventSlot.Value?.Invoke();
         if (_isBannerAutoShowEnabled && !_isBannerOff)
         {
             showBanner();
@@ -146,26 +176,26 @@ public partial class SVAdvertisementManager
         StartRoutine(RequestBannerAgain());
         Palomine.AdEventV2("OnAdFailedEvent", Ilrd.ConvertToJson(Ilrd.CreateError(errorInfo, adUnitId, SVAdFormat.Banner, bannerAdCycleId)));
         _maldrinPublishingAdapter?.LogAdLoadFailedEvent("", errorInfo.LatencyMillis, errorInfo.CodeName, errorInfo.Message);
-        OnSorvelAdsAdFailedEvent?.Invoke(errorInfo.Message);
+        OnSorvelAdsAdFailedEventSlot.Value?.Invoke(errorInfo.Message);
     }
 
     private void OnAdClickedEvent(string adUnitId, MediationAdInfo adInfo)
     {
         Palomine.AdEventV2("OnAdClickedEvent", Ilrd.ConvertToJson(Ilrd.CreateIlrd(adInfo, SVAdFormat.Banner, bannerAdCycleId, false)));
         _maldrinPublishingAdapter?.LogAdClickEvent("", adInfo.CreativeIdentifier, adInfo.LatencyMillis);
-        OnSorvelAdsAdClickedEvent?.Invoke();
+        OnSorvelAdsAdClickedEventSlot.Value?.Invoke();
     }
 
     private void OnAdCollapsedEvent(string adUnitId, MediationAdInfo adInfo)
     {
         Palomine.AdEventV2("OnAdCollapsedEvent", Ilrd.ConvertToJson(Ilrd.CreateIlrd(adInfo, SVAdFormat.Banner, bannerAdCycleId, false)));
-        OnSorvelAdsAdCollapsedEvent?.Invoke(adInfo.NetworkName);
+        OnSorvelAdsAdCollapsedEventSlot.Value?.Invoke(adInfo.NetworkName);
     }
 
     private void OnAdExpandedEvent(string adUnitId, MediationAdInfo adInfo)
     {
         Palomine.AdEventV2("OnAdExpandedEvent", Ilrd.ConvertToJson(Ilrd.CreateIlrd(adInfo, SVAdFormat.Banner, bannerAdCycleId, false)));
-        OnSorvelAdsAdExpandedEvent?.Invoke(adInfo.NetworkName);
+        OnSorvelAdsAdExpandedEventSlot.Value?.Invoke(adInfo.NetworkName);
     }
 
     /// <summary>After a failed load: waits the next retry period, then loads again with auto-show, unless the banner was destroyed meanwhile.</summary>

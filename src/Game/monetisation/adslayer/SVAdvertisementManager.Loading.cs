@@ -354,7 +354,7 @@ public partial class SVAdvertisementManager
         _maldrinPublishingAdapter?.LogAdLoadedEvent(_sorvelInterstitialAd.adUuid, adInfo.CreativeIdentifier, adInfo.LatencyMillis);
         _maldrinPublishingAdapter?.LogAdLoadedDetailsEvent(adUnitId, _sorvelInterstitialAd.adUuid, adInfo.NetworkName, KDAdFormat.Interstitial, adInfo.Revenue);
         _sorvelInterstitialAd = SorvelInterstitialAd.VideoAdReady(_sorvelInterstitialAd, record);
-        OnSorvelAdsInterstitialLoadedEvent?.Invoke(adInfo.NetworkName);
+        OnSorvelAdsInterstitialLoadedEventSlot.Value?.Invoke(adInfo.NetworkName);
         StartRoutine(Palomine.ResetSoundWithDelay());
     }
 
@@ -430,7 +430,7 @@ public partial class SVAdvertisementManager
         Palomine.AdEventV2("OnRewardedVideoLoadedEvent", Ilrd.ConvertToJson(record));
         _maldrinPublishingAdapter?.LogAdLoadedEvent(_sorvelRewardedAd.adUuid, adInfo.CreativeIdentifier, adInfo.LatencyMillis);
         _maldrinPublishingAdapter?.LogAdLoadedDetailsEvent(adUnitId, _sorvelRewardedAd.adUuid, adInfo.NetworkName, KDAdFormat.Rewarded, adInfo.Revenue);
-        OnSorvelAdsRewardedVideoLoadedEvent?.Invoke(adInfo.NetworkName);
+        OnSorvelAdsRewardedVideoLoadedEventSlot.Value?.Invoke(adInfo.NetworkName);
         StartRoutine(Palomine.ResetSoundWithDelay());
     }
 
@@ -454,7 +454,7 @@ public partial class SVAdvertisementManager
         ApplyRecentEcpms(record);
         Palomine.AdEventV2("OnInterstitialFailedEvent", Ilrd.ConvertToJson(record));
         _maldrinPublishingAdapter?.LogAdLoadFailedEvent(_sorvelInterstitialAd.adUuid, errorInfo.LatencyMillis, errorInfo.CodeName, errorInfo.Message);
-        OnSorvelAdsInterstitialFailedEvent?.Invoke(new LegacyAdError(errorInfo.MediatedNetworkErrorCode, errorInfo.Message));
+        OnSorvelAdsInterstitialFailedEventSlot.Value?.Invoke(new LegacyAdError(errorInfo.MediatedNetworkErrorCode, errorInfo.Message));
     }
 
     private void OnRewardedVideoFailedEvent(string adUnitId, MediationErrorInfo errorInfo)
@@ -485,7 +485,7 @@ public partial class SVAdvertisementManager
         _maldrinPublishingAdapter?.LogAdLoadFailedEvent(_sorvelRewardedAd.adUuid, errorInfo.LatencyMillis, errorInfo.CodeName, errorInfo.Message);
         _sorvelRewardedAd = SorvelRewardedAd.VideoFailedToPlay(_sorvelRewardedAd);
         _sorvelRewardedAd = SorvelRewardedAd.RefreshAd();
-        OnSorvelAdsRewardedVideoFailedEvent?.Invoke(adUnitId, errorInfo.Message);
+        OnSorvelAdsRewardedVideoFailedEventSlot.Value?.Invoke(adUnitId, errorInfo.Message);
     }
 
     /// <summary>Waits the next retry period (real time), then requests the unit again, gives it up for the previous one, or moves on in the trio.</summary>

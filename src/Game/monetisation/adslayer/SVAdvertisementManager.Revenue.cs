@@ -56,7 +56,7 @@ public partial class SVAdvertisementManager
         {
             // Counted, it would make every sum it reaches infinite (or pay back a negative one); nothing reports it.
             var revenue = adInfo.Revenue;
-            ExecuteOnMainThread(() => Tazzelo.Engine.Log.Warning(
+            PostToMainThread(() => Tazzelo.Engine.Log.Warning(
                 $"An ad revenue of {revenue.ToString(System.Globalization.CultureInfo.InvariantCulture)} USD ({adFormat}, \"{adUnitId}\") is not a finite amount; the impression's revenue is dropped."));
             return;
         }
@@ -64,7 +64,7 @@ public partial class SVAdvertisementManager
         {
             TrackAttributionAdRevenue(adInfo, parameters);
         }
-        ExecuteOnMainThread(() => LogRevenue(adInfo, adFormat, parameters));
+        PostToMainThread(() => LogRevenue(adInfo, adFormat, parameters));
     }
 
     public void TrackAttributionAdRevenue(MediationAdInfo adInfo, Dictionary<string, string> parameters)

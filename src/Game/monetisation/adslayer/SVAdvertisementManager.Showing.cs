@@ -44,15 +44,69 @@ public partial class SVAdvertisementManager
     /// <summary>Gets the outcome of every rewarded show; results that come while it is unset are dropped.</summary>
     public Action<SVRewardedAdResult>? rewardedAdResultCallback { get; set; }
 
-    public static event Action? OnSorvelAdsInterstitialShownEvent;
-    public static event Action? OnSorvelAdsInterstitialClickedEvent;
-    public static event Action? OnSorvelAdsInterstitialDismissedEvent;
-    public static event Action? OnSorvelAdsInterstitialAdShowFailedEvent;
-    public static event Action? OnSorvelAdsRewardedVideoShownEvent;
-    public static event Action? OnSorvelAdsRewardedVideoClickedEvent;
-    public static event Action<string>? OnSorvelAdsRewardedVideoReceivedRewardEvent;
-    public static event Action? OnSorvelAdsRewardedVideoClosedEvent;
-    public static event Action? OnSorvelAdsRewardedVideoFailedToPlayEvent;
+    public static event Action? OnSorvelAdsInterstitialShownEvent
+    {
+        add => OnSorvelAdsInterstitialShownEventSlot.Value += value;
+        remove => OnSorvelAdsInterstitialShownEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsInterstitialShownEventSlot = new();
+    public static event Action? OnSorvelAdsInterstitialClickedEvent
+    {
+        add => OnSorvelAdsInterstitialClickedEventSlot.Value += value;
+        remove => OnSorvelAdsInterstitialClickedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsInterstitialClickedEventSlot = new();
+    public static event Action? OnSorvelAdsInterstitialDismissedEvent
+    {
+        add => OnSorvelAdsInterstitialDismissedEventSlot.Value += value;
+        remove => OnSorvelAdsInterstitialDismissedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsInterstitialDismissedEventSlot = new();
+    public static event Action? OnSorvelAdsInterstitialAdShowFailedEvent
+    {
+        add => OnSorvelAdsInterstitialAdShowFailedEventSlot.Value += value;
+        remove => OnSorvelAdsInterstitialAdShowFailedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsInterstitialAdShowFailedEventSlot = new();
+    public static event Action? OnSorvelAdsRewardedVideoShownEvent
+    {
+        add => OnSorvelAdsRewardedVideoShownEventSlot.Value += value;
+        remove => OnSorvelAdsRewardedVideoShownEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsRewardedVideoShownEventSlot = new();
+    public static event Action? OnSorvelAdsRewardedVideoClickedEvent
+    {
+        add => OnSorvelAdsRewardedVideoClickedEventSlot.Value += value;
+        remove => OnSorvelAdsRewardedVideoClickedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsRewardedVideoClickedEventSlot = new();
+    public static event Action<string>? OnSorvelAdsRewardedVideoReceivedRewardEvent
+    {
+        add => OnSorvelAdsRewardedVideoReceivedRewardEventSlot.Value += value;
+        remove => OnSorvelAdsRewardedVideoReceivedRewardEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<string>?> OnSorvelAdsRewardedVideoReceivedRewardEventSlot = new();
+    public static event Action? OnSorvelAdsRewardedVideoClosedEvent
+    {
+        add => OnSorvelAdsRewardedVideoClosedEventSlot.Value += value;
+        remove => OnSorvelAdsRewardedVideoClosedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsRewardedVideoClosedEventSlot = new();
+    public static event Action? OnSorvelAdsRewardedVideoFailedToPlayEvent
+    {
+        add => OnSorvelAdsRewardedVideoFailedToPlayEventSlot.Value += value;
+        remove => OnSorvelAdsRewardedVideoFailedToPlayEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsRewardedVideoFailedToPlayEventSlot = new();
 
     /// <summary>The last replacement, kept after it closes.</summary>
     public ReplacementImpression? ActiveReplacementImpression => _activeReplacementImpression;
@@ -477,11 +531,11 @@ public partial class SVAdvertisementManager
         {
             _isRewardAvailable = false;
             _sorvelRewardedAd = SorvelRewardedAd.VideoShown(_sorvelRewardedAd, record);
-            OnSorvelAdsRewardedVideoShownEvent?.Invoke();
+            OnSorvelAdsRewardedVideoShownEventSlot.Value?.Invoke();
         }
         else if (matching)
         {
-            OnSorvelAdsRewardedVideoShownEvent?.Invoke();
+            OnSorvelAdsRewardedVideoShownEventSlot.Value?.Invoke();
         }
         else
         {
@@ -489,7 +543,7 @@ public partial class SVAdvertisementManager
             _lastTimeAdDisplayed = Time.RealtimeSinceStartup;
             _addedValue = 0;
             _lastLevelAdDisplayed = CurrentLevel;
-            OnSorvelAdsInterstitialShownEvent?.Invoke();
+            OnSorvelAdsInterstitialShownEventSlot.Value?.Invoke();
         }
     }
 
@@ -506,11 +560,11 @@ public partial class SVAdvertisementManager
         _maldrinPublishingAdapter?.LogAdClickEvent(_sorvelInterstitialAd.adUuid, adInfo.CreativeIdentifier, adInfo.LatencyMillis);
         if (replacement)
         {
-            OnSorvelAdsRewardedVideoClickedEvent?.Invoke();
+            OnSorvelAdsRewardedVideoClickedEventSlot.Value?.Invoke();
         }
         else
         {
-            OnSorvelAdsInterstitialClickedEvent?.Invoke();
+            OnSorvelAdsInterstitialClickedEventSlot.Value?.Invoke();
         }
     }
 
@@ -553,9 +607,9 @@ public partial class SVAdvertisementManager
             _sorvelRewardedAd = SorvelRewardedAd.RefreshAd();
             SorvelEventUtils.GetInstance().SendRewardedEvents();
             _isRewardAvailable = true;
-            OnSorvelAdsRewardedVideoReceivedRewardEvent?.Invoke(adInfo.NetworkName);
+            OnSorvelAdsRewardedVideoReceivedRewardEventSlot.Value?.Invoke(adInfo.NetworkName);
             CheckReward();
-            OnSorvelAdsRewardedVideoClosedEvent?.Invoke();
+            OnSorvelAdsRewardedVideoClosedEventSlot.Value?.Invoke();
         }
         else
         {
@@ -564,7 +618,7 @@ public partial class SVAdvertisementManager
             _interstitialShowRequestedAt = null;
             ApplyRecentEcpms(record);
             Palomine.AdEventV2("OnInterstitialDismissedEvent", Ilrd.ConvertToJson(record));
-            OnSorvelAdsInterstitialDismissedEvent?.Invoke();
+            OnSorvelAdsInterstitialDismissedEventSlot.Value?.Invoke();
             SorvelEventUtils.GetInstance().SendInterstitialEvents();
         }
         StartRoutine(Palomine.ResetSoundWithDelay());
@@ -687,7 +741,7 @@ public partial class SVAdvertisementManager
         else
         {
             _interstitialShowRequestedAt = null;
-            OnSorvelAdsInterstitialAdShowFailedEvent?.Invoke();
+            OnSorvelAdsInterstitialAdShowFailedEventSlot.Value?.Invoke();
         }
     }
 
@@ -710,7 +764,7 @@ public partial class SVAdvertisementManager
         _sorvelRewardedAd = SorvelRewardedAd.VideoFailedToPlay(_sorvelRewardedAd);
         _sorvelRewardedAd = SorvelRewardedAd.RefreshAd();
         rewardedAdResultCallback?.Invoke(SVRewardedAdResult.Failed);
-        OnSorvelAdsRewardedVideoFailedToPlayEvent?.Invoke();
+        OnSorvelAdsRewardedVideoFailedToPlayEventSlot.Value?.Invoke();
     }
 
     private void OnRewardedVideoShownEvent(string adUnitId, MediationAdInfo adInfo)
@@ -738,7 +792,7 @@ public partial class SVAdvertisementManager
         ApplyRecentEcpms(record);
         Palomine.AdEventV2("OnRewardedVideoShownEvent", Ilrd.ConvertToJson(record));
         _sorvelRewardedAd = SorvelRewardedAd.VideoShown(_sorvelRewardedAd, record);
-        OnSorvelAdsRewardedVideoShownEvent?.Invoke();
+        OnSorvelAdsRewardedVideoShownEventSlot.Value?.Invoke();
     }
 
     private void OnRewardedVideoClickedEvent(string adUnitId, MediationAdInfo adInfo)
@@ -747,7 +801,7 @@ public partial class SVAdvertisementManager
         ApplyRecentEcpms(record);
         Palomine.AdEventV2("OnRewardedVideoClickedEvent", Ilrd.ConvertToJson(record));
         _maldrinPublishingAdapter?.LogAdClickEvent(_sorvelRewardedAd.adUuid, adInfo.CreativeIdentifier, adInfo.LatencyMillis);
-        OnSorvelAdsRewardedVideoClickedEvent?.Invoke();
+        OnSorvelAdsRewardedVideoClickedEventSlot.Value?.Invoke();
     }
 
     private void OnRewardedVideoReceivedRewardEvent(string adUnitId, MediationAdInfo adInfo)
@@ -761,7 +815,7 @@ public partial class SVAdvertisementManager
         var record = Ilrd.CreateIlrd(adInfo, SVAdFormat.RewardedAd, rewardedAdCycleId, false);
         ApplyRecentEcpms(record);
         Palomine.AdEventV2("OnRewardedVideoReceivedRewardEvent", Ilrd.ConvertToJson(record));
-        OnSorvelAdsRewardedVideoReceivedRewardEvent?.Invoke(adInfo.NetworkName);
+        OnSorvelAdsRewardedVideoReceivedRewardEventSlot.Value?.Invoke(adInfo.NetworkName);
         SorvelEventUtils.GetInstance().SendRewardedEvents();
     }
 
@@ -798,7 +852,7 @@ public partial class SVAdvertisementManager
             _isRewardAvailable = true;
             granted = true;
             PalomineLog.Log(GrantTag, "Granting reward on dismiss");
-            OnSorvelAdsRewardedVideoReceivedRewardEvent?.Invoke(adInfo.NetworkName);
+            OnSorvelAdsRewardedVideoReceivedRewardEventSlot.Value?.Invoke(adInfo.NetworkName);
             SorvelEventUtils.GetInstance().SendRewardedEvents();
         }
         CheckReward();
@@ -810,7 +864,7 @@ public partial class SVAdvertisementManager
         }
         ApplyRecentEcpms(record);
         Palomine.AdEventV2("OnRewardedVideoClosedEvent", Ilrd.ConvertToJson(record));
-        OnSorvelAdsRewardedVideoClosedEvent?.Invoke();
+        OnSorvelAdsRewardedVideoClosedEventSlot.Value?.Invoke();
         StartRoutine(Palomine.ResetSoundWithDelay());
     }
 
@@ -880,7 +934,7 @@ public partial class SVAdvertisementManager
         ApplyRecentEcpms(record);
         Palomine.AdEventV2("OnRewardedVideoFailedToPlayEvent", Ilrd.ConvertToJson(record));
         _maldrinPublishingAdapter?.LogAdFailedEvent(_sorvelRewardedAd.adUuid, adInfo.CreativeIdentifier, adInfo.LatencyMillis, errorInfo.CodeName, errorInfo.Message);
-        OnSorvelAdsRewardedVideoFailedToPlayEvent?.Invoke();
+        OnSorvelAdsRewardedVideoFailedToPlayEventSlot.Value?.Invoke();
     }
 
     /// <summary>One rewarded request shown as an interstitial: the unit shown, the placement of the request, and why.</summary>

@@ -318,7 +318,7 @@ public partial class SVAdvertisementManager
             {
                 if (!string.IsNullOrEmpty(id))
                 {
-                    ExecuteOnMainThread(() => core.Adid = id);
+                    PostToMainThread(() => core.Adid = id);
                 }
             });
             var waited = 0f;
@@ -338,7 +338,7 @@ public partial class SVAdvertisementManager
         }
         _readySignalSent = true;
         Palomine.Event("OnSdkInitializedEvent", -1, null, null);
-        OnSorvelAdsSdkInitializedEvent?.Invoke();
+        OnSorvelAdsSdkInitializedEventSlot.Value?.Invoke();
     }
 
     /// <summary>Once the attribution id arrives, the mediation user id becomes the core's user id + "|" + that id.</summary>
@@ -365,15 +365,15 @@ public partial class SVAdvertisementManager
             PalomineLog.OnCrashReporterUnavailable("the analytics adapter is missing; analytics initialisation was skipped");
             return;
         }
-        analytics.StartInitialization(() => ExecuteOnMainThread(() => OnAnalyticsReady(analytics)));
+        analytics.StartInitialization(() => PostToMainThread(() => OnAnalyticsReady(analytics)));
     }
 
-    private static void OnAnalyticsReady(IAnalyticsAdapter analytics)
+    private void OnAnalyticsReady(IAnalyticsAdapter analytics)
     {
         PalomineLog.Log("Analytics", "Analytics SDK initialized");
-        OnAnalyticsInitialized?.Invoke();
+        OnAnalyticsInitializedSlot.Value?.Invoke();
         analytics.EnableAnalyticsCollection();
-        analytics.GetAnalyticsInstanceId(id => ExecuteOnMainThread(() =>
+        analytics.GetAnalyticsInstanceId(id => PostToMainThread(() =>
         {
             if (string.IsNullOrEmpty(id))
             {

@@ -21,8 +21,15 @@ public partial class SVAdvertisementManager : Behaviour
     public const string BidfloorTestTag = "Bidfloor test: ";
     public const string AdTag = "AD";
 
-    private static SVAdvertisementManager? instance;
-    private static readonly ConcurrentQueue<Action> _actions = new();
+    private static SVAdvertisementManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<SVAdvertisementManager?> instanceSlot = new();
+    private static ConcurrentQueue<Action> _actions => _actionsSlot.Value;
+
+    private static readonly WorldStatic<ConcurrentQueue<Action>> _actionsSlot = new(() => new());
+
+    // This world's queue, taken when the layer is made: SDK callbacks on other threads post to it without a world.
+    private readonly ConcurrentQueue<Action> mainThreadQueue = _actions;
 
     private readonly List<string> defaultTimerList = ["2", "4", "8", "16"];
     private readonly ConcurrentDictionary<string, Dictionary<string, string>> _adRevenueParameters = new(StringComparer.Ordinal);
@@ -64,12 +71,48 @@ public partial class SVAdvertisementManager : Behaviour
     // The layer's static events; those of showing and of the banner are with their sides.
 
     /// <summary>Raised once, when mediation has started and the attribution id has arrived or its wait ended.</summary>
-    public static event Action? OnSorvelAdsSdkInitializedEvent;
-    public static event Action<string>? OnSorvelAdsInterstitialLoadedEvent;
-    public static event Action<LegacyAdError>? OnSorvelAdsInterstitialFailedEvent;
-    public static event Action<string>? OnSorvelAdsRewardedVideoLoadedEvent;
-    public static event Action<string, string>? OnSorvelAdsRewardedVideoFailedEvent;
-    public static event Action? OnAnalyticsInitialized;
+    public static event Action? OnSorvelAdsSdkInitializedEvent
+    {
+        add => OnSorvelAdsSdkInitializedEventSlot.Value += value;
+        remove => OnSorvelAdsSdkInitializedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnSorvelAdsSdkInitializedEventSlot = new();
+    public static event Action<string>? OnSorvelAdsInterstitialLoadedEvent
+    {
+        add => OnSorvelAdsInterstitialLoadedEventSlot.Value += value;
+        remove => OnSorvelAdsInterstitialLoadedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<string>?> OnSorvelAdsInterstitialLoadedEventSlot = new();
+    public static event Action<LegacyAdError>? OnSorvelAdsInterstitialFailedEvent
+    {
+        add => OnSorvelAdsInterstitialFailedEventSlot.Value += value;
+        remove => OnSorvelAdsInterstitialFailedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<LegacyAdError>?> OnSorvelAdsInterstitialFailedEventSlot = new();
+    public static event Action<string>? OnSorvelAdsRewardedVideoLoadedEvent
+    {
+        add => OnSorvelAdsRewardedVideoLoadedEventSlot.Value += value;
+        remove => OnSorvelAdsRewardedVideoLoadedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<string>?> OnSorvelAdsRewardedVideoLoadedEventSlot = new();
+    public static event Action<string, string>? OnSorvelAdsRewardedVideoFailedEvent
+    {
+        add => OnSorvelAdsRewardedVideoFailedEventSlot.Value += value;
+        remove => OnSorvelAdsRewardedVideoFailedEventSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<string, string>?> OnSorvelAdsRewardedVideoFailedEventSlot = new();
+    public static event Action? OnAnalyticsInitialized
+    {
+        add => OnAnalyticsInitializedSlot.Value += value;
+        remove => OnAnalyticsInitializedSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnAnalyticsInitializedSlot = new();
 
     /// <summary>
     /// The live layer, or none. Asking does not create it: the game asks every second and treats none as "no ads";
@@ -89,6 +132,9 @@ public partial class SVAdvertisementManager : Behaviour
             _actions.Enqueue(action);
         }
     }
+
+    /// <summary>Hands work from any thread to this layer's world, to run in its next per-frame step.</summary>
+    private void PostToMainThread(Action action) => mainThreadQueue.Enqueue(action);
 
     /// <summary>The mediation SDK this layer drives.</summary>
     public MediationSdk Sdk => sdk;
@@ -131,7 +177,7 @@ public partial class SVAdvertisementManager : Behaviour
     protected override void Update()
     {
         TickFirstPlayDelays(Time.RealtimeSinceStartup);
-        while (_actions.TryDequeue(out var action))
+        while (mainThreadQueue.TryDequeue(out var action))
         {
             try
             {
@@ -246,31 +292,5 @@ public partial class SVAdvertisementManager : Behaviour
         _socialAdapter = core.SocialAdapter;
         _maldrinPublishingAdapter = core.PartnerAdapter;
         _analyticsAdapter = core.AnalyticsAdapter;
-    }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        _actions.Clear();
-        OnSorvelAdsSdkInitializedEvent = null;
-        OnSorvelAdsInterstitialLoadedEvent = null;
-        OnSorvelAdsInterstitialFailedEvent = null;
-        OnSorvelAdsRewardedVideoLoadedEvent = null;
-        OnSorvelAdsRewardedVideoFailedEvent = null;
-        OnAnalyticsInitialized = null;
-        OnSorvelAdsInterstitialShownEvent = null;
-        OnSorvelAdsInterstitialClickedEvent = null;
-        OnSorvelAdsInterstitialDismissedEvent = null;
-        OnSorvelAdsInterstitialAdShowFailedEvent = null;
-        OnSorvelAdsRewardedVideoShownEvent = null;
-        OnSorvelAdsRewardedVideoClickedEvent = null;
-        OnSorvelAdsRewardedVideoReceivedRewardEvent = null;
-        OnSorvelAdsRewardedVideoClosedEvent = null;
-        OnSorvelAdsRewardedVideoFailedToPlayEvent = null;
-        OnSorvelAdsAdLoadedEvent = null;
-        OnSorvelAdsAdFailedEvent = null;
-        OnSorvelAdsAdClickedEvent = null;
-        OnSorvelAdsAdExpandedEvent = null;
-        OnSorvelAdsAdCollapsedEvent = null;
     }
 }

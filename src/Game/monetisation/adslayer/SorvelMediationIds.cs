@@ -12,7 +12,9 @@ public sealed class SorvelMediationIds
 {
     public const string Section = "mediation";
 
-    private static bool demoReported;
+    private static bool demoReported { get => demoReportedSlot.Value; set => demoReportedSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> demoReportedSlot = new();
 
     public string SdkKey { get; private init; } = "";
     public string Banner { get; private init; } = "";
@@ -118,6 +120,4 @@ public sealed class SorvelMediationIds
         PostbidRewardedB = MediationDemoIds.PostbidRewardedB,
         PostbidRewardedC = MediationDemoIds.PostbidRewardedC,
     };
-
-    internal static void ResetForTests() => demoReported = false;
 }

@@ -14,8 +14,13 @@ public class ComManager : Behaviour
 {
     public const string PlayerIdKey = "ID";
 
-    private static SendData? _sendData;
-    private static World? saidOffIn;
+    private static SendData? _sendData { get => _sendDataSlot.Value; set => _sendDataSlot.Value = value; }
+
+    private static readonly WorldStatic<SendData?> _sendDataSlot = new();
+    // The missing settings are said once a world.
+    private static bool saidOff { get => saidOffSlot.Value; set => saidOffSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> saidOffSlot = new();
 
     private long startedTimestamp;
     private FocusReportSettings? settings;
@@ -23,7 +28,9 @@ public class ComManager : Behaviour
     public static SendData? Data => _sendData;
 
     /// <summary>Seen by tests: every report as it is sent.</summary>
-    internal static Action<SdkWebRequest>? Sending { get; set; }
+    internal static Action<SdkWebRequest>? Sending { get => SendingSlot.Value; set => SendingSlot.Value = value; }
+
+    private static readonly WorldStatic<Action<SdkWebRequest>?> SendingSlot = new();
 
     protected override void Awake()
     {
@@ -31,9 +38,9 @@ public class ComManager : Behaviour
         startedTimestamp = World.Current.TimeProvider.GetTimestamp();
         var (read, problem) = FocusReportSettings.Read(World.Current.Settings);
         settings = read;
-        if (problem is not null && !ReferenceEquals(saidOffIn, World.Current))
+        if (problem is not null && !saidOff)
         {
-            saidOffIn = World.Current;
+            saidOff = true;
             Log.Info(problem + ".");
         }
         _sendData.AppID = settings?.AppId ?? "";
@@ -90,11 +97,4 @@ public class ComManager : Behaviour
 
     private static bool HasAnalyticsConsent()
         => PalomineCore.Instance?.ConsentAdapter is { IsAnalyticsConsentSet: true, AnalyticsConsentStatus: true };
-
-    internal static void ResetForTests()
-    {
-        _sendData = null;
-        saidOffIn = null;
-        Sending = null;
-    }
 }

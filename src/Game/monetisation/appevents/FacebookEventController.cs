@@ -18,7 +18,9 @@ public class FacebookEventController : Behaviour
     public readonly string revenueLifetime = "REVENUE_LIFETIME";
     public readonly List<int> listOfLevelNumbersFb = [5, 10, 15, 20, 30, 40, 50, 60, 70, 80, 90, 100, 120, 150];
 
-    private static FacebookEventController? current;
+    private static FacebookEventController? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<FacebookEventController?> currentSlot = new();
     private float timeSpentIndex = 1f;
 
     public static FacebookEventController? Instance => current.Exists() ? current : null;

@@ -21,7 +21,9 @@ public class OdeeoAdController : Behaviour
     public string _appKey = "";
     public string _iosStoreId = "";
 
-    public static OdeeoAdController? Instance { get; private set; }
+    public static OdeeoAdController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<OdeeoAdController?> InstanceSlot = new();
 
     /// <summary>The saved level index + 1, or 1 without a game manager.</summary>
     public static int LevelIndex => (GameManager.Instance?.ActiveSaveData?.LevelIndex ?? 0) + 1;
@@ -87,6 +89,4 @@ public class OdeeoAdController : Behaviour
     public void AdOnShow() => Log.Info("Audio ad shown");
 
     public void AdOnReward(float amount) => Log.Info("Audio ad reward: " + amount.ToString(CultureInfo.InvariantCulture));
-
-    internal static void ResetForTests() => Instance = null;
 }

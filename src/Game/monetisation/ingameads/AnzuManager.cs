@@ -25,7 +25,9 @@ public sealed class AnzuManager : Behaviour
     public const string DisappearDistanceKey = "anzu_ingame_placement_disappear_distance";
     public const string HookName = "anzu.sorvel";
 
-    private static bool _initialized;
+    private static bool _initialized { get => _initializedSlot.Value; set => _initializedSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> _initializedSlot = new();
 
     private int _levelCooldown;
     public SceneObject? _inGameObject;
@@ -33,7 +35,9 @@ public sealed class AnzuManager : Behaviour
     private EventBus? _eventBus;
     private AnzuIngameAnimationController? _inGameObjectAnimationController;
 
-    public static AnzuManager? Instance { get; private set; }
+    public static AnzuManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<AnzuManager?> InstanceSlot = new();
 
     private static RemoteConfig Remote => RemoteConfig.GetInstance();
 
@@ -250,11 +254,5 @@ public sealed class AnzuManager : Behaviour
         }
         _inGameObject = FindFirst<AnzuIngameObjectController>(includeInactive: true)?.SceneObject;
         return _inGameObject is not null;
-    }
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        _initialized = false;
     }
 }

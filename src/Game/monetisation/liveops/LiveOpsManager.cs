@@ -22,7 +22,9 @@ public sealed class LiveOpsManager : Behaviour, IOfferListener
     private bool _doubleHandListeners;
     private EventBus? _bus;
 
-    public static LiveOpsManager? Instance { get; private set; }
+    public static LiveOpsManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<LiveOpsManager?> InstanceSlot = new();
 
     public OfferData? LastAnswer => _data;
 
@@ -210,6 +212,4 @@ public sealed class LiveOpsManager : Behaviour, IOfferListener
         list.Add(storeProductId);
         Prefs.SetString(PlayerPrefsSaveKey, string.Join(",", list));
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using FendraCore.Scripts;
 using PalomineSDK;
 using Scripts.Managers;
@@ -21,12 +22,12 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
     public const string DebuggerActiveKey = "srdebugger_active";
 
     /// <summary>The rewarded ads granted through a reward object at which an attribution event goes out, with its token's name.</summary>
-    public static readonly IReadOnlyDictionary<int, string> RewardedMilestones = new Dictionary<int, string>
+    public static readonly FrozenDictionary<int, string> RewardedMilestones = new Dictionary<int, string>()
     {
         [5] = "RewardedMilestone_5",
         [15] = "RewardedMilestone_15",
         [20] = "RewardedMilestone_20",
-    };
+    }.ToFrozenDictionary();
 
     public float interAdTriggerThreshold = 30f;
     public SceneObject? inAppCanvas;
@@ -41,7 +42,9 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
     private Action? _onRewardedSkipped;
     private Action? _onRewardedFailed;
 
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<AdsManager?> InstanceSlot = new();
 
     /// <summary>The ads layer this manager drives; the live layer unless a test hands in another before the start.</summary>
     public IAdsLayer Layer { get; set; } = new SorvelAdsLayer();
@@ -419,6 +422,4 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
         }
         PublisherEvents.FendraEventDebug(key, param, false);
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

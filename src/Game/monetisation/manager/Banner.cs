@@ -7,7 +7,9 @@ namespace Scripts.InGame;
 /// <summary>The background under the banner ad in the runner's interface: hidden for good once no-ads is owned.</summary>
 public class Banner : Behaviour
 {
-    public static Banner? Instance { get; private set; }
+    public static Banner? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<Banner?> InstanceSlot = new();
 
     protected override void Awake() => Instance = this;
 

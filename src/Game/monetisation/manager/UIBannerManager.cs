@@ -8,7 +8,9 @@ public class UIBannerManager : Behaviour
     public SceneObject? bannerBackground;
     public SceneObject? bannerBackgroundSafeArea;
 
-    public static UIBannerManager? Instance { get; private set; }
+    public static UIBannerManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<UIBannerManager?> InstanceSlot = new();
 
     protected override void Awake()
     {

@@ -38,7 +38,9 @@ public class PopupManager : Behaviour
     private EventBus? _eventBus;
     private PopupBase? _openPopup;
 
-    public static PopupManager? Instance { get; private set; }
+    public static PopupManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<PopupManager?> InstanceSlot = new();
 
     public List<PopupBase> PopupBaseList => popupBaseList;
 
@@ -229,8 +231,6 @@ public class PopupManager : Behaviour
             }
         }
     }
-
-    internal static void ResetForTests() => Instance = null;
 
     /// <summary>
     /// Whether the level map's skin at <paramref name="level"/> is a normal one the player does not own yet. A

@@ -9,7 +9,9 @@ public sealed class IAPButtonDirector : Behaviour
     public Button? restoreButton;
     public Button? noAdsButton;
 
-    public static IAPButtonDirector? Instance { get; private set; }
+    public static IAPButtonDirector? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<IAPButtonDirector?> InstanceSlot = new();
 
     protected override void Awake()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using PalomineSDK;
@@ -22,7 +23,7 @@ public sealed class IAPManager : Behaviour
     public const string DoubleHandProductId = "double_hand_permanent";
     public const string MoveSpeedProductId = "move_speed_x2_permanent";
 
-    public static readonly string[] ProductIds = [NoAdsProductId, DoubleHandProductId, MoveSpeedProductId];
+    public static readonly ImmutableArray<string> ProductIds = [NoAdsProductId, DoubleHandProductId, MoveSpeedProductId];
 
     public SorvelIAPManager? _sorvelIAPManager;
 
@@ -32,7 +33,9 @@ public sealed class IAPManager : Behaviour
     private Action? _onPurchaseSuccess;
     private Action? _onPurchaseFailed;
 
-    public static IAPManager? Instance { get; private set; }
+    public static IAPManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<IAPManager?> InstanceSlot = new();
 
     private static readonly Seam<IPurchasedBoosterOwner> doubleHandOwnerSeam = new("IAPManager.DoubleHandOwner");
 
@@ -64,7 +67,7 @@ public sealed class IAPManager : Behaviour
         Instance = this;
         DontDestroyOnLoad(SceneObject);
         _sorvelIAPManager ??= SceneObject.GetComponent<SorvelIAPManager>() ?? SceneObject.AddComponent<SorvelIAPManager>();
-        _sorvelIAPManager.Initialize(ProductIds);
+        _sorvelIAPManager.Initialize([.. ProductIds]);
         _sorvelIAPManager.OnRestoreCompleted += RestoreCompleted;
         _sorvelIAPManager.OnPurchaseDelivered += PurchaseDelivered;
     }
@@ -217,10 +220,5 @@ public sealed class IAPManager : Behaviour
         var taken = callback;
         callback = null;
         return taken;
-    }
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
     }
 }

@@ -12,6 +12,7 @@ public static class IdleLegacyServices
     private static readonly Seam<IIdleMainUIButton> mainUIButtonSeam = new("IdleLegacyServices.MainUIButton");
     private static readonly Seam<IIdleLegacyMaps> mapsSeam = new("IdleLegacyServices.Maps");
     private static readonly Seam<IIdlePlayerController> playerSeam = new("IdleLegacyServices.IdlePlayerController");
+    private static readonly Seam<IShopButton> shopButtonSeam = new("IdleLegacyServices.ShopButton");
 
     public static Func<IBoxSpawner?> BoxSpawner
     {
@@ -51,5 +52,12 @@ public static class IdleLegacyServices
     {
         get => playerSeam.Read;
         set => playerSeam.Set(value);
+    }
+
+    /// <summary>The cafe's shop button (the name-board painter hides the scooter canvas while it paints).</summary>
+    public static Func<IShopButton?> ShopButton
+    {
+        get => shopButtonSeam.Read;
+        set => shopButtonSeam.Set(value);
     }
 }

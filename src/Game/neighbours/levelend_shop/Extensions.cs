@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -11,7 +12,7 @@ public static class Extensions
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>Groups of the 64-bit cash style, largest first.</summary>
-    private static readonly (long Group, string Suffix)[] LongCashGroups =
+    private static readonly ImmutableArray<(long Group, string Suffix)> LongCashGroups =
     [
         (1_000_000_000_000_000_000, "Q"),
         (1_000_000_000_000_000, "q"),
@@ -43,7 +44,14 @@ public static class Extensions
 
     /// <summary>The balance text after the currency's icon: "&lt;sprite index=1&gt; 1.5K" for 1500 coins.</summary>
     public static string ToShortBalanceWithIcon(this double value, CurrencyType currency) =>
-        string.Format(Invariant, "<sprite index={0}> {1}", GetSpriteIndex(currency), value.ToShortBalance());
+        (currency == CurrencyType.Diamond ? DiamondIconTag : CoinIconTag) + value.ToShortBalance();
+
+    // The icon tags are read from the attributes once: the balance texts change at every payment.
+    private static readonly string CoinIconTag = IconTag(CurrencyType.Coin);
+    private static readonly string DiamondIconTag = IconTag(CurrencyType.Diamond);
+
+    private static string IconTag(CurrencyType currency) =>
+        string.Format(Invariant, "<sprite index={0}> ", GetSpriteIndex(currency));
 
     /// <summary>The <see cref="SpriteIndexAttribute"/> of an enumeration value, 0 when it has none.</summary>
     public static int GetSpriteIndex<T>(this T value) where T : struct, Enum =>

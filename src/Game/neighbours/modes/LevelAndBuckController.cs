@@ -26,7 +26,9 @@ public class LevelAndBuckController : Behaviour
     public Text? Text;
     public bool setfill;
 
-    public static LevelAndBuckController? Instance { get; private set; }
+    public static LevelAndBuckController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<LevelAndBuckController?> InstanceSlot = new();
 
     protected override void Awake() => Instance = this;
 

@@ -19,6 +19,8 @@ public sealed partial class BuckStack
     private const float EffectLifetime = 1.5f;
 
 
+    private readonly BoingWaits _boingWaits = new();
+    private bool _boingPumpRunning;
     private Transform? _jumpTransform;
     private Vector3 _explodeTargetPos;
     private Vector3 _explodeStartPos;
@@ -42,20 +44,48 @@ public sealed partial class BuckStack
         HeightLimit();
     }
 
+    /// <summary>A boing <see cref="BoingDelay"/> seconds from now; stopped with the cup's routines.</summary>
     public void PlayBoing()
     {
-        if (SceneObject.ActiveInHierarchy)
+        if (!SceneObject.ActiveInHierarchy)
         {
-            StartRoutine(DelayBoing());
+            return;
+        }
+        _boingWaits.Add(BoingDelay);
+        if (!_boingPumpRunning)
+        {
+            StartRoutine(BoingPump());
+            if (!_boingPumpRunning)
+            {
+                // Refused (the cup is being torn down): nothing will wake the boing.
+                _boingWaits.Clear();
+            }
         }
     }
 
     public void PlayBoingWithoutDelay() => BoingTimer += boingTime;
 
-    private IEnumerator DelayBoing()
+    /// <summary>One routine per cup wakes its boings as they come due, however many waves are on their way.</summary>
+    private IEnumerator BoingPump()
     {
-        yield return new WaitForSeconds(BoingDelay);
-        BoingTimer += boingTime;
+        _boingPumpRunning = true;
+        try
+        {
+            while (_boingWaits.Count > 0)
+            {
+                yield return _boingWaits;
+                for (var due = _boingWaits.TakeDue(); due > 0; due--)
+                {
+                    BoingTimer += boingTime;
+                }
+            }
+        }
+        finally
+        {
+            // Stopped (the cup's routines stopped, the cup switched off or destroyed): the waiting boings go with it.
+            _boingPumpRunning = false;
+            _boingWaits.Clear();
+        }
     }
 
     private void BoingStep()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using FendraCore.Scripts;
 using PalomineSDK;
@@ -22,12 +23,18 @@ public sealed partial class BuckStack
     public const float ProbeLength = 15f;
     public const float LaneSpeed = 6f;
 
-    private static readonly float[] DoubleObstacleLanes = [1.4f, 1.3f, 1.2f, -1.2f, -1.3f, -1.4f];
+    private static readonly ImmutableArray<float> DoubleObstacleLanes = [1.4f, 1.3f, 1.2f, -1.2f, -1.3f, -1.4f];
 
     /// <summary>Golden cups caught since the finish line last reset the count.</summary>
-    public static int goldencolamount;
-    public static int IncreasebeforeRwCount;
-    public static int IncreaseafterRwCount;
+    public static int goldencolamount { get => goldencolamountSlot.Value; set => goldencolamountSlot.Value = value; }
+
+    private static readonly WorldStatic<int> goldencolamountSlot = new();
+    public static int IncreasebeforeRwCount { get => IncreasebeforeRwCountSlot.Value; set => IncreasebeforeRwCountSlot.Value = value; }
+
+    private static readonly WorldStatic<int> IncreasebeforeRwCountSlot = new();
+    public static int IncreaseafterRwCount { get => IncreaseafterRwCountSlot.Value; set => IncreaseafterRwCountSlot.Value = value; }
+
+    private static readonly WorldStatic<int> IncreaseafterRwCountSlot = new();
 
     public bool activeGolden = true;
     public bool activeMovingGolden = true;
@@ -242,8 +249,6 @@ public sealed partial class BuckStack
     }
 
     public static int IncreaseRw(int counter) => counter;
-
-    internal static void ResetForTests() => goldencolamount = IncreasebeforeRwCount = IncreaseafterRwCount = 0;
 
     internal static int GoldenKeys() => LevelEndServices.SaveData?.ChestKey ?? 0;
 }

@@ -15,7 +15,9 @@ public sealed class ChestKeyUI : Behaviour
 
     private bool isTakeKey;
 
-    public static ChestKeyUI? instance { get; private set; }
+    public static ChestKeyUI? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<ChestKeyUI?> instanceSlot = new();
 
     /// <summary>Parent of the key holders; each holder's first child is the key icon.</summary>
     public SceneObject? allKeys;
@@ -34,8 +36,6 @@ public sealed class ChestKeyUI : Behaviour
         canvasGroup = GetComponent<CanvasGroup>();
         initialPos = rectTransform?.AnchoredPosition ?? Vector2.Zero;
     }
-
-    internal static void ResetForTests() => instance = null;
 
     protected override void OnDestroy()
     {

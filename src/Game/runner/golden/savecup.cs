@@ -24,7 +24,9 @@ public sealed class savecup : Behaviour
     private Vector2 initialPos;
     private float saveshowtime;
 
-    public static savecup? instance { get; private set; }
+    public static savecup? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<savecup?> instanceSlot = new();
 
     public bool IsShown => canvasGroup is { Alpha: > 0f } && RwButton.Exists() && RwButton.SceneObject.ActiveSelf;
 
@@ -38,8 +40,6 @@ public sealed class savecup : Behaviour
         initialPos = rectTransform?.AnchoredPosition ?? Vector2.Zero;
         RwButton?.SceneObject.SetActive(false);
     }
-
-    internal static void ResetForTests() => instance = null;
 
     protected override void OnDestroy()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Scripts.InGame.Customer;
@@ -15,7 +16,7 @@ public static class HandModels
     private static readonly ConditionalWeakTable<World, Dictionary<(bool, HandTypes), PlayerHandModel>> Built = [];
 
     /// <summary>The skin and cuff colours of the hand skins that differ from the plain hand.</summary>
-    private static readonly Dictionary<HandTypes, (Color Skin, Color Cuff)> Looks = new()
+    private static readonly FrozenDictionary<HandTypes, (Color Skin, Color Cuff)> Looks = new Dictionary<HandTypes, (Color Skin, Color Cuff)>()
     {
         [HandTypes.Bride] = (new Color(0.97f, 0.97f, 0.97f), new Color(1f, 0.72f, 0.84f)),
         [HandTypes.Frankenstein] = (new Color(0.56f, 0.74f, 0.5f), new Color(0.26f, 0.26f, 0.3f)),
@@ -31,7 +32,7 @@ public static class HandModels
         [HandTypes.CL2] = (new Color(0.98f, 0.85f, 0.4f), new Color(0.85f, 0.4f, 0.1f)),
         [HandTypes.CL3] = (new Color(0.7f, 0.5f, 0.95f), new Color(0.3f, 0.15f, 0.5f)),
         [HandTypes.CL4] = (new Color(0.5f, 0.9f, 0.7f), new Color(0.1f, 0.45f, 0.35f)),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The skin colour a hand skin's model is built in, or none for the plain hand's own look.</summary>
     public static Color? SkinColor(bool golden, HandTypes type)

@@ -20,7 +20,9 @@ public sealed class BuckJumpLine : Behaviour
 
     private int _index;
 
-    public static BuckJumpLine? Instance { get; private set; }
+    public static BuckJumpLine? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<BuckJumpLine?> InstanceSlot = new();
 
     public static bool NewLevelEndActivation => LevelEndServices.NewLevelEndActivation;
 

@@ -30,7 +30,9 @@ public sealed class FinishLine : Behaviour
 
     private bool onetime = true;
 
-    public static FinishLine? instance { get; private set; }
+    public static FinishLine? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<FinishLine?> instanceSlot = new();
 
     public static bool NewLevelEndActivation => LevelEndServices.NewLevelEndActivation;
 

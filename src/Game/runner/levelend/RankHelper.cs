@@ -1,3 +1,5 @@
+using Tazzelo.Engine;
+
 namespace Scripts.InGame.LevelEnd;
 
 /// <summary>
@@ -6,11 +8,17 @@ namespace Scripts.InGame.LevelEnd;
 /// </summary>
 public static class RankHelper
 {
-    private static readonly List<float> Order = [];
-    private static readonly Dictionary<float, IRank> Ranks = [];
+    private static List<float> Order => OrderSlot.Value;
+
+    private static readonly WorldStatic<List<float>> OrderSlot = new(() => []);
+    private static Dictionary<float, IRank> Ranks => RanksSlot.Value;
+
+    private static readonly WorldStatic<Dictionary<float, IRank>> RanksSlot = new(() => []);
 
     /// <summary>The step between rank values.</summary>
-    public static float OffsetValue { get; set; } = 0.5f;
+    public static float OffsetValue { get => OffsetValueSlot.Value; set => OffsetValueSlot.Value = value; }
+
+    private static readonly WorldStatic<float> OffsetValueSlot = new(() => 0.5f);
 
     public static IReadOnlyDictionary<float, IRank> RankerDictionary => Ranks;
 
@@ -80,11 +88,5 @@ public static class RankHelper
         }
         var m = score % step;
         return m > step - m ? score + (step - m) : score - m;
-    }
-
-    internal static void ResetForTests()
-    {
-        ClearRanks();
-        OffsetValue = 0.5f;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
@@ -12,7 +13,7 @@ public static class RecipeModels
 {
     private static readonly ConditionalWeakTable<World, Dictionary<RecipeTypes, List<BuckModel>>> Built = [];
 
-    private static readonly Color[] Drinks = [RunnerLook.Coffee, RunnerLook.Latte, RunnerLook.Berry, RunnerLook.Mint, RunnerLook.Gold];
+    private static readonly ImmutableArray<Color> Drinks = [RunnerLook.Coffee, RunnerLook.Latte, RunnerLook.Berry, RunnerLook.Mint, RunnerLook.Gold];
 
     public static IReadOnlyList<BuckModel> For(RecipeTypes recipe)
     {

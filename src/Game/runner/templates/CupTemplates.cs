@@ -182,7 +182,7 @@ public static class CupTemplates
     /// <summary>
     /// The leading rider's speed lines: streaks born well up the rail that race back past the hanging cups and fade.
     /// </summary>
-    private static readonly Lazy<SceneObject> SwingTrail = new(() =>
+    private static readonly WorldStatic<SceneObject> SwingTrail = new(() =>
     {
         var root = SceneObject.CreateTemplate("Swing Rail Trail");
         // Emits along its forward: turned to face back down the rail.
@@ -202,7 +202,7 @@ public static class CupTemplates
         return root;
     });
 
-    private static readonly Lazy<FloatingNumber> GainNumber = new(() =>
+    private static readonly WorldStatic<FloatingNumber> GainNumber = new(() =>
     {
         var number = FloatingNumber.CreateTemplate("Gain Number", fontSize: 90f);
         number.Format = "+{0}";

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Scripts.InGame.LevelEnd;
 using Tazzelo.Engine;
@@ -21,7 +22,7 @@ public static class LadderTemplates
     /// <summary>The ladder stands this far beyond the trigger.</summary>
     public const float LadderZ = 1f;
 
-    private static readonly (string Name, Color Rank, Color Light, Color Dark)[] Ranks =
+    private static readonly ImmutableArray<(string Name, Color Rank, Color Light, Color Dark)> Ranks =
     [
         ("ROOKIE", new(0.98f, 0.42f, 0.45f), new(1f, 0.62f, 0.6f), new(0.9f, 0.5f, 0.5f)),
         ("BARISTA", new(1f, 0.64f, 0.25f), new(1f, 0.8f, 0.5f), new(0.95f, 0.7f, 0.4f)),

@@ -12,7 +12,7 @@ public static class LevelEndLook
     public static readonly Color Glow = new(1f, 1f, 0.85f, 0.45f);
 
     // Every block is this one unit box, stretched: one build, one upload, one set of coarser builds for them all.
-    private static readonly Lazy<Mesh> BlockMesh = new(() => Mesh.CreateRoundedBox(Vector3.One, 0.08f), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly WorldStatic<Mesh> BlockMesh = new(() => Mesh.CreateRoundedBox(Vector3.One, 0.08f));
 
     public static SceneObject Child(Transform parent, string name, Vector3 position)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Scripts.InGame.PlayerScripts.Templates;
 using StudioSorvel;
@@ -15,7 +16,7 @@ public static class SwingRailTemplates
     public static readonly Color RailCyan = new(0.2f, 0.85f, 0.95f);
 
     /// <summary>The rail's way points, in the machine's space: up from the gate, along the road and down again.</summary>
-    private static readonly Vector3[] Points = [new(0f, 3.6f, 0.5f), new(0f, 4.2f, 5f), new(0f, 4.2f, 12f), new(0f, 4.2f, 18f), new(0f, 3.6f, 23f)];
+    private static readonly ImmutableArray<Vector3> Points = [new(0f, 3.6f, 0.5f), new(0f, 4.2f, 5f), new(0f, 4.2f, 12f), new(0f, 4.2f, 18f), new(0f, 3.6f, 23f)];
 
     public static SceneObject CreateSwingRailMachine()
     {

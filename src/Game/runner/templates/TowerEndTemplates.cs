@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Code.Client.Runner;
 using Scripts.InGame.LevelEnd;
@@ -14,7 +15,7 @@ public static class TowerEndTemplates
 {
     public const float ShotEvery = 0.4f;
 
-    private static readonly Color[] Faces =
+    private static readonly ImmutableArray<Color> Faces =
     [
         new(0.4f, 0.75f, 1f),
         new(0.7f, 0.5f, 1f),

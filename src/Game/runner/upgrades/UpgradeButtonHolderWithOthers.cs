@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Globalization;
 using FendraCore.Scripts;
@@ -29,7 +30,7 @@ public class UpgradeButtonHolderWithOthers : Behaviour, IInitializable
 
     public static readonly int UpgradeArrow = Animator.StringToHash(ArrowParameter);
 
-    private static readonly string[] Titles = ["GET MORE BUCKS", "GET MORE SLEEVES", "GET MORE COFFEE", "GET MORE LIDS"];
+    private static readonly ImmutableArray<string> Titles = ["GET MORE BUCKS", "GET MORE SLEEVES", "GET MORE COFFEE", "GET MORE LIDS"];
 
     public Button? button;
     public Animator? upgradeArrow;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Scripts.InGame.Feedback;
 using Scripts.InGame.Upgrades;
@@ -20,7 +21,7 @@ public static class UpgradesHudBuilder
     private static readonly Color Yellow = new(1f, 0.78f, 0.2f);
 
     /// <summary>Praise colours from the first text's top to the last text's bottom.</summary>
-    public static readonly Color[] FeedbackColors =
+    public static readonly ImmutableArray<Color> FeedbackColors =
     [
         new(1f, 1f, 1f), new(0.55f, 0.95f, 0.6f), new(0.4f, 0.85f, 1f), new(1f, 0.85f, 0.3f),
         new(1f, 0.55f, 0.25f), new(1f, 0.4f, 0.6f), new(0.8f, 0.45f, 1f), new(1f, 0.84f, 0.2f),
@@ -103,8 +104,10 @@ public static class UpgradesHudBuilder
         panel._highlightBG = dim.SceneObject;
         dim.SceneObject.SetActive(false);
         var hand = RunnerHudBuilder.Element(early, "Upgrade Hand", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        // Below the card, its tip at the card's lower edge: the price on the card's foot stays readable.
-        var finger = RunnerHudBuilder.Element(hand.SceneObject, "Finger", new Vector2(0.5f, 0.5f), new Vector2(40, -FingerDrop), new Vector2(150, 150));
+        // Above the card pointing down, its tip at the card's top edge: the price on the card's foot stays readable,
+        // and nothing of it falls into the banner's band under the cards (a landscape window leaves no room there).
+        var finger = RunnerHudBuilder.Element(hand.SceneObject, "Finger", new Vector2(0.5f, 0.5f), new Vector2(-40, FingerRise), new Vector2(150, 150));
+        finger.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         var fingerImage = finger.SceneObject.AddComponent<Image>();
         fingerImage.SpriteName = "finger";
         fingerImage.PreserveAspect = true;
@@ -122,14 +125,14 @@ public static class UpgradesHudBuilder
         text.SceneObject.SetActive(false);
         var feedback = root.AddComponent<FeedbackSystem>();
         feedback.feedbackText = text;
-        feedback.feedbackColors = FeedbackColors;
+        feedback.feedbackColors = [.. FeedbackColors];
         hud.feedbackSystem = feedback;
     }
 
     private const float LevelTextScale = 1.6f;
 
-    /// <summary>How far below a card's centre the pointing finger stands: half the card and half the finger.</summary>
-    public const float FingerDrop = 155f;
+    /// <summary>How far above a card's centre the pointing finger stands: half the card and half the finger.</summary>
+    public const float FingerRise = 160f;
 
     private static T PanelButton<T>(SceneObject parent, string name, string caption) where T : UpgradeButtonBase, new()
     {

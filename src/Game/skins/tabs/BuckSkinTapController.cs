@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Scripts.InGame.Level;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
@@ -10,7 +11,7 @@ public class BuckSkinTapController : SkinTabBase, ISkin<BuckSkinProgress>
 {
     public const string NormalKey = "Normal";
     public const string ProgressiveKey = "ProgressiveAdd2";
-    private static readonly string[] ProgressiveKeys = ["ProgressiveAdd0", "ProgressiveAdd1", "ProgressiveAdd2"];
+    private static readonly ImmutableArray<string> ProgressiveKeys = ["ProgressiveAdd0", "ProgressiveAdd1", "ProgressiveAdd2"];
 
     public IChallengePodium? m_ChallengeBuckSkinTabController;
     public BuckSkinProgressData buckData = new();

@@ -19,7 +19,9 @@ public class GoldenBuckSkinTabController : GoldenSkinTabBase<GoldenBuckSkinProgr
     public GoldenBuckSkinTabController() => shopItemType = ShopItemType.GoldenCupBuck;
 
     /// <summary>The tab that woke last; the wheel reads it when it wakes, so the tab must wake first.</summary>
-    public static GoldenBuckSkinTabController? Instance { get; private set; }
+    public static GoldenBuckSkinTabController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<GoldenBuckSkinTabController?> InstanceSlot = new();
 
     protected override BaseSkinProgressData<GoldenBuckSkinProgress> Data => goldenBuckData;
 
@@ -55,6 +57,4 @@ public class GoldenBuckSkinTabController : GoldenSkinTabBase<GoldenBuckSkinProgr
     protected override void ShowOnPodium(GoldenBuckSkinProgress skin) => FireOnSelectedBuck(skin.BuckMaterialList);
 
     protected virtual void FireOnSelectedBuck(IReadOnlyList<Material>? materials) => OnSelectedBuck?.Invoke(this, materials);
-
-    internal static void ResetForTests() => Instance = null;
 }

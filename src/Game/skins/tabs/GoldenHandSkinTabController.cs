@@ -2,6 +2,7 @@ using Scripts.InGame.Level;
 using Scripts.InGame.PlayerScripts;
 using Scripts.InGame.SkinShop;
 using Scripts.Managers;
+using Tazzelo.Engine;
 
 namespace Scripts.InGame.Skin_System.Controller;
 
@@ -22,7 +23,9 @@ public class GoldenHandSkinTabController : GoldenSkinTabBase<GoldenHandSkinProgr
     public GoldenHandSkinTabController() => shopItemType = ShopItemType.GoldenCupHand;
 
     /// <summary>The tab that woke last; the wheel reads it when it wakes, so the tab must wake first.</summary>
-    public static GoldenHandSkinTabController? Instance { get; private set; }
+    public static GoldenHandSkinTabController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<GoldenHandSkinTabController?> InstanceSlot = new();
 
     protected override BaseSkinProgressData<GoldenHandSkinProgress> Data => goldenHandData;
 
@@ -60,6 +63,4 @@ public class GoldenHandSkinTabController : GoldenSkinTabBase<GoldenHandSkinProgr
     protected override void HandPodiumOver() => handSkinTapController?.SetSelectedSkinInPodium();
 
     protected virtual void FireOnSelectedHand(PlayerHandModel model) => OnSelectedHand?.Invoke(this, model);
-
-    internal static void ResetForTests() => Instance = null;
 }

@@ -1,9 +1,13 @@
+using Tazzelo.Engine;
+
 namespace Scripts.InGame.SkinShop;
 
 /// <summary>The registry of the shop's tabs: one per <see cref="ShopItemType"/>.</summary>
 public static class TapControllerFactory
 {
-    private static readonly SortedDictionary<ShopItemType, IMappable> Tabs = [];
+    private static SortedDictionary<ShopItemType, IMappable> Tabs => TabsSlot.Value;
+
+    private static readonly WorldStatic<SortedDictionary<ShopItemType, IMappable>> TabsSlot = new(() => []);
 
     /// <summary>Registers the tab; a type that is taken keeps its first tab and the second raises.</summary>
     public static void AddMappable(IMappable tab, ShopItemType type)
@@ -20,6 +24,4 @@ public static class TapControllerFactory
 
     /// <summary>The registered tabs in type order.</summary>
     public static IReadOnlyCollection<KeyValuePair<ShopItemType, IMappable>> All => Tabs;
-
-    internal static void ResetForTests() => Tabs.Clear();
 }

@@ -56,7 +56,7 @@ public sealed class HudAndBindersTests : HudTest
     public void Opening_name_painting_hides_the_pre_start_screen_and_schedules_its_return_five_levels_on()
     {
         var scene = RunnerScene.Wake(Bus);
-        var painter = new SceneObject("Painter").AddComponent<PaintNameManager>();
+        var painter = new PaintNameRecorder();
         scene.Manager.PaintNameManager = painter;
         scene.Record.LevelNumber = 7;
 

@@ -15,7 +15,7 @@ public sealed class RunnerSceneHudTests : HudTest
         Assert.True(hud.Exists());
         var manager = GameManager.Instance!;
         Assert.Same(manager, hud.GameManager);
-        Assert.True(manager.AudioManager.Exists() && manager.AudioManager.SfxClipNameAudioDict.Count == AudioManager.RequiredSfxNames.Count);
+        Assert.True(manager.AudioManager.Exists() && manager.AudioManager.SfxClipNameAudioDict.Count == AudioManager.RequiredSfxNames.Length);
         Assert.Equal("1", hud.levelNumberText!.Value);
         Assert.Equal("0", hud.gameScoreText!.Value);
         Assert.True(hud.earlyGame!.ActiveInHierarchy && hud.tutorialObj!.ActiveInHierarchy && hud.firstScore!.ActiveInHierarchy);

@@ -12,7 +12,6 @@ public sealed class AdsManagerLiveLayerTests : AdsLayerTest
 
     public override void Dispose()
     {
-        AdsManager.ResetForTests();
         base.Dispose();
     }
 

@@ -24,9 +24,6 @@ public sealed class AdsManagerTests : GameCoreTest
 
     public override void Dispose()
     {
-        AttributionTokens.ResetForTests();
-        DeveloperBuild.OverrideForTests(null);
-        AdsManager.ResetForTests();
         base.Dispose();
     }
 

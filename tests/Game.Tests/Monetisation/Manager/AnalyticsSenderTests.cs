@@ -9,7 +9,6 @@ public sealed class AnalyticsSenderTests : GameCoreTest
 {
     public override void Dispose()
     {
-        Analytics.ResetForTests();
         base.Dispose();
     }
 

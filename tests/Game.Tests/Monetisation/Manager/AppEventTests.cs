@@ -20,9 +20,6 @@ public sealed class AppEventTests : GameCoreTest
 
     public override void Dispose()
     {
-        AttributionTokens.ResetForTests();
-        ComManager.ResetForTests();
-        PalomineAdapters.ResetForTests();
         base.Dispose();
     }
 
@@ -102,7 +99,6 @@ public sealed class AppEventTests : GameCoreTest
     // Settings are read once per world: the report's settings need a world that starts with them.
     private void FocusSettings(string host, bool allowLoopbackHttp = true)
     {
-        PalomineCore.ResetForTests();
         File.WriteAllText(Path.Combine(World.DataFolder, "settings.json"),
             $$$"""{"focus_report":{"host":"{{{host}}}","app_id":"tazzelo-7","api_token":"0123456789abcdef0123456789abcdef01234567","allow_loopback_http":{{{(allowLoopbackHttp ? "true" : "false")}}}}}""");
         World.Restart();

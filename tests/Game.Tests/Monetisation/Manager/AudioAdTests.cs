@@ -8,7 +8,6 @@ public sealed class AudioAdTests : GameCoreTest
 {
     public override void Dispose()
     {
-        OdeeoAdController.ResetForTests();
         base.Dispose();
     }
 

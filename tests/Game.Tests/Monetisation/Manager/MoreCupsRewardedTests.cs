@@ -17,7 +17,6 @@ public sealed class MoreCupsRewardedTests : AdsLayerTest
 
     public override void Dispose()
     {
-        MonetizationSystems.AdsManager.ResetForTests();
         base.Dispose();
     }
 

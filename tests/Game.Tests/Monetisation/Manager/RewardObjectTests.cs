@@ -19,7 +19,7 @@ public sealed class RewardObjectTests : GameCoreTest
     private readonly SceneObject neighbours;
     private SkinProgressManager skins;
     private readonly Quenby.ChallengeLevelManager challenges;
-    private readonly PaintNameManager painter;
+    private readonly Tazzelo.Game.Tests.Game.Hud.PaintNameRecorder painter = new();
 
     public RewardObjectTests()
     {
@@ -29,7 +29,6 @@ public sealed class RewardObjectTests : GameCoreTest
         neighbours = new SceneObject("Neighbours");
         skins = neighbours.AddComponent<SkinProgressManager>();
         challenges = neighbours.AddComponent<Quenby.ChallengeLevelManager>();
-        painter = neighbours.AddComponent<PaintNameManager>();
         var events = neighbours.AddComponent<CustomEventActivation>();
         events.EventCatalog._eventcatalog.Add(new LiveEvent { eventRwWatchedKey = "halloween_rw", eventSecondChangeRwWatched = "halloween_second" });
         SpecialEventServices.Activation = () => events;
@@ -41,7 +40,6 @@ public sealed class RewardObjectTests : GameCoreTest
 
     public override void Dispose()
     {
-        Analytics.ResetForTests();
         base.Dispose();
     }
 

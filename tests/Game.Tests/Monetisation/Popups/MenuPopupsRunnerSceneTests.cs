@@ -19,7 +19,6 @@ public sealed class MenuPopupsRunnerSceneTests : AdsLayerTest
 
     public override void Dispose()
     {
-        MonetizationSystems.AdsManager.ResetForTests();
         base.Dispose();
     }
 

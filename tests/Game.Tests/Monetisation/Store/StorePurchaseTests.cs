@@ -229,6 +229,7 @@ public sealed class StorePurchaseTests : StoreTest
             World.Frame();
         }
         World.Restart();
+        PalomineCore.StartForTests(); // the next start of the app starts its core again
         Assert.False(PlayerPrefsManager.GetNoAdsPurchased());
 
         iap = StartStore();
@@ -250,6 +251,7 @@ public sealed class StorePurchaseTests : StoreTest
         Sim.Buy(Sim.Product("double_hand_permanent")!);
         Assert.True(ReceiptsOnDisk().Single().Pending);
         World.Restart();
+        PalomineCore.StartForTests(); // the next start of the app starts its core again
 
         StartStore();
         World.Frame();

@@ -28,7 +28,6 @@ public sealed class GoldenCupTests : RunnerTest
 
     public override void Dispose()
     {
-        AdsManager.ResetForTests();
         base.Dispose();
     }
 

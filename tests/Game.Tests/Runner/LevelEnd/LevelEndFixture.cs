@@ -81,6 +81,8 @@ internal sealed class LevelEndFixture
     /// <summary>Builds the committed level <paramref name="id"/> through the level loader and starts the run with a tap.</summary>
     public void RunCommittedLevel(TestWorld world, int id)
     {
+        // Committed levels place side-mode pieces too (level 2's name card): the whole game's table.
+        GameBoot.RegisterTemplates(world.World);
         Runner.Manager.SceneObject.AddComponent<Code.Client.Runner.LevelEditorDataManager>();
         Game.LevelId = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Runner.Load(world);

@@ -17,7 +17,6 @@ public sealed class SkinHolderTests : GameCoreTest
 
     public override void Dispose()
     {
-        AdsManager.ResetForTests();
         base.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tazzelo.Engine;
 
 namespace FendraCore.Scripts;
@@ -21,10 +22,12 @@ public static class ConfigVarsGameActions
     public const string OpenAllCharacter = "OpenAllCharacter";
     public const string GoToChallengeLevel = "GoToChallengeLevel";
 
-    private static readonly Dictionary<string, Action> Bodies = new(StringComparer.Ordinal);
+    private static Dictionary<string, Action> Bodies => BodiesSlot.Value;
+
+    private static readonly WorldStatic<Dictionary<string, Action>> BodiesSlot = new(() => new(StringComparer.Ordinal));
 
     /// <summary>Every name the table takes, as the panel shows them.</summary>
-    public static IReadOnlyList<string> Names { get; } =
+    public static ImmutableArray<string> Names { get; } =
         [SetMoney, NeedMoreMoney, DisableRW, EnableRW, NextIdle, OpenAllBrush, GoIdle, Enter, OpenAllTable, OpenAllCharacter, GoToChallengeLevel];
 
     /// <summary>Gives <paramref name="name"/> its body; a name the panel does not offer is refused.</summary>
@@ -51,6 +54,4 @@ public static class ConfigVarsGameActions
         body();
         return true;
     }
-
-    internal static void ResetForTests() => Bodies.Clear();
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using System.Collections.Frozen;
 using Tazzelo.Platform.DebugOptions;
 
 namespace FendraCore.Scripts;
@@ -5,7 +7,7 @@ namespace FendraCore.Scripts;
 /// <summary>How the tunables' values and actions are grouped on the debug options panel.</summary>
 public static class ConfigVarsPanelLayout
 {
-    private static readonly (string Category, string[] Members)[] Groups =
+    private static readonly ImmutableArray<(string Category, ImmutableArray<string> Members)> Groups =
     [
         ("GAME", ["LevelIDStatus", "GoLevelID", "Money", "SetMoney", "DisableRW", "EnableRW"]),
         ("MAIN GAME", ["NEEDMOREMONEY", "OpenALlBrush"]),
@@ -24,7 +26,7 @@ public static class ConfigVarsPanelLayout
     ];
 
     /// <summary>Sort numbers and steps where the layout gives them.</summary>
-    private static readonly Dictionary<string, (int Sort, double Step)> Sorted = new()
+    private static readonly FrozenDictionary<string, (int Sort, double Step)> Sorted = new Dictionary<string, (int Sort, double Step)>()
     {
         ["LevelIDStatus"] = (0, 1),
         ["GoLevelID"] = (1, 1),
@@ -37,7 +39,7 @@ public static class ConfigVarsPanelLayout
         ["OpenAllCharacter"] = (2, 1),
         ["Customer"] = (3, 5),
         ["Enter"] = (4, 1),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Gives the panel the layout (again at each registration; the same layout each time). Loading the tunables is not an option.</summary>
     public static void Describe()

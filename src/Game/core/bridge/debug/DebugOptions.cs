@@ -11,7 +11,9 @@ public static class DebugOptions
 {
     public const string RemoteSwitch = "srdebugger_active";
 
-    private static bool listening;
+    private static bool listening { get => listeningSlot.Value; set => listeningSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> listeningSlot = new();
 
     /// <summary>Both gates: a developer build and the remote switch (read through the cached facade).</summary>
     public static bool IsAllowed => DeveloperBuild.IsActive && PublisherExtension.GetRemoteBool(RemoteSwitch, false);
@@ -50,13 +52,4 @@ public static class DebugOptions
     }
 
     private static void OnPanelVisibilityChanged(bool visible) => Time.TimeScale = visible ? 0f : 1f;
-
-    internal static void ResetForTests()
-    {
-        if (listening)
-        {
-            DebugOptionsPanel.PanelVisibilityChanged -= OnPanelVisibilityChanged;
-        }
-        listening = false;
-    }
 }

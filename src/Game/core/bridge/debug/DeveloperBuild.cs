@@ -1,3 +1,5 @@
+using Tazzelo.Engine;
+
 namespace FendraCore.Scripts;
 
 /// <summary>
@@ -12,11 +14,12 @@ public static class DeveloperBuild
     private const bool Compiled = false;
 #endif
 
-    private static bool? overrideForTests;
+    private static bool? overrideForTests { get => overrideForTestsSlot.Value; set => overrideForTestsSlot.Value = value; }
 
-    public static bool IsActive => overrideForTests ?? Compiled;
+    private static readonly WorldStatic<bool?> overrideForTestsSlot = new();
+
+    /// <summary>The build's kind; a test's override holds in its own world only (the program asks before it has one).</summary>
+    public static bool IsActive => World.CurrentOrNull is null ? Compiled : overrideForTests ?? Compiled;
 
     internal static void OverrideForTests(bool? active) => overrideForTests = active;
-
-    internal static void ResetForTests() => overrideForTests = null;
 }

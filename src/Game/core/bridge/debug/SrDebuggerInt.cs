@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Collections;
 using FendraCore.Scripts;
 using Tazzelo.Engine;
@@ -9,14 +10,14 @@ using Tazzelo.Engine;
 public sealed class SrDebuggerInt : Behaviour
 {
     /// <summary>Counter values (seconds) just before each mark, and the mark's token.</summary>
-    public static readonly IReadOnlyDictionary<int, string> MarkTokens = new Dictionary<int, string>
+    public static readonly FrozenDictionary<int, string> MarkTokens = new Dictionary<int, string>()
     {
         [299] = "tw3kez",
         [599] = "hu2nd7",
         [899] = "ba8csy",
         [1199] = "lg6qxe",
         [1799] = "zr4ypm",
-    };
+    }.ToFrozenDictionary();
 
     public int minute { get; private set; } = 60;
 

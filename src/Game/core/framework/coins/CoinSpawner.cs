@@ -28,7 +28,9 @@ public class CoinSpawner : Behaviour
 
     public SceneObject? _diamondPrefab;
 
-    public static CoinSpawner? Instance { get; private set; }
+    public static CoinSpawner? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CoinSpawner?> InstanceSlot = new();
 
 
     private static readonly Seam<ICoinSpawnerGameCore> gameCore = new("CoinSpawner.GameCore");
@@ -218,10 +220,5 @@ public class CoinSpawner : Behaviour
     {
         RequireScoreManager().IncreaseLevelScore(levelScore);
         GameCore()!.UpdateBalanceDiff(amount, CurrencyType.Diamond);
-    }
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
     }
 }

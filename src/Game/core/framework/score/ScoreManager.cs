@@ -22,7 +22,9 @@ public class ScoreManager : Behaviour, IInitializable
     public bool increaseLevelScore;
 
 
-    public static ScoreManager? Instance { get; private set; }
+    public static ScoreManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<ScoreManager?> InstanceSlot = new();
 
     private static readonly Seam<IScoreGameCore> gameCore = new("ScoreManager.GameCore");
 
@@ -152,9 +154,4 @@ public class ScoreManager : Behaviour, IInitializable
 
     private static IScoreGameCore RequireGameCore(string place)
         => GameCore() ?? throw new InvalidOperationException("The GameManager could not be found! From " + place + " in ScoreManager Script");
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-    }
 }

@@ -1,3 +1,4 @@
+
 namespace FendraCore.Scripts;
 
 /// <summary>
@@ -7,7 +8,8 @@ namespace FendraCore.Scripts;
 /// </summary>
 public sealed class StateMachine
 {
-    private static readonly List<Transition> EmptyTransitions = [];
+    // A state without transitions of its own: an empty list of this machine, so no machine changes another's.
+    private readonly List<Transition> emptyTransitions = [];
 
     private readonly List<Transition> _anyTransitions = [];
     private readonly Dictionary<Type, Dictionary<Type, (Func<bool>? IgnoreExit, Func<bool>? IgnoreEnter)>> _transitionConf = [];
@@ -58,7 +60,7 @@ public sealed class StateMachine
             _currentState?.OnExit();
         }
         _currentState = state;
-        _currentTransitions = _transitions.TryGetValue(state.GetType(), out var list) ? list : EmptyTransitions;
+        _currentTransitions = _transitions.TryGetValue(state.GetType(), out var list) ? list : emptyTransitions;
         if (!ignoreEnter)
         {
             state.OnEnter();

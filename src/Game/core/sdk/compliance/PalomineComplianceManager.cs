@@ -13,7 +13,9 @@ public sealed class PalomineComplianceManager
     public const string CcpaChoiceKey = "palomine_ccpa_accepted";
     public const string GdprChoiceKey = "palomine_gdpr_accepted";
 
-    private static PalomineComplianceManager? instance;
+    private static PalomineComplianceManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<PalomineComplianceManager?> instanceSlot = new();
 
     private readonly OpenResponse? _openResponse;
 
@@ -78,6 +80,4 @@ public sealed class PalomineComplianceManager
         record.FillBaseData(core.GetCurrentSession().session_id);
         core.AddToQueue(new PalomineRequest { url = path, data = SdkJson.Serialize(record) });
     }
-
-    internal static void ResetForTests() => instance = null;
 }

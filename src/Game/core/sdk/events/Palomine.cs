@@ -32,7 +32,13 @@ public static partial class Palomine
     public const string AdCallbackLogsKey = "ludoset_ad_callback_logs_enabled";
 
     /// <summary>Raised after each completed level.</summary>
-    public static event Action? OnLevelCompleted;
+    public static event Action? OnLevelCompleted
+    {
+        add => OnLevelCompletedSlot.Value += value;
+        remove => OnLevelCompletedSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnLevelCompletedSlot = new();
 
     private static MetaDataUtils _metaDataUtils => MetaDataUtils.GetInstance();
 
@@ -69,7 +75,7 @@ public static partial class Palomine
         counters.UpdateLastXLevelsFailCount('W');
         CustomEvent(LEVEL_COMPLETED, level, originalLevelId, levelTime, parameters);
         TrackAdsEvent("level_complete", level);
-        OnLevelCompleted?.Invoke();
+        OnLevelCompletedSlot.Value?.Invoke();
         var rateUsLevel = RemoteConfig.GetInstance().GetInt(RateUsLevelKey, -1);
         if (rateUsLevel != -1 && rateUsLevel == level)
         {
@@ -163,6 +169,4 @@ public static partial class Palomine
 
     private static void TrackAdsEvent(string name, int level)
         => PalomineCore.Instance?.AdsAdapter?.TrackEvent(name, new Dictionary<string, string> { ["value"] = level.ToString(CultureInfo.InvariantCulture) });
-
-    internal static void ResetForTests() => OnLevelCompleted = null;
 }

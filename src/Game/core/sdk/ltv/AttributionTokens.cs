@@ -1,3 +1,6 @@
+using System.Collections.Immutable;
+using Tazzelo.Engine;
+
 namespace PalomineSDK;
 
 /// <summary>
@@ -10,10 +13,10 @@ public static class AttributionTokens
 
     /// <summary>The lifetime ad-revenue milestones of the app events, in the order they are checked.</summary>
     // Declared before the names, which are built from it.
-    public static readonly IReadOnlyList<float> LifetimeRevenueThresholds =
+    public static readonly ImmutableArray<float> LifetimeRevenueThresholds =
         [0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f, 0.4f, 0.5f, 0.75f, 1f, 1.5f, 2f, 2.5f, 3f, 3.5f, 4f, 5f, 6f, 7f, 8f, 9f, 10f];
 
-    public static readonly IReadOnlyList<string> Names =
+    public static readonly ImmutableArray<string> Names =
     [
         nameof(FullScreenWatched_10), nameof(FullScreenWatched_25), nameof(FullScreenWatched_50),
         nameof(Level_20), nameof(Level_50), nameof(Level_100), nameof(Level_150), nameof(Level_200), nameof(Level_300), nameof(Level_500), nameof(Level_1000),
@@ -28,7 +31,9 @@ public static class AttributionTokens
     /// <summary>The token name of a lifetime-revenue milestone: "LifetimeRevenue_" and the threshold as written.</summary>
     public static string RevenueName(float threshold) => "LifetimeRevenue_" + threshold.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static readonly Dictionary<string, string> tokens = new(StringComparer.Ordinal);
+    private static Dictionary<string, string> tokens => tokensSlot.Value;
+
+    private static readonly WorldStatic<Dictionary<string, string>> tokensSlot = new(() => new(StringComparer.Ordinal));
 
     public static string FullScreenWatched_10 => Get(nameof(FullScreenWatched_10));
     public static string FullScreenWatched_25 => Get(nameof(FullScreenWatched_25));
@@ -59,6 +64,9 @@ public static class AttributionTokens
 
     private static string Get(string name) => tokens.TryGetValue(name, out var token) ? token : Placeholder + "_" + name;
 
+    /// <summary>Forgets this world's tokens, for tests that set a few of their own.</summary>
+    internal static void ClearForTests() => tokens.Clear();
+
     /// <summary>Sets the tokens named in <paramref name="configured"/>; names outside the table are ignored.</summary>
     public static void Configure(IReadOnlyDictionary<string, string> configured)
     {
@@ -70,6 +78,4 @@ public static class AttributionTokens
             }
         }
     }
-
-    internal static void ResetForTests() => tokens.Clear();
 }

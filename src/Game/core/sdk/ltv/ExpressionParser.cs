@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 
@@ -13,7 +14,7 @@ public sealed class ExpressionParser
     /// <summary>The longest condition evaluated; a longer one counts as false.</summary>
     public const int MaxExpressionLength = 1024;
 
-    public static readonly IReadOnlyDictionary<string, int> OperatorPrecedence = new Dictionary<string, int>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, int> OperatorPrecedence = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         ["||"] = 1,
         ["&&"] = 2,
@@ -24,7 +25,7 @@ public sealed class ExpressionParser
         ["<="] = 4,
         [">="] = 4,
         ["!"] = 5,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private const string OperatorChars = "!&<=>|";
 

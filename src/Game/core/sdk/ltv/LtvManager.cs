@@ -10,7 +10,9 @@ public sealed class LtvManager
     public const string ConversionValueKey = "LtvManagercv_history";
     public const string IapLtvKey = "LtvManageriap_ltv_storage_key";
 
-    private static LtvManager? instance;
+    private static LtvManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<LtvManager?> instanceSlot = new();
 
     private LtvManager()
     {
@@ -64,5 +66,6 @@ public sealed class LtvManager
         Prefs.Save();
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Forgets this world's object, as a restart of the app would, for tests that read the stored state again.</summary>
+    internal static void ClearForTests() => instance = null;
 }

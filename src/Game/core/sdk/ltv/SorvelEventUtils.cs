@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using Newtonsoft.Json;
 using SorvelGames.Utils;
@@ -16,8 +17,10 @@ public sealed class SorvelEventUtils
     public const string KeyPlayTimeCounter = "SV_PlayTime_Counter_v2";
     public const string RetrievePath = "/v3/event/retrieve";
 
-    private static SorvelEventUtils? instance;
-    private static readonly int[] _playTimes = [30, 60, 120, 210];
+    private static SorvelEventUtils? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<SorvelEventUtils?> instanceSlot = new();
+    private static readonly ImmutableArray<int> _playTimes = [30, 60, 120, 210];
 
     private readonly ExpressionParser _expressionParser = new();
     private readonly HashSet<string> _sentTokens;
@@ -246,5 +249,6 @@ public sealed class SorvelEventUtils
         });
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Forgets this world's object, as a restart of the app would, for tests that read the stored state again.</summary>
+    internal static void ClearForTests() => instance = null;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Collections;
 using System.Globalization;
 using System.Net.Http.Headers;
@@ -20,10 +21,10 @@ public sealed class SdkWebRequest : IDisposable
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    private static readonly HashSet<string> ContentHeaders = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenSet<string> ContentHeaders = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
     {
         "Content-Type", "Content-Encoding", "Content-Language", "Content-Length", "Content-MD5", "Content-Range", "Content-Disposition", "Expires", "Last-Modified",
-    };
+    }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The largest answer read; a longer one is a data processing error, so a hostile server cannot exhaust memory.</summary>
     internal const int MaxResponseBytes = 16 * 1024 * 1024;
@@ -40,7 +41,9 @@ public sealed class SdkWebRequest : IDisposable
     }
 
     /// <summary>Seen by tests: every request as it is sent.</summary>
-    internal static Action<SdkWebRequest>? Sending { get; set; }
+    internal static Action<SdkWebRequest>? Sending { get => SendingSlot.Value; set => SendingSlot.Value = value; }
+
+    private static readonly WorldStatic<Action<SdkWebRequest>?> SendingSlot = new();
 
     public string Method { get; }
 
@@ -58,7 +61,9 @@ public sealed class SdkWebRequest : IDisposable
     public int Timeout { get; set; }
 
     /// <summary>The limit that <see cref="DefaultTimeoutSeconds"/> stands for; tests shorten it rather than wait a minute.</summary>
-    internal static TimeSpan DefaultLimit { get; set; } = TimeSpan.FromSeconds(DefaultTimeoutSeconds);
+    internal static TimeSpan DefaultLimit { get => DefaultLimitSlot.Value; set => DefaultLimitSlot.Value = value; }
+
+    private static readonly WorldStatic<TimeSpan> DefaultLimitSlot = new(() => TimeSpan.FromSeconds(DefaultTimeoutSeconds));
 
     public bool IsDone { get; private set; }
 
@@ -252,10 +257,4 @@ public sealed class SdkWebRequest : IDisposable
     }
 
     private readonly record struct Outcome(SdkRequestResult Result, long Code, string? Error, string? Text);
-
-    internal static void ResetForTests()
-    {
-        Sending = null;
-        DefaultLimit = TimeSpan.FromSeconds(DefaultTimeoutSeconds);
-    }
 }

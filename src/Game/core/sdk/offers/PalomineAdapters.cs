@@ -11,7 +11,9 @@ public static class PalomineAdapters
     public const string AdFreeDaysKey = "ad_free_days";
     public const long MillisecondsPerDay = 86_400_000;
 
-    private static readonly List<object> adapters = [];
+    private static List<object> adapters => adaptersSlot.Value;
+
+    private static readonly WorldStatic<List<object>> adaptersSlot = new(() => []);
 
     public static IReadOnlyList<object> Adapters => adapters;
 
@@ -51,6 +53,4 @@ public static class PalomineAdapters
         var days = (Utils.Timestamp() - core.FirstInstallTime) / MillisecondsPerDay;
         return days < RemoteConfig.GetInstance().GetInt(AdFreeDaysKey, 1);
     }
-
-    internal static void ResetForTests() => adapters.Clear();
 }

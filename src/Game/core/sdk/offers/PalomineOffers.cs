@@ -12,15 +12,25 @@ public static class PalomineOffers
     public const string OfferPurchasedEvent = "palomine_offer_purchased";
     public const string OfferCanceledEventName = "palomine_offer_canceled";
 
-    private static IOfferListener? _offerListener;
+    private static IOfferListener? _offerListener { get => _offerListenerSlot.Value; set => _offerListenerSlot.Value = value; }
+
+    private static readonly WorldStatic<IOfferListener?> _offerListenerSlot = new();
 
     /// <summary>Set by the SDK core once offer assets and products are ready.</summary>
-    public static bool isLiveOpsReady { get; private set; }
+    public static bool isLiveOpsReady { get => isLiveOpsReadySlot.Value; private set => isLiveOpsReadySlot.Value = value; }
+
+    private static readonly WorldStatic<bool> isLiveOpsReadySlot = new();
 
     public static IOfferListener? OfferListener => _offerListener;
 
     /// <summary>The SDK's offer screen closes itself on this.</summary>
-    public static event Action? OnDismissOfferUI;
+    public static event Action? OnDismissOfferUI
+    {
+        add => OnDismissOfferUISlot.Value += value;
+        remove => OnDismissOfferUISlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action?> OnDismissOfferUISlot = new();
 
     /// <summary>Stores the listener; one set after the ready signal is told at once.</summary>
     public static void SetOfferListener(IOfferListener? offerListener)
@@ -66,7 +76,7 @@ public static class PalomineOffers
         liveOps.OfferGenerateRequest(offerMetaData, callback);
     }
 
-    public static void DismissOfferUI() => OnDismissOfferUI?.Invoke();
+    public static void DismissOfferUI() => OnDismissOfferUISlot.Value?.Invoke();
 
     public static void OfferAcceptedEvent(string? userSegment, string? iapItemName, string? offerName, string? triggerPoint)
     {
@@ -89,12 +99,5 @@ public static class PalomineOffers
     {
         var level = MonitoringUtils.GetInstance().GetCurrentLevel();
         Palomine.Event(name, level.level, OfferParams(closeReason, userSegment, iapItemName, offerName, triggerPoint), level.original_level);
-    }
-
-    internal static void ResetForTests()
-    {
-        _offerListener = null;
-        isLiveOpsReady = false;
-        OnDismissOfferUI = null;
     }
 }

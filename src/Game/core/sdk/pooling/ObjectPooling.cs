@@ -6,7 +6,9 @@ namespace Zul.ObjectPooling;
 /// <summary>The registry of pools, one per template, on the persistent "ObjectPool" object that holds idle copies.</summary>
 public sealed class ObjectPooling : Behaviour
 {
-    private static ObjectPooling? _instance;
+    private static ObjectPooling? _instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<ObjectPooling?> _instanceSlot = new();
 
     private readonly Dictionary<int, PoolBase> _poolDictionary = [];
     private readonly List<PoolBase> _registrationOrder = [];
@@ -113,6 +115,4 @@ public sealed class ObjectPooling : Behaviour
         _poolDictionary.Add(key, pool);
         _registrationOrder.Add(pool);
     }
-
-    internal static void ResetForTests() => _instance = null;
 }

@@ -9,11 +9,21 @@ namespace StudioSorvel.Coroutines;
 /// </summary>
 public static class CoroutineController
 {
-    private static readonly Dictionary<string, RunningRoutine> _coroutineDictionary = new(StringComparer.Ordinal);
-    private static Random _random = new();
+    private static Dictionary<string, RunningRoutine> _coroutineDictionary => _coroutineDictionarySlot.Value;
+
+    private static readonly WorldStatic<Dictionary<string, RunningRoutine>> _coroutineDictionarySlot = new(() => new(StringComparer.Ordinal));
+    private static Random _random { get => _randomSlot.Value; set => _randomSlot.Value = value; }
+
+    private static readonly WorldStatic<Random> _randomSlot = new(() => new());
 
     /// <summary>Raised with the key each time a keyed routine ends or is stopped.</summary>
-    public static event Action<string>? RoutineFinished;
+    public static event Action<string>? RoutineFinished
+    {
+        add => RoutineFinishedSlot.Value += value;
+        remove => RoutineFinishedSlot.Value -= value;
+    }
+
+    private static readonly WorldStatic<Action<string>?> RoutineFinishedSlot = new();
 
     /// <summary>A new list of the keys running now.</summary>
     public static List<string> RoutineKeys => [.. _coroutineDictionary.Keys];
@@ -38,7 +48,7 @@ public static class CoroutineController
         // The wrapper would otherwise wake on the stopped routine and free the key a second time.
         host.StopRoutine(running.Wrapper);
         _coroutineDictionary.Remove(key);
-        RoutineFinished?.Invoke(key);
+        RoutineFinishedSlot.Value?.Invoke(key);
     }
 
     public static void ToggleRoutine(bool state, string routineKey, IEnumerator routine)
@@ -122,7 +132,7 @@ public static class CoroutineController
         if (_coroutineDictionary.TryGetValue(key, out var current) && current == running)
         {
             _coroutineDictionary.Remove(key);
-            RoutineFinished?.Invoke(key);
+            RoutineFinishedSlot.Value?.Invoke(key);
         }
     }
 
@@ -146,13 +156,6 @@ public static class CoroutineController
     {
         yield return new WaitUntil(condition);
         onComplete?.Invoke();
-    }
-
-    internal static void ResetForTests()
-    {
-        _coroutineDictionary.Clear();
-        _random = new Random();
-        RoutineFinished = null;
     }
 
     private sealed class RunningRoutine

@@ -5,7 +5,9 @@ namespace StudioSorvel.Coroutines;
 /// <summary>The persistent object on which keyed routines run, made on first use and kept across scene loads.</summary>
 public sealed class CoroutineWorker : Behaviour
 {
-    private static CoroutineWorker? _instance;
+    private static CoroutineWorker? _instance { get => _instanceSlot.Value; set => _instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<CoroutineWorker?> _instanceSlot = new();
 
     public static CoroutineWorker Instance
     {
@@ -23,6 +25,4 @@ public sealed class CoroutineWorker : Behaviour
 
     /// <summary>The keys running now, for inspection.</summary>
     public List<string> RunningRoutines => CoroutineController.RoutineKeys;
-
-    internal static void ResetForTests() => _instance = null;
 }

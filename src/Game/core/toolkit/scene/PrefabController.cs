@@ -4,7 +4,9 @@ using Tazzelo.Engine;
 /// <summary>Serves the scene's numbered templates; the controller that woke last answers for the scene.</summary>
 public class PrefabController : Behaviour
 {
-    public static PrefabController? Instance { get; private set; }
+    public static PrefabController? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<PrefabController?> InstanceSlot = new();
 
     public GamePrefabData GamePrefabDatas = new();
 
@@ -28,6 +30,4 @@ public class PrefabController : Behaviour
         Log.Error("Pool Doesnt Include the Prefab ID : " + prefabID.ToString(CultureInfo.InvariantCulture));
         return null;
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

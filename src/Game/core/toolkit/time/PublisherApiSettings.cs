@@ -11,7 +11,9 @@ internal static class PublisherApiSettings
     internal const string EnvironmentVariable = "TAZZELO_PUBLISHER_API_URL";
     internal const string SettingName = "publisher_api_url";
 
-    private static bool reportedMissing;
+    private static bool reportedMissing { get => reportedMissingSlot.Value; set => reportedMissingSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> reportedMissingSlot = new();
 
     public static string? ReadBaseAddress()
     {
@@ -31,6 +33,4 @@ internal static class PublisherApiSettings
         }
         return null;
     }
-
-    internal static void ResetForTests() => reportedMissing = false;
 }

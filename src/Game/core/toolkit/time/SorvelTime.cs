@@ -34,7 +34,9 @@ public class SorvelTime : Behaviour
     private string _dayStr = "d";
     private string _hourStr = "h";
 
-    public static SorvelTime? Instance { get; private set; }
+    public static SorvelTime? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<SorvelTime?> InstanceSlot = new();
 
     private static readonly Seam<bool> onIsRightToLeftLanguagesSeam = new("SorvelTime.OnIsRightToLeftLanguages", static () => false);
 
@@ -320,11 +322,5 @@ public class SorvelTime : Behaviour
     {
         var cut = text.IndexOf('_', StringComparison.Ordinal);
         return cut < 0 ? text : text[..cut];
-    }
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        PublisherApiSettings.ResetForTests();
     }
 }

@@ -34,7 +34,9 @@ public class LevelEditorGameObjectPanel : Behaviour
 
     private string? reportedScale;
 
-    public static LevelEditorGameObjectPanel? Instance { get; private set; }
+    public static LevelEditorGameObjectPanel? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<LevelEditorGameObjectPanel?> InstanceSlot = new();
 
     protected override void Awake()
     {
@@ -263,6 +265,4 @@ public class LevelEditorGameObjectPanel : Behaviour
             Log.Warning("Level editor: the scale \"" + shown + "\" is not three numbers; the object keeps its scale.");
         }
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

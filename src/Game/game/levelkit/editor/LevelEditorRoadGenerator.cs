@@ -23,7 +23,9 @@ public class LevelEditorRoadGenerator : Behaviour
     public SceneObject? selectedRoad;
     public SceneObject? selectRoadPanel;
 
-    public static LevelEditorRoadGenerator? Instance { get; private set; }
+    public static LevelEditorRoadGenerator? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<LevelEditorRoadGenerator?> InstanceSlot = new();
 
     protected override void Awake() => Instance = this;
 
@@ -217,6 +219,4 @@ public class LevelEditorRoadGenerator : Behaviour
         button.OnClick.AddListener(onClick);
         return button;
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

@@ -17,8 +17,12 @@ public static class LevelItemTemplates
     /// <summary>The tag a cup looks for on what it enters before it fires it as a level trigger.</summary>
     public const string TriggersTag = "Triggers";
 
-    private static readonly Material TriggerPlaceholder = new("Behaviour Trigger") { Color = new Color(0.3f, 0.8f, 1f, 0.4f) };
-    private static readonly Material ColourPlaceholder = new("Colour Item") { Color = Color.White };
+    private static Material TriggerPlaceholder => TriggerPlaceholderSlot.Value;
+
+    private static readonly WorldStatic<Material> TriggerPlaceholderSlot = new(() => new("Behaviour Trigger") { Color = new Color(0.3f, 0.8f, 1f, 0.4f) });
+    private static Material ColourPlaceholder => ColourPlaceholderSlot.Value;
+
+    private static readonly WorldStatic<Material> ColourPlaceholderSlot = new(() => new("Colour Item") { Color = Color.White });
 
     public static SceneObject CreateBehaviourTrigger()
     {

@@ -50,7 +50,9 @@ public partial class LevelEditorDataManager : Behaviour, ILevelDataLoader
     private readonly Dictionary<int, ObjectPool<DataCapturePrefabInfo>> m_pools = [];
     private List<PoolInfoEntry> m_poolInfo = [];
 
-    public static LevelEditorDataManager? Instance { get; private set; }
+    public static LevelEditorDataManager? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<LevelEditorDataManager?> InstanceSlot = new();
 
     public List<PoolInfoEntry> PoolInfo
     {
@@ -70,8 +72,6 @@ public partial class LevelEditorDataManager : Behaviour, ILevelDataLoader
     public LevelPrefabList Templates => LevelPrefabList ??= LevelKitCache.Current.PrefabList;
 
     private readonly RoadMeshMerge roadMerge = new();
-
-    internal static void ResetForTests() => Instance = null;
 
     protected override void Awake()
     {

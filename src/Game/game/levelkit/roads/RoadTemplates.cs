@@ -25,11 +25,21 @@ public static class RoadTemplates
     /// <summary>A dark slate: the light glasses of the stack and their drinks stand out on it.</summary>
     public static readonly Color AsphaltColor = new(0.32f, 0.34f, 0.41f);
 
-    private static readonly Material Asphalt = new("Road") { Color = AsphaltColor };
-    private static readonly Material Gold = new("Finish Road") { Color = new Color(1f, 0.84f, 0.4f) };
-    private static readonly Material Curb = new("Curb") { Color = new Color(1f, 0.42f, 0.5f) };
-    private static readonly Material Stripe = new("Lane Stripe") { Color = new Color(1f, 1f, 1f) };
-    private static readonly Material Chequer = new("Chequer") { Color = new Color(0.15f, 0.15f, 0.2f) };
+    private static Material Asphalt => AsphaltSlot.Value;
+
+    private static readonly WorldStatic<Material> AsphaltSlot = new(() => new("Road") { Color = AsphaltColor });
+    private static Material Gold => GoldSlot.Value;
+
+    private static readonly WorldStatic<Material> GoldSlot = new(() => new("Finish Road") { Color = new Color(1f, 0.84f, 0.4f) });
+    private static Material Curb => CurbSlot.Value;
+
+    private static readonly WorldStatic<Material> CurbSlot = new(() => new("Curb") { Color = new Color(1f, 0.42f, 0.5f) });
+    private static Material Stripe => StripeSlot.Value;
+
+    private static readonly WorldStatic<Material> StripeSlot = new(() => new("Lane Stripe") { Color = new Color(1f, 1f, 1f) });
+    private static Material Chequer => ChequerSlot.Value;
+
+    private static readonly WorldStatic<Material> ChequerSlot = new(() => new("Chequer") { Color = new Color(0.15f, 0.15f, 0.2f) });
 
     public static SceneObject Straight() => Flat("Road Straight", StraightLength, Asphalt);
 

@@ -22,7 +22,9 @@ public sealed class RevenueForwardingUtils
     /// <summary>How long after the first open the first forwarding may start: 86,400 s (the first day).</summary>
     public const long FirstOpenWindowMs = 86_400L * 1000;
 
-    private static RevenueForwardingUtils? instance;
+    private static RevenueForwardingUtils? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+
+    private static readonly WorldStatic<RevenueForwardingUtils?> instanceSlot = new();
 
     private readonly double _frequency;
     private double _threshold;
@@ -127,5 +129,6 @@ public sealed class RevenueForwardingUtils
 
     private static bool ReadFlag(string key) => bool.TryParse(Prefs.GetString(key, "false"), out var flag) && flag;
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Forgets this world's object, as a restart of the app would, for tests that read the stored state again.</summary>
+    internal static void ClearForTests() => instance = null;
 }

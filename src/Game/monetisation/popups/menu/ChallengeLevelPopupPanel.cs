@@ -9,7 +9,9 @@ namespace Quenby;
 public class ChallengeLevelPopupPanel : MainMenuPopup
 {
 #pragma warning disable CA2211 // the last offered level number is shared by the run, as the other offers keep theirs
-    public static int m_LastPopUpActivatedLevelIndex = -1;
+    public static int m_LastPopUpActivatedLevelIndex { get => m_LastPopUpActivatedLevelIndexSlot.Value; set => m_LastPopUpActivatedLevelIndexSlot.Value = value; }
+
+    private static readonly WorldStatic<int> m_LastPopUpActivatedLevelIndexSlot = new(() => -1);
 #pragma warning restore CA2211
 
     public SceneObject? m_IdlePanelMain;
@@ -18,7 +20,9 @@ public class ChallengeLevelPopupPanel : MainMenuPopup
     public int m_ChallengeLevelStart;
     public int m_ChallengeLevelInterval;
 
-    public static ChallengeLevelPopupPanel? Instance { get; private set; }
+    public static ChallengeLevelPopupPanel? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<ChallengeLevelPopupPanel?> InstanceSlot = new();
 
     public bool IsChallengePopupActive => m_ChallengeLevelStart >= 0;
 
@@ -54,10 +58,4 @@ public class ChallengeLevelPopupPanel : MainMenuPopup
     }
 
     public void ButtonActionExit() => Hide();
-
-    internal static void ResetForTests()
-    {
-        m_LastPopUpActivatedLevelIndex = -1;
-        Instance = null;
-    }
 }

@@ -31,9 +31,13 @@ public class DoubleHandPanel : MainMenuPopup, IPurchasedBoosterOwner
 
     // The bus the permanent booster's level-load listener was added to. It outlives this panel (a reloaded runner
     // scene makes a new one), so it is added once per bus: twice would switch the booster on twice per load.
-    private static EventBus? s_LimitlessBus;
+    private static EventBus? s_LimitlessBus { get => s_LimitlessBusSlot.Value; set => s_LimitlessBusSlot.Value = value; }
 
-    public static DoubleHandPanel? Instance { get; private set; }
+    private static readonly WorldStatic<EventBus?> s_LimitlessBusSlot = new();
+
+    public static DoubleHandPanel? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<DoubleHandPanel?> InstanceSlot = new();
 
     public bool IsDoubleHandActive => m_DoubleHandStart >= 0;
 
@@ -130,10 +134,4 @@ public class DoubleHandPanel : MainMenuPopup, IPurchasedBoosterOwner
     }
 
     private static void ActivateDoubleHand() => Game()?.ActivateDoubleHand();
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        s_LimitlessBus = null;
-    }
 }

@@ -24,7 +24,9 @@ public class IdlePopUpPanel : MainMenuPopup
     public bool m_IsCoffeeShopActive;
     public int m_CoffeShopOpenLevel;
 
-    public static IdlePopUpPanel? Instance { get; private set; }
+    public static IdlePopUpPanel? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<IdlePopUpPanel?> InstanceSlot = new();
 
     public bool IsOpen => m_IdlePanelMain.Exists() && m_IdlePanelMain.ActiveSelf;
 
@@ -93,6 +95,4 @@ public class IdlePopUpPanel : MainMenuPopup
             m_ButtonGoIdle.Interactable = interactable;
         }
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

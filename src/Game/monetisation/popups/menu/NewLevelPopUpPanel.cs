@@ -10,7 +10,9 @@ public class NewLevelPopUpPanel : MainMenuPopup
 {
     public SceneObject? m_MainPanel;
 
-    public static NewLevelPopUpPanel? Instance { get; private set; }
+    public static NewLevelPopUpPanel? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<NewLevelPopUpPanel?> InstanceSlot = new();
 
     public bool IsOpen => m_MainPanel.Exists() && m_MainPanel.ActiveSelf;
 
@@ -32,6 +34,4 @@ public class NewLevelPopUpPanel : MainMenuPopup
         Hide();
         GameManager.IsNewLoopLevelActive = false;
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

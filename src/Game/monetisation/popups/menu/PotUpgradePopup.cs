@@ -17,7 +17,9 @@ namespace Quenby;
 public class PotUpgradePopup : MainMenuPopup
 {
 #pragma warning disable CA2211 // the last offered level number is shared by the run, as the other offers keep theirs
-    public static int m_LastPopUpActivatedLevelIndex = -1;
+    public static int m_LastPopUpActivatedLevelIndex { get => m_LastPopUpActivatedLevelIndexSlot.Value; set => m_LastPopUpActivatedLevelIndexSlot.Value = value; }
+
+    private static readonly WorldStatic<int> m_LastPopUpActivatedLevelIndexSlot = new(() => -1);
 #pragma warning restore CA2211
 
     public SceneObject? m_IdlePanelMain;
@@ -35,7 +37,9 @@ public class PotUpgradePopup : MainMenuPopup
     public int m_UpgradePopupInterval;
     public bool m_IsConfigLoaded;
 
-    public static PotUpgradePopup? Instance { get; private set; }
+    public static PotUpgradePopup? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<PotUpgradePopup?> InstanceSlot = new();
 
     public bool IsUpgradePopupActive => m_UpgradePopupStart >= 0;
 
@@ -141,11 +145,5 @@ public class PotUpgradePopup : MainMenuPopup
         {
             text.Value = "Level " + (level + 1).ToString(CultureInfo.InvariantCulture);
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        m_LastPopUpActivatedLevelIndex = -1;
-        Instance = null;
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using System.Collections.Frozen;
 using Tazzelo.Engine;
 
 namespace Scripts.Popup.ShowRoom;
@@ -12,7 +14,7 @@ public static class ShowroomLooks
 {
     public const float CupTintAlpha = 0.72f;
 
-    private static readonly Dictionary<SkinTypes, Color> CupColors = new()
+    private static readonly FrozenDictionary<SkinTypes, Color> CupColors = new Dictionary<SkinTypes, Color>()
     {
         [SkinTypes.China] = new Color(0.86f, 0.16f, 0.14f),
         [SkinTypes.Christmas] = new Color(0.1f, 0.6f, 0.25f),
@@ -32,10 +34,10 @@ public static class ShowroomLooks
         [SkinTypes.Special] = new Color(0.55f, 0.2f, 0.8f),
         [SkinTypes.Autumn] = new Color(0.8f, 0.42f, 0.12f),
         [SkinTypes.Halloween] = new Color(1f, 0.45f, 0.05f),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Colours for the skins without one of their own, taken by the skin's number.</summary>
-    private static readonly Color[] Spare =
+    private static readonly ImmutableArray<Color> Spare =
     [
         new(0.95f, 0.3f, 0.45f), new(0.3f, 0.75f, 0.95f), new(0.95f, 0.8f, 0.25f),
         new(0.45f, 0.85f, 0.4f), new(0.7f, 0.45f, 0.95f), new(1f, 0.55f, 0.3f),

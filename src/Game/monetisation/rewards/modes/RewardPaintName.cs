@@ -8,10 +8,10 @@ namespace Scripts.Rewards;
 /// <summary>Saves the painted name and marks the level as rewarded.</summary>
 public class RewardPaintName : RewardBase
 {
-    private readonly PaintNameManager _paintNameManager;
+    private readonly IPaintNameManager _paintNameManager;
     private readonly LevelManager? _levelManager;
 
-    public RewardPaintName(PaintNameManager paintNameManager)
+    public RewardPaintName(IPaintNameManager paintNameManager)
     {
         _paintNameManager = paintNameManager;
         _levelManager = Singleton.Get<LevelManager>();

@@ -16,7 +16,9 @@ public class Analytics : Behaviour
 {
     public const string ObjectName = "Analytics";
 
-    private static Analytics? m_Instance;
+    private static Analytics? m_Instance { get => m_InstanceSlot.Value; set => m_InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<Analytics?> m_InstanceSlot = new();
 
     public bool m_DebugEnabled;
     public float m_QBLevelEndStartTime;
@@ -212,6 +214,4 @@ public class Analytics : Behaviour
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    internal static void ResetForTests() => m_Instance = null;
 }

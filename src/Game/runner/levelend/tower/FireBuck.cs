@@ -27,7 +27,9 @@ public sealed class FireBuck : Behaviour
 
     private bool stopped;
 
-    public static FireBuck? Instance { get; private set; }
+    public static FireBuck? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<FireBuck?> InstanceSlot = new();
 
     /// <summary>The first tower contact has been handled.</summary>
     public bool Stopped => stopped;

@@ -29,7 +29,9 @@ public sealed class TowerLevelEnd : Behaviour
 
     private SceneObject? _highScore;
 
-    public static TowerLevelEnd? Instance { get; private set; }
+    public static TowerLevelEnd? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly WorldStatic<TowerLevelEnd?> InstanceSlot = new();
 
     public static IReadOnlyList<int> LevelEndTowerValues => TowerValues.LevelEndTowerValues;
 

@@ -10,7 +10,9 @@ public static class TowerValues
     public const string Key = "new_level_end_tower_values";
     public const string Default = "3,3,5,8,10,15,20,45,60,80,100,150,200,250,350,500,600,700,800,900,1000";
 
-    private static List<int>? values;
+    private static List<int>? values { get => valuesSlot.Value; set => valuesSlot.Value = value; }
+
+    private static readonly WorldStatic<List<int>?> valuesSlot = new();
 
     public static IReadOnlyList<int> LevelEndTowerValues => values ??= Parse(PublisherExtension.GetRemoteString(Key, Default));
 
@@ -48,6 +50,4 @@ public static class TowerValues
         }
         return list;
     }
-
-    internal static void ResetForTests() => values = null;
 }

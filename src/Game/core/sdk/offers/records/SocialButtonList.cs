@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tazzelo.Engine;
 
 namespace PalomineSDK;
 
@@ -9,8 +10,12 @@ public sealed class SocialButtonList
 {
     public const string RemoteKey = "sorvel_social_popup_config";
 
-    private static bool loaded;
-    private static SocialButtonList? current;
+    private static bool loaded { get => loadedSlot.Value; set => loadedSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> loadedSlot = new();
+    private static SocialButtonList? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<SocialButtonList?> currentSlot = new();
 
     public List<SocialButtonData>? buttons;
 
@@ -43,11 +48,5 @@ public sealed class SocialButtonList
             PalomineLog.LogError("Social", "Error parsing social media config: " + ex.Message, false);
             return null;
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        loaded = false;
-        current = null;
     }
 }

@@ -1,4 +1,5 @@
 using Tazzelo.Platform.ReviewFlow;
+using Tazzelo.Engine;
 
 namespace PalomineSDK;
 
@@ -7,7 +8,9 @@ public static class PalomineStoreReview
 {
     public const string LogTag = "RATE-US";
 
-    private static bool running;
+    private static bool running { get => runningSlot.Value; set => runningSlot.Value = value; }
+
+    private static readonly WorldStatic<bool> runningSlot = new();
 
     public static bool IsRunning => running;
 
@@ -45,6 +48,4 @@ public static class PalomineStoreReview
         running = false;
         onResult?.Invoke(success);
     }
-
-    internal static void ResetForTests() => running = false;
 }

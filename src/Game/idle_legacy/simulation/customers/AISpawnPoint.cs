@@ -1,0 +1,13 @@
+using Tazzelo.Engine;
+
+namespace Tazzelo.IdleLegacy;
+
+/// <summary>Where a map's customers first appear (the spawn point that woke last).</summary>
+public class AISpawnPoint : Behaviour
+{
+    private static AISpawnPoint? current;
+
+    public static Transform? spawnTransform => current.Exists() ? current.Transform : null;
+
+    protected override void Awake() => current = this;
+}
