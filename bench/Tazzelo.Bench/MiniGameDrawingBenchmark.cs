@@ -21,7 +21,6 @@ public class MiniGameDrawingBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.Reset();
         world = new TestWorld();
         var station = EngineObject.Instantiate(MiniGameTemplates.CreateStation()).GetComponent<QBMiniGame>()!;
         station.SetData("{\"DrawType\":4,\"CupType\":0}", false);
