@@ -172,6 +172,8 @@ public static class Program
             Log.Exception(failed.InnerException ?? failed, "the core's start");
         }
         Log.Error(failure.Message);
+        // The message is what a player needs; where it came from is for whoever reads the log file.
+        Log.Write(LogLevel.Debug, failure.ToString());
         return 1;
     }
 

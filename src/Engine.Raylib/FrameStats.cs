@@ -8,7 +8,8 @@ namespace Tazzelo.Engine.Raylib;
 /// step without drawing), the 3D pass, the UI pass and the present (swap), and the processor time each frame took,
 /// on the main thread and in the whole process (<see cref="CpuClock"/>). Kept in preallocated rings holding the
 /// last frames (what the run ends on: a long run measures the scene it reached), so measuring allocates nothing; the
-/// first frames (uploads, first-use loading) are left out of the summary.
+/// first frames (uploads, first-use loading) are left out of the summary. Each frame also keeps the scene it showed,
+/// so the summary names what it measured and a run that ended on a loading or level-end screen says so.
 /// </summary>
 public sealed class FrameStats
 {
@@ -21,6 +22,11 @@ public sealed class FrameStats
     private readonly double[] present;
     private readonly double[] mainCpu;
     private readonly double[] processCpu;
+    private readonly int[] sceneOf;
+    private readonly List<string> sceneNames = [];
+    private long pausedAt;
+    private long pausedMainCpu;
+    private long pausedProcessCpu;
     private long lastMainCpu;
     private long lastProcessCpu;
     private int count;
@@ -37,6 +43,7 @@ public sealed class FrameStats
         present = new double[capacity];
         mainCpu = new double[capacity];
         processCpu = new double[capacity];
+        sceneOf = new int[capacity];
     }
 
     /// <summary>How many frames the summary covers.</summary>
@@ -49,10 +56,11 @@ public sealed class FrameStats
 
     internal void AddUi(long ticks) => uiTicks += ticks;
 
-    /// <summary>Records one frame: when it started, how long its world step and its present took.</summary>
-    internal void EndFrame(long start, long stepTicks, long presentTicks)
+    /// <summary>Records one frame: when it started, how long its world step and its present took, and the scene it showed.</summary>
+    internal void EndFrame(long start, long stepTicks, long presentTicks, string sceneName)
     {
         var i = count++ % interval.Length;
+        sceneOf[i] = SceneIndex(sceneName);
         var main = CpuClock.ThreadNanoseconds();
         var process = CpuClock.ProcessNanoseconds();
         if (frameStart != 0)
@@ -72,6 +80,66 @@ public sealed class FrameStats
         uiTicks = 0;
     }
 
+    /// <summary>
+    /// Time taken out of the measurement (the reference's frames drawn between two measured ones): the next frame's
+    /// interval and processor times leave out what passes until <see cref="Resume"/>.
+    /// </summary>
+    internal void Pause()
+    {
+        pausedAt = Stopwatch.GetTimestamp();
+        pausedMainCpu = CpuClock.ThreadNanoseconds();
+        pausedProcessCpu = CpuClock.ProcessNanoseconds();
+    }
+
+    internal void Resume()
+    {
+        if (frameStart != 0)
+        {
+            frameStart += Stopwatch.GetTimestamp() - pausedAt;
+            lastMainCpu += CpuClock.ThreadNanoseconds() - pausedMainCpu;
+            lastProcessCpu += CpuClock.ProcessNanoseconds() - pausedProcessCpu;
+        }
+    }
+
+    /// <summary>The scenes of the measured frames with their frame ranges (frames counted from the run's first), in order.</summary>
+    public string Scenes()
+    {
+        if (Count == 0)
+        {
+            return "no frames";
+        }
+        var text = new System.Text.StringBuilder();
+        var from = First;
+        for (var f = First + 1; f <= count; f++)
+        {
+            if (f < count && sceneOf[f % sceneOf.Length] == sceneOf[from % sceneOf.Length])
+            {
+                continue;
+            }
+            if (text.Length > 0)
+            {
+                text.Append(", then ");
+            }
+            text.Append(CultureInfo.InvariantCulture, $"scene \"{sceneNames[sceneOf[from % sceneOf.Length]]}\" (frames {from + 1}–{f})");
+            from = f;
+        }
+        return text.ToString();
+    }
+
+    private int SceneIndex(string scene)
+    {
+        // Reference comparison first: the scene's name is the same string object every frame it stays.
+        for (var i = sceneNames.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(sceneNames[i], scene) || sceneNames[i] == scene)
+            {
+                return i;
+            }
+        }
+        sceneNames.Add(scene);
+        return sceneNames.Count - 1;
+    }
+
     /// <summary>Mean of the frame interval over the measured frames, in milliseconds.</summary>
     public double MeanInterval => Mean(interval);
 
@@ -89,7 +157,7 @@ public sealed class FrameStats
             return $"{label}: too few frames to measure (the first {WarmUpFrames} warm up)";
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label}: {Count} frames, interval {MeanInterval:F2} ms (p50 {Percentile(interval, 0.5):F2}, p95 {Percentile(interval, 0.95):F2}); logic {Mean(logic):F2}, 3D {Mean(scene):F2}, UI {Mean(ui):F2}, present {Mean(present):F2} ms; processor {Mean(mainCpu):F2} ms main thread, {Mean(processCpu):F2} ms all threads");
+            $"{label}, {Scenes()}: {Count} frames, interval {MeanInterval:F2} ms (p50 {Percentile(interval, 0.5):F2}, p95 {Percentile(interval, 0.95):F2}); logic {Mean(logic):F2}, 3D {Mean(scene):F2}, UI {Mean(ui):F2}, present {Mean(present):F2} ms; processor {Mean(mainCpu):F2} ms main thread, {Mean(processCpu):F2} ms all threads");
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -4,26 +4,109 @@ using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
-/// The yardstick for the renderer: the last frame's visible triangles (meshes and particles) baked into world space,
-/// merged into one mesh per look (colour, texture, emission), and drawn for a number of frames with nothing but
-/// the library's own 3D mode and default shader. What our frame costs above this is our own overhead.
+/// The yardstick for the renderer: a frame's visible triangles (meshes and particles) baked into world space,
+/// merged into one mesh per look (colour, texture, emission), and drawn with nothing but the library's own 3D mode
+/// and default shader. What our frame costs above this is our own overhead. The window loop runs it in short blocks
+/// between the measured frames, each block baking the frame just drawn, so under a shared machine's changing load
+/// both sides are measured at the same moments and the same picture.
 /// </summary>
-internal static class ReferenceProbe
+internal sealed class ReferenceProbe
 {
-    /// <summary>Draws the captured frame <paramref name="frames"/> times and returns the summary line.</summary>
-    public static string Run(World world, int frames)
+    // The first frames of a block draw freshly uploaded meshes; they are left out.
+    private const int WarmFrames = 2;
+
+    private readonly Dictionary<(Color, Texture2D?, Color, bool), Bucket> buckets = [];
+    private readonly Bucket confetti = new(transparent: false);
+    private readonly List<(RlMesh Mesh, bool Transparent)> uploaded = [];
+    private readonly List<double> intervals = [];
+    private long triangleSum;
+    private int blocks;
+    private int lastTriangles;
+    private int lastMeshes;
+    private RlMaterial? material;
+
+    /// <summary>Frames measured so far.</summary>
+    public int Count => intervals.Count;
+
+    /// <summary>Bakes the world's current frame and draws it <paramref name="frames"/> times, adding their intervals.</summary>
+    public void RunBlock(World world, int frames)
     {
         var camera = Camera.Main;
         if (camera is null)
         {
+            return;
+        }
+        var triangles = Capture(world, camera);
+        material ??= Rl.LoadMaterialDefault();
+        var t = camera.Transform;
+        var view = new Camera3D(Mirror(t.Position), Mirror(t.Position + t.Forward), Mirror(t.Up), camera.FieldOfView, CameraProjection.Perspective);
+        var last = Stopwatch.GetTimestamp();
+        for (var f = 0; f <= frames; f++)
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (f > WarmFrames)
+            {
+                intervals.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            }
+            last = now;
+            if (f == frames)
+            {
+                break;
+            }
+            DrawOnce(view, material.Value);
+        }
+        foreach (var (mesh, _) in uploaded)
+        {
+            Rl.UnloadMesh(mesh);
+        }
+        lastMeshes = uploaded.Count;
+        uploaded.Clear();
+        triangleSum += triangles;
+        lastTriangles = triangles;
+        blocks++;
+    }
+
+    /// <summary>The mean reference frame interval, in milliseconds (0 before any block).</summary>
+    public double MeanInterval => intervals.Count == 0 ? 0 : intervals.Average();
+
+    /// <summary>The median reference frame interval, in milliseconds (0 before any block).</summary>
+    public double MedianInterval
+    {
+        get
+        {
+            if (intervals.Count == 0)
+            {
+                return 0;
+            }
+            var sorted = intervals.ToArray();
+            Array.Sort(sorted);
+            return sorted[sorted.Length / 2];
+        }
+    }
+
+    public string Summary()
+    {
+        if (blocks == 0)
+        {
             return "reference: no main camera to look through";
         }
-        var buckets = new Dictionary<(Color, Texture2D?, Color, bool), Bucket>();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"reference: {intervals.Count} frames in {blocks} blocks between the measured ones, interval {MeanInterval:F2} ms (p50 {MedianInterval:F2}); {triangleSum / blocks} triangles a frame on average ({lastTriangles} in {lastMeshes} merged meshes in the last block)");
+    }
+
+    private int Capture(World world, Camera camera)
+    {
+        foreach (var bucket in buckets.Values)
+        {
+            bucket.Clear();
+        }
+        confetti.Clear();
         var render = RenderWorld.Of(world);
         var triangles = 0;
         // The frame's triangles: what the camera's view volume holds, as the renderer culls it.
@@ -55,7 +138,6 @@ internal static class ReferenceProbe
             bucket.Add(mesh, placed, color);
             triangles += mesh.Triangles.Length / 3;
         }
-        var confetti = new Bucket(transparent: false);
         var systems = render.ParticleSystems;
         for (var s = 0; s < systems.Count; s++)
         {
@@ -70,7 +152,6 @@ internal static class ReferenceProbe
                 triangles += Mesh.Cube.Triangles.Length / 3;
             }
         }
-        var uploaded = new List<(RlMesh Mesh, bool Transparent)>();
         foreach (var bucket in buckets.Values.Append(confetti))
         {
             if (bucket.Count > 0)
@@ -78,58 +159,31 @@ internal static class ReferenceProbe
                 uploaded.Add((bucket.Upload(), bucket.Transparent));
             }
         }
-        var material = Rl.LoadMaterialDefault();
-        var t = camera.Transform;
-        var view = new Camera3D(Mirror(t.Position), Mirror(t.Position + t.Forward), Mirror(t.Up), camera.FieldOfView, CameraProjection.Perspective);
-        var warm = Math.Min(30, frames / 4);
-        var intervals = new double[frames - warm];
-        var last = Stopwatch.GetTimestamp();
-        for (var f = 0; f < frames; f++)
-        {
-            var now = Stopwatch.GetTimestamp();
-            if (f > warm)
-            {
-                intervals[f - warm - 1] = (now - last) * 1000.0 / Stopwatch.Frequency;
-            }
-            last = now;
-            Rl.BeginDrawing();
-            Rl.ClearBackground(new RlColor(135, 190, 250, 255));
-            Rl.BeginMode3D(view);
-            foreach (var (mesh, transparent) in uploaded)
-            {
-                if (!transparent)
-                {
-                    Rl.DrawMesh(mesh, material, Matrix4x4.Identity);
-                }
-            }
-            foreach (var (mesh, transparent) in uploaded)
-            {
-                if (transparent)
-                {
-                    Rl.DrawMesh(mesh, material, Matrix4x4.Identity);
-                }
-            }
-            Rl.EndMode3D();
-            Rl.EndDrawing();
-        }
-        intervals[^1] = (Stopwatch.GetTimestamp() - last) * 1000.0 / Stopwatch.Frequency;
-        var ms = intervals.Average();
-        Array.Sort(intervals);
-        LastMedian = intervals[intervals.Length / 2];
-        foreach (var (mesh, _) in uploaded)
-        {
-            Rl.UnloadMesh(mesh);
-        }
-        LastInterval = ms;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"reference: {frames - warm} frames, interval {ms:F2} ms (p50 {LastMedian:F2}); {triangles} triangles in {uploaded.Count} merged meshes");
+        return triangles;
     }
 
-    /// <summary>The reference frame interval of the last run, in milliseconds.</summary>
-    public static double LastInterval { get; private set; }
-
-    /// <summary>The median reference frame interval of the last run, in milliseconds.</summary>
-    public static double LastMedian { get; private set; }
+    private void DrawOnce(Camera3D view, RlMaterial material)
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(new RlColor(135, 190, 250, 255));
+        Rl.BeginMode3D(view);
+        foreach (var (mesh, transparent) in uploaded)
+        {
+            if (!transparent)
+            {
+                Rl.DrawMesh(mesh, material, Matrix4x4.Identity);
+            }
+        }
+        foreach (var (mesh, transparent) in uploaded)
+        {
+            if (transparent)
+            {
+                Rl.DrawMesh(mesh, material, Matrix4x4.Identity);
+            }
+        }
+        Rl.EndMode3D();
+        Rl.EndDrawing();
+    }
 
     // The library's space is right-handed: mirror Z (and so reverse each triangle) to see the same picture.
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -142,6 +196,12 @@ internal static class ReferenceProbe
         public bool Transparent { get; } = transparent;
 
         public int Count => positions.Count;
+
+        public void Clear()
+        {
+            positions.Clear();
+            colors.Clear();
+        }
 
         public void Add(Mesh mesh, Matrix4x4 localToWorld, Color color)
         {

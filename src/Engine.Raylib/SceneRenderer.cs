@@ -17,6 +17,10 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float ShadowMaxCasterSize = 3f;
 
+    // How far below its caster a disc still shows (its alpha reaches nothing at 8 units), and how far a disc can
+    // reach sideways from its caster's box: its own largest radius, and as much again for a disc it merges into.
+    private const float ShadowMaxHeight = 8f;
+    private const float ShadowReach = 2f * ShadowMaxCasterSize * 0.6f * (1f + ShadowMaxHeight * 0.04f);
 
     private readonly GpuCache cache = new();
     private readonly LitShader shader = new(liquid: false);
@@ -26,6 +30,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<TransparentItem> transparent = [];
     private readonly List<TransparentItem> opaque = [];
     private readonly List<Bounds> receivers = [];
+    private static readonly Comparison<Bounds> receiverOrder = static (a, b) => a.Min.Z.CompareTo(b.Min.Z);
+    private float receiverMaxLength;
     private readonly List<ShadowSpot> shadows = [];
     private static readonly Comparison<TransparentItem> transparentComparison = TransparentOrder;
     private static readonly Comparison<TransparentItem> opaqueComparison = static (a, b) => a.Distance.CompareTo(b.Distance);
@@ -543,6 +549,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         shadows.Clear();
+        IndexReceivers();
         var renderers = render.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -560,6 +567,15 @@ internal sealed class SceneRenderer : IDisposable
             }
             var mat = r.GetSharedMaterial(0);
             if (mat is not null && (mat.Transparent || mat.Color.A < 0.5f))
+            {
+                continue;
+            }
+            // Whatever disc this caster could make or widen lies in this column; out of view, it draws nothing.
+            var column = new Bounds();
+            column.SetMinMax(
+                new Vector3(b.Min.X - ShadowReach, b.Min.Y - ShadowMaxHeight, b.Min.Z - ShadowReach),
+                new Vector3(b.Max.X + ShadowReach, b.Min.Y + 0.1f, b.Max.Z + ShadowReach));
+            if (!volume.MayContain(column))
             {
                 continue;
             }
@@ -612,12 +628,39 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Add(spot);
     }
 
+    /// <summary>The receivers in view sorted by where they start along Z, so a caster looks only at those around it.</summary>
+    private void IndexReceivers()
+    {
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(receivers).Sort(receiverOrder);
+        receiverMaxLength = 0f;
+        for (var i = 0; i < receivers.Count; i++)
+        {
+            receiverMaxLength = MathF.Max(receiverMaxLength, receivers[i].Max.Z - receivers[i].Min.Z);
+        }
+    }
+
     private bool GroundBelow(Bounds caster, out float groundY)
     {
         groundY = float.NegativeInfinity;
         var c = caster.Center;
         var found = false;
-        for (var i = 0; i < receivers.Count; i++)
+        // The first receiver that may reach the caster's centre: none starting further back than the longest one.
+        var from = c.Z - receiverMaxLength;
+        var lo = 0;
+        var hi = receivers.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (receivers[mid].Min.Z < from)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        for (var i = lo; i < receivers.Count && receivers[i].Min.Z <= c.Z; i++)
         {
             var g = receivers[i];
             var min = g.Min;

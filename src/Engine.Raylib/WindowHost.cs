@@ -15,6 +15,12 @@ public sealed class WindowHost
     private World world = null!;
     private SceneRenderer? sceneRenderer;
     private FrameStats? stats;
+    private ReferenceProbe? reference;
+
+    // The measured frames are the run's last ones; the reference draws a block of its own after every
+    // ReferenceBlock of them.
+    private const int MeasuredFrames = 600;
+    private const int ReferenceBlock = 30;
 
     private WindowHost(WindowOptions options, bool software, bool msaa)
     {
@@ -119,13 +125,15 @@ public sealed class WindowHost
         var renderer = GraphicsProbe.RendererName();
         SystemInfo.SetGraphicsDevice(renderer ?? "OpenGL " + Rlgl.GetVersion());
         Log.Info($"Graphics: {renderer ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
-        stats = options.FrameStats ? new FrameStats() : null;
+        stats = options.FrameStats ? new FrameStats(MeasuredFrames) : null;
+        reference = options.FrameStats ? new ReferenceProbe() : null;
     }
 
     private void Loop(AudioOutput audio)
     {
-        var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
+        // The frame rate the game asks for is the world's: it is read once the world is current here.
         world.MakeCurrent();
+        var frameRate = ApplyFrameRate(int.MinValue, stats is not null);
         world.GetSystem<AudioSystem>().Output = audio;
         world.GetSystem<InputSystem>().Source = options.Input ?? new InputSource();
         world.Render = Draw;
@@ -162,7 +170,17 @@ public sealed class WindowHost
                 {
                     StartupStamps.Mark("first frame shown");
                 }
-                stats?.EndFrame(frameStart, stepEnd - frameStart, System.Diagnostics.Stopwatch.GetTimestamp() - stepEnd);
+                stats?.EndFrame(frameStart, stepEnd - frameStart, System.Diagnostics.Stopwatch.GetTimestamp() - stepEnd, world.SceneManager.ActiveScene.Name);
+                if (stats is not null && reference is not null && ReferenceBlockDue(frames))
+                {
+                    // The reference's frames between the measured ones: neither the game's clock nor the
+                    // measurement sees the time they take.
+                    var blockStart = clock.Elapsed.TotalSeconds;
+                    stats.Pause();
+                    reference.RunBlock(world, ReferenceBlock);
+                    stats.Resume();
+                    last += clock.Elapsed.TotalSeconds - blockStart;
+                }
                 if (options.FramePictures?.Invoke() is { Count: > 0 } pictures)
                 {
                     foreach (var picture in pictures)
@@ -243,17 +261,28 @@ public sealed class WindowHost
         Log.Info($"Screenshot saved to {full}");
     }
 
+    /// <summary>
+    /// Halfway through every <see cref="ReferenceBlock"/> frames of the measured window, so none follows the last
+    /// frame (whose screenshot is read from the screen after it).
+    /// </summary>
+    private bool ReferenceBlockDue(int frames)
+        => options.Frames > 0 && options.Frames - frames < MeasuredFrames && (options.Frames - frames) % ReferenceBlock == ReferenceBlock / 2;
+
     private void ReportFrameStats(FrameStats measured)
     {
         Log.Info(measured.Summary($"frame stats at {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}"));
-        // The same frame's triangles, merged per look and drawn bare, in the same window and run.
-        Log.Info(ReferenceProbe.Run(world, 300));
-        var reference = ReferenceProbe.LastInterval;
-        if (reference > 0)
+        // The same frames' triangles, merged per look and drawn bare, in the same window and run.
+        if (reference is null)
+        {
+            return;
+        }
+        Log.Info(reference.Summary());
+        var mean = reference.MeanInterval;
+        if (mean > 0)
         {
             // Medians as well: a shared machine's hiccups land in one run or the other, not in both alike.
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"frame ÷ reference: {measured.MeanInterval / reference:F2}, medians {measured.MedianInterval / ReferenceProbe.LastMedian:F2} (3D pass alone ÷ reference: {measured.MeanScene / reference:F2})"));
+                $"frame ÷ reference: {measured.MeanInterval / mean:F2}, medians {measured.MedianInterval / reference.MedianInterval:F2} (3D pass alone ÷ reference: {measured.MeanScene / mean:F2})"));
         }
     }
 

@@ -49,6 +49,9 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     private bool _playerReadyToCollect;
     private SorvelIdlePlayer? _player;
     private float _playerLastCollectTime = float.NegativeInfinity;
+    private bool _waiterReadyToCollect;
+    private SorvelIdleWaiterAI? _waiter;
+    private float _waiterLastCollectTime = float.NegativeInfinity;
     private bool _boxOfferCanceled;
     private bool _endlessBoxActive;
     private bool _subscribed;
@@ -148,6 +151,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         }
         ConveyorStep();
         PlayerHandOver();
+        WaiterHandOver();
     }
 
     private void ConveyorStep()
@@ -329,13 +333,41 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         _player = null;
     }
 
-    // Waiters collect here once they walk the floor; until then they never enter the zone.
     public override void OnWaiterEnter(SorvelIdleWaiterAI waiter)
     {
+        _waiter = waiter;
+        _waiterReadyToCollect = true;
     }
 
     public override void OnWaiterExit(SorvelIdleWaiterAI waiter)
     {
+        _waiterReadyToCollect = false;
+        _waiter = null;
+    }
+
+    private void WaiterHandOver()
+    {
+        if (!_waiterReadyToCollect || _waiter is not { } waiter || !waiter.Exists() || waiter.TargetAction != SorvelIdleWaiterTargetAction.Collect
+            || (waiter.TargetOrderArea is { } target && !ReferenceEquals(target, this)))
+        {
+            return;
+        }
+        if (waiter.HasReachedCapacity || _readyOrderItems.Count == 0)
+        {
+            waiter.SetCollectingOrders(false);
+            return;
+        }
+        if (Time.Elapsed - _waiterLastCollectTime < HandOverGap)
+        {
+            return;
+        }
+        _waiterLastCollectTime = Time.Elapsed;
+        waiter.SetCollectingOrders(true);
+        var cup = _readyOrderItems[^1];
+        cup.SceneObject.SetActive(true);
+        waiter.AddOrder(cup);
+        _readyOrderItems.RemoveAt(_readyOrderItems.Count - 1);
+        RelayPlayerPile();
     }
 
     private void ShowBoxFinishedPopup()

@@ -40,6 +40,10 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
     private bool _isPlayerInside;
     private bool _playerReadyToDeliver;
     private float _lastTimePlayerDelivered = float.NegativeInfinity;
+    private SorvelIdleWaiterAI? _waiter;
+    private bool _isWaiterInside;
+    private bool _waiterReadyToDeliver;
+    private float _lastTimeWaiterDelivered = float.NegativeInfinity;
     private bool _allOrdersDone;
     private bool _canCollectMoney;
     private int _earnedMoney;
@@ -130,6 +134,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             CollectMoney();
         }
         PlayerDelivery();
+        WaiterDelivery();
         if (_customerWaitActive)
         {
             Patience();
@@ -273,6 +278,32 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         {
             SorvelIdleManager.Instance?.NextTutorial();
         }
+    }
+
+    /// <summary>A waiter delivering here (or to no table in particular) hands over an item each 0.2 s; it never advances the tutorial.</summary>
+    private void WaiterDelivery()
+    {
+        if (!_isWaiterInside || !_waiterReadyToDeliver || _waiter is not { } waiter || !waiter.Exists()
+            || waiter.TargetAction != SorvelIdleWaiterTargetAction.Deliver || (waiter.TargetTable is { } target && !ReferenceEquals(target, this)))
+        {
+            return;
+        }
+        if (waiter.CurrentCarryingOrders.Count == 0 || _currentOrders.Count == 0 || _allOrdersDone)
+        {
+            waiter.SetDeliveringOrders(false);
+            return;
+        }
+        if (Time.Elapsed - _lastTimeWaiterDelivered < 0.2f || ChooseItem(waiter.CurrentCarryingOrders) is not { } item)
+        {
+            return;
+        }
+        waiter.SetDeliveringOrders(true);
+        _lastTimeWaiterDelivered = Time.Elapsed;
+        Tweens.Kill(item.Transform);
+        SetDown(item);
+        waiter.RemoveOrder(item);
+        Delivered(item);
+        BoxFinishedCheck(afterPayment: false);
     }
 
     /// <summary>The first carried item of the first open order kind the carrier has.</summary>
@@ -566,6 +597,12 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             _isPlayerInside = true;
             _playerReadyToDeliver = true;
         }
+        else if (other.GetComponentInParent<SorvelIdleWaiterAI>() is { } waiter)
+        {
+            _waiter = waiter;
+            _isWaiterInside = true;
+            _waiterReadyToDeliver = true;
+        }
     }
 
     private void ZoneExited(Collider other)
@@ -575,6 +612,12 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             _player = null;
             _isPlayerInside = false;
             _playerReadyToDeliver = false;
+        }
+        else if (other.GetComponentInParent<SorvelIdleWaiterAI>() is not null)
+        {
+            _waiter = null;
+            _isWaiterInside = false;
+            _waiterReadyToDeliver = false;
         }
     }
 

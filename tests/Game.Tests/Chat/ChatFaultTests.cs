@@ -22,7 +22,7 @@ public sealed class ChatFaultTests : ChatTest
         { "late", ["timed out", "timed out", "timed out"] },
         { "never", ["timed out", "timed out", "timed out"] },
         { "other channel", ["timed out", "timed out", "timed out"] },
-        { "drop before the ack", ["timed out", "timed out", "timed out"] },
+        { "drop before the ack", ["timed out", "not confirmed or queued", "not confirmed or queued"] },
     };
 
     [Theory]
@@ -34,6 +34,7 @@ public sealed class ChatFaultTests : ChatTest
         Await(() => Connection.Client!.SendMessageAsync(Team, "connect", new Dictionary<string, object>()));
         Eventually(() => Chat.Frames.Count == 2);
         var held = new List<(ChatSession Session, ChatFrame Frame)>();
+        var drops = 0;
         List<(ChatSession Session, ChatFrame Frame)> Held()
         {
             lock (held)
@@ -57,6 +58,11 @@ public sealed class ChatFaultTests : ChatTest
                     await session.SendTextAsync(ChatBackend.Ack("team_8", frame.Id));
                     return true;
                 case "drop before the ack":
+                    // The first frame only: what is sent after the reconnection gets the server's own answer.
+                    if (Interlocked.Increment(ref drops) > 1)
+                    {
+                        return false;
+                    }
                     session.Drop();
                     return true;
                 case "reversed" or "late" or "never":
@@ -89,8 +95,10 @@ public sealed class ChatFaultTests : ChatTest
                 session.SendTextAsync(ChatBackend.Ack(Team, frame.Id)).Ran();
             }
         }
-        // Acknowledgements on their way must land before game time passes their time-outs.
+        // Acknowledgements on their way must land before game time passes their time-outs, and a drop must be
+        // seen before game time runs, or the reconnection's wait would start after the seconds meant to pass it.
         Eventually(() => outcomes[0] != "acked" || sends.All(s => s.IsCompleted));
+        Eventually(() => !dropped || Connection.IsAttemptingReconnection || Chat.Sessions.Count == 2);
         World.Seconds(10.1);
         if (fault == "late")
         {
@@ -101,12 +109,27 @@ public sealed class ChatFaultTests : ChatTest
             World.Frames(5);
         }
 
-        // Frames written into a socket that was already gone end with their send error instead.
         Eventually(() => sends.All(s => s.IsCompleted));
-        Assert.Equal(outcomes, sends.Select(s => dropped && ResultOf(s).StartsWith("failed: ", StringComparison.Ordinal) ? "timed out" : ResultOf(s)));
+        var results = sends.Select(ResultOf).ToList();
+        var queued = results.Count(r => r == "absent");
+        if (dropped)
+        {
+            // The first frame went into the socket the server then dropped: not confirmed. A later one either went
+            // into the dying socket too (not confirmed, or its write failed), or found it already closed and was
+            // queued (absent), to go out after the reconnection; which of these depends on which thread wins.
+            Assert.Equal("timed out", results[0]);
+            Assert.All(results, r => Assert.True(r is "timed out" or "absent" || r.StartsWith("failed: ", StringComparison.Ordinal), r));
+            Eventually(() => Chat.Sessions.Count == 2 && Connection.ConnectionState == PalomineSocial.Chat.Interface.WebSocketState.Open);
+            // The queue pauses between the frames it drains: game time has to run.
+            EventuallyAsTimeRuns(() => Connection.Client!.PendingCount == 0 && Chat.Frames.Count(f => f.Type == "new_message") == 1 + queued);
+        }
+        else
+        {
+            Assert.Equal(outcomes, results);
+        }
         var ids = Chat.Frames.Where(f => f.Type == "new_message").Select(f => f.Id).ToList();
         Assert.Equal(ids.Distinct().Count(), ids.Count);
-        Assert.Equal(dropped ? 1 : 3, ids.Count);
+        Assert.Equal(dropped ? 1 + queued : 3, ids.Count);
         Assert.Equal(0, Connection.Client!.PendingCount);
     }
 

@@ -43,6 +43,26 @@ public abstract class ChatTest : SocialTest
     protected void Eventually(Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string description = "")
         => Settle(condition, description);
 
+    /// <summary>
+    /// Steps frames that move game time, giving the backend's threads the processor between them, until
+    /// <paramref name="condition"/> holds (a wall-clock hang cap): for work that needs both another thread and game
+    /// time, such as the queue's pauses between frames it drains. Only once nothing that game time could end is
+    /// waiting on the network.
+    /// </summary>
+    protected void EventuallyAsTimeRuns(Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string description = "")
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > Tazzelo.Engine.Hosting.TestWorld.SettleHangCap)
+            {
+                throw new Tazzelo.Engine.Hosting.TestWorldTimeoutException("Not true as time ran: " + description);
+            }
+            World.Frame();
+            Thread.Yield();
+        }
+    }
+
     /// <summary>Starts an awaitable call on the main loop without waiting for it.</summary>
     internal static Task<T> Start<T>(Func<Task<T>> start)
     {

@@ -158,9 +158,11 @@ public sealed class TeamChatListTests : TeamChatTest
 
         var send = Start(async () => { await chat.SendTextMessageAsync(TextMark + "mine"); return 0; });
         Eventually(() => Chat.Messages(TeamChannel).Count == 3 && Chat.Sessions[0].Ended.Task.IsCompleted);
+        // Game time runs only once the acknowledgement's time-out and the reconnection's wait have both started.
         Eventually(() => send.IsCompleted || Connection.Client!.AwaitingAcknowledgements == 1);
+        Eventually(() => Connection.IsAttemptingReconnection);
         World.Seconds(10.25);
-        Eventually(() => send.IsCompleted && chat.IsInitialized);
+        Eventually(() => send.IsCompleted && Chat.Sessions.Count == 2 && chat.IsInitialized);
         var page = Await(() => chat.GetHistoryAsync());
 
         // Not confirmed is not lost: the host heard of the send's failure, and the message came back with the page.

@@ -297,6 +297,10 @@ public static class SorvelIdleSceneBuilder
         coffeeSlot._coffeeArea = coffeeArea;
         coffeeSlot._unlockedContent = coffeeArea.Transform;
         shop._coffeeAreaSlot = coffeeSlot;
+        var upgrade = ActionSlot<SorvelIdleBaristaUpgradeSlot>(obj.Transform, "BaristaUpgradeSlot", new Vector3(-4.5f, 0f, 10.8f), new Color(0.95f, 0.6f, 0.25f), "gear");
+        upgrade._barista = coffeeArea._barista;
+        upgrade._upgradePopup = AdSign(upgrade.Transform, "UPGRADE");
+        shop._allSlots.Add(upgrade);
         shop._allSlots.Add(coffeeSlot);
         shop._areaSlots.Add(coffeeSlot);
 
@@ -338,8 +342,16 @@ public static class SorvelIdleSceneBuilder
 
         foreach (var (kind, id) in layout.Waiters)
         {
-            shop._waiters.Add(BuildWaiter(obj.Transform, kind, id, new Vector3(8f, 0f, 9f)));
+            var waiter = BuildWaiter(obj.Transform, kind, id, new Vector3(8f, 0f, 9f));
+            var unlock = ActionSlot<SorvelIdleWaiterUnlockSlot>(obj.Transform, "WaiterUnlockSlot", new Vector3(8.2f, 0f, 7.5f), new Color(0.35f, 0.55f, 0.95f));
+            unlock._upgradePopup = AdSign(unlock.Transform, "HIRE");
+            waiter._unlockSlot = unlock;
+            shop._allSlots.Add(unlock);
+            shop._waiters.Add(waiter);
         }
+        var roller = ActionSlot<SorvelIdleRollerSlot>(obj.Transform, "RollerSlot", new Vector3(-8.2f, 0f, 8.5f), new Color(0.9f, 0.35f, 0.55f));
+        roller._unlockPopup = AdSign(roller.Transform, "SKATES");
+        shop._allSlots.Add(roller);
         for (var i = 0; i < 2; i++)
         {
             shop._customerStartPoints.Add(Point(obj.Transform, "CustomerStart_" + N(i), new Vector3(-1f + i * 2f, 0f, -16f)));
@@ -518,6 +530,31 @@ public static class SorvelIdleSceneBuilder
         waiter._id = id;
         Part(waiter.Transform, "Body", Mesh.Capsule, new Color(0.3f, 0.5f, 0.85f), new Vector3(0f, 1f, 0f), new Vector3(0.8f, 1f, 0.8f));
         Part(waiter.Transform, "Head", Mesh.Sphere, new Color(1f, 0.82f, 0.66f), new Vector3(0f, 2.2f, 0f), new Vector3(0.7f, 0.7f, 0.7f));
+        Part(waiter.Transform, "Tray", Mesh.Cylinder, new Color(0.75f, 0.75f, 0.78f), new Vector3(0f, 1.15f, 0.55f), new Vector3(0.7f, 0.03f, 0.7f));
+        var wait = Point(parent, "WaiterWaitPoint", position);
+        wait.EulerAngles = new Vector3(0f, -90f, 0f);
+        waiter._waitPoint = wait;
+        waiter._ordersParent = Point(waiter.Transform, "Orders", new Vector3(0f, 1.2f, 0.55f));
+        var agent = waiter.SceneObject.AddComponent<NavAgent>();
+        agent.StoppingDistance = 0.2f;
+        agent.AngularSpeed = 720f;
+        agent.Acceleration = 30f;
+        var body = waiter.SceneObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var collider = waiter.SceneObject.AddComponent<CapsuleCollider>();
+        collider.Center = new Vector3(0f, 1f, 0f);
+        collider.Radius = 0.3f;
+        var animator = waiter.SceneObject.AddComponent<Animator>();
+        var controller = new AnimatorController("Waiter");
+        var layer = controller.AddLayer();
+        foreach (var pose in new[] { "Idle", "ServiceIdle", "Walk", "ServiceWalk" })
+        {
+            layer.AddState(pose, pose.EndsWith("Walk", StringComparison.Ordinal) ? 0.5f : 1f, loop: true);
+        }
+        controller.AddFloat(SorvelIdleBarista.AnimSpeed, 1f);
+        animator.Controller = controller;
+        waiter._animator = animator;
         return waiter;
     }
 
@@ -569,6 +606,54 @@ public static class SorvelIdleSceneBuilder
         text.RaycastTarget = false;
         slot._valueText = text;
         return slot;
+    }
+
+    /// <summary>A free floor slot: a coloured patch with its trigger and its fill ring (the ring fills over the slot's own time).</summary>
+    private static T ActionSlot<T>(Transform parent, string name, Vector3 position, Color color, string icon = "ad_video")
+        where T : SorvelIdleSlotBase, new()
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, keepWorld: false);
+        obj.Transform.LocalPosition = position;
+        var slot = obj.AddComponent<T>();
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(2.6f, 2f, 2.6f);
+        collider.Center = new Vector3(0f, 1f, 0f);
+        slot._collider = collider;
+        Part(obj.Transform, "Patch", Mesh.Cube, color, new Vector3(0f, 0.03f, 0f), new Vector3(2.6f, 0.06f, 2.6f));
+        var canvasObject = new SceneObject("SlotCanvas");
+        canvasObject.Transform.SetParent(obj.Transform, keepWorld: false);
+        canvasObject.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        canvasObject.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        canvasObject.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(230f, 230f);
+        var ring = UiKit.Picture(UiKit.Stretch(canvasObject, "Ring", 10f), "circle", new Color(1f, 1f, 1f, 0.9f));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        slot._fillImage = ring;
+        UiKit.Picture(UiKit.Stretch(canvasObject, "Icon", 70f), icon, Color.White).RaycastTarget = false;
+        return slot;
+    }
+
+    /// <summary>The sign over a rewarded slot: what it gives, tilted to the camera.</summary>
+    private static SceneObject AdSign(Transform slot, string value)
+    {
+        var obj = new SceneObject("Sign");
+        obj.Transform.SetParent(slot, keepWorld: false);
+        obj.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        obj.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        obj.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 100f);
+        UiKit.Panel(UiKit.Stretch(obj, "Back"), Color.White).RaycastTarget = false;
+        UiKit.Label(UiKit.Stretch(obj, "Value", 8f), value, 54f, new Color(0.3f, 0.2f, 0.15f)).RaycastTarget = false;
+        obj.SetActive(false);
+        return obj;
     }
 
     internal static Transform Point(Transform parent, string name, Vector3 position)

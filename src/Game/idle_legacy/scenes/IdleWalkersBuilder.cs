@@ -14,8 +14,16 @@ namespace Tazzelo.IdleLegacy;
 /// </summary>
 internal static class IdleWalkersBuilder
 {
-    private static readonly Color[] Shirts = [new(0.95f, 0.55f, 0.25f), new(0.55f, 0.35f, 0.8f), new(0.3f, 0.7f, 0.55f), new(0.9f, 0.4f, 0.55f)];
+    private const int Looks = 4;
     private static readonly Color Skin = new(1f, 0.82f, 0.66f);
+
+    private static Color Shirt(int look) => look switch
+    {
+        0 => new Color(0.95f, 0.55f, 0.25f),
+        1 => new Color(0.55f, 0.35f, 0.8f),
+        2 => new Color(0.3f, 0.7f, 0.55f),
+        _ => new Color(0.9f, 0.4f, 0.55f),
+    };
 
     /// <summary>A map's walking graph by id; the exit gets its trigger and the customers' spawn point.</summary>
     public static Dictionary<string, GraphNode> Waypoints(Transform map, IdleMapLayout layout)
@@ -258,10 +266,10 @@ internal static class IdleWalkersBuilder
         var obj = IdleProps.Empty(crew, "Customer " + seat.ToString(CultureInfo.InvariantCulture));
         var looks = IdleProps.Empty(obj.Transform, "Looks");
         IdleProps.Empty(looks.Transform, "None");
-        for (var i = 0; i < Shirts.Length; i++)
+        for (var i = 0; i < Looks; i++)
         {
             var look = IdleProps.Empty(looks.Transform, "Look " + i.ToString(CultureInfo.InvariantCulture));
-            IdleProps.Part(look.Transform, "Body", PrimitiveType.Capsule, Shirts[(i + seat) % Shirts.Length], new Vector3(0f, 1f, 0f), new Vector3(0.8f, 0.75f, 0.8f));
+            IdleProps.Part(look.Transform, "Body", PrimitiveType.Capsule, Shirt((i + seat) % Looks), new Vector3(0f, 1f, 0f), new Vector3(0.8f, 0.75f, 0.8f));
             IdleProps.Part(look.Transform, "Head", PrimitiveType.Sphere, Skin, new Vector3(0f, 2f, 0f), new Vector3(0.62f, 0.62f, 0.62f));
             IdleProps.Part(look.Transform, "Hair", PrimitiveType.Sphere, new Color(0.3f, 0.2f, 0.12f), new Vector3(0f, 2.2f, -0.05f), new Vector3(0.64f, 0.4f, 0.64f));
             look.SetActive(false);

@@ -24,7 +24,9 @@ public class BaristaAI : Behaviour
     private static readonly int IdlePose = Animator.StringToHash("idle");
     private static readonly int AnimSpeed = Animator.StringToHash("animspeed");
 
-    private static BaristaAI? current;
+    private static BaristaAI? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<BaristaAI?> currentSlot = new();
 
     public OrderTypes type;
     public int LevelId;

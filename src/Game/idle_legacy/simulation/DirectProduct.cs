@@ -13,7 +13,9 @@ public class DirectProduct : Behaviour, IDirectProduct
 {
     public const string Caption = "NOT ENOUGH RAW MATERIAL? COMPLETE YOUR ORDERS!";
 
-    private static DirectProduct? current;
+    private static DirectProduct? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<DirectProduct?> currentSlot = new();
 
     public List<CustomerOrder> orders = [];
     public Button? DirectBtn;

@@ -9,17 +9,15 @@ namespace Tazzelo.IdleLegacy;
 /// </summary>
 internal static class IdleOrders
 {
-    private static readonly (OrderTypes Kind, int Id, string Sprite)[] Entries =
-    [
-        (OrderTypes.Coffee, IdleProductTemplates.Cup, "cup_silhouette"),
-        (OrderTypes.Donut, IdleProductTemplates.Donut, "circle"),
-        (OrderTypes.Bagel, IdleProductTemplates.Bagel, "circle"),
-    ];
-
     public static OrderDataSO Catalogue()
     {
         var catalogue = new OrderDataSO();
-        foreach (var (kind, id, sprite) in Entries)
+        foreach (var (kind, id, sprite) in new[]
+        {
+            (OrderTypes.Coffee, IdleProductTemplates.Cup, "cup_silhouette"),
+            (OrderTypes.Donut, IdleProductTemplates.Donut, "circle"),
+            (OrderTypes.Bagel, IdleProductTemplates.Bagel, "circle"),
+        })
         {
             catalogue.OrderDataList.Add(new OrderData { OrderName = kind.ToString(), OrderID = id, OrderSpriteName = sprite, OrderSprite = Sprites.Get(sprite), OrderType = kind });
         }

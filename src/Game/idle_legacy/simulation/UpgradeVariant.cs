@@ -7,7 +7,9 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>Shows one of the two looks of the upgrade area (child 1 unless the remote variant is 0), once the tutorial is done.</summary>
 public class UpgradeVariant : Behaviour
 {
-    private static UpgradeVariant? current;
+    private static UpgradeVariant? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<UpgradeVariant?> currentSlot = new();
 
     public int upgradeareavariant = 1;
 

@@ -43,7 +43,7 @@ public static class EarningPanelBuilder
         var at = card.SceneObject;
         UiKit.Label(UiKit.At(at, "Title", UiAnchor.Top, new Vector2(0f, -50f), new Vector2(820f, 110f)), title, 76f, Ink).Bold();
         UiKit.Label(UiKit.At(at, "Line", UiAnchor.Top, new Vector2(0f, -170f), new Vector2(800f, 80f)), line, 40f, Ink).ShrinkToFit();
-        UiKit.Picture(UiKit.At(at, "Coin", UiAnchor.Top, new Vector2(-190f, -290f), new Vector2(120f, 120f)), UiKit.CircleSprite, Gold);
+        UiKit.Picture(UiKit.At(at, "Coin", UiAnchor.Top, new Vector2(-225f, -290f), new Vector2(110f, 110f)), UiKit.CircleSprite, Gold);
         entry.TextValue = UiKit.Label(UiKit.At(at, "Value", UiAnchor.Top, new Vector2(70f, -280f), new Vector2(440f, 140f)), "0", 110f, Ink, TextAnchor.MiddleLeft).Bold().NoWrap();
         if (timed)
         {

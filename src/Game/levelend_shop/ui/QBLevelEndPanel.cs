@@ -17,6 +17,7 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     public const float DiamondFlightSeconds = 0.5f;
 
     public MainPanel? m_MainPanel;
+    public UnlockPanel? m_UnlockPanel;
     public Button? m_PlayButton;
 
     /// <summary>The earnings popup (offline, between levels, investor, tip box).</summary>
@@ -37,6 +38,10 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     private bool m_Leaving;
 
     public MainPanel? MainPanel => m_MainPanel;
+
+    public UnlockPanel? UnlockPanel => m_UnlockPanel;
+
+    public Canvas? Canvas => GetComponent<Canvas>();
 
     public Image? White => WhiteOverlay;
 
@@ -74,6 +79,10 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     /// <summary>Hides every popup of the shop.</summary>
     public virtual void HideAllPanels()
     {
+        if (m_UnlockPanel.Exists() && m_UnlockPanel.SceneObject.ActiveSelf)
+        {
+            m_UnlockPanel.Hide();
+        }
         if (EarningPanel.Exists())
         {
             EarningPanel.Hide();
@@ -155,7 +164,18 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     /// <summary>The logo painter's panel opens or closes, and the main panel the other way.</summary>
     public virtual void SetPaintOpen(bool open) => _ = open;
 
-    public virtual void OpenUnlockPopup(Unlockable unlockable) => _ = unlockable;
+    /// <summary>The popup of a tapped unlockable; the shop's world tutorial hand gives way to the popup's own.</summary>
+    public virtual void OpenUnlockPopup(Unlockable unlockable)
+    {
+        if (QBShop.Open is { } shop && shop.TutorialHandWorld.Exists())
+        {
+            shop.TutorialHandWorld.SetActive(false);
+        }
+        if (m_UnlockPanel.Exists())
+        {
+            m_UnlockPanel.Show(unlockable);
+        }
+    }
 
     public virtual void OpenGeneratorPopup(ResourceGenerator generator) => _ = generator;
 

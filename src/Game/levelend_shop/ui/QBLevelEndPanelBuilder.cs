@@ -57,6 +57,7 @@ public static class QBLevelEndPanelBuilder
         playRect.SceneObject.SetActive(false);
         main.m_PlayLevelText = UiKit.Caption(play, string.Format(System.Globalization.CultureInfo.InvariantCulture, QBLevelEndPanel.PlayCaption, 1), 64f, Color.White).Bold();
 
+        panel.m_UnlockPanel = UnlockPopup(root, panel);
         panel.EarningPanel = EarningPanelBuilder.Build(root);
 
         var diamond = UiKit.Picture(UiKit.At(root, "Flying Diamond", UiAnchor.Centre, Vector2.Zero, new Vector2(90f, 90f)), "diamond", Color.White);
@@ -79,5 +80,27 @@ public static class QBLevelEndPanelBuilder
         box.m_CurrencyType = currency;
         box.m_AmountText = UiKit.Label(UiKit.Span(rect.SceneObject, "Value", Vector2.Zero, Vector2.One, new Vector2(110f, 10f), new Vector2(-16f, -10f)), "0", 58f, Ink).Bold().ShrinkToFit();
         return icon;
+    }
+
+    /// <summary>The unlock popup: a card above the unlockable's point with its name and the buy button.</summary>
+    private static UnlockPanel UnlockPopup(SceneObject root, QBLevelEndPanel panel)
+    {
+        var rect = UiKit.At(root, "Unlock Popup", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(460f, 300f));
+        rect.Pivot = new Vector2(0.5f, 0f);
+        var popup = rect.SceneObject.AddComponent<UnlockPanel>();
+        popup.m_Panel = panel;
+        popup.m_RectTransform = rect;
+        var card = UiKit.At(rect.SceneObject, "Background", UiAnchor.Bottom, new Vector2(0f, 90f), new Vector2(460f, 260f));
+        UiKit.Panel(card, Color.White);
+        popup.m_Background = card;
+        popup.m_TitleText = UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(420f, 80f)), "", 46f, Ink).Bold().ShrinkToFit();
+        var button = UiKit.Button(UiKit.At(card.SceneObject, "Buy", UiAnchor.Bottom, new Vector2(0f, 24f), new Vector2(400f, 130f)), Play, popup.UnlockClick, UiKit.ButtonSprite);
+        popup.m_Button = button;
+        popup.m_ButtonText = UiKit.Caption(button, "", 56f, Color.White).Bold().ShrinkToFit();
+        var hand = UiKit.Picture(UiKit.At(card.SceneObject, "Tutorial Hand", UiAnchor.Bottom, new Vector2(120f, -70f), new Vector2(150f, 150f)), "finger", Color.White);
+        hand.SceneObject.SetActive(false);
+        popup.m_TutorialHand = hand.SceneObject;
+        rect.SceneObject.SetActive(false);
+        return popup;
     }
 }

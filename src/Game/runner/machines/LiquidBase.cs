@@ -98,7 +98,18 @@ public sealed class LiquidBase : Behaviour
         _mat.SetFloat(FillKey, maxFill * CurrentFill);
     }
 
-    private LiquidItem? ItemOf(LiquidType type) => liquidItemList.Find(i => i.liquidType == type);
+    private LiquidItem? ItemOf(LiquidType type)
+    {
+        // A plain walk: a capturing predicate would be a new object on every call, and every fill step calls this.
+        foreach (var item in liquidItemList)
+        {
+            if (item.liquidType == type)
+            {
+                return item;
+            }
+        }
+        return null;
+    }
 
     public void UpdateLiquidItems(LiquidType type)
     {

@@ -7,7 +7,9 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>One of the courier's waiting rings: it fills in the courier's patience, and a full ring sends the courier off.</summary>
 public class CourierFill : Behaviour
 {
-    private static CourierFill? current;
+    private static CourierFill? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<CourierFill?> currentSlot = new();
 
     public float FillWaitTime = 10f;
     public int Fillid;

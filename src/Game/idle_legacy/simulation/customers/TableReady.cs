@@ -14,7 +14,9 @@ public class TableReady : Behaviour
 {
     public const float ServeInterval = 0.1f;
 
-    private static TableReady? current;
+    private static TableReady? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<TableReady?> currentSlot = new();
 
     public CoffeeOnTable? orderspawn;
     public Animator? animationRightController;
@@ -190,6 +192,11 @@ public class TableReady : Behaviour
 
     protected override void Update()
     {
+        // S in developer builds: one coffee of the order served.
+        if (DeveloperBuild.IsActive && Input.GetKeyDown(KeyCode.S))
+        {
+            CustomerOrder?.OrderServed(OrderTypes.Coffee);
+        }
         if (iscourier || !drinkingprocces)
         {
             return;

@@ -6,7 +6,9 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>The take-away counter's panel and the courier's two waiting rings: made at each visit, stopped by a serve.</summary>
 public class TakeAwayControl : Behaviour
 {
-    private static TakeAwayControl? current;
+    private static TakeAwayControl? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<TakeAwayControl?> currentSlot = new();
 
     public SceneObject? canvas;
     public SceneObject? obj;

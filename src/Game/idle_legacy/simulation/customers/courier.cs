@@ -16,7 +16,9 @@ public class courier : Behaviour
     public const string TakeAwayPointTag = "TakeAwayPoint";
     public const string DeadAreaTag = "ScooterDeadArea";
 
-    private static courier? current;
+    private static courier? current { get => currentSlot.Value; set => currentSlot.Value = value; }
+
+    private static readonly WorldStatic<courier?> currentSlot = new();
 
     public GraphNode? targetNode;
     public TableReady? table;

@@ -1,0 +1,7 @@
+/// <summary>What a waiter is walking for.</summary>
+public enum SorvelIdleWaiterTargetAction
+{
+    Wait = 0,
+    Collect = 1,
+    Deliver = 2,
+}
