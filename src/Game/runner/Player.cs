@@ -302,7 +302,8 @@ public sealed partial class Player : Behaviour, ILevelPlayer, IDoubleHandPlayer
             {
                 game.StartGame();
             }
-            if (!CanPlayerMoveForward)
+            // A touch while a latte-art station turns the camera neither cuts the turn short nor starts the level again.
+            if (!CanPlayerMoveForward && !IsQBMiniGamePauseActive)
             {
                 IsFirstTouchHappened = true;
                 EnableForwardMovement();
