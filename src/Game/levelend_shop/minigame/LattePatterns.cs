@@ -71,7 +71,7 @@ public static class LattePatterns
 
     private static (Texture2D, Texture2D, Texture2D) Make(QBMiniGameDrawTypes type)
     {
-        const int n = LatteArtSurface.Size;
+        const int n = PaintableTexture.Size;
         var inside = new bool[n * n];
         for (var y = 0; y < n; y++)
         {

@@ -12,13 +12,13 @@ public sealed class MiniGameChangeCounter : Behaviour
     private int[] maskPixels = [];
     private uint[] reference = [];
 
-    public LatteArtSurface? Paintable;
+    public PaintableTexture? Paintable;
 
     /// <summary>The share of mask pixels not yet covered, in [0, 1]; 1 before anything is set.</summary>
     public float Ratio { get; private set; } = 1f;
 
     /// <summary>Takes the pattern: the mask's opaque pixels are the ones that count, the reference is the picture now.</summary>
-    public void SetTarget(LatteArtSurface paintable, Texture2D mask)
+    public void SetTarget(PaintableTexture paintable, Texture2D mask)
     {
         Paintable = paintable;
         var texture = paintable.Texture ?? throw new InvalidOperationException("The drawing field has no texture to count on.");

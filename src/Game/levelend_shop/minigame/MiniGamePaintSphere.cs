@@ -19,7 +19,7 @@ public sealed class MiniGamePaintSphere : Behaviour
     public float Interval = 0.01f;
 
     private float timer;
-    private LatteArtSurface? lastField;
+    private PaintableTexture? lastField;
     private Vector2 lastPixel;
 
     protected override void OnEnable()
@@ -45,7 +45,7 @@ public sealed class MiniGamePaintSphere : Behaviour
         var origin = Transform.Position + new Vector3(0f, Reach / 2f, 0f);
         if (!Physics.Raycast(origin, new Vector3(0f, -1f, 0f), out var hit, Reach, 1 << FieldLayer, QueryTriggerInteraction.Collide)
             || hit.Collider is null
-            || hit.Collider.GetComponent<LatteArtSurface>() is not { Painter: { } painter, Texture: { } texture } field)
+            || hit.Collider.GetComponent<PaintableTexture>() is not { Painter: { } painter, Texture: { } texture } field)
         {
             lastField = null;
             return false;

@@ -69,7 +69,7 @@ public static class MiniGameTemplates
         field.Transform.LocalPosition = FieldCentre;
         field.Transform.LocalScale = new Vector3(FieldWidth, 1f, FieldLength);
         game.m_DrawField = field.GetComponent<MeshRenderer>();
-        game.m_PaintableTexture = field.GetComponent<LatteArtSurface>();
+        game.m_PaintableTexture = field.GetComponent<PaintableTexture>();
 
         game.m_DrawElements = [.. Enum.GetValues<QBMiniGameDrawTypes>().Select(t => new MiniGameDrawElement { DrawType = t, MaskTexture = LattePatterns.Mask(t), Outline = LattePatterns.Outline(t) })];
         game.m_DrawElementSeleceted = game.m_DrawElements[0];
@@ -199,7 +199,7 @@ public static class MiniGameTemplates
         var collider = obj.AddComponent<MeshCollider>();
         collider.SharedMesh = Mesh.Disc;
         collider.IsTrigger = true;
-        obj.AddComponent<LatteArtSurface>();
+        obj.AddComponent<PaintableTexture>();
         return obj;
     }
 

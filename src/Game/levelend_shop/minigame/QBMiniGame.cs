@@ -26,7 +26,7 @@ public sealed class QBMiniGame : Behaviour, IQBMiniGame
     public QBMiniGameDrawer? m_MiniGamePainter;
     public IncomeFeedbackController? m_IncomeFeedback;
     public MeshRenderer? m_DrawField;
-    public LatteArtSurface? m_PaintableTexture;
+    public PaintableTexture? m_PaintableTexture;
     public SceneObject? m_DrawFieldTemplate;
     public ParticleSystem? m_BuckCollectParticle;
     public Transform? m_DefaultPosPot;
@@ -151,7 +151,7 @@ public sealed class QBMiniGame : Behaviour, IQBMiniGame
             fresh.Transform.LocalScale = old.LocalScale;
             Destroy(old.SceneObject);
             m_DrawField = fresh.GetComponent<MeshRenderer>();
-            m_PaintableTexture = fresh.GetComponent<LatteArtSurface>();
+            m_PaintableTexture = fresh.GetComponent<PaintableTexture>();
             if (m_DrawField.Exists() && m_DrawField.SharedMaterial is { } shared)
             {
                 m_DrawField.SharedMaterial = new Material(shared);
@@ -205,7 +205,7 @@ public sealed class QBMiniGame : Behaviour, IQBMiniGame
             shared.SetTexture("LatteArtTexture", Texture);
             m_DrawField.SharedMaterial = shared;
         }
-        if (m_PaintableTexture.Exists() && RealDrawField.GetComponent<LatteArtSurface>() is { } owner)
+        if (m_PaintableTexture.Exists() && RealDrawField.GetComponent<PaintableTexture>() is { } owner)
         {
             m_PaintableTexture.Share(owner);
         }

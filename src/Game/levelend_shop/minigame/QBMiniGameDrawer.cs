@@ -55,7 +55,7 @@ public sealed class QBMiniGameDrawer : Behaviour
         }
         var field = state.RealDrawField;
         m_TargetRenderer = field.Exists() ? field.GetComponent<MeshRenderer>() : null;
-        if (m_ChangeCounter.Exists() && field.Exists() && field.GetComponent<LatteArtSurface>() is { Texture: not null } paintable)
+        if (m_ChangeCounter.Exists() && field.Exists() && field.GetComponent<PaintableTexture>() is { Texture: not null } paintable)
         {
             var mask = m_TargetRenderer?.SharedMaterial?.GetTexture("OrvexMask") ?? LattePatterns.Mask(QBMiniGameDrawTypes.SeaHorse);
             if (!ReferenceEquals(m_ChangeCounter.Paintable, paintable))

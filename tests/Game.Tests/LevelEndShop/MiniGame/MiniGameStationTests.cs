@@ -139,7 +139,7 @@ public sealed class MiniGameStationTests : HudTest
     [MemberData(nameof(Coverings))]
     public void The_score_is_the_share_of_the_pattern_covered_by_milk(int halves, float score)
     {
-        var field = new SceneObject("Field").AddComponent<LatteArtSurface>();
+        var field = new SceneObject("Field").AddComponent<Quenby.PaintableTexture>();
         var picture = new Texture2D(8, 8);
         picture.Fill(LattePatterns.Coffee);
         field.SetStartTexture(picture);

@@ -8,7 +8,7 @@ namespace Quenby;
 /// of them across the texture, whatever the field's size in the world: the tuned sizes (0.1 to 0.6) stay a share of
 /// the cup however large the cup is built.
 /// </summary>
-public sealed class LatteArtSurface : Behaviour
+public sealed class PaintableTexture : Behaviour
 {
     public const int Size = 128;
 
@@ -30,7 +30,7 @@ public sealed class LatteArtSurface : Behaviour
     }
 
     /// <summary>Paints the surface of another field (the level's shared one) instead of its own.</summary>
-    public void Share(LatteArtSurface owner)
+    public void Share(PaintableTexture owner)
     {
         Texture = owner.Texture;
         Painter = owner.Painter;
