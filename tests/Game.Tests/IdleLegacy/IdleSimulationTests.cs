@@ -157,6 +157,21 @@ public sealed class IdleSimulationTests : HudTest
     }
 
     [Fact]
+    public void Without_money_a_locked_slot_offers_itself_for_an_ad_pays_nothing_and_the_offer_goes_on_leaving()
+    {
+        EnterCafe(money: 0);
+        var offer = IdleUpgradeManager.instance!;
+        Stand(Coffee.Transform.Position);
+        World.Seconds(1);
+        Assert.True(offer.SlotRwPanelShown);
+        Assert.Same(Coffee, offer.unlockingSlot);
+        Assert.Equal((0, 0), (Coffee.progression, Record.Score));
+        Leave();
+        World.Seconds(0.5);
+        Assert.False(offer.SlotRwPanelShown);
+    }
+
+    [Fact]
     public void The_counter_hands_over_one_product_every_third_of_a_second_up_to_the_capacity()
     {
         EnterCafe();

@@ -20,6 +20,7 @@ internal sealed class IdleHud
     public required Text TutorialText { get; init; }
     public required SceneObject BoxFinish { get; init; }
     public required OffScreenIndicator Indicator { get; init; }
+    public required IdleUpgradeUiBuilder.Built Upgrades { get; init; }
 
     public void Attach(IdleProgressBar bar)
     {

@@ -83,8 +83,11 @@ internal static class IdleHudBuilder
         flying.money = bill;
         flying.counter = money;
 
+        var upgrades = IdleUpgradeUiBuilder.Build(root);
+
         return new IdleHud
         {
+            Upgrades = upgrades,
             Canvas = canvas,
             MoneyText = moneyText,
             BarFill = fill,

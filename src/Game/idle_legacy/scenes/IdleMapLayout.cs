@@ -18,6 +18,9 @@ public sealed class IdleMapLayout
 
     /// <summary>The roller-skate slot, on the maps that offer it.</summary>
     public Vector3? Roller { get; set; }
+
+    /// <summary>Where the player's upgrade zone lies (none: the map sells no player upgrades).</summary>
+    public Vector3? PlayerUpgrade { get; set; }
     public List<IdleLayoutProp> Props { get; set; } = [];
     public List<IdleLayoutSlot> Slots { get; set; } = [];
     public List<IdleLayoutWaypoint> Waypoints { get; set; } = [];

@@ -87,6 +87,9 @@ public class BaristaAI : Behaviour
         }
     }
 
+    protected override void Start() =>
+        IdleUpgradeManager.instance?.AddItemToBaristaList(GetBaristaSpeedLevel(), GetBaristaCapacityLevel(), type, upgradeZone, this);
+
     public int GetBaristaSpeedLevel() => Prefs.GetInt(speedSaveCode, 0);
 
     public int GetBaristaCapacityLevel() => Prefs.GetInt(capacitySaveCode, 0);

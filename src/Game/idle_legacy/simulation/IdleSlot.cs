@@ -138,6 +138,10 @@ public class IdleSlot : IdleSlotBase, IIdleSlot
         if (record.Score <= 0)
         {
             idleController.instance?.CheckInterstitialAvailable();
+            if (progression < unlockPrice)
+            {
+                IdleUpgradeManager.instance?.SlotRwPanelShow(this);
+            }
             return;
         }
         if (progression < unlockPrice)
@@ -183,6 +187,7 @@ public class IdleSlot : IdleSlotBase, IIdleSlot
         UpdateText();
         priceText?.Transform.TweenScale(Vector3.One, 0.3f);
         Game?.ActiveSaveData?.SetIsOpenBuild(false);
+        IdleUpgradeManager.instance?.SlotRwPanelHide();
     }
 
     /// <summary>The rewarded unlock: the slot counts as paid in full.</summary>

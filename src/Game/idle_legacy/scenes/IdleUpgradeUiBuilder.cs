@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
+
+namespace Tazzelo.IdleLegacy;
+
+/// <summary>The upgrade popups (the player's, a station's) and the rewarded-slot panel, with the manager that fills them.</summary>
+internal static class IdleUpgradeUiBuilder
+{
+    private static readonly Color Cream = new(0.99f, 0.96f, 0.9f);
+    private static readonly Color Coffee = new(0.55f, 0.34f, 0.2f);
+    private static readonly Color Ink = new(0.22f, 0.16f, 0.12f);
+
+    public sealed record Built(IdleUpgradeManager Manager, SceneObject PlayerPopup, SceneObject StationPopup);
+
+    public static Built Build(SceneObject root)
+    {
+        var holder = UiKit.Stretch(root, "Upgrades").SceneObject;
+        holder.SetActive(false);
+        var manager = holder.AddComponent<IdleUpgradeManager>();
+        manager.greenMoneyButton = Sprites.Get("button_green");
+        manager.greyMoneyButton = Sprites.Get("cell_locked");
+        manager.MaxSprite = Sprites.Get("cell_owned");
+        manager.rwSprite = Sprites.Get("button");
+        for (var i = 0; i < 4; i++)
+        {
+            manager.Txt.Add(null);
+            manager.Img.Add(null);
+            manager.RwTxt.Add(null);
+            manager.RwImg.Add(null);
+        }
+
+        var player = Popup(holder, "Player Upgrade", "PLAYER UPGRADE", out _);
+        manager.playerCurrentCapacityText = Row(manager, player, 0, IdleUpgradeManager.PlayerCapacityButton, () => manager.BtnPlayerUpCapasity(false), () => manager.UpSpeedRw(1));
+        manager.playerCurrentSpeedText = Row(manager, player, 1, IdleUpgradeManager.PlayerSpeedButton, () => manager.BtnPlayerUpSpeed(false), () => manager.UpSpeedRw(0));
+
+        var station = Popup(holder, "Station Upgrade", IdleUpgradeManager.CoffeeHeader, out var header);
+        manager.baristaUpgradeHeaderText = header;
+        manager.upgradeUIBackground = station.GetComponent<Image>();
+        manager.coffeeBaristaSprite = manager.upgradeUIBackground?.Sprite;
+        manager.donutBaristaSprite = manager.upgradeUIBackground?.Sprite;
+        manager.currentCapacityText = Row(manager, station, 0, IdleUpgradeManager.StationCapacityButton, () => manager.BtnBaristaUpCapacity(false), () => manager.UpSpeedRw(3));
+        manager.currentSpeedText = Row(manager, station, 1, IdleUpgradeManager.StationSpeedButton, () => manager.BtnBaristaUpSpeed(false), () => manager.UpSpeedRw(2));
+
+        manager.SlotRwButton = SlotPanel(root, manager);
+        holder.SetActive(true);
+        return new Built(manager, player, station);
+    }
+
+    private static SceneObject Popup(SceneObject holder, string name, string title, out Text header)
+    {
+        // Shown while the player stands in its zone, at the foot of the screen so the player stays in sight; its
+        // shade lets touches through, so the stick still steers out of the zone.
+        var card = UiKit.At(holder, name, UiAnchor.Bottom, new Vector2(0f, 520f), new Vector2(900f, 620f));
+        UiKit.Panel(card, Cream);
+        header = UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(820f, 100f)), title, 64, Coffee).Bold().ShrinkToFit();
+        card.SceneObject.SetActive(false);
+        return card.SceneObject;
+    }
+
+    private static Text Row(IdleUpgradeManager manager, SceneObject card, int row, int index, Action buy, Action rewarded)
+    {
+        var y = -170f - row * 210f;
+        var label = UiKit.Label(UiKit.At(card, "Label " + index, UiAnchor.Top, new Vector2(-230f, y), new Vector2(380f, 160f)), "", 44, Ink, TextAnchor.MiddleLeft).Bold().ShrinkToFit();
+        var price = UiKit.At(card, "Price " + index, UiAnchor.Top, new Vector2(110f, y), new Vector2(240f, 150f));
+        var priceButton = UiKit.Button(price, Color.White, buy, "button_green");
+        manager.Img[index] = priceButton.GetComponent<Image>();
+        manager.Txt[index] = UiKit.Caption(priceButton, "", 52, Color.White).Bold().ShrinkToFit();
+        var free = UiKit.At(card, "Free " + index, UiAnchor.Top, new Vector2(330f, y), new Vector2(180f, 150f));
+        var freeButton = UiKit.Button(free, Color.White, rewarded, "button");
+        manager.RwImg[index] = freeButton.GetComponent<Image>();
+        manager.RwTxt[index] = UiKit.Caption(freeButton, "FREE", 44, Color.White).Bold().ShrinkToFit();
+        return label;
+    }
+
+    private static SceneObject SlotPanel(SceneObject root, IdleUpgradeManager manager)
+    {
+        var card = UiKit.At(root, "Slot Rewarded Panel", UiAnchor.Bottom, new Vector2(0f, 520f), new Vector2(760f, 420f));
+        UiKit.Panel(card, Cream);
+        UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(680f, 120f)), "OUT OF MONEY?", 64, Coffee).Bold().ShrinkToFit();
+        var open = UiKit.At(card.SceneObject, "Open", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(520f, 150f));
+        var button = UiKit.Button(open, Color.White, manager.SlotRwShow, "button_green");
+        UiKit.Picture(UiKit.At(open.SceneObject, "Ad", UiAnchor.Left, new Vector2(24f, 0f), new Vector2(100f, 100f)), "ad_video", Color.White);
+        UiKit.Caption(button, "OPEN FREE", 56, Color.White).Bold();
+        card.SceneObject.SetActive(false);
+        return card.SceneObject;
+    }
+}

@@ -1,0 +1,198 @@
+using FendraCore.Scripts;
+using Scripts.Managers;
+using Tazzelo.Engine;
+using Tazzelo.Game.Tests.Game.Hud;
+using Tazzelo.IdleLegacy;
+
+namespace Tazzelo.Game.Tests.IdleLegacy;
+
+/// <summary>The upgrade panel's prices, steps and maxed buttons, the station panel, and the rewarded-slot panel, in the cafe as the game builds it.</summary>
+public sealed class IdleUpgradeTests : HudTest
+{
+    private ActiveSaveData Record => GameManager.Instance!.ActiveSaveData!;
+
+    private static IdleUpgradeManager Upgrades => IdleUpgradeManager.instance!;
+
+    private static string Shown(int index) => Upgrades.Txt[index]!.Value;
+
+    private void EnterCafe(int money, int speedUpgrade = 0)
+    {
+        LegacyCafe.Runner(World, 4);
+        Record.PlayerSpeedUpgrade = speedUpgrade;
+        Prefs.SetInt(idleController.MoneyHelperKey, 1);
+        Record.Score = money;
+        LegacyCafe.Enter(World);
+    }
+
+    /// <summary>The coffee station opened, its barista registered with the panel under a zone of its own.</summary>
+    private BaristaSpecs OpenCoffeeStation()
+    {
+        idleController.instance!.coffeeSlot!.UnlockSlot();
+        World.Frames(3);
+        var station = Assert.Single(Upgrades.baristaList, b => b.type == OrderTypes.Coffee);
+        station.upgradeZone = new SceneObject("Coffee Upgrade Zone");
+        return station;
+    }
+
+    [Fact]
+    public void Player_steps_raise_the_price_and_the_stack_and_max_out_one_step_past_the_maximum()
+    {
+        EnterCafe(100_000);
+        var stacker = IdlePlayerController.instance!.stacker!;
+        Assert.Equal(("300", "300"), (Shown(IdleUpgradeManager.PlayerCapacityButton), Shown(IdleUpgradeManager.PlayerSpeedButton)));
+
+        Upgrades.BtnPlayerUpCapasity(false);
+        Assert.Equal((3, "600", 99_700), (stacker.PlayerCapacity, Shown(IdleUpgradeManager.PlayerCapacityButton), Record.Score));
+        Assert.Equal(300, moneycontroller.totalMoneySpent);
+        for (var i = 1; i < 7; i++)
+        {
+            Assert.False(Upgrades.IsMaxed(IdleUpgradeManager.PlayerCapacityButton));
+            Upgrades.BtnPlayerUpCapasity(false);
+        }
+        Assert.Equal(9, stacker.PlayerCapacity);
+        Assert.True(Upgrades.IsMaxed(IdleUpgradeManager.PlayerCapacityButton));
+        Assert.Equal("", Upgrades.RwTxt[IdleUpgradeManager.PlayerCapacityButton]!.Value);
+
+        var player = IdlePlayerController.instance!;
+        Upgrades.BtnPlayerUpSpeed(false);
+        Assert.Equal((650, "Current Speed: 2"), (player.PlayerSpeed, Upgrades.playerCurrentSpeedText!.Value));
+        for (var i = 1; i < 13; i++)
+        {
+            Assert.False(Upgrades.IsMaxed(IdleUpgradeManager.PlayerSpeedButton));
+            Upgrades.BtnPlayerUpSpeed(true);
+        }
+        Assert.Equal(650, Record.PlayerSpeedUpgrade);
+        Assert.True(Upgrades.IsMaxed(IdleUpgradeManager.PlayerSpeedButton));
+        Assert.Equal("Current Capacity: 9", Upgrades.playerCurrentCapacityText!.Value);
+    }
+
+    [Fact]
+    public void Standing_in_the_player_zone_opens_its_popup_with_fresh_buttons_and_leaving_closes_it()
+    {
+        EnterCafe(1_000);
+        var map = idleController.instance!.coffeeSlot!.Transform.Parent!.Parent!.SceneObject;
+        var zone = map.GetComponentInChildren<IdleUpgradeZone>()!;
+        var popup = zone.popup!;
+        var player = IdlePlayerController.instance!;
+        Record.PlayerCapacityUpgrade = 1;
+        Place(player, zone.Transform.Position);
+        World.Frames(3);
+        Assert.True(popup.ActiveInHierarchy);
+        Assert.Equal("600", Shown(IdleUpgradeManager.PlayerCapacityButton));
+        Assert.Contains("popup_open", EventNames());
+        Place(player, zone.Transform.Position + new System.Numerics.Vector3(0f, 0f, 6f));
+        World.Frames(3);
+        Assert.False(popup.ActiveSelf);
+    }
+
+    private static void Place(IdlePlayerController player, System.Numerics.Vector3 world)
+    {
+        player.playerRigidbody!.Position = new System.Numerics.Vector3(world.X, player.Transform.Position.Y, world.Z);
+        player.Transform.Position = player.playerRigidbody.Position;
+    }
+
+    [Theory]
+    [InlineData(1, 0, "300", 300)]
+    [InlineData(1, 100, "900", 900)]
+    // A step of 100: the button shows the price of steps of 50, the charge divides by the real step.
+    [InlineData(2, 100, "900", 600)]
+    public void The_speed_button_shows_and_charges(int specs, int upgraded, string shown, int charged)
+    {
+        Store(("idle_player_upgraded_specs", specs.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        EnterCafe(10_000, upgraded);
+        Assert.Equal(shown, Shown(IdleUpgradeManager.PlayerSpeedButton));
+        Upgrades.BtnPlayerUpSpeed(false);
+        Assert.Equal(10_000 - charged, Record.Score);
+        Assert.Equal(upgraded + specs * 50, Record.PlayerSpeedUpgrade);
+    }
+
+    [Fact]
+    public void A_step_the_balance_cannot_pay_is_refused_and_the_button_shows_grey()
+    {
+        EnterCafe(299);
+        Assert.Same(Upgrades.greyMoneyButton, Upgrades.Img[IdleUpgradeManager.PlayerCapacityButton]!.Sprite);
+        Upgrades.BtnPlayerUpCapasity(false);
+        Upgrades.BtnPlayerUpSpeed(false);
+        Assert.Equal((299, 0, 0), (Record.Score, Record.PlayerCapacityUpgrade, Record.PlayerSpeedUpgrade));
+        Record.Score = 300;
+        Upgrades.RefreshButtons();
+        Assert.Same(Upgrades.greenMoneyButton, Upgrades.Img[IdleUpgradeManager.PlayerCapacityButton]!.Sprite);
+    }
+
+    [Fact]
+    public void A_station_panel_shows_its_levels_and_a_bagel_station_keeps_the_last_header()
+    {
+        EnterCafe(10_000);
+        var station = OpenCoffeeStation();
+        var barista = station.barista!;
+        Prefs.SetInt(barista.capacitySaveCode, 2);
+        barista.BaristaCapasity = 3;
+        Upgrades.SetCurrentUpgradedBarista(station.upgradeZone);
+        Assert.Equal(IdleUpgradeManager.CoffeeHeader, Upgrades.baristaUpgradeHeaderText!.Value);
+        Assert.Equal(("900", "Current Capacity : 3"), (Shown(IdleUpgradeManager.StationCapacityButton), Upgrades.currentCapacityText!.Value));
+        Assert.Equal(("300", "Current Speed : 1"), (Shown(IdleUpgradeManager.StationSpeedButton), Upgrades.currentSpeedText!.Value));
+
+        Upgrades.BtnBaristaUpCapacity(false);
+        Assert.Equal((3, 9_100), (barista.GetBaristaCapacityLevel(), Record.Score));
+        Upgrades.BtnBaristaUpSpeed(false);
+        Assert.Equal(("Current Speed : 2", 8_800), (Upgrades.currentSpeedText.Value, Record.Score));
+
+        var bagelZone = new SceneObject("Bagel Zone");
+        Upgrades.AddItemToBaristaList(0, 0, OrderTypes.Bagel, bagelZone, barista);
+        Upgrades.baristaUpgradeHeaderText.Value = IdleUpgradeManager.DonutHeader;
+        Upgrades.SetCurrentUpgradedBarista(bagelZone);
+        Assert.Equal(IdleUpgradeManager.DonutHeader, Upgrades.baristaUpgradeHeaderText.Value);
+
+        // Out of every zone, a bought station step finds no station.
+        Upgrades.SetCurrentUpgradedBarista(null);
+        Upgrades.BtnBaristaUpCapacity(false);
+        Assert.Equal((3, 8_800), (barista.GetBaristaCapacityLevel(), Record.Score));
+    }
+
+    [Fact]
+    public void A_station_step_granted_after_the_player_left_lands_on_the_station_the_ad_was_offered_for()
+    {
+        EnterCafe(0);
+        var station = OpenCoffeeStation();
+        Upgrades.SetCurrentUpgradedBarista(station.upgradeZone);
+        Upgrades.UpSpeedRw(2);
+        Upgrades.SetCurrentUpgradedBarista(null);
+        Upgrades.BtnBaristaUpSpeed(true);
+        Assert.Equal(1, station.barista!.GetBaristaSpeedLevel());
+        // The offer is spent: a second grant has nowhere to go.
+        Upgrades.BtnBaristaUpSpeed(true);
+        Assert.Equal(1, station.barista.GetBaristaSpeedLevel());
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(50, true)]
+    public void The_rewarded_slot_panel_opens_without_money_and_stays_on_leaving_only_with_money(int moneyOnLeaving, bool staysOpen)
+    {
+        EnterCafe(0);
+        var slot = idleController.instance!.coffeeSlot!;
+        Upgrades.SlotRwPanelShow(slot);
+        Upgrades.SlotRwPanelShow(slot);
+        Assert.True(Upgrades.SlotRwPanelShown);
+        Assert.Same(slot, Upgrades.unlockingSlot);
+        Assert.Equal(1, EventNames().Count(n => n == "popup_open"));
+
+        Record.Score = moneyOnLeaving;
+        Upgrades.SlotRwPanelHide();
+        World.Seconds(0.5);
+        Assert.Equal(staysOpen, Upgrades.SlotRwPanelShown);
+    }
+
+    [Fact]
+    public void The_rewarded_slot_unlock_sets_the_open_build_flag_closes_the_panel_and_opens_the_slot()
+    {
+        EnterCafe(0);
+        var slot = idleController.instance!.coffeeSlot!;
+        Upgrades.SlotRwPanelShow(slot);
+        new Scripts.Rewards.RewardedSlotOpen(Upgrades, slot).OnReward();
+        Assert.True(Record.openBuild);
+        Assert.True(Upgrades.close);
+        Assert.False(Upgrades.SlotRwPanelShown);
+        Assert.Equal(slot.unlockPrice, slot.progression);
+    }
+}
