@@ -208,7 +208,8 @@ public static class SorvelIdleSceneBuilder
         background.SceneObject.AddComponent<Button>();
         background.SceneObject.SetActive(false);
         var popups = root.AddComponent<PopupPanelController>();
-        popups.SetUp(background.SceneObject, []);
+        var baristaUpgrade = SorvelIdlePopupBuilder.BaristaUpgrade(root);
+        popups.SetUp(background.SceneObject, [new(SorvelIdleBaristaUpgradePopupPanel.Key, baristaUpgrade)]);
         // The coins fly over the HUD and under the banner and popups.
         var flights = UiKit.Stretch(hud.SceneObject, "Flights");
         panel._moneyParent = flights;
