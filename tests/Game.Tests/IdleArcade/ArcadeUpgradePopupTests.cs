@@ -130,4 +130,36 @@ public sealed class ArcadeUpgradePopupTests : ArcadeOverRunnerTest
         Assert.Equal(["pause", "continue"], pauses);
         Assert.False(Popup.PopupShown);
     }
+
+    [Fact]
+    public void The_waiters_popup_upgrades_the_waiter_it_was_opened_for_and_closes_on_its_own_hide_request()
+    {
+        Enter();
+        AdsManager.Instance!.Layer = layer;
+        var waiter = Shop._waiters[0];
+        waiter.WaiterUnlocked();
+        var popup = (SorvelIdleWaiterUpgradePopupPanel)Arcade.UIManager!.GetPopupPanel(SorvelIdleWaiterUpgradePopupPanel.Key)!;
+        Bus.Fire(new GameEvents.OnSorvelIdleShowWaiterUpgradePanel(waiter));
+        World.Seconds(0.6);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal("Current Level: 1", popup._speedCurrentLevelText!.Value);
+
+        popup.OnSpeedRWClicked();
+        World.Until(() => layer.Calls.Exists(c => c.StartsWith("rewarded", StringComparison.Ordinal)), 600);
+        AdsManager.Instance!.RewardedAdResultCallback(SVRewardedAdResult.Finished);
+        World.Frames(2);
+        Assert.Equal(2, SorvelIdlePlayerPrefsManager.GetWaiterSpeedLevel((int)waiter.OrderType, waiter.ID));
+        Assert.Equal(1, SpeedLevel);
+        Assert.Equal("Current Level: 2", popup._speedCurrentLevelText!.Value);
+
+        // The barista's hide request leaves the waiter's popup open.
+        Bus.Fire(new GameEvents.OnSorvelIdleHideBaristaUpgradePanel());
+        World.Seconds(0.6);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Bus.Fire(new GameEvents.OnSorvelIdleHideWaiterUpgradePanel());
+        World.Seconds(0.6);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(["idlearea_upgrade_waiter_opened", "idlearea_waiter_speed_upgraded", "idlearea_upgrade_waiter_closed"],
+            EventNames().Where(n => n.Contains("waiter", StringComparison.Ordinal)));
+    }
 }

@@ -13,11 +13,11 @@ internal static class SorvelIdlePopupBuilder
     private static readonly Color Paper = new(1f, 0.97f, 0.9f);
     private static readonly Color Grey = new(0.6f, 0.6f, 0.6f);
 
-    /// <summary>The barista's upgrade popup: a speed row and a capacity row, each with its price, ad and max mark.</summary>
-    public static SorvelIdleBaristaUpgradePopupPanel BaristaUpgrade(SceneObject canvas)
+    /// <summary>A worker's upgrade popup: a speed row and a capacity row, each with its price, ad and max mark.</summary>
+    public static T WorkerUpgrade<T>(SceneObject canvas, string title) where T : SorvelIdleWorkerUpgradePopupPanel, new()
     {
-        var (root, box) = Frame(canvas, "SorvelIdleBaristaUpgradePopupPanel", "BARISTA", new Vector2(900f, 820f));
-        var popup = root.AddComponent<SorvelIdleBaristaUpgradePopupPanel>();
+        var (root, box) = Frame(canvas, typeof(T).Name, title, new Vector2(900f, 820f));
+        var popup = root.AddComponent<T>();
         popup._panel = box;
         popup._closeButton = CloseButton(box);
         var speed = Row(box, "Speed", "SPEED", -200f);

@@ -208,8 +208,11 @@ public static class SorvelIdleSceneBuilder
         background.SceneObject.AddComponent<Button>();
         background.SceneObject.SetActive(false);
         var popups = root.AddComponent<PopupPanelController>();
-        var baristaUpgrade = SorvelIdlePopupBuilder.BaristaUpgrade(root);
-        popups.SetUp(background.SceneObject, [new(SorvelIdleBaristaUpgradePopupPanel.Key, baristaUpgrade)]);
+        popups.SetUp(background.SceneObject,
+        [
+            new(SorvelIdleBaristaUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleBaristaUpgradePopupPanel>(root, "BARISTA")),
+            new(SorvelIdleWaiterUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleWaiterUpgradePopupPanel>(root, "WAITER")),
+        ]);
         // The coins fly over the HUD and under the banner and popups.
         var flights = UiKit.Stretch(hud.SceneObject, "Flights");
         panel._moneyParent = flights;
