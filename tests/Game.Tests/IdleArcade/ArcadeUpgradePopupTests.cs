@@ -162,4 +162,31 @@ public sealed class ArcadeUpgradePopupTests : ArcadeOverRunnerTest
         Assert.Equal(["idlearea_upgrade_waiter_opened", "idlearea_waiter_speed_upgraded", "idlearea_upgrade_waiter_closed"],
             EventNames().Where(n => n.Contains("waiter", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void The_players_popup_pauses_while_visible_goes_on_when_hidden_by_any_path_and_saves_a_purchase_at_once()
+    {
+        ArcadeDocument.BaristaUpgradeShop(shop => shop.PlayerData.Upgrades.Find(u => u.ID == "speed")!.UpgradeCosts = [50, 70]);
+        Enter();
+        Balance = 60;
+        var popup = (SorvelIdlePlayerUpgradePopupPanel)Arcade.UIManager!.GetPopupPanel(SorvelIdlePlayerUpgradePopupPanel.Key)!;
+        Arcade.UIManager!.ShowPopup(SorvelIdlePlayerUpgradePopupPanel.Key, StudioSorvel.UI.OpenType.self_open, null);
+        Assert.Equal(["pause"], pauses);
+        Assert.Equal("Current Level: 1 50 affordable+ad", $"{popup._speedCurrentLevelText!.Value} {popup._speedMoneyText!.Value} {Looks(popup._speedMoneyButton, popup._normalSpeedMoneyButtonBG, popup._speedRWButton, popup._speedMaxButton)}");
+
+        popup.OnSpeedMoneyClicked();
+        Assert.Equal(10, new LocalDiskSaveManager().Load<ActiveSaveData>()!.Score);
+        Assert.Equal(2, SorvelIdlePlayerPrefsManager.GetPlayerSpeedLevel());
+
+        // A tap on the background hides it without the hide request: the game goes on all the same.
+        Arcade.UIManager!.HidePopup();
+        Assert.Equal(["pause", "continue"], pauses);
+        Arcade.UIManager!.ShowPopup(SorvelIdlePlayerUpgradePopupPanel.Key, StudioSorvel.UI.OpenType.self_open, null);
+        Bus.Fire(new GameEvents.OnSorvelIdleHidePlayerUpgradePopupPanel());
+        World.Seconds(0.6);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(["pause", "continue", "pause", "continue"], pauses);
+        Assert.Equal(["idlearea_upgrade_player_opened", "idlearea_upgrade_player_speed", "idlearea_upgrade_player_closed", "idlearea_upgrade_player_opened", "idlearea_upgrade_player_closed"],
+            EventNames().Where(n => n.StartsWith("idlearea_upgrade_player", StringComparison.Ordinal)));
+    }
 }

@@ -212,6 +212,7 @@ public static class SorvelIdleSceneBuilder
         [
             new(SorvelIdleBaristaUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleBaristaUpgradePopupPanel>(root, "BARISTA")),
             new(SorvelIdleWaiterUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleWaiterUpgradePopupPanel>(root, "WAITER")),
+            new(SorvelIdlePlayerUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdlePlayerUpgradePopupPanel>(root, "UPGRADES")),
         ]);
         // The coins fly over the HUD and under the banner and popups.
         var flights = UiKit.Stretch(hud.SceneObject, "Flights");

@@ -70,6 +70,12 @@ public abstract class SorvelIdleWorkerUpgradePopupPanel : SorvelPopupPanel
     protected void Open(string key)
     {
         _uiManager?.ShowPopup(key, OpenType.self_open, null);
+        Opened();
+    }
+
+    /// <summary>Pauses the game, draws the rows and reports the opening.</summary>
+    protected void Opened()
+    {
         _eventBus?.Fire(new GameEvents.OnSorvelIdlePauseGame());
         _eventBus?.Fire(new GameEvents.OnSorvelIdleDisableInter());
         SorvelIdlePopupMotion.ScaleIn(_panel);
@@ -105,6 +111,7 @@ public abstract class SorvelIdleWorkerUpgradePopupPanel : SorvelPopupPanel
         if (data is not null && upgrade is not null && level < data.MaxLevel && Score >= data.GetCost(level))
         {
             _eventBus?.Fire(new GameEvents.OnSorvelIdleMoneyChanged(-data.GetCost(level)));
+            AfterMoneySpent();
             Upgraded(stat, upgrade());
         }
     }
@@ -114,7 +121,7 @@ public abstract class SorvelIdleWorkerUpgradePopupPanel : SorvelPopupPanel
         // The upgrade is bound now: an ad that ends later upgrades the worker shown when it was asked for.
         if (data is not null && upgrade is not null && level < data.MaxLevel)
         {
-            SorvelIdlePopupReports.ShowUpgradeAd(Worker + "_" + stat + "_upgrade", () => Upgraded(stat, upgrade()));
+            SorvelIdlePopupReports.ShowUpgradeAd(Placement(stat), () => Upgraded(stat, upgrade()));
         }
     }
 
@@ -123,7 +130,7 @@ public abstract class SorvelIdleWorkerUpgradePopupPanel : SorvelPopupPanel
         SorvelIdlePlayerPrefsManager.SetCharacterStatsUpgraded(true);
         _eventBus?.Fire(new GameEvents.OnSorvelIdleCharacterStatsUpgraded());
         UpdateUI();
-        PublisherEvents.SendEvent("idlearea_" + Worker + "_" + stat + "_upgraded", new Dictionary<string, object?>
+        PublisherEvents.SendEvent(UpgradedReport(stat), new Dictionary<string, object?>
         {
             ["idle_level"] = SorvelIdlePopupReports.IdleLevel,
             ["level"] = level.ToString(CultureInfo.InvariantCulture),
@@ -131,6 +138,14 @@ public abstract class SorvelIdleWorkerUpgradePopupPanel : SorvelPopupPanel
     }
 
     public void OnCloseClicked() => SorvelIdlePopupMotion.QuickClose(_panel, this, _popupPanelController);
+
+    protected virtual string Placement(string stat) => Worker + "_" + stat + "_upgrade";
+
+    protected virtual string UpgradedReport(string stat) => "idlearea_" + Worker + "_" + stat + "_upgraded";
+
+    protected virtual void AfterMoneySpent()
+    {
+    }
 
     protected void OnHideRequested()
     {
@@ -140,10 +155,16 @@ public abstract class SorvelIdleWorkerUpgradePopupPanel : SorvelPopupPanel
         }
         SorvelIdlePopupMotion.ScaleOut(_panel, this, _popupPanelController, () =>
         {
-            _eventBus?.Fire(new GameEvents.OnSorvelIdleContinueGame());
-            _eventBus?.Fire(new GameEvents.OnSorvelIdleEnableInter());
-            PublisherEvents.SendEvent("idlearea_upgrade_" + Worker + "_closed", SorvelIdlePopupReports.Level());
             _popupShown = false;
+            Closed();
         });
+    }
+
+    /// <summary>After the hide request's scale-out: the game goes on.</summary>
+    protected virtual void Closed()
+    {
+        _eventBus?.Fire(new GameEvents.OnSorvelIdleContinueGame());
+        _eventBus?.Fire(new GameEvents.OnSorvelIdleEnableInter());
+        PublisherEvents.SendEvent("idlearea_upgrade_" + Worker + "_closed", SorvelIdlePopupReports.Level());
     }
 }
