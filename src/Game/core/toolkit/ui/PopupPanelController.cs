@@ -98,9 +98,6 @@ public class PopupPanelController : Behaviour
         _popupQueue = kept;
     }
 
-    /// <summary>The popup on screen now, or null.</summary>
-    public SorvelPopupPanel? ActivePopupPanel => _activePopupPanel.Exists() ? _activePopupPanel : null;
-
     public SorvelPopupPanel? GetPopupPanel(string name)
     {
         foreach (var data in _popupPanelDatas)
