@@ -10,4 +10,21 @@ internal static class ArcadeDocument
         change(data.ShopDatas[0]);
         ConfigVars.Instance.sorvelIdle_data = SorvelIdleRemoteDataReader.Write(data);
     }
+
+    /// <summary>The tutorial done and four tables open (the barista's upgrade slot shows); next costs: speed 80 then 120, capacity 100 then 150.</summary>
+    public static void BaristaUpgradeShop(Action<SorvelIdleRemoteCoffeeShopData>? change = null)
+    {
+        SorvelIdlePlayerPrefsManager.SetTutorialDone();
+        for (var id = 1; id <= 4; id++)
+        {
+            SorvelIdlePlayerPrefsManager.SetSlotUnlocked(id, (int)SorvelIdleSlotType.Table, true);
+        }
+        Set(shop =>
+        {
+            var upgrades = shop.BaristaDatas[0].Upgrades;
+            upgrades.Find(u => u.ID == "capacity")!.UpgradeCosts = [100, 150];
+            upgrades.Find(u => u.ID == "speed")!.UpgradeCosts = [80, 120];
+            change?.Invoke(shop);
+        });
+    }
 }

@@ -7,18 +7,7 @@ public sealed class ArcadeUpgradeSlotTests : ArcadeOverRunnerTest
 {
     public ArcadeUpgradeSlotTests()
     {
-        SorvelIdlePlayerPrefsManager.SetTutorialDone();
-        for (var id = 1; id <= 4; id++)
-        {
-            SorvelIdlePlayerPrefsManager.SetSlotUnlocked(id, (int)SorvelIdleSlotType.Table, true);
-        }
-        // Next costs: capacity 100, speed 80.
-        ArcadeDocument.Set(shop =>
-        {
-            var upgrades = shop.BaristaDatas[0].Upgrades;
-            upgrades.Find(u => u.ID == "capacity")!.UpgradeCosts = [100, 150];
-            upgrades.Find(u => u.ID == "speed")!.UpgradeCosts = [80, 120];
-        });
+        ArcadeDocument.BaristaUpgradeShop();
     }
 
     private SorvelIdleBaristaUpgradeSlot Slot => Shop.AllSlots.OfType<SorvelIdleBaristaUpgradeSlot>().Single();

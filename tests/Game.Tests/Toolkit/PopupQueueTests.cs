@@ -154,6 +154,28 @@ public sealed class PopupQueueTests : ToolkitTest
         Assert.False(background.ActiveSelf);
     }
 
+    [Theory]
+    // Shop is visible, Offer waits; Rate was never asked for.
+    [InlineData("Shop", "Offer", "shown Shop,hidden Shop,shown Offer")]
+    [InlineData("Offer", "Shop", "shown Shop")]
+    [InlineData("Rate", "Shop", "shown Shop")]
+    public void HidingOnePopupClosesOnlyThatOne(string hidden, string visibleAfter, string log)
+    {
+        var (root, popups, background, screens) = BuildUi();
+        root.ShowPopup("Shop", OpenType.self_open, null);
+        root.ShowPopup("Offer", OpenType.self_open, null);
+        popups.HidePopup(popups.GetPopupPanel(hidden)!);
+        Assert.Equal(visibleAfter, Visible(screens));
+        Assert.Equal(log, string.Join(",", screenLog));
+
+        // What is left of the queue still runs out and takes the background with it.
+        root.HidePopup();
+        root.HidePopup();
+        Assert.Equal("", Visible(screens));
+        Assert.False(background.ActiveSelf);
+        Assert.Equal(hidden == "Offer" ? 2 : 4, screenLog.Count);
+    }
+
     [Fact]
     public void PanelsSwitchAndAreFoundByExactTypeOrIndex()
     {

@@ -208,7 +208,12 @@ public static class SorvelIdleSceneBuilder
         background.SceneObject.AddComponent<Button>();
         background.SceneObject.SetActive(false);
         var popups = root.AddComponent<PopupPanelController>();
-        popups.SetUp(background.SceneObject, []);
+        popups.SetUp(background.SceneObject,
+        [
+            new(SorvelIdleBaristaUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleBaristaUpgradePopupPanel>(root, "BARISTA")),
+            new(SorvelIdleWaiterUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleWaiterUpgradePopupPanel>(root, "WAITER")),
+            new(SorvelIdlePlayerUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdlePlayerUpgradePopupPanel>(root, "UPGRADES")),
+        ]);
         // The coins fly over the HUD and under the banner and popups.
         var flights = UiKit.Stretch(hud.SceneObject, "Flights");
         panel._moneyParent = flights;

@@ -71,6 +71,33 @@ public class PopupPanelController : Behaviour
         }
     }
 
+    /// <summary>
+    /// Closes <paramref name="panel"/> only: when it is the visible one it hides and the queue moves on; when it
+    /// waits in the queue it leaves the queue; otherwise nothing happens. A popup's own hide request must not close
+    /// another popup that opened over it in the meantime.
+    /// </summary>
+    public void HidePopup(SorvelPopupPanel panel)
+    {
+        if (ReferenceEquals(_activePopupPanel, panel) && _activePopupPanel.Exists())
+        {
+            HidePopup();
+            return;
+        }
+        if (_popupQueue.Count == 0)
+        {
+            return;
+        }
+        var kept = new Queue<PanelOpenData>();
+        foreach (var request in _popupQueue)
+        {
+            if (!ReferenceEquals(request.PopupPanel, panel))
+            {
+                kept.Enqueue(request);
+            }
+        }
+        _popupQueue = kept;
+    }
+
     public SorvelPopupPanel? GetPopupPanel(string name)
     {
         foreach (var data in _popupPanelDatas)
