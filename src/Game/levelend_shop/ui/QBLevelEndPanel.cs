@@ -18,6 +18,7 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
 
     public MainPanel? m_MainPanel;
     public UnlockPanel? m_UnlockPanel;
+    public ResourceGeneratorPanel? m_ResourceGeneratorPanel;
     public Button? m_PlayButton;
 
     /// <summary>The earnings popup (offline, between levels, investor, tip box).</summary>
@@ -40,6 +41,8 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     public MainPanel? MainPanel => m_MainPanel;
 
     public UnlockPanel? UnlockPanel => m_UnlockPanel;
+
+    public ResourceGeneratorPanel? ResourceGeneratorPanel => m_ResourceGeneratorPanel;
 
     public Canvas? Canvas => GetComponent<Canvas>();
 
@@ -82,6 +85,10 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         if (m_UnlockPanel.Exists() && m_UnlockPanel.SceneObject.ActiveSelf)
         {
             m_UnlockPanel.Hide();
+        }
+        if (m_ResourceGeneratorPanel.Exists() && m_ResourceGeneratorPanel.IsShown)
+        {
+            m_ResourceGeneratorPanel.Hide();
         }
         if (EarningPanel.Exists())
         {
@@ -126,6 +133,30 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         {
             popup.AnchoredPosition += new Vector2(shift, 0f);
         }
+    }
+
+    /// <summary>
+    /// Places a world-anchored popup over a world point on screen. A full placement also puts its card back where it
+    /// started and keeps it clear of the sides; a follow (<paramref name="keepX"/>, while the camera is dragged) moves
+    /// only its height.
+    /// </summary>
+    public void PlaceOver(RectTransform popup, RectTransform? card, ref Vector2? cardStart, Vector3 worldPoint, bool keepX)
+    {
+        if (QBShop.Open?.MainCam is not { } camera)
+        {
+            return;
+        }
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        var scale = Canvas?.ScaleFactor is > 0f and var s ? s : 1f;
+        var at = new Vector2(screen.X, screen.Y) / scale;
+        popup.AnchoredPosition = keepX ? new Vector2(popup.AnchoredPosition.X, at.Y) : at;
+        if (keepX || !card.Exists())
+        {
+            return;
+        }
+        cardStart ??= card.AnchoredPosition;
+        card.AnchoredPosition = cardStart.Value;
+        EnsureStayInScreen(card);
     }
 
     /// <summary>
@@ -177,9 +208,18 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         }
     }
 
-    public virtual void OpenGeneratorPopup(ResourceGenerator generator) => _ = generator;
+    /// <summary>The level-up popup of a tapped product machine.</summary>
+    public virtual void OpenGeneratorPopup(ResourceGenerator generator)
+    {
+        if (m_ResourceGeneratorPanel.Exists())
+        {
+            m_ResourceGeneratorPanel.Show(generator);
+        }
+    }
 
-    public virtual bool IsGeneratorPopupOpenFor(ResourceGenerator generator) => false;
+    /// <summary>A second tap on the same machine closes its popup.</summary>
+    public virtual bool IsGeneratorPopupOpenFor(ResourceGenerator generator)
+        => m_ResourceGeneratorPanel.Exists() && m_ResourceGeneratorPanel.IsShown && m_ResourceGeneratorPanel.TargetGenerator == generator;
 
     private void CreditFlyingDiamonds()
     {

@@ -58,6 +58,7 @@ public static class QBLevelEndPanelBuilder
         main.m_PlayLevelText = UiKit.Caption(play, string.Format(System.Globalization.CultureInfo.InvariantCulture, QBLevelEndPanel.PlayCaption, 1), 64f, Color.White).Bold();
 
         panel.m_UnlockPanel = UnlockPopup(root, panel);
+        panel.m_ResourceGeneratorPanel = GeneratorPopup(root, panel);
         panel.EarningPanel = EarningPanelBuilder.Build(root);
 
         var diamond = UiKit.Picture(UiKit.At(root, "Flying Diamond", UiAnchor.Centre, Vector2.Zero, new Vector2(90f, 90f)), "diamond", Color.White);
@@ -102,5 +103,80 @@ public static class QBLevelEndPanelBuilder
         popup.m_TutorialHand = hand.SceneObject;
         rect.SceneObject.SetActive(false);
         return popup;
+    }
+
+    /// <summary>
+    /// The product machine's popup: the product's icon, name and level, five stars and the bar to the next milestone,
+    /// price and preparation time, and the level-up button that repeats while held.
+    /// </summary>
+    private static ResourceGeneratorPanel GeneratorPopup(SceneObject root, QBLevelEndPanel panel)
+    {
+        var rect = UiKit.At(root, "Product Popup", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(560f, 420f));
+        rect.Pivot = new Vector2(0.5f, 0f);
+        var card = UiKit.At(rect.SceneObject, "Background", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(560f, 400f));
+        UiKit.Panel(card, Color.White);
+        var items = card.SceneObject;
+
+        var icon = UiKit.Fill(UiKit.At(items, "Icon", UiAnchor.TopLeft, new Vector2(24f, -24f), new Vector2(120f, 120f)), Color.White);
+        icon.PreserveAspect = true;
+        var name = UiKit.Label(UiKit.At(items, "Name", UiAnchor.TopLeft, new Vector2(160f, -22f), new Vector2(370f, 64f)), "", 48f, Ink, TextAnchor.MiddleLeft).Bold().ShrinkToFit();
+        var level = UiKit.Label(UiKit.At(items, "Level", UiAnchor.TopLeft, new Vector2(160f, -86f), new Vector2(200f, 50f)), "", 38f, Ink, TextAnchor.MiddleLeft);
+
+        var active = new List<Image>();
+        var inactive = new List<Image>();
+        for (var i = 0; i < 5; i++)
+        {
+            var star = UiKit.At(items, "Star " + i, UiAnchor.TopLeft, new Vector2(24f + i * 62f, -162f), new Vector2(54f, 54f));
+            inactive.Add(UiKit.Picture(UiKit.Stretch(star.SceneObject, "Off"), "circle", new Color(0.78f, 0.79f, 0.83f)));
+            active.Add(UiKit.Picture(UiKit.Stretch(star.SceneObject, "On"), "circle", BarFill));
+        }
+        var bar = UiKit.At(items, "Progress", UiAnchor.TopLeft, new Vector2(24f, -232f), new Vector2(420f, 34f));
+        UiKit.Sliced(bar, UiKit.ButtonSprite, BarBack);
+        var fill = UiKit.Sliced(UiKit.Stretch(bar.SceneObject, "Fill", 4f), UiKit.ButtonSprite, BarFill);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var progressIcon = UiKit.At(items, "Milestone Diamond", UiAnchor.TopLeft, new Vector2(456f, -222f), new Vector2(60f, 60f));
+        UiKit.Picture(progressIcon, "diamond", Color.White);
+
+        var price = UiKit.Label(UiKit.At(items, "Price", UiAnchor.TopRight, new Vector2(-24f, -150f), new Vector2(200f, 44f)), "", 34f, Ink, TextAnchor.MiddleRight);
+        var duration = UiKit.Label(UiKit.At(items, "Duration", UiAnchor.TopRight, new Vector2(-24f, -100f), new Vector2(160f, 44f)), "", 34f, Ink, TextAnchor.MiddleRight);
+
+        var buttonRect = UiKit.At(items, "Level Up", UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(420f, 100f));
+        UiKit.Sliced(buttonRect, UiKit.ButtonSprite, Play);
+        var popup = rect.SceneObject.AddComponent<ResourceGeneratorPanel>();
+        var buttonText = UiKit.Caption(buttonRect, "", 50f, Color.White).Bold().ShrinkToFit();
+        // Held, not clicked: the level-up repeats while the pointer stays down.
+        var trigger = buttonRect.SceneObject.AddComponent<EventTrigger>();
+        trigger.Triggers.Add(new EventTriggerEntry { EventId = EventTriggerType.PointerDown, Callback = [_ => popup.UnlockDown()] });
+        trigger.Triggers.Add(new EventTriggerEntry { EventId = EventTriggerType.PointerUp, Callback = [_ => popup.UnlockUp()] });
+
+        popup.m_Panel = panel;
+        popup.m_RectTransform = rect;
+        popup.m_Background = card;
+        popup.m_Icon = icon;
+        popup.m_ResourceText = name;
+        popup.m_LevelText = level;
+        popup.m_ActiveStars = active;
+        popup.m_InactiveStars = inactive;
+        popup.m_ProgressBar = fill;
+        popup.m_ProgressIcon = progressIcon;
+        popup.m_PriceText = price;
+        popup.m_DurationText = duration;
+        popup.m_ButtonImage = buttonRect.SceneObject.GetComponent<Image>();
+        popup.m_ButtonText = buttonText;
+        popup.m_X2Profit = Badge(card.SceneObject, "X2 Profit", "x2 PROFIT", new Vector2(-150f, 40f), Boost);
+        popup.m_NewMachine = Badge(card.SceneObject, "New Machine", "NEW MACHINE", new Vector2(150f, 40f), Play);
+        rect.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>A label that pops over the card's top edge for a moment.</summary>
+    private static SceneObject Badge(SceneObject card, string name, string caption, Vector2 position, Color color)
+    {
+        var rect = UiKit.At(card, name, UiAnchor.Top, position, new Vector2(260f, 72f));
+        UiKit.Sliced(rect, UiKit.ButtonSprite, color);
+        UiKit.Caption(rect, caption, 38f, Color.White).Bold().ShrinkToFit();
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
     }
 }
