@@ -123,6 +123,7 @@ public class QBLevelEnd : Behaviour, IQBLevelEnd
             shop.IsUpgradeCleared = true;
         }
         m_UpgradeCollection?.LoadAll(this);
+        Panel?.LoadUpgrades(m_UpgradeCollection?.Upgrades ?? []);
         ReadRemoteTuning();
         ApplyTuning();
         if (game is not null)

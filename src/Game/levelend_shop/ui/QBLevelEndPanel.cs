@@ -19,6 +19,7 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     public MainPanel? m_MainPanel;
     public UnlockPanel? m_UnlockPanel;
     public ResourceGeneratorPanel? m_ResourceGeneratorPanel;
+    public UpgradePanel? m_UpgradePanel;
     public Button? m_PlayButton;
 
     /// <summary>The earnings popup (offline, between levels, investor, tip box).</summary>
@@ -44,6 +45,8 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
 
     public ResourceGeneratorPanel? ResourceGeneratorPanel => m_ResourceGeneratorPanel;
 
+    public UpgradePanel? UpgradePanel => m_UpgradePanel;
+
     public Canvas? Canvas => GetComponent<Canvas>();
 
     public Image? White => WhiteOverlay;
@@ -61,6 +64,36 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     {
         CreditFlyingDiamonds();
         HideAllPanels();
+        // The rows belong to the shop that closed; the next opening makes its own.
+        if (m_UpgradePanel.Exists())
+        {
+            m_UpgradePanel.Unload();
+        }
+    }
+
+    /// <summary>Rows for the opening shop's upgrades, bound to them until the canvas closes.</summary>
+    public virtual void LoadUpgrades(IEnumerable<QBUpgrade> upgrades)
+    {
+        if (m_UpgradePanel.Exists())
+        {
+            m_UpgradePanel.Load(upgrades);
+        }
+    }
+
+    public void ShowUpgradePanel()
+    {
+        if (m_UpgradePanel.Exists())
+        {
+            m_UpgradePanel.Show();
+        }
+    }
+
+    public void HideUpgradePanel()
+    {
+        if (m_UpgradePanel.Exists() && m_UpgradePanel.IsOpen)
+        {
+            m_UpgradePanel.Hide();
+        }
     }
 
     /// <summary>Opens every box still closed, then closes the shop; a second press while leaving does nothing.</summary>
@@ -86,6 +119,7 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         {
             m_UnlockPanel.Hide();
         }
+        HideUpgradePanel();
         if (m_ResourceGeneratorPanel.Exists() && m_ResourceGeneratorPanel.IsShown)
         {
             m_ResourceGeneratorPanel.Hide();

@@ -59,6 +59,17 @@ public static class QBLevelEndPanelBuilder
 
         panel.m_UnlockPanel = UnlockPopup(root, panel);
         panel.m_ResourceGeneratorPanel = GeneratorPopup(root, panel);
+        panel.m_UpgradePanel = UpgradeList(root, panel);
+
+        var upgradeRect = UiKit.At(mainObject, "Upgrade Button", UiAnchor.TopRight, new Vector2(-40f, -200f), new Vector2(190f, 190f));
+        var upgrade = UiKit.Button(upgradeRect, Boost, main.UpgradePanelClick, UiKit.ButtonSprite);
+        UiKit.Picture(UiKit.Stretch(upgradeRect.SceneObject, "Icon", 30f), "gear", Color.White);
+        main.m_ButtonUpgrade = upgrade;
+        var badge = UiKit.Picture(UiKit.At(upgradeRect.SceneObject, "Badge", UiAnchor.TopRight, new Vector2(10f, 10f), new Vector2(64f, 64f)), "circle", new Color(0.9f, 0.16f, 0.16f));
+        UiKit.Caption(badge, "!", 48f, Color.White).Bold();
+        badge.SceneObject.SetActive(false);
+        main.m_UpgradeNotificationIcon = badge.Transform;
+        upgradeRect.SceneObject.SetActive(false);
         panel.EarningPanel = EarningPanelBuilder.Build(root);
 
         var diamond = UiKit.Picture(UiKit.At(root, "Flying Diamond", UiAnchor.Centre, Vector2.Zero, new Vector2(90f, 90f)), "diamond", Color.White);
@@ -178,5 +189,47 @@ public static class QBLevelEndPanelBuilder
         UiKit.Caption(rect, caption, 38f, Color.White).Bold().ShrinkToFit();
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
+    }
+
+    /// <summary>The upgrade list: a dimmed screen with a card of rows, cheapest first, and its close button.</summary>
+    private static UpgradePanel UpgradeList(SceneObject root, QBLevelEndPanel panel)
+    {
+        var rect = UiKit.Stretch(root, "Upgrade Panel");
+        var list = rect.SceneObject.AddComponent<UpgradePanel>();
+        UiKit.Dim(rect.SceneObject, "Dim", new Color(0f, 0f, 0f, 0.55f));
+        var card = UiKit.At(rect.SceneObject, "Card", UiAnchor.Centre, Vector2.Zero, new Vector2(900f, 1300f));
+        UiKit.Panel(card, Color.White);
+        UiKit.Label(UiKit.At(card.SceneObject, "Title", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(700f, 90f)), "UPGRADES", 64f, Ink).Bold();
+        var close = UiKit.Button(UiKit.At(card.SceneObject, "Close", UiAnchor.TopRight, new Vector2(-24f, -24f), new Vector2(90f, 90f)), Color.White, list.HideClick, null);
+        UiKit.Picture(UiKit.Stretch(close.SceneObject, "Icon"), "close", Color.White);
+        var rows = UiKit.Span(card.SceneObject, "Rows", Vector2.Zero, Vector2.One, new Vector2(30f, 30f), new Vector2(-30f, -140f));
+        UiKit.VerticalList(rows, 18f);
+        list.m_UpgradesParent = rows.Transform;
+        list.m_ElementTemplate = UpgradeRow;
+        list.m_Panel = panel;
+        rect.SceneObject.SetActive(false);
+        return list;
+    }
+
+    /// <summary>One upgrade row: its icons, title and effect, the buy button and the ad button beside it.</summary>
+    private static UpgradeElement UpgradeRow(SceneObject parent)
+    {
+        var rect = UiKit.Element(parent, "Upgrade");
+        rect.SizeDelta = new Vector2(840f, 170f);
+        UiKit.Panel(rect, new Color(0.93f, 0.94f, 0.97f));
+        var row = rect.SceneObject.AddComponent<UpgradeElement>();
+        var items = rect.SceneObject;
+        row.m_Icon = UiKit.Fill(UiKit.At(items, "Icon", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(120f, 120f)), Color.White);
+        row.m_Icon.PreserveAspect = true;
+        row.m_SubIcon = UiKit.Fill(UiKit.At(items, "Sub Icon", UiAnchor.Left, new Vector2(100f, -40f), new Vector2(56f, 56f)), Color.White);
+        row.m_TitleText = UiKit.Label(UiKit.At(items, "Title", UiAnchor.TopLeft, new Vector2(160f, -18f), new Vector2(360f, 70f)), "", 40f, Ink, TextAnchor.MiddleLeft).Bold().ShrinkToFit();
+        row.m_SubtitleText = UiKit.Label(UiKit.At(items, "Info", UiAnchor.BottomLeft, new Vector2(160f, 18f), new Vector2(360f, 60f)), "", 32f, Ink, TextAnchor.MiddleLeft).ShrinkToFit();
+        var buy = UiKit.Button(UiKit.At(items, "Buy", UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(200f, 110f)), Play, row.UnlockClick, UiKit.ButtonSprite);
+        row.m_Button = buy;
+        row.m_ButtonText = UiKit.Caption(buy, "", 38f, Color.White).Bold().ShrinkToFit();
+        var ad = UiKit.Button(UiKit.At(items, "Ad", UiAnchor.Right, new Vector2(-232f, 0f), new Vector2(110f, 110f)), Boost, row.AdClick, UiKit.ButtonSprite);
+        UiKit.Picture(UiKit.Stretch(ad.SceneObject, "Icon", 18f), "ad_video", Color.White);
+        row.m_AdButton = ad;
+        return row;
     }
 }
