@@ -43,19 +43,25 @@ public sealed class ShopTouchTests : ShopTest
         return (StageUnlockable)shop.FindUnlockable("stage1")!;
     }
 
+    // frames held, seconds a frame → bought. The held time is known only to the frame, so a release in the frame
+    // after the press is a tap however slow that frame was.
     [Theory]
-    [InlineData(5, true)]
-    [InlineData(14, true)]
-    [InlineData(16, false)]
-    public void A_release_within_a_quarter_second_taps_the_sign_and_buys_it(int heldFrames, bool bought)
+    [InlineData(5, 1.0 / 60.0, true)]
+    [InlineData(14, 1.0 / 60.0, true)]
+    [InlineData(17, 1.0 / 60.0, false)]
+    [InlineData(1, 0.3, true)]
+    [InlineData(2, 0.3, false)]
+    public void A_release_within_a_quarter_second_taps_the_sign_and_buys_it(int heldFrames, double frameSeconds, bool bought)
     {
         var sign = AffordableSign();
         var at = ScreenOf(sign.UIParent!);
 
+        World.FrameSeconds = frameSeconds;
         World.TouchBegin(0, at);
         World.Frames(heldFrames);
         World.TouchEnd(0, at + new Vector2(2f, 0f));
         World.Frames(2);
+        World.FrameSeconds = 1.0 / 60.0;
 
         Assert.Equal(bought, sign.IsUnlocked);
         Assert.Equal(bought ? 50 : 200, Coins);

@@ -123,6 +123,7 @@ public class QBLevelEnd : Behaviour, IQBLevelEnd
             shop.IsUpgradeCleared = true;
         }
         m_UpgradeCollection?.LoadAll(this);
+        Panel?.LoadUpgrades(m_UpgradeCollection?.Upgrades ?? []);
         ReadRemoteTuning();
         ApplyTuning();
         if (game is not null)
@@ -419,7 +420,9 @@ public class QBLevelEnd : Behaviour, IQBLevelEnd
             case TouchPhase.Ended when !m_DownIsOverUI:
                 if (!m_IsCamMoved)
                 {
-                    if (Time.Elapsed - m_DownTime < TapSeconds)
+                    // Held time is known only to the frame: the touch may have ended at any moment of this frame,
+                    // so only the time up to the frame before counts. One slow frame never turns a tap into a hold.
+                    if (Time.Elapsed - Time.DeltaTime - m_DownTime < TapSeconds)
                     {
                         Tap(touch.Position);
                     }

@@ -3,6 +3,7 @@ using MonetizationSystems;
 using Scripts.Managers;
 using Scripts.Rewards;
 using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
 using Tazzelo.Engine.UI;
 
 namespace Quenby;
@@ -24,6 +25,9 @@ public class MainPanel : Behaviour
     public Image? m_BoostFillBar;
     public Image? m_DiamondIcon;
     public QBLevelEndPanel? m_Panel;
+    public Button? m_ButtonUpgrade;
+    public Transform? m_UpgradeNotificationIcon;
+    private bool m_ListensUpgrades;
 
     private QBLevelEndingPlayLevelInfo m_PlayButtonInfo = new();
     private float m_CounterPlayButton;
@@ -42,6 +46,19 @@ public class MainPanel : Behaviour
     // Start runs once, at the first opening of the runner scene's life: later openings find the button shown.
     protected override void Start()
     {
+        if (m_UpgradeNotificationIcon.Exists())
+        {
+            m_UpgradeNotificationIcon.LocalEulerAngles = System.Numerics.Vector3.Zero;
+            Unlockable.StartBadgeAnimations(m_UpgradeNotificationIcon);
+        }
+        if (m_Panel?.UpgradePanel is { } upgrades && upgrades.Exists())
+        {
+            upgrades.UpgradeAvailableChanged += RefreshUpgradeBadge;
+            upgrades.OpenStateChanged += RefreshUpgradeBadge;
+            QBLevelEndingEventManager.FirstOrderGenerated += ShowUpgradeButton;
+            m_ListensUpgrades = true;
+        }
+        RefreshUpgradeBadge();
         m_PlayButtonInfo = RemoteModel.Read<QBLevelEndingPlayLevelInfo>("qb_levelending_tipboxdata");
         m_CounterPlayButton = Registry.IsFirstOrderGenerated ? m_PlayButtonInfo.DefaultDelay : m_PlayButtonInfo.FirstDelay;
         if (m_PlayLevelButton.Exists())
@@ -58,6 +75,53 @@ public class MainPanel : Behaviour
             m_PlayLevelText.Value = string.Format(CultureInfo.InvariantCulture, QBLevelEndPanel.PlayCaption, level);
         }
         m_ShownBoostSeconds = -1;
+        // Upgrades are for sale once the shop has had its first order.
+        if (m_ButtonUpgrade.Exists())
+        {
+            m_ButtonUpgrade.SceneObject.SetActive(Registry.IsFirstOrderGenerated);
+        }
+        RefreshUpgradeBadge();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_ListensUpgrades && m_Panel?.UpgradePanel is { } upgrades)
+        {
+            upgrades.UpgradeAvailableChanged -= RefreshUpgradeBadge;
+            upgrades.OpenStateChanged -= RefreshUpgradeBadge;
+            QBLevelEndingEventManager.FirstOrderGenerated -= ShowUpgradeButton;
+        }
+        if (m_UpgradeNotificationIcon.Exists())
+        {
+            Tweens.Kill(m_UpgradeNotificationIcon);
+        }
+    }
+
+    public void UpgradePanelClick()
+    {
+        QBLevelEnd.ClickFeedback();
+        if (m_Panel.Exists())
+        {
+            m_Panel.ShowUpgradePanel();
+        }
+    }
+
+    /// <summary>The badge shows while some upgrade can be bought and the list is closed.</summary>
+    private void RefreshUpgradeBadge()
+    {
+        if (m_UpgradeNotificationIcon.Exists())
+        {
+            var upgrades = m_Panel?.UpgradePanel;
+            m_UpgradeNotificationIcon.SceneObject.SetActive(upgrades is { IsAnyUpgradeAvailable: true, IsOpen: false });
+        }
+    }
+
+    private void ShowUpgradeButton()
+    {
+        if (m_ButtonUpgrade.Exists())
+        {
+            m_ButtonUpgrade.SceneObject.SetActive(true);
+        }
     }
 
     protected override void Update()

@@ -18,6 +18,8 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
 
     public MainPanel? m_MainPanel;
     public UnlockPanel? m_UnlockPanel;
+    public ResourceGeneratorPanel? m_ResourceGeneratorPanel;
+    public UpgradePanel? m_UpgradePanel;
     public Button? m_PlayButton;
 
     /// <summary>The earnings popup (offline, between levels, investor, tip box).</summary>
@@ -41,6 +43,10 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
 
     public UnlockPanel? UnlockPanel => m_UnlockPanel;
 
+    public ResourceGeneratorPanel? ResourceGeneratorPanel => m_ResourceGeneratorPanel;
+
+    public UpgradePanel? UpgradePanel => m_UpgradePanel;
+
     public Canvas? Canvas => GetComponent<Canvas>();
 
     public Image? White => WhiteOverlay;
@@ -58,6 +64,36 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     {
         CreditFlyingDiamonds();
         HideAllPanels();
+        // The rows belong to the shop that closed; the next opening makes its own.
+        if (m_UpgradePanel.Exists())
+        {
+            m_UpgradePanel.Unload();
+        }
+    }
+
+    /// <summary>Rows for the opening shop's upgrades, bound to them until the canvas closes.</summary>
+    public virtual void LoadUpgrades(IEnumerable<QBUpgrade> upgrades)
+    {
+        if (m_UpgradePanel.Exists())
+        {
+            m_UpgradePanel.Load(upgrades);
+        }
+    }
+
+    public void ShowUpgradePanel()
+    {
+        if (m_UpgradePanel.Exists())
+        {
+            m_UpgradePanel.Show();
+        }
+    }
+
+    public void HideUpgradePanel()
+    {
+        if (m_UpgradePanel.Exists() && m_UpgradePanel.IsOpen)
+        {
+            m_UpgradePanel.Hide();
+        }
     }
 
     /// <summary>Opens every box still closed, then closes the shop; a second press while leaving does nothing.</summary>
@@ -82,6 +118,11 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         if (m_UnlockPanel.Exists() && m_UnlockPanel.SceneObject.ActiveSelf)
         {
             m_UnlockPanel.Hide();
+        }
+        HideUpgradePanel();
+        if (m_ResourceGeneratorPanel.Exists() && m_ResourceGeneratorPanel.IsShown)
+        {
+            m_ResourceGeneratorPanel.Hide();
         }
         if (EarningPanel.Exists())
         {
@@ -126,6 +167,30 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         {
             popup.AnchoredPosition += new Vector2(shift, 0f);
         }
+    }
+
+    /// <summary>
+    /// Places a world-anchored popup over a world point on screen. A full placement also puts its card back where it
+    /// started and keeps it clear of the sides; a follow (<paramref name="keepX"/>, while the camera is dragged) moves
+    /// only its height.
+    /// </summary>
+    public void PlaceOver(RectTransform popup, RectTransform? card, ref Vector2? cardStart, Vector3 worldPoint, bool keepX)
+    {
+        if (QBShop.Open?.MainCam is not { } camera)
+        {
+            return;
+        }
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        var scale = Canvas?.ScaleFactor is > 0f and var s ? s : 1f;
+        var at = new Vector2(screen.X, screen.Y) / scale;
+        popup.AnchoredPosition = keepX ? new Vector2(popup.AnchoredPosition.X, at.Y) : at;
+        if (keepX || !card.Exists())
+        {
+            return;
+        }
+        cardStart ??= card.AnchoredPosition;
+        card.AnchoredPosition = cardStart.Value;
+        EnsureStayInScreen(card);
     }
 
     /// <summary>
@@ -177,9 +242,18 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         }
     }
 
-    public virtual void OpenGeneratorPopup(ResourceGenerator generator) => _ = generator;
+    /// <summary>The level-up popup of a tapped product machine.</summary>
+    public virtual void OpenGeneratorPopup(ResourceGenerator generator)
+    {
+        if (m_ResourceGeneratorPanel.Exists())
+        {
+            m_ResourceGeneratorPanel.Show(generator);
+        }
+    }
 
-    public virtual bool IsGeneratorPopupOpenFor(ResourceGenerator generator) => false;
+    /// <summary>A second tap on the same machine closes its popup.</summary>
+    public virtual bool IsGeneratorPopupOpenFor(ResourceGenerator generator)
+        => m_ResourceGeneratorPanel.Exists() && m_ResourceGeneratorPanel.IsShown && m_ResourceGeneratorPanel.TargetGenerator == generator;
 
     private void CreditFlyingDiamonds()
     {

@@ -120,21 +120,10 @@ public class UnlockPanel : Behaviour
     /// <summary>Over the unlockable's point on screen; the box inside is kept clear of the canvas's sides.</summary>
     private void Place(bool keepX)
     {
-        if (!m_RectTransform.Exists() || m_Unlockable is not { } unlockable || QBShop.Open?.MainCam is not { } camera)
+        if (m_RectTransform.Exists() && m_Unlockable is { } unlockable && m_Panel.Exists())
         {
-            return;
+            m_Panel.PlaceOver(m_RectTransform, m_Background, ref m_InitialAncPos, unlockable.Transform.Position, keepX);
         }
-        var screen = camera.WorldToScreenPoint(unlockable.Transform.Position);
-        var scale = m_Panel?.Canvas?.ScaleFactor is > 0f and var s ? s : 1f;
-        var at = new Vector2(screen.X, screen.Y) / scale;
-        m_RectTransform.AnchoredPosition = keepX ? new Vector2(m_RectTransform.AnchoredPosition.X, at.Y) : at;
-        if (keepX || !m_Background.Exists())
-        {
-            return;
-        }
-        m_InitialAncPos ??= m_Background.AnchoredPosition;
-        m_Background.AnchoredPosition = m_InitialAncPos.Value;
-        m_Panel?.EnsureStayInScreen(m_Background);
     }
 
     private void Listen()
