@@ -45,4 +45,7 @@ public sealed class RunnerSceneContext
 
     /// <summary>The popup queue, once the monetisation part has built it.</summary>
     public PopupManager? Popups { get; set; }
+
+    /// <summary>The level-end reward screen, once the skins' part has built it.</summary>
+    public Scripts.InGame.Skin_System.ProgressUIManager? LevelEndScreen { get; set; }
 }

@@ -39,10 +39,14 @@ public sealed class ModesModule : GameModule
         ConfigVarsGameActions.Set(ConfigVarsGameActions.OpenAllBrush, static () => NewNamePanelManager.instance?.OpenAllBrushes());
     }
 
-    /// <summary>The challenge levels, the name-painting screen, and the special events' menu, panels and HUD entry.</summary>
+    /// <summary>The challenge levels, the prize wheel on the level-end screen, the name-painting screen, and the special events' menu, panels and HUD entry.</summary>
     public override void BuildRunnerScene(RunnerSceneContext runner)
     {
         Quenby.ChallengeSceneBuilder.Build(runner);
+        if (runner.LevelEndScreen is { } screen)
+        {
+            screen.WheelSpin = Scripts.InGame.Spin.WheelSpinBuilder.CreateTemplate();
+        }
         SponsoredSceneBuilder.Build(runner, PaintNameSceneBuilder.Build(runner));
         CustomEventCatalog catalog;
         try

@@ -33,6 +33,7 @@ public sealed class SkinsModule : GameModule
         if (runner.Hud is { } hud)
         {
             var screen = LevelEndScreenBuilder.Build(hud);
+            runner.LevelEndScreen = screen;
             var skins = runner.Managers.AddComponent<SkinProgressManager>();
             skins.progressUIManager = screen;
         }
