@@ -43,7 +43,7 @@ public sealed class ChatConnectionTests : ChatTest
 
         Assert.False(second);
         Eventually(() => first!.IsCompleted);
-        Assert.True(ResultOf(first!));
+        Assert.True(Done(first!));
         Assert.Equal(1, Chat.UpgradeAttempts);
     }
 
@@ -71,7 +71,7 @@ public sealed class ChatConnectionTests : ChatTest
         World.Seconds(0.2);
         Eventually(() => task.IsCompleted);
 
-        Assert.False(ResultOf(task));
+        Assert.False(Done(task));
         Assert.Equal(1, ErrorLines(Tag, "ConnectAsync: Connection attempt timed out."));
         Eventually(() => Connection.ConnectionState == WebSocketState.Closed);
         Eventually(() => Logs.ContainsPart("<PalomineChat> Native WebSocket error: Connection Failed: ", LogLevel.Error));

@@ -110,7 +110,7 @@ public sealed class ChatFaultTests : ChatTest
         }
 
         Eventually(() => sends.All(s => s.IsCompleted));
-        var results = sends.Select(ResultOf).ToList();
+        var results = sends.Select(Done).ToList();
         var queued = results.Count(r => r == "absent");
         if (dropped)
         {

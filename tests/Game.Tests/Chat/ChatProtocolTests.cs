@@ -23,7 +23,7 @@ public sealed class ChatProtocolTests : SdkTest
     }
 
     // The socket's events arrive on the main loop.
-    private static void OnMainLoop(Action action) => ChatTest.Start(() =>
+    private static void OnMainLoop(Action action) => Social.SocialTest.Start(() =>
     {
         action();
         return Task.FromResult(0);
@@ -32,7 +32,7 @@ public sealed class ChatProtocolTests : SdkTest
     private static object Body(string text) => new Dictionary<string, object> { ["body"] = text };
 
     private Task<AckPayloadWrapper?> Send(string type, bool waitForAck = false, string channel = Team, CancellationToken cancel = default)
-        => ChatTest.Start(() => client.SendMessageAsync(channel, type, Body("x"), waitForAck, cancel));
+        => Social.SocialTest.Start(() => client.SendMessageAsync(channel, type, Body("x"), waitForAck, cancel));
 
     private List<JObject> SentFrames => [.. socket.Sent.Select(JObject.Parse)];
 
@@ -48,7 +48,7 @@ public sealed class ChatProtocolTests : SdkTest
         socket.State = state;
         var sends = new[] { "new_message", "request_help", "send_help" }.Select(t => Send(t, waitForAck: t == "send_help")).ToList();
 
-        Assert.All(sends, s => Assert.True(s.IsCompletedSuccessfully && ChatTest.ResultOf(s) is null));
+        Assert.All(sends, s => Assert.True(s.IsCompletedSuccessfully && Social.SocialTest.Done(s) is null));
         Assert.Equal(sendErrors * 3, errors.Count(e => e == "Send Error: Not connected to the server. Message queued for delivery after reconnection."));
         Assert.Empty(socket.Sent);
 
@@ -115,8 +115,8 @@ public sealed class ChatProtocolTests : SdkTest
         Ack(Team, ids[0]);
         World.Settle(() => first.IsCompleted && second.IsCompleted);
 
-        Assert.Equal(ids[0], ChatTest.ResultOf(first)!.SourceEventId);
-        Assert.Equal(ids[1], ChatTest.ResultOf(second)!.SourceEventId);
+        Assert.Equal(ids[0], Social.SocialTest.Done(first)!.SourceEventId);
+        Assert.Equal(ids[1], Social.SocialTest.Done(second)!.SourceEventId);
         Assert.Empty(errors);
     }
 
@@ -133,7 +133,7 @@ public sealed class ChatProtocolTests : SdkTest
         World.Seconds(0.2);
         World.Settle(() => send.IsCompleted);
 
-        var failure = Assert.Throws<TimeoutException>(() => ChatTest.ResultOf(send));
+        var failure = Assert.Throws<TimeoutException>(() => Social.SocialTest.Done(send));
         Assert.Equal("Server acknowledgment timed out", failure.Message);
         Assert.Equal(0, client.PendingCount);
         Assert.Empty(errors);
@@ -153,8 +153,8 @@ public sealed class ChatProtocolTests : SdkTest
         var failed = Send("new_message", waitForAck: true);
         var plain = Send("new_message");
 
-        Assert.Equal("reset", Assert.Throws<InvalidOperationException>(() => ChatTest.ResultOf(failed)).Message);
-        Assert.Throws<InvalidOperationException>(() => ChatTest.ResultOf(plain));
+        Assert.Equal("reset", Assert.Throws<InvalidOperationException>(() => Social.SocialTest.Done(failed)).Message);
+        Assert.Throws<InvalidOperationException>(() => Social.SocialTest.Done(plain));
         // Only the frame that waits for nobody is kept for the next open.
         Assert.Equal(1, client.PendingCount);
 

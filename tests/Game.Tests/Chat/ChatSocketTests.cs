@@ -75,7 +75,7 @@ public sealed class ChatSocketTests : ChatTest
             return 0;
         });
 
-        Assert.Equal("WebSocket is not open. State: None", Assert.Throws<InvalidOperationException>(() => ResultOf(send)).Message);
+        Assert.Equal("WebSocket is not open. State: None", Assert.Throws<InvalidOperationException>(() => Done(send)).Message);
     }
 
     [Fact]

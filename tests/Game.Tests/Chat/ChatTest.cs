@@ -63,28 +63,6 @@ public abstract class ChatTest : SocialTest
         }
     }
 
-    /// <summary>Starts an awaitable call on the main loop without waiting for it.</summary>
-    internal static Task<T> Start<T>(Func<Task<T>> start)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Tazzelo.Engine.Tasks.GameTask.MainLoop);
-        try
-        {
-            return start();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
-
-    /// <summary>The result of a task that has ended (one still running fails the test rather than blocking it).</summary>
-    internal static T ResultOf<T>(Task<T> task)
-    {
-        Assert.True(task.IsCompleted, "The task has not ended.");
-        return task.GetAwaiter().GetResult();
-    }
-
     protected int ErrorLines(string tag, string text) => Logs.Messages(LogLevel.Error).Count(m => m == "<" + tag + "> " + text);
 
     public override void Dispose()

@@ -182,7 +182,7 @@ public sealed class TeamChatListTests : TeamChatTest
 
         var waiting = Start(() => chat.GetHistoryAsync());
         var second = Start(() => chat.GetHistoryAsync());
-        Assert.Empty(ResultOf(second));
+        Assert.Empty(Done(second));
         Eventually(() => Chat.Frames.Any(f => f.Type == "history_requested"));
         World.Seconds(9.9);
         Assert.False(waiting.IsCompleted);

@@ -24,7 +24,7 @@ public sealed class TeamChatTests : TeamChatTest
         Eventually(() => second!.IsCompleted);
 
         Assert.NotNull(first);
-        Assert.Same(first, ResultOf(second!));
+        Assert.Same(first, Done(second!));
         Eventually(() => Chat.Frames.Count(f => f.Type == "connect" && f.Channel == TeamChannel) == 1);
         Assert.Equal(1, Chat.UpgradeAttempts);
         // The connection owner's own join of the personal channel, then the personal manager's.

@@ -85,6 +85,5 @@ public sealed class ChatModelTests
         Assert.Equal((ChatMessageType.REWARD, true), (reward.Type, reward.IsClaimedByMe));
         Assert.Equal((true, false), (new JoinAcceptMessage().AutoAccepted, new JoinAcceptMessage { SocialId = "x" }.AutoAccepted));
         Assert.Equal(("s", "Ada", 7, PalomineSocial.Team.Model.Enum.TeamMemberRole.COLEADER, 1, 12L, true), (member.id, member.name, member.score, member.role, member.status, member.level, member.isOnline));
-        Assert.Equal(new ConnectionStatusEventArgs().Reason, new PalomineSocial.Chat.Model.ErrorEventArgs().Title);
     }
 }

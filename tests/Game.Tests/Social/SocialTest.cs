@@ -87,23 +87,28 @@ public abstract class SocialTest : SdkTest
     /// </summary>
     protected T Await<T>(Func<Task<T>> start)
     {
+        var task = Start(start);
+        Settle(() => task.IsCompleted);
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Starts an awaitable call on the main loop (its awaits resume there) without waiting for it.</summary>
+    internal static Task<T> Start<T>(Func<Task<T>> start)
+    {
         var previous = SynchronizationContext.Current;
-        Task<T> task;
         SynchronizationContext.SetSynchronizationContext(Tazzelo.Engine.Tasks.GameTask.MainLoop);
         try
         {
-            task = start();
+            return start();
         }
         finally
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
-        Settle(() => task.IsCompleted);
-        return task.GetAwaiter().GetResult();
     }
 
     /// <summary>The result of a task that has completed.</summary>
-    protected static T Done<T>(Task<T> task)
+    internal static T Done<T>(Task<T> task)
     {
         Assert.True(task.IsCompleted, "The task has not ended.");
         return task.GetAwaiter().GetResult();
