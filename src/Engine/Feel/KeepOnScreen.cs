@@ -13,6 +13,7 @@ public sealed class KeepOnScreen : Behaviour
 
     private Vector3 home;
     private bool homeKnown;
+    private RectTransform? rect;
 
     protected internal override void OnEnable() => homeKnown = false;
 
@@ -22,9 +23,10 @@ public sealed class KeepOnScreen : Behaviour
         {
             home = Transform.LocalPosition;
             homeKnown = true;
+            rect = GetComponent<RectTransform>();
         }
         Transform.LocalPosition = home;
-        if (GetComponent<RectTransform>() is { } rect)
+        if (rect is not null)
         {
             Transform.Position += Inward(Transform.Position, rect.SizeDelta * new Vector2(Transform.LossyScale.X, Transform.LossyScale.Y) / 2f, MarginPixels);
         }

@@ -141,7 +141,7 @@ public partial class ProgressUIManager : Behaviour
             {
                 continue;
             }
-            var group = button.GetComponent<CanvasGroup>() ?? button.SceneObject.AddComponent<CanvasGroup>();
+            var group = button.GetOrAddComponent<CanvasGroup>();
             group.Alpha = covered ? 0f : 1f;
             group.Interactable = !covered;
             group.BlocksRaycasts = !covered;

@@ -434,6 +434,7 @@ public sealed class QBMiniGame : Behaviour, IQBMiniGame
             text.SceneObject.SetActive(true);
         }
         m_LastFillPer = score;
-        Log.Info("Last Fill Per " + score.ToString(CultureInfo.InvariantCulture));
+        // Five times a second while drawing: the log file only.
+        Log.Write(LogLevel.Debug, "Last Fill Per " + score.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -103,7 +103,7 @@ public class UpgradesPanel : Behaviour
         {
             return;
         }
-        var group = hint.GetComponent<CanvasGroup>() ?? hint.AddComponent<CanvasGroup>();
+        var group = hint.GetOrAddComponent<CanvasGroup>();
         group.Alpha = hidden ? 0f : 1f;
     }
 
