@@ -91,10 +91,11 @@ public class ChallengeSliderPanel : ChallengeLevelSlider
         }
         var share = Share;
         ChallengeMenuLook.SetShare(m_Fill, share);
-        var lit = new[] { share > 0.33f, share > 0.65f, share >= 0.95f };
-        for (var i = 0; i < m_StarList.Count && i < lit.Length; i++)
+        // The stars light at the counts written under them, the counts that pay them: share thresholds of their own
+        // lit the third star at 19 of 20.
+        for (var i = 0; i < m_StarList.Count; i++)
         {
-            m_StarList[i].SetActive(lit[i]);
+            m_StarList[i].SetActive(i < m_RequiredBuckCounts.Count && m_TempBuckCount >= m_RequiredBuckCounts[i]);
         }
     }
 }

@@ -78,4 +78,27 @@ public sealed class ChallengeMenuTests : HudTest
         var required = new ChallengeLevel(new ChallengeLevelDataInfo { TargetBuckCount = target }).RequiredBuckCounts();
         Assert.Equal(end, ChallengeCompletionPanel.BarEnd(collected, required));
     }
+
+    [Theory]
+    [InlineData(6, 0)]
+    [InlineData(7, 1)]
+    [InlineData(13, 1)]
+    [InlineData(14, 2)]
+    [InlineData(19, 2)]
+    [InlineData(20, 3)]
+    public void The_in_level_bar_lights_a_star_at_the_count_that_pays_it(int collected, int lit)
+    {
+        BuiltRunnerScene.Load(World);
+        var manager = ChallengeLevelManager.Instance!;
+        manager.SetActiveChallengeLevel(1);
+        var level = manager.ActiveChallengeLevel!;
+        Assert.Equal(20, level.TargetBuckCount);
+        level.CollectedBuckCount = collected;
+        var slider = (ChallengeSliderPanel)UIManager.Instance!.m_ChallengeLevelInGamePanel!;
+
+        slider.Show();
+
+        Assert.Equal(lit, slider.m_StarList.Count(s => s.ActiveSelf));
+        Assert.Equal(lit, (int)level.RewardStatus());
+    }
 }
