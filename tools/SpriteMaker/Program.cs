@@ -224,6 +224,47 @@ Write(outDir, "cup_skin_plain", 192, 192, (x, y) =>
 Write(outDir, "cup_silhouette", 192, 192, (x, y) => CupShape(x, y, 0) ? Rgba(0.18f, 0.2f, 0.3f) : default);
 Write(outDir, "cup_outline", 192, 192, (x, y) => CupShape(x, y, 6) && !CupShape(x, y, 0) ? Rgba(1f, 1f, 1f) : default);
 
+// The special events' cups: the festival's cup with a red sleeve dotted in gold, and the Halloween pumpkin with its
+// carved face; each with a dark silhouette for the event button's empty cup.
+Write(outDir, "event_festival_cup", 192, 192, (x, y) =>
+{
+    if (!CupShape(x, y, 0)) return default;
+    if (y < 40) return Rgba(0.45f, 0.27f, 0.16f);
+    var shade = x > 110 ? 0.86f : 1f;
+    if (y > 80 && y < 130)
+    {
+        var dot = Vector2.Distance(new(((x - 52) % 22 + 22) % 22, ((y - 80) % 25 + 25) % 25), new(11, 12.5f)) < 4.5f;
+        return dot ? Rgba(1f * shade, 0.82f * shade, 0.25f * shade) : Rgba(0.86f * shade, 0.2f * shade, 0.24f * shade);
+    }
+    return Rgba(1f * shade, 0.96f * shade, 0.88f * shade);
+});
+Write(outDir, "event_festival_silhouette", 192, 192, (x, y) => CupShape(x, y, 0) ? Rgba(0.18f, 0.2f, 0.3f) : default);
+static bool PumpkinShape(float x, float y)
+{
+    // y grows downwards: a wide round body of three lobes under a short stem
+    if (x >= 90 && x <= 102 && y >= 18 && y < 52) return true;
+    foreach (var (cx, rx) in new[] { (96f, 44f), (66f, 36f), (126f, 36f) })
+    {
+        var dx = (x - cx) / rx;
+        var dy = (y - 112f) / 62f;
+        if (dx * dx + dy * dy <= 1f) return true;
+    }
+    return false;
+}
+Write(outDir, "event_halloween_cup", 192, 192, (x, y) =>
+{
+    if (!PumpkinShape(x, y)) return default;
+    if (y < 52 && x >= 90 && x <= 102) return Rgba(0.3f, 0.55f, 0.2f);
+    // the carved face: two triangle eyes and a jagged grin, lit from inside
+    var eye = y >= 88 && y <= 108 && (MathF.Abs(x - 72) <= (y - 88) * 0.6f || MathF.Abs(x - 120) <= (y - 88) * 0.6f);
+    var grin = y >= 126 && y <= 146 && x >= 62 && x <= 130 && y - 126 >= MathF.Abs(((x - 62) % 17) - 8.5f) * 0.9f;
+    if (eye || grin) return Rgba(1f, 0.88f, 0.35f);
+    var rib = MathF.Abs(x - 81) < 2f || MathF.Abs(x - 111) < 2f;
+    var shade = x > 130 ? 0.85f : 1f;
+    return rib ? Rgba(0.82f * shade, 0.36f * shade, 0.06f * shade) : Rgba(1f * shade, 0.52f * shade, 0.1f * shade);
+});
+Write(outDir, "event_halloween_silhouette", 192, 192, (x, y) => PumpkinShape(x, y) ? Rgba(0.18f, 0.2f, 0.3f) : default);
+
 // The skin shop's cells: one rounded card per state (owned, selected, buyable by ad, locked), drawn nine-sliced,
 // the lock and the ad badge, and the hand and recipe pictures with their silhouettes.
 foreach (var (name, face, rim) in new[]
