@@ -224,6 +224,54 @@ Write(outDir, "cup_skin_plain", 192, 192, (x, y) =>
 Write(outDir, "cup_silhouette", 192, 192, (x, y) => CupShape(x, y, 0) ? Rgba(0.18f, 0.2f, 0.3f) : default);
 Write(outDir, "cup_outline", 192, 192, (x, y) => CupShape(x, y, 6) && !CupShape(x, y, 0) ? Rgba(1f, 1f, 1f) : default);
 
+// The challenge screens: a five-pointed star (white, tinted gold when lit, grey when not), the rays that shine behind
+// a star as it is earned, and the money sack of a money reward.
+static bool StarShape(float x, float y, float cx, float cy, float outer, float inner)
+{
+    // a point in the ten-cornered outline (points and notches in turn, the first point straight up; y grows
+    // downwards), by the even-odd crossing count
+    var inside = false;
+    for (int i = 0, j = 9; i < 10; j = i++)
+    {
+        var ri = i % 2 == 0 ? outer : inner;
+        var rj = j % 2 == 0 ? outer : inner;
+        var ai = i * MathF.PI / 5f;
+        var aj = j * MathF.PI / 5f;
+        float xi = cx + ri * MathF.Sin(ai), yi = cy - ri * MathF.Cos(ai);
+        float xj = cx + rj * MathF.Sin(aj), yj = cy - rj * MathF.Cos(aj);
+        if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi)
+        {
+            inside = !inside;
+        }
+    }
+    return inside;
+}
+Write(outDir, "star", 128, 128, (x, y) => StarShape(x, y, 64, 68, 62, 25) ? Rgba(1, 1, 1) : default);
+Write(outDir, "star_shine", 192, 192, (x, y) =>
+{
+    // twelve soft rays fading out from the middle
+    var dx = x - 96;
+    var dy = y - 96;
+    var r = MathF.Sqrt(dx * dx + dy * dy);
+    if (r > 94 || r < 8) return default;
+    var ray = MathF.Pow(MathF.Max(0f, MathF.Cos(MathF.Atan2(dy, dx) * 6f)), 6f);
+    var alpha = ray * (1f - r / 94f);
+    return alpha <= 0.01f ? default : Rgba(1f, 0.95f, 0.7f, alpha);
+});
+Write(outDir, "money_sack", 128, 128, (x, y) =>
+{
+    // a round sack tied at the neck, its top flaring, with a coin mark; y grows downwards
+    var body = Vector2.Distance(new(x, y), new(64, 82)) <= 40;
+    var neck = MathF.Abs(x - 64) <= 12 && y >= 34 && y <= 48;
+    var top = y >= 18 && y < 36 && MathF.Abs(x - 64) <= 10 + (36 - y) * 0.9f;
+    if (!body && !neck && !top) return default;
+    if (neck && y >= 40 && y <= 46) return Rgba(0.55f, 0.33f, 0.15f);
+    var mark = Vector2.Distance(new(x, y), new(64, 84)) <= 17;
+    if (mark) return Vector2.Distance(new(x, y), new(64, 84)) > 13 ? Rgba(0.86f, 0.6f, 0.08f) : Rgba(1f, 0.82f, 0.2f);
+    var shade = x > 80 ? 0.85f : 1f;
+    return Rgba(0.82f * shade, 0.62f * shade, 0.38f * shade);
+});
+
 // The special events' cups: the festival's cup with a red sleeve dotted in gold, and the Halloween pumpkin with its
 // carved face; each with a dark silhouette for the event button's empty cup.
 Write(outDir, "event_festival_cup", 192, 192, (x, y) =>

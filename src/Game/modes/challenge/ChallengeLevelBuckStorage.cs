@@ -117,6 +117,7 @@ public class ChallengeLevelBuckStorage : Behaviour
                 continue;
             }
             star.Transform.TweenLocalMove(new Vector3(-1f, 0f, 0f), StarMoveSeconds);
+            star.Transform.TweenPunchScale(new Vector3(0.6f), StarMoveSeconds + 0.2f, vibrato: 5);
             if (star.Transform.ChildCount > 0 && star.Transform.GetChild(0).GetComponent<Animator>() is { } animator)
             {
                 animator.SetTrigger(ChallengeComplete);

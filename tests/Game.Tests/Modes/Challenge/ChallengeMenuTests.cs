@@ -101,4 +101,30 @@ public sealed class ChallengeMenuTests : HudTest
         Assert.Equal(lit, slider.m_StarList.Count(s => s.ActiveSelf));
         Assert.Equal(lit, (int)level.RewardStatus());
     }
+
+    [Fact]
+    public void Rewards_show_their_pictures_in_the_row_and_on_the_end_screen_where_an_earned_star_shines()
+    {
+        BuiltRunnerScene.Load(World);
+        GameManager.Instance!.ActiveSaveData!.LevelNumber = 4;
+        var manager = ChallengeLevelManager.Instance!;
+        // The first level pays money, a cup skin and a hand skin.
+        string[] pictures = ["money_sack", "cup_skin", "hand_skin"];
+        Menu.Show();
+        var row = Menu.Items[0];
+        Assert.Equal(pictures, row.RewardImages.Select(i => i.Sprite!.Name));
+        Assert.All(row.RewardImages, i => Assert.False(i.Sprite!.IsPlaceholder, i.Sprite.Name + " is not a shipped picture"));
+
+        manager.SetActiveChallengeLevel(0);
+        var level = manager.ActiveChallengeLevel!;
+        level.CollectedBuckCount = level.RequiredBuckCounts()[0];
+        var complete = (ChallengeCompletionPanel)UIManager.Instance!.ChallengeLevelCompletePanel!;
+        complete.Show();
+        Assert.Equal(pictures, complete.m_RewardImages.Select(i => i.Sprite!.Name));
+        Assert.All(complete.m_Shines, s => Assert.False(s.ActiveSelf));
+
+        World.Seconds(ChallengeCompletionPanel.CountDelay + ChallengeCompletionPanel.CountSeconds + 0.5);
+        Assert.Equal([true, false, false], complete.m_Shines.Select(s => s.ActiveSelf));
+        Assert.Equal([true, false, false], complete.m_Ticks.Select(s => s.ActiveSelf));
+    }
 }
