@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using StudioSorvel.TimeSystem;
 using StudioSorvel.UI;
+using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 using Tazzelo.Engine.UI.Kit;
@@ -593,20 +594,7 @@ public static class SorvelIdleSceneBuilder
         Part(lockObject.Transform, "Body", Mesh.Cube, new Color(0.95f, 0.78f, 0.25f), new Vector3(0f, 0.25f, 0f), new Vector3(0.6f, 0.5f, 0.25f));
         slot._lockObjParent = lockObject.Transform;
 
-        var canvasObject = new SceneObject("SlotCanvas");
-        canvasObject.Transform.SetParent(locked.Transform, keepWorld: false);
-        canvasObject.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        canvasObject.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
-        canvasObject.Transform.LocalScale = new Vector3(0.01f);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 260f);
-        var ring = UiKit.Picture(UiKit.Stretch(canvasObject, "Ring", 10f), "circle", new Color(1f, 1f, 1f, 0.9f));
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        ring.FillAmount = 0f;
-        ring.RaycastTarget = false;
-        slot._fillImage = ring;
+        var canvasObject = SlotCanvas(locked.Transform, slot, 260f);
         var text = UiKit.Label(UiKit.Stretch(canvasObject, "Value", 30f), "", 56f, Color.White);
         text.RaycastTarget = false;
         slot._valueText = text;
@@ -626,22 +614,29 @@ public static class SorvelIdleSceneBuilder
         collider.Center = new Vector3(0f, 1f, 0f);
         slot._collider = collider;
         Part(obj.Transform, "Patch", Mesh.Cube, color, new Vector3(0f, 0.03f, 0f), new Vector3(2.6f, 0.06f, 2.6f));
+        var canvasObject = SlotCanvas(obj.Transform, slot, 230f);
+        UiKit.Picture(UiKit.Stretch(canvasObject, "Icon", 70f), icon, Color.White).RaycastTarget = false;
+        return slot;
+    }
+
+    /// <summary>The flat canvas lying on a slot, with the radial ring that fills while the player stands there.</summary>
+    private static SceneObject SlotCanvas(Transform parent, SorvelIdleSlotBase slot, float size)
+    {
         var canvasObject = new SceneObject("SlotCanvas");
-        canvasObject.Transform.SetParent(obj.Transform, keepWorld: false);
+        canvasObject.Transform.SetParent(parent, keepWorld: false);
         canvasObject.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
         canvasObject.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         canvasObject.Transform.LocalScale = new Vector3(0.01f);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(230f, 230f);
+        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(size, size);
         var ring = UiKit.Picture(UiKit.Stretch(canvasObject, "Ring", 10f), "circle", new Color(1f, 1f, 1f, 0.9f));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;
         slot._fillImage = ring;
-        UiKit.Picture(UiKit.Stretch(canvasObject, "Icon", 70f), icon, Color.White).RaycastTarget = false;
-        return slot;
+        return canvasObject;
     }
 
     /// <summary>The sign over a rewarded slot: what it gives, tilted to the camera.</summary>
@@ -672,14 +667,5 @@ public static class SorvelIdleSceneBuilder
     private static string N(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal static SceneObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, keepWorld: false);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(name) { Color = color };
-        return obj;
-    }
+        => RunnerLook.Part(parent, name, mesh, color, position, scale).SceneObject;
 }
