@@ -71,6 +71,8 @@ public sealed class ArcadeNextShopTests : ArcadeOverRunnerTest
         Assert.Equal((1, 15), (SorvelIdlePlayerPrefsManager.GetIdleAreaCompletedCount(1), SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox()));
         Assert.Equal(1, Game.ActiveSaveData!.IdleLevelNumber);
         Assert.Equal(0, new LocalDiskSaveManager().Load<Scripts.Managers.ActiveSaveData>()?.IdleLevelNumber ?? 0);
+        Assert.True(Arcade.UIManager!.GetPopupPanel(SorvelIdleFinishIdlePopupPanel.Key)!.SceneObject.ActiveSelf);
+        Assert.Contains("idlearea_completed", EventNames());
     }
 
     [Fact]

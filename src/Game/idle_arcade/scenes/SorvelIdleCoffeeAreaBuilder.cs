@@ -71,10 +71,6 @@ internal static class SorvelIdleCoffeeAreaBuilder
             new BoxStackTemplate(10, int.MaxValue, PileTemplate(18)),
         ];
 
-        var tip = part(t, "TipBox", Mesh.Cube, new Color(0.95f, 0.8f, 0.3f), new Vector3(-1.6f, 1.6f, 13.4f), new Vector3(0.7f, 0.6f, 0.7f));
-        tip.SetActive(false);
-        area._tipBox = tip;
-
         BuildBaristaLoop(area, barista);
     }
 

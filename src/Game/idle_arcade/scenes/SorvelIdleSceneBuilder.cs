@@ -214,6 +214,12 @@ public static class SorvelIdleSceneBuilder
             new(SorvelIdleBaristaUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleBaristaUpgradePopupPanel>(root, "BARISTA")),
             new(SorvelIdleWaiterUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleWaiterUpgradePopupPanel>(root, "WAITER")),
             new(SorvelIdlePlayerUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdlePlayerUpgradePopupPanel>(root, "UPGRADES")),
+            new(SorvelIdleBoxFinishedPopupPanel.Key, SorvelIdlePopupBuilder.BoxFinished(root)),
+            new(SorvelIdleGroundOfferPopupPanel.Key, SorvelIdlePopupBuilder.GroundOffer(root)),
+            new(SorvelIdleTipBoxPopupPanel.Key, SorvelIdlePopupBuilder.TipBox(root)),
+            new(SorvelIdleUnlockTablePopupPanel.Key, SorvelIdlePopupBuilder.UnlockTable(root)),
+            new(SorvelIdleNoAdsOfferPopupPanel.Key, SorvelIdlePopupBuilder.NoAds(root)),
+            new(SorvelIdleFinishIdlePopupPanel.Key, SorvelIdlePopupBuilder.Finish(root)),
         ]);
         // The coins fly over the HUD and under the banner and popups.
         var flights = UiKit.Stretch(hud.SceneObject, "Flights");
@@ -353,8 +359,16 @@ public static class SorvelIdleSceneBuilder
             unlock._upgradePopup = AdSign(unlock.Transform, "HIRE");
             waiter._unlockSlot = unlock;
             shop._allSlots.Add(unlock);
+            var waiterUpgrade = ActionSlot<SorvelIdleWaiterUpgradeSlot>(obj.Transform, "WaiterUpgradeSlot", new Vector3(8.4f, 0f, 11.2f), new Color(0.35f, 0.55f, 0.95f), "gear");
+            waiterUpgrade._upgradePopup = AdSign(waiterUpgrade.Transform, "UPGRADE");
+            waiter._upgradeSlot = waiterUpgrade;
+            shop._allSlots.Add(waiterUpgrade);
             shop._waiters.Add(waiter);
         }
+        var playerUpgrade = ActionSlot<SorvelIdlePlayerUpgradeSlot>(obj.Transform, "PlayerUpgradeSlot", new Vector3(8.4f, 0f, 1.5f), new Color(0.95f, 0.55f, 0.25f), "gear");
+        playerUpgrade._upgradePopup = AdSign(playerUpgrade.Transform, "UPGRADE");
+        shop._allSlots.Add(playerUpgrade);
+        shop._allSlots.Add(BuildTipBoxSlot(obj.Transform, coffeeArea));
         var roller = ActionSlot<SorvelIdleRollerSlot>(obj.Transform, "RollerSlot", new Vector3(-8.2f, 0f, 8.5f), new Color(0.9f, 0.35f, 0.55f));
         roller._unlockPopup = AdSign(roller.Transform, "SKATES");
         shop._allSlots.Add(roller);
@@ -362,6 +376,8 @@ public static class SorvelIdleSceneBuilder
         {
             shop._customerStartPoints.Add(Point(obj.Transform, "CustomerStart_" + N(i), new Vector3(-1f + i * 2f, 0f, -16f)));
         }
+
+        shop._groundOfferManager = BuildGroundOffers(obj);
 
         var arrow = Part(obj.Transform, "TutorialArrow", Mesh.Cone, new Color(1f, 0.85f, 0.2f), Vector3.Zero, new Vector3(1f, 1.4f, 1f));
         arrow.Transform.EulerAngles = new Vector3(180f, 0f, 0f);
@@ -375,6 +391,88 @@ public static class SorvelIdleSceneBuilder
         floorNav.WalkableAreas.Add(new NavBox(obj.Transform.Position + new Vector3(0f, 0f, -5f), new Vector3(19.5f, 0f, 44f)));
         shop._playerSpawnPoint = Point(obj.Transform, "PlayerSpawnPoint", new Vector3(0f, 0f, 9f));
         return shop;
+    }
+
+    /// <summary>
+    /// The tip box's slot in front of the counter, its jar on a stand and, lying beside it, the cooldown's clock and
+    /// text; the coffee area shows it with the cafe's third table.
+    /// </summary>
+    private static SorvelIdleTipBoxSlot BuildTipBoxSlot(Transform parent, SorvelIdleCoffeeArea coffeeArea)
+    {
+        var slot = ActionSlot<SorvelIdleTipBoxSlot>(parent, "TipBoxSlot", new Vector3(-1.9f, 0f, 8.4f), new Color(0.95f, 0.8f, 0.3f), "coin");
+        Part(slot.Transform, "Stand", Mesh.Cylinder, new Color(0.45f, 0.3f, 0.22f), new Vector3(1f, 0.5f, 1f), new Vector3(0.5f, 1f, 0.5f));
+        Part(slot.Transform, "Jar", Mesh.Cylinder, new Color(0.75f, 0.9f, 0.95f), new Vector3(1f, 1.3f, 1f), new Vector3(0.6f, 0.6f, 0.6f));
+        Part(slot.Transform, "Coins", Mesh.Cylinder, new Color(1f, 0.8f, 0.2f), new Vector3(1f, 1.15f, 1f), new Vector3(0.5f, 0.25f, 0.5f));
+        var clock = new SceneObject("Clock");
+        clock.Transform.SetParent(slot.Transform, keepWorld: false);
+        clock.Transform.LocalPosition = new Vector3(0f, 0.1f, -1.9f);
+        clock.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        clock.Transform.LocalScale = new Vector3(0.01f);
+        clock.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        clock.AddComponent<RectTransform>().SizeDelta = new Vector2(320f, 90f);
+        UiKit.Panel(UiKit.Stretch(clock, "Back"), new Color(0f, 0f, 0f, 0.4f)).RaycastTarget = false;
+        var fill = UiKit.Picture(UiKit.At(clock, "Fill", UiAnchor.Left, new Vector2(10f, 0f), new Vector2(70f, 70f)), "circle", new Color(1f, 0.85f, 0.3f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.RaycastTarget = false;
+        slot._timeFillImage = fill;
+        slot._timeText = UiKit.Label(UiKit.Span(clock, "Time", new Vector2(0.28f, 0f), Vector2.One), SorvelIdleTipBoxSlot.ReadyText, 54f, Color.White);
+        slot._timeText.RaycastTarget = false;
+        coffeeArea._tipBox = slot.SceneObject;
+        return slot;
+    }
+
+    /// <summary>The gifts' spots in the lanes between the tables, each with its three looks (money, boxes, both) facing the camera.</summary>
+    private static SorvelIdleGroundOfferManager BuildGroundOffers(SceneObject shop)
+    {
+        var manager = shop.AddComponent<SorvelIdleGroundOfferManager>();
+        foreach (var position in (ReadOnlySpan<Vector3>)[new(-2.75f, 0f, 1.5f), new(2.75f, 0f, -5.5f), new(-7.8f, 0f, -12.5f)])
+        {
+            var spot = new SceneObject("GroundOffer").AddComponent<SorvelIdleGroundOffer>();
+            spot.Transform.SetParent(shop.Transform, keepWorld: false);
+            spot.Transform.LocalPosition = position;
+            var collider = spot.SceneObject.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(2f, 2f, 2f);
+            collider.Center = new Vector3(0f, 1f, 0f);
+            spot._collider = collider;
+            var bobbing = Point(spot.Transform, "ModelParent", Vector3.Zero);
+            spot._modelParent = bobbing;
+            var models = Point(bobbing, "Models", Vector3.Zero);
+            spot._models = models;
+            spot._moneyOffer = OfferLook(models, "MoneyOffer", "coin");
+            spot._boxOffer = OfferLook(models, "BoxOffer", "box");
+            spot._bothOffer = OfferLook(models, "BothOffer", "gift");
+            var sparkle = new SceneObject("Sparkle").AddComponent<ParticleSystem>();
+            sparkle.Transform.SetParent(spot.Transform, keepWorld: false);
+            sparkle.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            sparkle.StartColor = new Color(1f, 0.9f, 0.4f);
+            sparkle.StartSize = 0.15f;
+            sparkle.StartSpeed = 1.5f;
+            sparkle.StartLifetime = 0.8f;
+            sparkle.RateOverTime = 12f;
+            sparkle.MaxParticles = 16;
+            spot._particle = sparkle;
+            manager._offers.Add(spot);
+        }
+        return manager;
+    }
+
+    /// <summary>One look of a gift: its picture, standing up and tilted to the camera, over a soft disc.</summary>
+    private static SceneObject OfferLook(Transform parent, string name, string sprite)
+    {
+        var look = new SceneObject(name);
+        look.Transform.SetParent(parent, keepWorld: false);
+        RunnerLook.ShadowDisc(look.Transform, 1.6f, 0.05f);
+        var sign = new SceneObject("Picture");
+        sign.Transform.SetParent(look.Transform, keepWorld: false);
+        sign.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        sign.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        sign.Transform.LocalScale = new Vector3(0.018f);
+        sign.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        sign.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 100f);
+        UiKit.Picture(UiKit.Stretch(sign, "Image"), sprite, Color.White).RaycastTarget = false;
+        look.SetActive(false);
+        return look;
     }
 
     /// <summary>The slot that finishes the shop, by the entrance, with its three signs.</summary>
