@@ -107,7 +107,7 @@ public sealed class ArcadeManagerTests : ArcadeTest
             if (popup.SceneObject.ActiveSelf)
             {
                 offered.Add(n);
-                manager.UIManager.HidePopup(popup);
+                manager.UIManager.HidePopup();
             }
         }
         Assert.Equal([1, 3, 6, 9], offered);
