@@ -160,7 +160,7 @@ internal static class SorvelIdlePopupBuilder
     private static Button CloseButton(Transform box)
     {
         var rect = UiKit.At(box.SceneObject, "Close", UiAnchor.TopRight, new Vector2(-30f, -30f), new Vector2(100f, 100f));
-        var button = UiKit.Button(rect, Color.White, sprite: "close");
+        var button = UiKit.Button(rect, Ink, sprite: "close");
         return button;
     }
 
@@ -184,7 +184,7 @@ internal static class SorvelIdlePopupBuilder
         UiKit.Picture(UiKit.At(money.SceneObject, "Coin", UiAnchor.Left, new Vector2(15f, 0f), new Vector2(60f, 60f)), "coin", Color.White).RaycastTarget = false;
         view.MoneyText = UiKit.Label(UiKit.Span(money.SceneObject, "Price", new Vector2(0.35f, 0f), Vector2.One), "0", 48f, Color.White);
         var ad = UiKit.At(row.SceneObject, "Ad", UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(160f, 120f));
-        view.RWButton = UiKit.Button(ad, Color.White, sprite: "button");
+        view.RWButton = UiKit.Button(ad, Blue, sprite: "button");
         UiKit.Picture(UiKit.Stretch(ad.SceneObject, "Icon", 25f), "ad_video", Color.White).RaycastTarget = false;
         var max = UiKit.At(row.SceneObject, "Max", UiAnchor.Right, new Vector2(-20f, 0f), new Vector2(380f, 120f));
         UiKit.Sliced(max, "button", new Color(0.95f, 0.6f, 0.25f));

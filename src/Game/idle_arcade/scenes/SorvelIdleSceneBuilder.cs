@@ -309,7 +309,7 @@ public static class SorvelIdleSceneBuilder
         coffeeSlot._coffeeArea = coffeeArea;
         coffeeSlot._unlockedContent = coffeeArea.Transform;
         shop._coffeeAreaSlot = coffeeSlot;
-        var upgrade = ActionSlot<SorvelIdleBaristaUpgradeSlot>(obj.Transform, "BaristaUpgradeSlot", new Vector3(-4.5f, 0f, 10.8f), new Color(0.95f, 0.6f, 0.25f), "gear");
+        var upgrade = ActionSlot<SorvelIdleBaristaUpgradeSlot>(obj.Transform, "BaristaUpgradeSlot", new Vector3(-8.4f, 0f, 11.4f), new Color(0.95f, 0.6f, 0.25f), "gear");
         upgrade._barista = coffeeArea._barista;
         upgrade._upgradePopup = AdSign(upgrade.Transform, "UPGRADE");
         shop._allSlots.Add(upgrade);
