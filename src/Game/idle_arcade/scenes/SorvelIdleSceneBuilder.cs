@@ -486,6 +486,16 @@ public static class SorvelIdleSceneBuilder
         slot._reachMaxLevelObjects.Add(reach.SceneObject);
         slot._comingSoonObjects.Add(Sign(slot.Transform, "ComingSoon", "COMING SOON").SceneObject);
         slot._moneyObjects.Add(slot._lockedContent!.SceneObject);
+        // Shown for 2 s when the slot opens: the camera looks down on it from the player's usual angle.
+        var look = new SceneObject("NextShopCamera");
+        look.Transform.SetParent(slot.Transform, keepWorld: false);
+        look.Transform.LocalPosition = CameraOffset * 0.7f;
+        look.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var camera = look.AddComponent<VirtualCamera>();
+        camera.Priority = SorvelIdleCameraManager.ArcadePriority + 10;
+        camera.FieldOfView = 50f;
+        look.SetActive(false);
+        slot._unlockCamera = camera;
         return slot;
     }
 
