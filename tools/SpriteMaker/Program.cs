@@ -46,6 +46,19 @@ Write(outDir, "box", 96, 96, (x, y) =>
     return y > 80 ? Rgba(0.6f, 0.38f, 0.18f) : Rgba(0.76f, 0.5f, 0.26f);
 });
 
+Write(outDir, "gift", 96, 96, (x, y) =>
+{
+    // a wrapped present: a red box under a wider lid, a gold ribbon both ways and a bow on top
+    if (MathF.Abs(x - 48) < 6 && y >= 26 && y <= 86) return Rgba(1f, 0.82f, 0.2f);
+    if (y >= 36 && y <= 44 && x >= 12 && x <= 84) return y > 42 ? Rgba(0.7f, 0.12f, 0.16f) : Rgba(0.95f, 0.3f, 0.32f);
+    if (y > 44 && y <= 86 && x >= 16 && x <= 80) return Rgba(0.88f, 0.22f, 0.26f);
+    if (y >= 26 && y < 36 && x >= 12 && x <= 84) return Rgba(0.95f, 0.3f, 0.32f);
+    var left = Vector2.Distance(new(x, y), new(38, 18));
+    var right = Vector2.Distance(new(x, y), new(58, 18));
+    if (y < 26 && (left < 10 || right < 10)) return left < 4 || right < 4 ? Rgba(0.85f, 0.62f, 0.1f) : Rgba(1f, 0.82f, 0.2f);
+    return default;
+});
+
 Write(outDir, "finger", 128, 128, (x, y) =>
 {
     // a pointing hand: a rounded fingertip rising from a rounded fist, white with a soft grey outline

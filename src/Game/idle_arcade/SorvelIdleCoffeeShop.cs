@@ -26,6 +26,9 @@ public class SorvelIdleCoffeeShop : Behaviour
     public List<SorvelIdleTable> _tables = [];
     public List<SorvelIdleWaiterAI> _waiters = [];
     public Transform? _tutorialArrow;
+
+    /// <summary>Scene: puts the gifts on the floor; may be absent.</summary>
+    public SorvelIdleGroundOfferManager? _groundOfferManager;
     public List<Transform> _customerStartPoints = [];
     public Transform? _playerSpawnPoint;
     public Vector3 _cameraFollowOffset;
@@ -96,6 +99,7 @@ public class SorvelIdleCoffeeShop : Behaviour
                 slot.SceneObject.SetActive(false);
             }
         }
+        _groundOfferManager?.Initialize();
         if (SorvelIdlePlayerPrefsManager.IsTutorialDone())
         {
             StartRoutine(StartCustomersRoutine());
