@@ -29,6 +29,7 @@ public class SorvelIdleCoffeeShop : Behaviour
     public List<Transform> _customerStartPoints = [];
     public Transform? _playerSpawnPoint;
     public Vector3 _cameraFollowOffset;
+    public IdleLevelEnd.SorvelIdle.IdleFurnitureDisplayController? _furnitureDisplayController;
 
     private EventBus? _eventBus;
     private SorvelIdleRemoteCoffeeShopData? _data;
@@ -96,6 +97,7 @@ public class SorvelIdleCoffeeShop : Behaviour
                 slot.SceneObject.SetActive(false);
             }
         }
+        _furnitureDisplayController?.Initialize(this);
         if (SorvelIdlePlayerPrefsManager.IsTutorialDone())
         {
             StartRoutine(StartCustomersRoutine());
