@@ -84,15 +84,15 @@ internal static class SorvelIdleFurnitureBuilder
         shop.shopPanel = slide.SceneObject;
 
         // The shop button sits under the money and popularity, and reports each opening of the shop.
-        var buttonRect = UiKit.At(hud.SceneObject, "FurnitureButton", UiAnchor.Left, new Vector2(30f, 120f), new Vector2(160f, 160f));
+        var buttonRect = UiKit.At(hud.SceneObject, "FurnitureButton", UiAnchor.TopLeft, new Vector2(30f, -380f), new Vector2(170f, 170f));
         var button = UiKit.Button(buttonRect, new Color(0.95f, 0.6f, 0.25f), () =>
         {
             screen.SceneObject.SetActive(true);
             shop.ShowPanel();
             shop.PanelOpened();
         }, "button");
-        UiKit.Picture(UiKit.Stretch(buttonRect.SceneObject, "Icon", 28f), "furniture_table", Color.White).RaycastTarget = false;
-        UiKit.Label(UiKit.At(buttonRect.SceneObject, "Label", UiAnchor.Bottom, new Vector2(0f, -40f), new Vector2(220f, 50f)), "FURNITURE", 34f, Color.White);
+        UiKit.Picture(UiKit.At(buttonRect.SceneObject, "Icon", UiAnchor.Top, new Vector2(0f, -12f), new Vector2(110f, 110f)), "furniture_table", Color.White).RaycastTarget = false;
+        UiKit.Label(UiKit.At(buttonRect.SceneObject, "Label", UiAnchor.Bottom, new Vector2(0f, 8f), new Vector2(170f, 44f)), "FURNITURE", 28f, Color.White).RaycastTarget = false;
         var shopButton = buttonRect.SceneObject.AddComponent<SorvelIdleFurnitureShopButton>();
         shopButton.ShopPanel = buttonRect.SceneObject;
         hud._furnitureButtonObj = buttonRect.SceneObject;
@@ -156,7 +156,7 @@ internal static class SorvelIdleFurnitureBuilder
         card._extraMoneyTexts.Add(money);
         card._extraPopularityTexts.Add(popularity);
         card._normalObjects.Add(UiKit.Picture(UiKit.At(obj, "CoinMark", UiAnchor.TopLeft, new Vector2(10f, -10f), new Vector2(50f, 50f)), "coin", Color.White).SceneObject);
-        card._RWObjects.Add(UiKit.Picture(UiKit.At(obj, "AdMark", UiAnchor.TopLeft, new Vector2(10f, -10f), new Vector2(50f, 50f)), "ad_video", Color.White).SceneObject);
+        card._RWObjects.Add(UiKit.Picture(UiKit.At(obj, "AdMark", UiAnchor.TopLeft, new Vector2(10f, -10f), new Vector2(50f, 50f)), "ad_video", new Color(0.55f, 0.35f, 0.85f)).SceneObject);
 
         card._selectedButton = CardButton(obj, "Selected", new Color(0.35f, 0.75f, 0.35f), "SELECTED", out _);
         card._useButton = CardButton(obj, "Use", new Color(0.3f, 0.55f, 0.9f), "USE", out _);
