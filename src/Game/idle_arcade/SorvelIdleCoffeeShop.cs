@@ -32,6 +32,7 @@ public class SorvelIdleCoffeeShop : Behaviour
     public List<Transform> _customerStartPoints = [];
     public Transform? _playerSpawnPoint;
     public Vector3 _cameraFollowOffset;
+    public IdleLevelEnd.SorvelIdle.IdleFurnitureDisplayController? _furnitureDisplayController;
 
     private EventBus? _eventBus;
     private SorvelIdleRemoteCoffeeShopData? _data;
@@ -100,6 +101,7 @@ public class SorvelIdleCoffeeShop : Behaviour
             }
         }
         _groundOfferManager?.Initialize();
+        _furnitureDisplayController?.Initialize(this);
         if (SorvelIdlePlayerPrefsManager.IsTutorialDone())
         {
             StartRoutine(StartCustomersRoutine());

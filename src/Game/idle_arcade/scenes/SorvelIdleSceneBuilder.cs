@@ -44,12 +44,16 @@ public static class SorvelIdleSceneBuilder
 
         var player = BuildPlayer(root.Transform);
         var cameras = BuildCamera(root.Transform, player.Transform);
+        var catalog = SorvelIdleFurnitureCatalogue.LoadShipped();
         var ui = BuildUi();
+        var furnitureUi = SorvelIdleFurnitureBuilder.BuildUi(ui, ui.SceneObject.GetComponentInChildren<SorvelIdleFurnitureTutorialPopupPanel>(includeInactive: true)!, catalog);
 
         var shops = new List<SorvelIdleCoffeeShop>();
         foreach (var layout in Shops)
         {
-            shops.Add(BuildShop(root.Transform, layout));
+            var shop = BuildShop(root.Transform, layout);
+            SorvelIdleFurnitureBuilder.BuildShop(shop, player, furnitureUi, catalog);
+            shops.Add(shop);
         }
 
         // The manager is made last but wakes first (its execution order), once every reference below is set.
@@ -220,6 +224,7 @@ public static class SorvelIdleSceneBuilder
             new(SorvelIdleUnlockTablePopupPanel.Key, SorvelIdlePopupBuilder.UnlockTable(root)),
             new(SorvelIdleNoAdsOfferPopupPanel.Key, SorvelIdlePopupBuilder.NoAds(root)),
             new(SorvelIdleFinishIdlePopupPanel.Key, SorvelIdlePopupBuilder.Finish(root)),
+            new(SorvelIdleFurnitureTutorialPopupPanel.Key, SorvelIdleFurnitureBuilder.TutorialPopup(root)),
         ]);
         // The coins fly over the HUD and under the banner and popups.
         var flights = UiKit.Stretch(hud.SceneObject, "Flights");
