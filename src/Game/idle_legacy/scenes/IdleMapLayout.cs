@@ -27,4 +27,7 @@ public sealed class IdleMapLayout
     public IdleLayoutMilestone Plants { get; set; } = new();
     public IdleLayoutMilestone Lamps { get; set; } = new();
     public IdleLayoutMilestone Pictures { get; set; } = new();
+
+    /// <summary>The sponsored variant's changes (none: the map looks the same either way).</summary>
+    public IdleLayoutSponsored? Sponsored { get; set; }
 }

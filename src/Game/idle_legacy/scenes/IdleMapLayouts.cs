@@ -56,6 +56,7 @@ public static class IdleMapLayouts
             }
         }
         WalkerProblems(file, layout, problems);
+        SponsoredProblems(file, layout, problems);
         foreach (var (where, prop) in AllProps(layout))
         {
             if (!Enum.TryParse<PrimitiveType>(prop.Shape, ignoreCase: false, out _))
@@ -164,11 +165,35 @@ public static class IdleMapLayouts
         return best;
     }
 
+    /// <summary>Every prop the sponsored variant moves must be on the map.</summary>
+    private static void SponsoredProblems(string file, IdleMapLayout layout, List<string> problems)
+    {
+        if (layout.Sponsored is not { } sponsored)
+        {
+            return;
+        }
+        var names = AllProps(layout).Select(p => p.Prop.Name).ToHashSet(StringComparer.Ordinal);
+        var moved = sponsored.Shelves.Select(n => ("shelf", n))
+            .Concat((sponsored.PictureFirst?.Items ?? []).Select(n => ("first picture", n)))
+            .Concat((sponsored.PictureSecond?.Items ?? []).Select(n => ("second picture", n)));
+        foreach (var (what, name) in moved)
+        {
+            if (!names.Contains(name))
+            {
+                problems.Add($"{file}: the sponsored {what} \"{name}\" is no prop of the map.");
+            }
+        }
+    }
+
     private static IEnumerable<(string Where, IdleLayoutProp Prop)> AllProps(IdleMapLayout layout)
     {
         foreach (var prop in layout.Props)
         {
             yield return ("prop", prop);
+        }
+        foreach (var prop in (layout.Sponsored?.Banner ?? []).Concat(layout.Sponsored?.Buck ?? []))
+        {
+            yield return ("sponsored prop", prop);
         }
         foreach (var (name, milestone) in new[] { ("plants", layout.Plants), ("lamps", layout.Lamps), ("pictures", layout.Pictures) })
         {
