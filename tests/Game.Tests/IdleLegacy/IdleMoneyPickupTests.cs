@@ -7,16 +7,17 @@ using Tazzelo.IdleLegacy;
 
 namespace Tazzelo.Game.Tests.IdleLegacy;
 
-/// <summary>The cafe's money pick-ups (the hipster's cash pile, the bonus bill) and the sponsored variant of a map.</summary>
+/// <summary>The cafe's money pick-ups (the hipster and its cash pile, the bonus bill) and the sponsored variant of a map.</summary>
 public sealed class IdleMoneyPickupTests : HudTest
 {
     private ActiveSaveData Record => GameManager.Instance!.ActiveSaveData!;
 
     private IdlePlayerController Player => IdlePlayerController.instance!;
 
-    private void EnterCafe(int money)
+    private void EnterCafe(int money, int idleLevelNumber = 0)
     {
         LegacyCafe.Runner(World, 4);
+        Record.IdleLevelNumber = idleLevelNumber;
         Prefs.SetInt(idleController.MoneyHelperKey, 1);
         Record.Score = money;
         LegacyCafe.Enter(World);
@@ -125,5 +126,71 @@ public sealed class IdleMoneyPickupTests : HudTest
         Assert.Equal(on ? layout.PictureFirst!.Position : new Vector3(-7f, 2.6f, 17.925f), picture.LocalPosition);
         Assert.Equal(2, picture.ChildCount);
         Assert.Equal(on ? layout.PictureSecond!.Position.X : 0.5f, controller.m_PictureSecond!.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void The_hipster_sits_after_the_ad_pays_a_bill_a_cup_and_leaves_after_twenty_seconds()
+    {
+        EnterCafe(money: 0);
+        var corner = idleController.instance!.hipsterTable!;
+        Assert.False(corner.ActiveSelf);
+        corner.SetActive(true);
+        var slot = EndlessSlot.Instance!;
+        var hipster = slot.ActiveObj!.GetComponent<EndlessOrder>()!;
+        var pile = hipster.Ontable!;
+
+        Stand(slot.Transform.Position);
+        World.Seconds(0.7);
+        Assert.True(slot.readyslot);
+        new Scripts.Rewards.RewardIdleHipster(slot).OnReward();
+        Assert.True(hipster.SceneObject.ActiveSelf);
+        Assert.False(slot.slotCollider!.Enabled);
+        Assert.False(hipster.OpenSlot!.ActiveSelf);
+        Assert.False(slot.readyslot);
+
+        // A cup every 0.6 s from the first second on, a bill on the pile for each.
+        World.Seconds(4);
+        Assert.InRange(pile.TotalList.Count, 4, 6);
+        Assert.True(hipster.CharacterHead!.Transform.LocalScale.X > 1.5f);
+        World.Seconds(17);
+        Assert.False(hipster.SceneObject.ActiveSelf);
+        Assert.True(slot.slotCollider.Enabled);
+        Assert.True(hipster.OpenSlot.ActiveSelf);
+        Assert.Equal(1f, hipster.CharacterHead.Transform.LocalScale.X, 3);
+        Assert.Null(hipster.loopobj);
+        var bills = pile.TotalList.Count;
+        Assert.InRange(bills, 29, 33);
+        World.Seconds(5);
+        Assert.Equal(bills, pile.TotalList.Count);
+
+        Stand(pile.Transform.Position);
+        World.Seconds(3);
+        Assert.Equal(8 * bills, Record.Score);
+        Assert.Empty(pile.TotalList);
+    }
+
+    private sealed class RecordingSwitch : IHipsterSwitch
+    {
+        public List<bool> Asked { get; } = [];
+
+        public void HipsterActivation(bool active) => Asked.Add(active);
+    }
+
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(0, true, true)]
+    [InlineData(1, false, true)]
+    public void The_hipster_is_offered_with_the_buildings_and_on_the_first_map_by_the_first_level_rewards_switch(int map, bool firstLevelRewards, bool offered)
+    {
+        Store(("qb_idle_first_level_rewards_active", firstLevelRewards ? "true" : "false"));
+        EnterCafe(money: 0, idleLevelNumber: map);
+        Record.IdleTutorial = 1;
+        Prefs.SetInt(idleController.instance!.coffeeSlot!.SlotKey + "unlocked", 1);
+        var offer = new RecordingSwitch();
+        idleController.instance.hipsterSwitch = offer;
+
+        idleController.instance.OpenSequneceTable();
+
+        Assert.Equal([offered], offer.Asked);
     }
 }

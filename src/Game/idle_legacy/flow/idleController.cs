@@ -1,6 +1,7 @@
 using System.Numerics;
 using FendraCore.Scripts;
 using MonetizationSystems;
+using Scripts.Keys;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
@@ -65,6 +66,10 @@ public class idleController : Behaviour, IIdleController
 
     public const float SponsoredShelfDrop = 2.65f;
     public const float SponsoredPictureScale = 0.75f;
+
+    /// <summary>The hipster's special table of the shown map, and the switch that offers it (none: the table stays as it is).</summary>
+    public SceneObject? hipsterTable;
+    public IHipsterSwitch? hipsterSwitch;
 
     /// <summary>The scene's furniture shop, when it has one (the cafe's reset on the last map starts its choices over).</summary>
     public IIdleFurnitureShop? furnitureShop;
@@ -242,6 +247,21 @@ public class idleController : Behaviour, IIdleController
             building.Transform.Parent?.SceneObject.SetActive(flag);
         }
         ScooterActivator(flag);
+        HipsterActive(flag);
+    }
+
+    /// <summary>On the first map the first-level rewards switch decides instead of the buildings.</summary>
+    public void HipsterActive(bool flag)
+    {
+        if (hipsterSwitch is not { } offer || (offer is EngineObject live && !live.Exists()))
+        {
+            return;
+        }
+        if (IdleLevelManager.IdleLevelNumber() == 0)
+        {
+            flag = PublisherExtension.GetRemoteBool(RemoteKeys.QBIdleFirstLevelRewardsActiveKey, ConstantValueKeys.QBIdleFirstLevelRewardsActive);
+        }
+        offer.HipsterActivation(flag);
     }
 
     public void ScooterActivator(bool flag)

@@ -50,6 +50,7 @@ public static class IdleGameplaySceneBuilder
             if (i == shown)
             {
                 controller.tableSlot = map.FirstTable;
+                controller.hipsterTable = map.Hipster;
                 controller.coffeeSlot = map.CoffeeSlot;
                 controller.ScooterSlot = map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType);
                 controller.Donutslot = map.Slots.Find(s => s.slotType == IdleSlot.CoffeeSlotType && s.entryPoint?.OrderType == OrderTypes.Donut);
@@ -93,7 +94,7 @@ public static class IdleGameplaySceneBuilder
         IdleProps.Part(zone.Transform, "Arrow", PrimitiveType.Cube, Color.White, new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.02f, 1.2f));
     }
 
-    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable);
+    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable, SceneObject? Hipster);
 
     private static BuiltMap BuildMap(Transform maps, int index, IdleMapLayout layout, IdleHud hud, IdleStacker stacker)
     {
@@ -147,11 +148,12 @@ public static class IdleGameplaySceneBuilder
         {
             IdleSlotBuilder.Roller(root.Transform, roller);
         }
+        var hipster = layout.Hipster is { } corner ? IdleHipsterBuilder.Build(root.Transform, corner) : null;
         if (layout.PlayerUpgrade is { } upgrade)
         {
             UpgradeZone(root.Transform, upgrade, hud.Upgrades.PlayerPopup);
         }
-        return new BuiltMap(root, slots, coffee, firstTable);
+        return new BuiltMap(root, slots, coffee, firstTable, hipster);
     }
 
     private static List<ProgressBarItemsSpecs> Milestone(Transform map, string name, IdleLayoutMilestone milestone)
