@@ -122,7 +122,7 @@ public static class IdleMapLayouts
                     problems.Add($"{file}: the courier of {name} does not ride past a \"{courier.TakeAwayPointTag}\" and a \"{courier.DeadAreaTag}\" waypoint.");
                 }
             }
-            else if (slot.Type == "Table")
+            else if (slot.Type is "Table" or IdleSlot.GameTableSlotType)
             {
                 foreach (var (start, side) in new[] { (slot.Left, -1.5f), (slot.Right, 1.5f) })
                 {
@@ -135,7 +135,7 @@ public static class IdleMapLayouts
                 }
             }
         }
-        if (layout.Slots.Exists(s => s.Type == "Table") && !layout.Waypoints.Exists(w => w.Tag == AIController.ExitTag))
+        if (layout.Slots.Exists(s => s.Type is "Table" or IdleSlot.GameTableSlotType) && !layout.Waypoints.Exists(w => w.Tag == AIController.ExitTag))
         {
             problems.Add($"{file}: customers have no exit (a waypoint tagged \"{AIController.ExitTag}\").");
         }
