@@ -185,7 +185,7 @@ public sealed class IdleMoneyPickupTests : HudTest
         Store(("qb_idle_first_level_rewards_active", firstLevelRewards ? "true" : "false"));
         EnterCafe(money: 0, idleLevelNumber: map);
         Record.IdleTutorial = 1;
-        Prefs.SetInt(idleController.instance!.coffeeSlot!.SlotKey + "unlocked", 1);
+        Prefs.SetInt(idleController.instance!.coffeeSlot!.UnlockedKey, 1);
         var offer = new RecordingSwitch();
         idleController.instance.hipsterSwitch = offer;
 

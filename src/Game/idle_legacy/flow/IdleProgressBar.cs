@@ -448,7 +448,7 @@ public class IdleProgressBar : Behaviour
         {
             foreach (var building in controller.allBuildingList)
             {
-                Prefs.DeleteKey(building.SlotKey + "unlocked");
+                Prefs.DeleteKey(building.UnlockedKey);
             }
         }
         // A cafe that has moved onto its last map starts its furniture over.

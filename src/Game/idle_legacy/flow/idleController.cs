@@ -155,7 +155,7 @@ public class idleController : Behaviour, IIdleController
             {
                 if (slot.GetSlotStatus() >= 400)
                 {
-                    Prefs.SetInt(slot.SlotKey + "unlocked", 1);
+                    Prefs.SetInt(slot.UnlockedKey, 1);
                 }
             }
         }
@@ -318,7 +318,7 @@ public class idleController : Behaviour, IIdleController
         foreach (var building in allBuildingList)
         {
             building.Transform.Parent?.SceneObject.SetActive(true);
-            Prefs.SetInt(building.SlotKey + "unlocked", 1);
+            Prefs.SetInt(building.UnlockedKey, 1);
             building.UnlockBuilding();
         }
     }
