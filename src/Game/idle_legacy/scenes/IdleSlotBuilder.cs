@@ -113,7 +113,7 @@ internal static class IdleSlotBuilder
     }
 
     /// <summary>A flat world-space label on the floor: the fill ring round the slot and its price, "paid/price".</summary>
-    private static (Image Ring, Text Price) FloorLabel(Transform parent, string caption)
+    internal static (Image Ring, Text Price) FloorLabel(Transform parent, string caption)
     {
         var root = IdleProps.Empty(parent, "Floor Label", new Vector3(0f, 0.08f, 0f));
         root.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);

@@ -44,6 +44,7 @@ internal static class IdleUpgradeUiBuilder
         manager.currentSpeedText = Row(manager, station, 1, IdleUpgradeManager.StationSpeedButton, () => manager.BtnBaristaUpSpeed(false), () => manager.UpSpeedRw(2));
 
         manager.SlotRwButton = SlotPanel(root, manager);
+        (manager.ZoomIn, manager.ZoomOut) = ZoomButtons(root, manager);
         holder.SetActive(true);
         return new Built(manager, player, station);
     }
@@ -72,6 +73,22 @@ internal static class IdleUpgradeUiBuilder
         manager.RwImg[index] = freeButton.GetComponent<Image>();
         manager.RwTxt[index] = UiKit.Caption(freeButton, "FREE", 44, Color.White).Bold().ShrinkToFit();
         return label;
+    }
+
+    /// <summary>One zoom button at a time, under the box counter: "−" widens the view, "+" brings it back.</summary>
+    private static (SceneObject In, SceneObject Out) ZoomButtons(SceneObject root, IdleUpgradeManager manager)
+    {
+        SceneObject Make(string name, string glyph, Action press)
+        {
+            var rect = UiKit.At(root, name, UiAnchor.TopRight, new Vector2(-40f, -380f), new Vector2(130f, 130f));
+            var button = UiKit.Button(rect, new Color(0.2f, 0.16f, 0.14f, 0.7f), press, "circle");
+            UiKit.Caption(button, glyph, 90, Color.White).Bold();
+            return rect.SceneObject;
+        }
+        var zoomedIn = Make("Zoom Out Button", "\u2212", manager.Zoomout);
+        var zoomedOut = Make("Zoom In Button", "+", manager.Zoomin);
+        zoomedOut.SetActive(false);
+        return (zoomedIn, zoomedOut);
     }
 
     private static SceneObject SlotPanel(SceneObject root, IdleUpgradeManager manager)
