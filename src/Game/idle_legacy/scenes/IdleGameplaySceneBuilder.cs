@@ -36,6 +36,8 @@ public static class IdleGameplaySceneBuilder
         controller.orderData = IdleOrders.Catalogue();
         controller.orderBaloonPrefab = IdleWalkersBuilder.BalloonEntry();
         IdleProductTemplates.Pool(environment.Transform);
+        controller.IdleNamePanel = IdleNameBoardBuilder.Build(environment.Transform, hud);
+        controller.Tipbox = IdleTipBoxBuilder.Build(environment.Transform, hud.Canvas.SceneObject).SceneObject;
         var start = IdleMapLayouts.Load(Math.Min(IdleLevelManager.IdleLevelNumber(), IdleLevelManager.totalNumberOfLevel - 1));
         var player = BuildPlayer(environment.Transform, start.PlayerStart, hud);
 
