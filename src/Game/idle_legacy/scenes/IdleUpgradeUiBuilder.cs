@@ -75,18 +75,23 @@ internal static class IdleUpgradeUiBuilder
         return label;
     }
 
-    /// <summary>One zoom button at a time, under the box counter: "−" widens the view, "+" brings it back.</summary>
+    /// <summary>One zoom button at a time, under the box counter: "-" widens the view, "+" brings it back.</summary>
     private static (SceneObject In, SceneObject Out) ZoomButtons(SceneObject root, IdleUpgradeManager manager)
     {
-        SceneObject Make(string name, string glyph, Action press)
+        SceneObject Make(string name, bool plus, Action press)
         {
             var rect = UiKit.At(root, name, UiAnchor.TopRight, new Vector2(-40f, -380f), new Vector2(130f, 130f));
             var button = UiKit.Button(rect, new Color(0.2f, 0.16f, 0.14f, 0.7f), press, "circle");
-            UiKit.Caption(button, glyph, 90, Color.White).Bold();
+            // The glyph drawn as bars: the font has no minus sign.
+            UiKit.Fill(UiKit.At(button.SceneObject, "Bar", UiAnchor.Centre, Vector2.Zero, new Vector2(64f, 14f)), Color.White).PassThrough();
+            if (plus)
+            {
+                UiKit.Fill(UiKit.At(button.SceneObject, "Upright", UiAnchor.Centre, Vector2.Zero, new Vector2(14f, 64f)), Color.White).PassThrough();
+            }
             return rect.SceneObject;
         }
-        var zoomedIn = Make("Zoom Out Button", "\u2212", manager.Zoomout);
-        var zoomedOut = Make("Zoom In Button", "+", manager.Zoomin);
+        var zoomedIn = Make("Zoom Out Button", plus: false, manager.Zoomout);
+        var zoomedOut = Make("Zoom In Button", plus: true, manager.Zoomin);
         zoomedOut.SetActive(false);
         return (zoomedIn, zoomedOut);
     }

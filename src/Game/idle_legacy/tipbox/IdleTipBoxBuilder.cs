@@ -32,6 +32,8 @@ internal static class IdleTipBoxBuilder
         var (ring, count) = IdleSlotBuilder.FloorLabel(obj.Transform, "TIPS");
         var box = obj.AddComponent<TipBox>();
         box.Fill = ring;
+        // Dark on the ring, which turns white once the box is ready.
+        count.Color = new Color(0.35f, 0.2f, 0.1f);
         box.TxtCount = count;
         box.Canvas = ring.Transform.Parent;
         box.popup = popup.SceneObject;
