@@ -39,6 +39,7 @@ public sealed class IdleCharacterShopTests : HudTest
         Assert.Equal((ShopItem.FreeText, "0/3", ShopItem.FreeText, ShopItem.FreeText), (AdText(1), AdText(2), AdText(3), AdText(5)));
         Assert.Equal(1, Item(5).RewardedCount(5));
         Assert.Equal(ShopItem.SelectedText, Item(0).text!.Value);
+        Assert.Equal((false, true), (Item(2).Btn!.SceneObject.ActiveSelf, Item(2).RwBtn!.SceneObject.ActiveSelf));
 
         new RewardIdleshop(Item(1)).OnReward();
         Assert.Equal((true, 1), (Owned(1), Chosen));

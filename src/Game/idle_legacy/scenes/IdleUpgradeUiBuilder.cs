@@ -69,7 +69,7 @@ internal static class IdleUpgradeUiBuilder
         manager.Img[index] = priceButton.GetComponent<Image>();
         manager.Txt[index] = UiKit.Caption(priceButton, "", 52, Color.White).Bold().ShrinkToFit();
         var free = UiKit.At(card, "Free " + index, UiAnchor.Top, new Vector2(330f, y), new Vector2(180f, 150f));
-        var freeButton = UiKit.Button(free, Color.White, rewarded, "button");
+        var freeButton = UiKit.Button(free, new Color(0.96f, 0.6f, 0.22f), rewarded, "button");
         manager.RwImg[index] = freeButton.GetComponent<Image>();
         manager.RwTxt[index] = UiKit.Caption(freeButton, "FREE", 44, Color.White).Bold().ShrinkToFit();
         return label;

@@ -15,6 +15,11 @@ internal static class IdleCharacterShopBuilder
     /// <summary>Below the cafe, away from its wide camera and from the name painter's stage.</summary>
     private static readonly Vector3 PodiumPlace = new(0f, -300f, 0f);
 
+    /// <summary>The layer only the podium's camera draws.</summary>
+    public const int PodiumLayer = 15;
+
+    private static readonly (int X, int Y) PictureSize = (540, 350);
+
     private const float PageWidth = 960f;
     private const float PageHeight = 760f;
 
@@ -59,18 +64,24 @@ internal static class IdleCharacterShopBuilder
         }
         _ = podium;
         var sparkle = IdleProps.Burst(stage.Transform, "Spawn Sparkle", new Vector3(0f, 1f, 0f), new Color(1f, 1f, 0.7f), 30);
-        var cameraObject = IdleProps.Empty(stage.Transform, "Podium Camera", new Vector3(0f, 2.6f, -7.5f));
-        cameraObject.Transform.LocalEulerAngles = new Vector3(12f, 0f, 0f);
+        var cameraObject = IdleProps.Empty(stage.Transform, "Podium Camera", new Vector3(0f, 2.4f, -7f));
+        cameraObject.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.ClearColor = Backdrop;
         camera.FieldOfView = 40f;
-        camera.Depth = 5f;
-        // The podium fills the top of the screen; the shop's card covers the rest.
-        camera.Rect = new Vector4(0f, 0.52f, 1f, 0.48f);
+        camera.Depth = -10f;
+        // Into a picture the shop shows: the cafe's floor labels are drawn over the screen, never into it.
+        var picture = new RenderTexture(PictureSize.X, PictureSize.Y, "Character Podium");
+        camera.TargetTexture = picture;
+        camera.CullingMask = 1 << PodiumLayer;
         cameraObject.SetActive(false);
+        foreach (var part in stage.GetComponentsInChildren<Transform>(includeInactive: true))
+        {
+            part.SceneObject.Layer = PodiumLayer;
+        }
 
-        var (shopRoot, manager) = Screen(Catalogue(), hud.Canvas.SceneObject, turn.Transform, sparkle, previews, cameraObject);
+        var (shopRoot, manager) = Screen(Catalogue(), hud.Canvas.SceneObject, turn.Transform, sparkle, previews, cameraObject, picture);
         switcher.shopmanager = manager;
         return Button(hud.Canvas.SceneObject, shopRoot);
     }
@@ -139,19 +150,25 @@ internal static class IdleCharacterShopBuilder
     }
 
     /// <summary>The shop screen over <paramref name="catalogue"/>, its root hidden; the podium's parts are optional.</summary>
-    internal static (SceneObject Root, ShopManager Manager) Screen(IdleShopCharacter catalogue, SceneObject? hudRoot = null, Transform? turn = null, ParticleSystem? sparkle = null, List<SceneObject>? previews = null, SceneObject? podiumCamera = null)
+    internal static (SceneObject Root, ShopManager Manager) Screen(IdleShopCharacter catalogue, SceneObject? hudRoot = null, Transform? turn = null, ParticleSystem? sparkle = null, List<SceneObject>? previews = null, SceneObject? podiumCamera = null, RenderTexture? picture = null)
     {
         var canvas = UiKit.ScreenCanvas("Idle Shop Canvas", IdleHudBuilder.SortingOrder, ScreenFit.Balanced, startActive: false);
         var root = canvas.SceneObject;
         var shop = UiKit.Stretch(root, "Shop").SceneObject;
+        UiKit.Fill(UiKit.Stretch(shop, "Backdrop"), Backdrop);
+        if (picture is not null)
+        {
+            var podium = UiKit.At(shop, "Podium", UiAnchor.Top, new Vector2(0f, -170f), new Vector2(1080f, 700f));
+            podium.SceneObject.AddComponent<RawImage>().Texture = picture.Texture;
+        }
         var title = UiKit.At(shop, "Title", UiAnchor.Top, new Vector2(0f, -60f), new Vector2(700f, 130f));
         UiKit.Sliced(title, UiKit.ButtonSprite, Purple);
         UiKit.Label(UiKit.Stretch(title.SceneObject, "Label"), "CHARACTERS", 72, Color.White).Bold();
         var close = UiKit.Button(UiKit.At(shop, "Close", UiAnchor.TopRight, new Vector2(-30f, -60f), new Vector2(130f, 130f)), Color.White, null, "close");
 
-        var card = UiKit.At(shop, "Card", UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(1020f, 940f));
+        var card = UiKit.At(shop, "Card", UiAnchor.Bottom, new Vector2(0f, 170f), new Vector2(1020f, 880f));
         UiKit.Panel(card, Cream);
-        var view = UiKit.At(card.SceneObject, "Pages", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(PageWidth, PageHeight));
+        var view = UiKit.At(card.SceneObject, "Pages", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(PageWidth, PageHeight));
         UiKit.Fill(view, Color.Clear);
         view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
         var content = UiKit.At(view.SceneObject, "Content", UiAnchor.Left, Vector2.Zero, new Vector2(PageWidth, PageHeight));
@@ -162,7 +179,7 @@ internal static class IdleCharacterShopBuilder
         scroll.Vertical = false;
         scroll.SnapToPages = true;
 
-        var dots = UiKit.At(card.SceneObject, "Page Dots", UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(600f, 50f));
+        var dots = UiKit.At(card.SceneObject, "Page Dots", UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(600f, 50f));
         var layout = dots.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 26f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -223,6 +240,7 @@ internal static class IdleCharacterShopBuilder
         item.text = UiKit.Caption(use, ShopItem.UseText, 44, Color.White).Bold().ShrinkToFit();
         item.Btn = use;
         var rw = UiKit.Button(UiKit.At(cell.SceneObject, "Watch", UiAnchor.Bottom, new Vector2(0f, 20f), new Vector2(240f, 100f)), Green, null, UiKit.ButtonSprite);
+        item.RwBtn = rw;
         item.rwBackGround = rw.GetComponent<Image>();
         UiKit.Picture(UiKit.At(rw.SceneObject, "Ad", UiAnchor.Left, new Vector2(10f, 0f), new Vector2(70f, 70f)), "ad_video", Color.White);
         item.RWtext = UiKit.Label(UiKit.At(rw.SceneObject, "Count", UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(150f, 90f)), ShopItem.FreeText, 44, Color.White).Bold().ShrinkToFit();
