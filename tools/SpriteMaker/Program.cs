@@ -494,6 +494,133 @@ Write(outDir, "indicator_arrow", 96, 96, (x, y) =>
 {
     var tip = x >= 40 && x <= 88 && MathF.Abs(y - 48) <= (88 - x) * 0.75f;
     return tip || Box(x, y, 8, 40, 40, 56) ? Rgba(1f, 0.84f, 0.2f) : default;
+// The level-end shop's product icons: one small flat picture per product, drawn on a 96 x 96 square.
+Write(outDir, "product_coffee", 96, 96, (x, y) =>
+{
+    // a cup on a saucer, steam above
+    if (y > 74 && y < 82 && MathF.Abs(x - 46) < 34) return Rgba(0.92f, 0.92f, 0.95f);
+    if (y >= 36 && y <= 74 && MathF.Abs(x - 42) <= 24 - (y - 36) * 0.12f) return y < 44 ? Rgba(0.42f, 0.26f, 0.15f) : Rgba(1f, 1f, 1f);
+    var handle = Vector2.Distance(new(x, y), new(70, 52));
+    if (handle > 7 && handle < 12 && x > 64) return Rgba(1f, 1f, 1f);
+    if (y > 12 && y < 32 && MathF.Abs(x - 36 - 4 * MathF.Sin(y / 4f)) < 2.5f) return Rgba(0.8f, 0.8f, 0.85f, 0.8f);
+    if (y > 12 && y < 32 && MathF.Abs(x - 50 - 4 * MathF.Sin(y / 4f + 1.5f)) < 2.5f) return Rgba(0.8f, 0.8f, 0.85f, 0.8f);
+    return default;
+});
+Write(outDir, "product_donut", 96, 96, (x, y) =>
+{
+    var d = Vector2.Distance(new(x, y), new(48, 50));
+    if (d > 40 || d < 14) return default;
+    var glaze = d < 34 && d > 18 + 2 * MathF.Sin(MathF.Atan2(y - 50, x - 48) * 7);
+    if (glaze && ((int)(x * 7 + y * 3) % 53 == 0)) return Rgba(1f, 1f, 0.5f);
+    return glaze ? Rgba(0.96f, 0.5f, 0.7f) : Rgba(0.86f, 0.6f, 0.32f);
+});
+Write(outDir, "product_cheesecake", 96, 96, (x, y) =>
+{
+    // a wedge seen from the side: crust at the bottom, a berry on top
+    if (Vector2.Distance(new(x, y), new(62, 30)) < 7) return Rgba(0.85f, 0.1f, 0.25f);
+    if (y < 36 || y > 78 || x < 12 || x > 84) return default;
+    var top = 36 + (84 - x) * 0.12f;
+    if (y < top) return default;
+    return y > 68 ? Rgba(0.7f, 0.45f, 0.22f) : y < top + 5 ? Rgba(1f, 0.95f, 0.75f) : Rgba(0.98f, 0.86f, 0.55f);
+});
+Write(outDir, "product_sandwich", 96, 96, (x, y) =>
+{
+    // a triangle of bread with lettuce and filling showing
+    if (y < 18 || y > 80) return default;
+    var half = (y - 18) * 0.62f;
+    if (MathF.Abs(x - 48) > half) return default;
+    if (MathF.Abs(x - 48) > half - 5) return Rgba(0.8f, 0.55f, 0.25f);
+    if (y > 50 && y < 56) return Rgba(0.45f, 0.8f, 0.3f);
+    if (y >= 56 && y < 62) return Rgba(0.92f, 0.35f, 0.3f);
+    return Rgba(1f, 0.93f, 0.75f);
+});
+Write(outDir, "product_icecoffee", 96, 96, (x, y) => Glass(x, y, Rgba(0.55f, 0.36f, 0.22f), Rgba(0.75f, 0.92f, 1f), ice: true));
+Write(outDir, "product_cookie", 96, 96, (x, y) =>
+{
+    var d = Vector2.Distance(new(x, y), new(48, 48));
+    if (d > 38) return default;
+    foreach (var (cx, cy) in new[] { (36f, 36f), (58f, 40f), (44f, 60f), (62f, 60f), (30f, 54f) })
+    {
+        if (Vector2.Distance(new(x, y), new(cx, cy)) < 5) return Rgba(0.3f, 0.17f, 0.08f);
+    }
+    return d > 34 ? Rgba(0.62f, 0.4f, 0.2f) : Rgba(0.8f, 0.56f, 0.3f);
+});
+Write(outDir, "product_croissant", 96, 96, (x, y) =>
+{
+    // a crescent: a big disc less an offset one, banded
+    var outer = Vector2.Distance(new(x, y), new(48, 58));
+    var inner = Vector2.Distance(new(x, y), new(48, 82));
+    if (outer > 38 || inner < 30 || y > 80) return default;
+    var band = (int)((x - 10) / 13) % 2 == 0;
+    return band ? Rgba(0.9f, 0.65f, 0.3f) : Rgba(0.8f, 0.52f, 0.2f);
+});
+Write(outDir, "product_cupcake", 96, 96, (x, y) =>
+{
+    if (Vector2.Distance(new(x, y), new(48, 18)) < 6) return Rgba(0.85f, 0.1f, 0.25f);
+    if (y >= 50 && y <= 84 && MathF.Abs(x - 48) <= 26 - (y - 50) * 0.25f) return (int)(x / 6) % 2 == 0 ? Rgba(0.55f, 0.75f, 0.95f) : Rgba(0.45f, 0.65f, 0.9f);
+    var frosting = Vector2.Distance(new(x, y), new(48, 44));
+    return frosting < 28 && y < 52 && y > 20 ? Rgba(1f, 0.62f, 0.72f) : default;
+});
+Write(outDir, "product_milkshake", 96, 96, (x, y) => Glass(x, y, Rgba(1f, 0.72f, 0.84f), Rgba(1f, 1f, 1f), ice: false));
+Write(outDir, "product_icecream", 96, 96, (x, y) =>
+{
+    if (y >= 46 && y <= 90 && MathF.Abs(x - 48) <= (90 - y) * 0.45f) return ((int)((x + y) / 8) % 2 == 0) ? Rgba(0.85f, 0.6f, 0.3f) : Rgba(0.75f, 0.5f, 0.24f);
+    if (Vector2.Distance(new(x, y), new(48, 36)) < 22) return Rgba(1f, 0.95f, 0.8f);
+    return default;
+});
+Write(outDir, "product_pizza", 96, 96, (x, y) =>
+{
+    // a slice pointing down, crust along the top, pepperoni
+    if (y < 14 || y > 86) return default;
+    var half = (86 - y) * 0.5f;
+    if (MathF.Abs(x - 48) > half) return default;
+    if (y < 24) return Rgba(0.85f, 0.6f, 0.3f);
+    foreach (var (cx, cy) in new[] { (40f, 36f), (58f, 40f), (48f, 58f) })
+    {
+        if (Vector2.Distance(new(x, y), new(cx, cy)) < 6) return Rgba(0.75f, 0.15f, 0.12f);
+    }
+    return Rgba(1f, 0.82f, 0.35f);
+});
+Write(outDir, "product_coffeepackage", 96, 96, (x, y) =>
+{
+    // a bag of beans with a label and a bean on it
+    if (x < 22 || x > 74 || y < 14 || y > 86) return default;
+    if (y < 22) return Rgba(0.55f, 0.36f, 0.22f);
+    if (y > 40 && y < 66 && x > 30 && x < 66)
+    {
+        var bean = new Vector2((x - 48) / 8f, (y - 53) / 11f);
+        if (bean.Length() < 1f) return MathF.Abs(x - 48 - 2 * MathF.Sin((y - 53) / 4f)) < 1.2f ? Rgba(0.95f, 0.9f, 0.8f) : Rgba(0.4f, 0.24f, 0.12f);
+        return Rgba(0.98f, 0.94f, 0.85f);
+    }
+    return Rgba(0.66f, 0.45f, 0.28f);
+});
+
+// The cafe logo's four backgrounds (the size of the logo's painted layer) and the sign's invitation to paint one.
+Write(outDir, "logo_background_0", 512, 256, (x, y) => Rgba(1f, 0.97f, 0.9f));
+Write(outDir, "logo_background_1", 512, 256, (x, y) => (int)((x + y) / 32) % 2 == 0 ? Rgba(0.98f, 0.84f, 0.62f) : Rgba(1f, 0.93f, 0.8f));
+Write(outDir, "logo_background_2", 512, 256, (x, y) =>
+{
+    var cell = new Vector2(x % 48 - 24, y % 48 - 24);
+    return cell.Length() < 9 ? Rgba(0.55f, 0.8f, 0.7f) : Rgba(0.88f, 0.97f, 0.93f);
+});
+Write(outDir, "logo_background_3", 512, 256, (x, y) =>
+{
+    var ray = (int)((MathF.Atan2(y - 128, x - 256) + MathF.PI) / (MathF.PI / 10)) % 2 == 0;
+    return ray ? Rgba(1f, 0.7f, 0.72f) : Rgba(1f, 0.84f, 0.8f);
+});
+Write(outDir, "logo_sign", 256, 128, (x, y) =>
+{
+    // a brush over a dab of paint: the sign's invitation to design a logo
+    if (Vector2.Distance(new(x, y), new(92, 88)) < 22) return Rgba(0.95f, 0.35f, 0.45f);
+    if (Vector2.Distance(new(x, y), new(124, 96)) < 14) return Rgba(0.3f, 0.6f, 0.95f);
+    var along = new Vector2(x - 170, y - 40);
+    var axis = Vector2.Normalize(new Vector2(-1f, 1f));
+    var t = Vector2.Dot(along, axis);
+    var off = MathF.Abs(Vector2.Dot(along, new Vector2(axis.Y, -axis.X)));
+    if (t > -50 && t < 10 && off < 6) return Rgba(0.6f, 0.4f, 0.2f);
+    if (t >= 10 && t < 22 && off < 8) return Rgba(0.75f, 0.75f, 0.8f);
+    if (t >= 22 && t < 44 && off < 9 - (t - 22) * 0.3f) return Rgba(0.95f, 0.35f, 0.45f);
+    return default;
 });
 
 File.WriteAllText(Path.Combine(outDir, "button.json"), "{ \"border\": [32, 32, 32, 32] }\n");
@@ -517,6 +644,19 @@ static Vector4 RoundedRect(float x, float y, float w, float h, float r, float sh
         var qy = Math.Clamp(y, y0 + r, y1 - r);
         return Vector2.Distance(new(x, y), new(qx, qy)) <= r && x >= x0 && x <= x1 && y >= y0 && y <= y1;
     }
+}
+
+static Vector4 Glass(float x, float y, Vector4 drink, Vector4 top, bool ice)
+{
+    // a tall glass with a straw; iced drinks show cubes, shakes a cream top
+    if (x > 56 && x < 61 && y > 6 && y < 40) return Rgba(0.95f, 0.3f, 0.35f);
+    if (y < 22 || y > 88) return default;
+    var half = 22 - (y - 22) * 0.08f;
+    if (MathF.Abs(x - 48) > half) return default;
+    if (MathF.Abs(x - 48) > half - 3) return Rgba(0.85f, 0.93f, 1f, 0.9f);
+    if (y < 34) return ice ? drink : top;
+    if (ice && ((x > 36 && x < 46 && y > 40 && y < 50) || (x > 50 && x < 60 && y > 54 && y < 64))) return top;
+    return drink;
 }
 
 static Vector4 Rgba(float r, float g, float b, float a = 1) => new(r, g, b, a);
