@@ -436,64 +436,6 @@ Write(logoDir, "StudioLogo", 384, 384, (x, y) =>
     return Rgba(1f, 0.95f, 0.86f);
 });
 
-// The arcade's furniture icons, white and pale grey so each skin's card tints them with its own colour; y grows downwards.
-static Vector4 Furniture(bool body, bool shade) => body ? (shade ? Rgba(0.82f, 0.82f, 0.84f) : Rgba(1f, 1f, 1f)) : default;
-static bool Box(float x, float y, float x0, float y0, float x1, float y1) => x >= x0 && x <= x1 && y >= y0 && y <= y1;
-static bool Disc(float x, float y, float cx, float cy, float r) => Vector2.Distance(new(x, y), new(cx, cy)) <= r;
-
-Write(outDir, "furniture_wall", 96, 96, (x, y) =>
-    Furniture(Box(x, y, 10, 14, 86, 82), ((int)(y - 14) / 17 + ((int)(x - 10) / 19 + ((int)(y - 14) / 17 % 2) * 0)) % 2 == 1 && (int)(x - 10) % 19 > 1));
-Write(outDir, "furniture_lamp", 96, 96, (x, y) =>
-{
-    var shade = y >= 30 && y <= 62 && MathF.Abs(x - 48) <= 10 + (y - 30) * 0.9f;
-    return Furniture(shade || Box(x, y, 46, 8, 50, 30) || Disc(x, y, 48, 70, 9), y > 50 && y <= 62);
-});
-Write(outDir, "furniture_floor", 96, 96, (x, y) =>
-    Furniture(Box(x, y, 8, 30, 88, 84), ((int)(x - 8) / 20 + (int)(y - 30) / 18) % 2 == 0));
-Write(outDir, "furniture_table", 96, 96, (x, y) =>
-    Furniture(Box(x, y, 12, 30, 84, 40) || Box(x, y, 20, 40, 28, 84) || Box(x, y, 68, 40, 76, 84), y > 36 && y <= 40));
-Write(outDir, "furniture_plant", 96, 96, (x, y) =>
-{
-    var pot = y >= 60 && y <= 88 && MathF.Abs(x - 48) <= 18 - (y - 60) * 0.2f;
-    var leaves = Disc(x, y, 48, 34, 20) || Disc(x, y, 30, 44, 13) || Disc(x, y, 66, 44, 13);
-    return Furniture(pot || leaves, pot);
-});
-Write(outDir, "furniture_picture", 96, 96, (x, y) =>
-{
-    var frame = Box(x, y, 12, 18, 84, 78);
-    var inner = Box(x, y, 20, 26, 76, 70);
-    var hill = inner && y > 70 - 26 * MathF.Max(0f, 1f - MathF.Abs(x - 40) / 24f);
-    return Furniture(frame, !inner || hill || Disc(x, y, 64, 38, 6));
-});
-Write(outDir, "furniture_patio", 96, 96, (x, y) =>
-    Furniture(Box(x, y, 8, 40, 88, 84), (int)(x - 8 + (int)(y - 40) / 11 % 2 * 10) % 20 < 2 || (int)(y - 40) % 11 < 2));
-Write(outDir, "furniture_fountain", 96, 96, (x, y) =>
-{
-    var basin = Box(x, y, 14, 66, 82, 84);
-    var column = Box(x, y, 42, 34, 54, 66);
-    var jet = Disc(x, y, 48, 26, 12) && y < 34;
-    return Furniture(basin || column || jet, jet);
-});
-Write(outDir, "furniture_pet", 96, 96, (x, y) =>
-{
-    var head = Disc(x, y, 48, 50, 28);
-    var ears = (y >= 16 && y <= 34 && MathF.Abs(x - 30) <= (y - 16) * 0.6f) || (y >= 16 && y <= 34 && MathF.Abs(x - 66) <= (y - 16) * 0.6f);
-    var eye = Disc(x, y, 38, 48, 4) || Disc(x, y, 58, 48, 4);
-    return Furniture((head || ears) && !eye, Disc(x, y, 48, 62, 7));
-});
-Write(outDir, "furniture_bar", 96, 96, (x, y) =>
-    Furniture(Box(x, y, 8, 36, 88, 46) || Box(x, y, 14, 46, 82, 84), Box(x, y, 8, 36, 88, 46) || Box(x, y, 46, 52, 50, 80)));
-Write(outDir, "furniture_cup", 96, 96, (x, y) =>
-{
-    var body = y >= 26 && y <= 80 && MathF.Abs(x - 44) <= 24 - (y - 26) * 0.12f;
-    var handle = Disc(x, y, 72, 48, 12) && !Disc(x, y, 72, 48, 6);
-    return Furniture(body || handle, y >= 26 && y <= 32);
-});
-// The table indicator's arrow, pointing right (the indicator turns it towards its table).
-Write(outDir, "indicator_arrow", 96, 96, (x, y) =>
-{
-    var tip = x >= 40 && x <= 88 && MathF.Abs(y - 48) <= (88 - x) * 0.75f;
-    return tip || Box(x, y, 8, 40, 40, 56) ? Rgba(1f, 0.84f, 0.2f) : default;
 // The level-end shop's product icons: one small flat picture per product, drawn on a 96 x 96 square.
 Write(outDir, "product_coffee", 96, 96, (x, y) =>
 {
@@ -621,6 +563,66 @@ Write(outDir, "logo_sign", 256, 128, (x, y) =>
     if (t >= 10 && t < 22 && off < 8) return Rgba(0.75f, 0.75f, 0.8f);
     if (t >= 22 && t < 44 && off < 9 - (t - 22) * 0.3f) return Rgba(0.95f, 0.35f, 0.45f);
     return default;
+});
+
+// The arcade's furniture icons, white and pale grey so each skin's card tints them with its own colour; y grows downwards.
+static Vector4 Furniture(bool body, bool shade) => body ? (shade ? Rgba(0.82f, 0.82f, 0.84f) : Rgba(1f, 1f, 1f)) : default;
+static bool Box(float x, float y, float x0, float y0, float x1, float y1) => x >= x0 && x <= x1 && y >= y0 && y <= y1;
+static bool Disc(float x, float y, float cx, float cy, float r) => Vector2.Distance(new(x, y), new(cx, cy)) <= r;
+
+Write(outDir, "furniture_wall", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 10, 14, 86, 82), ((int)(y - 14) / 17 + ((int)(x - 10) / 19 + ((int)(y - 14) / 17 % 2) * 0)) % 2 == 1 && (int)(x - 10) % 19 > 1));
+Write(outDir, "furniture_lamp", 96, 96, (x, y) =>
+{
+    var shade = y >= 30 && y <= 62 && MathF.Abs(x - 48) <= 10 + (y - 30) * 0.9f;
+    return Furniture(shade || Box(x, y, 46, 8, 50, 30) || Disc(x, y, 48, 70, 9), y > 50 && y <= 62);
+});
+Write(outDir, "furniture_floor", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 8, 30, 88, 84), ((int)(x - 8) / 20 + (int)(y - 30) / 18) % 2 == 0));
+Write(outDir, "furniture_table", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 12, 30, 84, 40) || Box(x, y, 20, 40, 28, 84) || Box(x, y, 68, 40, 76, 84), y > 36 && y <= 40));
+Write(outDir, "furniture_plant", 96, 96, (x, y) =>
+{
+    var pot = y >= 60 && y <= 88 && MathF.Abs(x - 48) <= 18 - (y - 60) * 0.2f;
+    var leaves = Disc(x, y, 48, 34, 20) || Disc(x, y, 30, 44, 13) || Disc(x, y, 66, 44, 13);
+    return Furniture(pot || leaves, pot);
+});
+Write(outDir, "furniture_picture", 96, 96, (x, y) =>
+{
+    var frame = Box(x, y, 12, 18, 84, 78);
+    var inner = Box(x, y, 20, 26, 76, 70);
+    var hill = inner && y > 70 - 26 * MathF.Max(0f, 1f - MathF.Abs(x - 40) / 24f);
+    return Furniture(frame, !inner || hill || Disc(x, y, 64, 38, 6));
+});
+Write(outDir, "furniture_patio", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 8, 40, 88, 84), (int)(x - 8 + (int)(y - 40) / 11 % 2 * 10) % 20 < 2 || (int)(y - 40) % 11 < 2));
+Write(outDir, "furniture_fountain", 96, 96, (x, y) =>
+{
+    var basin = Box(x, y, 14, 66, 82, 84);
+    var column = Box(x, y, 42, 34, 54, 66);
+    var jet = Disc(x, y, 48, 26, 12) && y < 34;
+    return Furniture(basin || column || jet, jet);
+});
+Write(outDir, "furniture_pet", 96, 96, (x, y) =>
+{
+    var head = Disc(x, y, 48, 50, 28);
+    var ears = (y >= 16 && y <= 34 && MathF.Abs(x - 30) <= (y - 16) * 0.6f) || (y >= 16 && y <= 34 && MathF.Abs(x - 66) <= (y - 16) * 0.6f);
+    var eye = Disc(x, y, 38, 48, 4) || Disc(x, y, 58, 48, 4);
+    return Furniture((head || ears) && !eye, Disc(x, y, 48, 62, 7));
+});
+Write(outDir, "furniture_bar", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 8, 36, 88, 46) || Box(x, y, 14, 46, 82, 84), Box(x, y, 8, 36, 88, 46) || Box(x, y, 46, 52, 50, 80)));
+Write(outDir, "furniture_cup", 96, 96, (x, y) =>
+{
+    var body = y >= 26 && y <= 80 && MathF.Abs(x - 44) <= 24 - (y - 26) * 0.12f;
+    var handle = Disc(x, y, 72, 48, 12) && !Disc(x, y, 72, 48, 6);
+    return Furniture(body || handle, y >= 26 && y <= 32);
+});
+// The table indicator's arrow, pointing right (the indicator turns it towards its table).
+Write(outDir, "indicator_arrow", 96, 96, (x, y) =>
+{
+    var tip = x >= 40 && x <= 88 && MathF.Abs(y - 48) <= (88 - x) * 0.75f;
+    return tip || Box(x, y, 8, 40, 40, 56) ? Rgba(1f, 0.84f, 0.2f) : default;
 });
 
 File.WriteAllText(Path.Combine(outDir, "button.json"), "{ \"border\": [32, 32, 32, 32] }\n");
