@@ -285,6 +285,30 @@ Write(outDir, "money_sack", 128, 128, (x, y) =>
     return Rgba(0.82f * shade, 0.62f * shade, 0.38f * shade);
 });
 
+// The name shop's cells, white to take each item's colour: a round brush on its handle, and a picture frame.
+Write(outDir, "brush", 128, 128, (x, y) =>
+{
+    // along the diagonal from the tip (bottom left) to the handle's end (top right); y grows downwards
+    static float Capsule(float px, float py, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(new Vector2(px, py) - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(new(px, py), a + ab * t);
+    }
+    if (Capsule(x, y, new(62, 66), new(110, 18)) <= 7) return Rgba(0.85f, 0.85f, 0.85f);
+    if (Capsule(x, y, new(48, 80), new(60, 68)) <= 11) return Rgba(0.62f, 0.64f, 0.7f);
+    return Capsule(x, y, new(22, 106), new(44, 84)) <= 16 ? Rgba(1, 1, 1) : default;
+});
+Write(outDir, "frame", 128, 128, (x, y) =>
+{
+    var outer = x >= 10 && x <= 118 && y >= 10 && y <= 118;
+    var inner = x >= 28 && x <= 100 && y >= 28 && y <= 100;
+    if (!outer) return default;
+    if (!inner) return (x < 16 || y < 16) ? Rgba(1, 1, 1) : Rgba(0.86f, 0.86f, 0.86f);
+    // a little landscape in the picture, grey so the frame's colour leads
+    return y > 80 - (x - 28) * 0.2f ? Rgba(0.7f, 0.72f, 0.76f, 0.9f) : default;
+});
+
 // The special events' cups: the festival's cup with a red sleeve dotted in gold, and the Halloween pumpkin with its
 // carved face; each with a dark silhouette for the event button's empty cup.
 Write(outDir, "event_festival_cup", 192, 192, (x, y) =>

@@ -1,5 +1,7 @@
 using FendraCore.Scripts;
 using Quenby;
+using Scripts.InGame.Buck;
+using Scripts.InGame.PlayerScripts.Templates;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Game.Tests.Game.Hud;
@@ -91,6 +93,53 @@ public sealed class ChallengeManagerTests : HudTest
         Assert.Equal(Enumerable.Range(0, 30).Select(i => i < 12), storage.m_BuckHolders.Select(HoldsStoredCup));
         Assert.Null(storage.m_StarList[0]);
         Assert.Equal([19, 29], storage.m_StarList.Skip(1).Select(star => storage.m_BuckHolders.IndexOf(star!.Transform.Parent!)));
+    }
+
+    /// <summary>A cup of the hand's stack at the challenge finish.</summary>
+    private static BuckStack StackCup()
+    {
+        var hand = Scripts.InGame.PlayerScripts.Player.Instance!;
+        var cup = EngineObject.Instantiate(CupTemplates.CreateCup(), hand.Transform.Position + new System.Numerics.Vector3(0f, 0f, 3f), System.Numerics.Quaternion.Identity);
+        cup.StartMethods();
+        cup.AddToPlayer(hand, false);
+        return cup;
+    }
+
+    [Theory]
+    [InlineData(20, 0f)]
+    [InlineData(21, 5f)]
+    public void The_first_cup_over_the_finish_ends_the_run_and_lifts_the_camera_only_above_a_target_of_20(int target, float lift)
+    {
+        BuiltRunnerScene.Load(World);
+        Manager.SetActiveChallengeLevel(1);
+        var level = Manager.ActiveChallengeLevel!;
+        level.m_CurrentInfo.TargetBuckCount = target;
+        var finish = EngineObject.Instantiate(ChallengeTemplates.CreateFinish()).GetComponentInChildren<ChallengeLevelFinishLine>()!;
+        World.Frames(30);
+        var hand = Scripts.InGame.PlayerScripts.Player.Instance!;
+
+        finish.CupCrossed(StackCup());
+        finish.CupCrossed(StackCup());
+
+        Assert.True(level.IsEndPhase);
+        Assert.Equal(lift, hand.cameraTarget!.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_cup_beyond_a_full_storage_lands_on_its_last_slot()
+    {
+        BuiltRunnerScene.Load(World);
+        Manager.SetActiveChallengeLevel(2);
+        Manager.ActiveChallengeLevel!.CollectedBuckCount = 30;
+        var finish = EngineObject.Instantiate(ChallengeTemplates.CreateFinish());
+        World.Frames(30);
+        var storage = finish.GetComponentInChildren<ChallengeLevelEnd>()!.ActiveStorage!;
+        var cup = StackCup();
+
+        storage.BuckMovement(cup);
+        World.Seconds(ChallengeLevelBuckStorage.MoveSeconds + 0.2);
+
+        Assert.Same(storage.m_BuckHolders[^1], cup.Transform.Parent);
     }
 
     private static bool HoldsStoredCup(Transform slot)

@@ -65,4 +65,52 @@ public sealed class HeartPopupTests : HudTest
         Popup.CloseButton.OnClick.Invoke();
         Assert.False(Popup.IsShown);
     }
+
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(5, true)]
+    public void With_hearts_off_a_completed_level_replays_at_once_and_one_with_stars_missing_needs_the_ad_first(int collected, bool ad)
+    {
+        Store(("v1_8_settings_delay_ads_init_duration", "0"), (ChallengeHearts.SettingsKey, "{\"isActive\": false}"));
+        BuiltRunnerScene.Load(World);
+        AdsManager.Instance!.Layer = layer;
+        GameManager.Instance!.ActiveSaveData!.LevelNumber = 4;
+        var row = Menu.Items[0];
+        var level = row.m_ChallengeLevel!;
+        level.Bought();
+        level.Played();
+        level.CollectedBuckCount = collected;
+        Menu.Show();
+
+        row.ButtonAction();
+
+        Assert.Equal(ad, layer.Calls.Any(c => c.StartsWith("rewarded", StringComparison.Ordinal)));
+        if (ad)
+        {
+            Assert.Null(Manager.ActiveChallengeLevel);
+            AdsManager.Instance.CurrentReward!.OnReward();
+        }
+        World.Until(() => Manager.ActiveChallengeLevel is not null, 300);
+    }
+
+    [Fact]
+    public void With_hearts_off_try_again_on_the_end_screen_shows_the_ad_before_the_level_comes_back()
+    {
+        Store(("v1_8_settings_delay_ads_init_duration", "0"), (ChallengeHearts.SettingsKey, "{\"isActive\": false}"));
+        BuiltRunnerScene.Load(World);
+        AdsManager.Instance!.Layer = layer;
+        Manager.SetActiveChallengeLevel(0);
+        var complete = (ChallengeCompletionPanel)UIManager.Instance!.ChallengeLevelCompletePanel!;
+        var levels = GameManager.Instance!.LevelManager!;
+        bool InShell() => levels.CurrentLevel is { } l && l.SceneObject.Name.StartsWith(ChallengeSceneBuilder.ShellName, StringComparison.Ordinal);
+        Assert.False(InShell());
+
+        complete.ButtonActionTryAgain();
+        World.Frames(10);
+
+        Assert.Contains(layer.Calls, c => c.StartsWith("rewarded", StringComparison.Ordinal));
+        Assert.False(InShell());
+        AdsManager.Instance.CurrentReward!.OnReward();
+        World.Until(InShell, 600);
+    }
 }

@@ -33,7 +33,7 @@ public static class NameShopBuilder
         var count = list.Count + 1;
         for (var i = 0; i < list.Count; i++)
         {
-            var cell = Cell<BrushItem>(brushPanel, i, count, list[i].BrsuhColor, UiKit.CircleSprite);
+            var cell = Cell<BrushItem>(brushPanel, i, count, list[i].BrsuhColor, "brush");
             cell.BrushId = list[i].brushId;
             cell.data = list[i];
             brushes.items.Add(cell);
@@ -49,7 +49,7 @@ public static class NameShopBuilder
         var frameList = frameStore.brushDatas.brushs;
         for (var i = 0; i < frameList.Count; i++)
         {
-            var cell = Cell<Frameitem>(framePanelUi, i, frameList.Count, frameList[i].FramePanelIcon, UiKit.ButtonSprite);
+            var cell = Cell<Frameitem>(framePanelUi, i, frameList.Count, frameList[i].FramePanelIcon, "frame");
             cell.BrushId = frameList[i].brushId;
             cell.data = frameList[i];
             frames.items.Add(cell);
