@@ -20,6 +20,7 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     public UnlockPanel? m_UnlockPanel;
     public ResourceGeneratorPanel? m_ResourceGeneratorPanel;
     public UpgradePanel? m_UpgradePanel;
+    public PaintPanel? m_PaintPanel;
     public Button? m_PlayButton;
 
     /// <summary>The earnings popup (offline, between levels, investor, tip box).</summary>
@@ -227,7 +228,30 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     }
 
     /// <summary>The logo painter's panel opens or closes, and the main panel the other way.</summary>
-    public virtual void SetPaintOpen(bool open) => _ = open;
+    /// <summary>The logo painter's panel in place of the main panel while the painter is open.</summary>
+    public virtual void SetPaintOpen(bool open)
+    {
+        if (open)
+        {
+            HideAllPanels();
+        }
+        if (m_MainPanel.Exists())
+        {
+            m_MainPanel.SceneObject.SetActive(!open);
+        }
+        if (!m_PaintPanel.Exists())
+        {
+            return;
+        }
+        if (open)
+        {
+            m_PaintPanel.Open();
+        }
+        else
+        {
+            m_PaintPanel.Close();
+        }
+    }
 
     /// <summary>The popup of a tapped unlockable; the shop's world tutorial hand gives way to the popup's own.</summary>
     public virtual void OpenUnlockPopup(Unlockable unlockable)
