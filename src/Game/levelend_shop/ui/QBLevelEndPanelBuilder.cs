@@ -36,6 +36,7 @@ public static class QBLevelEndPanelBuilder
 
         var boostRect = UiKit.At(mainObject, "Boost Button", UiAnchor.TopLeft, new Vector2(40f, -200f), new Vector2(300f, 190f));
         var boost = UiKit.Button(boostRect, Boost, main.BoostClick, UiKit.ButtonSprite);
+        panel.m_TopHud = boostRect;
         var boostCaption = UiKit.Label(UiKit.At(boostRect.SceneObject, "Caption", UiAnchor.Top, new Vector2(40f, -12f), new Vector2(200f, 90f)), "2X", 70f, Color.White).Bold();
         var adIcon = UiKit.Picture(UiKit.At(boostRect.SceneObject, "Ad", UiAnchor.TopLeft, new Vector2(22f, -22f), new Vector2(80f, 80f)), "ad_video", Color.White);
         var bar = UiKit.At(boostRect.SceneObject, "Timer Bar", UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(250f, 60f));
