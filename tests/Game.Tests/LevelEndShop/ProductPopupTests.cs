@@ -136,4 +136,34 @@ public sealed class ProductPopupTests : ShopTest
         World.Frames(30);
         Assert.False(Popup.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_popup_over_a_machine_near_the_top_of_the_view_stays_under_the_boost_button()
+    {
+        LoadScene();
+        var shop = OpenShop();
+        var machine = Donuts(shop);
+        var camera = shop.IdleCam!.Transform;
+        var start = camera.Position;
+        var boost = Canvas.m_TopHud!;
+
+        // With the camera further back each time, the machine sits higher on screen, up to the top buttons.
+        var highest = float.MinValue;
+        for (var step = 0; step <= 8; step++)
+        {
+            camera.Position = start - new System.Numerics.Vector3(0f, 0f, step * 0.5f);
+            World.Frames(3);
+            Canvas.OpenGeneratorPopup(machine);
+            World.Frames(30);
+            var card = Popup.m_Background!.ScreenRect;
+            var button = boost.ScreenRect;
+            highest = MathF.Max(highest, card.Y + card.Height);
+            Assert.True(card.Y + card.Height <= button.Y, $"step {step}: the card's top {card.Y + card.Height} reaches into the boost button (bottom {button.Y})");
+            var foot = Camera.Main!.WorldToScreenPoint(machine.Transform.Position).Y;
+            Assert.True(card.Y + card.Height <= foot || card.Y >= foot, $"step {step}: the card ({card.Y}..{card.Y + card.Height}) lies over its machine's foot ({foot})");
+            Canvas.HideAllPanels();
+            World.Frames(30);
+        }
+        Assert.True(highest > boost.ScreenRect.Y - 400f, $"the machine came up to the buttons (card top {highest}, buttons from {boost.ScreenRect.Y})");
+    }
 }

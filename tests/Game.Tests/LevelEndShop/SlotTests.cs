@@ -126,4 +126,26 @@ public sealed class SlotTests : ShopTest
         Assert.True(rowAgain.SceneObject.ActiveInHierarchy);
         Assert.Empty(again.BoxManager!.Boxes);
     }
+
+    [Fact]
+    public void With_a_limit_of_one_the_next_customer_comes_the_frame_the_first_leaves_and_a_seated_one_stands_for_2_07_s()
+    {
+        LoadScene();
+        var shop = OpenShop();
+        var customers = (QBCustomerManager)shop.Stages[0].QBCustomerManager!;
+        var first = Assert.Single(customers.ActiveCustomers);
+        Assert.True(first.CurrentSlot!.m_IsItChair);
+
+        World.Until(() => !customers.ActiveCustomers.Contains(first), 60 * 200);
+
+        // Spawned at the end of the frame the first one started leaving, into the slot it left.
+        var next = Assert.Single(customers.ActiveCustomers);
+        Assert.NotSame(first, next);
+        var walker = first.m_NavMeshController!;
+        Assert.False(walker.IsMoving, "the seated customer stands up first");
+        World.Seconds(2.0);
+        Assert.False(walker.IsMoving, "still standing up at 2 s");
+        World.Seconds(0.15);
+        Assert.True(walker.IsMoving, "walking out after 2.07 s");
+    }
 }

@@ -1,4 +1,5 @@
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 namespace Quenby;
 
@@ -44,9 +45,49 @@ public sealed class ShopWorld : EngineSystem
 
     internal QBLevelEndingEventHub Events { get; } = new();
 
+    private readonly Dictionary<string, Texture2D?> m_Pictures = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A sprite's pixels as a texture for the shop's world pieces (icons on machines and order bubbles, the logo's
+    /// backgrounds): content sprites are drawn from their files by the interface, so their picture is read once per
+    /// world. None (logged once) when the file cannot be read.
+    /// </summary>
+    public Texture2D? TextureOf(Sprite? sprite)
+    {
+        if (sprite is null)
+        {
+            return null;
+        }
+        if (sprite.Texture is { } own)
+        {
+            return own;
+        }
+        if (sprite.FilePath is not { } path)
+        {
+            return null;
+        }
+        if (m_Pictures.TryGetValue(path, out var known))
+        {
+            return known;
+        }
+        Texture2D? picture = new(1, 1) { Name = sprite.Name };
+        try
+        {
+            picture.LoadImage(File.ReadAllBytes(path));
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The picture \"{sprite.Name}\" could not be read ({ex.Message}); it is not shown in the shop.");
+            picture = null;
+        }
+        m_Pictures[path] = picture;
+        return picture;
+    }
+
     protected override void OnDispose()
     {
         Events.Clear();
+        m_Pictures.Clear();
         data = null;
         template = null;
     }

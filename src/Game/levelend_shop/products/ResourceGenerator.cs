@@ -52,7 +52,7 @@ public class ResourceGenerator : Behaviour, IUnlockable
         }
         if (m_IconSprite.Exists() && m_TargetResource?.Sprite is { } sprite)
         {
-            m_IconSprite.Material.Texture = sprite.Texture;
+            m_IconSprite.Material.Texture = ShopWorld.Current.TextureOf(sprite);
         }
     }
 

@@ -94,7 +94,7 @@ public class QBCustomer : Behaviour
             ResourceSpriteRenderer.Enabled = sprite is not null;
             if (sprite is not null)
             {
-                ResourceSpriteRenderer.Material.Texture = sprite.Texture;
+                ResourceSpriteRenderer.Material.Texture = ShopWorld.Current.TextureOf(sprite);
             }
         }
         if (TextResourceCount.Exists())

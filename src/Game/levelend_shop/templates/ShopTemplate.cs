@@ -47,10 +47,7 @@ public static class ShopTemplate
         camera.Transform.LocalEulerAngles = new Vector3(ShopLook.CameraPitch, 0f, 0f);
         camera.Priority = 100;
         shop.m_Camera = camera;
-        var paint = ShopLook.Node(root.Transform, "Paint Camera", new Vector3(0f, 3f, SignZ - 4f)).AddComponent<VirtualCamera>();
-        paint.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
-        paint.Priority = -1;
-        shop.m_PaintCamera = paint;
+        LogoTemplate.Build(root.Transform, shop);
 
         BuildFloor(root.Transform, data.Layout);
         foreach (var resource in data.Resources.m_Resources)

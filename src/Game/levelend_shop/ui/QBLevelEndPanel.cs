@@ -20,6 +20,7 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     public UnlockPanel? m_UnlockPanel;
     public ResourceGeneratorPanel? m_ResourceGeneratorPanel;
     public UpgradePanel? m_UpgradePanel;
+    public PaintPanel? m_PaintPanel;
     public Button? m_PlayButton;
 
     /// <summary>The earnings popup (offline, between levels, investor, tip box).</summary>
@@ -33,6 +34,9 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
 
     /// <summary>Screen margin a popup keeps from the canvas's sides.</summary>
     public float m_Margin = 35f;
+
+    /// <summary>The lowest of the buttons along the top (the boost button): popups stay under it.</summary>
+    public RectTransform? m_TopHud;
 
     private RectTransform? m_RectTransform;
     private Sequence? m_DiamondFlight;
@@ -172,9 +176,10 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     /// <summary>
     /// Places a world-anchored popup over a world point on screen. A full placement also puts its card back where it
     /// started and keeps it clear of the sides; a follow (<paramref name="keepX"/>, while the camera is dragged) moves
-    /// only its height.
+    /// only its height. Given the <paramref name="foot"/> of what it points at, a popup with no room under the top
+    /// buttons goes below it.
     /// </summary>
-    public void PlaceOver(RectTransform popup, RectTransform? card, ref Vector2? cardStart, Vector3 worldPoint, bool keepX)
+    public void PlaceOver(RectTransform popup, RectTransform? card, ref Vector2? cardStart, Vector3 worldPoint, bool keepX, Vector3? foot = null)
     {
         if (QBShop.Open?.MainCam is not { } camera)
         {
@@ -184,13 +189,55 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
         var scale = Canvas?.ScaleFactor is > 0f and var s ? s : 1f;
         var at = new Vector2(screen.X, screen.Y) / scale;
         popup.AnchoredPosition = keepX ? new Vector2(popup.AnchoredPosition.X, at.Y) : at;
-        if (keepX || !card.Exists())
+        if (!card.Exists())
         {
             return;
         }
         cardStart ??= card.AnchoredPosition;
-        card.AnchoredPosition = cardStart.Value;
-        EnsureStayInScreen(card);
+        if (!keepX)
+        {
+            card.AnchoredPosition = cardStart.Value;
+            EnsureStayInScreen(card);
+        }
+        if (foot is { } below)
+        {
+            KeepUnderTopHud(popup, card, camera.WorldToScreenPoint(below).Y);
+        }
+    }
+
+    /// <summary>
+    /// A popup whose card would reach into the buttons along the top (the boost and upgrade buttons, the balances)
+    /// goes under what it points at instead, the card's top the margin below <paramref name="footScreenY"/> (screen
+    /// pixels) and below the buttons: a popup over a machine near the top of the view must hide neither the boost
+    /// button nor its machine, which a second tap closes it on. The whole popup moves, so it grows from below.
+    /// </summary>
+    public void KeepUnderTopHud(RectTransform popup, RectTransform card, float footScreenY)
+    {
+        m_RectTransform ??= GetComponent<RectTransform>();
+        if (!m_RectTransform.Exists() || !m_TopHud.Exists())
+        {
+            return;
+        }
+        var rootHeight = m_RectTransform.Rect.Height;
+        var rootScreen = m_RectTransform.ScreenRect;
+        if (rootScreen.Height <= 0f || rootHeight <= 0f)
+        {
+            return;
+        }
+        var scale = rootScreen.Height / rootHeight;
+        // Screen pixels grow upwards: the card's top must stay the margin below the buttons' bottom edge.
+        var limit = m_TopHud.ScreenRect.Y - m_Margin * scale;
+        // Measured at the popup's full size: a popup that has just opened is still growing from nothing.
+        var growing = popup.Transform.LocalScale;
+        popup.Transform.LocalScale = Vector3.One;
+        var screen = card.ScreenRect;
+        popup.Transform.LocalScale = growing;
+        var top = screen.Y + screen.Height;
+        if (top > limit)
+        {
+            var target = MathF.Min(footScreenY - m_Margin * scale, limit);
+            popup.AnchoredPosition -= new Vector2(0f, (top - target) / scale);
+        }
     }
 
     /// <summary>
@@ -227,7 +274,30 @@ public class QBLevelEndPanel : Behaviour, IQBLevelEndPanel
     }
 
     /// <summary>The logo painter's panel opens or closes, and the main panel the other way.</summary>
-    public virtual void SetPaintOpen(bool open) => _ = open;
+    /// <summary>The logo painter's panel in place of the main panel while the painter is open.</summary>
+    public virtual void SetPaintOpen(bool open)
+    {
+        if (open)
+        {
+            HideAllPanels();
+        }
+        if (m_MainPanel.Exists())
+        {
+            m_MainPanel.SceneObject.SetActive(!open);
+        }
+        if (!m_PaintPanel.Exists())
+        {
+            return;
+        }
+        if (open)
+        {
+            m_PaintPanel.Open();
+        }
+        else
+        {
+            m_PaintPanel.Close();
+        }
+    }
 
     /// <summary>The popup of a tapped unlockable; the shop's world tutorial hand gives way to the popup's own.</summary>
     public virtual void OpenUnlockPopup(Unlockable unlockable)

@@ -36,6 +36,7 @@ public static class QBLevelEndPanelBuilder
 
         var boostRect = UiKit.At(mainObject, "Boost Button", UiAnchor.TopLeft, new Vector2(40f, -200f), new Vector2(300f, 190f));
         var boost = UiKit.Button(boostRect, Boost, main.BoostClick, UiKit.ButtonSprite);
+        panel.m_TopHud = boostRect;
         var boostCaption = UiKit.Label(UiKit.At(boostRect.SceneObject, "Caption", UiAnchor.Top, new Vector2(40f, -12f), new Vector2(200f, 90f)), "2X", 70f, Color.White).Bold();
         var adIcon = UiKit.Picture(UiKit.At(boostRect.SceneObject, "Ad", UiAnchor.TopLeft, new Vector2(22f, -22f), new Vector2(80f, 80f)), "ad_video", Color.White);
         var bar = UiKit.At(boostRect.SceneObject, "Timer Bar", UiAnchor.Bottom, new Vector2(0f, 22f), new Vector2(250f, 60f));
@@ -76,10 +77,53 @@ public static class QBLevelEndPanelBuilder
         diamond.SceneObject.SetActive(false);
         panel.m_AnimDiamond = diamond;
 
+        panel.m_PaintPanel = PaintPopup(root);
+
         var overlay = UiKit.Fill(UiKit.Stretch(root, "White Overlay"), new Color(1f, 1f, 1f, 0f));
         overlay.SceneObject.SetActive(false);
         panel.WhiteOverlay = overlay;
         return panel;
+    }
+
+    /// <summary>
+    /// The logo painter's interface: exit and clear along the top, the four background choices and the save button
+    /// (an ad) along the bottom. The middle is left free, so a finger there paints.
+    /// </summary>
+    private static PaintPanel PaintPopup(SceneObject root)
+    {
+        var paintObject = UiKit.Stretch(root, "Paint Panel").SceneObject;
+        var paint = paintObject.AddComponent<PaintPanel>();
+        var converter = paintObject.AddComponent<ConvertTexture>();
+        converter.m_PaintPanel = paint;
+        paint.m_Converter = converter;
+
+        var exit = UiKit.Button(UiKit.At(paintObject, "Exit", UiAnchor.TopLeft, new Vector2(40f, -60f), new Vector2(130f, 130f)), Ink, paint.ExitClick, UiKit.ButtonSprite);
+        UiKit.Picture(UiKit.Stretch(exit.SceneObject, "Icon"), "close", Color.White);
+        var clear = UiKit.Button(UiKit.At(paintObject, "Clear", UiAnchor.TopRight, new Vector2(-40f, -60f), new Vector2(300f, 130f)), Boost, paint.ClearClick, UiKit.ButtonSprite);
+        UiKit.Caption(clear, "CLEAR", 54f, Color.White).Bold();
+        UiKit.Label(UiKit.At(paintObject, "Title", UiAnchor.Top, new Vector2(0f, -220f), new Vector2(900f, 110f)), "PAINT YOUR LOGO", 76f, Ink).Bold().ShrinkToFit();
+
+        var choices = UiKit.At(paintObject, "Backgrounds", UiAnchor.Bottom, new Vector2(0f, 380f), new Vector2(960f, 170f)).SceneObject;
+        var ticks = new List<RectTransform>();
+        for (var i = 0; i < 4; i++)
+        {
+            var rect = UiKit.At(choices, "Background " + i, UiAnchor.Left, new Vector2(i * 245f, 0f), new Vector2(220f, 110f));
+            var button = UiKit.Button(rect, Color.White, null, "logo_background_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var choice = rect.SceneObject.AddComponent<PaintBackground>();
+            choice.m_Panel = paint;
+            button.OnClick.AddListener(choice.SelectClick);
+            var tick = UiKit.At(rect.SceneObject, "Tick", UiAnchor.TopRight, new Vector2(14f, 14f), new Vector2(56f, 56f));
+            UiKit.Picture(tick, "circle", Play);
+            tick.SceneObject.SetActive(false);
+            ticks.Add(tick);
+        }
+        paint.m_ImageButtonTicks = [.. ticks];
+
+        var save = UiKit.Button(UiKit.At(paintObject, "Save", UiAnchor.Bottom, new Vector2(0f, 130f), new Vector2(520f, 190f)), Play, converter.WatchRewardedToSave, UiKit.ButtonSprite);
+        UiKit.Caption(save, "SAVE", 70f, Color.White).Bold();
+        UiKit.Picture(UiKit.At(save.SceneObject, "Ad", UiAnchor.Left, new Vector2(26f, 0f), new Vector2(100f, 100f)), "ad_video", Color.White);
+        paintObject.SetActive(false);
+        return paint;
     }
 
     /// <summary>A balance box: the currency's icon and its short balance; answers the icon (the diamonds' flight target).</summary>

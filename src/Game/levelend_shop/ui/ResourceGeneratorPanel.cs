@@ -323,7 +323,7 @@ public class ResourceGeneratorPanel : Behaviour
     {
         if (m_RectTransform.Exists() && m_ResourceGenerator is { } generator && m_Panel.Exists())
         {
-            m_Panel.PlaceOver(m_RectTransform, m_Background, ref m_InitialAncPos, generator.Transform.Position + Vector3.UnitY, keepX);
+            m_Panel.PlaceOver(m_RectTransform, m_Background, ref m_InitialAncPos, generator.Transform.Position + Vector3.UnitY, keepX, generator.Transform.Position);
         }
     }
 
