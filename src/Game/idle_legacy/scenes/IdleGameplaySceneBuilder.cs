@@ -36,8 +36,11 @@ public static class IdleGameplaySceneBuilder
         controller.orderData = IdleOrders.Catalogue();
         controller.orderBaloonPrefab = IdleWalkersBuilder.BalloonEntry();
         IdleProductTemplates.Pool(environment.Transform);
+        controller.IdleNamePanel = IdleNameBoardBuilder.Build(environment.Transform, hud);
+        controller.Tipbox = IdleTipBoxBuilder.Build(environment.Transform, hud.Canvas.SceneObject).SceneObject;
         var start = IdleMapLayouts.Load(Math.Min(IdleLevelManager.IdleLevelNumber(), IdleLevelManager.totalNumberOfLevel - 1));
         var player = BuildPlayer(environment.Transform, start.PlayerStart, hud);
+        IdleCharacterShopBuilder.Build(environment.Transform, hud, player.SceneObject);
 
         var shown = IdleLevelManager.IdleLevelNumber();
         var layouts = new IdleMapLayout[IdleLevelManager.totalNumberOfLevel];
@@ -50,6 +53,7 @@ public static class IdleGameplaySceneBuilder
             if (i == shown)
             {
                 controller.tableSlot = map.FirstTable;
+                controller.hipsterTable = map.Hipster;
                 controller.coffeeSlot = map.CoffeeSlot;
                 controller.ScooterSlot = map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType);
                 controller.Donutslot = map.Slots.Find(s => s.slotType == IdleSlot.CoffeeSlotType && s.entryPoint?.OrderType == OrderTypes.Donut);
@@ -65,6 +69,10 @@ public static class IdleGameplaySceneBuilder
                 {
                     direct.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
                 }
+                if (layouts[i].Sponsored is { } sponsored)
+                {
+                    IdleSponsoredBuilder.Build(map.Root.Transform, sponsored, controller);
+                }
                 hud.Indicator.Target = map.CoffeeSlot?.Transform;
                 hud.Upgrades.Manager._camera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
             }
@@ -76,20 +84,7 @@ public static class IdleGameplaySceneBuilder
         money.gameIdleScoreText = hud.MoneyText;
     }
 
-    private static void UpgradeZone(Transform map, Vector3 position, SceneObject popup)
-    {
-        var zone = IdleProps.Empty(map, "Player Upgrade Zone", position);
-        zone.Tag = IdleUpgradeZone.PlayerTag;
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2.4f, 2f, 2.4f);
-        trigger.Center = new Vector3(0f, 1f, 0f);
-        zone.AddComponent<IdleUpgradeZone>().popup = popup;
-        IdleProps.Part(zone.Transform, "Mark", PrimitiveType.Cube, new Color(0.35f, 0.6f, 0.95f, 0.8f), new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 0.02f, 2.2f));
-        IdleProps.Part(zone.Transform, "Arrow", PrimitiveType.Cube, Color.White, new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.02f, 1.2f));
-    }
-
-    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable);
+    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable, SceneObject? Hipster);
 
     private static BuiltMap BuildMap(Transform maps, int index, IdleMapLayout layout, IdleHud hud, IdleStacker stacker)
     {
@@ -111,6 +106,10 @@ public static class IdleGameplaySceneBuilder
         {
             var slot = IdleSlotBuilder.Build(root.Transform, entry, stacker, nodes);
             slots.Add(slot);
+            if (entry.Upgrade is { } upgradeAt)
+            {
+                IdleUpgradeZones.Station(slot, upgradeAt - entry.Position, hud.Upgrades.StationPopup);
+            }
             if (entry.Type == IdleSlot.CoffeeSlotType && entry.Kind == OrderTypes.Coffee && coffee is null)
             {
                 coffee = slot;
@@ -143,11 +142,12 @@ public static class IdleGameplaySceneBuilder
         {
             IdleSlotBuilder.Roller(root.Transform, roller);
         }
+        var hipster = layout.Hipster is { } corner ? IdleHipsterBuilder.Build(root.Transform, corner) : null;
         if (layout.PlayerUpgrade is { } upgrade)
         {
-            UpgradeZone(root.Transform, upgrade, hud.Upgrades.PlayerPopup);
+            IdleUpgradeZones.Player(root.Transform, upgrade, hud.Upgrades.PlayerPopup);
         }
-        return new BuiltMap(root, slots, coffee, firstTable);
+        return new BuiltMap(root, slots, coffee, firstTable, hipster);
     }
 
     private static List<ProgressBarItemsSpecs> Milestone(Transform map, string name, IdleLayoutMilestone milestone)
@@ -248,7 +248,12 @@ public static class IdleGameplaySceneBuilder
         var stacker = player.AddComponent<IdleStacker>();
         stacker.PoolParent = carry.Transform;
         var arrow = IdleProps.Empty(player.Transform, "Arrow", new Vector3(0f, 3.4f, 0f));
-        IdleProps.Part(arrow.Transform, "Head", PrimitiveType.Cone, new Color(1f, 0.85f, 0.2f), new Vector3(0f, 0f, 1.3f), new Vector3(0.6f, 0.6f, 0.6f), new Vector3(90f, 0f, 0f));
+        // The head bobs along its holder's -z, which faces the arrow's way.
+        var bob = IdleProps.Empty(arrow.Transform, "Bob");
+        bob.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var head = IdleProps.Empty(bob.Transform, "Head Holder", new Vector3(0f, 0f, -3f));
+        head.AddComponent<arrowmoving>();
+        IdleProps.Part(head.Transform, "Head", PrimitiveType.Cone, new Color(1f, 0.85f, 0.2f), Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(-90f, 0f, 0f));
         arrow.SetActive(false);
 
         var controller = player.AddComponent<IdlePlayerController>();

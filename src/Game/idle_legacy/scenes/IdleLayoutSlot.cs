@@ -22,6 +22,9 @@ public sealed class IdleLayoutSlot
     /// <summary>Where the player stands to pick the counter's products up (stations only).</summary>
     public Vector3? PickUp { get; set; }
 
+    /// <summary>Where the player stands to open a station's upgrade panel (stations only; none: the station sells no upgrades).</summary>
+    public Vector3? Upgrade { get; set; }
+
     /// <summary>What a station makes.</summary>
     public OrderTypes Kind { get; set; } = OrderTypes.Coffee;
 
@@ -41,4 +44,8 @@ public sealed class IdleLayoutSlot
     /// <summary>The waypoint the take-away courier starts its ride at (the take-away counter only).</summary>
     public string? Courier { get; set; }
     public string? Right { get; set; }
+
+    /// <summary>How long a game table's pair plays, and how long the player stands to tidy it after them (game tables only).</summary>
+    public float? PlayTime { get; set; }
+    public float? TidyTime { get; set; }
 }
