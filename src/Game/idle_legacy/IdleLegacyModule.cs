@@ -25,6 +25,7 @@ public sealed class IdleLegacyModule : GameModule
         IdleLegacyServices.NextLevel = SeamLookup.InScenes<NextLevel>();
         IdleLegacyServices.BoxSpawner = SeamLookup.InScenes<BoxSpawner>();
         IdleLegacyServices.IdlePlayerController = SeamLookup.InScenes<IdlePlayerController>();
+        IdleLegacyServices.ShopButton = SeamLookup.InScenes<ShopButton>();
 
         ConfigVarsGameActions.Set(ConfigVarsGameActions.Enter, static () =>
         {
@@ -35,6 +36,17 @@ public sealed class IdleLegacyModule : GameModule
             else
             {
                 Log.Warning("Enter: no cafe is loaded.");
+            }
+        });
+        ConfigVarsGameActions.Set(ConfigVarsGameActions.OpenAllCharacter, static () =>
+        {
+            if (ShopManager.instance is { } shop)
+            {
+                shop.OpenAllCharactter();
+            }
+            else
+            {
+                Log.Warning("OpenAllCharacter: no character shop is loaded.");
             }
         });
         ConfigVarsGameActions.Set(ConfigVarsGameActions.OpenAllTable, static () =>

@@ -24,13 +24,13 @@ public sealed class IdleUpgradeTests : HudTest
         LegacyCafe.Enter(World);
     }
 
-    /// <summary>The coffee station opened, its barista registered with the panel under a zone of its own.</summary>
+    /// <summary>The coffee station opened, its barista registered with the panel under the zone the map places beside it.</summary>
     private BaristaSpecs OpenCoffeeStation()
     {
         idleController.instance!.coffeeSlot!.UnlockSlot();
         World.Frames(3);
         var station = Assert.Single(Upgrades.baristaList, b => b.type == OrderTypes.Coffee);
-        station.upgradeZone = new SceneObject("Coffee Upgrade Zone");
+        Assert.Equal(IdleUpgradeZone.StationTag, station.upgradeZone!.Tag);
         return station;
     }
 
@@ -67,22 +67,50 @@ public sealed class IdleUpgradeTests : HudTest
     }
 
     [Fact]
-    public void Standing_in_the_player_zone_opens_its_popup_with_fresh_buttons_and_leaving_closes_it()
+    public void Standing_in_a_zone_opens_its_popup_once_the_ring_is_full_and_leaving_closes_it()
     {
         EnterCafe(1_000);
         var map = idleController.instance!.coffeeSlot!.Transform.Parent!.Parent!.SceneObject;
-        var zone = map.GetComponentInChildren<IdleUpgradeZone>()!;
+        var zone = map.GetComponentsInChildren<IdleUpgradeZone>(includeInactive: true).Single(z => z.SceneObject.Tag == IdleUpgradeZone.PlayerTag);
         var popup = zone.popup!;
         var player = IdlePlayerController.instance!;
         Record.PlayerCapacityUpgrade = 1;
         Place(player, zone.Transform.Position);
         World.Frames(3);
+        Assert.False(popup.ActiveSelf);
+        World.Seconds(1);
         Assert.True(popup.ActiveInHierarchy);
         Assert.Equal("600", Shown(IdleUpgradeManager.PlayerCapacityButton));
         Assert.Contains("popup_open", EventNames());
         Place(player, zone.Transform.Position + new System.Numerics.Vector3(0f, 0f, 6f));
         World.Frames(3);
         Assert.False(popup.ActiveSelf);
+
+        // The coffee station's own zone selects it; leaving clears the choice.
+        var station = OpenCoffeeStation();
+        var stationZone = station.upgradeZone!;
+        World.Seconds(2);
+        Place(player, stationZone.Transform.Position);
+        World.Seconds(1);
+        Assert.True(stationZone.GetComponent<IdleUpgradeZone>()!.popup!.ActiveInHierarchy);
+        Assert.Same(station, Upgrades.currentUpgradedBaristaSpecs);
+        Assert.Equal(IdleUpgradeManager.CoffeeHeader, Upgrades.baristaUpgradeHeaderText!.Value);
+        Place(player, stationZone.Transform.Position + new System.Numerics.Vector3(0f, 0f, -6f));
+        World.Frames(3);
+        Assert.Null(Upgrades.currentUpgradedBaristaSpecs);
+    }
+
+    [Fact]
+    public void The_zoom_buttons_swap_and_tween_the_wide_camera_between_the_two_views()
+    {
+        EnterCafe(0);
+        var camera = Upgrades._camera!;
+        Upgrades.ZoomIn!.GetComponent<Tazzelo.Engine.UI.Button>()!.OnClick.Invoke();
+        World.Seconds(1);
+        Assert.Equal((80f, false, true), (camera.FieldOfView, Upgrades.ZoomIn.ActiveSelf, Upgrades.ZoomOut!.ActiveSelf));
+        Upgrades.ZoomOut.GetComponent<Tazzelo.Engine.UI.Button>()!.OnClick.Invoke();
+        World.Seconds(1);
+        Assert.Equal((60f, true, false), (camera.FieldOfView, Upgrades.ZoomIn.ActiveSelf, Upgrades.ZoomOut.ActiveSelf));
     }
 
     private static void Place(IdlePlayerController player, System.Numerics.Vector3 world)

@@ -36,8 +36,11 @@ public static class IdleGameplaySceneBuilder
         controller.orderData = IdleOrders.Catalogue();
         controller.orderBaloonPrefab = IdleWalkersBuilder.BalloonEntry();
         IdleProductTemplates.Pool(environment.Transform);
+        controller.IdleNamePanel = IdleNameBoardBuilder.Build(environment.Transform, hud);
+        controller.Tipbox = IdleTipBoxBuilder.Build(environment.Transform, hud.Canvas.SceneObject).SceneObject;
         var start = IdleMapLayouts.Load(Math.Min(IdleLevelManager.IdleLevelNumber(), IdleLevelManager.totalNumberOfLevel - 1));
         var player = BuildPlayer(environment.Transform, start.PlayerStart, hud);
+        IdleCharacterShopBuilder.Build(environment.Transform, hud, player.SceneObject);
 
         var shown = IdleLevelManager.IdleLevelNumber();
         var layouts = new IdleMapLayout[IdleLevelManager.totalNumberOfLevel];
@@ -81,19 +84,6 @@ public static class IdleGameplaySceneBuilder
         money.gameIdleScoreText = hud.MoneyText;
     }
 
-    private static void UpgradeZone(Transform map, Vector3 position, SceneObject popup)
-    {
-        var zone = IdleProps.Empty(map, "Player Upgrade Zone", position);
-        zone.Tag = IdleUpgradeZone.PlayerTag;
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2.4f, 2f, 2.4f);
-        trigger.Center = new Vector3(0f, 1f, 0f);
-        zone.AddComponent<IdleUpgradeZone>().popup = popup;
-        IdleProps.Part(zone.Transform, "Mark", PrimitiveType.Cube, new Color(0.35f, 0.6f, 0.95f, 0.8f), new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 0.02f, 2.2f));
-        IdleProps.Part(zone.Transform, "Arrow", PrimitiveType.Cube, Color.White, new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.02f, 1.2f));
-    }
-
     private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable, SceneObject? Hipster);
 
     private static BuiltMap BuildMap(Transform maps, int index, IdleMapLayout layout, IdleHud hud, IdleStacker stacker)
@@ -116,6 +106,10 @@ public static class IdleGameplaySceneBuilder
         {
             var slot = IdleSlotBuilder.Build(root.Transform, entry, stacker, nodes);
             slots.Add(slot);
+            if (entry.Upgrade is { } upgradeAt)
+            {
+                IdleUpgradeZones.Station(slot, upgradeAt - entry.Position, hud.Upgrades.StationPopup);
+            }
             if (entry.Type == IdleSlot.CoffeeSlotType && entry.Kind == OrderTypes.Coffee && coffee is null)
             {
                 coffee = slot;
@@ -151,7 +145,7 @@ public static class IdleGameplaySceneBuilder
         var hipster = layout.Hipster is { } corner ? IdleHipsterBuilder.Build(root.Transform, corner) : null;
         if (layout.PlayerUpgrade is { } upgrade)
         {
-            UpgradeZone(root.Transform, upgrade, hud.Upgrades.PlayerPopup);
+            IdleUpgradeZones.Player(root.Transform, upgrade, hud.Upgrades.PlayerPopup);
         }
         return new BuiltMap(root, slots, coffee, firstTable, hipster);
     }

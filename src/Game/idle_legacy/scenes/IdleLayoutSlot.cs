@@ -22,6 +22,9 @@ public sealed class IdleLayoutSlot
     /// <summary>Where the player stands to pick the counter's products up (stations only).</summary>
     public Vector3? PickUp { get; set; }
 
+    /// <summary>Where the player stands to open a station's upgrade panel (stations only; none: the station sells no upgrades).</summary>
+    public Vector3? Upgrade { get; set; }
+
     /// <summary>What a station makes.</summary>
     public OrderTypes Kind { get; set; } = OrderTypes.Coffee;
 

@@ -44,6 +44,7 @@ internal static class IdleUpgradeUiBuilder
         manager.currentSpeedText = Row(manager, station, 1, IdleUpgradeManager.StationSpeedButton, () => manager.BtnBaristaUpSpeed(false), () => manager.UpSpeedRw(2));
 
         manager.SlotRwButton = SlotPanel(root, manager);
+        (manager.ZoomIn, manager.ZoomOut) = ZoomButtons(root, manager);
         holder.SetActive(true);
         return new Built(manager, player, station);
     }
@@ -68,10 +69,31 @@ internal static class IdleUpgradeUiBuilder
         manager.Img[index] = priceButton.GetComponent<Image>();
         manager.Txt[index] = UiKit.Caption(priceButton, "", 52, Color.White).Bold().ShrinkToFit();
         var free = UiKit.At(card, "Free " + index, UiAnchor.Top, new Vector2(330f, y), new Vector2(180f, 150f));
-        var freeButton = UiKit.Button(free, Color.White, rewarded, "button");
+        var freeButton = UiKit.Button(free, new Color(0.96f, 0.6f, 0.22f), rewarded, "button");
         manager.RwImg[index] = freeButton.GetComponent<Image>();
         manager.RwTxt[index] = UiKit.Caption(freeButton, "FREE", 44, Color.White).Bold().ShrinkToFit();
         return label;
+    }
+
+    /// <summary>One zoom button at a time, under the box counter: "-" widens the view, "+" brings it back.</summary>
+    private static (SceneObject In, SceneObject Out) ZoomButtons(SceneObject root, IdleUpgradeManager manager)
+    {
+        SceneObject Make(string name, bool plus, Action press)
+        {
+            var rect = UiKit.At(root, name, UiAnchor.TopRight, new Vector2(-40f, -380f), new Vector2(130f, 130f));
+            var button = UiKit.Button(rect, new Color(0.2f, 0.16f, 0.14f, 0.7f), press, "circle");
+            // The glyph drawn as bars: the font has no minus sign.
+            UiKit.Fill(UiKit.At(button.SceneObject, "Bar", UiAnchor.Centre, Vector2.Zero, new Vector2(64f, 14f)), Color.White).PassThrough();
+            if (plus)
+            {
+                UiKit.Fill(UiKit.At(button.SceneObject, "Upright", UiAnchor.Centre, Vector2.Zero, new Vector2(14f, 64f)), Color.White).PassThrough();
+            }
+            return rect.SceneObject;
+        }
+        var zoomedIn = Make("Zoom Out Button", plus: false, manager.Zoomout);
+        var zoomedOut = Make("Zoom In Button", plus: true, manager.Zoomin);
+        zoomedOut.SetActive(false);
+        return (zoomedIn, zoomedOut);
     }
 
     private static SceneObject SlotPanel(SceneObject root, IdleUpgradeManager manager)

@@ -247,6 +247,7 @@ public class IdlePlayerController : Behaviour, IIdlePlayerController, IIdleJoyst
             controller?.SetSequenceCount();
         }
         record.SetIdleTutorial(record.IdleTutorial + 1);
+        ShopButton.Instance?.BtnActive();
         UpgradeVariant.Instance?.Upgradeactive(true);
         controller?.SetTipboxAndNamePanelActive();
         game.SaveRecord();

@@ -487,9 +487,12 @@ public class IdleUpgradeManager : Behaviour, IIdleUpgradeManager
 
     private void Zoom(int from, int to, SceneObject? hide, SceneObject? show)
     {
+        _ = from;
         if (_camera is { } camera)
         {
-            camera.FieldOfView = from;
+            // From where the view stands now: the map's own framing until the first press, and a press during a
+            // zoom turns it round without a jump.
+            Tweens.Kill(camera);
             Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, (float)to, 0.5f).SetTarget(camera);
         }
         hide?.SetActive(false);

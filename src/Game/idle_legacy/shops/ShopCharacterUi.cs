@@ -1,0 +1,135 @@
+using System.Numerics;
+using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
+using Tazzelo.Engine.UI;
+
+namespace Tazzelo.IdleLegacy;
+
+/// <summary>
+/// The shop's pages of six characters on a snapping scroll view, and the podium that turns the chosen character's
+/// preview.
+/// </summary>
+public class ShopCharacterUi : Behaviour
+{
+    public const int PerPage = 6;
+
+    public Transform? Characterplatform;
+    public ParticleSystem? SpawnPartical;
+    public ShopItem? shopItemPrefab;
+    public Dictionary<int, List<SceneObject>> availableCharacterVisuals = [];
+    public SceneObject? lastVisuals;
+    public int enteredItemIndex;
+    public List<SceneObject> PlayerprefabList = [];
+    public List<RectTransform> grids = [];
+    public RectTransform? Panel;
+    public ScrollRect? Scroll;
+
+    /// <summary>The page holder the pages are laid out in, one viewport wide each.</summary>
+    public RectTransform? Content;
+    public ShopManager? manager;
+
+    /// <summary>The podium's own camera, on only while the shop is open.</summary>
+    public SceneObject? podiumCamera;
+
+    private readonly List<List<ShopItem>> pageItems = [];
+
+    private List<ShopCharacterItemDataDetail> Records => manager?.characterDatas?.items ?? [];
+
+    protected override void OnEnable() => podiumCamera?.SetActive(true);
+
+    protected override void OnDisable() => podiumCamera?.SetActive(false);
+
+    protected override void Start()
+    {
+        UpdateUI();
+        Characterplatform?.TweenLocalRotate(new Vector3(0f, 360f, 0f), 8f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1);
+    }
+
+    public int PanelCount() => Records.Count == 0 ? 1 : (Records.Count + PerPage - 1) / PerPage;
+
+    public void Initialize()
+    {
+        if (Panel is null || Content is null || Scroll?.Viewport is not { } view)
+        {
+            return;
+        }
+        var width = view.SizeDelta.X;
+        var pages = PanelCount();
+        Content.SizeDelta = new Vector2(width * pages, Content.SizeDelta.Y);
+        for (var page = 0; page < pages; page++)
+        {
+            var grid = EngineObject.Instantiate(Panel.SceneObject, Content.Transform).GetComponent<RectTransform>()!;
+            grid.SceneObject.Name = "Page " + (page + 1);
+            grid.AnchoredPosition = new Vector2(width * page, 0f);
+            grid.SceneObject.SetActive(true);
+            grids.Add(grid);
+        }
+        Scroll.GoToPage(0, animate: false);
+        ForEachPage((grid, page, from, to) => pageItems.Add(CreateItems(grid, from, to)));
+    }
+
+    public void UpdateUI() => ForEachPage((_, page, from, to) =>
+    {
+        if (page >= pageItems.Count)
+        {
+            return;
+        }
+        for (var i = from; i < to; i++)
+        {
+            pageItems[page][i - from].UpdateUI(Records[i]);
+        }
+    });
+
+    public void SetPrefab(int id)
+    {
+        foreach (var preview in PlayerprefabList)
+        {
+            preview.SetActive(false);
+        }
+        SpawnPartical?.Play();
+        if (id >= 0 && id < PlayerprefabList.Count)
+        {
+            PlayerprefabList[id].SetActive(true);
+        }
+    }
+
+    public void OnCharacterSelected(int id)
+    {
+        ShopManager.SetActiveItemIndex(ShopCategory.MainCharacter, id);
+        _ = manager?.GetActiveItem(ShopCategory.MainCharacter);
+        SetPrefab(id);
+    }
+
+    /// <summary>Every page with its records [6 × page, min(6 × page + 6, count)); a list of up to six stops after the first.</summary>
+    private void ForEachPage(Action<RectTransform, int, int, int> visit)
+    {
+        var count = Records.Count;
+        for (var page = 0; page < grids.Count; page++)
+        {
+            visit(grids[page], page, PerPage * page, Math.Min(PerPage * page + PerPage, count));
+            if (count < PerPage + 1)
+            {
+                break;
+            }
+        }
+    }
+
+    private List<ShopItem> CreateItems(RectTransform grid, int from, int to)
+    {
+        var items = new List<ShopItem>();
+        if (shopItemPrefab is null)
+        {
+            return items;
+        }
+        for (var i = from; i < to; i++)
+        {
+            var item = EngineObject.Instantiate(shopItemPrefab.SceneObject, grid.Transform).GetComponent<ShopItem>()!;
+            item.SceneObject.Name = "Character " + Records[i].itemId;
+            item.ItemId = Records[i].itemId;
+            item.owner = this;
+            item.SceneObject.SetActive(true);
+            items.Add(item);
+        }
+        return items;
+    }
+}

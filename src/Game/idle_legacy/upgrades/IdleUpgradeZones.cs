@@ -1,0 +1,47 @@
+using System.Numerics;
+using Tazzelo.Engine;
+
+namespace Tazzelo.IdleLegacy;
+
+/// <summary>The floor zones that open the upgrade popups: the player's own, and one beside each station that sells its barista's steps.</summary>
+internal static class IdleUpgradeZones
+{
+    private static readonly Color PlayerMark = new(0.35f, 0.6f, 0.95f, 0.8f);
+    private static readonly Color StationMark = new(0.35f, 0.8f, 0.45f, 0.8f);
+
+    public static IdleUpgradeZone Player(Transform map, Vector3 position, SceneObject popup)
+        => Zone(map, "Player Upgrade Zone", IdleUpgradeZone.PlayerTag, position, popup, PlayerMark, "PLAYER");
+
+    /// <summary>
+    /// The station's zone stands with its building, so it shows once the station is bought; the station's barista
+    /// names it, which is how the panel finds the station the player stands at.
+    /// </summary>
+    public static IdleUpgradeZone? Station(IdleSlot slot, Vector3 offset, SceneObject popup)
+    {
+        if (slot.building is not { } building || building.GetComponent<IdleCrew>()?.crew?.GetComponentInChildren<BaristaAI>(includeInactive: true) is not { } barista)
+        {
+            return null;
+        }
+        var caption = barista.type == OrderTypes.Donut ? "DONUT" : barista.type == OrderTypes.Bagel ? "BAGEL" : "COFFEE";
+        var zone = Zone(building.Transform, "Station Upgrade Zone", IdleUpgradeZone.StationTag, offset, popup, StationMark, caption);
+        barista.upgradeZone = zone.SceneObject;
+        return zone;
+    }
+
+    private static IdleUpgradeZone Zone(Transform parent, string name, string tag, Vector3 position, SceneObject popup, Color mark, string caption)
+    {
+        var obj = IdleProps.Empty(parent, name, position);
+        obj.Tag = tag;
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.4f, 2f, 2.4f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        IdleProps.Part(obj.Transform, "Mark", PrimitiveType.Cube, mark, new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 0.02f, 2.2f));
+        var (ring, label) = IdleSlotBuilder.FloorLabel(obj.Transform, caption);
+        label.Value = "UPGRADE";
+        var zone = obj.AddComponent<IdleUpgradeZone>();
+        zone.popup = popup;
+        zone.fill = ring;
+        return zone;
+    }
+}
