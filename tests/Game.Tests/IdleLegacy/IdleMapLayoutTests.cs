@@ -37,6 +37,9 @@ public sealed class IdleMapLayoutTests : CoreTest
     [InlineData("""{"Slots":[{"Id":0,"Type":"cofeeslot","BaristaCapacity":4,"BaristaSpeed":4}]}""", "Map9: the barista levels of station cofeeslot 0 and cofeeslot 0 share the saved key \"Coffee4\".")]
     [InlineData("""{"Slots":[{"Id":0,"Type":"Table","Position":{"x":0,"y":0,"z":0},"Left":"a","Right":"b"}],"Waypoints":[{"Id":"a","Position":{"x":-1.5,"y":0,"z":0}},{"Id":"b","Position":{"x":0,"y":0,"z":4}}]}""", "Map9: a customer path of table Table 0 does not end at its right chair.")]
     [InlineData("""{"Slots":[{"Id":0,"Type":"Table"}]}""", "Map9: customers have no exit (a waypoint tagged \"DestroyCustomer\").")]
+    [InlineData("""{"Slots":[{"Id":3,"Type":"GameTable","Position":{"x":0,"y":0,"z":0},"Left":"a","Right":"b"}],"Waypoints":[{"Id":"a","Position":{"x":-1.5,"y":0,"z":0}},{"Id":"b","Position":{"x":1.5,"y":0,"z":0}}]}""", "Map9: customers have no exit (a waypoint tagged \"DestroyCustomer\").")]
+    [InlineData("""{"Slots":[{"Id":3,"Type":"GameTable","Position":{"x":0,"y":0,"z":0},"Left":"a"}],"Waypoints":[{"Id":"a","Position":{"x":-1.5,"y":0,"z":0}}]}""", "Map9: a customer path of table GameTable 3 does not end at its right chair.")]
+    [InlineData("""{"Sponsored":{"Shelves":["Shelf"]}}""", "Map9: the sponsored shelf \"Shelf\" is no prop of the map.")]
     public void A_broken_layout_is_refused_naming_the_file_and_the_entry(string json, string problem)
     {
         var layout = JsonConvert.DeserializeObject<IdleMapLayout>(json)!;

@@ -224,6 +224,35 @@ public sealed class IdleSimulationTests : HudTest
     }
 
     [Fact]
+    public void A_batch_of_three_on_the_five_box_pile_leaves_two_and_two_stays_on_a_paid_slot_send_two_unlock_events()
+    {
+        // The station bought on an earlier visit: its unlock adds no batch now.
+        Prefs.SetInt(IdleSlotBase.Key(IdleSlot.CoffeeSlotType, 0) + "unlocked", 1);
+        EnterCafe(money: 1000, boxes: 3);
+        var spawner = BoxSpawner.Instance!;
+        Assert.Equal(3, spawner.gelecekolancount);
+        // A pile of five beside the conveyor: each box sent takes one off while fewer are still to come than it holds.
+        var pile = new SceneObject("Pile");
+        for (var i = 0; i < 5; i++)
+        {
+            new SceneObject("Box " + i).Transform.SetParent(pile.Transform, keepWorld: false);
+        }
+        spawner.stack = pile;
+        World.Until(() => spawner.boxcount == 3, 600);
+        World.Frame();
+        Assert.Equal(2, spawner.stack.Transform.ChildCount);
+
+        foreach (var stay in new[] { 1, 2 })
+        {
+            Stand(Coffee.Transform.Position);
+            World.Seconds(1);
+            Leave();
+            World.Seconds(0.5);
+            Assert.Equal(stay, EventNames().Count(n => n == "item_unlock"));
+        }
+    }
+
+    [Fact]
     public void Each_barista_at_work_doubles_the_boxes_that_come()
     {
         // The second cafe with both its stations bought before the visit.
