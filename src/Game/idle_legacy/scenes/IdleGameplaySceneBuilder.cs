@@ -70,6 +70,7 @@ public static class IdleGameplaySceneBuilder
                 }
                 hud.Indicator.Target = map.CoffeeSlot?.Transform;
                 hud.Upgrades.Manager._camera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
+                IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots);
             }
         }
         maps.cameraPoint = CafeOrigin;
