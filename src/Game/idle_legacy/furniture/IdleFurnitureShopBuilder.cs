@@ -128,7 +128,7 @@ internal static class IdleFurnitureShopBuilder
         return spec;
     }
 
-    private static IdleCatalogItemPanel TypeTemplate()
+    internal static IdleCatalogItemPanel TypeTemplate()
     {
         var holder = SceneObject.CreateTemplate("Furniture Type Template Root");
         var rect = UiKit.At(holder, "Type", UiAnchor.Top, Vector2.Zero, new Vector2(1000f, 330f));
