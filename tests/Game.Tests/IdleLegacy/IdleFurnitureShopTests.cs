@@ -114,12 +114,14 @@ public sealed class IdleFurnitureShopTests : HudTest
         walls = Panel(FurnitureType.Wall);
         Assert.Equal("2 / 3", walls.itemList[2].rwButtonText!.Value);
 
-        new RewardIdleFurnitureShopItem(walls.itemList[2]).OnReward();
         wall = IdleFurnitureShopPanelScript.Instance!.furnitureLists.Single(g => g.furnitureType == FurnitureType.Wall).items[0].meshRendererList[0];
+        var size = wall.Transform.LocalScale;
+        new RewardIdleFurnitureShopItem(walls.itemList[2]).OnReward();
         Assert.Equal((true, false), (walls.itemList[2].isSelected, walls.itemList[0].isSelected));
         World.Seconds(5);
         Assert.Equal(walls.itemList[2].IdleFurnitureItems!.itemMaterial, wall.SharedMaterial);
         Assert.NotEqual(before?.Color, wall.SharedMaterial!.Color);
+        Assert.Equal(size, wall.Transform.LocalScale);
         Assert.Contains("customization_product_unlocked", EventNames());
     }
 

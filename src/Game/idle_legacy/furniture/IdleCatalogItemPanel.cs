@@ -264,15 +264,17 @@ public class IdleCatalogItemPanel : Behaviour
         yield return new WaitForSeconds(1f);
         ShowParticle(spec.particle);
         var renderers = spec.meshRendererList.Concat(spec.meshList).Distinct().ToList();
+        // Back to each object's own size: the cafe's pieces are scaled primitives, not unit models.
+        var sizes = renderers.Select(r => r.Transform.LocalScale).ToList();
         foreach (var renderer in renderers)
         {
             renderer.Transform.TweenScale(Vector3.Zero, 0.5f);
         }
         yield return new WaitForSeconds(0.5f);
         change();
-        foreach (var renderer in renderers)
+        for (var i = 0; i < renderers.Count; i++)
         {
-            renderer.Transform.TweenScale(Vector3.One, 0.5f);
+            renderers[i].Transform.TweenScale(sizes[i], 0.5f);
         }
         yield return new WaitForSeconds(0.75f);
         spec.camera?.SceneObject.SetActive(false);

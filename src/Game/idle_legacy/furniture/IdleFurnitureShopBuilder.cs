@@ -25,7 +25,7 @@ internal static class IdleFurnitureShopBuilder
 
         var groups = new List<IdleFurnitureList>
         {
-            Group(FurnitureType.Wall, ItemChangeType.Material, [Spec(map, walls, new Vector3(0f, 9f, -4f), new Vector3(20f, 0f, 0f), mesh: false)]),
+            Group(FurnitureType.Wall, ItemChangeType.Material, [Spec(map, walls, new Vector3(0f, 16f, -12f), new Vector3(38f, 0f, 0f), mesh: false)]),
             Group(FurnitureType.Table, ItemChangeType.Material, [.. tables.Select(t => Spec(map, [.. t.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name == "Table Top")], t.Transform.LocalPosition + new Vector3(0f, 6f, -6f), new Vector3(40f, 0f, 0f), mesh: false))]),
             Group(FurnitureType.Plant, ItemChangeType.Mesh, [.. plants.Select(p => Spec(map, [p], p.Transform.LocalPosition + new Vector3(0f, 4f, -5f), new Vector3(35f, 0f, 0f), mesh: true))]),
         };
@@ -46,6 +46,7 @@ internal static class IdleFurnitureShopBuilder
             plantItems[2].itemMesh = [Mesh.GetPrimitive(PrimitiveType.Capsule)];
         }
 
+        var buttonRect = UiKit.At(hudRoot, "Furniture Button", UiAnchor.TopLeft, new Vector2(-260f, IdleFurnitureShopButton.ShownPosition.Y), new Vector2(190f, 190f));
         var root = UiKit.Stretch(hudRoot, "Furniture Shop");
         var script = root.SceneObject.AddComponent<IdleFurnitureShopPanelScript>();
         script.shopCatalog = catalogue;
@@ -63,8 +64,7 @@ internal static class IdleFurnitureShopBuilder
         script.container = list;
         script.catalogItemPrefab = TypeTemplate();
 
-        var button = HudButton(hudRoot, root.SceneObject, script);
-        _ = button;
+        HudButton(buttonRect, root.SceneObject, script);
         return script;
     }
 
@@ -172,10 +172,9 @@ internal static class IdleFurnitureShopBuilder
         return item;
     }
 
-    private static IdleFurnitureShopButton HudButton(SceneObject hudRoot, SceneObject shop, IdleFurnitureShopPanelScript script)
+    /// <summary>Out of sight to the left until the first delivery; then it slides in under the character shop's button.</summary>
+    private static IdleFurnitureShopButton HudButton(RectTransform rect, SceneObject shop, IdleFurnitureShopPanelScript script)
     {
-        // Out of sight to the left until the first delivery; then it slides in under the character shop's button.
-        var rect = UiKit.At(hudRoot, "Furniture Button", UiAnchor.TopLeft, new Vector2(-260f, IdleFurnitureShopButton.ShownPosition.Y), new Vector2(190f, 190f));
         rect.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         var face = UiKit.Button(UiKit.Stretch(rect.SceneObject, "Face", 18f), Teal, () =>
         {
