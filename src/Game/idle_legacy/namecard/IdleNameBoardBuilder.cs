@@ -50,7 +50,7 @@ internal static class IdleNameBoardBuilder
         trigger.Size = new Vector3(2.4f, 2f, 2.4f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         IdleProps.Part(mark.Transform, "Mark", PrimitiveType.Cube, new Color(0.95f, 0.75f, 0.3f, 0.8f), new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 0.02f, 2.2f));
-        var (ring, caption) = IdleSlotBuilder.FloorLabel(mark.Transform, "NAME");
+        var (ring, caption) = IdleUpgradeZones.FloorRing(mark.Transform, "NAME");
         caption.Value = "PAINT";
         var active = mark.AddComponent<IdleNameActive>();
         active.Fill = ring;

@@ -248,6 +248,10 @@ public class IdlePlayerController : Behaviour, IIdlePlayerController, IIdleJoyst
         }
         record.SetIdleTutorial(record.IdleTutorial + 1);
         ShopButton.Instance?.BtnActive();
+        if (Prefs.GetInt("IdleEvent", 0) != 1)
+        {
+            IdleFurnitureShopButton.Instance?.BtnActive();
+        }
         UpgradeVariant.Instance?.Upgradeactive(true);
         controller?.SetTipboxAndNamePanelActive();
         game.SaveRecord();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 namespace Tazzelo.IdleLegacy;
 
@@ -28,6 +29,21 @@ internal static class IdleUpgradeZones
         return zone;
     }
 
+    /// <summary>
+    /// A floor label whose ring sits in a holder of its own, at the label's scale: the zones pulse the ring's parent
+    /// to 1.2 while it fills, which on the tiny label itself would blow the ring up over the floor.
+    /// </summary>
+    public static (Image Ring, Text Caption) FloorRing(Transform parent, string caption)
+    {
+        var (ring, price) = IdleSlotBuilder.FloorLabel(parent, caption);
+        var label = ring.Transform.Parent!;
+        var holder = IdleProps.Empty(label, "Ring Holder");
+        holder.AddComponent<RectTransform>().Stretch();
+        holder.Transform.SetAsFirstSibling();
+        ring.Transform.SetParent(holder.Transform, keepWorld: false);
+        return (ring, price);
+    }
+
     private static IdleUpgradeZone Zone(Transform parent, string name, string tag, Vector3 position, SceneObject popup, Color mark, string caption)
     {
         var obj = IdleProps.Empty(parent, name, position);
@@ -37,7 +53,7 @@ internal static class IdleUpgradeZones
         trigger.Size = new Vector3(2.4f, 2f, 2.4f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         IdleProps.Part(obj.Transform, "Mark", PrimitiveType.Cube, mark, new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 0.02f, 2.2f));
-        var (ring, label) = IdleSlotBuilder.FloorLabel(obj.Transform, caption);
+        var (ring, label) = FloorRing(obj.Transform, caption);
         label.Value = "UPGRADE";
         var zone = obj.AddComponent<IdleUpgradeZone>();
         zone.popup = popup;

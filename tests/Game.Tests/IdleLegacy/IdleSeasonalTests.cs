@@ -1,0 +1,111 @@
+using Scripts.Managers;
+using Scripts.Rewards;
+using Tazzelo.Engine;
+using Tazzelo.Game.Tests.Game.Hud;
+using Tazzelo.IdleLegacy;
+
+namespace Tazzelo.Game.Tests.IdleLegacy;
+
+/// <summary>The seasonal cafe's invitation, unlock and switch, and the offers of the roller slot and the hipster's table.</summary>
+public sealed class IdleSeasonalTests : HudTest
+{
+    private ActiveSaveData Record => GameManager.Instance!.ActiveSaveData!;
+
+    private void EnterCafe()
+    {
+        LegacyCafe.Runner(World, 4);
+        Prefs.SetInt(idleController.MoneyHelperKey, 1);
+        Record.IdleTutorial = 1;
+        LegacyCafe.Enter(World);
+    }
+
+    private static IdleSpecialEvent Button => IdleSpecialEvent.Instance!;
+
+    private static IdlelevelEventControl Control => IdlelevelEventControl.instance!;
+
+    private static bool Invited => Button.Panel!.ActiveSelf;
+
+    private static bool SeasonShown => Control.Eventobj.Exists() && !Control.Normalobj.Exists();
+
+    [Fact]
+    public void The_invitation_opens_once_and_its_ad_opens_the_seasonal_cafe_which_the_button_then_switches()
+    {
+        Store((IdleSpecialEvent.ActiveKey, "true"));
+        EnterCafe();
+        Assert.True(Invited);
+        Assert.Equal((false, true), (SeasonShown, Control.Normalobj.Exists()));
+        Assert.True(Button.EventBtn!.Transform.GetChild(1).SceneObject.ActiveSelf);
+        Button.Panel!.GetComponent<IdleEventPanel>()!.ClosePanel();
+        LegacyCafe.Leave(World);
+        LegacyCafe.Enter(World);
+        Assert.False(Invited);
+
+        Button.IdleEventPopUp();
+        Assert.True(Invited);
+        new RewardedIdleHallowen(Button.Panel!.GetComponent<IdleEventPanel>()!).OnReward();
+        World.Frames(2);
+        Assert.Equal((1, 1, true, false), (Prefs.GetInt(IdleEventPanel.UnlockedKey), Prefs.GetInt(IdlelevelEventControl.EventKey), SeasonShown, Invited));
+        Assert.True(Button.EventBtn!.Transform.GetChild(2).SceneObject.ActiveSelf);
+        Assert.Contains("rw_idle_halloween", EventNames());
+
+        Button.IdleEventPopUp();
+        World.Frames(2);
+        Assert.Equal((0, false), (Prefs.GetInt(IdlelevelEventControl.EventKey), SeasonShown));
+        Button.IdleEventPopUp();
+        World.Frames(2);
+        Assert.Equal((1, true), (Prefs.GetInt(IdlelevelEventControl.EventKey), SeasonShown));
+    }
+
+    [Fact]
+    public void A_stored_two_counts_as_shown_and_the_next_press_stores_one()
+    {
+        Store((IdleSpecialEvent.ActiveKey, "true"));
+        Prefs.SetInt(IdleEventPanel.UnlockedKey, 1);
+        Prefs.SetInt(IdlelevelEventControl.EventKey, 2);
+        EnterCafe();
+        Assert.True(SeasonShown);
+        Assert.False(Invited);
+        Button.IdleEventPopUp();
+        World.Frames(2);
+        Assert.Equal((1, true), (Prefs.GetInt(IdlelevelEventControl.EventKey), SeasonShown));
+    }
+
+    [Fact]
+    public void Without_the_remote_switch_neither_the_button_nor_the_invitation_shows()
+    {
+        EnterCafe();
+        Assert.Null(IdleSpecialEvent.Instance is { SceneObject.ActiveInHierarchy: true } ? IdleSpecialEvent.Instance : null);
+        Assert.False(Prefs.HasKey(IdleSpecialEvent.InvitedKey));
+    }
+
+    [Theory]
+    [InlineData("false", "true", 0, 0, false)]
+    [InlineData("false", "true", 2, 0, true)]
+    [InlineData("false", "true", 2, 1, false)]
+    [InlineData("false", "false", 2, 0, false)]
+    [InlineData("true", "true", 0, 0, true)]
+    public void The_roller_slot_is_offered_past_the_first_pass_while_the_skates_are_not_owned(string firstLevelRewards, string roller, int mapCounter, int owned, bool offered)
+    {
+        Store(("qb_idle_first_level_rewards_active", firstLevelRewards), ("idle_roller_active", roller));
+        LegacyCafe.Runner(World, 4);
+        Record.IdleLevelNumber = mapCounter;
+        Prefs.SetInt(IdlePlayerController.RollerKey, owned);
+        Assert.Equal(offered, HipsterandRollerActive.RollerOffered());
+    }
+
+    [Theory]
+    [InlineData("false", true, false, false)]
+    [InlineData("false", false, true, false)]
+    [InlineData("false", true, true, true)]
+    [InlineData("true", false, true, true)]
+    public void The_hipster_switch_hides_the_table_or_shows_it_only_while_the_remote_offers_it(string hipster, bool shownBefore, bool ask, bool shownAfter)
+    {
+        Store(("idle_hipster_active", hipster));
+        var table = new SceneObject("Special Table");
+        table.SetActive(shownBefore);
+        var toggles = new SceneObject("Toggles").AddComponent<HipsterandRollerActive>();
+        toggles.Specialtable = table;
+        toggles.HipsterActivation(ask);
+        Assert.Equal(shownAfter, table.ActiveSelf);
+    }
+}
