@@ -24,6 +24,9 @@ public sealed class FrameStats
     private readonly double[] processCpu;
     private readonly int[] sceneOf;
     private readonly List<string> sceneNames = [];
+    // The measured intervals in order, sorted once for every percentile the report asks for (made at first use).
+    private double[] sortedIntervals = [];
+    private int sortedAt = -1;
     private long pausedAt;
     private long pausedMainCpu;
     private long pausedProcessCpu;
@@ -143,7 +146,7 @@ public sealed class FrameStats
     /// <summary>Mean of the frame interval over the measured frames, in milliseconds.</summary>
     public double MeanInterval => Mean(interval);
 
-    public double MedianInterval => Count == 0 ? 0 : Percentile(interval, 0.5);
+    public double MedianInterval => Count == 0 ? 0 : IntervalPercentile(0.5);
 
     public double MeanScene => Mean(scene);
 
@@ -157,7 +160,7 @@ public sealed class FrameStats
             return $"{label}: too few frames to measure (the first {WarmUpFrames} warm up)";
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label}, {Scenes()}: {Count} frames, interval {MeanInterval:F2} ms (p50 {Percentile(interval, 0.5):F2}, p95 {Percentile(interval, 0.95):F2}); logic {Mean(logic):F2}, 3D {Mean(scene):F2}, UI {Mean(ui):F2}, present {Mean(present):F2} ms; processor {Mean(mainCpu):F2} ms main thread, {Mean(processCpu):F2} ms all threads");
+            $"{label}, {Scenes()}: {Count} frames, interval {MeanInterval:F2} ms (p50 {MedianInterval:F2}, p95 {IntervalPercentile(0.95):F2}); logic {Mean(logic):F2}, 3D {Mean(scene):F2}, UI {Mean(ui):F2}, present {Mean(present):F2} ms; processor {Mean(mainCpu):F2} ms main thread, {Mean(processCpu):F2} ms all threads");
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -174,14 +177,18 @@ public sealed class FrameStats
         return n == 0 ? 0 : sum / n;
     }
 
-    private double Percentile(double[] values, double p)
+    private double IntervalPercentile(double p)
     {
-        var slice = new double[Count];
-        for (var f = First; f < count; f++)
+        if (sortedAt != count)
         {
-            slice[f - First] = values[f % values.Length];
+            sortedIntervals = new double[Count];
+            for (var f = First; f < count; f++)
+            {
+                sortedIntervals[f - First] = interval[f % interval.Length];
+            }
+            Array.Sort(sortedIntervals);
+            sortedAt = count;
         }
-        Array.Sort(slice);
-        return slice[Math.Clamp((int)Math.Ceiling(p * slice.Length) - 1, 0, slice.Length - 1)];
+        return sortedIntervals[Math.Clamp((int)Math.Ceiling(p * sortedIntervals.Length) - 1, 0, sortedIntervals.Length - 1)];
     }
 }

@@ -25,6 +25,7 @@ internal sealed class ReferenceProbe
     private readonly Bucket confetti = new(transparent: false);
     private readonly List<(RlMesh Mesh, bool Transparent)> uploaded = [];
     private readonly List<double> intervals = [];
+    private double median = -1;
     private long triangleSum;
     private int blocks;
     private int lastTriangles;
@@ -70,6 +71,7 @@ internal sealed class ReferenceProbe
         triangleSum += triangles;
         lastTriangles = triangles;
         blocks++;
+        median = -1;
     }
 
     /// <summary>The mean reference frame interval, in milliseconds (0 before any block).</summary>
@@ -84,9 +86,14 @@ internal sealed class ReferenceProbe
             {
                 return 0;
             }
-            var sorted = intervals.ToArray();
-            Array.Sort(sorted);
-            return sorted[sorted.Length / 2];
+            if (median < 0)
+            {
+                // Sorted once after the last block, for the summary and the ratio alike.
+                var sorted = intervals.ToArray();
+                Array.Sort(sorted);
+                median = sorted[sorted.Length / 2];
+            }
+            return median;
         }
     }
 

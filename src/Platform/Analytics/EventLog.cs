@@ -23,6 +23,10 @@ public static class EventLog
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, FileStream> Open = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Failing = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> PathOf = new(StringComparer.Ordinal);
+
+    // The line being written, with its line break, kept from append to append (under the gate).
+    private static byte[] lineBytes = new byte[1024];
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -38,34 +42,76 @@ public static class EventLog
         {
             return "an event must fit on one line";
         }
-        // The flusher lives with the world that writes: it forces the file to disk on quit and focus loss.
-        World.CurrentOrNull?.GetSystem<EventLogFlusher>();
-        var path = PathIn(dataFolder);
-        var bytes = Encoding.UTF8.GetBytes(jsonObject + "\n");
+        KeepFlushed();
         lock (Gate)
         {
-            try
+            var length = Encoding.UTF8.GetByteCount(jsonObject);
+            EnsureLine(length);
+            Encoding.UTF8.GetBytes(jsonObject, lineBytes);
+            return WriteLine(dataFolder, length);
+        }
+    }
+
+    /// <summary>
+    /// Appends one JSON object given as UTF-8 text, as <see cref="Append(string, string)"/> does; a writer that builds
+    /// its lines in a kept buffer appends without making a string.
+    /// </summary>
+    public static string? Append(string dataFolder, ReadOnlySpan<byte> utf8Object)
+    {
+        if (utf8Object.IndexOfAny((byte)'\n', (byte)'\r') >= 0)
+        {
+            return "an event must fit on one line";
+        }
+        KeepFlushed();
+        lock (Gate)
+        {
+            EnsureLine(utf8Object.Length);
+            utf8Object.CopyTo(lineBytes);
+            return WriteLine(dataFolder, utf8Object.Length);
+        }
+    }
+
+    // The flusher lives with the world that writes: it forces the file to disk on quit and focus loss.
+    private static void KeepFlushed() => World.CurrentOrNull?.GetSystem<EventLogFlusher>();
+
+    private static void EnsureLine(int length)
+    {
+        if (lineBytes.Length < length + 1)
+        {
+            lineBytes = new byte[Math.Max(length + 1, lineBytes.Length * 2)];
+        }
+    }
+
+    /// <summary>Writes the line in <see cref="lineBytes"/> (<paramref name="length"/> bytes, its break added); under the gate.</summary>
+    private static string? WriteLine(string dataFolder, int length)
+    {
+        if (!PathOf.TryGetValue(dataFolder, out var path))
+        {
+            PathOf[dataFolder] = path = PathIn(dataFolder);
+        }
+        lineBytes[length] = (byte)'\n';
+        var bytes = lineBytes.AsSpan(0, length + 1);
+        try
+        {
+            var stream = StreamFor(dataFolder, path);
+            if (stream.Position != stream.Length)
             {
-                var stream = StreamFor(dataFolder, path);
-                if (stream.Position != stream.Length)
-                {
-                    // Something else wrote to the file since our last line.
-                    ToFreshLineEnd(stream);
-                }
-                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
-                {
-                    stream = Rotate(dataFolder, path);
-                }
-                stream.Write(bytes);
-                stream.Flush();
-                Failing.Remove(path);
-                return null;
+                // Something else wrote to the file since our last line.
+                ToFreshLineEnd(stream);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
             {
-                CloseFile(path);
-                return Failing.Add(path) ? ex.Message : null;
+                stream = Rotate(dataFolder, path);
             }
+            stream.Write(bytes);
+            stream.Flush();
+            Failing.Remove(path);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            CloseFile(path);
+            return Failing.Add(path) ? ex.Message : null;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Newtonsoft.Json.Linq;
 using PalomineSDK;
 using Tazzelo.Engine;
 using Tazzelo.Platform.Analytics;
@@ -37,6 +38,46 @@ public sealed class RequestQueueTests : SdkTest
         Assert.Empty(sent);
         Assert.Single(Infos(), m => m.Contains("publisher backend is not configured", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(World.DataFolder, PalomineRequestQueue.QueueFileName)));
+    }
+
+    // The record's text, and whether it goes into the line as it stands (the parse and rewrite would give it back).
+    public static TheoryData<string?, bool> RecordTexts => new()
+    {
+        { "{\"a\":1,\"b\":[true,null,2.5,-3E-05,1.0],\"c\":{\"d\":\"é \\\"q\\\" \\\\ /\"}}", true },
+        { "[1,2,123456789012345678901234567890]", true },
+        { "42", true },
+        { "{\"at\":\"2026-12-28T07:52:40.100Z\"}", false },
+        { "{\"n\":1.50}", false },
+        { "{\"n\":1e5}", false },
+        { "{\"e\":\"\\u00e9\"}", false },
+        { "{ \"spaced\" : [ 1 , 2 ] }", false },
+        { "{\"split\":\n1}", false },
+        { "{'lenient':1}", false },
+        { "{\"a\":1} trailing", false },
+        { "not json", false },
+        { "", false },
+        { null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordTexts))]
+    public void A_record_gives_the_event_file_the_line_the_parse_and_rewrite_gives(string? data, bool asIs)
+    {
+        Assert.Equal(asIs, data is not null && PalomineRequestQueue.IsAsRewritten(Encoding.UTF8.GetBytes(data)));
+        var queue = new PalomineRequestQueue(World.DataFolder, new PalomineSettings());
+        queue.Enqueue(new PalomineRequest { url = "/v1/event?a=<b>&c", data = data });
+
+        JToken expectedData;
+        try
+        {
+            expectedData = data is null ? JValue.CreateNull() : JToken.Parse(data);
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            expectedData = data!;
+        }
+        var expected = new JObject { ["source"] = "palomine", ["url"] = "/v1/event?a=<b>&c", ["data"] = expectedData }.ToString(Newtonsoft.Json.Formatting.None);
+        Assert.Equal([expected], EventLog.ReadAll(World.DataFolder));
     }
 
     [Fact]

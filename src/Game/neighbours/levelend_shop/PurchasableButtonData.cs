@@ -28,6 +28,10 @@ public class PurchasableButtonData
     public int m_MaxLevel = -1;
     public int m_CurrentLevelIndex;
 
+    // The curve is taken again each time a runner scene starts: a missing remote curve is said once, until one is found.
+    [NonSerialized]
+    private bool remoteMissingSaid;
+
     public PurchasableButtonDataType ButtonDataType => m_PurchasableButtonDataType;
 
     /// <summary>The displayed level: the bought index + 1.</summary>
@@ -82,6 +86,15 @@ public class PurchasableButtonData
         return double.IsNaN(cost) ? 0 : (int)Math.Clamp(cost, int.MinValue, int.MaxValue);
     }
 
+    private void SayRemoteMissing()
+    {
+        if (!remoteMissingSaid)
+        {
+            remoteMissingSaid = true;
+            Log.Warning("Remote data is null");
+        }
+    }
+
     /// <summary>
     /// Takes the curve from the remote text of the type's key; without one (or one that does not parse) the defaults.
     /// A member the remote text leaves out keeps its default.
@@ -97,7 +110,7 @@ public class PurchasableButtonData
         var text = key is null ? null : PublisherExtension.GetRemoteString(key, null);
         if (text is null || text == PublisherExtension.Invalid)
         {
-            Log.Warning("Remote data is null");
+            SayRemoteMissing();
             return;
         }
         RemoteCurveData? remote;
@@ -112,9 +125,10 @@ public class PurchasableButtonData
         }
         if (remote is null)
         {
-            Log.Warning("Remote data is null");
+            SayRemoteMissing();
             return;
         }
+        remoteMissingSaid = false;
         m_CostQuadratic = remote.RemoteCostQuadratic ?? m_CostQuadratic;
         m_CostLinear = remote.RemoteCostLinear ?? m_CostLinear;
         m_CostConstant = remote.RemoteCostConstant ?? m_CostConstant;

@@ -25,7 +25,6 @@ public sealed partial class Player
         QBEventManager.IncreaseStartBuckCount += IncreaseBeginningBuckCount;
         QBEventManager.UpgradeStartBuck += UpgradeBeginningBucks;
         QBEventManager.IncreaseIncome += IncreaseIncome;
-        QBEventManager.IncreaseBuckSize += IncreaseSize;
         QBEventManager.FirstBuckEnter += SlowDownPlayer;
         IncreaseIncome();
     }
@@ -35,7 +34,6 @@ public sealed partial class Player
         QBEventManager.IncreaseStartBuckCount -= IncreaseBeginningBuckCount;
         QBEventManager.UpgradeStartBuck -= UpgradeBeginningBucks;
         QBEventManager.IncreaseIncome -= IncreaseIncome;
-        QBEventManager.IncreaseBuckSize -= IncreaseSize;
         QBEventManager.FirstBuckEnter -= SlowDownPlayer;
     }
 
@@ -48,11 +46,6 @@ public sealed partial class Player
         IncomeMultiplier = PublisherExtension.GetIsQBMiniGameActive()
             ? IncomeMultiplierFromSkin * MiniGameStartPurchases.IncomeStep() + MiniGameStartPurchases.IncomeEffect()
             : 1f;
-    }
-
-    /// <summary>The cup size works through the mini game's pot alone.</summary>
-    public void IncreaseSize()
-    {
     }
 
     /// <summary>One more start cup raised a level, the one the upgrade purchase's level points at.</summary>

@@ -128,6 +128,18 @@ public sealed class MiniGameRulesTests : HudTest
     }
 
     [Fact]
+    public void A_missing_remote_curve_is_said_once_per_button_however_often_the_runner_starts()
+    {
+        BuiltRunnerScene.Load(World);
+        var once = Logs.Messages(LogLevel.Warning).Count(m => m == "Remote data is null");
+        World.World.SceneManager.Load(Tazzelo.SceneBuilders.RunnerSceneBuilder.Name);
+        World.Frames(3);
+
+        Assert.InRange(once, 1, 4);
+        Assert.Equal(once, Logs.Messages(LogLevel.Warning).Count(m => m == "Remote data is null"));
+    }
+
+    [Fact]
     public void Levels_rise_to_the_maximum_are_stored_and_an_unlimited_button_keeps_rising()
     {
         var capped = Curve(PurchasableButtonDataType.BuckCount, 0f, 0f, 1f, max: 2);

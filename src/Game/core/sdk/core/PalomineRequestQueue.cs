@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tazzelo.Engine;
@@ -39,6 +41,11 @@ public sealed class PalomineRequestQueue
     private int offlineStreak;
     private double offlineUntil;
     private bool writeFailureLogged;
+
+    // The event file's line is built in buffers kept from record to record, so a record costs the frame no garbage.
+    private readonly ArrayBufferWriter<byte> line = new(1024);
+    private byte[] dataBytes = new byte[1024];
+    private System.Text.Json.Utf8JsonWriter? lineWriter;
 
     // The queue file was there but could not be read at start. It still holds undelivered records, so it is read
     // again (and merged) before the queue is next written, and never overwritten while it stays unreadable.
@@ -83,18 +90,142 @@ public sealed class PalomineRequestQueue
 
     private void WriteToEventFile(PalomineRequest request)
     {
-        var line = new JObject
-        {
-            ["source"] = "palomine",
-            ["url"] = request.url,
-            ["data"] = ParseOrText(request.data),
-        }.ToString(Formatting.None);
-        var problem = EventLog.Append(dataFolder, line);
+        var problem = BuildAsIs(request)
+            ? EventLog.Append(dataFolder, line.WrittenSpan)
+            : EventLog.Append(dataFolder, new JObject
+            {
+                ["source"] = "palomine",
+                ["url"] = request.url,
+                ["data"] = ParseOrText(request.data),
+            }.ToString(Formatting.None));
         if (problem is not null && !writeFailureLogged)
         {
             writeFailureLogged = true;
             Log.Warning($"Palomine events could not be written to {EventLog.FileName}: {problem}");
         }
+    }
+
+    /// <summary>
+    /// Builds the record's line in <see cref="line"/> with its data as it stands, when the parse and rewrite would
+    /// give back the same text (<see cref="IsAsRewritten"/>: what the records' own serializer writes); false leaves
+    /// the rest to the parse and rewrite.
+    /// </summary>
+    private bool BuildAsIs(PalomineRequest request)
+    {
+        if (request.data is not { } data)
+        {
+            return false;
+        }
+        var length = Encoding.UTF8.GetByteCount(data);
+        if (dataBytes.Length < length)
+        {
+            dataBytes = new byte[Math.Max(length, dataBytes.Length * 2)];
+        }
+        var bytes = dataBytes.AsSpan(0, Encoding.UTF8.GetBytes(data, dataBytes));
+        if (!IsAsRewritten(bytes))
+        {
+            return false;
+        }
+        line.ResetWrittenCount();
+        var writer = lineWriter ??= new System.Text.Json.Utf8JsonWriter(line, new System.Text.Json.JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        writer.Reset(line);
+        writer.WriteStartObject();
+        writer.WriteString("source", "palomine");
+        if (request.url is null)
+        {
+            writer.WriteNull("url");
+        }
+        else
+        {
+            writer.WriteString("url", request.url);
+        }
+        writer.WritePropertyName("data");
+        writer.WriteRawValue(bytes, skipInputValidation: true);
+        writer.WriteEndObject();
+        writer.Flush();
+        return true;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="json"/> is one strict JSON value the parse and rewrite gives back unchanged: nothing
+    /// between its tokens but their separators, no escape the writer would undo, no text the parser takes for a
+    /// date, and numbers as the writer writes them.
+    /// </summary>
+    internal static bool IsAsRewritten(ReadOnlySpan<byte> json)
+    {
+        var reader = new System.Text.Json.Utf8JsonReader(json);
+        long end = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                var start = reader.TokenStartIndex;
+                if (start != end && (start != end + 1 || (json[(int)end] != ',' && json[(int)end] != ':')))
+                {
+                    return false;
+                }
+                var value = reader.ValueSpan;
+                switch (reader.TokenType)
+                {
+                    case System.Text.Json.JsonTokenType.String or System.Text.Json.JsonTokenType.PropertyName:
+                        if ((reader.ValueIsEscaped && (value.IndexOf("\\u"u8) >= 0 || value.IndexOf("\\/"u8) >= 0))
+                            || (reader.TokenType == System.Text.Json.JsonTokenType.String && MayReadAsDate(value)))
+                        {
+                            return false;
+                        }
+                        end = start + value.Length + 2;
+                        break;
+                    case System.Text.Json.JsonTokenType.Number:
+                        if (!NumberAsWritten(value))
+                        {
+                            return false;
+                        }
+                        end = start + value.Length;
+                        break;
+                    case System.Text.Json.JsonTokenType.True or System.Text.Json.JsonTokenType.False or System.Text.Json.JsonTokenType.Null:
+                        end = start + value.Length;
+                        break;
+                    default:
+                        end = start + 1;
+                        break;
+                }
+            }
+            return end == json.Length && end > 0;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
+    // The parser reads ISO dates ("2026-12-28T…") and "/Date(…)/" texts as dates and writes them back in its own form.
+    private static bool MayReadAsDate(ReadOnlySpan<byte> text)
+        => (text.Length >= 10 && text[4] == '-' && text[7] == '-')
+        || text.StartsWith("/Date("u8) || text.StartsWith("\\/Date("u8);
+
+    // Whole numbers come back as they are (but for a negative zero); others as the shortest text of the double they
+    // read as, with ".0" where that has neither a point nor an exponent.
+    private static bool NumberAsWritten(ReadOnlySpan<byte> number)
+    {
+        if (number.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0)
+        {
+            return !number.SequenceEqual("-0"u8);
+        }
+        if (!System.Buffers.Text.Utf8Parser.TryParse(number, out double value, out var used) || used != number.Length || !double.IsFinite(value))
+        {
+            return false;
+        }
+        Span<byte> written = stackalloc byte[40];
+        if (!value.TryFormat(written, out var length, "R", CultureInfo.InvariantCulture))
+        {
+            return false;
+        }
+        var text = written[..length];
+        if (text.IndexOfAny((byte)'.', (byte)'E', (byte)'e') < 0)
+        {
+            return number.Length == length + 2 && number.StartsWith(text) && number[length..].SequenceEqual(".0"u8);
+        }
+        return number.SequenceEqual(text);
     }
 
     private static JToken ParseOrText(string? data)

@@ -9,7 +9,8 @@ namespace PalomineSDK;
 /// milliseconds in decimal text) on a worker thread, so the periodic save never holds up a frame. <see cref="Flush"/>
 /// writes what is left before the game ends. A file that does not parse is moved aside and its backup used; one
 /// that cannot be read is never overwritten: it is read again before each save and the time played meanwhile is
-/// added to it once it can be.
+/// added to it once it can be. Starting a save allocates nothing on the calling thread: the worker's job is one
+/// object, queued again each time.
 /// </summary>
 public sealed class PlayTimeFile
 {
@@ -20,8 +21,12 @@ public sealed class PlayTimeFile
     private bool storedKnown;
     private bool fileMissing;
     private double unsavedSeconds;
-    private Task writing = Task.CompletedTask;
+    // Set while no save runs on the worker; a failure the worker met is thrown to the next Flush.
+    private readonly ManualResetEventSlim idle = new(initialState: true);
+    private bool writing;
+    private System.Runtime.ExceptionServices.ExceptionDispatchInfo? workerFailure;
     private bool saveAgain;
+    private readonly Worker worker;
     private bool failureLogged;
     private bool unreadLogged;
 
@@ -29,6 +34,7 @@ public sealed class PlayTimeFile
     {
         this.path = path;
         this.logger = logger;
+        worker = new Worker(this);
         storedKnown = TryRead(out storedMs);
     }
 
@@ -58,24 +64,51 @@ public sealed class PlayTimeFile
     {
         lock (gate)
         {
-            if (!writing.IsCompleted)
+            if (writing)
             {
                 saveAgain = true;
                 return;
             }
-            writing = Task.Run(SaveUntilSettled);
+            writing = true;
+            idle.Reset();
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(worker, preferLocal: false);
+    }
+
+    private sealed class Worker(PlayTimeFile file) : IThreadPoolWorkItem
+    {
+        public void Execute() => file.RunOnWorker();
+    }
+
+    private void RunOnWorker()
+    {
+        try
+        {
+            SaveUntilSettled();
+        }
+        catch (Exception ex)
+        {
+            lock (gate)
+            {
+                workerFailure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex);
+                writing = false;
+                saveAgain = false;
+                idle.Set();
+            }
         }
     }
 
     /// <summary>Waits for a save under way, then writes what is left, on the calling thread.</summary>
     public void Flush()
     {
-        Task pending;
+        idle.Wait();
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure;
         lock (gate)
         {
-            pending = writing;
+            failure = workerFailure;
+            workerFailure = null;
         }
-        pending.Wait();
+        failure?.Throw();
         Save();
     }
 
@@ -89,6 +122,8 @@ public sealed class PlayTimeFile
             {
                 if (!saveAgain)
                 {
+                    writing = false;
+                    idle.Set();
                     return;
                 }
                 saveAgain = false;
