@@ -46,12 +46,14 @@ public static class SorvelIdleSceneBuilder
         var catalog = SorvelIdleFurnitureCatalogue.LoadShipped();
         var ui = BuildUi();
         var furnitureUi = SorvelIdleFurnitureBuilder.BuildUi(ui, ui.SceneObject.GetComponentInChildren<SorvelIdleFurnitureTutorialPopupPanel>(includeInactive: true)!, catalog);
+        var indicators = SorvelIdleIndicatorBuilder.BuildUi(ui);
 
         var shops = new List<SorvelIdleCoffeeShop>();
         foreach (var layout in Shops)
         {
             var shop = BuildShop(root.Transform, layout);
             SorvelIdleFurnitureBuilder.BuildShop(shop, player, furnitureUi, catalog);
+            SorvelIdleIndicatorBuilder.BuildShop(shop, indicators);
             shops.Add(shop);
         }
 
