@@ -33,6 +33,7 @@ public class SorvelIdleCoffeeShop : Behaviour
     public Transform? _playerSpawnPoint;
     public Vector3 _cameraFollowOffset;
     public IdleLevelEnd.SorvelIdle.IdleFurnitureDisplayController? _furnitureDisplayController;
+    public SorvelIdleTableIndicatorManager? _indicatorManager;
 
     private EventBus? _eventBus;
     private SorvelIdleRemoteCoffeeShopData? _data;
@@ -116,6 +117,7 @@ public class SorvelIdleCoffeeShop : Behaviour
             }
             Run.After(0.5f, StartTutorial);
         }
+        _indicatorManager?.Initialize();
         _eventBus.Fire(new GameEvents.OnSorvelIdleInitialized());
     }
 

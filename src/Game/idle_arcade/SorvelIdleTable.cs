@@ -57,6 +57,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
     private bool _customersStarted;
     private bool _endlessBoxActive;
     private bool _canShowIndicator;
+    private SorvelIdleTableIndicator? _indicator;
     private SorvelIdleCoffeeShop? _shop;
 
     // A payment's money and served customers still waiting in their delays; applied at once if the arcade closes first.
@@ -82,6 +83,11 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
     public bool CustomersStarted => _customersStarted;
 
     public bool CanShowIndicator => _canShowIndicator;
+
+    public SorvelIdleTableIndicator? Indicator => _indicator;
+
+    /// <summary>The table's screen-edge arrow, which shows what the table waits for.</summary>
+    public void SetIndicator(SorvelIdleTableIndicator indicator) => _indicator = indicator;
 
     public float OrderGivenTime => _orderGivenTime;
 
@@ -401,6 +407,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
                 icon.TweenLocalRotate(new Vector3(0f, 0f, 359f), 2.5f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
             }
         }
+        _indicator?.ChangeIcon(_moneyIcon);
         _canShowIndicator = true;
         Run.After(1f, () => _canCollectMoney = true).SetTag(SorvelIdleManager.RunIdleTag);
     }

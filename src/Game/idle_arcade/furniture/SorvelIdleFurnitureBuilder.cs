@@ -30,7 +30,8 @@ internal static class SorvelIdleFurnitureBuilder
         var holder = UiKit.Stretch(canvas, "FurniturePopups").SceneObject;
         var root = UiKit.Stretch(holder, "SorvelIdleFurnitureTutorialPopupPanel").SceneObject;
         var popup = root.AddComponent<SorvelIdleFurnitureTutorialPopupPanel>();
-        var box = UiKit.At(root, "Panel", UiAnchor.Centre, new Vector2(0f, 150f), new Vector2(860f, 640f));
+        // Below the middle: a presentation's skin panel stands in the upper half.
+        var box = UiKit.At(root, "Panel", UiAnchor.Centre, new Vector2(0f, -380f), new Vector2(860f, 640f));
         UiKit.Panel(box, Paper);
         UiKit.Label(UiKit.At(box.SceneObject, "Title", UiAnchor.Top, new Vector2(0f, -40f), new Vector2(760f, 90f)), "NEW FURNITURE!", 64f, Ink);
         (popup._popularity, popup._popularityIcon, popup._popularityText) = HintGroup(box.SceneObject, "Popularity", -190f, "circle", "MORE CUSTOMERS COME");
@@ -120,7 +121,8 @@ internal static class SorvelIdleFurnitureBuilder
         UiKit.Panel(background, new Color(0.93f, 0.88f, 0.8f));
         panel.Background = background.SceneObject;
         panel.headerText = UiKit.Label(UiKit.At(obj, "Header", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(940f, 70f)), "", 46f, Ink);
-        var title = UiKit.At(obj, "Title", UiAnchor.Top, new Vector2(0f, 0f), new Vector2(900f, 140f));
+        // Anchored at the panel's bottom: a presentation brings it down to 615 above it, over the cards.
+        var title = UiKit.At(obj, "Title", UiAnchor.Bottom, new Vector2(0f, 615f), new Vector2(900f, 140f));
         UiKit.Panel(title, new Color(1f, 0.8f, 0.25f));
         panel.headerText2 = UiKit.Label(UiKit.Stretch(title.SceneObject, "Text", 10f), "", 80f, Ink);
         title.SceneObject.SetActive(false);

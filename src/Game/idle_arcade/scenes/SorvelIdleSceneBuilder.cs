@@ -47,12 +47,16 @@ public static class SorvelIdleSceneBuilder
         var catalog = SorvelIdleFurnitureCatalogue.LoadShipped();
         var ui = BuildUi();
         var furnitureUi = SorvelIdleFurnitureBuilder.BuildUi(ui, ui.SceneObject.GetComponentInChildren<SorvelIdleFurnitureTutorialPopupPanel>(includeInactive: true)!, catalog);
+        var indicators = SorvelIdleIndicatorBuilder.BuildUi(ui);
+        var cafeName = SorvelIdleCafeNameBuilder.BuildPanel(root.Transform);
 
         var shops = new List<SorvelIdleCoffeeShop>();
         foreach (var layout in Shops)
         {
             var shop = BuildShop(root.Transform, layout);
             SorvelIdleFurnitureBuilder.BuildShop(shop, player, furnitureUi, catalog);
+            SorvelIdleIndicatorBuilder.BuildShop(shop, indicators);
+            SorvelIdleCafeNameBuilder.BuildShop(shop, cafeName);
             shops.Add(shop);
         }
 
@@ -715,7 +719,7 @@ public static class SorvelIdleSceneBuilder
     }
 
     /// <summary>A free floor slot: a coloured patch with its trigger and its fill ring (the ring fills over the slot's own time).</summary>
-    private static T ActionSlot<T>(Transform parent, string name, Vector3 position, Color color, string icon = "ad_video")
+    internal static T ActionSlot<T>(Transform parent, string name, Vector3 position, Color color, string icon = "ad_video")
         where T : SorvelIdleSlotBase, new()
     {
         var obj = new SceneObject(name);

@@ -39,6 +39,7 @@ public class SorvelIdleMainPanel : SorvelPanel
     public SceneObject? _boxOfferTimerObj;
     public RemainingTimeText? _boxOfferRemainingText;
     public SceneObject? _tableIndicatorParent;
+    public SorvelIdleTableExpMoneyUI? _tableExpMoneyTemplate;
     public SceneObject? _moneyCoinTemplate;
     public RectTransform? _moneyParent;
     public RectTransform? _moneyImage;
@@ -85,6 +86,7 @@ public class SorvelIdleMainPanel : SorvelPanel
         bus.Subscribe<GameEvents.OnSorvelIdleFurnitureTutorialDone>(OnFurnitureTutorialDone);
         bus.Subscribe<GameEvents.OnNoAdsEnabled>(HideNoAds);
         bus.Subscribe<GameEvents.OnSorvelIdlePlayerMovedFirstTime>(OnPlayerMovedFirstTime);
+        bus.Subscribe<GameEvents.OnSorvelIdleShowMoneyExp>(OnShowMoneyExp);
         SVAdvertisementManager.OnSorvelAdsInterstitialDismissedEvent += RefreshNoAds;
         _canvasRect = (SorvelIdleManager.Instance?.UIManager ?? uiManager).GetComponent<RectTransform>();
         if (_uiManager is SorvelIdleUIManager idle && _joystick.Exists())
@@ -185,6 +187,17 @@ public class SorvelIdleMainPanel : SorvelPanel
     }
 
     private void OnItemSelected() => CalculateExtraMoneyAndPopularity();
+
+    /// <summary>A paying table's rising label, from the pool.</summary>
+    private void OnShowMoneyExp(GameEvents.OnSorvelIdleShowMoneyExp e)
+    {
+        // The canvas takes its rectangle as it wakes, which can be after this panel was set up.
+        _canvasRect = _canvasRect.Exists() ? _canvasRect : SorvelIdleManager.Instance?.UIManager?.GetComponent<RectTransform>();
+        if (_canvasRect.Exists() && Take(_tableExpMoneyTemplate?.SceneObject)?.GetComponent<SorvelIdleTableExpMoneyUI>() is { } label)
+        {
+            label.Show(_canvasRect, e.Target, e.Money, e.Exp);
+        }
+    }
 
     private void OnFurnitureTutorialDone()
     {
@@ -593,6 +606,7 @@ public class SorvelIdleMainPanel : SorvelPanel
         bus.Unsubscribe<GameEvents.OnSorvelIdleFurnitureTutorialDone>(OnFurnitureTutorialDone);
         bus.Unsubscribe<GameEvents.OnNoAdsEnabled>(HideNoAds);
         bus.Unsubscribe<GameEvents.OnSorvelIdlePlayerMovedFirstTime>(OnPlayerMovedFirstTime);
+        bus.Unsubscribe<GameEvents.OnSorvelIdleShowMoneyExp>(OnShowMoneyExp);
         bus.Unsubscribe<GameEvents.OnSorvelIdleMoneyChanged>(OnMoneyChanged);
         bus.Unsubscribe<GameEvents.OnSorvelIdleBoxCountChanged>(OnBoxCountChanged);
         bus.Unsubscribe<GameEvents.OnSorvelIdleTutorialDone>(OnTutorialDone);

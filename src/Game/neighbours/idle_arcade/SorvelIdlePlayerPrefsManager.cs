@@ -17,8 +17,8 @@ public static class SorvelIdlePlayerPrefsManager
     public const string FurnitureTutorialDoneKey = "sorvel_idle_furniture_tutorial_done";
     public const string FirstTimeTimeOfferAcceptedKey = "sorvel_idle_first_time_time_offer_accepted";
 
-    /// <summary>The painted cafe logo is a square texture of this side, kept raw with its mipmap chain.</summary>
-    public const int LogoSide = 1024;
+    /// <summary>The painted cafe logo is a square texture of this side, kept raw with its mipmap chain (a third of a megabyte).</summary>
+    public const int LogoSide = 256;
 
     private static readonly Seam<IEnumerable<(string Type, IEnumerable<string> SkinIds)>> activeShopFurnitureSeam = new("SorvelIdlePlayerPrefsManager.ActiveShopFurniture", static () => []);
 
@@ -124,7 +124,16 @@ public static class SorvelIdlePlayerPrefsManager
     public static byte[]? GetYourNameImage()
     {
         var bytes = PictureFile.Load(YourNameImageFileName);
-        return bytes is { Length: > 0 } && bytes.Length == RawTextureBytes(LogoSide) ? bytes : null;
+        if (bytes is not { Length: > 0 })
+        {
+            return null;
+        }
+        if (bytes.Length != RawTextureBytes(LogoSide))
+        {
+            Log.Warning($"The saved cafe logo holds {bytes.Length} bytes where a {LogoSide}x{LogoSide} picture needs {RawTextureBytes(LogoSide)}; it is read as no picture.");
+            return null;
+        }
+        return bytes;
     }
 
     /// <summary>Stores the logo; none empties the file, which reads as no picture.</summary>
