@@ -4,12 +4,14 @@ using StudioSorvel.Service;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Hosting;
 using Tazzelo.IdleLegacy;
+using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Bench;
 
 /// <summary>
-/// One frame of a busy legacy cafe, headless: every building of the first map open, its barista on its loop, the
-/// pairs at their tables, boxes on the conveyor and the player walking back and forth with a stack. Steady frames
+/// One frame of a busy legacy cafe, headless, over the runner's start screen as in play: every building of the second
+/// map open (two stations with their baristas, two order tables and the game table with their pairs, the take-away
+/// counter and its courier), boxes on the conveyor and the player walking back and forth with a stack. Steady frames
 /// should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
@@ -22,11 +24,18 @@ public class IdleCafeFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        world = new TestWorld(manager => manager.Register(ProgressUIManager.LegacyIdleScene, IdleGameplaySceneBuilder.Build));
+        world = new TestWorld();
         ServiceLocator.Instance.Register(new EventBus());
+        GameBoot.Compose(world.World);
+        world.World.SceneManager.Load(RunnerSceneBuilder.Name);
+        world.Frames(3);
+        var game = Scripts.Managers.GameManager.Instance ?? throw new InvalidOperationException("The runner did not wake.");
+        game.ActiveSaveData!.IdleLevelNumber = 1;
+        game.ActiveSaveData.IdleTutorial = 1;
         Prefs.SetInt(FendraCore.Scripts.ScoreManager.NumberOfIdleBoxKey, 400);
-        world.World.SceneManager.LoadAdditive(ProgressUIManager.LegacyIdleScene);
-        world.Frames(2);
+        // In as the start screen's cafe button enters, once the gate is paid: the map shown, the camera on it.
+        ProgressUIManager.Instance!.GoIdleFromMainUI();
+        world.Until(() => IdleProgressBar.Instance is not null, 600);
         idleController.instance!.OpenAll();
         player = IdlePlayerController.instance!;
         for (var i = 0; i < 6; i++)

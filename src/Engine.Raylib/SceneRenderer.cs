@@ -45,9 +45,10 @@ internal sealed class SceneRenderer : IDisposable
     private List<MeshMerge> seeThroughRuns = [];
     private int seeThroughRun;
     private int frame;
-    // Every particle of a frame in one draw (one more for see-through ones), every shadow disc in another.
+    // Every particle of a frame in one draw (one more for see-through ones), every shadow disc of one build in
+    // another: a far disc a few pixels wide is drawn from a coarser polygon, as meshes are.
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
-    private readonly InstanceBatch discs = new(Mesh.Disc, 512);
+    private readonly List<(Mesh Build, InstanceBatch Batch)> discs = [];
     private ViewVolume volume;
     // Each renderer's world box, worked out once a frame (by its place in the render list) for every camera's
     // culling and shadows; and the layers anything drawable is on.
@@ -603,12 +604,32 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            var world = Matrix4x4.CreateScale(s.Radius * 2f, 1f, s.Radius * 2f) * Matrix4x4.CreateTranslation(s.Position + new Vector3(0f, 0.015f, 0f));
-            discs.Add(world, Matrix4x4.Identity, new Color(0.05f, 0.07f, 0.15f, s.Alpha), material);
+            var position = s.Position + new Vector3(0f, 0.015f, 0f);
+            var world = Matrix4x4.CreateScale(s.Radius * 2f, 1f, s.Radius * 2f) * Matrix4x4.CreateTranslation(position);
+            var build = volume.DetailFor(Mesh.Disc, world, new Bounds(position, new Vector3(s.Radius * 2f, 0f, s.Radius * 2f)));
+            // One colour for every disc: blending them over one another comes out the same in any order.
+            DiscBatch(build).Add(world, Matrix4x4.Identity, new Color(0.05f, 0.07f, 0.15f, s.Alpha), material);
         }
-        discs.Flush(material);
+        for (var i = 0; i < discs.Count; i++)
+        {
+            discs[i].Batch.Flush(material);
+        }
         Rlgl.EnableDepthMask();
         material.Shader = shader.Shader;
+    }
+
+    private InstanceBatch DiscBatch(Mesh build)
+    {
+        for (var i = 0; i < discs.Count; i++)
+        {
+            if (ReferenceEquals(discs[i].Build, build))
+            {
+                return discs[i].Batch;
+            }
+        }
+        var batch = new InstanceBatch(build, 512);
+        discs.Add((build, batch));
+        return batch;
     }
 
     private void AddShadow(ShadowSpot spot)
@@ -898,7 +919,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         particles.Dispose();
-        discs.Dispose();
+        foreach (var (_, batch) in discs)
+        {
+            batch.Dispose();
+        }
         foreach (var (opaqueMerges, runs) in camerasMerges)
         {
             foreach (var merge in opaqueMerges.Concat(runs))

@@ -1,3 +1,3 @@
-// What the game keeps lives with each test's world, so the classes could run side by side; the suite stays one at a
-// time until the chat's socket tests pass in parallel on a loaded machine (docs/decisions/world-state.md).
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// What the game keeps lives with its world, and each test makes its own, so test classes run side by side: at most
+// eight at a time (CI passes the machine's cores when it has fewer).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 8)]

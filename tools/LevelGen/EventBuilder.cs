@@ -12,7 +12,8 @@ namespace Tazzelo.LevelGen;
 /// </summary>
 public static class EventBuilder
 {
-    public const int StraightRoad = 0;
+    /// <summary>The straight piece in the event's road look.</summary>
+    public const int StraightRoad = 52;
     public const int Filler = 24;
     public const int Finish = 45;
     public const int Gate = 47;
@@ -75,7 +76,8 @@ public static class EventBuilder
         var level = new CustomEventDataDetail
         {
             CustomEventLevelId = index,
-            gameEventImageSprite = data.EventID == 2 ? "cup_skin_plain" : "cup_skin",
+            // A row of the event menu pictures the event's cup.
+            gameEventImageSprite = data.winPanelBuckImage,
         };
         level.LevelData.name = data.name + " " + (index + 1).ToString(CultureInfo.InvariantCulture);
         var end = plan.Pieces * PieceLength - 10f;

@@ -12,8 +12,8 @@ namespace Tazzelo.LevelGen;
 
 /// <summary>
 /// Turns one level's parameters into a level asset: a start piece, the sections one after another, then the finish
-/// base with its finish line and jump line. Refuses parameters it cannot meet, naming the level and the section,
-/// and never hands out a level that the game's validator refuses.
+/// base with its finish line, jump line and the name card beside them. Refuses parameters it cannot meet, naming
+/// the level and the section, and never hands out a level that the game's validator refuses.
 /// </summary>
 public sealed class LevelBuilder
 {
@@ -37,6 +37,12 @@ public sealed class LevelBuilder
 
     /// <summary>Where the markers stand: just off the road's edge, clear of the stack.</summary>
     private const float BesideRoad = 3.6f;
+
+    /// <summary>
+    /// The name card stands on the finish base's left, between the finish line and the jump line, clear of the road
+    /// edge (3) and of the jump targets (2.3 across, from the jump line on), facing the hand as it runs in.
+    /// </summary>
+    private static readonly Vector3 NameCardAtFinish = new(-4.4f, 0f, 4f);
 
     /// <summary>The moving cup's trigger stands this far before the cup group that carries it.</summary>
     private const float TriggerLead = 8f;
@@ -152,6 +158,10 @@ public sealed class LevelBuilder
             {
                 records.Add(builder.Record(Palette.FinishLine, new Vector3(0f, 0f, z + 2f), ref nextUid));
                 records.Add(builder.Record(Palette.JumpLine, new Vector3(0f, 0f, z + 8f), ref nextUid));
+                if (builder.table.Find(Palette.NameCard) is not null)
+                {
+                    records.Add(builder.Record(Palette.NameCard, NameCardAtFinish + new Vector3(0f, 0f, z), ref nextUid));
+                }
             }
             var asset = new LevelScriptable
             {

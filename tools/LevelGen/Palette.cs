@@ -21,6 +21,9 @@ public static class Palette
     /// <summary>The challenge level's finish with its cup storages (a side-mode template).</summary>
     public const int ChallengeFinish = 50;
 
+    /// <summary>The sign that shows the player's painted name (a side-mode template).</summary>
+    public const int NameCard = 51;
+
     public const float RoadPieceLength = 20f;
     public const float FinishBaseLength = 30f;
     public const float CupHeight = 0.5f;

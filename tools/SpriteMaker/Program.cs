@@ -46,6 +46,19 @@ Write(outDir, "box", 96, 96, (x, y) =>
     return y > 80 ? Rgba(0.6f, 0.38f, 0.18f) : Rgba(0.76f, 0.5f, 0.26f);
 });
 
+Write(outDir, "gift", 96, 96, (x, y) =>
+{
+    // a wrapped present: a red box under a wider lid, a gold ribbon both ways and a bow on top
+    if (MathF.Abs(x - 48) < 6 && y >= 26 && y <= 86) return Rgba(1f, 0.82f, 0.2f);
+    if (y >= 36 && y <= 44 && x >= 12 && x <= 84) return y > 42 ? Rgba(0.7f, 0.12f, 0.16f) : Rgba(0.95f, 0.3f, 0.32f);
+    if (y > 44 && y <= 86 && x >= 16 && x <= 80) return Rgba(0.88f, 0.22f, 0.26f);
+    if (y >= 26 && y < 36 && x >= 12 && x <= 84) return Rgba(0.95f, 0.3f, 0.32f);
+    var left = Vector2.Distance(new(x, y), new(38, 18));
+    var right = Vector2.Distance(new(x, y), new(58, 18));
+    if (y < 26 && (left < 10 || right < 10)) return left < 4 || right < 4 ? Rgba(0.85f, 0.62f, 0.1f) : Rgba(1f, 0.82f, 0.2f);
+    return default;
+});
+
 Write(outDir, "finger", 128, 128, (x, y) =>
 {
     // a pointing hand: a rounded fingertip rising from a rounded fist, white with a soft grey outline
@@ -224,6 +237,95 @@ Write(outDir, "cup_skin_plain", 192, 192, (x, y) =>
 Write(outDir, "cup_silhouette", 192, 192, (x, y) => CupShape(x, y, 0) ? Rgba(0.18f, 0.2f, 0.3f) : default);
 Write(outDir, "cup_outline", 192, 192, (x, y) => CupShape(x, y, 6) && !CupShape(x, y, 0) ? Rgba(1f, 1f, 1f) : default);
 
+// The challenge screens: a five-pointed star (white, tinted gold when lit, grey when not), the rays that shine behind
+// a star as it is earned, and the money sack of a money reward.
+static bool StarShape(float x, float y, float cx, float cy, float outer, float inner)
+{
+    // a point in the ten-cornered outline (points and notches in turn, the first point straight up; y grows
+    // downwards), by the even-odd crossing count
+    var inside = false;
+    for (int i = 0, j = 9; i < 10; j = i++)
+    {
+        var ri = i % 2 == 0 ? outer : inner;
+        var rj = j % 2 == 0 ? outer : inner;
+        var ai = i * MathF.PI / 5f;
+        var aj = j * MathF.PI / 5f;
+        float xi = cx + ri * MathF.Sin(ai), yi = cy - ri * MathF.Cos(ai);
+        float xj = cx + rj * MathF.Sin(aj), yj = cy - rj * MathF.Cos(aj);
+        if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi)
+        {
+            inside = !inside;
+        }
+    }
+    return inside;
+}
+Write(outDir, "star", 128, 128, (x, y) => StarShape(x, y, 64, 68, 62, 25) ? Rgba(1, 1, 1) : default);
+Write(outDir, "star_shine", 192, 192, (x, y) =>
+{
+    // twelve soft rays fading out from the middle
+    var dx = x - 96;
+    var dy = y - 96;
+    var r = MathF.Sqrt(dx * dx + dy * dy);
+    if (r > 94 || r < 8) return default;
+    var ray = MathF.Pow(MathF.Max(0f, MathF.Cos(MathF.Atan2(dy, dx) * 6f)), 6f);
+    var alpha = ray * (1f - r / 94f);
+    return alpha <= 0.01f ? default : Rgba(1f, 0.95f, 0.7f, alpha);
+});
+Write(outDir, "money_sack", 128, 128, (x, y) =>
+{
+    // a round sack tied at the neck, its top flaring, with a coin mark; y grows downwards
+    var body = Vector2.Distance(new(x, y), new(64, 82)) <= 40;
+    var neck = MathF.Abs(x - 64) <= 12 && y >= 34 && y <= 48;
+    var top = y >= 18 && y < 36 && MathF.Abs(x - 64) <= 10 + (36 - y) * 0.9f;
+    if (!body && !neck && !top) return default;
+    if (neck && y >= 40 && y <= 46) return Rgba(0.55f, 0.33f, 0.15f);
+    var mark = Vector2.Distance(new(x, y), new(64, 84)) <= 17;
+    if (mark) return Vector2.Distance(new(x, y), new(64, 84)) > 13 ? Rgba(0.86f, 0.6f, 0.08f) : Rgba(1f, 0.82f, 0.2f);
+    var shade = x > 80 ? 0.85f : 1f;
+    return Rgba(0.82f * shade, 0.62f * shade, 0.38f * shade);
+});
+
+// The special events' cups: the festival's cup with a red sleeve dotted in gold, and the Halloween pumpkin with its
+// carved face; each with a dark silhouette for the event button's empty cup.
+Write(outDir, "event_festival_cup", 192, 192, (x, y) =>
+{
+    if (!CupShape(x, y, 0)) return default;
+    if (y < 40) return Rgba(0.45f, 0.27f, 0.16f);
+    var shade = x > 110 ? 0.86f : 1f;
+    if (y > 80 && y < 130)
+    {
+        var dot = Vector2.Distance(new(((x - 52) % 22 + 22) % 22, ((y - 80) % 25 + 25) % 25), new(11, 12.5f)) < 4.5f;
+        return dot ? Rgba(1f * shade, 0.82f * shade, 0.25f * shade) : Rgba(0.86f * shade, 0.2f * shade, 0.24f * shade);
+    }
+    return Rgba(1f * shade, 0.96f * shade, 0.88f * shade);
+});
+Write(outDir, "event_festival_silhouette", 192, 192, (x, y) => CupShape(x, y, 0) ? Rgba(0.18f, 0.2f, 0.3f) : default);
+static bool PumpkinShape(float x, float y)
+{
+    // y grows downwards: a wide round body of three lobes under a short stem
+    if (x >= 90 && x <= 102 && y >= 18 && y < 52) return true;
+    foreach (var (cx, rx) in new[] { (96f, 44f), (66f, 36f), (126f, 36f) })
+    {
+        var dx = (x - cx) / rx;
+        var dy = (y - 112f) / 62f;
+        if (dx * dx + dy * dy <= 1f) return true;
+    }
+    return false;
+}
+Write(outDir, "event_halloween_cup", 192, 192, (x, y) =>
+{
+    if (!PumpkinShape(x, y)) return default;
+    if (y < 52 && x >= 90 && x <= 102) return Rgba(0.3f, 0.55f, 0.2f);
+    // the carved face: two triangle eyes and a jagged grin, lit from inside
+    var eye = y >= 88 && y <= 108 && (MathF.Abs(x - 72) <= (y - 88) * 0.6f || MathF.Abs(x - 120) <= (y - 88) * 0.6f);
+    var grin = y >= 126 && y <= 146 && x >= 62 && x <= 130 && y - 126 >= MathF.Abs(((x - 62) % 17) - 8.5f) * 0.9f;
+    if (eye || grin) return Rgba(1f, 0.88f, 0.35f);
+    var rib = MathF.Abs(x - 81) < 2f || MathF.Abs(x - 111) < 2f;
+    var shade = x > 130 ? 0.85f : 1f;
+    return rib ? Rgba(0.82f * shade, 0.36f * shade, 0.06f * shade) : Rgba(1f * shade, 0.52f * shade, 0.1f * shade);
+});
+Write(outDir, "event_halloween_silhouette", 192, 192, (x, y) => PumpkinShape(x, y) ? Rgba(0.18f, 0.2f, 0.3f) : default);
+
 // The skin shop's cells: one rounded card per state (owned, selected, buyable by ad, locked), drawn nine-sliced,
 // the lock and the ad badge, and the hand and recipe pictures with their silhouettes.
 foreach (var (name, face, rim) in new[]
@@ -334,6 +436,195 @@ Write(logoDir, "StudioLogo", 384, 384, (x, y) =>
     return Rgba(1f, 0.95f, 0.86f);
 });
 
+// The level-end shop's product icons: one small flat picture per product, drawn on a 96 x 96 square.
+Write(outDir, "product_coffee", 96, 96, (x, y) =>
+{
+    // a cup on a saucer, steam above
+    if (y > 74 && y < 82 && MathF.Abs(x - 46) < 34) return Rgba(0.92f, 0.92f, 0.95f);
+    if (y >= 36 && y <= 74 && MathF.Abs(x - 42) <= 24 - (y - 36) * 0.12f) return y < 44 ? Rgba(0.42f, 0.26f, 0.15f) : Rgba(1f, 1f, 1f);
+    var handle = Vector2.Distance(new(x, y), new(70, 52));
+    if (handle > 7 && handle < 12 && x > 64) return Rgba(1f, 1f, 1f);
+    if (y > 12 && y < 32 && MathF.Abs(x - 36 - 4 * MathF.Sin(y / 4f)) < 2.5f) return Rgba(0.8f, 0.8f, 0.85f, 0.8f);
+    if (y > 12 && y < 32 && MathF.Abs(x - 50 - 4 * MathF.Sin(y / 4f + 1.5f)) < 2.5f) return Rgba(0.8f, 0.8f, 0.85f, 0.8f);
+    return default;
+});
+Write(outDir, "product_donut", 96, 96, (x, y) =>
+{
+    var d = Vector2.Distance(new(x, y), new(48, 50));
+    if (d > 40 || d < 14) return default;
+    var glaze = d < 34 && d > 18 + 2 * MathF.Sin(MathF.Atan2(y - 50, x - 48) * 7);
+    if (glaze && ((int)(x * 7 + y * 3) % 53 == 0)) return Rgba(1f, 1f, 0.5f);
+    return glaze ? Rgba(0.96f, 0.5f, 0.7f) : Rgba(0.86f, 0.6f, 0.32f);
+});
+Write(outDir, "product_cheesecake", 96, 96, (x, y) =>
+{
+    // a wedge seen from the side: crust at the bottom, a berry on top
+    if (Vector2.Distance(new(x, y), new(62, 30)) < 7) return Rgba(0.85f, 0.1f, 0.25f);
+    if (y < 36 || y > 78 || x < 12 || x > 84) return default;
+    var top = 36 + (84 - x) * 0.12f;
+    if (y < top) return default;
+    return y > 68 ? Rgba(0.7f, 0.45f, 0.22f) : y < top + 5 ? Rgba(1f, 0.95f, 0.75f) : Rgba(0.98f, 0.86f, 0.55f);
+});
+Write(outDir, "product_sandwich", 96, 96, (x, y) =>
+{
+    // a triangle of bread with lettuce and filling showing
+    if (y < 18 || y > 80) return default;
+    var half = (y - 18) * 0.62f;
+    if (MathF.Abs(x - 48) > half) return default;
+    if (MathF.Abs(x - 48) > half - 5) return Rgba(0.8f, 0.55f, 0.25f);
+    if (y > 50 && y < 56) return Rgba(0.45f, 0.8f, 0.3f);
+    if (y >= 56 && y < 62) return Rgba(0.92f, 0.35f, 0.3f);
+    return Rgba(1f, 0.93f, 0.75f);
+});
+Write(outDir, "product_icecoffee", 96, 96, (x, y) => Glass(x, y, Rgba(0.55f, 0.36f, 0.22f), Rgba(0.75f, 0.92f, 1f), ice: true));
+Write(outDir, "product_cookie", 96, 96, (x, y) =>
+{
+    var d = Vector2.Distance(new(x, y), new(48, 48));
+    if (d > 38) return default;
+    foreach (var (cx, cy) in new[] { (36f, 36f), (58f, 40f), (44f, 60f), (62f, 60f), (30f, 54f) })
+    {
+        if (Vector2.Distance(new(x, y), new(cx, cy)) < 5) return Rgba(0.3f, 0.17f, 0.08f);
+    }
+    return d > 34 ? Rgba(0.62f, 0.4f, 0.2f) : Rgba(0.8f, 0.56f, 0.3f);
+});
+Write(outDir, "product_croissant", 96, 96, (x, y) =>
+{
+    // a crescent: a big disc less an offset one, banded
+    var outer = Vector2.Distance(new(x, y), new(48, 58));
+    var inner = Vector2.Distance(new(x, y), new(48, 82));
+    if (outer > 38 || inner < 30 || y > 80) return default;
+    var band = (int)((x - 10) / 13) % 2 == 0;
+    return band ? Rgba(0.9f, 0.65f, 0.3f) : Rgba(0.8f, 0.52f, 0.2f);
+});
+Write(outDir, "product_cupcake", 96, 96, (x, y) =>
+{
+    if (Vector2.Distance(new(x, y), new(48, 18)) < 6) return Rgba(0.85f, 0.1f, 0.25f);
+    if (y >= 50 && y <= 84 && MathF.Abs(x - 48) <= 26 - (y - 50) * 0.25f) return (int)(x / 6) % 2 == 0 ? Rgba(0.55f, 0.75f, 0.95f) : Rgba(0.45f, 0.65f, 0.9f);
+    var frosting = Vector2.Distance(new(x, y), new(48, 44));
+    return frosting < 28 && y < 52 && y > 20 ? Rgba(1f, 0.62f, 0.72f) : default;
+});
+Write(outDir, "product_milkshake", 96, 96, (x, y) => Glass(x, y, Rgba(1f, 0.72f, 0.84f), Rgba(1f, 1f, 1f), ice: false));
+Write(outDir, "product_icecream", 96, 96, (x, y) =>
+{
+    if (y >= 46 && y <= 90 && MathF.Abs(x - 48) <= (90 - y) * 0.45f) return ((int)((x + y) / 8) % 2 == 0) ? Rgba(0.85f, 0.6f, 0.3f) : Rgba(0.75f, 0.5f, 0.24f);
+    if (Vector2.Distance(new(x, y), new(48, 36)) < 22) return Rgba(1f, 0.95f, 0.8f);
+    return default;
+});
+Write(outDir, "product_pizza", 96, 96, (x, y) =>
+{
+    // a slice pointing down, crust along the top, pepperoni
+    if (y < 14 || y > 86) return default;
+    var half = (86 - y) * 0.5f;
+    if (MathF.Abs(x - 48) > half) return default;
+    if (y < 24) return Rgba(0.85f, 0.6f, 0.3f);
+    foreach (var (cx, cy) in new[] { (40f, 36f), (58f, 40f), (48f, 58f) })
+    {
+        if (Vector2.Distance(new(x, y), new(cx, cy)) < 6) return Rgba(0.75f, 0.15f, 0.12f);
+    }
+    return Rgba(1f, 0.82f, 0.35f);
+});
+Write(outDir, "product_coffeepackage", 96, 96, (x, y) =>
+{
+    // a bag of beans with a label and a bean on it
+    if (x < 22 || x > 74 || y < 14 || y > 86) return default;
+    if (y < 22) return Rgba(0.55f, 0.36f, 0.22f);
+    if (y > 40 && y < 66 && x > 30 && x < 66)
+    {
+        var bean = new Vector2((x - 48) / 8f, (y - 53) / 11f);
+        if (bean.Length() < 1f) return MathF.Abs(x - 48 - 2 * MathF.Sin((y - 53) / 4f)) < 1.2f ? Rgba(0.95f, 0.9f, 0.8f) : Rgba(0.4f, 0.24f, 0.12f);
+        return Rgba(0.98f, 0.94f, 0.85f);
+    }
+    return Rgba(0.66f, 0.45f, 0.28f);
+});
+
+// The cafe logo's four backgrounds (the size of the logo's painted layer) and the sign's invitation to paint one.
+Write(outDir, "logo_background_0", 512, 256, (x, y) => Rgba(1f, 0.97f, 0.9f));
+Write(outDir, "logo_background_1", 512, 256, (x, y) => (int)((x + y) / 32) % 2 == 0 ? Rgba(0.98f, 0.84f, 0.62f) : Rgba(1f, 0.93f, 0.8f));
+Write(outDir, "logo_background_2", 512, 256, (x, y) =>
+{
+    var cell = new Vector2(x % 48 - 24, y % 48 - 24);
+    return cell.Length() < 9 ? Rgba(0.55f, 0.8f, 0.7f) : Rgba(0.88f, 0.97f, 0.93f);
+});
+Write(outDir, "logo_background_3", 512, 256, (x, y) =>
+{
+    var ray = (int)((MathF.Atan2(y - 128, x - 256) + MathF.PI) / (MathF.PI / 10)) % 2 == 0;
+    return ray ? Rgba(1f, 0.7f, 0.72f) : Rgba(1f, 0.84f, 0.8f);
+});
+Write(outDir, "logo_sign", 256, 128, (x, y) =>
+{
+    // a brush over a dab of paint: the sign's invitation to design a logo
+    if (Vector2.Distance(new(x, y), new(92, 88)) < 22) return Rgba(0.95f, 0.35f, 0.45f);
+    if (Vector2.Distance(new(x, y), new(124, 96)) < 14) return Rgba(0.3f, 0.6f, 0.95f);
+    var along = new Vector2(x - 170, y - 40);
+    var axis = Vector2.Normalize(new Vector2(-1f, 1f));
+    var t = Vector2.Dot(along, axis);
+    var off = MathF.Abs(Vector2.Dot(along, new Vector2(axis.Y, -axis.X)));
+    if (t > -50 && t < 10 && off < 6) return Rgba(0.6f, 0.4f, 0.2f);
+    if (t >= 10 && t < 22 && off < 8) return Rgba(0.75f, 0.75f, 0.8f);
+    if (t >= 22 && t < 44 && off < 9 - (t - 22) * 0.3f) return Rgba(0.95f, 0.35f, 0.45f);
+    return default;
+});
+
+// The arcade's furniture icons, white and pale grey so each skin's card tints them with its own colour; y grows downwards.
+static Vector4 Furniture(bool body, bool shade) => body ? (shade ? Rgba(0.82f, 0.82f, 0.84f) : Rgba(1f, 1f, 1f)) : default;
+static bool Box(float x, float y, float x0, float y0, float x1, float y1) => x >= x0 && x <= x1 && y >= y0 && y <= y1;
+static bool Disc(float x, float y, float cx, float cy, float r) => Vector2.Distance(new(x, y), new(cx, cy)) <= r;
+
+Write(outDir, "furniture_wall", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 10, 14, 86, 82), ((int)(y - 14) / 17 + ((int)(x - 10) / 19 + ((int)(y - 14) / 17 % 2) * 0)) % 2 == 1 && (int)(x - 10) % 19 > 1));
+Write(outDir, "furniture_lamp", 96, 96, (x, y) =>
+{
+    var shade = y >= 30 && y <= 62 && MathF.Abs(x - 48) <= 10 + (y - 30) * 0.9f;
+    return Furniture(shade || Box(x, y, 46, 8, 50, 30) || Disc(x, y, 48, 70, 9), y > 50 && y <= 62);
+});
+Write(outDir, "furniture_floor", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 8, 30, 88, 84), ((int)(x - 8) / 20 + (int)(y - 30) / 18) % 2 == 0));
+Write(outDir, "furniture_table", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 12, 30, 84, 40) || Box(x, y, 20, 40, 28, 84) || Box(x, y, 68, 40, 76, 84), y > 36 && y <= 40));
+Write(outDir, "furniture_plant", 96, 96, (x, y) =>
+{
+    var pot = y >= 60 && y <= 88 && MathF.Abs(x - 48) <= 18 - (y - 60) * 0.2f;
+    var leaves = Disc(x, y, 48, 34, 20) || Disc(x, y, 30, 44, 13) || Disc(x, y, 66, 44, 13);
+    return Furniture(pot || leaves, pot);
+});
+Write(outDir, "furniture_picture", 96, 96, (x, y) =>
+{
+    var frame = Box(x, y, 12, 18, 84, 78);
+    var inner = Box(x, y, 20, 26, 76, 70);
+    var hill = inner && y > 70 - 26 * MathF.Max(0f, 1f - MathF.Abs(x - 40) / 24f);
+    return Furniture(frame, !inner || hill || Disc(x, y, 64, 38, 6));
+});
+Write(outDir, "furniture_patio", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 8, 40, 88, 84), (int)(x - 8 + (int)(y - 40) / 11 % 2 * 10) % 20 < 2 || (int)(y - 40) % 11 < 2));
+Write(outDir, "furniture_fountain", 96, 96, (x, y) =>
+{
+    var basin = Box(x, y, 14, 66, 82, 84);
+    var column = Box(x, y, 42, 34, 54, 66);
+    var jet = Disc(x, y, 48, 26, 12) && y < 34;
+    return Furniture(basin || column || jet, jet);
+});
+Write(outDir, "furniture_pet", 96, 96, (x, y) =>
+{
+    var head = Disc(x, y, 48, 50, 28);
+    var ears = (y >= 16 && y <= 34 && MathF.Abs(x - 30) <= (y - 16) * 0.6f) || (y >= 16 && y <= 34 && MathF.Abs(x - 66) <= (y - 16) * 0.6f);
+    var eye = Disc(x, y, 38, 48, 4) || Disc(x, y, 58, 48, 4);
+    return Furniture((head || ears) && !eye, Disc(x, y, 48, 62, 7));
+});
+Write(outDir, "furniture_bar", 96, 96, (x, y) =>
+    Furniture(Box(x, y, 8, 36, 88, 46) || Box(x, y, 14, 46, 82, 84), Box(x, y, 8, 36, 88, 46) || Box(x, y, 46, 52, 50, 80)));
+Write(outDir, "furniture_cup", 96, 96, (x, y) =>
+{
+    var body = y >= 26 && y <= 80 && MathF.Abs(x - 44) <= 24 - (y - 26) * 0.12f;
+    var handle = Disc(x, y, 72, 48, 12) && !Disc(x, y, 72, 48, 6);
+    return Furniture(body || handle, y >= 26 && y <= 32);
+});
+// The table indicator's arrow, pointing right (the indicator turns it towards its table).
+Write(outDir, "indicator_arrow", 96, 96, (x, y) =>
+{
+    var tip = x >= 40 && x <= 88 && MathF.Abs(y - 48) <= (88 - x) * 0.75f;
+    return tip || Box(x, y, 8, 40, 40, 56) ? Rgba(1f, 0.84f, 0.2f) : default;
+});
+
 File.WriteAllText(Path.Combine(outDir, "button.json"), "{ \"border\": [32, 32, 32, 32] }\n");
 File.WriteAllText(Path.Combine(outDir, "button_green.json"), "{ \"border\": [32, 32, 32, 32] }\n");
 File.WriteAllText(Path.Combine(outDir, "panel.json"), "{ \"border\": [40, 40, 40, 40] }\n");
@@ -355,6 +646,19 @@ static Vector4 RoundedRect(float x, float y, float w, float h, float r, float sh
         var qy = Math.Clamp(y, y0 + r, y1 - r);
         return Vector2.Distance(new(x, y), new(qx, qy)) <= r && x >= x0 && x <= x1 && y >= y0 && y <= y1;
     }
+}
+
+static Vector4 Glass(float x, float y, Vector4 drink, Vector4 top, bool ice)
+{
+    // a tall glass with a straw; iced drinks show cubes, shakes a cream top
+    if (x > 56 && x < 61 && y > 6 && y < 40) return Rgba(0.95f, 0.3f, 0.35f);
+    if (y < 22 || y > 88) return default;
+    var half = 22 - (y - 22) * 0.08f;
+    if (MathF.Abs(x - 48) > half) return default;
+    if (MathF.Abs(x - 48) > half - 3) return Rgba(0.85f, 0.93f, 1f, 0.9f);
+    if (y < 34) return ice ? drink : top;
+    if (ice && ((x > 36 && x < 46 && y > 40 && y < 50) || (x > 50 && x < 60 && y > 54 && y < 64))) return top;
+    return drink;
 }
 
 static Vector4 Rgba(float r, float g, float b, float a = 1) => new(r, g, b, a);

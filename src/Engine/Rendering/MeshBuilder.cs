@@ -93,6 +93,13 @@ internal sealed class MeshBuilder
 
     public static Mesh Disc(string name, float radius, int segments)
     {
+        var mesh = BuildDisc(name, radius, segments);
+        mesh.SetCoarser(Coarser(segments, MinRoundSegments, n => ChordStray(radius, MathF.Tau / n), n => BuildDisc(name, radius, n)));
+        return mesh;
+    }
+
+    private static Mesh BuildDisc(string name, float radius, int segments)
+    {
         var m = new MeshBuilder();
         m.Cap(0f, radius, segments, Vector3.UnitY);
         return m.Build(name);
@@ -222,10 +229,25 @@ internal sealed class MeshBuilder
         var r = Math.Clamp(radius, 0f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f);
         if (r > 0f)
         {
-            // The corners are patches of a sphere of the rounding's radius.
-            mesh.SetCoarser(Coarser(steps, 1, n => PatchStray(r, MathF.PI * 0.5f / n, MathF.PI * 0.5f / n), n => BuildRoundedBox(size, radius, n)));
+            // The corners are patches of a sphere of the rounding's radius. Coarsest of all, for a box a few pixels
+            // across, is the plain box: its corners stand out of the rounding by (√3 − 1) of the radius.
+            var rounded = Coarser(steps, 1, n => PatchStray(r, MathF.PI * 0.5f / n, MathF.PI * 0.5f / n), n => BuildRoundedBox(size, radius, n));
+            mesh.SetCoarser([.. rounded, new MeshDetail(r * (MathF.Sqrt(3f) - 1f), () => PlainBox(size))]);
         }
         return mesh;
+    }
+
+    private static Mesh PlainBox(Vector3 size)
+    {
+        var m = new MeshBuilder();
+        var h = size * 0.5f;
+        m.Face(new(0, 0, -h.Z), new(h.X, 0, 0), new(0, h.Y, 0), -Vector3.UnitZ);
+        m.Face(new(0, 0, h.Z), new(-h.X, 0, 0), new(0, h.Y, 0), Vector3.UnitZ);
+        m.Face(new(h.X, 0, 0), new(0, 0, h.Z), new(0, h.Y, 0), Vector3.UnitX);
+        m.Face(new(-h.X, 0, 0), new(0, 0, -h.Z), new(0, h.Y, 0), -Vector3.UnitX);
+        m.Face(new(0, h.Y, 0), new(h.X, 0, 0), new(0, 0, h.Z), Vector3.UnitY);
+        m.Face(new(0, -h.Y, 0), new(h.X, 0, 0), new(0, 0, -h.Z), -Vector3.UnitY);
+        return m.Build("RoundedBox");
     }
 
     private static Mesh BuildRoundedBox(Vector3 size, float radius, int steps)

@@ -26,9 +26,13 @@ public class SorvelIdleCoffeeShop : Behaviour
     public List<SorvelIdleTable> _tables = [];
     public List<SorvelIdleWaiterAI> _waiters = [];
     public Transform? _tutorialArrow;
+
+    /// <summary>Scene: puts the gifts on the floor; may be absent.</summary>
+    public SorvelIdleGroundOfferManager? _groundOfferManager;
     public List<Transform> _customerStartPoints = [];
     public Transform? _playerSpawnPoint;
     public Vector3 _cameraFollowOffset;
+    public IdleLevelEnd.SorvelIdle.IdleFurnitureDisplayController? _furnitureDisplayController;
 
     private EventBus? _eventBus;
     private SorvelIdleRemoteCoffeeShopData? _data;
@@ -96,6 +100,8 @@ public class SorvelIdleCoffeeShop : Behaviour
                 slot.SceneObject.SetActive(false);
             }
         }
+        _groundOfferManager?.Initialize();
+        _furnitureDisplayController?.Initialize(this);
         if (SorvelIdlePlayerPrefsManager.IsTutorialDone())
         {
             StartRoutine(StartCustomersRoutine());

@@ -21,7 +21,7 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
     public Transform? _waitPoint;
 
     /// <summary>Scene: the slot that shows once the waiter is unlocked (its upgrade slot), and the one that hires it.</summary>
-    public SceneObject? _upgradeSlot;
+    public SorvelIdleWaiterUpgradeSlot? _upgradeSlot;
     public SorvelIdleWaiterUnlockSlot? _unlockSlot;
 
     protected SorvelIdleRemoteWaiterData? _data;
@@ -105,16 +105,17 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
         }
         RefreshTables();
         _unlockSlot?.SetWaiter(this);
+        _upgradeSlot?.SetWaiter(this);
         if (IsUnlocked)
         {
             SceneObject.SetActive(true);
-            _upgradeSlot?.SetActive(true);
+            _upgradeSlot?.SceneObject.SetActive(true);
             _unlockSlot?.SceneObject.SetActive(false);
         }
         else
         {
             SceneObject.SetActive(false);
-            _upgradeSlot?.SetActive(false);
+            _upgradeSlot?.SceneObject.SetActive(false);
             _unlockSlot?.SceneObject.SetActive((SorvelIdleManager.Instance?.GetUnlockedTableCount() ?? 0) > 2);
         }
         _canMove = true;
@@ -189,7 +190,8 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
     {
         SorvelIdlePlayerPrefsManager.SetWaiterUnlocked((int)_orderType, _id, true);
         SceneObject.SetActive(true);
-        _upgradeSlot?.SetActive(true);
+        _upgradeSlot?.SceneObject.SetActive(true);
+        _upgradeSlot?.SetWaiter(this);
         _unlockSlot?.SceneObject.SetActive(false);
     }
 
@@ -197,7 +199,7 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
     public virtual void DisableWaiter()
     {
         SceneObject.SetActive(false);
-        _upgradeSlot?.SetActive(false);
+        _upgradeSlot?.SceneObject.SetActive(false);
         _unlockSlot?.SceneObject.SetActive(false);
     }
 

@@ -63,18 +63,18 @@ public static class EventLog
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Close(path);
+                CloseFile(path);
                 return Failing.Add(path) ? ex.Message : null;
             }
         }
     }
 
-    /// <summary>Forces every open event file to disk.</summary>
-    public static void FlushToDisk()
+    /// <summary>Forces the open event file of <paramref name="dataFolder"/> to disk.</summary>
+    public static void FlushToDisk(string dataFolder)
     {
         lock (Gate)
         {
-            foreach (var stream in Open.Values)
+            if (Open.TryGetValue(PathIn(dataFolder), out var stream))
             {
                 try
                 {
@@ -88,17 +88,19 @@ public static class EventLog
         }
     }
 
-    /// <summary>Forces every open event file to disk and closes it; the next append opens it again.</summary>
-    public static void CloseAll()
+    /// <summary>
+    /// Forces the event file of <paramref name="dataFolder"/> to disk and closes it; the next append opens it again
+    /// and reports a failure afresh. Other folders' files are left as they are: each world closes only its own, so
+    /// one world ending never makes another's failing file be reported twice.
+    /// </summary>
+    public static void Close(string dataFolder)
     {
-        FlushToDisk();
+        FlushToDisk(dataFolder);
+        var path = PathIn(dataFolder);
         lock (Gate)
         {
-            foreach (var path in Open.Keys.ToList())
-            {
-                Close(path);
-            }
-            Failing.Clear();
+            CloseFile(path);
+            Failing.Remove(path);
         }
     }
 
@@ -175,12 +177,12 @@ public static class EventLog
 
     private static FileStream Rotate(string dataFolder, string path)
     {
-        Close(path);
+        CloseFile(path);
         File.Move(path, RotatedPathIn(dataFolder), overwrite: true);
         return StreamFor(dataFolder, path);
     }
 
-    private static void Close(string path)
+    private static void CloseFile(string path)
     {
         if (Open.Remove(path, out var stream))
         {

@@ -184,7 +184,7 @@ public sealed class RendererTests : IDisposable
         AssertClose(new Vector3(2, 1, 3), box.Bounds.Size);
     }
 
-    public static TheoryData<string> RoundShapes => new("Sphere", "Capsule", "Cylinder", "Cone", "TaperedCylinder", "RoundedBox");
+    public static TheoryData<string> RoundShapes => new("Sphere", "Capsule", "Cylinder", "Cone", "TaperedCylinder", "RoundedBox", "Disc");
 
     private static Mesh RoundShape(string name) => name == "RoundedBox" ? Mesh.CreateRoundedBox(new Vector3(2, 1, 3), 0.4f) : Mesh.GetPrimitive(Enum.Parse<PrimitiveType>(name));
 

@@ -26,7 +26,6 @@ public sealed class StaticStateTests
     /// <summary>Facts of the process, the same for every world in it (type full name, field name): why each one is.</summary>
     private static readonly FrozenDictionary<(string Type, string Field), string> ProcessFacts = new Dictionary<(string, string), string>
     {
-        [("FendraCore.Scripts.SeamSlots", "count")] = "slot numbers, given once per seam of the process",
         [("SorvelIdleShopLayout", "<FirstShop>k__BackingField")] = "the shipped shop's layout, a record of read-only lists built once",
         [("Tazzelo.SceneBuilders.SorvelIdleSceneBuilder", "<Shops>k__BackingField")] = "the shipped shops, read-only",
         [("PalomineSocial.Chat.Util.JwtHelper", "Compact")] = "writer options, a value whose encoder is the default one",

@@ -4,10 +4,11 @@ namespace Tazzelo.Game.Tests.IdleArcade;
 internal static class ArcadeDocument
 {
     /// <summary>The shipped sample with one change made to its shop, as the remote value.</summary>
-    public static void Set(Action<SorvelIdleRemoteCoffeeShopData> change)
+    public static void Set(Action<SorvelIdleRemoteCoffeeShopData> change, Action<SorvelIdleRemoteData>? root = null)
     {
         var data = SorvelIdleSampleDocument.Build();
         change(data.ShopDatas[0]);
+        root?.Invoke(data);
         ConfigVars.Instance.sorvelIdle_data = SorvelIdleRemoteDataReader.Write(data);
     }
 

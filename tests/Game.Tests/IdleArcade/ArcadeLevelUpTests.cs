@@ -20,12 +20,16 @@ public sealed class ArcadeLevelUpTests : ArcadeOverRunnerTest
 
     private SorvelIdleProgressBar Bar => Hud._progressBar!;
 
+    // A type opened by the level-up is presented after the banner and holds the player until its panel closes.
+    private void KeepLevelTwoWithoutFurniture() => Shop.Data!.FurnitureDatas.RemoveAll(f => f.UnlockLevel == 2);
+
     [Fact]
     public void A_full_bar_levels_up_after_its_fill_and_carries_the_surplus_over()
     {
         // The sample needs 5 customers a level; 7 served fill level 1's bar with 2 over.
         SorvelIdlePlayerPrefsManager.SetCurrentServedCustomerCount(7);
         Enter();
+        KeepLevelTwoWithoutFurniture();
         var start = Time.Elapsed;
         Assert.Equal(("1", "5/5"), (Bar._levelText!.Value, Bar._currentText!.Value));
         World.Seconds(0.6);
@@ -52,6 +56,7 @@ public sealed class ArcadeLevelUpTests : ArcadeOverRunnerTest
     {
         SorvelIdlePlayerPrefsManager.SetCurrentServedCustomerCount(5);
         Enter();
+        KeepLevelTwoWithoutFurniture();
         World.Until(() => journal.Count == 1, 120);
         var banner = Arcade.UIManager!.MainPanelController!.LevelUpPanel!;
         World.Seconds(0.3);

@@ -97,17 +97,17 @@ public sealed class ArcadeManagerTests : ArcadeTest
     [Fact]
     public void The_no_ads_offer_follows_interstitials_one_three_six_and_nine()
     {
-        SorvelLogger.ActivateDevelopmentLogs(true);
-        Open();
+        var manager = Open();
+        var popup = manager.UIManager!.GetPopupPanel(SorvelIdleNoAdsOfferPopupPanel.Key)!;
         var offered = new List<int>();
         for (var n = 1; n <= 10; n++)
         {
             SorvelIdlePlayerPrefsManager.SetInterCount(n);
-            var before = Logs.Messages(LogLevel.Info).Count(m => m.Contains("Not a valid popup key!!", StringComparison.Ordinal));
             RaiseAdsEvent("OnSorvelAdsInterstitialDismissedEvent");
-            if (Logs.Messages(LogLevel.Info).Count(m => m.Contains("Not a valid popup key!!", StringComparison.Ordinal)) > before)
+            if (popup.SceneObject.ActiveSelf)
             {
                 offered.Add(n);
+                manager.UIManager.HidePopup();
             }
         }
         Assert.Equal([1, 3, 6, 9], offered);

@@ -41,6 +41,25 @@ public sealed class ArcadeNextShopTests : ArcadeOverRunnerTest
     }
 
     [Fact]
+    public void Reaching_the_last_level_with_every_table_open_shows_the_slot_through_its_camera_for_two_seconds()
+    {
+        SorvelIdlePlayerPrefsManager.SetTutorialDone();
+        UnlockTables(9);
+        SorvelIdlePlayerPrefsManager.SetPlayerLevel(19);
+        Enter();
+        var camera = Next.UnlockCamera!;
+        Assert.False(camera.SceneObject.ActiveSelf);
+        SorvelIdlePlayerPrefsManager.SetPlayerLevel(20);
+        Bus.Fire(new GameEvents.OnAfterSorvelIdlePlayerLevelUp());
+        Assert.True(Next._moneyObjects[0].ActiveSelf);
+        Assert.True(camera.SceneObject.ActiveSelf);
+        World.Seconds(1.9);
+        Assert.True(camera.SceneObject.ActiveSelf);
+        World.Seconds(0.2);
+        Assert.False(camera.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Buying_the_slot_finishes_the_only_shop_and_starts_it_over_with_its_first_stock()
     {
         SorvelIdlePlayerPrefsManager.SetTutorialDone();
@@ -71,6 +90,8 @@ public sealed class ArcadeNextShopTests : ArcadeOverRunnerTest
         Assert.Equal((1, 15), (SorvelIdlePlayerPrefsManager.GetIdleAreaCompletedCount(1), SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox()));
         Assert.Equal(1, Game.ActiveSaveData!.IdleLevelNumber);
         Assert.Equal(0, new LocalDiskSaveManager().Load<Scripts.Managers.ActiveSaveData>()?.IdleLevelNumber ?? 0);
+        Assert.True(Arcade.UIManager!.GetPopupPanel(SorvelIdleFinishIdlePopupPanel.Key)!.SceneObject.ActiveSelf);
+        Assert.Contains("idlearea_completed", EventNames());
     }
 
     [Fact]

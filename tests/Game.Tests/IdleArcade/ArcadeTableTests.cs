@@ -21,7 +21,7 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
     private SorvelIdleTable Table => Shop.Tables[0];
 
     /// <summary>Enters with every group ordering <paramref name="count"/> of each kind, and waits for table 1's order.</summary>
-    private void EnterOrdering(int count, Action<SorvelIdleRemoteCoffeeShopData>? change = null, Action? afterEntry = null)
+    private void EnterOrdering(int count, Action<SorvelIdleRemoteCoffeeShopData>? change = null, Action? afterEntry = null, Action<SorvelIdleRemoteData>? root = null)
     {
         ArcadeDocument.Set(shop =>
         {
@@ -30,7 +30,7 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
             // Room for every cup a test carries.
             shop.PlayerData.Upgrades.Find(u => u.ID == "capacity")!.UpgradeDefaultValue = 10f;
             change?.Invoke(shop);
-        });
+        }, root);
         Enter();
         afterEntry?.Invoke();
         World.Until(() => Table.CurrentOrders.Count > 0, 900);
@@ -69,6 +69,47 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
         Assert.Equal(2, journal.Count(j => j == "served"));
         Assert.Equal((2, 2), (SorvelIdlePlayerPrefsManager.GetTotalServedCustomerCount(), SorvelIdlePlayerPrefsManager.GetCurrentServedCustomerCount()));
         World.Until(() => Table.CurrentOrders.Count > 0, 900);
+    }
+
+    [Fact]
+    public void Three_items_for_two_customers_go_one_to_the_first_and_two_to_the_last()
+    {
+        EnterOrdering(3);
+        var items = new List<SorvelIdleOrderItem> { Carry(OrderTypes.Coffee), Carry(OrderTypes.Coffee), Carry(OrderTypes.Coffee) };
+        StandAt(Table.Transform);
+        var takenBy = new Dictionary<SorvelIdleOrderItem, int>();
+        for (var frame = 0; frame < 300 && takenBy.Count < items.Count; frame++)
+        {
+            World.Frame();
+            foreach (var item in items)
+            {
+                for (var c = 0; c < Table.Customers.Count; c++)
+                {
+                    if (item.Exists() && System.Numerics.Vector3.Distance(item.Transform.Position, Table.Customers[c]._handPosition!.Position) < 0.2f)
+                    {
+                        takenBy.TryAdd(item, c);
+                    }
+                }
+            }
+        }
+        Assert.Equal([1, 2], takenBy.Values.GroupBy(c => c).OrderBy(g => g.Key).Select(g => g.Count()));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void With_nothing_left_to_serve_a_payment_offers_boxes_unless_the_old_logic_is_on(bool oldLogic, int offers)
+    {
+        // No boxes: the counter stays empty, so the carried cups are the last ones.
+        EnterOrdering(2, shop => shop.ExtraBoxCountPerUnlockedTable = 0, () => SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(0), data => data.ShowBoxFinishUIOldLogic = oldLogic);
+        World.Until(() => Shop.CoffeeArea!.IsEmpty, 1800);
+        Carry(OrderTypes.Coffee);
+        Carry(OrderTypes.Coffee);
+        StandAt(Table.Transform);
+        World.Until(() => journal.Exists(j => j.StartsWith("money", StringComparison.Ordinal)), 900);
+        World.Frames(2);
+        Assert.Equal(offers, EventData().Count(d => (string?)d["type"] == "idlearea_extrabox_offer_shown" && (string?)ArcadeEventParams.Param(d, "from") == "empty"));
+        Assert.Equal(offers == 1, Arcade.UIManager!.GetPopupPanel(SorvelIdleBoxFinishedPopupPanel.Key)!.SceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -129,6 +129,32 @@ public sealed class IdleSceneTests : HudTest
         Assert.False(Prefs.HasKey("SlotSequence"));
     }
 
+    private sealed class CountingShop : IIdleFurnitureShop
+    {
+        public int Resets { get; private set; }
+
+        public void ResetAllItemSave() => Resets++;
+    }
+
+    [Theory]
+    [InlineData(true, false, 1, 1)]
+    [InlineData(true, false, 0, 0)]
+    [InlineData(false, false, 1, 0)]
+    [InlineData(true, true, 1, 0)]
+    [InlineData(true, true, 2, 1)]
+    public void The_cafe_reset_starts_the_furniture_over_only_on_the_last_map(bool loop, bool threeMaps, int mapNow, int resets)
+    {
+        Store(("idle_loop_activation", loop ? "true" : "false"), ("qb_idle_new_level_active", threeMaps ? "true" : "false"));
+        var bar = EnterCafe();
+        var shop = new CountingShop();
+        idleController.instance!.furnitureShop = shop;
+        Record.IdleLevelNumber = mapNow;
+
+        bar.ResetIdleVariables();
+
+        Assert.Equal(resets, shop.Resets);
+    }
+
     [Fact]
     public void Leaving_zeroes_the_stocks_and_the_gate_count_reports_the_visit_and_goes_on_with_the_runner()
     {

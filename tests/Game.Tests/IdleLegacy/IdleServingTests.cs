@@ -276,4 +276,88 @@ public sealed class IdleServingTests : HudTest
         Assert.True(IdleVisitCounters.Current.EarnMoney > 0);
         Assert.True(IdleProgressBar.Instance!.currentCustomer >= 2f);
     }
+
+    /// <summary>The second cafe with its coffee station and its game table bought; the pair sat down.</summary>
+    private IdleGameTable SeatedAtGameTable()
+    {
+        LegacyCafe.Runner(World, 4);
+        Record.IdleLevelNumber = 1;
+        Record.IdleTutorial = 1;
+        Prefs.SetInt(idleController.MoneyHelperKey, 1);
+        Record.Score = 0;
+        LegacyCafe.Enter(World);
+        Coffee.UnlockSlot();
+        // The other buildings show once the station's unlock show is over.
+        World.Seconds(1.5);
+        var slot = idleController.instance!.allBuildingList.Single(s => s.slotType == IdleSlot.GameTableSlotType);
+        Assert.Equal(350, slot.unlockPrice);
+        slot.UnlockSlot();
+        var table = slot.building!.GetComponent<IdleGameTable>()!;
+        World.Until(() => table.m_ActiveCustomerList.All(c => c.stop), 900);
+        return table;
+    }
+
+    private void StandAt(Vector3 world)
+    {
+        Player.playerRigidbody!.Position = new Vector3(world.X, Player.Transform.Position.Y, world.Z);
+        Player.Transform.Position = Player.playerRigidbody.Position;
+    }
+
+    [Fact]
+    public void A_game_table_s_pair_plays_leaves_it_dirty_with_two_hundred_and_comes_back_once_it_is_tidied()
+    {
+        var table = SeatedAtGameTable();
+        var money = table.m_CoffeeMoney!;
+        Assert.False(table.m_IsTableUsed);
+        Assert.True(table.m_GameSetsClean[0].ActiveSelf);
+        var bar = IdleProgressBar.Instance!;
+        var served = bar.currentCustomer;
+
+        World.Seconds(table.m_TableCustomerTime + 0.5);
+        Assert.True(table.m_IsTableUsed);
+        Assert.True(table.m_FillParent!.ActiveSelf && table.m_GameSetsDirty[0].ActiveSelf);
+        Assert.False(table.m_GameSetsClean[0].ActiveSelf);
+        Assert.True(table.m_ActiveCustomerList.All(c => c.finish));
+        World.Until(() => money.come, 300);
+        Assert.Equal(served + 2, bar.currentCustomer);
+
+        // The money pays its fixed sum once, however long the player stands on it; the pair waits for a tidy table.
+        StandAt(money.Transform.Position);
+        World.Seconds(2);
+        Assert.Equal(CoffeeMoney.GameTableAmount, Record.Score);
+        World.Until(() => table.m_ActiveCustomerList.All(c => c.wake), 600);
+        World.Seconds(1);
+        Assert.True(table.m_ActiveCustomerList.All(c => c.stop));
+
+        StandAt(table.Transform.Position);
+        World.Seconds(table.m_TableTidyTime + 0.3);
+        Assert.False(table.m_IsTableUsed);
+        Assert.False(table.m_FillParent.ActiveSelf);
+        Assert.True(table.m_GameSetsClean[0].ActiveSelf);
+        StandAt(table.Transform.Position + new Vector3(0f, 0f, -8f));
+        World.Until(() => table.m_ActiveCustomerList.All(c => c.stop && !c.finish), 900);
+        Assert.Equal(CoffeeMoney.GameTableAmount, Record.Score);
+    }
+
+    [Fact]
+    public void A_game_table_tidied_while_its_pair_walks_out_still_gets_them_back()
+    {
+        var table = SeatedAtGameTable();
+        // A quick tidy, done well before the pair is out of the door.
+        table.m_TableTidyTime = 0.3f;
+        World.Seconds(table.m_TableCustomerTime + 0.05);
+        Assert.True(table.m_IsTableUsed);
+        // As on every cycle after the first: the last return cleared the flag the exit sets again.
+        table.m_ActiveCustomerList.ForEach(c => c.clothechanger = false);
+
+        StandAt(table.Transform.Position);
+        World.Seconds(table.m_TableTidyTime + 0.3);
+        Assert.False(table.m_IsTableUsed);
+        Assert.True(table.m_ActiveCustomerList.All(c => c.finish && !c.wake));
+        StandAt(table.Transform.Position + new Vector3(0f, 0f, -8f));
+
+        World.Until(() => table.m_ActiveCustomerList.All(c => c.stop && !c.finish), 1500);
+        // Money left lying when the table was tidied goes unpaid.
+        Assert.Equal(0, Record.Score);
+    }
 }

@@ -223,6 +223,19 @@ public sealed class IdleSimulationTests : HudTest
         Assert.True(Registry.GetIdleProductCount(0) >= 2);
     }
 
+    [Fact]
+    public void Each_barista_at_work_doubles_the_boxes_that_come()
+    {
+        // The second cafe with both its stations bought before the visit.
+        Prefs.SetInt(IdleSlotBase.Key(IdleSlot.CoffeeSlotType, 0) + "unlocked", 1);
+        Prefs.SetInt(IdleSlotBase.Key(IdleSlot.CoffeeSlotType, 1) + "unlocked", 1);
+        EnterCafe(boxes: 7, idleLevelNumber: 1);
+        var spawner = BoxSpawner.Instance!;
+        Assert.Equal(2, spawner.GetBoxMultiplier());
+        Assert.Equal(14, spawner.gelecekolancount);
+        Assert.Equal(0, BoxSpawner.ModelIndex(14));
+    }
+
     [Theory]
     [InlineData(4, 4)]
     [InlineData(5, 5)]

@@ -7,13 +7,23 @@ namespace Tazzelo.Game.Tests.Sdk;
 public sealed class EventFileTests : SdkTest
 {
     [Fact]
-    public void An_event_file_that_cannot_be_written_is_reported_once_however_many_events_follow()
+    public void An_event_file_that_cannot_be_written_is_reported_once_however_many_events_follow_and_whichever_other_world_ends()
     {
         // A folder where the file should be: every open fails.
         Directory.CreateDirectory(EventLog.PathIn(World.DataFolder));
         for (var i = 0; i < 3; i++)
         {
             CrashReportingEvents.LogEvent("LocalDiskManager_Load_Ex", ("n", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            if (i == 1)
+            {
+                // Another game in the same process writes its own file and ends: that closes its file, not ours.
+                using (var other = new Tazzelo.Engine.Hosting.TestWorld())
+                {
+                    CrashReportingEvents.LogEvent("other");
+                    Assert.Single(EventLog.ReadAll(other.DataFolder));
+                }
+                World.World.MakeCurrent();
+            }
         }
         Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("LocalDiskManager_Load_Ex", StringComparison.Ordinal));
     }

@@ -5,6 +5,7 @@ using Tazzelo.Engine;
 public class SorvelIdleFurnitureAnimationController : Behaviour
 {
     public const string AppearClip = "Appear";
+    public const string IdleClip = "Idle";
 
     public Animator? _anim;
 

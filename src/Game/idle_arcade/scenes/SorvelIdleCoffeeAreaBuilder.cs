@@ -1,5 +1,6 @@
 using System.Numerics;
 using AILib;
+using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 using Tazzelo.Engine.UI.Kit;
@@ -69,10 +70,6 @@ internal static class SorvelIdleCoffeeAreaBuilder
             new BoxStackTemplate(5, 9, PileTemplate(9)),
             new BoxStackTemplate(10, int.MaxValue, PileTemplate(18)),
         ];
-
-        var tip = part(t, "TipBox", Mesh.Cube, new Color(0.95f, 0.8f, 0.3f), new Vector3(-1.6f, 1.6f, 13.4f), new Vector3(0.7f, 0.6f, 0.7f));
-        tip.SetActive(false);
-        area._tipBox = tip;
 
         BuildBaristaLoop(area, barista);
     }
@@ -157,8 +154,8 @@ internal static class SorvelIdleCoffeeAreaBuilder
     private static SorvelIdleBox BoxTemplate()
     {
         var box = SceneObject.CreateTemplate("Box");
-        TemplatePart(box.Transform, "Carton", Mesh.Cube, Cardboard, Vector3.Zero, new Vector3(0.6f, 0.5f, 0.6f));
-        TemplatePart(box.Transform, "Tape", Mesh.Cube, new Color(0.9f, 0.8f, 0.55f), new Vector3(0f, 0.26f, 0f), new Vector3(0.62f, 0.02f, 0.15f));
+        RunnerLook.Part(box.Transform, "Carton", Mesh.Cube, Cardboard, Vector3.Zero, new Vector3(0.6f, 0.5f, 0.6f));
+        RunnerLook.Part(box.Transform, "Tape", Mesh.Cube, new Color(0.9f, 0.8f, 0.55f), new Vector3(0f, 0.26f, 0f), new Vector3(0.62f, 0.02f, 0.15f));
         var body = box.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -170,12 +167,12 @@ internal static class SorvelIdleCoffeeAreaBuilder
     private static SorvelIdleOrderItem CupTemplate()
     {
         var cup = SceneObject.CreateTemplate("Coffee");
-        var body = TemplatePart(cup.Transform, "Cup", Mesh.Cylinder, new Color(0.97f, 0.96f, 0.93f), new Vector3(0f, 0.25f, 0f), new Vector3(0.36f, 0.25f, 0.36f));
-        TemplatePart(cup.Transform, "Sleeve", Mesh.Cylinder, new Color(0.62f, 0.42f, 0.28f), new Vector3(0f, 0.25f, 0f), new Vector3(0.38f, 0.09f, 0.38f));
-        TemplatePart(cup.Transform, "Lid", Mesh.Cylinder, new Color(0.4f, 0.26f, 0.18f), new Vector3(0f, 0.52f, 0f), new Vector3(0.38f, 0.03f, 0.38f));
+        var body = RunnerLook.Part(cup.Transform, "Cup", Mesh.Cylinder, new Color(0.97f, 0.96f, 0.93f), new Vector3(0f, 0.25f, 0f), new Vector3(0.36f, 0.25f, 0.36f));
+        RunnerLook.Part(cup.Transform, "Sleeve", Mesh.Cylinder, new Color(0.62f, 0.42f, 0.28f), new Vector3(0f, 0.25f, 0f), new Vector3(0.38f, 0.09f, 0.38f));
+        RunnerLook.Part(cup.Transform, "Lid", Mesh.Cylinder, new Color(0.4f, 0.26f, 0.18f), new Vector3(0f, 0.52f, 0f), new Vector3(0.38f, 0.03f, 0.38f));
         var item = cup.AddComponent<SorvelIdleOrderItem>();
         item._type = OrderTypes.Coffee;
-        item._meshRenderer = body.GetComponent<MeshRenderer>();
+        item._meshRenderer = body;
         return item;
     }
 
@@ -188,20 +185,8 @@ internal static class SorvelIdleCoffeeAreaBuilder
             var layer = i / 9;
             var inLayer = i % 9;
             var position = new Vector3(-0.65f + inLayer % 3 * 0.65f, 0.28f + layer * 0.56f, -0.65f + inLayer / 3 * 0.65f);
-            TemplatePart(pile.Transform, "PileBox", Mesh.Cube, Cardboard, position, new Vector3(0.6f, 0.52f, 0.6f));
+            RunnerLook.Part(pile.Transform, "PileBox", Mesh.Cube, Cardboard, position, new Vector3(0.6f, 0.52f, 0.6f));
         }
         return pile;
-    }
-
-    private static SceneObject TemplatePart(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
-    {
-        var obj = SceneObject.CreateTemplate(name);
-        obj.Transform.SetParent(parent, keepWorld: false);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(name) { Color = color };
-        return obj;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using StudioSorvel.TimeSystem;
 using StudioSorvel.UI;
+using Scripts.InGame.PlayerScripts.Templates;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 using Tazzelo.Engine.UI.Kit;
@@ -43,12 +44,16 @@ public static class SorvelIdleSceneBuilder
 
         var player = BuildPlayer(root.Transform);
         var cameras = BuildCamera(root.Transform, player.Transform);
+        var catalog = SorvelIdleFurnitureCatalogue.LoadShipped();
         var ui = BuildUi();
+        var furnitureUi = SorvelIdleFurnitureBuilder.BuildUi(ui, ui.SceneObject.GetComponentInChildren<SorvelIdleFurnitureTutorialPopupPanel>(includeInactive: true)!, catalog);
 
         var shops = new List<SorvelIdleCoffeeShop>();
         foreach (var layout in Shops)
         {
-            shops.Add(BuildShop(root.Transform, layout));
+            var shop = BuildShop(root.Transform, layout);
+            SorvelIdleFurnitureBuilder.BuildShop(shop, player, furnitureUi, catalog);
+            shops.Add(shop);
         }
 
         // The manager is made last but wakes first (its execution order), once every reference below is set.
@@ -213,6 +218,13 @@ public static class SorvelIdleSceneBuilder
             new(SorvelIdleBaristaUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleBaristaUpgradePopupPanel>(root, "BARISTA")),
             new(SorvelIdleWaiterUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdleWaiterUpgradePopupPanel>(root, "WAITER")),
             new(SorvelIdlePlayerUpgradePopupPanel.Key, SorvelIdlePopupBuilder.WorkerUpgrade<SorvelIdlePlayerUpgradePopupPanel>(root, "UPGRADES")),
+            new(SorvelIdleBoxFinishedPopupPanel.Key, SorvelIdlePopupBuilder.BoxFinished(root)),
+            new(SorvelIdleGroundOfferPopupPanel.Key, SorvelIdlePopupBuilder.GroundOffer(root)),
+            new(SorvelIdleTipBoxPopupPanel.Key, SorvelIdlePopupBuilder.TipBox(root)),
+            new(SorvelIdleUnlockTablePopupPanel.Key, SorvelIdlePopupBuilder.UnlockTable(root)),
+            new(SorvelIdleNoAdsOfferPopupPanel.Key, SorvelIdlePopupBuilder.NoAds(root)),
+            new(SorvelIdleFinishIdlePopupPanel.Key, SorvelIdlePopupBuilder.Finish(root)),
+            new(SorvelIdleFurnitureTutorialPopupPanel.Key, SorvelIdleFurnitureBuilder.TutorialPopup(root)),
         ]);
         // The coins fly over the HUD and under the banner and popups.
         var flights = UiKit.Stretch(hud.SceneObject, "Flights");
@@ -302,7 +314,7 @@ public static class SorvelIdleSceneBuilder
         coffeeSlot._coffeeArea = coffeeArea;
         coffeeSlot._unlockedContent = coffeeArea.Transform;
         shop._coffeeAreaSlot = coffeeSlot;
-        var upgrade = ActionSlot<SorvelIdleBaristaUpgradeSlot>(obj.Transform, "BaristaUpgradeSlot", new Vector3(-4.5f, 0f, 10.8f), new Color(0.95f, 0.6f, 0.25f), "gear");
+        var upgrade = ActionSlot<SorvelIdleBaristaUpgradeSlot>(obj.Transform, "BaristaUpgradeSlot", new Vector3(-8.4f, 0f, 11.4f), new Color(0.95f, 0.6f, 0.25f), "gear");
         upgrade._barista = coffeeArea._barista;
         upgrade._upgradePopup = AdSign(upgrade.Transform, "UPGRADE");
         shop._allSlots.Add(upgrade);
@@ -352,8 +364,16 @@ public static class SorvelIdleSceneBuilder
             unlock._upgradePopup = AdSign(unlock.Transform, "HIRE");
             waiter._unlockSlot = unlock;
             shop._allSlots.Add(unlock);
+            var waiterUpgrade = ActionSlot<SorvelIdleWaiterUpgradeSlot>(obj.Transform, "WaiterUpgradeSlot", new Vector3(8.4f, 0f, 11.2f), new Color(0.35f, 0.55f, 0.95f), "gear");
+            waiterUpgrade._upgradePopup = AdSign(waiterUpgrade.Transform, "UPGRADE");
+            waiter._upgradeSlot = waiterUpgrade;
+            shop._allSlots.Add(waiterUpgrade);
             shop._waiters.Add(waiter);
         }
+        var playerUpgrade = ActionSlot<SorvelIdlePlayerUpgradeSlot>(obj.Transform, "PlayerUpgradeSlot", new Vector3(8.4f, 0f, 1.5f), new Color(0.95f, 0.55f, 0.25f), "gear");
+        playerUpgrade._upgradePopup = AdSign(playerUpgrade.Transform, "UPGRADE");
+        shop._allSlots.Add(playerUpgrade);
+        shop._allSlots.Add(BuildTipBoxSlot(obj.Transform, coffeeArea));
         var roller = ActionSlot<SorvelIdleRollerSlot>(obj.Transform, "RollerSlot", new Vector3(-8.2f, 0f, 8.5f), new Color(0.9f, 0.35f, 0.55f));
         roller._unlockPopup = AdSign(roller.Transform, "SKATES");
         shop._allSlots.Add(roller);
@@ -361,6 +381,8 @@ public static class SorvelIdleSceneBuilder
         {
             shop._customerStartPoints.Add(Point(obj.Transform, "CustomerStart_" + N(i), new Vector3(-1f + i * 2f, 0f, -16f)));
         }
+
+        shop._groundOfferManager = BuildGroundOffers(obj);
 
         var arrow = Part(obj.Transform, "TutorialArrow", Mesh.Cone, new Color(1f, 0.85f, 0.2f), Vector3.Zero, new Vector3(1f, 1.4f, 1f));
         arrow.Transform.EulerAngles = new Vector3(180f, 0f, 0f);
@@ -376,6 +398,88 @@ public static class SorvelIdleSceneBuilder
         return shop;
     }
 
+    /// <summary>
+    /// The tip box's slot in front of the counter, its jar on a stand and, lying beside it, the cooldown's clock and
+    /// text; the coffee area shows it with the cafe's third table.
+    /// </summary>
+    private static SorvelIdleTipBoxSlot BuildTipBoxSlot(Transform parent, SorvelIdleCoffeeArea coffeeArea)
+    {
+        var slot = ActionSlot<SorvelIdleTipBoxSlot>(parent, "TipBoxSlot", new Vector3(-1.9f, 0f, 8.4f), new Color(0.95f, 0.8f, 0.3f), "coin");
+        Part(slot.Transform, "Stand", Mesh.Cylinder, new Color(0.45f, 0.3f, 0.22f), new Vector3(1f, 0.5f, 1f), new Vector3(0.5f, 1f, 0.5f));
+        Part(slot.Transform, "Jar", Mesh.Cylinder, new Color(0.75f, 0.9f, 0.95f), new Vector3(1f, 1.3f, 1f), new Vector3(0.6f, 0.6f, 0.6f));
+        Part(slot.Transform, "Coins", Mesh.Cylinder, new Color(1f, 0.8f, 0.2f), new Vector3(1f, 1.15f, 1f), new Vector3(0.5f, 0.25f, 0.5f));
+        var clock = new SceneObject("Clock");
+        clock.Transform.SetParent(slot.Transform, keepWorld: false);
+        clock.Transform.LocalPosition = new Vector3(0f, 0.1f, -1.9f);
+        clock.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        clock.Transform.LocalScale = new Vector3(0.01f);
+        clock.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        clock.AddComponent<RectTransform>().SizeDelta = new Vector2(320f, 90f);
+        UiKit.Panel(UiKit.Stretch(clock, "Back"), new Color(0f, 0f, 0f, 0.4f)).RaycastTarget = false;
+        var fill = UiKit.Picture(UiKit.At(clock, "Fill", UiAnchor.Left, new Vector2(10f, 0f), new Vector2(70f, 70f)), "circle", new Color(1f, 0.85f, 0.3f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.RaycastTarget = false;
+        slot._timeFillImage = fill;
+        slot._timeText = UiKit.Label(UiKit.Span(clock, "Time", new Vector2(0.28f, 0f), Vector2.One), SorvelIdleTipBoxSlot.ReadyText, 54f, Color.White);
+        slot._timeText.RaycastTarget = false;
+        coffeeArea._tipBox = slot.SceneObject;
+        return slot;
+    }
+
+    /// <summary>The gifts' spots in the lanes between the tables, each with its three looks (money, boxes, both) facing the camera.</summary>
+    private static SorvelIdleGroundOfferManager BuildGroundOffers(SceneObject shop)
+    {
+        var manager = shop.AddComponent<SorvelIdleGroundOfferManager>();
+        foreach (var position in (ReadOnlySpan<Vector3>)[new(-2.75f, 0f, 1.5f), new(2.75f, 0f, -5.5f), new(-7.8f, 0f, -12.5f)])
+        {
+            var spot = new SceneObject("GroundOffer").AddComponent<SorvelIdleGroundOffer>();
+            spot.Transform.SetParent(shop.Transform, keepWorld: false);
+            spot.Transform.LocalPosition = position;
+            var collider = spot.SceneObject.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(2f, 2f, 2f);
+            collider.Center = new Vector3(0f, 1f, 0f);
+            spot._collider = collider;
+            var bobbing = Point(spot.Transform, "ModelParent", Vector3.Zero);
+            spot._modelParent = bobbing;
+            var models = Point(bobbing, "Models", Vector3.Zero);
+            spot._models = models;
+            spot._moneyOffer = OfferLook(models, "MoneyOffer", "coin");
+            spot._boxOffer = OfferLook(models, "BoxOffer", "box");
+            spot._bothOffer = OfferLook(models, "BothOffer", "gift");
+            var sparkle = new SceneObject("Sparkle").AddComponent<ParticleSystem>();
+            sparkle.Transform.SetParent(spot.Transform, keepWorld: false);
+            sparkle.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            sparkle.StartColor = new Color(1f, 0.9f, 0.4f);
+            sparkle.StartSize = 0.15f;
+            sparkle.StartSpeed = 1.5f;
+            sparkle.StartLifetime = 0.8f;
+            sparkle.RateOverTime = 12f;
+            sparkle.MaxParticles = 16;
+            spot._particle = sparkle;
+            manager._offers.Add(spot);
+        }
+        return manager;
+    }
+
+    /// <summary>One look of a gift: its picture, standing up and tilted to the camera, over a soft disc.</summary>
+    private static SceneObject OfferLook(Transform parent, string name, string sprite)
+    {
+        var look = new SceneObject(name);
+        look.Transform.SetParent(parent, keepWorld: false);
+        RunnerLook.ShadowDisc(look.Transform, 1.6f, 0.05f);
+        var sign = new SceneObject("Picture");
+        sign.Transform.SetParent(look.Transform, keepWorld: false);
+        sign.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        sign.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        sign.Transform.LocalScale = new Vector3(0.018f);
+        sign.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        sign.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 100f);
+        UiKit.Picture(UiKit.Stretch(sign, "Image"), sprite, Color.White).RaycastTarget = false;
+        look.SetActive(false);
+        return look;
+    }
+
     /// <summary>The slot that finishes the shop, by the entrance, with its three signs.</summary>
     private static SorvelIdleNextIdleAreaSlot BuildNextShopSlot(Transform parent, AnimationCurve curve)
     {
@@ -387,6 +491,16 @@ public static class SorvelIdleSceneBuilder
         slot._reachMaxLevelObjects.Add(reach.SceneObject);
         slot._comingSoonObjects.Add(Sign(slot.Transform, "ComingSoon", "COMING SOON").SceneObject);
         slot._moneyObjects.Add(slot._lockedContent!.SceneObject);
+        // Shown for 2 s when the slot opens: the camera looks down on it from the player's usual angle.
+        var look = new SceneObject("NextShopCamera");
+        look.Transform.SetParent(slot.Transform, keepWorld: false);
+        look.Transform.LocalPosition = CameraOffset * 0.7f;
+        look.Transform.EulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var camera = look.AddComponent<VirtualCamera>();
+        camera.Priority = SorvelIdleCameraManager.ArcadePriority + 10;
+        camera.FieldOfView = 50f;
+        look.SetActive(false);
+        slot._unlockCamera = camera;
         return slot;
     }
 
@@ -593,20 +707,7 @@ public static class SorvelIdleSceneBuilder
         Part(lockObject.Transform, "Body", Mesh.Cube, new Color(0.95f, 0.78f, 0.25f), new Vector3(0f, 0.25f, 0f), new Vector3(0.6f, 0.5f, 0.25f));
         slot._lockObjParent = lockObject.Transform;
 
-        var canvasObject = new SceneObject("SlotCanvas");
-        canvasObject.Transform.SetParent(locked.Transform, keepWorld: false);
-        canvasObject.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        canvasObject.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
-        canvasObject.Transform.LocalScale = new Vector3(0.01f);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 260f);
-        var ring = UiKit.Picture(UiKit.Stretch(canvasObject, "Ring", 10f), "circle", new Color(1f, 1f, 1f, 0.9f));
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        ring.FillAmount = 0f;
-        ring.RaycastTarget = false;
-        slot._fillImage = ring;
+        var canvasObject = SlotCanvas(locked.Transform, slot, 260f);
         var text = UiKit.Label(UiKit.Stretch(canvasObject, "Value", 30f), "", 56f, Color.White);
         text.RaycastTarget = false;
         slot._valueText = text;
@@ -626,22 +727,29 @@ public static class SorvelIdleSceneBuilder
         collider.Center = new Vector3(0f, 1f, 0f);
         slot._collider = collider;
         Part(obj.Transform, "Patch", Mesh.Cube, color, new Vector3(0f, 0.03f, 0f), new Vector3(2.6f, 0.06f, 2.6f));
+        var canvasObject = SlotCanvas(obj.Transform, slot, 230f);
+        UiKit.Picture(UiKit.Stretch(canvasObject, "Icon", 70f), icon, Color.White).RaycastTarget = false;
+        return slot;
+    }
+
+    /// <summary>The flat canvas lying on a slot, with the radial ring that fills while the player stands there.</summary>
+    private static SceneObject SlotCanvas(Transform parent, SorvelIdleSlotBase slot, float size)
+    {
         var canvasObject = new SceneObject("SlotCanvas");
-        canvasObject.Transform.SetParent(obj.Transform, keepWorld: false);
+        canvasObject.Transform.SetParent(parent, keepWorld: false);
         canvasObject.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
         canvasObject.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         canvasObject.Transform.LocalScale = new Vector3(0.01f);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(230f, 230f);
+        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(size, size);
         var ring = UiKit.Picture(UiKit.Stretch(canvasObject, "Ring", 10f), "circle", new Color(1f, 1f, 1f, 0.9f));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;
         slot._fillImage = ring;
-        UiKit.Picture(UiKit.Stretch(canvasObject, "Icon", 70f), icon, Color.White).RaycastTarget = false;
-        return slot;
+        return canvasObject;
     }
 
     /// <summary>The sign over a rewarded slot: what it gives, tilted to the camera.</summary>
@@ -672,14 +780,5 @@ public static class SorvelIdleSceneBuilder
     private static string N(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal static SceneObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, keepWorld: false);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(name) { Color = color };
-        return obj;
-    }
+        => RunnerLook.Part(parent, name, mesh, color, position, scale).SceneObject;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using FendraCore.Scripts;
 using PalomineSDK;
 using Tazzelo.Engine;
@@ -12,32 +11,40 @@ internal static class SorvelIdleRewardedUnlock
     /// and <paramref name="onFinished"/> when it is watched, "_skipped" when it is not. No ad: nothing is sent or given.
     /// </summary>
     public static void Show(string placement, string report, Action onFinished)
+        => Show(SorvelRewardedAd.RewardedAdCategory.Other, placement, report, onFinished, SorvelIdlePopupReports.Level);
+
+    /// <summary>As above, in <paramref name="category"/>, the reports carrying <paramref name="parameters"/>; no reports when <paramref name="report"/> is null.</summary>
+    public static void Show(SorvelRewardedAd.RewardedAdCategory category, string placement, string? report, Action onFinished, Func<Dictionary<string, object?>> parameters)
     {
         if (MonetizationSystems.AdsManager.Instance is not { } ads || !ads.Exists())
         {
             return;
         }
-        ads.ShowRewarded(SorvelRewardedAd.RewardedAdCategory.Other, SorvelRewardedAd.RewardedAdSource.Meta, placement,
+        ads.ShowRewarded(category, SorvelRewardedAd.RewardedAdSource.Meta, placement,
             () =>
             {
                 onFinished();
-                Send(report + "_completed");
+                Send(report, "_completed", parameters);
             },
-            () => Send(report + "_skipped"),
+            () => Send(report, "_skipped", parameters),
             null,
             shown =>
             {
                 if (shown)
                 {
-                    Send(report + "_shown");
+                    Send(report, "_shown", parameters);
                 }
             });
     }
 
-    private static void Send(string name) => PublisherEvents.SendEvent(name, new Dictionary<string, object?>
+    private static void Send(string? report, string suffix, Func<Dictionary<string, object?>> parameters)
     {
-        ["idle_level"] = SorvelIdlePlayerPrefsManager.GetPlayerLevel().ToString(CultureInfo.InvariantCulture),
-    });
+        if (report is not null)
+        {
+            PublisherEvents.SendEvent(report + suffix, parameters());
+        }
+    }
+
 
     /// <summary>Shows the sign and bobs it half a unit down from its place and back, three seconds each way, for good.</summary>
     public static void Bob(SceneObject? sign, float initLocalY)

@@ -235,7 +235,8 @@ public class IdleMainUIButtonScript : Behaviour, IIdleMainUIButton
     public void OnSorvelIdleTimeBoxOfferStarted()
     {
         _endlessBoxOffer?.SetActive(true);
-        if (ConfigVars.Instance.sorvelIdle_active && SorvelIdlePlayerPrefsManager.TryGetTimeBoxOfferEndDate(out var end))
+        // The countdown needs the server clock; without one the offer only shows as running.
+        if (ConfigVars.Instance.sorvelIdle_active && SorvelTime.Instance.Exists() && SorvelIdlePlayerPrefsManager.TryGetTimeBoxOfferEndDate(out var end))
         {
             _endlessBoxOfferRemaining?.SetEndTime(OfferTimerId, end, null);
         }

@@ -448,10 +448,17 @@ public class IdleProgressBar : Behaviour
         {
             foreach (var building in controller.allBuildingList)
             {
-                Prefs.DeleteKey(building.SlotKey + "unlocked");
+                Prefs.DeleteKey(building.UnlockedKey);
             }
-            controller.ResetBaristaSaves();
         }
+        // A cafe that has moved onto its last map starts its furniture over.
+        if (PublisherExtension.GetRemoteBool("idle_loop_activation", true) && idleController.instance?.furnitureShop is { } shop
+            && (shop is not EngineObject live || live.Exists())
+            && global::IdleLevelManager.IdleLevelNumber() >= global::IdleLevelManager.totalNumberOfLevel - 1)
+        {
+            shop.ResetAllItemSave();
+        }
+        idleController.instance?.ResetBaristaSaves();
         if (Game is { ActiveSaveData: { } record } game)
         {
             record.ResetIdleVariables();

@@ -1,5 +1,7 @@
+using System.Numerics;
 using FendraCore.Scripts;
 using MonetizationSystems;
+using Scripts.Keys;
 using Scripts.Managers;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
@@ -48,6 +50,30 @@ public class idleController : Behaviour, IIdleController
     public SceneObject? m_ProgressiveAddWallBanner;
     public SceneObject? m_ProgressiveBuck;
 
+    /// <summary>Where the sponsored variant's tip box stands instead of the scene's, and what it is made from.</summary>
+    public Transform? m_ProgressiveAddTipBoxPosition;
+    public SceneObject? m_TipBoxPrefab;
+    public Transform? m_DesignYourLogo;
+    public Transform? m_DesignYourLogoNewPos;
+    public List<Transform> m_CookieShelfs = [];
+    public float m_CookieShelfDrop = SponsoredShelfDrop;
+    public Transform? m_PictureFirst;
+    public Transform? m_PictureSecond;
+
+    /// <summary>The two wall pictures' places in the sponsored variant: numbers that fit this map's walls.</summary>
+    public Vector3 m_PictureFirstSponsoredPosition = new(-2.7f, 12.282815f, -27.351563f);
+    public Vector3 m_PictureSecondSponsoredPosition = new(32.56f, 11.748714f, -27.429094f);
+
+    public const float SponsoredShelfDrop = 2.65f;
+    public const float SponsoredPictureScale = 0.75f;
+
+    /// <summary>The hipster's special table of the shown map, and the switch that offers it (none: the table stays as it is).</summary>
+    public SceneObject? hipsterTable;
+    public IHipsterSwitch? hipsterSwitch;
+
+    /// <summary>The scene's furniture shop, when it has one (the cafe's reset on the last map starts its choices over).</summary>
+    public IIdleFurnitureShop? furnitureShop;
+
     /// <summary>The player's joystick switch, set by the player when it wakes.</summary>
     public IIdleJoystickOwner? player;
 
@@ -78,11 +104,45 @@ public class idleController : Behaviour, IIdleController
         }
     }
 
+    /// <summary>The sponsored variant's banner and extras shown exactly when it is on; with it on, the room rearranged round them.</summary>
     private void SponsoredLayout(bool on)
     {
         ProgressiveAddSave?.SceneObject.SetActive(on);
         m_ProgressiveAddWallBanner?.SetActive(on);
         m_ProgressiveBuck?.SetActive(on);
+        if (!on)
+        {
+            return;
+        }
+        if (Tipbox is { } old && m_TipBoxPrefab is { } template && m_ProgressiveAddTipBoxPosition is { } place)
+        {
+            old.SetActive(false);
+            var box = Instantiate(template, place.Position, place.Rotation, old.Transform.Parent);
+            box.SetActive(true);
+            Tipbox = box;
+            if (box.GetComponentInChildren<ITipBoxUI>(includeInactive: true) is not null && box.GetComponentInChildren<Canvas>(includeInactive: true) is { } canvas)
+            {
+                canvas.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            }
+        }
+        if (m_DesignYourLogo is { } logo && m_DesignYourLogoNewPos is { } logoPlace)
+        {
+            logo.Position = logoPlace.Position;
+        }
+        foreach (var shelf in m_CookieShelfs)
+        {
+            shelf.Position -= new Vector3(0f, m_CookieShelfDrop, 0f);
+        }
+        if (m_PictureFirst is { } first)
+        {
+            first.LocalScale = new Vector3(SponsoredPictureScale);
+            first.LocalPosition = m_PictureFirstSponsoredPosition;
+        }
+        if (m_PictureSecond is { } second)
+        {
+            second.LocalScale = new Vector3(SponsoredPictureScale);
+            second.LocalPosition = m_PictureSecondSponsoredPosition;
+        }
     }
 
     protected override void Start()
@@ -95,7 +155,7 @@ public class idleController : Behaviour, IIdleController
             {
                 if (slot.GetSlotStatus() >= 400)
                 {
-                    Prefs.SetInt(slot.SlotKey + "unlocked", 1);
+                    Prefs.SetInt(slot.UnlockedKey, 1);
                 }
             }
         }
@@ -187,6 +247,21 @@ public class idleController : Behaviour, IIdleController
             building.Transform.Parent?.SceneObject.SetActive(flag);
         }
         ScooterActivator(flag);
+        HipsterActive(flag);
+    }
+
+    /// <summary>On the first map the first-level rewards switch decides instead of the buildings.</summary>
+    public void HipsterActive(bool flag)
+    {
+        if (hipsterSwitch is not { } offer || (offer is EngineObject live && !live.Exists()))
+        {
+            return;
+        }
+        if (IdleLevelManager.IdleLevelNumber() == 0)
+        {
+            flag = PublisherExtension.GetRemoteBool(RemoteKeys.QBIdleFirstLevelRewardsActiveKey, ConstantValueKeys.QBIdleFirstLevelRewardsActive);
+        }
+        offer.HipsterActivation(flag);
     }
 
     public void ScooterActivator(bool flag)
@@ -243,7 +318,7 @@ public class idleController : Behaviour, IIdleController
         foreach (var building in allBuildingList)
         {
             building.Transform.Parent?.SceneObject.SetActive(true);
-            Prefs.SetInt(building.SlotKey + "unlocked", 1);
+            Prefs.SetInt(building.UnlockedKey, 1);
             building.UnlockBuilding();
         }
     }

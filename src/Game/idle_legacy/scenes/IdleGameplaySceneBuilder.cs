@@ -53,6 +53,7 @@ public static class IdleGameplaySceneBuilder
             if (i == shown)
             {
                 controller.tableSlot = map.FirstTable;
+                controller.hipsterTable = map.Hipster;
                 controller.coffeeSlot = map.CoffeeSlot;
                 controller.ScooterSlot = map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType);
                 controller.Donutslot = map.Slots.Find(s => s.slotType == IdleSlot.CoffeeSlotType && s.entryPoint?.OrderType == OrderTypes.Donut);
@@ -68,6 +69,10 @@ public static class IdleGameplaySceneBuilder
                 {
                     direct.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
                 }
+                if (layouts[i].Sponsored is { } sponsored)
+                {
+                    IdleSponsoredBuilder.Build(map.Root.Transform, sponsored, controller);
+                }
                 hud.Indicator.Target = map.CoffeeSlot?.Transform;
                 hud.Upgrades.Manager._camera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
                 IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root);
@@ -81,7 +86,7 @@ public static class IdleGameplaySceneBuilder
         money.gameIdleScoreText = hud.MoneyText;
     }
 
-    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable);
+    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable, SceneObject? Hipster);
 
     private static BuiltMap BuildMap(Transform maps, int index, IdleMapLayout layout, IdleHud hud, IdleStacker stacker)
     {
@@ -139,11 +144,12 @@ public static class IdleGameplaySceneBuilder
         {
             IdleSlotBuilder.Roller(root.Transform, roller);
         }
+        var hipster = layout.Hipster is { } corner ? IdleHipsterBuilder.Build(root.Transform, corner) : null;
         if (layout.PlayerUpgrade is { } upgrade)
         {
             IdleUpgradeZones.Player(root.Transform, upgrade, hud.Upgrades.PlayerPopup);
         }
-        return new BuiltMap(root, slots, coffee, firstTable);
+        return new BuiltMap(root, slots, coffee, firstTable, hipster);
     }
 
     private static List<ProgressBarItemsSpecs> Milestone(Transform map, string name, IdleLayoutMilestone milestone)
@@ -244,7 +250,12 @@ public static class IdleGameplaySceneBuilder
         var stacker = player.AddComponent<IdleStacker>();
         stacker.PoolParent = carry.Transform;
         var arrow = IdleProps.Empty(player.Transform, "Arrow", new Vector3(0f, 3.4f, 0f));
-        IdleProps.Part(arrow.Transform, "Head", PrimitiveType.Cone, new Color(1f, 0.85f, 0.2f), new Vector3(0f, 0f, 1.3f), new Vector3(0.6f, 0.6f, 0.6f), new Vector3(90f, 0f, 0f));
+        // The head bobs along its holder's -z, which faces the arrow's way.
+        var bob = IdleProps.Empty(arrow.Transform, "Bob");
+        bob.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var head = IdleProps.Empty(bob.Transform, "Head Holder", new Vector3(0f, 0f, -3f));
+        head.AddComponent<arrowmoving>();
+        IdleProps.Part(head.Transform, "Head", PrimitiveType.Cone, new Color(1f, 0.85f, 0.2f), Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(-90f, 0f, 0f));
         arrow.SetActive(false);
 
         var controller = player.AddComponent<IdlePlayerController>();

@@ -44,4 +44,8 @@ public sealed class IdleLayoutSlot
     /// <summary>The waypoint the take-away courier starts its ride at (the take-away counter only).</summary>
     public string? Courier { get; set; }
     public string? Right { get; set; }
+
+    /// <summary>How long a game table's pair plays, and how long the player stands to tidy it after them (game tables only).</summary>
+    public float? PlayTime { get; set; }
+    public float? TidyTime { get; set; }
 }

@@ -19,6 +19,9 @@ public sealed class IdleMapLayout
     /// <summary>The roller-skate slot, on the maps that offer it.</summary>
     public Vector3? Roller { get; set; }
 
+    /// <summary>The hipster's special table, on the maps that offer it.</summary>
+    public Vector3? Hipster { get; set; }
+
     /// <summary>Where the player's upgrade zone lies (none: the map sells no player upgrades).</summary>
     public Vector3? PlayerUpgrade { get; set; }
     public List<IdleLayoutProp> Props { get; set; } = [];
@@ -27,4 +30,7 @@ public sealed class IdleMapLayout
     public IdleLayoutMilestone Plants { get; set; } = new();
     public IdleLayoutMilestone Lamps { get; set; } = new();
     public IdleLayoutMilestone Pictures { get; set; } = new();
+
+    /// <summary>The sponsored variant's changes (none: the map looks the same either way).</summary>
+    public IdleLayoutSponsored? Sponsored { get; set; }
 }

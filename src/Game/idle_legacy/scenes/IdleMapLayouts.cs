@@ -56,6 +56,7 @@ public static class IdleMapLayouts
             }
         }
         WalkerProblems(file, layout, problems);
+        SponsoredProblems(file, layout, problems);
         foreach (var (where, prop) in AllProps(layout))
         {
             if (!Enum.TryParse<PrimitiveType>(prop.Shape, ignoreCase: false, out _))
@@ -121,7 +122,7 @@ public static class IdleMapLayouts
                     problems.Add($"{file}: the courier of {name} does not ride past a \"{courier.TakeAwayPointTag}\" and a \"{courier.DeadAreaTag}\" waypoint.");
                 }
             }
-            else if (slot.Type == "Table")
+            else if (slot.Type is "Table" or IdleSlot.GameTableSlotType)
             {
                 foreach (var (start, side) in new[] { (slot.Left, -1.5f), (slot.Right, 1.5f) })
                 {
@@ -134,7 +135,7 @@ public static class IdleMapLayouts
                 }
             }
         }
-        if (layout.Slots.Exists(s => s.Type == "Table") && !layout.Waypoints.Exists(w => w.Tag == AIController.ExitTag))
+        if (layout.Slots.Exists(s => s.Type is "Table" or IdleSlot.GameTableSlotType) && !layout.Waypoints.Exists(w => w.Tag == AIController.ExitTag))
         {
             problems.Add($"{file}: customers have no exit (a waypoint tagged \"{AIController.ExitTag}\").");
         }
@@ -164,11 +165,35 @@ public static class IdleMapLayouts
         return best;
     }
 
+    /// <summary>Every prop the sponsored variant moves must be on the map.</summary>
+    private static void SponsoredProblems(string file, IdleMapLayout layout, List<string> problems)
+    {
+        if (layout.Sponsored is not { } sponsored)
+        {
+            return;
+        }
+        var names = AllProps(layout).Select(p => p.Prop.Name).ToHashSet(StringComparer.Ordinal);
+        var moved = sponsored.Shelves.Select(n => ("shelf", n))
+            .Concat((sponsored.PictureFirst?.Items ?? []).Select(n => ("first picture", n)))
+            .Concat((sponsored.PictureSecond?.Items ?? []).Select(n => ("second picture", n)));
+        foreach (var (what, name) in moved)
+        {
+            if (!names.Contains(name))
+            {
+                problems.Add($"{file}: the sponsored {what} \"{name}\" is no prop of the map.");
+            }
+        }
+    }
+
     private static IEnumerable<(string Where, IdleLayoutProp Prop)> AllProps(IdleMapLayout layout)
     {
         foreach (var prop in layout.Props)
         {
             yield return ("prop", prop);
+        }
+        foreach (var prop in (layout.Sponsored?.Banner ?? []).Concat(layout.Sponsored?.Buck ?? []))
+        {
+            yield return ("sponsored prop", prop);
         }
         foreach (var (name, milestone) in new[] { ("plants", layout.Plants), ("lamps", layout.Lamps), ("pictures", layout.Pictures) })
         {

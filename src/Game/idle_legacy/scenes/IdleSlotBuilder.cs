@@ -34,7 +34,7 @@ internal static class IdleSlotBuilder
         slot.buildingLock = locked;
         var ringHolder = IdleProps.Empty(locked.Transform, "Ring Holder");
         slot.slotfirstpos = ringHolder.Transform;
-        (slot.fill, slot.priceText) = FloorLabel(ringHolder.Transform, entry.Type == "Table" ? "TABLE" : entry.Type == IdleSlot.CoffeeSlotType ? (entry.Kind == OrderTypes.Donut ? "DONUT" : "COFFEE") : "TAKE AWAY");
+        (slot.fill, slot.priceText) = FloorLabel(ringHolder.Transform, entry.Type == "Table" ? "TABLE" : entry.Type == IdleSlot.GameTableSlotType ? "GAME TABLE" : entry.Type == IdleSlot.CoffeeSlotType ? (entry.Kind == OrderTypes.Donut ? "DONUT" : "COFFEE") : "TAKE AWAY");
 
         var building = IdleProps.Empty(area.Transform, "Building");
         var crew = IdleProps.Empty(area.Transform, "Crew");
@@ -58,6 +58,10 @@ internal static class IdleSlotBuilder
             table.Size = new Vector3(4.6f, 2f, 2.6f);
             table.Center = new Vector3(0f, 1f, 0f);
             IdleWalkersBuilder.Table(building, crew.Transform, entry, nodes, table);
+        }
+        else if (entry.Type == IdleSlot.GameTableSlotType)
+        {
+            GameTable(building, crew.Transform, entry, nodes);
         }
         else if (entry.Type == IdleSlot.CoffeeSlotType && entry.Pile is { } pile && entry.Counter is { } counter && entry.PickUp is { } pickUp)
         {
@@ -86,8 +90,44 @@ internal static class IdleSlotBuilder
         building.SetActive(false);
         slot.building = building;
         // Tables wait for the coffee station; the controller shows their area when it opens.
-        area.SetActive(entry.Type != "Table");
+        area.SetActive(entry.Type is not ("Table" or IdleSlot.GameTableSlotType));
         return slot;
+    }
+
+    /// <summary>
+    /// A game table: a square top with a board game on it (its pieces tidy, or knocked over with empty cups once the
+    /// pair has played), two chairs, and the ring that fills as the player tidies it.
+    /// </summary>
+    private static void GameTable(SceneObject building, Transform crew, IdleLayoutSlot entry, Dictionary<string, AILib.GraphNode> nodes)
+    {
+        IdleProps.Part(building.Transform, "Table Top", PrimitiveType.Cube, new Color(0.35f, 0.5f, 0.4f), new Vector3(0f, 1.1f, 0f), new Vector3(1.8f, 0.1f, 1.8f));
+        IdleProps.Part(building.Transform, "Table Leg", PrimitiveType.Cylinder, new Color(0.3f, 0.22f, 0.16f), new Vector3(0f, 0.55f, 0f), new Vector3(0.22f, 0.55f, 0.22f));
+        IdleProps.Part(building.Transform, "Chair Left", PrimitiveType.Cube, new Color(0.3f, 0.45f, 0.8f), new Vector3(-1.5f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f));
+        IdleProps.Part(building.Transform, "Chair Right", PrimitiveType.Cube, new Color(0.3f, 0.45f, 0.8f), new Vector3(1.5f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 0.7f));
+        var clean = IdleProps.Empty(building.Transform, "Game Clean");
+        IdleProps.Part(clean.Transform, "Board", PrimitiveType.Cube, new Color(0.95f, 0.93f, 0.85f), new Vector3(0f, 1.17f, 0f), new Vector3(1f, 0.03f, 1f));
+        for (var i = 0; i < 4; i++)
+        {
+            IdleProps.Part(clean.Transform, "Piece", PrimitiveType.Cylinder, i % 2 == 0 ? new Color(0.85f, 0.2f, 0.2f) : new Color(0.15f, 0.15f, 0.2f), new Vector3((i % 2 - 0.5f) * 0.6f, 1.25f, (i / 2 - 0.5f) * 0.6f), new Vector3(0.18f, 0.06f, 0.18f));
+        }
+        var dirty = IdleProps.Empty(building.Transform, "Game Dirty");
+        IdleProps.Part(dirty.Transform, "Board", PrimitiveType.Cube, new Color(0.95f, 0.93f, 0.85f), new Vector3(0.1f, 1.17f, -0.05f), new Vector3(1f, 0.03f, 1f), new Vector3(0f, 25f, 0f));
+        for (var i = 0; i < 3; i++)
+        {
+            IdleProps.Part(dirty.Transform, "Fallen Piece", PrimitiveType.Cylinder, new Color(0.85f, 0.2f, 0.2f), new Vector3(-0.6f + i * 0.45f, 1.2f, 0.6f), new Vector3(0.18f, 0.06f, 0.18f), new Vector3(90f, 0f, 0f));
+        }
+        IdleProps.Part(dirty.Transform, "Empty Cup", PrimitiveType.TaperedCylinder, new Color(0.98f, 0.97f, 0.94f), new Vector3(0.65f, 1.35f, -0.6f), new Vector3(0.3f, 0.22f, 0.3f));
+        var trigger = building.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(4.6f, 2f, 2.6f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        var table = IdleWalkersBuilder.GameTable(building, crew, entry, nodes);
+        table.m_GameSetsClean.Add(clean);
+        table.m_GameSetsDirty.Add(dirty);
+        var ringHolder = IdleProps.Empty(building.Transform, "Tidy Ring", new Vector3(0f, 0f, 1.9f));
+        (table.m_CleanFill, var caption) = FloorLabel(ringHolder.Transform, "TIDY UP");
+        caption.Value = "";
+        table.m_FillParent = ringHolder;
     }
 
     /// <summary>The roller-skate slot: a marked square with a pair of skates and its ring, offered for a rewarded ad.</summary>

@@ -210,7 +210,41 @@ internal static class IdleWalkersBuilder
         return table;
     }
 
-    /// <summary>A seat's trigger where the chair stands (the chair itself is the building's).</summary>
+    /// <summary>
+    /// A game table's people and things: its seats and pair as at an order table, and its money pile, which pays the
+    /// fixed sum; the pair comes back once the table is tidied, not when the money is taken.
+    /// </summary>
+    public static IdleGameTable GameTable(SceneObject building, Transform crew, IdleLayoutSlot entry, Dictionary<string, GraphNode> nodes)
+    {
+        var table = building.AddComponent<IdleGameTable>();
+        var money = Money(building.Transform, null, null);
+        money.isGameTableMoney = true;
+        table.m_CoffeeMoney = money;
+        var chairs = IdleProps.Empty(crew, "Seats");
+        Chair(chairs.Transform, AIController.LeftChairTag, -1.5f);
+        Chair(chairs.Transform, AIController.RightChairTag, 1.5f);
+        var exit = Exit(nodes);
+        var seat = 0;
+        foreach (var start in new[] { entry.Left, entry.Right })
+        {
+            var first = start is not null && nodes.TryGetValue(start, out var node) ? node : null;
+            var customer = Customer(crew, seat++, first, exit, null, money);
+            customer.gameTableCustomer = true;
+            customer.IdleGameTable = table;
+            table.m_ActiveCustomerList.Add(customer);
+            money.activeAI.Add(customer);
+        }
+        if (entry.PlayTime is { } play)
+        {
+            table.m_TableCustomerTime = play;
+        }
+        if (entry.TidyTime is { } tidy)
+        {
+            table.m_TableTidyTime = tidy;
+        }
+        return table;
+    }
+
     /// <summary>An order table on a building: its trigger, the four places on its top, its money pile and its balloon.</summary>
     private static TableReady OrderTable(SceneObject building, Collider trigger, float height)
     {
@@ -241,7 +275,7 @@ internal static class IdleWalkersBuilder
         trigger.Center = new Vector3(0f, 1f, 0f);
     }
 
-    private static CoffeeMoney Money(Transform building, TableReady table, CoffeeOnTable served)
+    private static CoffeeMoney Money(Transform building, TableReady? table, CoffeeOnTable? served)
     {
         var pile = IdleProps.Empty(building, "Money", new Vector3(0f, 0f, -2.2f));
         var money = pile.AddComponent<CoffeeMoney>();
@@ -261,7 +295,7 @@ internal static class IdleWalkersBuilder
         return money;
     }
 
-    private static AIController Customer(Transform crew, int seat, GraphNode? first, GraphNode? exit, TableReady table, CoffeeMoney money)
+    private static AIController Customer(Transform crew, int seat, GraphNode? first, GraphNode? exit, TableReady? table, CoffeeMoney money)
     {
         var obj = IdleProps.Empty(crew, "Customer " + seat.ToString(CultureInfo.InvariantCulture));
         var looks = IdleProps.Empty(obj.Transform, "Looks");

@@ -13,6 +13,7 @@ public class IdleSlot : IdleSlotBase, IIdleSlot
 {
     public const string CoffeeSlotType = "cofeeslot";
     public const string TakeAwaySlotType = "takeaway";
+    public const string GameTableSlotType = "GameTable";
     public const char Separator = ',';
 
     private static readonly ImmutableArray<string> TablePriceKeys = ["idle_table_prices_shop1_v2", "idle_table_prices_shop2_v2", "idle_table_prices_shop3_v2"];

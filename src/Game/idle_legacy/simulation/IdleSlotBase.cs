@@ -33,8 +33,44 @@ public abstract class IdleSlotBase : Behaviour
     /// <summary>The slot's kind as its saved keys spell it.</summary>
     public abstract string SlotType { get; }
 
-    /// <summary>"Slot" + type + id: the amount paid; with "unlocked" appended, the unlock flag.</summary>
-    public string SlotKey => Key(SlotType, slotId);
+    /// <summary>"Slot" + type + id: the amount paid.</summary>
+    public string SlotKey
+    {
+        get
+        {
+            RefreshKeys();
+            return slotKey!;
+        }
+    }
+
+    /// <summary>The slot key with "unlocked" appended: the unlock flag.</summary>
+    public string UnlockedKey
+    {
+        get
+        {
+            RefreshKeys();
+            return unlockedKey!;
+        }
+    }
+
+    // The keys are read every frame (the tutorial pointer asks whether its slot is open): made once per type and id.
+    private string? slotKey;
+    private string? unlockedKey;
+    private string? keyType;
+    private int keyId;
+
+    private void RefreshKeys()
+    {
+        var type = SlotType;
+        if (slotKey is not null && keyId == slotId && string.Equals(keyType, type, StringComparison.Ordinal))
+        {
+            return;
+        }
+        keyType = type;
+        keyId = slotId;
+        slotKey = Key(type, slotId);
+        unlockedKey = slotKey + "unlocked";
+    }
 
     public static string Key(string slotType, int slotId) => "Slot" + slotType + slotId.ToString(CultureInfo.InvariantCulture);
 
@@ -53,7 +89,7 @@ public abstract class IdleSlotBase : Behaviour
         }
     }
 
-    public bool IsSavedUnlocked => Prefs.GetInt(SlotKey + "unlocked", 0) != 0;
+    public bool IsSavedUnlocked => Prefs.GetInt(UnlockedKey, 0) != 0;
 
     private int Step => moneyLostSpeed != 0 ? moneyLostSpeed : PublisherExtension.GetRemoteInt("idle_money_lost_speed", 1);
 
@@ -147,7 +183,7 @@ public abstract class IdleSlotBase : Behaviour
         {
             return;
         }
-        Prefs.SetInt(SlotKey + "unlocked", 1);
+        Prefs.SetInt(UnlockedKey, 1);
         isUnlocked = true;
         if (isBaristaSlot && BoxSpawner.Instance is { } spawner)
         {

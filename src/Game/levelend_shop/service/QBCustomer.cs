@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tazzelo.Engine;
@@ -6,7 +5,11 @@ using Tazzelo.Engine.UI;
 
 namespace Quenby;
 
-/// <summary>A customer: walks to its slot, sits or stands, shows what it still waits for, and walks out when served.</summary>
+/// <summary>
+/// A customer: walks to its slot, sits or stands, shows what it still waits for, and walks out when served. A
+/// customer who has left goes back to its manager's pool and comes again as a later arrival; its walk callbacks are
+/// made once and its wait to stand up is a countdown, so a visit makes no objects.
+/// </summary>
 public class QBCustomer : Behaviour
 {
     public const float StandUpSeconds = 2.07f;
@@ -20,6 +23,10 @@ public class QBCustomer : Behaviour
 
     private QBSlot? m_CurrentSlot;
     private Vector3 m_CustomerFeedBackOffset;
+    private bool m_SitDown;
+    private float m_StandUpLeft = -1f;
+    private Action? m_OnReachedWaitingPoint;
+    private Action? m_OnReachedExit;
 
     public QBCustomerManager? TargetCustomerManager { get; set; }
 
@@ -42,6 +49,20 @@ public class QBCustomer : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        if (m_StandUpLeft < 0f)
+        {
+            return;
+        }
+        m_StandUpLeft -= Time.DeltaTime;
+        if (m_StandUpLeft <= 0f)
+        {
+            m_StandUpLeft = -1f;
+            WalkOut();
+        }
+    }
+
     protected override void LateUpdate()
     {
         if (OrderFeedBackGroup.Exists() && m_CustomerSettings is { } settings)
@@ -56,18 +77,8 @@ public class QBCustomer : Behaviour
     public void MoveToWaitingPoint(Transform point, bool sitDown)
     {
         SetMoving(true);
-        m_NavMeshController?.DOMove(point, () =>
-        {
-            m_CurrentSlot?.ProcessStage();
-            if (sitDown)
-            {
-                m_Anim?.SetTrigger("SitDown");
-            }
-            else
-            {
-                SetMoving(false);
-            }
-        });
+        m_SitDown = sitDown;
+        m_NavMeshController?.DOMove(point, m_OnReachedWaitingPoint ??= ReachedWaitingPoint);
     }
 
     public void ChangeOrderFeedBack(Sprite? sprite, int count)
@@ -88,7 +99,7 @@ public class QBCustomer : Behaviour
         }
         if (TextResourceCount.Exists())
         {
-            TextResourceCount.Value = count.ToString(CultureInfo.InvariantCulture);
+            TextResourceCount.Value = CountText(count);
         }
     }
 
@@ -102,7 +113,7 @@ public class QBCustomer : Behaviour
         if (standUp)
         {
             m_Anim?.SetTrigger("StandUp");
-            StartRoutine(WalkOutAfter(StandUpSeconds));
+            m_StandUpLeft = StandUpSeconds;
         }
         else
         {
@@ -110,12 +121,56 @@ public class QBCustomer : Behaviour
         }
     }
 
-    public void BackToThePool() => Destroy(SceneObject);
-
-    private IEnumerator WalkOutAfter(float seconds)
+    /// <summary>Back to the manager's pool (hidden), or gone when it has no manager.</summary>
+    public void BackToThePool()
     {
-        yield return new WaitForSeconds(seconds);
-        WalkOut();
+        if (TargetCustomerManager.Exists())
+        {
+            TargetCustomerManager.ReturnCustomer(this);
+            return;
+        }
+        Destroy(SceneObject);
+    }
+
+    /// <summary>Ready for a new visit: no slot, no bubble, standing idle, nothing pending.</summary>
+    internal void PrepareForVisit()
+    {
+        m_CurrentSlot = null;
+        m_StandUpLeft = -1f;
+        if (OrderFeedBackGroup.Exists())
+        {
+            OrderFeedBackGroup.SetActive(false);
+        }
+        if (m_Anim.Exists())
+        {
+            m_Anim.ResetTrigger("SitDown");
+            m_Anim.ResetTrigger("StandUp");
+            m_Anim.SetBool("Move", false);
+            m_Anim.SetBool("Idle", true);
+            m_Anim.Play("Idle");
+        }
+    }
+
+    // Orders are of one to three items: those texts are constants rather than made at every hand-over.
+    private static string CountText(int count) => count switch
+    {
+        1 => "1",
+        2 => "2",
+        3 => "3",
+        _ => count.ToString(CultureInfo.InvariantCulture),
+    };
+
+    private void ReachedWaitingPoint()
+    {
+        m_CurrentSlot?.ProcessStage();
+        if (m_SitDown)
+        {
+            m_Anim?.SetTrigger("SitDown");
+        }
+        else
+        {
+            SetMoving(false);
+        }
     }
 
     private void WalkOut()
@@ -127,7 +182,7 @@ public class QBCustomer : Behaviour
             BackToThePool();
             return;
         }
-        m_NavMeshController.DOMove(exit, BackToThePool);
+        m_NavMeshController.DOMove(exit, m_OnReachedExit ??= BackToThePool);
     }
 
     private void SetMoving(bool moving)

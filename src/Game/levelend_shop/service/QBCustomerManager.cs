@@ -5,7 +5,11 @@ using Tazzelo.Engine.UI;
 
 namespace Quenby;
 
-/// <summary>Keeps a stage's customers up to its limit: one spawned at the door per frame while a slot is empty.</summary>
+/// <summary>
+/// Keeps a stage's customers up to its limit: one spawned at the door per frame while a slot is empty. Customers who
+/// have left wait hidden in a pool and come back (with the look they were made with) as later arrivals, so a busy
+/// shop makes no objects once its first customers have been made.
+/// </summary>
 public class QBCustomerManager : Behaviour, IQBCustomerManager
 {
     public Transform? m_CustomerContainer;
@@ -13,6 +17,7 @@ public class QBCustomerManager : Behaviour, IQBCustomerManager
     public CustomerGenerationSettings m_CustomerGenerationSettings = new();
 
     private readonly List<QBCustomer> m_ActiveCustomers = [];
+    private readonly Stack<QBCustomer> m_Pool = new();
     private QBSlotManager? m_TargetSlotManager;
 
     public Transform CustomerExitPoint => m_CustomerSpawnPoint ?? Transform;
@@ -41,6 +46,17 @@ public class QBCustomerManager : Behaviour, IQBCustomerManager
 
     public void TryToRemoveCustomer(QBCustomer customer) => m_ActiveCustomers.Remove(customer);
 
+    /// <summary>A customer who has walked out waits hidden for a later arrival.</summary>
+    internal void ReturnCustomer(QBCustomer customer)
+    {
+        m_ActiveCustomers.Remove(customer);
+        customer.SceneObject.SetActive(false);
+        if (!m_Pool.Contains(customer))
+        {
+            m_Pool.Push(customer);
+        }
+    }
+
     /// <summary>Back to one customer at a time (the first opening of a world).</summary>
     public void ResetCustomerCount() => m_CustomerGenerationSettings.MaxCustomerCount = 1;
 
@@ -61,22 +77,38 @@ public class QBCustomerManager : Behaviour, IQBCustomerManager
 
     private void SpawnCustomer()
     {
-        var slots = m_TargetSlotManager;
         var templates = m_CustomerGenerationSettings.CustomerTemplates;
-        if (slots is null || !slots.HasEmptySlot || templates.Count == 0)
+        var slot = m_TargetSlotManager?.FirstEmptySlot;
+        if (slot is null || templates.Count == 0)
         {
             return;
         }
-        var template = templates[EngineRandom.Range(0, templates.Count)];
-        var at = CustomerExitPoint.Position;
-        var customer = Instantiate(template, at, Quaternion.Identity, m_CustomerContainer ?? Transform).GetComponent<QBCustomer>();
+        var customer = TakeCustomer(templates, CustomerExitPoint.Position);
         if (customer is null)
         {
             return;
         }
         customer.TargetCustomerManager = this;
-        var slot = slots.Slots.First(s => s.Exists() && s.Stage == SlotStage.Empty);
         slot.Customer = customer;
         m_ActiveCustomers.Add(customer);
+    }
+
+    private QBCustomer? TakeCustomer(List<SceneObject> templates, Vector3 at)
+    {
+        while (m_Pool.Count > 0)
+        {
+            var pooled = m_Pool.Pop();
+            if (!pooled.Exists())
+            {
+                continue;
+            }
+            pooled.Transform.Position = at;
+            pooled.Transform.Rotation = Quaternion.Identity;
+            pooled.SceneObject.SetActive(true);
+            pooled.PrepareForVisit();
+            return pooled;
+        }
+        var template = templates[EngineRandom.Range(0, templates.Count)];
+        return Instantiate(template, at, Quaternion.Identity, m_CustomerContainer ?? Transform).GetComponent<QBCustomer>();
     }
 }

@@ -13,7 +13,10 @@ public class QBSlotManager : Behaviour
 
     public IReadOnlyList<QBSlot> Slots => m_Slots;
 
-    public bool HasEmptySlot => m_Slots.Exists(s => s.Exists() && s.Stage == SlotStage.Empty);
+    public bool HasEmptySlot => FirstEmptySlot is not null;
+
+    /// <summary>The first registered slot that waits for a customer.</summary>
+    public QBSlot? FirstEmptySlot => m_Slots.Find(s => s.Exists() && s.Stage == SlotStage.Empty);
 
     protected override void Awake() => CloseAllUpgradeSlots();
 

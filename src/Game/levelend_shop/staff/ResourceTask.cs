@@ -26,9 +26,6 @@ public sealed class ResourceTask : StaffTask
 
     public ResourceGenerationSlot? Place => m_ResourceGenerationSlot;
 
-    /// <summary>The stage's task manager, which keeps the items between preparations.</summary>
-    public StaffTaskManager? Pool { get; init; }
-
     /// <summary>Holds a new place: the one held before is freed (its pulse stops, the service check runs).</summary>
     public void HoldPlace(ResourceGenerationSlot place)
     {

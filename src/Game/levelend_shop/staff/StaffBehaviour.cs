@@ -7,7 +7,9 @@ namespace Quenby;
 
 /// <summary>
 /// A staff member: walks, runs a timed job with a filling ring, carries an item. Its kind decides which idle queue
-/// it joins and leaves; the ring is a world-space radial image (the window's shader draws no arc value).
+/// it joins and leaves; the ring is a world-space radial image (the window's shader draws no arc value). Its walk's
+/// and job's callbacks are kept in fields, with one arrival delegate made once: members start a walk or a job
+/// every few seconds.
 /// </summary>
 public class StaffBehaviour : Behaviour, IBoxable
 {
@@ -22,6 +24,12 @@ public class StaffBehaviour : Behaviour, IBoxable
     private bool m_IsBussy;
     private bool m_IsCarrying;
     private StaffSettings? m_StaffSettings;
+    private Action? m_OnArrived;
+    private Action? m_ArrivalCallback;
+    private Action? m_JobCallback;
+    private float m_JobDuration;
+    private float m_JobElapsed;
+    private bool m_IsWorking;
 
     public StaffTypes Type => m_Type;
 
@@ -135,18 +143,11 @@ public class StaffBehaviour : Behaviour, IBoxable
             onComplete();
             return;
         }
-        m_MyAgent.DOMove(target, () =>
-        {
-            SetWalking(false);
-            m_IsCarrying = false;
-            if (m_Anim.Exists())
-            {
-                m_Anim.SetLayerWeight(1, 0f);
-            }
-            onComplete();
-        });
+        m_ArrivalCallback = onComplete;
+        m_MyAgent.DOMove(target, m_OnArrived ??= Arrived);
     }
 
+    /// <summary>Fills the ring over <paramref name="duration"/> seconds (eased out), then hides it and calls back.</summary>
     public void JobAction(float duration, Action onComplete)
     {
         m_FillAmount = 0f;
@@ -155,21 +156,56 @@ public class StaffBehaviour : Behaviour, IBoxable
         {
             m_BillboardParent.SceneObject.SetActive(true);
         }
-        Tweens.To(() => m_FillAmount, v =>
+        m_JobCallback = onComplete;
+        m_JobDuration = duration;
+        m_JobElapsed = 0f;
+        m_IsWorking = true;
+        if (duration <= 0f)
         {
-            m_FillAmount = v;
-            SetRing(v);
-        }, 1f, duration).SetTarget(this).OnComplete(() =>
-        {
-            if (m_BillboardParent.Exists())
-            {
-                m_BillboardParent.SceneObject.SetActive(false);
-            }
-            onComplete();
-        });
+            AdvanceJob(0f);
+        }
     }
 
-    protected override void OnDestroy() => Tweens.Kill(this);
+    protected override void Update()
+    {
+        if (m_IsWorking)
+        {
+            AdvanceJob(Time.DeltaTime);
+        }
+    }
+
+    private void AdvanceJob(float seconds)
+    {
+        m_JobElapsed += seconds;
+        var share = m_JobDuration > 0f ? MathF.Min(m_JobElapsed / m_JobDuration, 1f) : 1f;
+        m_FillAmount = Easing.Evaluate(Easing.DefaultEase, share);
+        SetRing(m_FillAmount);
+        if (share < 1f)
+        {
+            return;
+        }
+        m_IsWorking = false;
+        if (m_BillboardParent.Exists())
+        {
+            m_BillboardParent.SceneObject.SetActive(false);
+        }
+        var callback = m_JobCallback;
+        m_JobCallback = null;
+        callback?.Invoke();
+    }
+
+    private void Arrived()
+    {
+        SetWalking(false);
+        m_IsCarrying = false;
+        if (m_Anim.Exists())
+        {
+            m_Anim.SetLayerWeight(1, 0f);
+        }
+        var callback = m_ArrivalCallback;
+        m_ArrivalCallback = null;
+        callback?.Invoke();
+    }
 
     private void SetRing(float fill)
     {

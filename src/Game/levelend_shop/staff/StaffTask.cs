@@ -6,6 +6,7 @@ namespace Quenby;
 public abstract class StaffTask
 {
     private StaffBehaviour? m_CurrentStaff;
+    private Action? m_Progress;
 
     public StaffTaskType Type { get; init; }
 
@@ -13,6 +14,12 @@ public abstract class StaffTask
     public QBSlot? FinalPoint { get; set; }
 
     public QBLevelEndingStage? TargetQBLevelEndingStage { get; set; }
+
+    /// <summary>The stage's task manager: it keeps free tasks, and the items between preparations.</summary>
+    public StaffTaskManager? Pool { get; init; }
+
+    /// <summary>On its manager's free stack, waiting for its next order.</summary>
+    internal bool IsFree { get; set; }
 
     /// <summary>Attaching a member starts the task; clearing it puts the member back in its idle queue.</summary>
     public StaffBehaviour? CurrentStaff
@@ -46,7 +53,7 @@ public abstract class StaffTask
     {
         if (m_CurrentStaff is { } staff && staff.Exists())
         {
-            staff.MoveToTargetPoint(target, ProgressStage);
+            staff.MoveToTargetPoint(target, Progress);
         }
     }
 
@@ -54,15 +61,21 @@ public abstract class StaffTask
     {
         if (m_CurrentStaff is { } staff && staff.Exists())
         {
-            staff.JobAction(duration, ProgressStage);
+            staff.JobAction(duration, Progress);
         }
     }
+
+    /// <summary>The next stage as a callback, made once: tasks are kept and reused, and go through several stages each.</summary>
+    private Action Progress => m_Progress ??= ProgressStage;
 
     public abstract void ClearTask();
 
     public abstract void ProgressStage();
 
-    /// <summary>The member goes back to its queue (its checks run), the slot moves on, and the task is cleared.</summary>
+    /// <summary>
+    /// The member goes back to its queue (its checks run), the slot moves on, and the task is cleared and goes back to
+    /// its manager's free stack for a later order.
+    /// </summary>
     protected void TaskComplete()
     {
         if (!FinalPoint.Exists())
@@ -74,5 +87,9 @@ public abstract class StaffTask
         CurrentStaff = null;
         slot.ProcessStage();
         ClearTask();
+        if (Pool.Exists())
+        {
+            Pool.Recycle(this);
+        }
     }
 }

@@ -60,10 +60,11 @@ public class StaffTaskManager : Behaviour
         {
             for (var i = 0; i < OrderTaskStackExpandCount; i++)
             {
-                m_EmptyOrderTasks.Push(new OrderTask { Type = StaffTaskType.Order, TargetQBLevelEndingStage = Stage });
+                m_EmptyOrderTasks.Push(new OrderTask { Type = StaffTaskType.Order, TargetQBLevelEndingStage = Stage, Pool = this, IsFree = true });
             }
         }
         var task = m_EmptyOrderTasks.Pop();
+        task.IsFree = false;
         task.FinalPoint = slot;
         m_ActiveOrderTasks.Enqueue(task);
         CheckOrderTasks();
@@ -88,7 +89,7 @@ public class StaffTaskManager : Behaviour
             var slots = Stage?.SlotManager?.Slots.Count ?? 0;
             var queued = m_ActiveResourceTasks.Count;
             if (m_AvailableResources.Count > 1 && slots >= 3 && queued > slots - 2
-                && m_ActiveResourceTasks.Count(t => t.TargetResource == picked) > queued - 2)
+                && CountWaiting(picked) > queued - 2)
             {
                 int other;
                 do
@@ -171,6 +172,44 @@ public class StaffTaskManager : Behaviour
 
     public void CheckServiceTask() => CheckServiceTasks();
 
+    /// <summary>
+    /// A completed, cleared task goes back on its free stack. Without this every order would take fresh task objects
+    /// and the batches would be made again and again; a task already free is not pushed twice.
+    /// </summary>
+    internal void Recycle(StaffTask task)
+    {
+        if (task.IsFree)
+        {
+            return;
+        }
+        task.IsFree = true;
+        switch (task)
+        {
+            case OrderTask order:
+                m_EmptyOrderTasks.Push(order);
+                break;
+            case ResourceTask resource:
+                m_EmptyResourceTasks.Push(resource);
+                break;
+        }
+    }
+
+    /// <summary>Tasks on the free stacks.</summary>
+    internal int FreeTaskCount => m_EmptyOrderTasks.Count + m_EmptyResourceTasks.Count;
+
+    private int CountWaiting(Resource product)
+    {
+        var count = 0;
+        foreach (var task in m_ActiveResourceTasks)
+        {
+            if (task.TargetResource == product)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
     private ResourceGenerationSlot? FreePlace(Resource? product)
     {
         foreach (var generator in m_Generators)
@@ -200,10 +239,11 @@ public class StaffTaskManager : Behaviour
             {
                 for (var j = 0; j < ResourceTaskStackExpandCount; j++)
                 {
-                    m_EmptyResourceTasks.Push(new ResourceTask { Type = StaffTaskType.Resource, Pool = this });
+                    m_EmptyResourceTasks.Push(new ResourceTask { Type = StaffTaskType.Resource, Pool = this, IsFree = true });
                 }
             }
             var task = m_EmptyResourceTasks.Pop();
+            task.IsFree = false;
             task.FinalPoint = slot;
             task.TargetResource = product;
             slot.AddResourceTask(task);

@@ -26,6 +26,7 @@ public class UpgradeElement : Behaviour, IUpgradeElement
     private bool m_IsAvailable;
     private GameManager? m_Listened;
     private Unlockable? m_Target;
+    private (bool Waiting, bool Locked, double Amount, CurrencyType Currency, int Level)? m_ShownButton;
 
     public event Action<UpgradeElement>? AvailableChanged;
 
@@ -107,9 +108,15 @@ public class UpgradeElement : Behaviour, IUpgradeElement
         IsAvailable = !locked && affordable && !waiting;
         if (m_ButtonText.Exists())
         {
-            m_ButtonText.Value = waiting ? UnlockText + upgrade.TargetUnlockable!.Description
-                : locked ? string.Format(CultureInfo.InvariantCulture, UnlockPanel.PlayLevelText, upgrade.RequiredLevel)
-                : upgrade.UnlockAmount.ToShortBalanceWithIcon(upgrade.Currency);
+            // Rows refresh at every balance change (a table pays every few seconds), which changes only the colour.
+            var shown = (waiting, locked, upgrade.UnlockAmount, upgrade.Currency, upgrade.RequiredLevel);
+            if (shown != m_ShownButton)
+            {
+                m_ShownButton = shown;
+                m_ButtonText.Value = waiting ? UnlockText + upgrade.TargetUnlockable!.Description
+                    : locked ? string.Format(CultureInfo.InvariantCulture, UnlockPanel.PlayLevelText, upgrade.RequiredLevel)
+                    : upgrade.UnlockAmount.ToShortBalanceWithIcon(upgrade.Currency);
+            }
             m_ButtonText.Color = waiting || locked || affordable ? Color.White : new Color(1f, 0f, 0f);
         }
         if (m_Button.Exists())
@@ -162,6 +169,7 @@ public class UpgradeElement : Behaviour, IUpgradeElement
         }
         m_Target = null;
         m_Listened = null;
+        m_ShownButton = null;
         Upgrade = null;
         IsLoaded = false;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Tweening;
@@ -9,13 +8,15 @@ namespace Quenby;
 /// The walker of the shop's customers and staff, over the engine's agent on the same object: one arrival callback
 /// per move, a walker that stands without arriving for half a second counts as arrived, walkers slow down on the
 /// floor's "Slow" area, and faster walkers get a higher avoidance priority (kept on the agent; the engine does not push
-/// agents apart, so walkers may overlap).
+/// agents apart, so walkers may overlap). A move, its standing check and its closing turn keep their state in fields
+/// rather than in routines, tweens or closures: a busy shop starts several moves a second.
 /// </summary>
 public class NavMeshAgentController : Behaviour
 {
     public const string SlowArea = "Slow";
     public const float StandingCheckSeconds = 0.5f;
     public const float LookAheadDistance = 0.5f;
+    public const float TurnSeconds = 0.25f;
 
     public float StopVelocity = 0.15f;
     public float StopDistance = 0.1f;
@@ -28,6 +29,12 @@ public class NavMeshAgentController : Behaviour
     private bool m_CallEveryUpdate;
     private Action? m_OnComplete;
     private bool m_StopNavMeshRequested;
+    private float m_StandingSince;
+    private Action? m_TurnCallback;
+    private bool m_IsTurning;
+    private Quaternion m_TurnFrom;
+    private Quaternion m_TurnTo;
+    private float m_TurnElapsed;
     private int m_SlowIndex = -1;
     private int m_SlowMask;
     private int m_PriorityOffset;
@@ -80,6 +87,8 @@ public class NavMeshAgentController : Behaviour
 
     public void DOMove(Vector3 targetPosition, bool callEveryUpdate, Action? onComplete)
     {
+        // A new move supersedes the turn that ended the last one, and its callback.
+        CancelTurn();
         m_OnComplete = onComplete;
         m_IsDOMoveActive = true;
         m_TargetPosition = targetPosition;
@@ -104,6 +113,7 @@ public class NavMeshAgentController : Behaviour
         {
             m_NavMeshAgent!.ResetPath();
         }
+        CancelTurn();
         ClearMove();
     }
 
@@ -125,6 +135,10 @@ public class NavMeshAgentController : Behaviour
 
     protected override void LateUpdate()
     {
+        if (m_IsTurning)
+        {
+            Turn();
+        }
         if (m_IsDOMoveActive && m_NavMeshAgent.Exists())
         {
             var agent = m_NavMeshAgent;
@@ -145,13 +159,18 @@ public class NavMeshAgentController : Behaviour
             {
                 if (speedSquared <= StopVelocity && !m_StopNavMeshRequested)
                 {
-                    StartRoutine(StandingCheck(StandingCheckSeconds));
+                    m_StopNavMeshRequested = true;
+                    m_StandingSince = Time.Elapsed;
                 }
                 if (agent.Enabled && !agent.SamplePathPosition(-1, LookAheadDistance, out var hit))
                 {
                     agent.Speed = m_SlowMask != 0 && (hit.Mask & m_SlowMask) != 0 && agent.Surface is { } surface
                         ? m_DefaultSpeed / surface.GetAreaCost(m_SlowIndex)
                         : m_DefaultSpeed;
+                }
+                if (m_StopNavMeshRequested)
+                {
+                    StandingCheck(StandingCheckSeconds);
                 }
             }
         }
@@ -195,13 +214,36 @@ public class NavMeshAgentController : Behaviour
             var direction = ahead - Transform.Position;
             if (direction.LengthSquared() > 1e-6f)
             {
-                Transform.TweenRotateQuaternion(EngineMath.LookRotation(Vector3.Normalize(direction), EngineMath.Up), 0.25f)
-                    .SetTarget(Transform)
-                    .OnComplete(() => callback?.Invoke());
+                // The walker turns to face the way its target faces, then the move calls back.
+                m_TurnFrom = Transform.Rotation;
+                m_TurnTo = EngineMath.LookRotation(Vector3.Normalize(direction), EngineMath.Up);
+                m_TurnElapsed = 0f;
+                m_TurnCallback = callback;
+                m_IsTurning = true;
                 return;
             }
         }
         callback?.Invoke();
+    }
+
+    private void Turn()
+    {
+        m_TurnElapsed += Time.DeltaTime;
+        var share = MathF.Min(m_TurnElapsed / TurnSeconds, 1f);
+        Transform.Rotation = Quaternion.Slerp(m_TurnFrom, m_TurnTo, Easing.Evaluate(Easing.DefaultEase, share));
+        if (share < 1f)
+        {
+            return;
+        }
+        var callback = m_TurnCallback;
+        CancelTurn();
+        callback?.Invoke();
+    }
+
+    private void CancelTurn()
+    {
+        m_IsTurning = false;
+        m_TurnCallback = null;
     }
 
     private void ClearMove()
@@ -214,27 +256,19 @@ public class NavMeshAgentController : Behaviour
         IsStopped = true;
     }
 
-    /// <summary>A walker that keeps standing (no move or no path, and no speed) for the delay counts as arrived.</summary>
-    private IEnumerator StandingCheck(float delay)
+    /// <summary>A walker that keeps standing (no path, and no speed) for the delay counts as arrived.</summary>
+    private void StandingCheck(float delay)
     {
-        m_StopNavMeshRequested = true;
-        var start = Time.Elapsed;
-        while (Time.Elapsed - start < delay)
+        var agent = m_NavMeshAgent;
+        var waiting = (agent is null || !agent.HasPath) && (agent?.Velocity.LengthSquared() ?? 0f) <= StopVelocity;
+        if (!waiting)
         {
-            var agent = m_NavMeshAgent;
-            var waiting = m_StopNavMeshRequested
-                && (!m_IsDOMoveActive || agent is null || !agent.HasPath)
-                && (agent?.Velocity.LengthSquared() ?? 0f) <= StopVelocity;
-            if (!waiting)
-            {
-                m_StopNavMeshRequested = false;
-                yield break;
-            }
-            yield return null;
+            m_StopNavMeshRequested = false;
+            return;
         }
-        m_StopNavMeshRequested = false;
-        if (m_IsDOMoveActive)
+        if (Time.Elapsed - m_StandingSince >= delay)
         {
+            m_StopNavMeshRequested = false;
             Complete();
         }
     }

@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Globalization;
 using FendraCore.Scripts;
 using Scripts.Managers;
 using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
 using Tazzelo.Engine.UI;
 
 namespace Quenby;
@@ -20,6 +22,8 @@ public class ChallengeCompletionPanel : ChallengeLevelCompletePanel
     public List<Text> m_RewardTexts = [];
     public List<Text> m_RequiredTexts = [];
     public List<SceneObject> m_Ticks = [];
+    public List<Image> m_RewardImages = [];
+    public List<SceneObject> m_Shines = [];
     public SceneObject? m_TryAgain;
     public SceneObject? m_Leave;
 
@@ -47,6 +51,11 @@ public class ChallengeCompletionPanel : ChallengeLevelCompletePanel
         {
             tick.SetActive(false);
         }
+        foreach (var shine in m_Shines)
+        {
+            Tweens.Kill(shine.Transform);
+            shine.SetActive(false);
+        }
         m_TryAgain?.SetActive(false);
         m_Leave?.SetActive(false);
         for (var i = 0; i < level.Rewards.Count; i++)
@@ -61,6 +70,10 @@ public class ChallengeCompletionPanel : ChallengeLevelCompletePanel
                     ChallengeLevelRewardType.SkinHand => "Hand skin",
                     _ => "Recipe skin",
                 };
+            }
+            if (i < m_RewardImages.Count && Manager is { } manager)
+            {
+                m_RewardImages[i].Sprite = Sprites.Get(manager.RewardSprite(reward));
             }
             if (i < m_RequiredTexts.Count && i < m_RequiredBuckCounts.Count)
             {
@@ -130,10 +143,25 @@ public class ChallengeCompletionPanel : ChallengeLevelCompletePanel
             if (m_Counter < m_Ticks.Count)
             {
                 m_Ticks[m_Counter].SetActive(true);
+                m_Ticks[m_Counter].Transform.TweenPunchScale(new Vector3(0.35f), 0.4f, vibrato: 4);
+            }
+            if (m_Counter < m_Shines.Count)
+            {
+                Shine(m_Shines[m_Counter]);
             }
             Manager?.PlayStarAudio();
             m_Counter++;
         }
+    }
+
+    // The rays open out from the star and keep turning slowly while the panel shows.
+    private static void Shine(SceneObject shine)
+    {
+        shine.SetActive(true);
+        shine.Transform.LocalScale = new Vector3(0.4f);
+        shine.Transform.LocalEulerAngles = Vector3.Zero;
+        shine.Transform.TweenScale(1f, 0.45f).SetEase(Ease.OutBack);
+        shine.Transform.TweenLocalRotate(new Vector3(0f, 0f, -360f), 12f, RotateMode.FastBeyond360).SetLoops(-1).SetEase(Ease.Linear);
     }
 
     /// <summary>Another run of the same level: with hearts on and one left at once, else after a rewarded heart.</summary>

@@ -108,17 +108,29 @@ public class ChallengeLevelBuckStorage : Behaviour
     /// <summary>The star of a required count lifts and shines when slot <paramref name="slot"/> completes it.</summary>
     public void StarAnimationCheck(int slot)
     {
-        var i = m_RequiredBuckCounts.IndexOf(slot + 1);
-        if (i < 0 || i >= m_StarList.Count || m_StarList[i] is not { } star || !star.Exists())
+        // Small targets share a slot between stars (1 of 1 completes all three), so every star of the slot lifts.
+        var lifted = false;
+        for (var i = 0; i < m_RequiredBuckCounts.Count && i < m_StarList.Count; i++)
+        {
+            if (m_RequiredBuckCounts[i] != slot + 1 || m_StarList[i] is not { } star || !star.Exists())
+            {
+                continue;
+            }
+            star.Transform.TweenLocalMove(new Vector3(-1f, 0f, 0f), StarMoveSeconds);
+            star.Transform.TweenPunchScale(new Vector3(0.6f), StarMoveSeconds + 0.2f, vibrato: 5);
+            if (star.Transform.ChildCount > 0 && star.Transform.GetChild(0).GetComponent<Animator>() is { } animator)
+            {
+                animator.SetTrigger(ChallengeComplete);
+            }
+            lifted = true;
+        }
+        if (lifted)
+        {
+            Manager?.PlayStarAudio();
+        }
+        else
         {
             Manager?.PlayFillAudio();
-            return;
         }
-        star.Transform.TweenLocalMove(new Vector3(-1f, 0f, 0f), StarMoveSeconds);
-        if (star.Transform.ChildCount > 0 && star.Transform.GetChild(0).GetComponent<Animator>() is { } animator)
-        {
-            animator.SetTrigger(ChallengeComplete);
-        }
-        Manager?.PlayStarAudio();
     }
 }

@@ -14,6 +14,7 @@ public class ChallengeLevelItem : Behaviour
     public Text? IndexText;
     public Text? StatusText;
     public List<Text> RewardTexts = [];
+    public List<Image> RewardImages = [];
     public List<SceneObject> RewardTicks = [];
     public SceneObject? RewardsParent;
     public SceneObject? Lock;
@@ -85,6 +86,10 @@ public class ChallengeLevelItem : Behaviour
                 ChallengeLevelRewardType.SkinHand => "Hand",
                 _ => "Recipe",
             });
+            if (i < RewardImages.Count && Manager is { } manager)
+            {
+                RewardImages[i].Sprite = Sprites.Get(manager.RewardSprite(reward));
+            }
             if (i < RewardTicks.Count)
             {
                 RewardTicks[i].SetActive(i < stars);

@@ -211,6 +211,18 @@ public class ChallengeLevelManager : Behaviour, IChallengeLevelManager, IChallen
 
     public void PlayFillAudio() => RunnerServices.PlaySfx("SFX_CupCollected", false);
 
+    /// <summary>A reward's picture: the money sack, or the skin's own picture (its kind's picture when its family lacks it).</summary>
+    public string RewardSprite(ChallengeLevelReward reward) => reward.Type switch
+    {
+        ChallengeLevelRewardType.Money => ChallengeMenuLook.MoneySprite,
+        ChallengeLevelRewardType.SkinBuck => SkinSprite(m_BuckData.skins, reward.SkinId, "cup_skin"),
+        ChallengeLevelRewardType.SkinHand => SkinSprite(m_HandData.skins, reward.SkinId, "hand_skin"),
+        _ => SkinSprite(m_RecipeData.skins, reward.SkinId, "recipe_skin"),
+    };
+
+    private static string SkinSprite<T>(List<T> skins, string skinId, string kind) where T : BaseSkinProgress
+        => skins.Find(s => s.Key == skinId)?.Skin is { Length: > 0 } sprite ? sprite : kind;
+
     // The family's own lookup answers its first skin for an unknown key: a reward must pay the skin it names or none.
     private static void Earn<T>(List<T> skins, string skinId) where T : BaseSkinProgress
     {

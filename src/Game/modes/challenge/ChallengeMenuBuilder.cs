@@ -88,9 +88,9 @@ public static class ChallengeMenuBuilder
         foreach (var share in (ReadOnlySpan<float>)[0.33f, 0.66f, 1f])
         {
             var at = UiKit.At(bar.SceneObject, "Star", UiAnchor.Left, new Vector2(share * 600 - 34, 46), new Vector2(68, 68));
-            UiKit.Picture(at, "circle", new Color(0.55f, 0.58f, 0.66f));
+            UiKit.Picture(at, ChallengeMenuLook.StarSprite, ChallengeMenuLook.StarUnlit);
             var lit = UiKit.Stretch(at.SceneObject, "Lit");
-            UiKit.Picture(lit, "circle", new Color(1f, 0.8f, 0.2f));
+            UiKit.Picture(lit, ChallengeMenuLook.StarSprite, ChallengeMenuLook.StarLit);
             slider.m_StarList.Add(lit.SceneObject);
             slider.m_StarTextList.Add(UiKit.Label(UiKit.At(at.SceneObject, "Required", UiAnchor.Bottom, new Vector2(0, -70), new Vector2(90, 50)), "0", 36, Color.White).Bold());
         }
@@ -142,12 +142,18 @@ public static class ChallengeMenuBuilder
             var cell = UiKit.At(card.SceneObject, "Reward " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchor.Top, new Vector2((i - 1) * 260, -440), new Vector2(230, 300));
             UiKit.Panel(cell, ChallengeMenuLook.Row);
             var star = UiKit.At(cell.SceneObject, "Star", UiAnchor.Top, new Vector2(0, -16), new Vector2(110, 110));
-            UiKit.Picture(star, "circle", new Color(0.55f, 0.58f, 0.66f));
+            // The rays behind the star shine out as the count earns it.
+            var shine = UiKit.At(star.SceneObject, "Shine", UiAnchor.Centre, Vector2.Zero, new Vector2(200, 200));
+            UiKit.Picture(shine, ChallengeMenuLook.ShineSprite, Color.White);
+            shine.SceneObject.SetActive(false);
+            complete.m_Shines.Add(shine.SceneObject);
+            UiKit.Picture(UiKit.Stretch(star.SceneObject, "Unlit"), ChallengeMenuLook.StarSprite, ChallengeMenuLook.StarUnlit);
             var lit = UiKit.Stretch(star.SceneObject, "Lit");
-            UiKit.Picture(lit, "circle", new Color(1f, 0.8f, 0.2f));
+            UiKit.Picture(lit, ChallengeMenuLook.StarSprite, ChallengeMenuLook.StarLit);
             complete.m_Ticks.Add(lit.SceneObject);
-            complete.m_RequiredTexts.Add(UiKit.Label(UiKit.Stretch(star.SceneObject, "Required"), "0", 46, Color.White).Bold());
-            complete.m_RewardTexts.Add(UiKit.Label(UiKit.At(cell.SceneObject, "Reward", UiAnchor.Bottom, new Vector2(0, 30), new Vector2(210, 120)), "", 42, Ink).Bold().ShrinkToFit());
+            complete.m_RequiredTexts.Add(UiKit.Label(UiKit.At(star.SceneObject, "Required", UiAnchor.Centre, new Vector2(0, -6), new Vector2(80, 50)), "0", 36, Ink).Bold());
+            complete.m_RewardImages.Add(UiKit.Picture(UiKit.At(cell.SceneObject, "Picture", UiAnchor.Top, new Vector2(0, -132), new Vector2(96, 96)), "money_sack", Color.White));
+            complete.m_RewardTexts.Add(UiKit.Label(UiKit.At(cell.SceneObject, "Reward", UiAnchor.Bottom, new Vector2(0, 16), new Vector2(210, 60)), "", 40, Ink).Bold().ShrinkToFit());
         }
         var again = UiKit.At(card.SceneObject, "Try Again", UiAnchor.Bottom, new Vector2(-200, 60), new Vector2(360, 150));
         UiKit.Button(again, Green, complete.ButtonActionTryAgain, UiKit.ButtonSprite);
@@ -179,7 +185,7 @@ public static class ChallengeMenuBuilder
         {
             var cell = UiKit.At(rewards.SceneObject, "Reward " + (r + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchor.Left, new Vector2(r * 130, 0), new Vector2(120, 120));
             UiKit.Panel(cell, new Color(1f, 1f, 1f));
-            UiKit.Picture(UiKit.At(cell.SceneObject, "Star", UiAnchor.Top, new Vector2(0, -6), new Vector2(56, 56)), "circle", new Color(1f, 0.8f, 0.2f));
+            item.RewardImages.Add(UiKit.Picture(UiKit.At(cell.SceneObject, "Picture", UiAnchor.Top, new Vector2(0, -6), new Vector2(64, 64)), "money_sack", Color.White));
             item.RewardTexts.Add(UiKit.Label(UiKit.At(cell.SceneObject, "Text", UiAnchor.Bottom, new Vector2(0, 6), new Vector2(116, 50)), "", 30, Ink).ShrinkToFit());
             var tick = UiKit.At(cell.SceneObject, "Tick", UiAnchor.TopRight, new Vector2(4, 4), new Vector2(48, 48));
             UiKit.Picture(tick, "circle", Green);

@@ -4,7 +4,7 @@ using Tazzelo.Engine.UI;
 
 namespace Quenby;
 
-/// <summary>The challenge screens' colours.</summary>
+/// <summary>The challenge screens' colours and pictures.</summary>
 public static class ChallengeMenuLook
 {
     public static readonly Color Ink = new(0.16f, 0.18f, 0.3f);
@@ -15,6 +15,12 @@ public static class ChallengeMenuLook
     public static readonly Color DoneRow = new(0.85f, 0.97f, 0.86f);
     public static readonly Color LockedRow = new(0.82f, 0.84f, 0.88f);
     public static readonly Color Dimmed = new(0.05f, 0.06f, 0.12f, 0.72f);
+    public static readonly Color StarLit = new(1f, 0.8f, 0.2f);
+    public static readonly Color StarUnlit = new(0.55f, 0.58f, 0.66f);
+
+    public const string StarSprite = "star";
+    public const string ShineSprite = "star_shine";
+    public const string MoneySprite = "money_sack";
 
     /// <summary>A bar's fill stretched over <paramref name="share"/> of its bar (hidden at none).</summary>
     public static void SetShare(Image? fill, float share)

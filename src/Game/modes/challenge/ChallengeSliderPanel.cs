@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Globalization;
 using Scripts.Managers;
 using Tazzelo.Engine;
+using Tazzelo.Engine.Tweening;
 using Tazzelo.Engine.UI;
 
 namespace Quenby;
@@ -91,10 +93,19 @@ public class ChallengeSliderPanel : ChallengeLevelSlider
         }
         var share = Share;
         ChallengeMenuLook.SetShare(m_Fill, share);
-        var lit = new[] { share > 0.33f, share > 0.65f, share >= 0.95f };
-        for (var i = 0; i < m_StarList.Count && i < lit.Length; i++)
+        // The stars light at the counts written under them, the counts that pay them: share thresholds of their own
+        // lit the third star at 19 of 20.
+        for (var i = 0; i < m_StarList.Count; i++)
         {
-            m_StarList[i].SetActive(lit[i]);
+            var lit = i < m_RequiredBuckCounts.Count && m_TempBuckCount >= m_RequiredBuckCounts[i];
+            var star = m_StarList[i];
+            if (lit && !star.ActiveSelf)
+            {
+                // A star earned on the run pops as it lights.
+                star.Transform.LocalScale = Vector3.One;
+                star.Transform.TweenPunchScale(new Vector3(0.5f), 0.45f, vibrato: 4);
+            }
+            star.SetActive(lit);
         }
     }
 }

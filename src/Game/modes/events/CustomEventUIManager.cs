@@ -47,6 +47,9 @@ public class CustomEventUIManager : Behaviour, ICustomEventMenu
     public Text? failPanelHeaderText;
     public Text? failPanelTryAgainText;
     public Image? WinPanelBuckImage;
+
+    /// <summary>The faint cup behind the win panel's filling one: the event's silhouette, as on its button.</summary>
+    public Image? WinPanelBuckBack;
     public Button? closePanelButton;
     public UIManager? Hud;
     public BaseLevelManager? LevelManager;
@@ -73,6 +76,7 @@ public class CustomEventUIManager : Behaviour, ICustomEventMenu
             return;
         }
         SetSprite(WinPanelBuckImage, data.winPanelBuckImage, hideWhenMissing: false);
+        SetSprite(WinPanelBuckBack, data.ButtonFillBG, hideWhenMissing: false);
         SetSprite(EventBGIcon, data.ButtonBG, hideWhenMissing: true);
         SetSprite(FillBGIcon, data.ButtonFillBG, hideWhenMissing: true);
         SetSprite(FillIcon, data.ButtonFill, hideWhenMissing: true);

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Scripts.InGame.Machines;
 using Scripts.InGame.Obstacles;
+using Scripts.InGame.Utils;
+using Code.Client.Runner;
 using Scripts.InGame.PlayerScripts.Templates;
 using StudioSorvel;
 using Tazzelo.Engine;
 
 /// <summary>
-/// The special-event track pieces, built in code: the finish with its big cup, the bonus gate, the pipette, the
-/// pumpkin and the fall edge; and the cup the hand carries through an event level.
+/// The special-event track pieces, built in code: the road in the event's look, the finish with its big cup, the
+/// bonus gate, the pipette, the pumpkin and the fall edge; and the cup the hand carries through an event level.
 /// </summary>
 public static class EventTemplates
 {
@@ -16,6 +18,7 @@ public static class EventTemplates
     public const int BonusGateId = 47;
     public const int PipetteId = 48;
     public const int PumpkinId = 49;
+    public const int EventRoadId = 52;
 
     public static readonly Color Drink = new(0.45f, 0.27f, 0.16f);
     public static readonly Color HalloweenDrink = new(1f, 0.5f, 0.1f);
@@ -27,7 +30,26 @@ public static class EventTemplates
         new(BonusGateId, CreateBonusGate, IsPoolable: false),
         new(PipetteId, CreatePipette, IsPoolable: false),
         new(PumpkinId, CreatePumpkin, IsPoolable: false),
+        new(EventRoadId, CreateEventRoad),
     ];
+
+    /// <summary>
+    /// A straight road piece of the event levels: it takes the active event's road look for the player's level in
+    /// the event (and that look's sky), and the runner's look anywhere else.
+    /// </summary>
+    public static SceneObject CreateEventRoad()
+    {
+        var piece = RoadTemplates.Straight();
+        piece.Name = "Road Straight Event";
+        var changer = piece.AddComponent<RoadMaterialChanger>();
+        changer.eventCatalog = CustomEventCatalog.Content();
+        changer.roadMaterialData = RoadSideTemplates.DefaultLooks();
+        if (piece.GetComponent<Road>()?._renderer is { } surface)
+        {
+            changer.meshRendererList.Add(surface);
+        }
+        return piece;
+    }
 
     /// <summary>The event cup: a tall cup of liquid whose fill shows the meter, with its percent above it.</summary>
     public static SceneObject CreateEventCup(Color drink)

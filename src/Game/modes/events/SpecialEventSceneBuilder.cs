@@ -108,7 +108,8 @@ public static class SpecialEventSceneBuilder
         var cupBack = UiKit.At(rect.SceneObject, "Fill Back", UiAnchor.Top, new Vector2(0, -14), new Vector2(90, 100));
         menu.FillBGIcon = UiKit.Picture(cupBack, "cup_silhouette", new Color(1f, 1f, 1f, 0.35f));
         var cupFill = UiKit.At(rect.SceneObject, "Fill", UiAnchor.Top, new Vector2(0, -14), new Vector2(90, 100));
-        var fill = UiKit.Picture(cupFill, "cup_silhouette", new Color(1f, 0.78f, 0.3f));
+        // The event's own cup picture fills it, in its own colours.
+        var fill = UiKit.Picture(cupFill, "cup_silhouette", Color.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
         menu.FillIcon = fill;
@@ -263,7 +264,7 @@ public static class SpecialEventSceneBuilder
 
         var cupBack = UiKit.At(card.SceneObject, "Event Cup", UiAnchor.Top, new Vector2(-170, -200), new Vector2(240, 280));
         // The cup's silhouette, faint, fills from the bottom with the cup itself as the event's total grows.
-        UiKit.Picture(cupBack, "cup_silhouette", new Color(1f, 1f, 1f, 0.25f));
+        menu.WinPanelBuckBack = UiKit.Picture(cupBack, "cup_silhouette", new Color(1f, 1f, 1f, 0.25f));
         var cup = UiKit.Picture(UiKit.At(card.SceneObject, "Event Cup Fill", UiAnchor.Top, new Vector2(-170, -200), new Vector2(240, 280)), "cup_skin", Color.White);
         cup.Type = ImageType.Filled;
         cup.FillMethod = FillMethod.Vertical;

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using StudioSorvel;
 using System.Numerics;
 using Scripts.InGame.Machines;
@@ -13,12 +12,6 @@ public static class NameCardTemplate
 {
     public const int Id = 51;
 
-    /// <summary>The frames' colours, by frame id.</summary>
-    public static readonly ImmutableArray<Color> FrameColors =
-    [
-        new(0.55f, 0.33f, 0.18f), new(0.93f, 0.74f, 0.2f), new(0.95f, 0.45f, 0.65f), new(0.3f, 0.55f, 0.95f), new(0.35f, 0.75f, 0.4f),
-    ];
-
     private const float Side = 2.2f;
     private const float Height = 2.2f;
 
@@ -31,8 +24,10 @@ public static class NameCardTemplate
         {
             RunnerLook.Part(root.Transform, "Post", Mesh.CreateRoundedBox(new Vector3(0.18f, Height, 0.18f), 0.06f), TrackLook.Post, new Vector3(side * Side * 0.35f, Height / 2f, 0.1f), Vector3.One);
         }
+        // The frames' colours come from the frame shop's list, whose ids index them.
+        var frames = NameFrameData.Shipped().brushs;
         var centre = Height + Side / 2f;
-        var frame = RunnerLook.Part(root.Transform, "Frame", Mesh.Cube, FrameColors[0], new Vector3(0f, centre, 0.08f), new Vector3(Side + 0.3f, Side + 0.3f, 0.12f));
+        var frame = RunnerLook.Part(root.Transform, "Frame", Mesh.Cube, frames[0].FramePanelIcon, new Vector3(0f, centre, 0.08f), new Vector3(Side + 0.3f, Side + 0.3f, 0.12f));
         var back = RunnerLook.Part(root.Transform, "Card", Mesh.Quad, new Color(0.99f, 0.98f, 0.95f), new Vector3(0f, centre, 0f), new Vector3(Side, Side, 1f));
         back.CastShadows = false;
         var face = RunnerLook.Part(root.Transform, "Name", Mesh.Quad, Color.White, new Vector3(0f, centre, -0.01f), new Vector3(Side, Side, 1f));
@@ -41,9 +36,9 @@ public static class NameCardTemplate
         var listener = root.AddComponent<NameCardListener>();
         listener.nameCardRenderer = face;
         listener.Renderer = frame;
-        foreach (var color in FrameColors)
+        foreach (var item in frames)
         {
-            listener.MatList.Add(new Material("Name Card Frame") { Color = color });
+            listener.MatList.Add(new Material("Name Card Frame") { Color = item.FramePanelIcon });
         }
         return root;
     }

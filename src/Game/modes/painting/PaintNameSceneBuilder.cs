@@ -109,7 +109,7 @@ public static class PaintNameSceneBuilder
         frame.Transform.LocalScale = new Vector3(6.5f, 6.5f, 1f);
         var renderer = frame.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Quad;
-        renderer.SharedMaterial = new Material("Card Frame") { Color = NameCardTemplate.FrameColors[0], Unlit = true };
+        renderer.SharedMaterial = new Material("Card Frame") { Color = NameFrameData.Shipped().brushs[0].FramePanelIcon, Unlit = true };
         return renderer;
     }
 

@@ -105,8 +105,16 @@ public static class WheelSpinBuilder
         spin.prizeText = UiKit.Label(result, "", 76, Color.White).Bold();
         result.SceneObject.SetActive(false);
 
-        var layer = UiKit.Stretch(stage.SceneObject, "Won Layer");
-        UiKit.Picture(layer, UiKit.CircleSprite, new Color(0f, 0f, 0f, 0.25f));
+        // Over a won result every slice but the winner dims: one shade per slice on the disc (turning with it), so
+        // the prize under the pointer stays lit.
+        var layer = UiKit.Stretch(disc.SceneObject, "Won Layer");
+        for (var k = 0; k < WheelSpinMananger.SliceCount; k++)
+        {
+            var angle = degree * (k + 0.5f) * MathF.PI / 180f;
+            var shade = UiKit.At(layer.SceneObject, "Shade " + (k + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Centre, new Vector2(-MathF.Sin(angle), MathF.Cos(angle)) * Radius, new Vector2(174, 174));
+            UiKit.Picture(shade, UiKit.CircleSprite, new Color(0.03f, 0.04f, 0.1f, 0.6f));
+            spin.sliceShades.Add(shade.SceneObject);
+        }
         spin.transparentlayer = layer.SceneObject;
         layer.SceneObject.SetActive(false);
 

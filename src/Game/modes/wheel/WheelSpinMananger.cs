@@ -58,6 +58,9 @@ public class WheelSpinMananger : Behaviour, IWheelSpinMananger
     public Button? continueButton;
     public Button? nothanks;
     public SceneObject? transparentlayer;
+
+    /// <summary>The won layer's shade over each slice, by slice; the winner's stays off.</summary>
+    public List<SceneObject> sliceShades = [];
     public List<Image> LightLamp = [];
     public Text? prizeText;
 
@@ -470,7 +473,7 @@ public class WheelSpinMananger : Behaviour, IWheelSpinMananger
         else
         {
             _prizeOpen = true;
-            transparentlayer?.SetActive(true);
+            ShowWonLayer();
             collectButon?.SceneObject.SetActive(true);
             startButton?.SceneObject.SetActive(false);
             if (clickcount > 0)
@@ -492,6 +495,15 @@ public class WheelSpinMananger : Behaviour, IWheelSpinMananger
         }
         LightAll();
         SpinEnded?.Invoke(selectedItem);
+    }
+
+    private void ShowWonLayer()
+    {
+        for (var k = 0; k < sliceShades.Count; k++)
+        {
+            sliceShades[k].SetActive(k != selectedItem);
+        }
+        transparentlayer?.SetActive(true);
     }
 
     /// <summary>After a result is done with: the rewarded spin once (no thanks two seconds later), else continue.</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using Scripts.InGame.Utils;
 using Tazzelo.Engine;
 
 /// <summary>
@@ -27,7 +28,10 @@ public class CustomEventCatalog
         return catalog;
     }
 
-    /// <summary>Ties every event level to its event, whose remote keys its schedule reads.</summary>
+    /// <summary>
+    /// Ties every event level to its event, whose remote keys its schedule reads, and gives each event its road
+    /// profiles: profile i (the player's level i in the event) takes look i of the event's list, repeating it.
+    /// </summary>
     public void Attach()
     {
         foreach (var data in _eventcatalog)
@@ -36,7 +40,29 @@ public class CustomEventCatalog
             {
                 level.Owner = data;
             }
+            if (data.EnvironmentData is null && data.roadLooks.Count > 0)
+            {
+                data.EnvironmentData = RoadProfiles(data);
+            }
         }
+    }
+
+    private static RoadMaterialData RoadProfiles(CustomEventData data)
+    {
+        var profiles = new RoadMaterialData();
+        for (var i = 0; i < Math.Max(1, data.Events.Count); i++)
+        {
+            var look = data.roadLooks[i % data.roadLooks.Count];
+            var sky = new Material("Event Sky " + data.EventID) { Color = look.skyTop };
+            sky.SetColor("_BottomColor", look.skyBottom);
+            profiles.roadMaterialProfileList.Add(new RoadMaterialProfile
+            {
+                id = i,
+                roadMaterial = new Material("Event Road " + data.EventID) { Color = look.road },
+                possibleSkyboxMaterials = [sky],
+            });
+        }
+        return profiles;
     }
 
     public CustomEventData? ActiveEvent()

@@ -25,6 +25,9 @@ public partial class CustomEventData : CustomEventBase<CustomEventDataDetail>
     public Color failPanelTryAgainTextColor = Color.White;
     public string winPanelBuckImage = "";
 
+    /// <summary>The looks of the event's roads, level after level (the list repeats when the levels outnumber it).</summary>
+    public List<CustomEventRoadLook> roadLooks = [];
+
     /// <summary>The event cup placed in the hand's holder in an event level; built by the side modes.</summary>
     [JsonIgnore]
     public SceneObject? playerTemplate;

@@ -57,7 +57,7 @@ public sealed partial class BuckStack
     {
         var game = RunnerServices.Game();
         var key = game?.SelectedSkinKey ?? NormalSkinKey;
-        var progressive = PublisherExtension.GetRemoteBool("progressive_inappadd_is_active", false);
+        var progressive = ProgressiveAddManager.ProgressiveInAppAddIsActive;
         if (progressive && key == NormalSkinKey)
         {
             key = ProgressiveSkinKey;

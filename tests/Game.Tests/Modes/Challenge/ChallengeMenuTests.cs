@@ -78,4 +78,53 @@ public sealed class ChallengeMenuTests : HudTest
         var required = new ChallengeLevel(new ChallengeLevelDataInfo { TargetBuckCount = target }).RequiredBuckCounts();
         Assert.Equal(end, ChallengeCompletionPanel.BarEnd(collected, required));
     }
+
+    [Theory]
+    [InlineData(6, 0)]
+    [InlineData(7, 1)]
+    [InlineData(13, 1)]
+    [InlineData(14, 2)]
+    [InlineData(19, 2)]
+    [InlineData(20, 3)]
+    public void The_in_level_bar_lights_a_star_at_the_count_that_pays_it(int collected, int lit)
+    {
+        BuiltRunnerScene.Load(World);
+        var manager = ChallengeLevelManager.Instance!;
+        manager.SetActiveChallengeLevel(1);
+        var level = manager.ActiveChallengeLevel!;
+        Assert.Equal(20, level.TargetBuckCount);
+        level.CollectedBuckCount = collected;
+        var slider = (ChallengeSliderPanel)UIManager.Instance!.m_ChallengeLevelInGamePanel!;
+
+        slider.Show();
+
+        Assert.Equal(lit, slider.m_StarList.Count(s => s.ActiveSelf));
+        Assert.Equal(lit, (int)level.RewardStatus());
+    }
+
+    [Fact]
+    public void Rewards_show_their_pictures_in_the_row_and_on_the_end_screen_where_an_earned_star_shines()
+    {
+        BuiltRunnerScene.Load(World);
+        GameManager.Instance!.ActiveSaveData!.LevelNumber = 4;
+        var manager = ChallengeLevelManager.Instance!;
+        // The first level pays money, a cup skin and a hand skin.
+        string[] pictures = ["money_sack", "cup_skin", "hand_skin"];
+        Menu.Show();
+        var row = Menu.Items[0];
+        Assert.Equal(pictures, row.RewardImages.Select(i => i.Sprite!.Name));
+        Assert.All(row.RewardImages, i => Assert.False(i.Sprite!.IsPlaceholder, i.Sprite.Name + " is not a shipped picture"));
+
+        manager.SetActiveChallengeLevel(0);
+        var level = manager.ActiveChallengeLevel!;
+        level.CollectedBuckCount = level.RequiredBuckCounts()[0];
+        var complete = (ChallengeCompletionPanel)UIManager.Instance!.ChallengeLevelCompletePanel!;
+        complete.Show();
+        Assert.Equal(pictures, complete.m_RewardImages.Select(i => i.Sprite!.Name));
+        Assert.All(complete.m_Shines, s => Assert.False(s.ActiveSelf));
+
+        World.Seconds(ChallengeCompletionPanel.CountDelay + ChallengeCompletionPanel.CountSeconds + 0.5);
+        Assert.Equal([true, false, false], complete.m_Shines.Select(s => s.ActiveSelf));
+        Assert.Equal([true, false, false], complete.m_Ticks.Select(s => s.ActiveSelf));
+    }
 }

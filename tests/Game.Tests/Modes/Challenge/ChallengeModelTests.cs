@@ -32,8 +32,35 @@ public sealed class ChallengeModelTests : CoreTest
     [InlineData(10, new[] { 4, 7, 10 })]
     [InlineData(30, new[] { 10, 20, 30 })]
     [InlineData(12, new[] { 4, 8, 12 })]
+    [InlineData(20, new[] { 7, 14, 20 })]
+    [InlineData(1, new[] { 1, 1, 1 })]
+    [InlineData(2, new[] { 1, 2, 2 })]
+    [InlineData(100, new[] { 34, 67, 100 })]
+    [InlineData(200, new[] { 67, 133, 200 })]
     public void Each_star_needs_a_third_two_thirds_and_all_of_the_target(int target, int[] counts)
         => Assert.Equal(counts, new ChallengeLevel(new ChallengeLevelDataInfo { TargetBuckCount = target }).RequiredBuckCounts());
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(20)]
+    [InlineData(50)]
+    [InlineData(99)]
+    [InlineData(100)]
+    [InlineData(101)]
+    [InlineData(200)]
+    [InlineData(300)]
+    public void The_count_shown_under_a_star_is_the_first_count_that_pays_it(int target)
+    {
+        var required = ChallengeLevel.RequiredCounts(target, ChallengeLevel.StarCount);
+        for (var i = 0; i < required.Count; i++)
+        {
+            Assert.True((int)ChallengeLevel.Stars(required[i] - 1, target) <= i, $"{required[i] - 1} of {target} must not earn star {i + 1}");
+            Assert.True((int)ChallengeLevel.Stars(required[i], target) > i, $"{required[i]} of {target} must earn star {i + 1}");
+        }
+    }
 
     [Theory]
     [InlineData(10, 0, 0)]
@@ -44,6 +71,11 @@ public sealed class ChallengeModelTests : CoreTest
     [InlineData(30, 10, 1)]
     [InlineData(30, 20, 2)]
     [InlineData(30, 30, 3)]
+    [InlineData(100, 33, 0)]
+    [InlineData(100, 34, 1)]
+    [InlineData(100, 66, 1)]
+    [InlineData(100, 67, 2)]
+    [InlineData(100, 99, 2)]
     public void Stars_follow_the_collected_cups(int target, int collected, int stars)
         => Assert.Equal((ChallengeLevelRewardStatus)stars, ChallengeLevel.Stars(collected, target));
 

@@ -74,7 +74,7 @@ public sealed class NameShopTests : HudTest
         frames.items[2].RwBtn!.OnClick.Invoke();
         AdsManager.Instance!.CurrentReward!.OnReward();
         Assert.Equal(2, Prefs.GetInt(NamePanelFrameManager.frame, 0));
-        Assert.Equal(NameCardTemplate.FrameColors[2], frames.FramePanel!.SharedMaterial!.Color);
+        Assert.Equal(frames.Brushes!.brushs[2].FramePanelIcon, frames.FramePanel!.SharedMaterial!.Color);
 
         var card = Tazzelo.Engine.EngineObject.Instantiate(NameCardTemplate.Create()).GetComponent<NameCardListener>()!;
         World.Frame();

@@ -40,6 +40,30 @@ public sealed class CatalogueTests : CoreTest
     }
 
     [Fact]
+    public void Each_event_level_has_its_road_profile_from_the_events_looks_and_every_sprite_named_is_shipped()
+    {
+        var sprites = Path.Combine(AppContext.BaseDirectory, "content", "sprites");
+        foreach (var data in CustomEventCatalog.Content()._eventcatalog)
+        {
+            Assert.NotEmpty(data.roadLooks);
+            var profiles = data.EnvironmentData!.roadMaterialProfileList;
+            Assert.Equal(Enumerable.Range(0, data.Events.Count), profiles.Select(p => p.id));
+            for (var i = 0; i < profiles.Count; i++)
+            {
+                var look = data.roadLooks[i % data.roadLooks.Count];
+                Assert.Equal(look.road, profiles[i].roadMaterial!.Color);
+                var sky = Assert.Single(profiles[i].possibleSkyboxMaterials);
+                Assert.Equal(look.skyTop, sky.Color);
+                Assert.Equal(look.skyBottom, sky.GetColor("_BottomColor"));
+                Assert.All(data.Events[i].LevelData.levelObjectList.Where(o => o.id is 0 or 1 or 38), o => Assert.Fail($"{data.name} level {i + 1} lays road piece {o.id}, which ignores the event's look"));
+            }
+            var named = new[] { data.gameEventPanelBG, data.ButtonBG, data.ButtonFillBG, data.ButtonFill, data.winPanelBuckImage, data.failPanelBackgroundImage }
+                .Concat(data.Events.Select(l => l.gameEventImageSprite)).Where(n => n.Length > 0);
+            Assert.All(named, n => Assert.True(File.Exists(Path.Combine(sprites, n + ".png")), $"{data.name} names sprite \"{n}\", which content/sprites does not hold"));
+        }
+    }
+
+    [Fact]
     public void The_event_shell_is_level_slot_5()
         => Assert.Equal(5, FendraCore.Scripts.BaseLevelManager.SpecialEventSlot);
 }

@@ -22,7 +22,7 @@ public sealed class EventRunTests : SpecialEventTest
             var level = new CustomEventDataDetail { CustomEventLevelId = i };
             foreach (var z in new[] { -10f, 10f, 30f, 50f })
             {
-                level.LevelData.levelObjectList.Add(new ObjectData { id = 0, position = new Vector3(0f, 0f, z) });
+                level.LevelData.levelObjectList.Add(new ObjectData { id = EventTemplates.EventRoadId, position = new Vector3(0f, 0f, z) });
             }
             level.LevelData.levelObjectList.Add(new ObjectData { id = EventTemplates.BonusGateId, position = new Vector3(0f, 0f, 10f) });
             level.LevelData.levelObjectList.Add(new ObjectData { id = EventTemplates.FinishTriggerId, position = new Vector3(0f, 0f, 30f) });
@@ -119,6 +119,25 @@ public sealed class EventRunTests : SpecialEventTest
         Menu.Open();
         Assert.Equal([EventPanelItem.RowState.Done, EventPanelItem.RowState.Play], Menu.Eventui.items.Select(r => r.State));
     }
+
+    [Fact]
+    public void An_event_levels_road_and_sky_take_the_events_look_for_the_players_level()
+    {
+        Boot(gate: 40);
+        EnterLevel();
+        var look = Event1.roadLooks[0];
+
+        var eventRoad = RoadColours().ToList();
+        Assert.Equal(4, eventRoad.Count);
+        Assert.All(eventRoad, c => Assert.Equal(look.road, c));
+        Assert.Equal(look.skyTop, RenderSettings.Skybox!.Color);
+        Assert.Equal(look.skyBottom, RenderSettings.Skybox.GetColor("_BottomColor"));
+    }
+
+    /// <summary>The colours of the painted road pieces of the level in play.</summary>
+    private static IEnumerable<Color> RoadColours()
+        => FendraCore.Scripts.LevelServices.LevelManager()!.CurrentLevel!.SceneObject.GetComponentsInChildren<RoadMaterialChanger>(true)
+            .SelectMany(c => c.meshRendererList).Select(r => r.SharedMaterial!.Color);
 
     [Fact]
     public void A_cup_that_runs_dry_fails_the_level_on_the_next_step_and_try_again_rebuilds_it()

@@ -153,9 +153,16 @@ public sealed class WheelSpinTests : HudTest
 
         wheel.OnSpinButtonClick();
         Turn(wheel);
+        // A prize dims every slice but its own; nothing won, nothing dims.
+        Assert.Equal(slice != 2, wheel.transparentlayer!.ActiveSelf);
+        if (wheel.transparentlayer.ActiveSelf)
+        {
+            Assert.Equal(Enumerable.Range(0, WheelSpinMananger.SliceCount).Where(k => k != slice), Enumerable.Range(0, WheelSpinMananger.SliceCount).Where(k => wheel.sliceShades[k].ActiveSelf));
+        }
         wheel.CollectButonClick();
         wheel.CollectButonClick();
 
+        Assert.False(wheel.transparentlayer.ActiveSelf);
         Assert.Equal(slice, wheel.selectedItem);
         Assert.Equal(score + money, Record.Score);
         World.Until(() => ScoreManager.Instance.GameScore >= score + money, 600);

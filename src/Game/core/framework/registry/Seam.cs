@@ -12,7 +12,7 @@ namespace FendraCore.Scripts;
 public sealed class Seam<T> : ISeam
 {
     private readonly Func<T?> fallback;
-    private readonly int slot;
+    private readonly WorldStatic<Func<T?>?> installed = new();
 
     /// <param name="name">the seam as its readers name it ("RunnerServices.Game")</param>
     /// <param name="fallback">the answer while nothing is installed; none when left out</param>
@@ -21,7 +21,6 @@ public sealed class Seam<T> : ISeam
         ArgumentException.ThrowIfNullOrEmpty(name);
         Name = name;
         this.fallback = fallback ?? (static () => default);
-        slot = SeamSlots.Next();
         Read = ReadNow;
     }
 
@@ -29,19 +28,19 @@ public sealed class Seam<T> : ISeam
 
     public Type AnswerType => typeof(T);
 
-    public bool IsSet => SeamSlots.Current.Get(slot) is not null;
+    public bool IsSet => installed.Value is not null;
 
     /// <summary>The live answer: one delegate for the seam's life, so readers may keep it.</summary>
     public Func<T?> Read { get; }
 
     /// <summary>Installs <paramref name="source"/>; none puts the fallback back.</summary>
-    public void Set(Func<T?>? source) => SeamSlots.Current.Set(slot, source);
+    public void Set(Func<T?>? source) => installed.Value = source;
 
-    public void Reset() => SeamSlots.Current.Set(slot, null);
+    public void Reset() => installed.Value = null;
 
     private T? ReadNow()
     {
-        if (SeamSlots.Current.Get(slot) is not Func<T?> source)
+        if (installed.Value is not { } source)
         {
             return fallback();
         }

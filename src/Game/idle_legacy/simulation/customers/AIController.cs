@@ -25,6 +25,8 @@ public class AIController : Behaviour
     public float rotateSpeed = 12f;
     public Animator? animationController;
     public TableReady? table;
+    public bool gameTableCustomer;
+    public IdleGameTable? IdleGameTable;
     public CoffeeMoney? GetMoney;
     public float throttle = 1f;
     public bool finish;
@@ -98,6 +100,11 @@ public class AIController : Behaviour
                 wake = true;
                 HideLooks();
                 stop = true;
+                // A game table tidied while the pair was still on its way out has called them already: they come back now.
+                if (gameTableCustomer && IdleGameTable is { m_IsTableUsed: false })
+                {
+                    ComeAgain();
+                }
             }
             return;
         }
@@ -112,7 +119,7 @@ public class AIController : Behaviour
         }
         stop = true;
         animationController?.SetBool("Walk", false);
-        Transform.Rotation = (table?.Transform ?? other.Transform).Rotation;
+        Transform.Rotation = ((gameTableCustomer ? IdleGameTable?.Transform : table?.Transform) ?? other.Transform).Rotation;
         if (tag == RightChairTag)
         {
             animationController?.SetBool("Sit", true);
@@ -122,7 +129,11 @@ public class AIController : Behaviour
         seatedLeft = true;
         Transform.Rotate(new System.Numerics.Vector3(0f, 180f, 0f));
         animationController?.SetBool("Sit", true);
-        if (table is not null)
+        if (gameTableCustomer)
+        {
+            IdleGameTable?.ActivateTable();
+        }
+        else if (table is not null)
         {
             table.Order();
             StartRoutine(OpenTableLater(table));

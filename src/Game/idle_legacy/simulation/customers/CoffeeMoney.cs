@@ -111,6 +111,19 @@ public class CoffeeMoney : Behaviour
         IdleFeedback.Haptics?.GiveSuccessHaptic();
     }
 
+    /// <summary>A game table tidied: its pair comes back, and money still lying there goes unpaid.</summary>
+    public void ComeAgainGameTable()
+    {
+        foreach (var customer in activeAI)
+        {
+            customer.ComeAgain();
+        }
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.SetActive(false);
+        }
+    }
+
     /// <summary>The pile's customers sent back (the courier for the take-away pile) and the table cleared.</summary>
     public void Comeagain()
     {

@@ -1,17 +1,17 @@
-using System.Collections.Immutable;
-
 /// <summary>The frames of the name shop; their ids index the name cards' frame colours.</summary>
 public sealed class NameFrameData : NewNamePanelBrushDataBase<FrameDetail>
 {
-    private static readonly ImmutableArray<string> Icons = ["frame_wood", "frame_gold", "frame_pink", "frame_blue", "frame_green"];
+    public const string ContentPath = "Data/Painting/frames";
 
-    public static NameFrameData Shipped()
+    /// <summary>The shipped frames (content/Data/Painting/frames.json), checked.</summary>
+    public static NameFrameData Shipped() => Read<NameFrameData>(ContentPath);
+
+    protected override string? Problem(FrameDetail item)
     {
-        var data = new NameFrameData();
-        for (var i = 0; i < NameCardTemplate.FrameColors.Length; i++)
+        if (string.IsNullOrWhiteSpace(item.FrameIcon))
         {
-            data.brushs.Add(new FrameDetail { brushId = i, DefaultBrush = i == 0, FrameIcon = Icons[i], FramePanelIcon = NameCardTemplate.FrameColors[i] });
+            return "FrameIcon is blank.";
         }
-        return data;
+        return IsColour(item.FramePanelIcon) ? null : "FramePanelIcon needs R, G, B and A between 0 and 1.";
     }
 }

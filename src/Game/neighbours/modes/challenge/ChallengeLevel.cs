@@ -10,6 +10,9 @@ namespace Quenby;
 /// </summary>
 public class ChallengeLevel
 {
+    /// <summary>Stars a level has, one per reward.</summary>
+    public const int StarCount = 3;
+
     public ChallengeLevelDataInfo m_CurrentInfo = new();
     public List<ChallengeLevelReward> Rewards = [];
     public bool IsUnlocked;
@@ -82,30 +85,41 @@ public class ChallengeLevel
 
     public ChallengeLevelRewardStatus RewardStatus() => Stars(CollectedBuckCount, TargetBuckCount);
 
+    /// <summary>
+    /// Stars for <paramref name="collected"/> cups of <paramref name="target"/>: one for each required count reached,
+    /// so the counts the screens show under the stars are exactly the counts that pay them.
+    /// </summary>
     public static ChallengeLevelRewardStatus Stars(int collected, int target)
     {
-        if (collected == 0)
+        if (collected <= 0)
         {
             return ChallengeLevelRewardStatus.None;
         }
-        if (collected >= target)
+        var stars = 0;
+        foreach (var required in RequiredCounts(target, StarCount))
         {
-            return ChallengeLevelRewardStatus.AllRewardClaimed;
+            if (collected >= required)
+            {
+                stars++;
+            }
         }
-        if (target * 0.66f < collected)
-        {
-            return ChallengeLevelRewardStatus.SecondRewardClaimed;
-        }
-        return target * 0.33f < collected ? ChallengeLevelRewardStatus.FirstRewardClaimed : ChallengeLevelRewardStatus.None;
+        return (ChallengeLevelRewardStatus)stars;
     }
 
-    /// <summary>The cups each star needs: a third and two thirds of the target rounded up, then the target.</summary>
-    public List<int> RequiredBuckCounts()
+    /// <summary>The cups each star needs: more than 0.33 and 0.66 of the target, then the target.</summary>
+    public List<int> RequiredBuckCounts() => RequiredCounts(TargetBuckCount, Rewards.Count);
+
+    /// <summary>
+    /// Star i but the last needs the least whole count strictly above target × 0.33 × (i + 1), worked in whole
+    /// numbers: in floats 100 × 0.33 lands exactly on 33, and rounding that up would show 33 under a star that 33
+    /// cups do not earn.
+    /// </summary>
+    public static List<int> RequiredCounts(int target, int stars)
     {
-        var counts = new List<int>(Rewards.Count);
-        for (var i = 0; i < Rewards.Count; i++)
+        var counts = new List<int>(stars);
+        for (var i = 0; i < stars; i++)
         {
-            counts.Add(i == Rewards.Count - 1 ? TargetBuckCount : (int)MathF.Ceiling(TargetBuckCount * 0.33f * (i + 1)));
+            counts.Add(i == stars - 1 ? target : Math.Min(target, (int)(33L * target * (i + 1) / 100) + 1));
         }
         return counts;
     }

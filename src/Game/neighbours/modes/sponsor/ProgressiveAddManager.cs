@@ -1,10 +1,12 @@
 using System.Numerics;
 using FendraCore.Scripts;
+using Scripts.Keys;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
 
 /// <summary>
-/// The progressive sponsored variant: on while remote "progressive_inappadd_is_active" holds (read at every call).
+/// The progressive sponsored variant: on while remote "progressive_inappadd_is_active" holds (read at every call, so
+/// any part of the game asks the same; the remote-value cache keeps the answer for the run).
 /// When the runner scene's component wakes it swaps in the sponsor's dressing.
 /// </summary>
 public class ProgressiveAddManager : Behaviour
@@ -25,21 +27,12 @@ public class ProgressiveAddManager : Behaviour
     public Material? m_ProgressiveDrawNameBuckMaterial;
     public SceneObject? m_MainMenuDrawNameProgressiveExtension;
 
-    public static bool ProgressiveInAppAddIsActive => PublisherExtension.GetRemoteBool("progressive_inappadd_is_active", false);
+    public static bool ProgressiveInAppAddIsActive => PublisherExtension.GetRemoteBool(RemoteKeys.ProgressiveInAppAddIsActive, false);
 
     protected override void Awake() => AwakeMethods();
 
-    public void AwakeMethods()
-    {
-        GetConfigValues();
-        ProgressiveChanges();
-    }
-
-    public void StartMethods()
-    {
-    }
-
-    public static bool GetConfigValues() => ProgressiveInAppAddIsActive;
+    /// <summary>The swaps of the wake; the flag needs no read of its own (it is the remote's answer).</summary>
+    public void AwakeMethods() => ProgressiveChanges();
 
     public void ProgressiveChanges()
     {

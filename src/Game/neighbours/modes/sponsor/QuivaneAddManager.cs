@@ -6,7 +6,8 @@ using Tazzelo.Engine.UI;
 
 /// <summary>
 /// The Quivane sponsored variant: on while remote "quivane_inapp_is_active" holds (read at every call, so any part of
-/// the game asks the same). When the runner scene's component wakes it swaps in the sponsor's dressing.
+/// the game asks the same; the remote-value cache keeps the answer for the run). When the runner scene's component
+/// wakes it swaps in the sponsor's dressing.
 /// </summary>
 public class QuivaneAddManager : Behaviour
 {
@@ -36,18 +37,8 @@ public class QuivaneAddManager : Behaviour
 
     protected override void Awake() => AwakeMethods();
 
-    public void AwakeMethods()
-    {
-        GetConfigValues();
-        QuivaneChanges();
-    }
-
-    public void StartMethods()
-    {
-    }
-
-    /// <summary>The flag is the remote's answer, kept for the run by the remote-value cache.</summary>
-    public static bool GetConfigValues() => QuivaneInAppAddIsActive;
+    /// <summary>The swaps of the wake; the flag needs no read of its own (it is the remote's answer).</summary>
+    public void AwakeMethods() => QuivaneChanges();
 
     public void QuivaneChanges()
     {
