@@ -146,11 +146,7 @@ public static class SorvelIdlePlayerPrefsManager
 
     public static void SetFurnitureUnlocked(AllFurnitureTypes type, string id, bool value) => SetFurnitureUnlocked(type.ToString(), id, value);
 
-    public static string GetFurnitureTypeSelectedItem(AllFurnitureTypes type)
-        => Prefs.GetString(SelectedKeys.GetOrAdd((GetCurrentShopIndex(), type), static k => k.Shop.ToString(CultureInfo.InvariantCulture) + "sorvel_idle_furniture_selected_" + k.Type), "");
-
-    // Every cup asks for its skin when it is made: the key texts are built once per shop and kind.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int Shop, AllFurnitureTypes Type), string> SelectedKeys = new();
+    public static string GetFurnitureTypeSelectedItem(AllFurnitureTypes type) => GetFurnitureTypeSelectedItem(type.ToString());
 
     public static void SetFurnitureTypeSelectedItem(AllFurnitureTypes type, string id) => SetFurnitureTypeSelectedItem(type.ToString(), id);
 
