@@ -43,6 +43,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     private int _maxSpawnBoxCount;
     private int _spawnedBoxCount;
     private float _boxSpeed;
+    private readonly Stack<SorvelIdleBox> _freeBoxes = new();
     private readonly List<SorvelIdleOrderItem> _readyBaristaOrderItems = [];
     private SceneObject? _stack;
     private float _timer;
@@ -167,18 +168,10 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         }
         if (_boxTemplate.Exists() && _boxSpawnPoint.Exists())
         {
-            var box = Instantiate(_boxTemplate.SceneObject, _boxSpawnPoint.Position, Quaternion.Identity, Transform);
-            var leg = 10f / _boxSpeed;
+            var box = TakeBox(_boxTemplate, _boxSpawnPoint.Position);
             if (_boxWaypoints.Count >= 2)
             {
-                var second = _boxWaypoints[1].Position;
-                box.Transform.TweenMove(_boxWaypoints[0].Position, leg).OnComplete(() =>
-                {
-                    if (box.Exists())
-                    {
-                        box.Transform.TweenMove(second, leg);
-                    }
-                });
+                box.Ride(_boxWaypoints[0].Position, _boxWaypoints[1].Position, 10f / _boxSpeed);
             }
         }
         _timer = 20f / _boxSpeed;
@@ -199,7 +192,14 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         {
             return;
         }
-        Destroy(box.SceneObject);
+        if (!box.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        // Kept for the next box: boxes ride the conveyor for as long as the cafe is open.
+        box.StopRide();
+        box.SceneObject.SetActive(false);
+        _freeBoxes.Push(box);
         if (!_coffeTemplate.Exists())
         {
             return;
@@ -209,6 +209,21 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         cup.SceneObject.SetActive(true);
         var first = _coffeeFirstTarget?.Position ?? spawn;
         cup.Transform.TweenMove(first, 1f).SetEase(Ease.Linear).OnComplete(() => CupMade(cup));
+    }
+
+    private SorvelIdleBox TakeBox(SorvelIdleBox template, Vector3 position)
+    {
+        while (_freeBoxes.Count > 0)
+        {
+            var box = _freeBoxes.Pop();
+            if (box.Exists())
+            {
+                box.Transform.Position = position;
+                box.SceneObject.SetActive(true);
+                return box;
+            }
+        }
+        return Instantiate(template.SceneObject, position, Quaternion.Identity, Transform).GetComponent<SorvelIdleBox>()!;
     }
 
     /// <summary>A new cup has slid to the shelf: it joins the barista's pile and one box is used up.</summary>

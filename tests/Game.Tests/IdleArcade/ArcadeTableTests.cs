@@ -213,6 +213,29 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
         Assert.True(Vector2Distance(customer.Transform.Position, chair) < 0.5f);
     }
 
+    [Fact]
+    public void A_seated_customer_orders_only_five_frames_after_reaching_its_chair()
+    {
+        ArcadeDocument.Set(shop => shop.CustomerSpeed = 4f);
+        Enter();
+        var customer = Table.Customers[0];
+        var agent = customer.GetComponent<NavAgent>()!;
+        // The frame the walk ends: at the chair and no longer moving.
+        World.Until(() => customer.SceneObject.ActiveSelf && !agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance + 0.05f
+            && (!agent.HasPath || agent.Velocity.LengthSquared() < 1e-4f), 60 * 15);
+        var waited = 0;
+        while (!customer.ReadyToOrder && waited < 30)
+        {
+            Assert.False(customer.GaveOrder);
+            Assert.Empty(Table.CurrentOrders);
+            World.Frame();
+            waited++;
+        }
+        // Four more frames without an order; the fifth frame after the arrival starts with the customer ready.
+        Assert.Equal(4, waited);
+        Assert.True(customer.GaveOrder);
+    }
+
     private static float Vector2Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b)
         => new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
 

@@ -56,6 +56,75 @@ public sealed class ArcadeWaiterTests : ArcadeOverRunnerTest
         Assert.Null(Waiter.TargetTable);
     }
 
+    /// <summary>Enters with the player far from every table, so only the waiter serves.</summary>
+    private void EnterAway()
+    {
+        Enter();
+        StandOn(null);
+        Arcade.Player!.Transform.Position = Shop._playerSpawnPoint!.Position + new System.Numerics.Vector3(0f, 0f, -20f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void When_the_player_serves_the_waiters_target_first_it_turns_to_the_next_oldest_table_or_goes_back_to_wait(bool secondTableOpen)
+    {
+        SorvelIdlePlayerPrefsManager.SetSlotUnlocked(2, (int)SorvelIdleSlotType.Table, secondTableOpen);
+        EnterAway();
+        var open = secondTableOpen ? Shop.Tables.Take(2).ToList() : [Shop.Tables[0]];
+        World.Until(() => open.TrueForAll(t => t.HasOrders), 1800);
+        // One cup on an otherwise empty counter: the waiter takes it and walks.
+        PutCupsOnCounter(1);
+        World.Until(() => Waiter.TargetAction == SorvelIdleWaiterTargetAction.Deliver && Waiter.CurrentCarryingOrders.Count == 1, 1800);
+        var target = Waiter.TargetTable!;
+        var playersCup = EngineObject.Instantiate(Area._coffeTemplate!.SceneObject).GetComponent<SorvelIdleOrderItem>()!;
+        Arcade.Player!.AddOrder(playersCup);
+        StandAt(target.Transform);
+        World.Until(() => !target.HasOrders, 600);
+        World.Frame();
+        Assert.Single(Waiter.CurrentCarryingOrders);
+        if (secondTableOpen)
+        {
+            Assert.Same(open.Single(t => !ReferenceEquals(t, target)), Waiter.TargetTable);
+            Assert.Equal(SorvelIdleWaiterTargetAction.Deliver, Waiter.TargetAction);
+        }
+        else
+        {
+            Assert.Null(Waiter.TargetTable);
+            Assert.Equal(SorvelIdleWaiterTargetAction.Wait, Waiter.TargetAction);
+        }
+    }
+
+    [Fact]
+    public void A_table_unlocked_during_the_visit_is_served_too()
+    {
+        SorvelIdlePlayerPrefsManager.SetSlotUnlocked(2, (int)SorvelIdleSlotType.Table, false);
+        EnterAway();
+        World.Until(() => Shop.Tables[0].HasOrders, 1800);
+        var later = Shop.Tables[1];
+        later.Slot!.UnlockSlot();
+        World.Until(() => later.HasOrders, 1800);
+        PutCupsOnCounter(2);
+        World.Until(() => !Shop.Tables[0].HasOrders && !later.HasOrders, 3600);
+        Assert.Empty(Waiter.CurrentCarryingOrders);
+        Assert.Empty(Arcade.Player!.CurrentCarryingOrders);
+    }
+
+    [Fact]
+    public void A_donut_waiter_never_collects_cups_from_the_coffee_counter()
+    {
+        EnterAway();
+        var record = Shop.Data!.GetWaiter(Waiter.ID, Waiter.OrderType)!;
+        Waiter._orderType = SorvelIdleWaiterOrderType.Donut;
+        Waiter.Initialize(record);
+        World.Until(() => Shop.Tables[0].HasOrders && Shop.Tables[1].HasOrders, 1800);
+        PutCupsOnCounter(2);
+        World.Seconds(5);
+        Assert.Empty(Waiter.CurrentCarryingOrders);
+        Assert.Equal(2, Area.ReadyOrderItems.Count);
+        Assert.Equal(SorvelIdleWaiterTargetAction.Wait, Waiter.TargetAction);
+    }
+
     [Fact]
     public void Without_orders_the_waiter_keeps_its_cups_at_the_wait_point()
     {

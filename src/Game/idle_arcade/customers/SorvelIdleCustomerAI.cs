@@ -37,6 +37,10 @@ public class SorvelIdleCustomerAI : Behaviour
     private bool _paused;
     private float _lastAnimSpeed = 1f;
     private bool _initialized;
+    private int _framesToOrder;
+
+    /// <summary>Frames from reaching the chair to ordering, the frame of arrival included.</summary>
+    private const int SeatFrames = 5;
     private EventBus? _eventBus;
 
     public Transform? SkinsParent => _skinsParent;
@@ -69,6 +73,7 @@ public class SorvelIdleCustomerAI : Behaviour
 
     public void StartAction(Transform chair, Transform startPoint)
     {
+        _framesToOrder = 0;
         SetEmojiShown(false);
         _readyToOrder = false;
         _readyToStartAction = false;
@@ -93,6 +98,7 @@ public class SorvelIdleCustomerAI : Behaviour
 
     public void LeaveTable(Transform startPoint)
     {
+        _framesToOrder = 0;
         Pose(walk: true, sit: false, drink: false);
         SetEmojiShown(false);
         _currentAgentTarget = startPoint;
@@ -143,21 +149,23 @@ public class SorvelIdleCustomerAI : Behaviour
             _readyToStartAction = true;
             return;
         }
-        var chair = _currentAgentTarget;
-        Run.AfterFrame(() =>
+        _framesToOrder = SeatFrames;
+    }
+
+    /// <summary>Counts a seated customer's frames at the end of each frame (not paused by the game's pause).</summary>
+    protected override void LateUpdate()
+    {
+        if (_framesToOrder <= 0 || --_framesToOrder > 0)
         {
-            if (!this.Exists())
-            {
-                return;
-            }
-            _readyToOrder = true;
-            _gaveOrder = true;
-            if (chair.Exists())
-            {
-                Transform.Rotation = chair.Rotation;
-            }
-            Pose(walk: false, sit: true, drink: false);
-        }, 5).SetTag(SorvelIdleManager.RunIdleTag);
+            return;
+        }
+        _readyToOrder = true;
+        _gaveOrder = true;
+        if (_currentAgentTarget.Exists())
+        {
+            Transform.Rotation = _currentAgentTarget.Rotation;
+        }
+        Pose(walk: false, sit: true, drink: false);
     }
 
     /// <summary>Consumes <paramref name="items"/> from the last, each flying to the hand and shrinking away, over <paramref name="totalTime"/>.</summary>

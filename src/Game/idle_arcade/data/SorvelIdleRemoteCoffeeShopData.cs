@@ -59,5 +59,16 @@ public sealed class SorvelIdleRemoteCoffeeShopData
 
     public SorvelIdleRemoteWaiterData? GetWaiter(int id, SorvelIdleWaiterOrderType type) => WaiterDatas.Find(w => w.ID == id && w.WaiterType == type);
 
-    public SorvelIdleRemoteCoffeeShopFurnitureData? GetFurniture(AllFurnitureTypes type) => FurnitureDatas.Find(f => f.ID == type.ToString());
+    public SorvelIdleRemoteCoffeeShopFurnitureData? GetFurniture(AllFurnitureTypes type)
+    {
+        var id = Enum.GetName(type);
+        foreach (var furniture in FurnitureDatas)
+        {
+            if (furniture.ID == id)
+            {
+                return furniture;
+            }
+        }
+        return null;
+    }
 }

@@ -46,6 +46,8 @@ public class SorvelIdleMainPanel : SorvelPanel
     public AnimationCurve? _spendCurve;
     public AnimationCurve? _gainCurve;
     public AnimationCurve? _yCurve;
+    private readonly Dictionary<SceneObject, Stack<SorvelIdleFlight>> _spareFlights = [];
+    private Action<SorvelIdleFlight>? _returnFlight;
     public SceneObject? _expTokenTemplate;
     public RectTransform? _expTargetImage;
     public SceneObject? _joystickTutorial;
@@ -371,11 +373,11 @@ public class SorvelIdleMainPanel : SorvelPanel
                 var (from, to) = e.IsSpend ? (moneyPos, targetPoint) : (targetPoint, moneyPos);
                 if (Take(_moneyCoinTemplate) is { } coin)
                 {
+                    Fly(coin, from, to, e.TotalTime, e.IsSpend ? _spendCurve : _gainCurve, _yCurve, _returnFlight ??= Return);
                     if (e.IsSpend)
                     {
-                        coin.Transform.TweenScale(new Vector3(0.65f), e.TotalTime).SetEase(Ease.Linear);
+                        coin.ScaleTo(new Vector3(0.65f), Ease.Linear);
                     }
-                    Fly(coin, from, to, e.TotalTime, e.IsSpend ? _spendCurve : _gainCurve);
                 }
             }
             yield return new WaitForSeconds(e.DelayBetween);
@@ -388,19 +390,32 @@ public class SorvelIdleMainPanel : SorvelPanel
         {
             return;
         }
-        token.Transform.TweenScale(new Vector3(0.5f), e.TotalTime).SetEase(Ease.InQuint);
-        Fly(token, CanvasPoint(target.Position), HudPoint(_expTargetImage), e.TotalTime, _gainCurve);
+        Fly(token, CanvasPoint(target.Position), HudPoint(_expTargetImage), e.TotalTime, _gainCurve, _yCurve, _returnFlight ??= Return);
+        token.ScaleTo(new Vector3(0.5f), Ease.InQuint);
     }
 
-    /// <summary>A copy of <paramref name="template"/> from the game's pool, under the flights' parent, shown at full size.</summary>
-    private SceneObject? Take(SceneObject? template)
+    /// <summary>A copy of <paramref name="template"/> from the game's pool (or the panel's spares), under the flights' parent, shown at full size.</summary>
+    private SorvelIdleFlight? Take(SceneObject? template)
     {
         if (!template.Exists() || !_moneyParent.Exists())
         {
             return null;
         }
+        SceneObject? copy = null;
         var pool = GameManager.Instance?.SimplePool;
-        var copy = pool.Exists() ? pool.GetObject(template) : Instantiate(template);
+        if (pool.Exists())
+        {
+            copy = pool.GetObject(template);
+        }
+        else
+        {
+            while (copy is null && _spareFlights.TryGetValue(template, out var spares) && spares.Count > 0)
+            {
+                var spare = spares.Pop();
+                copy = spare.Exists() ? spare.SceneObject : null;
+            }
+            copy ??= Instantiate(template);
+        }
         if (copy is null)
         {
             return null;
@@ -408,39 +423,40 @@ public class SorvelIdleMainPanel : SorvelPanel
         copy.Transform.SetParent(_moneyParent.Transform, keepWorld: false);
         copy.SetActive(true);
         copy.Transform.LocalScale = Vector3.One;
-        return copy;
+        var flight = copy.GetComponent<SorvelIdleFlight>() ?? copy.AddComponent<SorvelIdleFlight>();
+        flight.Template = template;
+        return flight;
     }
 
-    private void Fly(SceneObject item, Vector2 from, Vector2 to, float time, AnimationCurve? xCurve)
+    private static void Fly(SorvelIdleFlight flight, Vector2 from, Vector2 to, float time, AnimationCurve? xCurve, AnimationCurve? yCurve, Action<SorvelIdleFlight> landed)
     {
-        if (item.GetComponent<RectTransform>() is not { } rect)
+        if (flight.GetComponent<RectTransform>() is not { } rect)
         {
             return;
         }
-        rect.AnchoredPosition = from;
-        var x = Tweens.To(() => rect.AnchoredPosition.X, v => rect.AnchoredPosition = new Vector2(v, rect.AnchoredPosition.Y), to.X, time).SetTarget(rect);
-        if (xCurve is not null)
-        {
-            x.SetEase(xCurve.Evaluate);
-        }
-        var y = Tweens.To(() => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, v), to.Y, time).SetTarget(rect);
-        if (_yCurve is not null)
-        {
-            y.SetEase(_yCurve.Evaluate);
-        }
-        y.OnComplete(() => Return(item));
+        flight.Launch(rect, from, to, time, xCurve, yCurve, landed);
     }
 
-    private static void Return(SceneObject item)
+    /// <summary>A landed flight goes back to the game's pool, or among the panel's spares where the game has none.</summary>
+    private void Return(SorvelIdleFlight flight)
     {
+        var item = flight.SceneObject;
         if (!item.Exists())
         {
             return;
         }
-        Tweens.Kill(item.Transform);
         if (GameManager.Instance?.SimplePool is { } pool && pool.Exists())
         {
             pool.ReturnObject(item);
+        }
+        else if (flight.Template is { } template)
+        {
+            item.SetActive(false);
+            if (!_spareFlights.TryGetValue(template, out var spares))
+            {
+                _spareFlights[template] = spares = new Stack<SorvelIdleFlight>();
+            }
+            spares.Push(flight);
         }
         else
         {
