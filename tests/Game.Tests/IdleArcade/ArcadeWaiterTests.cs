@@ -115,8 +115,11 @@ public sealed class ArcadeWaiterTests : ArcadeOverRunnerTest
     {
         EnterAway();
         var record = Shop.Data!.GetWaiter(Waiter.ID, Waiter.OrderType)!;
+        // Hired as a donut waiter, so it stands in the cafe ready to work.
+        SorvelIdlePlayerPrefsManager.SetWaiterUnlocked((int)SorvelIdleWaiterOrderType.Donut, Waiter.ID, true);
         Waiter._orderType = SorvelIdleWaiterOrderType.Donut;
         Waiter.Initialize(record);
+        Assert.True(Waiter.SceneObject.ActiveInHierarchy);
         World.Until(() => Shop.Tables[0].HasOrders && Shop.Tables[1].HasOrders, 1800);
         PutCupsOnCounter(2);
         World.Seconds(5);
