@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Tazzelo.Engine;
 
@@ -120,7 +121,7 @@ public sealed class RoutineScheduler
                 orphans.Add(r);
             }
         }
-        orphans.Sort(SeqOrder.Instance);
+        SortBySeq(orphans);
     }
 
     /// <summary>Routines waiting for the end of a physics step.</summary>
@@ -399,7 +400,7 @@ public sealed class RoutineScheduler
             }
             rejoined.Clear();
             // Stable, and every start order differs: the list is in start order again.
-            routines.Sort(SeqOrder.Instance);
+            SortBySeq(routines);
         }
         orphans.RemoveAll(static r => r.IsDone || !r.Sleeping);
         if (doneSleepers > 64 && doneSleepers * 2 > scaledSleepers.Count + realSleepers.Count)
@@ -475,7 +476,7 @@ public sealed class RoutineScheduler
             }
             due.Clear();
         }
-        visit.Sort(SeqOrder.Instance);
+        SortBySeq(visit);
         RemoveRepeats(visit);
         return visit;
     }
@@ -523,11 +524,8 @@ public sealed class RoutineScheduler
         notYet.Clear();
     }
 
-    /// <summary>Start order.</summary>
-    private sealed class SeqOrder : IComparer<Routine>
-    {
-        public static readonly SeqOrder Instance = new();
+    // Start order. A list's Sort with a comparer wraps the comparer in a new delegate on every call; a span sorts with the one kept.
+    private static readonly Comparison<Routine> BySeq = static (x, y) => x.Seq.CompareTo(y.Seq);
 
-        public int Compare(Routine? x, Routine? y) => x!.Seq.CompareTo(y!.Seq);
-    }
+    private static void SortBySeq(List<Routine> list) => CollectionsMarshal.AsSpan(list).Sort(BySeq);
 }
