@@ -76,7 +76,7 @@ public static class IdleGameplaySceneBuilder
                 hud.Indicator.Target = map.CoffeeSlot?.Transform;
                 hud.Upgrades.Manager._camera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
                 IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root, controller);
-                IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots);
+                controller.furnitureShop = IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots);
             }
         }
         maps.cameraPoint = CafeOrigin;
