@@ -113,12 +113,25 @@ public sealed class IdleCharacterShopTests : HudTest
         var catalogue = new IdleShopCharacter();
         for (var i = 0; i < count; i++)
         {
-            catalogue.items.Add(new ShopCharacterItemDataDetail { itemId = i });
+            catalogue.items.Add(new ShopCharacterItemDataDetail { itemId = i, ObjectPPColor = new Color(i / 20f, 0.5f, 0.5f) });
         }
-        var (_, manager) = IdleCharacterShopBuilder.Screen(catalogue);
+        var (root, manager) = IdleCharacterShopBuilder.Screen(catalogue);
         var ui = manager.charactersUI!;
         Assert.Equal(perPage.Length, ui.PanelCount());
-        Assert.Equal(perPage, ui.grids.Select(g => g.SceneObject.GetComponentsInChildren<ShopItem>(includeInactive: true).Length));
+        var buttons = ui.grids.Select(g => g.SceneObject.GetComponentsInChildren<ShopItem>(includeInactive: true)).ToList();
+        Assert.Equal(perPage, buttons.Select(b => b.Length));
+        // Each page's creator made exactly the buttons on its page, in order, each showing its own character.
+        Assert.Equal(buttons, ui.grids.Select(g => g.GetComponent<ItemCreator>()!.items.ToArray()));
+        Assert.Equal(Enumerable.Range(0, count), buttons.SelectMany(b => b).Select(b => b.ItemId));
+        Assert.All(buttons.SelectMany(b => b), b => Assert.Equal(catalogue.items[b.ItemId].ObjectPPColor, b.itemImage[0].Color));
+
+        // The shop closes itself on its first frame; its pages are complete once it is shown.
+        World.Frame();
+        root.SetActive(true);
+        World.Frame();
+        // A short page is padded with empty cells up to six, so its buttons keep their grid places.
+        Assert.All(ui.grids, g => Assert.Equal(ItemCreator.CellsPerPage, g.Transform.ChildCount));
+        Assert.Equal(perPage.Select(n => ItemCreator.CellsPerPage - n), ui.grids.Select(g => g.Transform.Children.Count(c => c.SceneObject.Name.StartsWith(ItemCreator.EmptyCellName, StringComparison.Ordinal))));
     }
 
     [Theory]

@@ -160,4 +160,28 @@ public sealed class IdleFurnitureShopTests : HudTest
         tables.SetHeaderText();
         Assert.Equal(("UNLOCK ANY TABLE SLOT TO UNLOCK NEW TABLES", false), (tables.headerText!.Value, tables.container!.SceneObject.ActiveSelf));
     }
+
+    [Fact]
+    public void The_cafe_reset_on_the_last_map_forgets_the_furniture_bought_and_keeps_the_characters()
+    {
+        EnterCafe(map: 1);
+        Assert.Same(IdleFurnitureShopPanelScript.Instance, idleController.instance!.furnitureShop);
+        var bought = Panel(FurnitureType.Wall).itemList[1];
+        bought.UnlockWithCurrencyButtonPressed();
+        var watched = Panel(FurnitureType.Wall).itemList[2];
+        new RewardIdleFurnitureShopItem(watched).OnReward();
+        Assert.True(Prefs.HasKey(bought.unlockedSaveCode));
+        Assert.True(Prefs.HasKey(watched.watchRwSaveCode));
+        ShopManager.SetItemOwned(ShopCategory.MainCharacter, 2);
+        ShopManager.SetActiveItemIndex(ShopCategory.MainCharacter, 2);
+
+        IdleProgressBar.Instance!.ResetIdleVariables();
+
+        Assert.False(Prefs.HasKey(bought.unlockedSaveCode) || Prefs.HasKey(bought.selectedSaveCode) || Prefs.HasKey(watched.watchRwSaveCode));
+        Assert.True(ShopManager.IsItemOwned(ShopCategory.MainCharacter, 2));
+        Assert.Equal(2, ShopManager.GetActiveItemIndex(ShopCategory.MainCharacter));
+        LegacyCafe.Leave(World);
+        LegacyCafe.Enter(World);
+        Assert.Equal((false, false), (Panel(FurnitureType.Wall).itemList[1].isUnlocked, Panel(FurnitureType.Wall).itemList[1].isSelected));
+    }
 }

@@ -11,9 +11,10 @@ public sealed class IdleSeasonalTests : HudTest
 {
     private ActiveSaveData Record => GameManager.Instance!.ActiveSaveData!;
 
-    private void EnterCafe()
+    private void EnterCafe(int map = 0)
     {
         LegacyCafe.Runner(World, 4);
+        Record.IdleLevelNumber = map;
         Prefs.SetInt(idleController.MoneyHelperKey, 1);
         Record.IdleTutorial = 1;
         LegacyCafe.Enter(World);
@@ -106,6 +107,29 @@ public sealed class IdleSeasonalTests : HudTest
         var toggles = new SceneObject("Toggles").AddComponent<HipsterandRollerActive>();
         toggles.Specialtable = table;
         toggles.HipsterActivation(ask);
+        Assert.Equal(shownAfter, table.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "false", "true", false, true, false)]
+    [InlineData(0, "true", "true", false, false, true)]
+    [InlineData(0, "true", "false", false, true, false)]
+    [InlineData(1, "false", "true", false, true, true)]
+    [InlineData(1, "true", "true", true, false, false)]
+    [InlineData(1, "false", "false", true, true, true)]
+    [InlineData(1, "false", "false", false, true, false)]
+    public void The_controller_s_hipster_switch_reaches_the_map_s_special_table(int map, string firstLevelRewards, string hipster, bool shownBefore, bool flag, bool shownAfter)
+    {
+        Store(("qb_idle_first_level_rewards_active", firstLevelRewards), ("idle_hipster_active", hipster));
+        EnterCafe(map);
+        var controller = idleController.instance!;
+        var table = controller.hipsterTable!;
+        Assert.Same(HipsterandRollerActive.Instance, controller.hipsterSwitch);
+        Assert.Same(table, HipsterandRollerActive.Instance!.Specialtable);
+        table.SetActive(shownBefore);
+
+        controller.HipsterActive(flag);
+
         Assert.Equal(shownAfter, table.ActiveSelf);
     }
 }

@@ -13,7 +13,7 @@ namespace Tazzelo.IdleLegacy;
 /// The furniture shop: one panel per catalogue type, priced by the remote document of the map shown, and the
 /// cafe's furniture groups the chosen variants change.
 /// </summary>
-public class IdleFurnitureShopPanelScript : Behaviour
+public class IdleFurnitureShopPanelScript : Behaviour, IIdleFurnitureShop
 {
     public const string PricesKeyPrefix = "customization_prices_phase_";
     public const string MissingRecordWarning = "Check Remote Idle Item Data!";

@@ -75,8 +75,8 @@ public static class IdleGameplaySceneBuilder
                 }
                 hud.Indicator.Target = map.CoffeeSlot?.Transform;
                 hud.Upgrades.Manager._camera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
-                IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root);
-                IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots);
+                IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root, controller);
+                controller.furnitureShop = IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots);
             }
         }
         maps.cameraPoint = CafeOrigin;

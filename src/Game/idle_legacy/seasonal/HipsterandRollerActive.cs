@@ -5,7 +5,7 @@ using Tazzelo.Engine;
 namespace Tazzelo.IdleLegacy;
 
 /// <summary>Whether the roller-skate slot and the hipster's special table are offered, from the remote switches, the map and the skates owned.</summary>
-public class HipsterandRollerActive : Behaviour
+public class HipsterandRollerActive : Behaviour, IHipsterSwitch
 {
     public static HipsterandRollerActive? Instance => current.Exists() ? current : null;
 

@@ -17,7 +17,7 @@ internal static class IdleSeasonalBuilder
     private static readonly Color Leaf = new(0.25f, 0.6f, 0.3f);
     private static readonly Color Ink = new(0.22f, 0.16f, 0.12f);
 
-    public static void Build(SceneObject hudRoot, SceneObject map)
+    public static void Build(SceneObject hudRoot, SceneObject map, idleController controller)
     {
         var season = IdleProps.Empty(map.Transform, "Season");
         var control = season.AddComponent<IdlelevelEventControl>();
@@ -31,6 +31,8 @@ internal static class IdleSeasonalBuilder
 
         var toggles = IdleProps.Empty(map.Transform, "Hipster And Roller").AddComponent<HipsterandRollerActive>();
         toggles.RollerSlot = map.GetComponentInChildren<RollerSlot>(includeInactive: true)?.SceneObject;
+        toggles.Specialtable = controller.hipsterTable;
+        controller.hipsterSwitch = toggles;
 
         Hud(hudRoot);
     }

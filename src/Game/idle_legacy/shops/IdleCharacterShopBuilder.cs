@@ -189,8 +189,8 @@ internal static class IdleCharacterShopBuilder
         var ui = shop.AddComponent<ShopCharacterUi>();
         ui.Scroll = scroll;
         ui.Content = content;
-        ui.Panel = PageTemplate();
         ui.shopItemPrefab = ItemTemplate();
+        ui.Panel = PageTemplate(ui.shopItemPrefab, catalogue);
         ui.Characterplatform = turn;
         ui.SpawnPartical = sparkle;
         ui.PlayerprefabList.AddRange(previews ?? []);
@@ -217,12 +217,16 @@ internal static class IdleCharacterShopBuilder
         return (root, manager);
     }
 
-    /// <summary>A page: a grid of three columns and two rows.</summary>
-    private static RectTransform PageTemplate()
+    /// <summary>A page: a grid of three columns and two rows, filled with buttons made from <paramref name="item"/>.</summary>
+    private static RectTransform PageTemplate(ShopItem item, IdleShopCharacter catalogue)
     {
         var holder = SceneObject.CreateTemplate("Shop Page Template Root");
         var page = UiKit.At(holder, "Page", UiAnchor.Left, Vector2.Zero, new Vector2(PageWidth, PageHeight));
         UiKit.GridList(page, new Vector2(290f, 360f), new Vector2(24f, 24f), 3, TextAnchor.UpperCenter);
+        var creator = page.SceneObject.AddComponent<ItemCreator>();
+        creator.gridRect = page;
+        creator.Btn = item;
+        creator.Barista = catalogue;
         return page;
     }
 

@@ -31,8 +31,6 @@ public class ShopCharacterUi : Behaviour
     /// <summary>The podium's own camera, on only while the shop is open.</summary>
     public SceneObject? podiumCamera;
 
-    private readonly List<List<ShopItem>> pageItems = [];
-
     private List<ShopCharacterItemDataDetail> Records => manager?.characterDatas?.items ?? [];
 
     protected override void OnEnable() => podiumCamera?.SetActive(true);
@@ -65,20 +63,24 @@ public class ShopCharacterUi : Behaviour
             grids.Add(grid);
         }
         Scroll.GoToPage(0, animate: false);
-        ForEachPage((grid, page, from, to) => pageItems.Add(CreateItems(grid, from, to)));
-    }
-
-    public void UpdateUI() => ForEachPage((_, page, from, to) =>
-    {
-        if (page >= pageItems.Count)
+        if (shopItemPrefab is not { } template)
         {
             return;
         }
-        for (var i = from; i < to; i++)
+        ForEachPage((grid, _, from, to) =>
         {
-            pageItems[page][i - from].UpdateUI(Records[i]);
-        }
-    });
+            if (grid.GetComponent<ItemCreator>() is { } creator)
+            {
+                creator.CreateGridItems(template, Records, from, to);
+                foreach (var item in creator.items)
+                {
+                    item.owner = this;
+                }
+            }
+        });
+    }
+
+    public void UpdateUI() => ForEachPage((grid, _, from, to) => grid.GetComponent<ItemCreator>()?.UpdateAllUI(Records, from, to));
 
     public void SetPrefab(int id)
     {
@@ -112,24 +114,5 @@ public class ShopCharacterUi : Behaviour
                 break;
             }
         }
-    }
-
-    private List<ShopItem> CreateItems(RectTransform grid, int from, int to)
-    {
-        var items = new List<ShopItem>();
-        if (shopItemPrefab is null)
-        {
-            return items;
-        }
-        for (var i = from; i < to; i++)
-        {
-            var item = EngineObject.Instantiate(shopItemPrefab.SceneObject, grid.Transform).GetComponent<ShopItem>()!;
-            item.SceneObject.Name = "Character " + Records[i].itemId;
-            item.ItemId = Records[i].itemId;
-            item.owner = this;
-            item.SceneObject.SetActive(true);
-            items.Add(item);
-        }
-        return items;
     }
 }
