@@ -9,6 +9,9 @@ public sealed class AppOptions
 
     public int Frames { get; private set; }
 
+    /// <summary>Seconds of game time per frame, whatever the frame took (0: the real clock).</summary>
+    public double FixedStep { get; private set; }
+
     public string? ScreenshotPath { get; private set; }
 
     public int Width { get; private set; } = 540;
@@ -37,6 +40,8 @@ public sealed class AppOptions
           --data-dir PATH        where saves, preferences and logs live (default: $TAZZELO_DATA_DIR or ~/.local/share/tazzelo)
           --window WxH           window size in pixels (default 540x960)
           --frames N             run N frames, then quit
+          --fixed-step FPS       advance the game 1/FPS s every frame, whatever the frame took (scripted runs that
+                                 play the same on a slow machine as on a fast one)
           --screenshot PATH      save a PNG of the last frame to PATH
           --remote-config PATH   remote configuration keys laid over the shipped ones
           --aa auto|on|off       4x anti-aliasing (default auto: off where drawing is in software)
@@ -92,6 +97,14 @@ public sealed class AppOptions
                         throw new FormatException($"--frames needs a positive whole number, not \"{frames}\".");
                     }
                     o.Frames = n;
+                    break;
+                case "--fixed-step":
+                    var rate = Value();
+                    if (!int.TryParse(rate, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps is < 1 or > 1000)
+                    {
+                        throw new FormatException($"--fixed-step needs frames a second from 1 to 1000, not \"{rate}\".");
+                    }
+                    o.FixedStep = 1.0 / fps;
                     break;
                 case "--input-script":
                     // Read and checked here, so a script that cannot play stops the program before the window opens.

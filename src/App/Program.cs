@@ -64,6 +64,7 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             Frames = options.Frames,
+            FixedStep = options.FixedStep,
             ScreenshotPath = options.ScreenshotPath,
             FrameStats = options.FrameStats,
             Antialiasing = options.Antialiasing,

@@ -147,7 +147,7 @@ public sealed class WindowHost
             {
                 frameRate = ApplyFrameRate(frameRate, stats is not null);
                 var now = clock.Elapsed.TotalSeconds;
-                var delta = frames == 0 ? 1.0 / 60.0 : now - last;
+                var delta = options.FixedStep > 0 ? options.FixedStep : frames == 0 ? 1.0 / 60.0 : now - last;
                 last = now;
                 Screen.SetSize(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
                 // Minimising pauses the game and leaving the window takes its focus, as on a phone.

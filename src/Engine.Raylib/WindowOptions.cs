@@ -35,6 +35,13 @@ public sealed class WindowOptions
     /// </summary>
     public Func<IReadOnlyList<string>>? FramePictures { get; init; }
 
+    /// <summary>
+    /// Advance the game by this many seconds every frame instead of the time the frame took (0: the real clock). A
+    /// scripted run counts its touches in frames; with the real clock a slow machine moves the game further between
+    /// two touches than a fast one, so the same script plays differently under load.
+    /// </summary>
+    public double FixedStep { get; init; }
+
     /// <summary>Runs just before each world step, after the pointer went to the UI.</summary>
     public Action<World>? BeforeStep { get; init; }
 }
