@@ -1,6 +1,7 @@
 using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 namespace Tazzelo.Game.Tests.IdleArcade;
 
@@ -86,7 +87,12 @@ public sealed class ArcadeNextShopTests : ArcadeOverRunnerTest
         SorvelIdlePlayerPrefsManager.SetTutorialDone();
         Enter();
         SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(3);
+        var furnitureShop = SorvelIdleFurnitureShopPanel.Instance!;
+        furnitureShop.ShowPanel();
+        World.Seconds(1);
         ConfigVars.Instance.NextIdle();
+        World.Seconds(1);
+        Assert.Equal(-2500f, furnitureShop.shopPanel!.GetComponent<RectTransform>()!.AnchoredPosition.Y, 1f);
         Assert.Equal((1, 15), (SorvelIdlePlayerPrefsManager.GetIdleAreaCompletedCount(1), SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox()));
         Assert.Equal(1, Game.ActiveSaveData!.IdleLevelNumber);
         Assert.Equal(0, new LocalDiskSaveManager().Load<Scripts.Managers.ActiveSaveData>()?.IdleLevelNumber ?? 0);

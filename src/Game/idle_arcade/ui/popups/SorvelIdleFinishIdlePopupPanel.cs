@@ -23,6 +23,11 @@ public class SorvelIdleFinishIdlePopupPanel : SorvelPopupPanel
     public override void OnShown()
     {
         base.OnShown();
+        // The shop is over: its furniture shop would otherwise stay open behind the way into the next one.
+        if (SorvelIdleFurnitureShopPanel.Instance is { } furnitureShop && furnitureShop.Exists())
+        {
+            furnitureShop.HidePanel();
+        }
         SorvelIdlePopupMotion.ScaleIn(_panel);
         var manager = SorvelIdleManager.Instance;
         PublisherEvents.SendEvent("idlearea_completed", new Dictionary<string, object?>
