@@ -147,6 +147,7 @@ public static class EventLog
         {
             CloseFile(path);
             Failing.Remove(path);
+            PathOf.Remove(dataFolder);
         }
     }
 

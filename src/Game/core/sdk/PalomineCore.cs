@@ -302,8 +302,15 @@ public sealed class PalomineCore
         loop.AddTicker(TrackPlayTime);
         loop.AddShutdown(() =>
         {
-            playTime?.Flush();
-            queue?.Flush();
+            // A play-time failure must not keep the queued events from their file.
+            try
+            {
+                playTime?.Flush();
+            }
+            finally
+            {
+                queue?.Flush();
+            }
         });
     }
 

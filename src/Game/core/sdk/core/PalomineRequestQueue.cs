@@ -112,7 +112,7 @@ public sealed class PalomineRequestQueue
     /// </summary>
     private bool BuildAsIs(PalomineRequest request)
     {
-        if (request.data is not { } data)
+        if (request.data is not { } data || !IsPlainAscii(request.url))
         {
             return false;
         }
@@ -145,6 +145,11 @@ public sealed class PalomineRequestQueue
         writer.Flush();
         return true;
     }
+
+    // The writer refuses a lone surrogate and escapes other characters than the rewrite does; a path of printable
+    // ASCII with no quote or backslash is written the same by both.
+    private static bool IsPlainAscii(string? url) =>
+        url is null || (!url.AsSpan().ContainsAnyExceptInRange((char)0x20, (char)0x7E) && url.AsSpan().IndexOfAny('"', '\\') < 0);
 
     /// <summary>
     /// Whether <paramref name="json"/> is one strict JSON value the parse and rewrite gives back unchanged: nothing

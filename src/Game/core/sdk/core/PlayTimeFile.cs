@@ -108,8 +108,15 @@ public sealed class PlayTimeFile
             failure = workerFailure;
             workerFailure = null;
         }
-        failure?.Throw();
-        Save();
+        // What is left is written even when an earlier save on the worker failed: the failure is raised after it.
+        try
+        {
+            Save();
+        }
+        finally
+        {
+            failure?.Throw();
+        }
     }
 
     private void SaveUntilSettled()
