@@ -52,6 +52,9 @@ public class PaintManager : Behaviour
         }
         if (Layer is { } layer && m_BackgroundOverride is { } sign)
         {
+            // The strokes come back with the logo: a save from a blank layer would otherwise overwrite the logo.
+            layer.CopyPixelsFrom(ConvertTexture.LoadTexture(ConvertTexture.GetSavePath(ConvertTexture.LayerFile), layer));
+            layer.Apply();
             var saved = ConvertTexture.LoadTexture(ConvertTexture.GetSavePath(ConvertTexture.LogoFile), layer);
             sign.CopyPixelsFrom(saved);
             sign.Apply();
