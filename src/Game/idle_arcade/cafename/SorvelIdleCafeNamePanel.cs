@@ -152,7 +152,13 @@ public class SorvelIdleCafeNamePanel : Behaviour
     public void Save()
     {
         CurrentMat = _currentPainter?.GetPaintMat();
-        var copy = ReadExternalTexture(CurrentMat?.Texture);
+        if (CurrentMat?.Texture is null)
+        {
+            // Without the painter's picture a blank of the wrong size would be stored and refused at the next load.
+            Log.Warning("The cafe name cannot be saved: the painter has no picture.");
+            return;
+        }
+        var copy = ReadExternalTexture(CurrentMat.Texture);
         SorvelIdlePlayerPrefsManager.SetYourNameImage(copy.GetRawTextureData());
         if (Saved() is { } saved)
         {
