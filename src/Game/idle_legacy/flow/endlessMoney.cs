@@ -61,7 +61,7 @@ public class endlessMoney : Behaviour
         ResetOffset();
         if (CoinSpawner.Instance is { } coins && coins.Exists() && MoneyUI.Instance?.Transform.Parent is { } counter)
         {
-            coins.SpawnCoinsForIdle(counter.LocalPosition, Transform.Position, 60, 60, false, true, false);
+            coins.SpawnCoinsForIdle(counter.Position, Transform.Position, 60, 60, false, true, false);
         }
         if (GameManager.Instance is { ActiveSaveData: { } record } game && game.Exists())
         {

@@ -95,14 +95,17 @@ public class ShopItem : Behaviour, IShopItem
     public int RewardedCount(int id)
     {
         var entries = (PublisherExtension.GetRemoteString(NeedsKey, DefaultNeeds) ?? DefaultNeeds).Split(',');
+        // A fresh count each call: an earlier call's answer must not stand in when no entry parses.
+        var count = 0;
         for (var i = 0; i < entries.Length && i <= id; i++)
         {
             if (int.TryParse(entries[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var need))
             {
-                _rwcount = need;
+                count = need;
             }
         }
-        return _rwcount;
+        _rwcount = count;
+        return count;
     }
 
     public int getRwCount() => Prefs.GetInt(WatchedKey(ItemId), 0);

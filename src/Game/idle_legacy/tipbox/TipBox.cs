@@ -56,6 +56,7 @@ public class TipBox : Behaviour
 
     public IEnumerator Countdown(float seconds)
     {
+        var shownSeconds = -1;
         Ready = false;
         if (trigger is not null)
         {
@@ -74,9 +75,12 @@ public class TipBox : Behaviour
             }
             // A zero countdown is ready on the next frame rather than dividing by zero.
             p += seconds > 0f ? Time.DeltaTime / seconds : 2f;
-            if (TxtCount is not null)
+            var left = Math.Max(0, (int)(seconds - seconds * p));
+            // The text changes once a second; building it every frame made a string a frame.
+            if (TxtCount is not null && left != shownSeconds)
             {
-                TxtCount.Value = Math.Max(0, (int)(seconds - seconds * p)).ToString(CultureInfo.InvariantCulture);
+                shownSeconds = left;
+                TxtCount.Value = left.ToString(CultureInfo.InvariantCulture);
             }
             yield return null;
         }
