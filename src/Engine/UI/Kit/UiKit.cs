@@ -113,6 +113,36 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A horizontal strip of pages seen through <paramref name="view"/>: the view masks it and a drag snaps from page to
+    /// page. The strip (the scroll's content, named <paramref name="contentName"/>) starts at the view's left edge at
+    /// the view's size; whoever fills it sizes it to its pages.
+    /// </summary>
+    public static ScrollRect PageStrip(RectTransform view, string contentName)
+    {
+        Fill(view, Color.Clear);
+        view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var content = At(view.SceneObject, contentName, UiAnchor.Left, Vector2.Zero, view.SizeDelta);
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = view;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.SnapToPages = true;
+        return scroll;
+    }
+
+    /// <summary>A centred row for a pager's dots, each at its own size and a small gap apart.</summary>
+    public static HorizontalLayoutGroup DotRow(RectTransform row)
+    {
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 26f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        return layout;
+    }
+
     /// <summary>A content sprite shown whole at its own shape inside the element, tinted by <paramref name="color"/>; it lets the pointer through.</summary>
     public static Image Picture(RectTransform rect, string sprite, Color color)
     {

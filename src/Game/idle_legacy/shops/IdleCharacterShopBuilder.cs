@@ -169,22 +169,11 @@ internal static class IdleCharacterShopBuilder
         var card = UiKit.At(shop, "Card", UiAnchor.Bottom, new Vector2(0f, 170f), new Vector2(1020f, 880f));
         UiKit.Panel(card, Cream);
         var view = UiKit.At(card.SceneObject, "Pages", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(PageWidth, PageHeight));
-        UiKit.Fill(view, Color.Clear);
-        view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        var content = UiKit.At(view.SceneObject, "Content", UiAnchor.Left, Vector2.Zero, new Vector2(PageWidth, PageHeight));
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = view;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.SnapToPages = true;
+        var scroll = UiKit.PageStrip(view, "Content");
+        var content = scroll.Content!;
 
         var dots = UiKit.At(card.SceneObject, "Page Dots", UiAnchor.Bottom, new Vector2(0f, 30f), new Vector2(600f, 50f));
-        var layout = dots.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 26f;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        UiKit.DotRow(dots);
 
         var ui = shop.AddComponent<ShopCharacterUi>();
         ui.Scroll = scroll;

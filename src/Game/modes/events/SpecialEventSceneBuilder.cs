@@ -142,26 +142,14 @@ public static class SpecialEventSceneBuilder
         UiKit.Label(UiKit.At(card.SceneObject, "Subtitle", UiAnchor.Top, new Vector2(0, -180), new Vector2(800, 70)), "Fill the big cup to win the special cup!", 44, Ink).ShrinkToFit();
 
         var view = UiKit.At(card.SceneObject, "Levels", UiAnchor.Top, new Vector2(0, -270), new Vector2(PageWidth, PageHeight));
-        UiKit.Fill(view, Color.Clear);
-        view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        var content = UiKit.At(view.SceneObject, "Pages", UiAnchor.Left, Vector2.Zero, new Vector2(PageWidth, PageHeight));
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = view;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.SnapToPages = true;
+        var scroll = UiKit.PageStrip(view, "Pages");
         var list = view.SceneObject.AddComponent<EventUi>();
         list.gridRect = scroll;
         list.rowTemplate = RowTemplate();
         menu.Eventui = list;
 
         var dots = UiKit.At(card.SceneObject, "Page Dots", UiAnchor.Bottom, new Vector2(0, 120), new Vector2(600, 40));
-        var layout = dots.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 26;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        UiKit.DotRow(dots);
         var indicator = dots.SceneObject.AddComponent<PageIndicator>();
         indicator.Scroll = scroll;
         indicator.ActiveColor = Purple;
