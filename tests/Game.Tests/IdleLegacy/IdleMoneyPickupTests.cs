@@ -117,6 +117,7 @@ public sealed class IdleMoneyPickupTests : HudTest
 
         Assert.Equal(on, controller.m_ProgressiveAddWallBanner!.ActiveSelf);
         Assert.Equal(on, controller.m_ProgressiveBuck!.ActiveSelf);
+        Assert.Equal(on, controller.ProgressiveAddSave!.SceneObject.ActiveInHierarchy);
         var shelf = controller.m_CookieShelfs[0];
         var authored = IdleMapLayouts.Load(0).Props.Single(p => p.Name == "Shelf").Position;
         Assert.Equal(authored.Y - (on ? layout.ShelfDrop : 0f), shelf.LocalPosition.Y, 3);

@@ -33,11 +33,13 @@ public static class IdleGameplaySceneBuilder
         var maps = mapsObject.AddComponent<IdleLevelManager>();
         var hud = IdleHudBuilder.Build();
         controller.Joystick = hud.Joystick.SceneObject;
+        controller.ProgressiveAddSave = hud.ProgressiveBadge;
         controller.orderData = IdleOrders.Catalogue();
         controller.orderBaloonPrefab = IdleWalkersBuilder.BalloonEntry();
         IdleProductTemplates.Pool(environment.Transform);
         controller.IdleNamePanel = IdleNameBoardBuilder.Build(environment.Transform, hud);
-        controller.Tipbox = IdleTipBoxBuilder.Build(environment.Transform, hud.Canvas.SceneObject).SceneObject;
+        controller.m_TipBoxPrefab = IdleTipBoxBuilder.Template(hud.Canvas.SceneObject);
+        controller.Tipbox = IdleTipBoxBuilder.Place(controller.m_TipBoxPrefab, environment.Transform);
         var start = IdleMapLayouts.Load(Math.Min(IdleLevelManager.IdleLevelNumber(), IdleLevelManager.totalNumberOfLevel - 1));
         var player = BuildPlayer(environment.Transform, start.PlayerStart, hud);
         IdleCharacterShopBuilder.Build(environment.Transform, hud, player.SceneObject);
