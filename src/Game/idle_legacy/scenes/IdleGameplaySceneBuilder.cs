@@ -38,6 +38,8 @@ public static class IdleGameplaySceneBuilder
         controller.orderBaloonPrefab = IdleWalkersBuilder.BalloonEntry();
         IdleProductTemplates.Pool(environment.Transform);
         controller.IdleNamePanel = IdleNameBoardBuilder.Build(environment.Transform, hud);
+        // The board on the wall moves in the sponsored variant; the spot in front of the old place stays.
+        controller.m_DesignYourLogo = controller.IdleNamePanel.Transform.Find("Board");
         controller.m_TipBoxPrefab = IdleTipBoxBuilder.Template(hud.Canvas.SceneObject);
         controller.Tipbox = IdleTipBoxBuilder.Place(controller.m_TipBoxPrefab, environment.Transform);
         var start = IdleMapLayouts.Load(Math.Min(IdleLevelManager.IdleLevelNumber(), IdleLevelManager.totalNumberOfLevel - 1));
