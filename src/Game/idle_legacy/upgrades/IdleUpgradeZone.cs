@@ -22,8 +22,8 @@ public class IdleUpgradeZone : Behaviour
     public const float PopupFieldOfView = 20f;
 
     /// <summary>
-    /// How the player stands while its popup is open: facing the camera, a quarter of a right angle off towards the
-    /// wall the zone stands by, so the front of the outfit shows.
+    /// How the player stands while its popup is open: facing the camera, 25 degrees off towards the wall the zone
+    /// stands by, so the front of the outfit shows.
     /// </summary>
     public static readonly Vector3 PopupFacing = new(0f, 155f, 0f);
 
