@@ -228,7 +228,7 @@ public class SorvelIdleBarista : Behaviour, ISorvelIdleBarista
             var cup = area.GetReadyBaristaOrderItem();
             cup.SceneObject.SetActive(true);
             cup.Transform.SetParent(_orderParent ?? Transform, keepWorld: true);
-            cup.Transform.TweenLocalMove(new Vector3(0f, _currentCarryingOrders.Count + 1, 0f), 0.1f).SetEase(Ease.InOutSine);
+            cup.SlideLocalTo(new Vector3(0f, _currentCarryingOrders.Count + 1, 0f), 0.1f, Ease.InOutSine);
             cup.Transform.LocalRotation = Quaternion.Identity;
             cup.Transform.LocalScale = Vector3.One;
             _currentCarryingOrders.Add(cup);
@@ -285,7 +285,7 @@ public class SorvelIdleBarista : Behaviour, ISorvelIdleBarista
             yield return new WaitForSeconds(0.1f);
             var cup = _currentCarryingOrders[^1];
             _currentCarryingOrders.RemoveAt(_currentCarryingOrders.Count - 1);
-            Tweens.Kill(cup.Transform);
+            cup.StopSlide();
             _area?.AddReadyPlayerOrderItem(cup);
         }
         _deliveringOrders = false;
