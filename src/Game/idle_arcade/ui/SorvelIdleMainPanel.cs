@@ -47,6 +47,7 @@ public class SorvelIdleMainPanel : SorvelPanel
     public AnimationCurve? _gainCurve;
     public AnimationCurve? _yCurve;
     private readonly Dictionary<SceneObject, Stack<SorvelIdleFlight>> _spareFlights = [];
+    private Action<SorvelIdleTableExpMoneyUI>? _labelFinished;
     private Action<SorvelIdleFlight>? _returnFlight;
     public SceneObject? _expTokenTemplate;
     public RectTransform? _expTargetImage;
@@ -197,7 +198,7 @@ public class SorvelIdleMainPanel : SorvelPanel
         _canvasRect = _canvasRect.Exists() ? _canvasRect : SorvelIdleManager.Instance?.UIManager?.GetComponent<RectTransform>();
         if (_canvasRect.Exists() && Take(_tableExpMoneyTemplate?.SceneObject)?.GetComponent<SorvelIdleTableExpMoneyUI>() is { } label)
         {
-            label.Show(_canvasRect, e.Target, e.Money, e.Exp);
+            label.Show(_canvasRect, e.Target, e.Money, e.Exp, _labelFinished ??= l => Return(l.GetComponent<SorvelIdleFlight>()!));
         }
     }
 
