@@ -342,10 +342,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             _customerWaitActive = data?.CustomerWaitTimeActive ?? false;
             if (_customerWaitActive)
             {
-                foreach (var customer in _customers)
-                {
-                    customer.ChangeAngryLevel(CustomerAngryLevel.Level1);
-                }
+                ShowAnger(CustomerAngryLevel.Level1);
                 if (SorvelIdleManager.Instance?.Data?.ShowTableIndicatorOnlyMoney != true)
                 {
                     _canShowIndicator = true;
@@ -398,11 +395,19 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         if (_emojiIndex < 2 && _time >= _emojiChangeTime * (_emojiIndex + 1))
         {
             _emojiIndex++;
-            foreach (var customer in _customers)
-            {
-                customer.ChangeAngryLevel((CustomerAngryLevel)_emojiIndex);
-            }
+            ShowAnger((CustomerAngryLevel)_emojiIndex);
         }
+    }
+
+    /// <summary>Every customer shows the face, and so does the table's arrow: it tells what the table waits for.</summary>
+    private void ShowAnger(CustomerAngryLevel level)
+    {
+        Sprite? face = null;
+        foreach (var customer in _customers)
+        {
+            face = customer.ChangeAngryLevel(level) ?? face;
+        }
+        _indicator?.ChangeIcon(face);
     }
 
     private void PlayerDelivery()
