@@ -36,8 +36,8 @@ public class SorvelIdleCustomerAI : Behaviour
     private float _lastAnimSpeed = 1f;
     private bool _initialized;
     private int _framesToOrder;
-    // Seconds until the drinking customer's cup shows in the hand (negative: none pending).
-    private float _heldCupIn = -1f;
+    // The game time at which the drinking customer's cup shows in the hand (NaN: none pending).
+    private float _heldCupAt = float.NaN;
 
     /// <summary>Frames from reaching the chair to ordering, the frame of arrival included.</summary>
     private const int SeatFrames = 5;
@@ -115,14 +115,10 @@ public class SorvelIdleCustomerAI : Behaviour
         {
             return;
         }
-        if (_heldCupIn >= 0f)
+        if (Time.Elapsed >= _heldCupAt)
         {
-            _heldCupIn -= Time.DeltaTime;
-            if (_heldCupIn <= 0f)
-            {
-                _heldCupIn = -1f;
-                SetHeldCupShown(true);
-            }
+            _heldCupAt = float.NaN;
+            SetHeldCupShown(true);
         }
         if (_paused)
         {
@@ -191,7 +187,7 @@ public class SorvelIdleCustomerAI : Behaviour
         {
             items[from + i].Consume(hand, (count - 1 - i) * (0.5f + pause));
         }
-        _heldCupIn = 0.3f;
+        _heldCupAt = Time.Elapsed + 0.3f;
         Pose(walk: false, sit: false, drink: true);
     }
 

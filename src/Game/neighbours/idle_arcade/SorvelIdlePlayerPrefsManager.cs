@@ -44,6 +44,18 @@ public static class SorvelIdlePlayerPrefsManager
         return key;
     }
 
+    // An enum's own ToString boxes the value; the furniture keys ask for the same few names every payment.
+    private static string TypeName(AllFurnitureTypes type)
+    {
+        var names = WorldOwned<ShopKeys>.Current.TypeNames;
+        if (!names.TryGetValue(type, out var name))
+        {
+            name = type.ToString();
+            names[type] = name;
+        }
+        return name;
+    }
+
     private static string ShopKey(string suffix, int kind, int id)
     {
         var keys = ShopKeys.For(GetCurrentShopIndex());
@@ -172,17 +184,17 @@ public static class SorvelIdlePlayerPrefsManager
     }
 
     // Furniture (types by their member names, as the remote document spells them).
-    public static bool IsFurnitureUnlocked(AllFurnitureTypes type, string id) => IsFurnitureUnlocked(type.ToString(), id);
+    public static bool IsFurnitureUnlocked(AllFurnitureTypes type, string id) => IsFurnitureUnlocked(TypeName(type), id);
 
-    public static void SetFurnitureUnlocked(AllFurnitureTypes type, string id, bool value) => SetFurnitureUnlocked(type.ToString(), id, value);
+    public static void SetFurnitureUnlocked(AllFurnitureTypes type, string id, bool value) => SetFurnitureUnlocked(TypeName(type), id, value);
 
-    public static string GetFurnitureTypeSelectedItem(AllFurnitureTypes type) => GetFurnitureTypeSelectedItem(type.ToString());
+    public static string GetFurnitureTypeSelectedItem(AllFurnitureTypes type) => GetFurnitureTypeSelectedItem(TypeName(type));
 
-    public static void SetFurnitureTypeSelectedItem(AllFurnitureTypes type, string id) => SetFurnitureTypeSelectedItem(type.ToString(), id);
+    public static void SetFurnitureTypeSelectedItem(AllFurnitureTypes type, string id) => SetFurnitureTypeSelectedItem(TypeName(type), id);
 
-    public static int GetFurnitureWatchedRWCount(AllFurnitureTypes type, string id) => GetFurnitureWatchedRWCount(type.ToString(), id);
+    public static int GetFurnitureWatchedRWCount(AllFurnitureTypes type, string id) => GetFurnitureWatchedRWCount(TypeName(type), id);
 
-    public static void SetFurnitureWatchedRWCount(AllFurnitureTypes type, string id, int count) => SetFurnitureWatchedRWCount(type.ToString(), id, count);
+    public static void SetFurnitureWatchedRWCount(AllFurnitureTypes type, string id, int count) => SetFurnitureWatchedRWCount(TypeName(type), id, count);
 
     private static bool IsFurnitureUnlocked(string type, string id) => Flag(ShopKey("sorvel_idle_furniture_unlocked_", type, id));
 
@@ -316,6 +328,9 @@ public static class SorvelIdlePlayerPrefsManager
         public Dictionary<(string, string, string), string> Texts { get; } = [];
 
         public Dictionary<(string, int, int), string> Numbered { get; } = [];
+
+        /// <summary>The furniture types' member names (the same for every shop).</summary>
+        public Dictionary<AllFurnitureTypes, string> TypeNames { get; } = [];
 
         public static ShopKeys For(int shop)
         {
