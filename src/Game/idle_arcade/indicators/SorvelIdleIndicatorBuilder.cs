@@ -28,7 +28,8 @@ internal static class SorvelIdleIndicatorBuilder
         var indicator = template.SceneObject.AddComponent<SorvelIdleTableIndicator>();
         indicator._area = holder;
         indicator._horizontalPadding = 80f;
-        indicator._verticalPadding = 220f;
+        // Below the HUD's top bar and progress bar (the arrow's tip too), above the exit button and the banner.
+        indicator._verticalPadding = 400f;
         UiKit.Picture(UiKit.Stretch(template.SceneObject, "Back", 10f), "circle", Color.White).RaycastTarget = false;
         // The table sets the icon to what it waits for: its customers' mood, then its money.
         indicator._icon = UiKit.Picture(UiKit.Stretch(template.SceneObject, "Icon", 28f), "face_calm", Color.White);
