@@ -19,6 +19,7 @@ public class ArcadeIndicatorFrameBenchmark
     private TestWorld world = null!;
     private EventBus bus = null!;
     private SorvelIdleTable[] tables = [];
+    private GameEvents.OnSorvelIdleShowMoneyExp[] payments = [];
     private int frame;
 
     /// <summary>With the labels: each table pays again as its label goes back to the pool.</summary>
@@ -46,6 +47,11 @@ public class ArcadeIndicatorFrameBenchmark
         world.Frames(3);
         var shop = SorvelIdleManager.Instance?.CurrentActiveShop ?? throw new InvalidOperationException("The arcade did not wake.");
         tables = [.. shop.Tables];
+        // The same payment each time, made once, so the bench's own events are not counted as the frame's bytes.
+        payments = [.. tables.Select(t => new GameEvents.OnSorvelIdleShowMoneyExp(t.Transform, 12, 3))];
+        // Nobody serves here, so the cafe sends no boxes: the counter's pile would only grow, a new cup every box.
+        var area = shop.CoffeeArea!;
+        typeof(SorvelIdleCoffeeArea).GetField("_spawnedBoxCount", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(area, area.MaxSpawnBoxCount);
         var wants = typeof(SorvelIdleTable).GetField("_canShowIndicator", BindingFlags.NonPublic | BindingFlags.Instance)!;
         for (var i = 0; i < tables.Length; i++)
         {
@@ -73,9 +79,9 @@ public class ArcadeIndicatorFrameBenchmark
         // A label rises two seconds; each table pays again as its label goes back to the pool.
         if (Labels && frame++ % 130 == 0)
         {
-            foreach (var table in tables)
+            foreach (var payment in payments)
             {
-                bus.Fire(new GameEvents.OnSorvelIdleShowMoneyExp(table.Transform, 12, 3));
+                bus.Fire(payment);
             }
         }
         world.Frame();

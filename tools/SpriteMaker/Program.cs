@@ -260,6 +260,35 @@ static bool StarShape(float x, float y, float cx, float cy, float outer, float i
     return inside;
 }
 Write(outDir, "star", 128, 128, (x, y) => StarShape(x, y, 64, 68, 62, 25) ? Rgba(1, 1, 1) : default);
+// A waiting customer's three moods, as its table's screen-edge arrow shows them: content, cross, angry.
+foreach (var (name, mood) in new[] { ("face_calm", 0), ("face_cross", 1), ("face_angry", 2) })
+{
+    Write(outDir, name, 96, 96, (x, y) =>
+    {
+        var d = Vector2.Distance(new(x, y), new(48, 48));
+        if (d > 44) return default;
+        var skin = mood switch { 0 => Rgba(1f, 0.84f, 0.3f), 1 => Rgba(1f, 0.66f, 0.25f), _ => Rgba(0.93f, 0.35f, 0.25f) };
+        var ink = Rgba(0.3f, 0.17f, 0.1f);
+        if (d > 40) return ink;
+        // eyes
+        if (Vector2.Distance(new(x, y), new(34, 40)) < 5 || Vector2.Distance(new(x, y), new(62, 40)) < 5) return ink;
+        // brows: none when content, slanted down to the middle when cross or angry (steeper when angry)
+        if (mood > 0)
+        {
+            var slope = mood == 1 ? 0.25f : 0.5f;
+            var edge = x < 48 ? x - 24 : 72 - x;
+            if (edge >= 0 && edge <= 18 && MathF.Abs(y - (28 + slope * edge)) < 2.2f) return ink;
+        }
+        // mouth: a smile, a flat line, a frown
+        var mx = x - 48;
+        if (MathF.Abs(mx) <= 16)
+        {
+            var curve = mood switch { 0 => 66 + 8 * (1 - mx * mx / 256f), 1 => 68f, _ => 74 - 8 * (1 - mx * mx / 256f) };
+            if (MathF.Abs(y - curve) < 2.5f) return ink;
+        }
+        return skin;
+    });
+}
 Write(outDir, "star_shine", 192, 192, (x, y) =>
 {
     // twelve soft rays fading out from the middle

@@ -1,5 +1,4 @@
 using GameAssets.Scripts.InGame;
-using System.Collections;
 using System.Numerics;
 using AILib;
 using StudioSorvel;
@@ -45,8 +44,11 @@ public class SorvelIdleBarista : Behaviour, ISorvelIdleBarista
     private bool _paused;
     private float _lastAnimSpeed;
     private EventBus? _eventBus;
-    private Routine? _collectRoutine;
-    private Routine? _deliverRoutine;
+    // The barista takes and drops cups at a steady beat on every trip, so the beat is timed here rather than by a
+    // routine each time: the game time of the next step, NaN for none. The beats run while the arcade is paused.
+    private float _collectAt = float.NaN;
+    private bool _collectFirst;
+    private float _dropAt = float.NaN;
 
     public int ID => _baristaID;
 
@@ -75,9 +77,9 @@ public class SorvelIdleBarista : Behaviour, ISorvelIdleBarista
         _data = data;
         _currentCarryingOrders.Clear();
         _collectCoffeeCollider?.AddTriggerListener(CollisionType.Enter, (other, _) => { if (IsMe(other)) { CollectZoneEntered(); } });
-        _collectCoffeeCollider?.AddTriggerListener(CollisionType.Exit, (other, _) => { if (IsMe(other)) { StopRoutine(ref _collectRoutine); _collectingOrders = false; } });
+        _collectCoffeeCollider?.AddTriggerListener(CollisionType.Exit, (other, _) => { if (IsMe(other)) { _collectAt = float.NaN; _collectingOrders = false; } });
         _deliverCoffeeCollider?.AddTriggerListener(CollisionType.Enter, (other, _) => { if (IsMe(other)) { DeliverZoneEntered(); } });
-        _deliverCoffeeCollider?.AddTriggerListener(CollisionType.Exit, (other, _) => { if (IsMe(other)) { StopRoutine(ref _deliverRoutine); _deliveringOrders = false; } });
+        _deliverCoffeeCollider?.AddTriggerListener(CollisionType.Exit, (other, _) => { if (IsMe(other)) { _dropAt = float.NaN; _deliveringOrders = false; } });
         _capacityData = data.GetUpgrade(SorvelIdleRemoteDataReader.CapacityUpgrade);
         _speedData = data.GetUpgrade(SorvelIdleRemoteDataReader.SpeedUpgrade);
         RefreshCapacity();
@@ -126,6 +128,17 @@ public class SorvelIdleBarista : Behaviour, ISorvelIdleBarista
 
     protected override void Update()
     {
+        // A comparison that is false for NaN: no step pending.
+        if (Time.Elapsed >= _collectAt)
+        {
+            _collectAt = float.NaN;
+            CollectStep();
+        }
+        if (Time.Elapsed >= _dropAt)
+        {
+            _dropAt = float.NaN;
+            Drop();
+        }
         if (_paused)
         {
             if (_animator.Exists() && _animator.Speed != 0f)
@@ -216,39 +229,39 @@ public class SorvelIdleBarista : Behaviour, ISorvelIdleBarista
         {
             return;
         }
-        StopRoutine(ref _collectRoutine);
-        _collectRoutine = StartRoutine(CollectOrders());
+        _collectFirst = true;
+        CollectStep();
     }
 
-    private IEnumerator CollectOrders()
+    /// <summary>Takes the top cup of the pile, then another half a second later, up to the capacity or an empty pile.</summary>
+    private void CollectStep()
     {
-        var first = true;
-        while (_area is { } area && _currentCarryingOrders.Count < _baristaCapacity && area.ReadyBaristaOrderItems.Count > 0)
+        if (_area is not { } area || _currentCarryingOrders.Count >= _baristaCapacity || area.ReadyBaristaOrderItems.Count == 0)
         {
-            var cup = area.GetReadyBaristaOrderItem();
-            cup.SceneObject.SetActive(true);
-            cup.Transform.SetParent(_orderParent ?? Transform, keepWorld: true);
-            cup.Transform.TweenLocalMove(new Vector3(0f, _currentCarryingOrders.Count + 1, 0f), 0.1f).SetEase(Ease.InOutSine);
-            cup.Transform.LocalRotation = Quaternion.Identity;
-            cup.Transform.LocalScale = Vector3.One;
-            _currentCarryingOrders.Add(cup);
-            if (first)
-            {
-                first = false;
-                if (_animator.Exists() && _animator.HasController)
-                {
-                    _animator.ResetTrigger(Walk);
-                    _animator.ResetTrigger(WalkHandsOpen);
-                    _animator.ResetTrigger(Idle);
-                    _animator.SetTrigger(IdleHandsOpen);
-                    _animator.CrossFade(IdleHandsOpen, 0.15f);
-                }
-                _collectingOrders = true;
-            }
-            yield return new WaitForSeconds(0.5f);
+            _collectingOrders = false;
+            return;
         }
-        _collectingOrders = false;
-        _collectRoutine = null;
+        var cup = area.GetReadyBaristaOrderItem();
+        cup.SceneObject.SetActive(true);
+        cup.Transform.SetParent(_orderParent ?? Transform, keepWorld: true);
+        cup.SlideLocalTo(new Vector3(0f, _currentCarryingOrders.Count + 1, 0f), 0.1f, Ease.InOutSine);
+        cup.Transform.LocalRotation = Quaternion.Identity;
+        cup.Transform.LocalScale = Vector3.One;
+        _currentCarryingOrders.Add(cup);
+        if (_collectFirst)
+        {
+            _collectFirst = false;
+            if (_animator.Exists() && _animator.HasController)
+            {
+                _animator.ResetTrigger(Walk);
+                _animator.ResetTrigger(WalkHandsOpen);
+                _animator.ResetTrigger(Idle);
+                _animator.SetTrigger(IdleHandsOpen);
+                _animator.CrossFade(IdleHandsOpen, 0.15f);
+            }
+            _collectingOrders = true;
+        }
+        _collectAt = Time.Elapsed + 0.5f;
     }
 
     private void DeliverZoneEntered()
@@ -257,48 +270,43 @@ public class SorvelIdleBarista : Behaviour, ISorvelIdleBarista
         {
             return;
         }
-        StopRoutine(ref _deliverRoutine);
-        _deliverRoutine = StartRoutine(DeliverOrders());
+        DeliverStep();
     }
 
-    private IEnumerator DeliverOrders()
+    /// <summary>Drops the top cup on the counter a tenth of a second after each, until the hands are empty.</summary>
+    private void DeliverStep()
     {
-        while (true)
+        if (_currentCarryingOrders.Count == 0)
         {
-            if (_currentCarryingOrders.Count == 0)
+            if (_area is { ReadyBaristaOrderItems.Count: 0 } && _animator.Exists() && _animator.HasController)
             {
-                if (_area is { ReadyBaristaOrderItems.Count: 0 } && _animator.Exists() && _animator.HasController)
-                {
-                    _animator.ResetTrigger(Walk);
-                    _animator.ResetTrigger(WalkHandsOpen);
-                    _animator.ResetTrigger(IdleHandsOpen);
-                    _animator.SetTrigger(Idle);
-                    _animator.CrossFade(Idle, 0.15f);
-                }
-                break;
+                _animator.ResetTrigger(Walk);
+                _animator.ResetTrigger(WalkHandsOpen);
+                _animator.ResetTrigger(IdleHandsOpen);
+                _animator.SetTrigger(Idle);
+                _animator.CrossFade(Idle, 0.15f);
             }
-            _deliveringOrders = true;
-            if (_animator.Exists() && _animator.HasController)
-            {
-                _animator.Play(Idle, -1, 0f);
-            }
-            yield return new WaitForSeconds(0.1f);
+            _deliveringOrders = false;
+            return;
+        }
+        _deliveringOrders = true;
+        if (_animator.Exists() && _animator.HasController)
+        {
+            _animator.Play(Idle, -1, 0f);
+        }
+        _dropAt = Time.Elapsed + 0.1f;
+    }
+
+    private void Drop()
+    {
+        if (_currentCarryingOrders.Count > 0)
+        {
             var cup = _currentCarryingOrders[^1];
             _currentCarryingOrders.RemoveAt(_currentCarryingOrders.Count - 1);
-            Tweens.Kill(cup.Transform);
+            cup.StopSlide();
             _area?.AddReadyPlayerOrderItem(cup);
         }
-        _deliveringOrders = false;
-        _deliverRoutine = null;
-    }
-
-    private void StopRoutine(ref Routine? handle)
-    {
-        if (handle is not null)
-        {
-            StopRoutine(handle);
-            handle = null;
-        }
+        DeliverStep();
     }
 
     /// <summary>Drops the barista's subscriptions (its coffee area is going).</summary>

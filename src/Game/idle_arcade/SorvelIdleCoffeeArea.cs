@@ -44,6 +44,9 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     private int _spawnedBoxCount;
     private float _boxSpeed;
     private readonly Stack<SorvelIdleBox> _freeBoxes = new();
+    private readonly Stack<SorvelIdleOrderItem> _freeItems = new();
+    private Action<SorvelIdleOrderItem>? _cupMade;
+    private Vector3 _itemScale = Vector3.One;
     private readonly List<SorvelIdleOrderItem> _readyBaristaOrderItems = [];
     private SceneObject? _stack;
     private float _timer;
@@ -205,10 +208,40 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
             return;
         }
         var spawn = _coffeeSpawnPosition?.Position ?? Transform.Position;
-        var cup = Instantiate(_coffeTemplate.SceneObject, spawn, Quaternion.Identity, Transform).GetComponent<SorvelIdleOrderItem>()!;
-        cup.SceneObject.SetActive(true);
+        var cup = TakeItem(_coffeTemplate, spawn);
         var first = _coffeeFirstTarget?.Position ?? spawn;
-        cup.Transform.TweenMove(first, 1f).SetEase(Ease.Linear).OnComplete(() => CupMade(cup));
+        cup.SlideTo(first, 1f, Ease.Linear, _cupMade ??= CupMade);
+    }
+
+    /// <summary>A cup a table gave back, made new again, or a new copy of the template.</summary>
+    private SorvelIdleOrderItem TakeItem(SorvelIdleOrderItem template, Vector3 position)
+    {
+        while (_freeItems.Count > 0)
+        {
+            var kept = _freeItems.Pop();
+            if (kept.Exists())
+            {
+                kept.Transform.SetParent(Transform, keepWorld: false);
+                kept.Transform.Position = position;
+                kept.Transform.Rotation = Quaternion.Identity;
+                kept.Transform.LocalScale = _itemScale;
+                kept.SceneObject.SetActive(true);
+                return kept;
+            }
+        }
+        var cup = Instantiate(template.SceneObject, position, Quaternion.Identity, Transform).GetComponent<SorvelIdleOrderItem>()!;
+        _itemScale = cup.Transform.LocalScale;
+        cup.Home = this;
+        cup.SceneObject.SetActive(true);
+        return cup;
+    }
+
+    /// <summary>A table is done with a cup of this area: it waits hidden for the next box.</summary>
+    internal void ReturnItem(SorvelIdleOrderItem item)
+    {
+        item.SceneObject.SetActive(false);
+        item.Transform.SetParent(Transform, keepWorld: false);
+        _freeItems.Push(item);
     }
 
     private SorvelIdleBox TakeBox(SorvelIdleBox template, Vector3 position)
@@ -246,7 +279,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
             }
             else
             {
-                cup.Transform.TweenMove(point + Vector3.UnitY * (height * (n / 4)), 0.5f);
+                cup.SlideTo(point + Vector3.UnitY * (height * (n / 4)), 0.5f);
             }
         }
         _eventBus?.Fire(new GameEvents.OnSorvelIdleBoxCountChanged(-1));
@@ -261,7 +294,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     {
         var cup = _readyBaristaOrderItems[^1];
         _readyBaristaOrderItems.RemoveAt(_readyBaristaOrderItems.Count - 1);
-        Tweens.Kill(cup.Transform);
+        cup.StopSlide();
         return cup;
     }
 
@@ -282,7 +315,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
             }
             else
             {
-                cup.Transform.TweenMove(point.Position + Vector3.UnitY * (height * (n / 4)), 0.3f).SetEase(Ease.InOutSine);
+                cup.SlideTo(point.Position + Vector3.UnitY * (height * (n / 4)), 0.3f, Ease.InOutSine);
             }
         }
         UpdatePlayerReadyText();
@@ -315,7 +348,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
             for (var i = 0; i < _readyOrderItems.Count; i++)
             {
                 var cup = _readyOrderItems[i];
-                Tweens.Kill(cup.Transform);
+                cup.StopSlide();
                 var layer = i <= VisiblePileLimit ? i / 4 : VisibleLayers;
                 cup.Transform.Position = _playerReadyCoffeePoints[i % _playerReadyCoffeePoints.Count].Position + Vector3.UnitY * (CupHeight(cup) * layer);
             }

@@ -1,11 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using Scripts.Managers;
 using StudioSorvel;
-using StudioSorvel.CoroutineHelper;
 using StudioSorvel.Service;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Tweening;
@@ -63,6 +61,29 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
     // A payment's money and served customers still waiting in their delays; applied at once if the arcade closes first.
     private int _pendingMoney;
     private int _pendingServed;
+
+    // The group cycle's waits, counted down in the frame (a negative count is none): every group runs the same steps,
+    // so they are kept here instead of a routine and a closure each time. They run while the arcade is paused, as
+    // delayed runs would; the waits for the customers do not.
+    private readonly List<int> _looks = [];
+    private readonly Stack<SorvelIdleOrderData> _spareOrders = new();
+    private bool _waitingToOrder;
+    private Action? _onCustomersSit;
+    private bool _waitingForNextGroup;
+    private float _nextGroupIn = -1f;
+    private float _moneyOutIn = -1f;
+    private float _collectableIn = -1f;
+    private float _moneyHideIn = -1f;
+    private float _moneyHideStep;
+    private int _moneyShown;
+    private float _creditIn = -1f;
+    private int _credit;
+    private float _starsIn = -1f;
+    private float _servedIn = -1f;
+    private int _starCustomers;
+    private int _servedCustomers;
+    private readonly List<Tween?> _starBobs = [];
+    private readonly List<Tween?> _starSpins = [];
 
     public SorvelIdleTableAreaSlot? Slot => _slot;
 
@@ -131,7 +152,12 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
 
     protected override void Update()
     {
-        if (!_initialized || _paused)
+        if (!_initialized)
+        {
+            return;
+        }
+        Waits();
+        if (_paused)
         {
             return;
         }
@@ -158,7 +184,12 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         _customersStarted = true;
         _customerWaitActive = false;
         var looks = _customers.Count > 0 && _customers[0].SkinsParent is { } skins ? skins.ChildCount : 0;
-        var pool = Enumerable.Range(1, Math.Max(0, looks - 1)).ToList();
+        var pool = _looks;
+        pool.Clear();
+        for (var look = 1; look < looks; look++)
+        {
+            pool.Add(look);
+        }
         var starts = _shop?.CustomerStartPoints ?? [];
         for (var i = 0; i < _customers.Count; i++)
         {
@@ -172,21 +203,123 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
                 pool.RemoveAt(pick);
             }
         }
-        StartRoutine(OrderRoutine(onCustomersSit));
+        _onCustomersSit = onCustomersSit;
+        _waitingToOrder = true;
     }
 
-    private IEnumerator OrderRoutine(Action? onCustomersSit)
+    /// <summary>The group's waits: ordering once everyone sits, the payment's steps, the next group once the last has gone.</summary>
+    private void Waits()
     {
-        yield return new WaitUntil(() => _customers.All(c => c.ReadyToOrder) && !_paused);
-        onCustomersSit?.Invoke();
-        var (lo, hi) = OrderRange();
-        foreach (var barista in _shop?.CurrentActiveBaristas ?? [])
+        if (_waitingToOrder && !_paused && AllCustomers(ready: true))
         {
+            _waitingToOrder = false;
+            var sat = _onCustomersSit;
+            _onCustomersSit = null;
+            sat?.Invoke();
+            Order();
+        }
+        if (_waitingForNextGroup && !_paused && AllCustomers(ready: false))
+        {
+            _waitingForNextGroup = false;
+            _nextGroupIn = 1f;
+        }
+        var dt = Time.DeltaTime;
+        if (Due(ref _nextGroupIn, dt))
+        {
+            _customersStarted = false;
+            StartCustomers(null);
+        }
+        if (Due(ref _moneyOutIn, dt))
+        {
+            MoneyOut();
+        }
+        if (Due(ref _collectableIn, dt))
+        {
+            _canCollectMoney = true;
+        }
+        while (_moneyShown > 0 && Due(ref _moneyHideIn, dt))
+        {
+            // The pile goes from the top, one every step.
+            _moneyShown--;
+            if (_moneyShown < _moneyObjects.Count)
+            {
+                _moneyObjects[_moneyShown].SetActive(false);
+            }
+            _moneyHideIn = _moneyShown > 0 ? _moneyHideStep : -1f;
+            dt = 0f;
+        }
+        dt = Time.DeltaTime;
+        if (Due(ref _creditIn, dt))
+        {
+            Credit();
+        }
+        if (Due(ref _starsIn, dt))
+        {
+            StarsFly(_starCustomers);
+        }
+        if (Due(ref _servedIn, dt))
+        {
+            Served();
+        }
+    }
+
+    /// <summary>Counts a wait down; true on the frame it runs out.</summary>
+    private static bool Due(ref float left, float dt)
+    {
+        if (left < 0f)
+        {
+            return false;
+        }
+        left -= dt;
+        if (left > 0f)
+        {
+            return false;
+        }
+        left = -1f;
+        return true;
+    }
+
+    private bool AllCustomers(bool ready)
+    {
+        foreach (var customer in _customers)
+        {
+            if (ready ? !customer.ReadyToOrder : !customer.ReadyToStartAction)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private SorvelIdleOrderData? FindOrder(OrderTypes type)
+    {
+        foreach (var order in _currentOrders)
+        {
+            if (order.Type == type)
+            {
+                return order;
+            }
+        }
+        return null;
+    }
+
+    private void Order()
+    {
+        var (lo, hi) = OrderRange();
+        var baristas = _shop?.CurrentActiveBaristas;
+        for (var b = 0; b < (baristas?.Count ?? 0); b++)
+        {
+            var barista = baristas![b];
             // A lower bound above the upper one draws the upper.
             var n = lo >= hi ? hi : EngineRandom.Range(lo, hi + 1);
-            if (_currentOrders.Find(o => o.Type == barista.OrderType) is { } entry)
+            if (FindOrder(barista.OrderType) is { } entry)
             {
                 entry.Count += n;
+            }
+            else if (_spareOrders.TryPop(out var spare))
+            {
+                spare.Reset(barista.OrderType, n);
+                _currentOrders.Add(spare);
             }
             else
             {
@@ -209,10 +342,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             _customerWaitActive = data?.CustomerWaitTimeActive ?? false;
             if (_customerWaitActive)
             {
-                foreach (var customer in _customers)
-                {
-                    customer.ChangeAngryLevel(CustomerAngryLevel.Level1);
-                }
+                ShowAnger(CustomerAngryLevel.Level1);
                 if (SorvelIdleManager.Instance?.Data?.ShowTableIndicatorOnlyMoney != true)
                 {
                     _canShowIndicator = true;
@@ -237,9 +367,18 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         var root = SorvelIdleManager.Instance?.Data;
         var lo = data.BaseCustormerOrderRange[0];
         var level = SorvelIdlePlayerPrefsManager.GetPlayerLevel();
-        var growth = root?.CustomerOrderCountOldFurnitureLogic == true
-            ? data.FurnitureDatas.Count(f => f.UnlockLevel > 0 && f.UnlockLevel <= level)
-            : data.CustomerOrderCountIncreaseOnPlayerUpgrade * (SorvelIdlePlayerPrefsManager.GetPlayerCapacityLevel() - 1);
+        var growth = 0;
+        if (root?.CustomerOrderCountOldFurnitureLogic == true)
+        {
+            foreach (var furniture in data.FurnitureDatas)
+            {
+                growth += furniture.UnlockLevel > 0 && furniture.UnlockLevel <= level ? 1 : 0;
+            }
+        }
+        else
+        {
+            growth = data.CustomerOrderCountIncreaseOnPlayerUpgrade * (SorvelIdlePlayerPrefsManager.GetPlayerCapacityLevel() - 1);
+        }
         var hi = Math.Clamp(data.BaseCustormerOrderRange[1] + growth, 0, Math.Max(0, data.MaxCustomerOrderCount));
         return (lo, hi);
     }
@@ -256,11 +395,19 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         if (_emojiIndex < 2 && _time >= _emojiChangeTime * (_emojiIndex + 1))
         {
             _emojiIndex++;
-            foreach (var customer in _customers)
-            {
-                customer.ChangeAngryLevel((CustomerAngryLevel)_emojiIndex);
-            }
+            ShowAnger((CustomerAngryLevel)_emojiIndex);
         }
+    }
+
+    /// <summary>Every customer shows the face, and so does the table's arrow: it tells what the table waits for.</summary>
+    private void ShowAnger(CustomerAngryLevel level)
+    {
+        Sprite? face = null;
+        foreach (var customer in _customers)
+        {
+            face = customer.ChangeAngryLevel(level) ?? face;
+        }
+        _indicator?.ChangeIcon(face);
     }
 
     private void PlayerDelivery()
@@ -275,7 +422,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             return;
         }
         _lastTimePlayerDelivered = Time.Elapsed;
-        Tweens.Kill(item.Transform);
+        item.StopSlide();
         SetDown(item);
         player.RemoveOrder(item);
         Delivered(item);
@@ -305,7 +452,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         }
         waiter.SetDeliveringOrders(true);
         _lastTimeWaiterDelivered = Time.Elapsed;
-        Tweens.Kill(item.Transform);
+        item.StopSlide();
         SetDown(item);
         waiter.RemoveOrder(item);
         Delivered(item);
@@ -343,13 +490,13 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         var point = _orderPoints[k % _orderPoints.Count];
         item.Transform.SetParent(point.Parent ?? Transform, keepWorld: true);
         var height = item.GetMeshRendererBoundSize().Y * (k / _orderPoints.Count);
-        item.Transform.TweenMove(point.Position + Vector3.UnitY * height, 0.15f).SetEase(Ease.InOutSine);
+        item.SlideTo(point.Position + Vector3.UnitY * height, 0.15f, Ease.InOutSine);
     }
 
     private void Delivered(SorvelIdleOrderItem item)
     {
         _currentDeliveredOrders.Add(item);
-        if (_currentOrders.Find(o => o.Type == item.OrderType) is { } entry)
+        if (FindOrder(item.OrderType) is { } entry)
         {
             entry.Count = Math.Max(0, entry.Count - 1);
             _customerOrderBaloon?.SetOrderBalloonAfterOrderServed(entry.Type, entry.Count);
@@ -377,10 +524,10 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         {
             var from = share * i;
             var count = i == _customers.Count - 1 ? _currentDeliveredOrders.Count - from : share;
-            _customers[i].EatDrinkOrders(_currentDeliveredOrders.GetRange(from, Math.Max(0, count)), drink);
+            _customers[i].EatDrinkOrders(_currentDeliveredOrders, from, Math.Max(0, count), drink);
         }
         _eventBus?.Fire(new GameEvents.OnSorvelIdleTableAllOrdersDelivered(this));
-        Run.After(drink, MoneyOut).SetTag(SorvelIdleManager.RunIdleTag);
+        _moneyOutIn = drink;
     }
 
     private void MoneyOut()
@@ -394,22 +541,48 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         {
             money.SetActive(true);
         }
-        foreach (var star in _starObjects)
+        // The stars bob and spin for as long as the money waits: their endless tweens are made once, paused when the
+        // stars fly off and restarted for the next payment.
+        for (var i = 0; i < _starObjects.Count; i++)
         {
+            var star = _starObjects[i];
             star.SetActive(true);
             var position = star.Transform.LocalPosition;
             star.Transform.LocalPosition = position with { Y = 5f };
-            star.Transform.TweenLocalMoveY(7.5f, 2.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
-            if (star.Transform.ChildCount > 0)
+            var icon = star.Transform.ChildCount > 0 ? star.Transform.GetChild(0) : null;
+            if (icon is not null)
             {
-                var icon = star.Transform.GetChild(0);
                 icon.LocalRotation = Quaternion.Identity;
-                icon.TweenLocalRotate(new Vector3(0f, 0f, 359f), 2.5f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+            }
+            while (_starBobs.Count <= i)
+            {
+                _starBobs.Add(null);
+                _starSpins.Add(null);
+            }
+            if (_starBobs[i] is { IsActive: true } bob)
+            {
+                bob.Restart();
+            }
+            else
+            {
+                _starBobs[i] = star.Transform.TweenLocalMoveY(7.5f, 2.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+            }
+            if (icon is null)
+            {
+                continue;
+            }
+            if (_starSpins[i] is { IsActive: true } spin)
+            {
+                spin.Restart();
+            }
+            else
+            {
+                _starSpins[i] = icon.TweenLocalRotate(new Vector3(0f, 0f, 359f), 2.5f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
             }
         }
         _indicator?.ChangeIcon(_moneyIcon);
         _canShowIndicator = true;
-        Run.After(1f, () => _canCollectMoney = true).SetTag(SorvelIdleManager.RunIdleTag);
+        _collectableIn = 1f;
     }
 
     private void CollectMoney()
@@ -421,31 +594,42 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         }
         if (_earnedMoneyText.Exists())
         {
-            _earnedMoneyText.Value = "+" + _earnedMoney.ToString(CultureInfo.InvariantCulture);
+            _earnedMoneyText.Value = SorvelIdleNumberText.WithPlus(_earnedMoney);
         }
-        var step = _moneyObjects.Count > 0 ? 0.375f / _moneyObjects.Count : 0f;
-        for (var i = _moneyObjects.Count - 1; i >= 0; i--)
-        {
-            var money = _moneyObjects[i];
-            Run.After(step * (_moneyObjects.Count - 1 - i), () => money.SetActive(false)).SetTag(SorvelIdleManager.RunIdleTag);
-        }
+        // The pile goes one by one from the last, the first at once.
+        _moneyHideStep = _moneyObjects.Count > 0 ? 0.375f / _moneyObjects.Count : 0f;
+        _moneyShown = _moneyObjects.Count;
+        _moneyHideIn = 0f;
         var bus = _eventBus;
         bus?.Fire(new GameEvents.OnSorvelIdleMoneyFly(_moneyObjects.Count > 0 ? _moneyObjects[0].Transform.Parent : Transform, false, 5, 0.75f, 0.075f));
-        var earned = _earnedMoney;
         var customers = _customers.Count;
-        _pendingMoney += earned;
-        _pendingServed += customers;
-        Run.After(0.75f, () =>
+        // A table pays again only after a whole new group, long after these; should one still wait, it lands now.
+        if (_creditIn >= 0f)
         {
-            _pendingMoney -= earned;
-            bus?.Fire(new GameEvents.OnSorvelIdleMoneyChanged(earned));
-        }).SetTag(SorvelIdleManager.RunIdleTag);
-        Run.After(0.5f, () => StarsFly(customers)).SetTag(SorvelIdleManager.RunIdleTag);
+            _creditIn = -1f;
+            Credit();
+        }
+        if (_servedIn >= 0f || _starsIn >= 0f)
+        {
+            if (_starsIn >= 0f)
+            {
+                _starsIn = -1f;
+                StarsFly(_starCustomers);
+            }
+            _servedIn = -1f;
+            Served();
+        }
+        _credit = _earnedMoney;
+        _pendingMoney += _credit;
+        _pendingServed += customers;
+        _creditIn = 0.75f;
+        _starCustomers = customers;
+        _starsIn = 0.5f;
         bus?.Fire(new GameEvents.OnSorvelIdleShowMoneyExp(Transform, _earnedMoney, customers));
         BoxFinishedCheck(afterPayment: true);
         DestroyDelivered();
         _canShowIndicator = false;
-        StartRoutine(NextGroup());
+        _waitingForNextGroup = true;
         GameManager.Instance?.SaveRecord();
         bus?.Fire(new GameEvents.OnSorvelIdleMoneySaved());
     }
@@ -469,8 +653,12 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         }
         var level = SorvelIdlePlayerPrefsManager.GetPlayerLevel();
         var bonus = 0;
-        foreach (var furniture in data.FurnitureDatas.Where(f => f.UnlockLevel <= level))
+        foreach (var furniture in data.FurnitureDatas)
         {
+            if (furniture.UnlockLevel > level)
+            {
+                continue;
+            }
             var chosen = SorvelIdlePlayerPrefsManager.GetFurnitureTypeSelectedItem(Enum.Parse<AllFurnitureTypes>(furniture.ID));
             if (chosen.Length > 0 && furniture.GetSkin(chosen) is { } skin)
             {
@@ -481,27 +669,41 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         return true;
     }
 
+    private void Credit()
+    {
+        _pendingMoney -= _credit;
+        _eventBus?.Fire(new GameEvents.OnSorvelIdleMoneyChanged(_credit));
+        _credit = 0;
+    }
+
     private void StarsFly(int customers)
     {
-        foreach (var star in _starObjects)
+        for (var i = 0; i < _starObjects.Count; i++)
         {
-            Tweens.Kill(star.Transform);
-            star.SetActive(false);
+            if (i < _starBobs.Count)
+            {
+                _starBobs[i]?.Pause();
+                _starSpins[i]?.Pause();
+            }
+            _starObjects[i].SetActive(false);
         }
         for (var i = 0; i < customers; i++)
         {
             _eventBus?.Fire(new GameEvents.OnSorvelIdleExpFly(i < _starObjects.Count ? _starObjects[i].Transform : Transform, 0.75f));
         }
-        var bus = _eventBus;
-        Run.After(0.75f, () =>
+        _servedCustomers = customers;
+        _servedIn = 0.75f;
+    }
+
+    private void Served()
+    {
+        for (var i = 0; i < _servedCustomers; i++)
         {
-            for (var i = 0; i < customers; i++)
-            {
-                _pendingServed--;
-                CountServed();
-                bus?.Fire(new GameEvents.OnSorvelIdleCustomerServed());
-            }
-        }).SetTag(SorvelIdleManager.RunIdleTag);
+            _pendingServed--;
+            CountServed();
+            _eventBus?.Fire(new GameEvents.OnSorvelIdleCustomerServed());
+        }
+        _servedCustomers = 0;
     }
 
     private static void CountServed()
@@ -543,7 +745,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             _customers[i].LeaveTable(i < starts.Count ? starts[i] : Transform);
         }
         DestroyDelivered();
-        StartRoutine(NextGroup());
+        _waitingForNextGroup = true;
         if (raise)
         {
             _eventBus?.Fire(new GameEvents.OnSorvelIdleTableAllOrdersCanceled(this));
@@ -556,19 +758,15 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         {
             if (item.Exists())
             {
-                Destroy(item.SceneObject);
+                item.Recycle();
             }
         }
         _currentDeliveredOrders.Clear();
+        foreach (var order in _currentOrders)
+        {
+            _spareOrders.Push(order);
+        }
         _currentOrders.Clear();
-    }
-
-    private IEnumerator NextGroup()
-    {
-        yield return new WaitUntil(() => _customers.All(c => c.ReadyToStartAction) && !_paused);
-        yield return new WaitForSeconds(1f);
-        _customersStarted = false;
-        StartCustomers(null);
     }
 
     /// <summary>Opens the box-finished offer when the cafe has nothing left to serve (never while the endless offer runs).</summary>

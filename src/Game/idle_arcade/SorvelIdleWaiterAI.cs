@@ -29,6 +29,7 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
     private Transform? _targetPoint;
     private bool _tablesHaveOrder;
     private readonly List<SorvelIdleOrderItem> _currentCarryingOrders = [];
+    private Action<SorvelIdleOrderItem>? _relayed;
     private bool _collectingOrders;
     private bool _deliveringOrders;
     private SorvelIdlePlayerAnimationState _currentAnimState = SorvelIdlePlayerAnimationState.Idle;
@@ -353,10 +354,10 @@ public class SorvelIdleWaiterAI : Behaviour, ISorvelIdleWaiter
         {
             return;
         }
-        Tweens.Kill(cup.Transform);
+        cup.StopSlide();
         var parent = _ordersParent ?? Transform;
         cup.Transform.SetParent(parent, keepWorld: true);
-        cup.Transform.TweenLocalMove(Vector3.UnitY * (_currentCarryingOrders.Count * CupHeight(cup) * 0.5f), 0.25f).SetEase(Ease.InOutSine).OnComplete(Relay);
+        cup.SlideLocalTo(Vector3.UnitY * (_currentCarryingOrders.Count * CupHeight(cup) * 0.5f), 0.25f, Ease.InOutSine, _relayed ??= _ => Relay());
         cup.Transform.LocalRotation = Quaternion.Identity;
         cup.Transform.LocalScale = Vector3.One;
         _currentCarryingOrders.Add(cup);

@@ -82,6 +82,39 @@ public sealed class ArcadeTableIndicatorTests : ArcadeOverRunnerTest
     }
 
     [Fact]
+    public void The_arrow_shows_the_groups_mood_then_the_money_and_the_next_groups_mood_after_the_payment()
+    {
+        ArcadeDocument.Set(shop =>
+        {
+            (shop.BaseCustormerOrderRange, shop.MaxCustomerOrderCount) = ([2, 2], 2);
+            // Nine seconds of patience: the arrow turns cross after three.
+            (shop.BaseCustomerWaitTime, shop.CustomerExtraOrderWaitTime) = (5f, 2f);
+        });
+        EnterWithAWaitingTable();
+        var icon = First.Indicator!._icon!;
+        Assert.Equal("face_calm", icon.Sprite?.Name);
+        World.Seconds(3.1);
+        Assert.Equal("face_cross", icon.Sprite?.Name);
+
+        for (var i = 0; i < 2; i++)
+        {
+            var cup = new SceneObject("cup");
+            cup.AddComponent<MeshRenderer>().Mesh = Mesh.Cylinder;
+            Arcade.Player!.AddOrder(cup.AddComponent<SorvelIdleOrderItem>());
+        }
+        StandAt(First.Transform);
+        World.Until(() => !First.HasOrders, 300);
+        World.Until(() => First.CanShowIndicator, 600);
+        Assert.Equal("coin", icon.Sprite?.Name);
+
+        // Standing by the table collects; the next group's wait shows on the arrow again.
+        World.Until(() => !First.CanShowIndicator, 300);
+        StandAt(Shop._playerSpawnPoint!);
+        World.Until(() => First.CanShowIndicator, 3000);
+        Assert.Equal("face_calm", icon.Sprite?.Name);
+    }
+
+    [Fact]
     public void A_paying_tables_label_rises_300_in_two_seconds_and_returns_to_the_pool()
     {
         Enter();

@@ -72,6 +72,36 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
     }
 
     [Fact]
+    public void A_paid_for_cup_goes_back_to_its_coffee_area_and_comes_out_whole_as_a_later_boxs_cup()
+    {
+        EnterOrdering(2);
+        var area = Shop.CoffeeArea!;
+        // The barista stays away, so every new cup waits on its pile.
+        area._barista!.SceneObject.SetActive(false);
+        var served = new[] { Carry(OrderTypes.Coffee), Carry(OrderTypes.Coffee) };
+        foreach (var cup in served)
+        {
+            cup.Home = area;
+        }
+        StandAt(Table.Transform);
+        World.Until(() => journal.Exists(j => j.StartsWith("money", StringComparison.Ordinal)), 900);
+        // Drunk (shrunk away), paid for, then kept hidden by the area that made it.
+        Assert.All(served, cup => Assert.False(cup.SceneObject.ActiveSelf));
+        Assert.All(served, cup => Assert.Same(area.Transform, cup.Transform.Parent));
+
+        Bus.Fire(new GameEvents.OnSorvelIdleBoxCountChanged(2));
+        World.Until(() => area.ReadyBaristaOrderItems.Count(served.Contains) == 2, 900);
+        World.Seconds(1);
+        var scale = area._coffeTemplate!.Transform.LocalScale;
+        foreach (var cup in served)
+        {
+            Assert.True(cup.SceneObject.ActiveSelf);
+            Assert.False(cup.IsMoving);
+            Assert.Equal(scale, cup.Transform.LocalScale);
+        }
+    }
+
+    [Fact]
     public void Three_items_for_two_customers_go_one_to_the_first_and_two_to_the_last()
     {
         EnterOrdering(3);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using StudioSorvel.Service;
 using Tazzelo.Engine;
 
@@ -67,25 +68,33 @@ public sealed class EventBus : IGameService
     {
         if (_eventDictionary.TryGetValue(typeof(T), out var list))
         {
-            var snapshot = new Delegate[list.Count];
-            for (var i = 0; i < snapshot.Length; i++)
+            // The listeners as they stand now, in a rented array: events fire every frame, and a delivery that
+            // fires another event takes its own array.
+            var count = list.Count;
+            var snapshot = ArrayPool<Delegate>.Shared.Rent(count);
+            try
             {
-                snapshot[i] = list[i];
+                list.CopyTo(0, snapshot, 0, count);
+                for (var i = 0; i < count; i++)
+                {
+                    if (snapshot[i] is not Action<T> handler)
+                    {
+                        continue;
+                    }
+                    try
+                    {
+                        handler(payload);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"an EventBus listener of {typeof(T).Name}");
+                    }
+                }
             }
-            for (var i = 0; i < snapshot.Length; i++)
+            finally
             {
-                if (snapshot[i] is not Action<T> handler)
-                {
-                    continue;
-                }
-                try
-                {
-                    handler(payload);
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, $"an EventBus listener of {typeof(T).Name}");
-                }
+                Array.Clear(snapshot, 0, count);
+                ArrayPool<Delegate>.Shared.Return(snapshot);
             }
         }
         if (!_noArgsEventDictionary.ContainsKey(typeof(T)))

@@ -1,9 +1,7 @@
 using System.Numerics;
 using GameAssets.Scripts.InGame;
-using StudioSorvel.CoroutineHelper;
 using StudioSorvel.Service;
 using Tazzelo.Engine;
-using Tazzelo.Engine.Tweening;
 using Tazzelo.Engine.UI;
 
 /// <summary>
@@ -38,6 +36,8 @@ public class SorvelIdleCustomerAI : Behaviour
     private float _lastAnimSpeed = 1f;
     private bool _initialized;
     private int _framesToOrder;
+    // The game time at which the drinking customer's cup shows in the hand (NaN: none pending).
+    private float _heldCupAt = float.NaN;
 
     /// <summary>Frames from reaching the chair to ordering, the frame of arrival included.</summary>
     private const int SeatFrames = 5;
@@ -115,6 +115,11 @@ public class SorvelIdleCustomerAI : Behaviour
         {
             return;
         }
+        if (Time.Elapsed >= _heldCupAt)
+        {
+            _heldCupAt = float.NaN;
+            SetHeldCupShown(true);
+        }
         if (_paused)
         {
             if (_animator.Exists() && _animator.Speed != 0f)
@@ -169,27 +174,20 @@ public class SorvelIdleCustomerAI : Behaviour
     }
 
     /// <summary>Consumes <paramref name="items"/> from the last, each flying to the hand and shrinking away, over <paramref name="totalTime"/>.</summary>
-    public void EatDrinkOrders(List<SorvelIdleOrderItem> items, float totalTime)
+    public void EatDrinkOrders(List<SorvelIdleOrderItem> items, float totalTime) => EatDrinkOrders(items, 0, items.Count, totalTime);
+
+    /// <summary>As above, for the <paramref name="count"/> items of <paramref name="items"/> from <paramref name="from"/> on (the table's share for this customer).</summary>
+    public void EatDrinkOrders(List<SorvelIdleOrderItem> items, int from, int count, float totalTime)
     {
         SetEmojiShown(false);
-        var sequence = Tweens.Sequence();
-        var pause = items.Count > 0 ? totalTime / items.Count : 0f;
-        for (var i = items.Count - 1; i >= 0; i--)
+        // One after another from the last: each takes half a second, then the share of the drinking time waits.
+        var pause = count > 0 ? totalTime / count : 0f;
+        var hand = _handPosition.Exists() ? _handPosition.Position : Transform.Position;
+        for (var i = count - 1; i >= 0; i--)
         {
-            var item = items[i];
-            Tweens.Kill(item.Transform);
-            var hand = _handPosition.Exists() ? _handPosition.Position : Transform.Position;
-            sequence.Append(item.Transform.TweenMove(hand, 0.3f).SetEase(Ease.InOutSine));
-            sequence.Join(item.Transform.TweenScale(0f, 0.5f).SetEase(Ease.InOutSine).OnComplete(() =>
-            {
-                if (item.Exists())
-                {
-                    item.SceneObject.SetActive(false);
-                }
-            }));
-            sequence.AppendInterval(pause);
+            items[from + i].Consume(hand, (count - 1 - i) * (0.5f + pause));
         }
-        Run.After(0.3f, () => SetHeldCupShown(true)).SetTag(SorvelIdleManager.RunIdleTag);
+        _heldCupAt = Time.Elapsed + 0.3f;
         Pose(walk: false, sit: false, drink: true);
     }
 

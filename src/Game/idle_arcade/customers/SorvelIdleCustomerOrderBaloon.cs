@@ -48,29 +48,68 @@ public class SorvelIdleCustomerOrderBaloon : Behaviour
         }
         Transform.LocalScale = Vector3Zero;
         SceneObject.SetActive(true);
-        Transform.TweenScale(1f, 0.5f).SetTarget(this);
+        Grow(1f, cancelled: false);
         Fill(free, kind, count);
     }
 
     /// <summary>The first shown line of the kind takes the new count; a line at 0 hides.</summary>
     public void SetOrderBalloonAfterOrderServed(OrderTypes kind, int count)
     {
-        var line = orderBalloonsList.Find(l => l.ActiveSelf && l.GetComponent<CustomerOrderBalloonSpecs>() is { } specs && specs.orderType == kind);
-        if (line is not null)
+        foreach (var line in orderBalloonsList)
         {
-            Fill(line, kind, count);
+            if (line.ActiveSelf && line.GetComponent<CustomerOrderBalloonSpecs>() is { } specs && specs.orderType == kind)
+            {
+                Fill(line, kind, count);
+                return;
+            }
         }
     }
 
-    public void BalloonCloseAnim(bool isCancelled)
-        => Transform.TweenScale(0f, 0.5f).SetTarget(this).OnComplete(() =>
+    public void BalloonCloseAnim(bool isCancelled) => Grow(0f, isCancelled);
+
+    // Every group opens and closes the balloon, so its half-second scale is kept here rather than a tween each time.
+    private float _scaleFrom;
+    private float _scaleTo;
+    private float _scaleElapsed = -1f;
+    private bool _closeCancelled;
+
+    private void Grow(float to, bool cancelled)
+    {
+        _scaleFrom = Transform.LocalScale.X;
+        _scaleTo = to;
+        _scaleElapsed = 0f;
+        _closeCancelled = cancelled;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            // Nothing shows a hidden balloon's scale: it takes its end at once.
+            _scaleElapsed = 0.5f;
+            Update();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_scaleElapsed < 0f)
+        {
+            return;
+        }
+        _scaleElapsed += Time.DeltaTime;
+        var t = Math.Min(1f, _scaleElapsed / 0.5f);
+        Transform.LocalScale = new System.Numerics.Vector3(_scaleFrom + (_scaleTo - _scaleFrom) * Easing.Evaluate(Easing.DefaultEase, t));
+        if (t < 1f)
+        {
+            return;
+        }
+        _scaleElapsed = -1f;
+        if (_scaleTo == 0f)
         {
             SceneObject.SetActive(false);
-            if (isCancelled)
+            if (_closeCancelled)
             {
                 ResetOrderBaloon();
             }
-        });
+        }
+    }
 
     public void ResetOrderBaloon()
     {
@@ -109,7 +148,7 @@ public class SorvelIdleCustomerOrderBaloon : Behaviour
         }
         if (specs.OrderText.Exists())
         {
-            specs.OrderText.Value = count.ToString(CultureInfo.InvariantCulture);
+            specs.OrderText.Value = SorvelIdleNumberText.Of(count);
         }
         if (specs.numberOfOrder == 0)
         {

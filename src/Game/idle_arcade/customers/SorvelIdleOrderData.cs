@@ -7,7 +7,14 @@ public sealed class SorvelIdleOrderData
         Count = count;
     }
 
-    public OrderTypes Type { get; }
+    public OrderTypes Type { get; private set; }
 
     public int Count { get; set; }
+
+    /// <summary>Taken again for a later group's order.</summary>
+    public void Reset(OrderTypes type, int count)
+    {
+        Type = type;
+        Count = count;
+    }
 }

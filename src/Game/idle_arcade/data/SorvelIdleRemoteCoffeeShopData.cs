@@ -53,7 +53,17 @@ public sealed class SorvelIdleRemoteCoffeeShopData
 
     public SorvelIdleRemoteCoffeeShopTableData? GetTable(int id) => TableDatas.Find(t => t.ID == id);
 
-    public SorvelIdleRemoteOrderData? GetOrder(OrderTypes type) => OrderDatas.Find(o => o.OrderType == type);
+    public SorvelIdleRemoteOrderData? GetOrder(OrderTypes type)
+    {
+        foreach (var order in OrderDatas)
+        {
+            if (order.OrderType == type)
+            {
+                return order;
+            }
+        }
+        return null;
+    }
 
     public SorvelIdleRemoteBaristaData? GetBarista(int id, OrderTypes type) => BaristaDatas.Find(b => b.ID == id && b.OrderType == type.ToString());
 

@@ -8,5 +8,15 @@ public sealed class SorvelIdleRemoteCoffeeShopFurnitureData
     public int UnlockLevel;
     public List<SorvelIdleRemoteCoffeeShopFurnitureSkinsData> Skins = [];
 
-    public SorvelIdleRemoteCoffeeShopFurnitureSkinsData? GetSkin(string id) => Skins.Find(s => s.ID == id);
+    public SorvelIdleRemoteCoffeeShopFurnitureSkinsData? GetSkin(string id)
+    {
+        foreach (var skin in Skins)
+        {
+            if (skin.ID == id)
+            {
+                return skin;
+            }
+        }
+        return null;
+    }
 }

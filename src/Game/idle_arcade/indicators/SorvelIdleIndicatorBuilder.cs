@@ -28,9 +28,11 @@ internal static class SorvelIdleIndicatorBuilder
         var indicator = template.SceneObject.AddComponent<SorvelIdleTableIndicator>();
         indicator._area = holder;
         indicator._horizontalPadding = 80f;
-        indicator._verticalPadding = 220f;
+        // Below the HUD's top bar and progress bar (the arrow's tip too), above the exit button and the banner.
+        indicator._verticalPadding = 400f;
         UiKit.Picture(UiKit.Stretch(template.SceneObject, "Back", 10f), "circle", Color.White).RaycastTarget = false;
-        indicator._icon = UiKit.Picture(UiKit.Stretch(template.SceneObject, "Icon", 28f), "cup_silhouette", new Color(0.45f, 0.3f, 0.22f));
+        // The table sets the icon to what it waits for: its customers' mood, then its money.
+        indicator._icon = UiKit.Picture(UiKit.Stretch(template.SceneObject, "Icon", 28f), "face_calm", Color.White);
         indicator._icon.RaycastTarget = false;
         var rotater = UiKit.At(template.SceneObject, "Arrow", UiAnchor.Centre, Vector2.Zero, new Vector2(200f, 200f));
         UiKit.Picture(UiKit.At(rotater.SceneObject, "Tip", UiAnchor.Right, Vector2.Zero, new Vector2(50f, 50f)), "indicator_arrow", Color.White).RaycastTarget = false;

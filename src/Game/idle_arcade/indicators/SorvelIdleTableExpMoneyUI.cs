@@ -1,12 +1,14 @@
-using System.Globalization;
 using System.Numerics;
 using Scripts.Managers;
 using StudioSorvel;
 using Tazzelo.Engine;
-using Tazzelo.Engine.Tweening;
 using Tazzelo.Engine.UI;
 
-/// <summary>The "+money" and "+experience" label that rises over a paying table for two seconds, fading, then goes back to the pool.</summary>
+/// <summary>
+/// The "+money" and "+experience" label that rises over a paying table for two seconds, fading, then goes back to the
+/// pool. Labels are shown again and again, so the rise and fade are counted here rather than by two tweens each
+/// time, and a text is set only when its number differs from what the label last showed.
+/// </summary>
 public class SorvelIdleTableExpMoneyUI : Behaviour
 {
     public const float Rise = 300f;
@@ -21,6 +23,10 @@ public class SorvelIdleTableExpMoneyUI : Behaviour
     private bool _canMove;
     private RectTransform? _canvas;
     private float _yPos;
+    private float _elapsed = -1f;
+    private int? _shownMoney;
+    private int? _shownExp;
+    private Action<SorvelIdleTableExpMoneyUI>? _finished;
 
     public float YPos => _yPos;
 
@@ -30,20 +36,43 @@ public class SorvelIdleTableExpMoneyUI : Behaviour
         _rect = GetComponent<RectTransform>();
     }
 
-    public void Show(RectTransform canvas, Transform? target, int money, int exp)
+    /// <summary>
+    /// Shows the label over <paramref name="target"/>; when it has faded, <paramref name="finished"/> takes it back (none:
+    /// the game's pool, or it is destroyed where there is none).
+    /// </summary>
+    public void Show(RectTransform canvas, Transform? target, int money, int exp, Action<SorvelIdleTableExpMoneyUI>? finished = null)
     {
         _canvas = canvas;
-        SetText(_expText, exp);
-        SetText(_moneyText, money);
+        SetText(_expText, exp, ref _shownExp);
+        SetText(_moneyText, money, ref _shownMoney);
         _target = target;
+        _finished = finished;
         var group = _canvasGroup ??= SceneObject.GetOrAddComponent<CanvasGroup>();
-        Tweens.Kill(this);
         group.Alpha = 1f;
         _yPos = 0f;
-        Tweens.To(() => _yPos, v => _yPos = v, Rise, Duration).SetEase(Ease.Linear).SetTarget(this);
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, Duration).SetEase(Ease.Linear).SetTarget(this).OnComplete(Finish);
+        _elapsed = 0f;
         _canMove = true;
         Follow();
+    }
+
+    protected override void Update()
+    {
+        if (_elapsed < 0f)
+        {
+            return;
+        }
+        _elapsed += Time.DeltaTime;
+        var t = Math.Min(1f, _elapsed / Duration);
+        _yPos = Rise * t;
+        if (_canvasGroup.Exists())
+        {
+            _canvasGroup.Alpha = 1f - t;
+        }
+        if (t >= 1f)
+        {
+            _elapsed = -1f;
+            Finish();
+        }
     }
 
     protected override void FixedUpdate() => Follow();
@@ -62,7 +91,13 @@ public class SorvelIdleTableExpMoneyUI : Behaviour
     {
         _target = null;
         _canMove = false;
-        if (GameManager.Instance?.SimplePool is { } pool && pool.Exists())
+        var finished = _finished;
+        _finished = null;
+        if (finished is not null)
+        {
+            finished(this);
+        }
+        else if (GameManager.Instance?.SimplePool is { } pool && pool.Exists())
         {
             pool.ReturnObject(SceneObject);
         }
@@ -72,11 +107,12 @@ public class SorvelIdleTableExpMoneyUI : Behaviour
         }
     }
 
-    private static void SetText(Text? text, int value)
+    private static void SetText(Text? text, int value, ref int? shown)
     {
-        if (text.Exists())
+        if (text.Exists() && shown != value)
         {
-            text.Value = "+" + value.ToString(CultureInfo.InvariantCulture);
+            text.Value = SorvelIdleNumberText.WithPlus(value);
+            shown = value;
         }
     }
 }

@@ -11,6 +11,7 @@ public class SorvelIdlePlayerOrderController : Behaviour
     public Transform? _ordersParent;
 
     private readonly List<SorvelIdleOrderItem> _currentCarryingOrders = [];
+    private Action<SorvelIdleOrderItem>? _relayed;
     private int _maxCapacity = 1;
     private SorvelIdlePlayer? _player;
     private EventBus? _eventBus;
@@ -44,11 +45,11 @@ public class SorvelIdlePlayerOrderController : Behaviour
         {
             return;
         }
-        Tweens.Kill(cup.Transform);
+        cup.StopSlide();
         var parent = _ordersParent ?? Transform;
         cup.Transform.SetParent(parent, keepWorld: true);
         var height = CupHeight(cup);
-        cup.Transform.TweenLocalMove(Vector3.UnitY * (_currentCarryingOrders.Count * height * 0.5f), 0.25f).SetEase(Ease.InOutSine).OnComplete(Relay);
+        cup.SlideLocalTo(Vector3.UnitY * (_currentCarryingOrders.Count * height * 0.5f), 0.25f, Ease.InOutSine, _relayed ??= _ => Relay());
         cup.Transform.LocalRotation = Quaternion.Identity;
         cup.Transform.LocalScale = new Vector3(0.5f);
         SorvelIdleFeedback.Sfx("SFX_LidClose", true);

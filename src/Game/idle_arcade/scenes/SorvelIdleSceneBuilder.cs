@@ -545,6 +545,8 @@ public static class SorvelIdleSceneBuilder
             table._orderPoints.Add(Point(table.Transform, "OrderPoint", new Vector3(side * 0.45f, 1.2f, 0f)));
         }
         table._tutorialArrowPoint = Point(table.Transform, "ArrowPoint", new Vector3(0f, 3.5f, 0f));
+        // What the table's screen-edge arrow shows once its money is out (the waiting customers' faces before that).
+        table._moneyIcon = Sprites.Get("coin");
 
         var zone = new SceneObject("ServeZone");
         zone.Transform.SetParent(table.Transform, keepWorld: false);
@@ -598,6 +600,7 @@ public static class SorvelIdleSceneBuilder
         var customer = obj.AddComponent<SorvelIdleCustomerAI>();
         customer._skinsParent = skins.Transform;
         customer._handPosition = hand;
+        (customer._emoji1, customer._emoji2, customer._emoji3) = (Sprites.Get("face_calm"), Sprites.Get("face_cross"), Sprites.Get("face_angry"));
         obj.SetActive(false);
         return customer;
     }

@@ -139,14 +139,18 @@ public abstract class SorvelIdleAreaSlotBase : SorvelIdleSlotBase
         _lockObjParent?.TweenScale(new Vector3(0.7f), 0.3f).SetEase(Ease.InOutSine);
     }
 
+    // An opened area hides its ring, lock and price: walking over it again animates nothing.
+    protected override bool IsSpent => _isUnlocked;
+
     protected override void OnPlayerExit(SorvelIdlePlayer player)
     {
         _isPlayerIn = false;
-        if (!_isUnlocked)
+        if (_isUnlocked)
         {
-            SorvelIdlePlayerPrefsManager.SetSlotValue(_id, Kind, _currentValue);
-            SaveRecord();
+            return;
         }
+        SorvelIdlePlayerPrefsManager.SetSlotValue(_id, Kind, _currentValue);
+        SaveRecord();
         _lockObjParent?.TweenScale(Vector3.One, 0.3f).SetEase(Ease.InOutSine);
         _valueText?.Transform.TweenScale(_valueTextInitScale, 0.3f);
     }

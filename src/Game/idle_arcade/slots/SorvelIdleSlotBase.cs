@@ -56,6 +56,9 @@ public abstract class SorvelIdleSlotBase : Behaviour
 
     protected abstract void OnDestroyObject();
 
+    /// <summary>Nothing of the slot shows on the floor any more (an opened area): crossing it fills no ring.</summary>
+    protected virtual bool IsSpent => false;
+
     /// <summary>The ring's fill, 0 to 1 (0 without a ring).</summary>
     public float FillAmount => _fillImage.Exists() ? _fillImage.FillAmount : 0f;
 
@@ -63,6 +66,11 @@ public abstract class SorvelIdleSlotBase : Behaviour
     {
         if (other.GetComponentInParent<SorvelIdlePlayer>() is not { } player)
         {
+            return;
+        }
+        if (IsSpent)
+        {
+            OnPlayerEnter(player);
             return;
         }
         _fillTween?.Kill();
@@ -74,6 +82,11 @@ public abstract class SorvelIdleSlotBase : Behaviour
     {
         if (other.GetComponentInParent<SorvelIdlePlayer>() is not { } player)
         {
+            return;
+        }
+        if (IsSpent)
+        {
+            OnPlayerExit(player);
             return;
         }
         // An unfinished fill is killed, so it never completes.

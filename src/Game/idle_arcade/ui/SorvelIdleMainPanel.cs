@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using MonetizationSystems;
@@ -47,6 +46,8 @@ public class SorvelIdleMainPanel : SorvelPanel
     public AnimationCurve? _gainCurve;
     public AnimationCurve? _yCurve;
     private readonly Dictionary<SceneObject, Stack<SorvelIdleFlight>> _spareFlights = [];
+    private Action<SorvelIdleTableExpMoneyUI>? _labelFinished;
+    private readonly List<CoinBurst> _bursts = [];
     private Action<SorvelIdleFlight>? _returnFlight;
     public SceneObject? _expTokenTemplate;
     public RectTransform? _expTargetImage;
@@ -197,7 +198,7 @@ public class SorvelIdleMainPanel : SorvelPanel
         _canvasRect = _canvasRect.Exists() ? _canvasRect : SorvelIdleManager.Instance?.UIManager?.GetComponent<RectTransform>();
         if (_canvasRect.Exists() && Take(_tableExpMoneyTemplate?.SceneObject)?.GetComponent<SorvelIdleTableExpMoneyUI>() is { } label)
         {
-            label.Show(_canvasRect, e.Target, e.Money, e.Exp);
+            label.Show(_canvasRect, e.Target, e.Money, e.Exp, _labelFinished ??= l => Return(l.GetComponent<SorvelIdleFlight>()!));
         }
     }
 
@@ -360,29 +361,66 @@ public class SorvelIdleMainPanel : SorvelPanel
         {
             return;
         }
-        StartRoutine(FlyCoins(e, HudPoint(_moneyImage)));
-    }
-
-    private IEnumerator FlyCoins(GameEvents.OnSorvelIdleMoneyFly e, Vector2 moneyPos)
-    {
-        for (var i = 0; i < e.MoneyCount; i++)
+        var moneyPos = HudPoint(_moneyImage);
+        if (e.MoneyCount <= 0)
         {
-            if (e.Target is { } target && target.Exists())
-            {
-                var targetPoint = CanvasPoint(target.Position);
-                var (from, to) = e.IsSpend ? (moneyPos, targetPoint) : (targetPoint, moneyPos);
-                if (Take(_moneyCoinTemplate) is { } coin)
-                {
-                    Fly(coin, from, to, e.TotalTime, e.IsSpend ? _spendCurve : _gainCurve, _yCurve, _returnFlight ??= Return);
-                    if (e.IsSpend)
-                    {
-                        coin.ScaleTo(new Vector3(0.65f), Ease.Linear);
-                    }
-                }
-            }
-            yield return new WaitForSeconds(e.DelayBetween);
+            return;
+        }
+        LaunchCoin(e, moneyPos);
+        if (e.MoneyCount > 1)
+        {
+            _bursts.Add(new CoinBurst(e, moneyPos, 1, e.DelayBetween));
         }
     }
+
+    /// <summary>Each burst's next coin leaves when its gap has passed, the first at once.</summary>
+    protected override void Update()
+    {
+        for (var b = _bursts.Count - 1; b >= 0; b--)
+        {
+            var burst = _bursts[b];
+            burst.Wait -= Time.DeltaTime;
+            while (burst.Wait <= 0f && burst.Sent < burst.Fly.MoneyCount)
+            {
+                LaunchCoin(burst.Fly, burst.MoneyPos);
+                burst.Sent++;
+                burst.Wait += burst.Fly.DelayBetween;
+                if (burst.Fly.DelayBetween <= 0f)
+                {
+                    break;
+                }
+            }
+            if (burst.Sent >= burst.Fly.MoneyCount)
+            {
+                _bursts.RemoveAt(b);
+            }
+            else
+            {
+                _bursts[b] = burst;
+            }
+        }
+    }
+
+    private void LaunchCoin(GameEvents.OnSorvelIdleMoneyFly e, Vector2 moneyPos)
+    {
+        if (e.Target is not { } target || !target.Exists())
+        {
+            return;
+        }
+        var targetPoint = CanvasPoint(target.Position);
+        var (from, to) = e.IsSpend ? (moneyPos, targetPoint) : (targetPoint, moneyPos);
+        if (Take(_moneyCoinTemplate) is { } coin)
+        {
+            Fly(coin, from, to, e.TotalTime, e.IsSpend ? _spendCurve : _gainCurve, _yCurve, _returnFlight ??= Return);
+            if (e.IsSpend)
+            {
+                coin.ScaleTo(new Vector3(0.65f), Ease.Linear);
+            }
+        }
+    }
+
+    /// <summary>A payment's coins still to leave: kept in a list the panel steps, rather than a routine per payment.</summary>
+    private record struct CoinBurst(GameEvents.OnSorvelIdleMoneyFly Fly, Vector2 MoneyPos, int Sent, float Wait);
 
     private void OnExpFly(GameEvents.OnSorvelIdleExpFly e)
     {

@@ -9,7 +9,17 @@ public sealed class OrderDataSO
     public List<OrderData> OrderDataList = [];
 
     /// <summary>The first entry of that kind, or none.</summary>
-    public OrderData? Get(OrderTypes type) => OrderDataList.Find(o => o.OrderType == type);
+    public OrderData? Get(OrderTypes type)
+    {
+        foreach (var order in OrderDataList)
+        {
+            if (order.OrderType == type)
+            {
+                return order;
+            }
+        }
+        return null;
+    }
 
     /// <summary>The content's products, their pictures loaded. A fresh list each call: scenes may change their copy.</summary>
     public static OrderDataSO Load()
