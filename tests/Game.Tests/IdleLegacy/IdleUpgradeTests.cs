@@ -152,6 +152,38 @@ public sealed class IdleUpgradeTests : HudTest
     }
 
     [Fact]
+    public void After_the_next_map_is_shown_its_player_zone_answers_the_close_button_and_gives_the_camera_back()
+    {
+        EnterCafe(1_000);
+        LegacyCafe.NextMap(World);
+        var zone = PlayerZone();
+        var camera = zone._camera!;
+        var (view, place) = (camera.FieldOfView, camera.Transform.Position);
+        var player = IdlePlayerController.instance!;
+
+        Place(player, zone.Transform.Position);
+        World.Seconds(2.5);
+        Assert.Equal(IdleUpgradeZone.PopupFieldOfView, camera.FieldOfView, 0.01f);
+        CloseButton(zone).OnClick.Invoke();
+        World.Seconds(1.5);
+        Assert.False(zone.popup!.ActiveSelf);
+        Assert.Equal(view, camera.FieldOfView, 0.01f);
+        Assert.True(System.Numerics.Vector3.Distance(place, camera.Transform.Position) < 0.01f);
+        Assert.False(zone.Zoomed);
+        Assert.True(ShopButton.Instance!.Btn!.Interactable);
+    }
+
+    /// <summary>The player zone of the map shown now.</summary>
+    private static IdleUpgradeZone PlayerZone()
+    {
+        var map = IdleProgressBar.Instance!.SceneObject;
+        return map.GetComponentsInChildren<IdleUpgradeZone>(includeInactive: true).Single(z => z.SceneObject.Tag == IdleUpgradeZone.PlayerTag);
+    }
+
+    private static Tazzelo.Engine.UI.Button CloseButton(IdleUpgradeZone zone) =>
+        zone.popup!.GetComponentsInChildren<Tazzelo.Engine.UI.Button>(includeInactive: true).Single(b => b.SceneObject.Name == "Close");
+
+    [Fact]
     public void The_zoom_buttons_swap_and_tween_the_wide_camera_between_the_two_views()
     {
         EnterCafe(0);

@@ -185,9 +185,16 @@ public class IdleUpgradeZone : Behaviour
         }
     }
 
-    /// <summary>The player popup's close control: the camera goes back and the popup shrinks away.</summary>
+    /// <summary>
+    /// The player popup's close control: the camera goes back and the popup shrinks away. Every map's player zone
+    /// hears the one control, so only the zone the player stands in answers.
+    /// </summary>
     public void ClosePlayerUpgradePopup()
     {
+        if (!inside)
+        {
+            return;
+        }
         Return();
         Label?.SetActive(true);
         Shrink();
@@ -220,8 +227,9 @@ public class IdleUpgradeZone : Behaviour
             fill.Transform.Parent?.TweenScale(Vector3.One, 0.35f);
             Tweens.To(() => ring.FillAmount, v => ring.FillAmount = v, 0f, spritetime / 2f).SetEase(Ease.Linear).SetTarget(ring);
         }
-        if (IsPlayerZone && popup is { ActiveSelf: true })
+        if (IsPlayerZone)
         {
+            // Whatever hid the popup meanwhile, the camera must not stay closed in once the player walks off.
             Return();
         }
         Label?.SetActive(true);
