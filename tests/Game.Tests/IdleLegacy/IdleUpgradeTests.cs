@@ -173,6 +173,42 @@ public sealed class IdleUpgradeTests : HudTest
         Assert.True(ShopButton.Instance!.Btn!.Interactable);
     }
 
+    [Fact]
+    public void The_next_map_shown_under_an_open_player_popup_closes_it_gives_the_hud_and_the_old_camera_back()
+    {
+        EnterCafe(1_000);
+        var zone = PlayerZone();
+        var camera = zone._camera!;
+        var (view, place) = (camera.FieldOfView, camera.Transform.Position);
+        var player = IdlePlayerController.instance!;
+        var shopButton = ShopButton.Instance!.Btn!;
+        Place(player, zone.Transform.Position);
+        World.Seconds(2.5);
+        Assert.True(zone.popup!.ActiveSelf);
+        Assert.False(shopButton.Interactable);
+
+        LegacyCafe.NextMap(World, settle: false);
+        World.Seconds(0.3);
+        Assert.False(zone.popup.ActiveSelf);
+        Assert.True(shopButton.Interactable);
+        World.Seconds(1.2);
+        Assert.False(zone.Zoomed);
+        Assert.Equal(view, camera.FieldOfView, 0.01f);
+        Assert.True(System.Numerics.Vector3.Distance(place, camera.Transform.Position) < 0.01f);
+
+        // The player stands where the next map has its own zone: that one opens the popup and closes it on leaving.
+        var next = PlayerZone();
+        Assert.NotSame(zone, next);
+        World.Seconds(1);
+        Assert.True(next.popup!.ActiveSelf);
+        Assert.True(next.Zoomed);
+        Place(player, next.Transform.Position + new System.Numerics.Vector3(-6f, 0f, 0f));
+        World.Seconds(1.5);
+        Assert.False(next.popup.ActiveSelf);
+        Assert.False(next.Zoomed);
+        Assert.True(shopButton.Interactable);
+    }
+
     /// <summary>The player zone of the map shown now.</summary>
     private static IdleUpgradeZone PlayerZone()
     {

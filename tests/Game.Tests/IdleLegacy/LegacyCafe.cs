@@ -36,15 +36,18 @@ internal static class LegacyCafe
 
     /// <summary>
     /// The shown map finished as a visit finishes it (its whole target served at once), and the wait until the cloud
-    /// curtain has shown the next map in the same scene and gone.
+    /// curtain has shown the next map in the same scene (and, with <paramref name="settle"/>, gone).
     /// </summary>
-    public static void NextMap(TestWorld world)
+    public static void NextMap(TestWorld world, bool settle = true)
     {
         var bar = IdleProgressBar.Instance!;
         var next = bar.mapIndex + 1;
         bar.FakeCustomer((int)bar.totalCustomerForNextLevel);
         world.Until(() => IdleProgressBar.Instance?.mapIndex == next, 1200);
-        world.Seconds(2.5);
+        if (settle)
+        {
+            world.Seconds(2.5);
+        }
     }
 
     /// <summary>
