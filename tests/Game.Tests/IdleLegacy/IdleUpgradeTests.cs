@@ -209,6 +209,29 @@ public sealed class IdleUpgradeTests : HudTest
         Assert.True(shopButton.Interactable);
     }
 
+    [Fact]
+    public void The_roller_row_follows_the_skates_each_time_the_popup_opens_and_the_next_map_starts_without_them()
+    {
+        Prefs.SetInt(IdlePlayerController.RollerKey, 1);
+        EnterCafe(1_000);
+        var zone = PlayerZone();
+        var player = IdlePlayerController.instance!;
+        Place(player, zone.Transform.Position);
+        World.Seconds(1);
+        Assert.True(zone.rollerRow!.ActiveSelf);
+        Place(player, zone.Transform.Position + new System.Numerics.Vector3(-6f, 0f, 0f));
+        World.Seconds(1.5);
+
+        // Finishing the map takes the skates away.
+        LegacyCafe.NextMap(World);
+        Assert.Equal(0, Prefs.GetInt(IdlePlayerController.RollerKey, 0));
+        var next = PlayerZone();
+        Place(player, next.Transform.Position);
+        World.Seconds(1);
+        Assert.True(next.popup!.ActiveSelf);
+        Assert.False(next.rollerRow!.ActiveSelf);
+    }
+
     /// <summary>The player zone of the map shown now.</summary>
     private static IdleUpgradeZone PlayerZone()
     {

@@ -106,10 +106,8 @@ public class IdleUpgradeZone : Behaviour
             Present();
             // Up close the floor label would lie over the player, the labels being drawn over the cafe.
             Label?.SetActive(false);
-            if (Prefs.GetInt(IdlePlayerController.RollerKey, 0) == 1)
-            {
-                rollerRow?.SetActive(true);
-            }
+            // Set both ways on every opening: finishing a map takes the skates away, and the row is shared by the maps.
+            rollerRow?.SetActive(Prefs.GetInt(IdlePlayerController.RollerKey, 0) == 1);
             PublisherEvents.FendraEvent("popup_open", Params.New().Set("popup_type", "Player_upgrade"), false);
         }
         else
