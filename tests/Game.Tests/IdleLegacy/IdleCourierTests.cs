@@ -98,6 +98,23 @@ public sealed class IdleCourierTests : HudTest
     }
 
     [Fact]
+    public void After_the_first_map_the_shop_hides_the_courier_panel_of_the_map_shown_now()
+    {
+        EnterCafe(0);
+        var shop = ShopButton.Instance!;
+        Assert.Null(shop.ScooterCanvas);
+        LegacyCafe.NextMap(World);
+        var panel = IdleProgressBar.Instance!.SceneObject.GetComponentInChildren<TakeAwayControl>(includeInactive: true)!.canvas!.Transform.Parent!.SceneObject;
+
+        shop.OpenShop();
+        World.Frames(2);
+        Assert.False(panel.ActiveSelf);
+        ShopManager.instance!.ClosePanel();
+        World.Frames(2);
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void An_unserved_courier_rides_off_and_comes_back_four_seconds_after_leaving_with_its_panel_two_seconds_later()
     {
         var rider = WaitingCourier();

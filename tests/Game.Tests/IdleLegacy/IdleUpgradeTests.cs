@@ -152,6 +152,97 @@ public sealed class IdleUpgradeTests : HudTest
     }
 
     [Fact]
+    public void After_the_next_map_is_shown_its_player_zone_answers_the_close_button_and_gives_the_camera_back()
+    {
+        EnterCafe(1_000);
+        LegacyCafe.NextMap(World);
+        var zone = PlayerZone();
+        var camera = zone._camera!;
+        var (view, place) = (camera.FieldOfView, camera.Transform.Position);
+        var player = IdlePlayerController.instance!;
+
+        Place(player, zone.Transform.Position);
+        World.Seconds(2.5);
+        Assert.Equal(IdleUpgradeZone.PopupFieldOfView, camera.FieldOfView, 0.01f);
+        CloseButton(zone).OnClick.Invoke();
+        World.Seconds(1.5);
+        Assert.False(zone.popup!.ActiveSelf);
+        Assert.Equal(view, camera.FieldOfView, 0.01f);
+        Assert.True(System.Numerics.Vector3.Distance(place, camera.Transform.Position) < 0.01f);
+        Assert.False(zone.Zoomed);
+        Assert.True(ShopButton.Instance!.Btn!.Interactable);
+    }
+
+    [Fact]
+    public void The_next_map_shown_under_an_open_player_popup_closes_it_gives_the_hud_and_the_old_camera_back()
+    {
+        EnterCafe(1_000);
+        var zone = PlayerZone();
+        var camera = zone._camera!;
+        var (view, place) = (camera.FieldOfView, camera.Transform.Position);
+        var player = IdlePlayerController.instance!;
+        var shopButton = ShopButton.Instance!.Btn!;
+        Place(player, zone.Transform.Position);
+        World.Seconds(2.5);
+        Assert.True(zone.popup!.ActiveSelf);
+        Assert.False(shopButton.Interactable);
+
+        LegacyCafe.NextMap(World, settle: false);
+        World.Seconds(0.3);
+        Assert.False(zone.popup.ActiveSelf);
+        Assert.True(shopButton.Interactable);
+        World.Seconds(1.2);
+        Assert.False(zone.Zoomed);
+        Assert.Equal(view, camera.FieldOfView, 0.01f);
+        Assert.True(System.Numerics.Vector3.Distance(place, camera.Transform.Position) < 0.01f);
+
+        // The player stands where the next map has its own zone: that one opens the popup and closes it on leaving.
+        var next = PlayerZone();
+        Assert.NotSame(zone, next);
+        World.Seconds(1);
+        Assert.True(next.popup!.ActiveSelf);
+        Assert.True(next.Zoomed);
+        Place(player, next.Transform.Position + new System.Numerics.Vector3(-6f, 0f, 0f));
+        World.Seconds(1.5);
+        Assert.False(next.popup.ActiveSelf);
+        Assert.False(next.Zoomed);
+        Assert.True(shopButton.Interactable);
+    }
+
+    [Fact]
+    public void The_roller_row_follows_the_skates_each_time_the_popup_opens_and_the_next_map_starts_without_them()
+    {
+        Prefs.SetInt(IdlePlayerController.RollerKey, 1);
+        EnterCafe(1_000);
+        var zone = PlayerZone();
+        var player = IdlePlayerController.instance!;
+        Place(player, zone.Transform.Position);
+        World.Seconds(1);
+        Assert.True(zone.rollerRow!.ActiveSelf);
+        Place(player, zone.Transform.Position + new System.Numerics.Vector3(-6f, 0f, 0f));
+        World.Seconds(1.5);
+
+        // Finishing the map takes the skates away.
+        LegacyCafe.NextMap(World);
+        Assert.Equal(0, Prefs.GetInt(IdlePlayerController.RollerKey, 0));
+        var next = PlayerZone();
+        Place(player, next.Transform.Position);
+        World.Seconds(1);
+        Assert.True(next.popup!.ActiveSelf);
+        Assert.False(next.rollerRow!.ActiveSelf);
+    }
+
+    /// <summary>The player zone of the map shown now.</summary>
+    private static IdleUpgradeZone PlayerZone()
+    {
+        var map = IdleProgressBar.Instance!.SceneObject;
+        return map.GetComponentsInChildren<IdleUpgradeZone>(includeInactive: true).Single(z => z.SceneObject.Tag == IdleUpgradeZone.PlayerTag);
+    }
+
+    private static Tazzelo.Engine.UI.Button CloseButton(IdleUpgradeZone zone) =>
+        zone.popup!.GetComponentsInChildren<Tazzelo.Engine.UI.Button>(includeInactive: true).Single(b => b.SceneObject.Name == "Close");
+
+    [Fact]
     public void The_zoom_buttons_swap_and_tween_the_wide_camera_between_the_two_views()
     {
         EnterCafe(0);

@@ -35,6 +35,22 @@ internal static class LegacyCafe
     }
 
     /// <summary>
+    /// The shown map finished as a visit finishes it (its whole target served at once), and the wait until the cloud
+    /// curtain has shown the next map in the same scene (and, with <paramref name="settle"/>, gone).
+    /// </summary>
+    public static void NextMap(TestWorld world, bool settle = true)
+    {
+        var bar = IdleProgressBar.Instance!;
+        var next = bar.mapIndex + 1;
+        bar.FakeCustomer((int)bar.totalCustomerForNextLevel);
+        world.Until(() => IdleProgressBar.Instance?.mapIndex == next, 1200);
+        if (settle)
+        {
+            world.Seconds(2.5);
+        }
+    }
+
+    /// <summary>
     /// The done panel's press, and the box-finished popup's "PLAY LEVEL" when everything that came in was served
     /// (then the panel opens the popup instead of leaving), then the way out.
     /// </summary>

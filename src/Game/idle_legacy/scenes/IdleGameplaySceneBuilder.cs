@@ -55,6 +55,12 @@ public static class IdleGameplaySceneBuilder
             var map = BuildMap(mapsObject.Transform, i, layouts[i], hud, player.stacker!);
             // Hidden maps never wake until a map switch shows them.
             map.Root.SetActive(i == shown);
+            // The popup is shared by the maps: a map switched to inside the scene needs its zone to hear the close too.
+            if (map.PlayerZone is { } playerZone)
+            {
+                hud.Upgrades.PlayerClose.OnClick.AddListener(playerZone.ClosePlayerUpgradePopup);
+            }
+            map.Root.AddComponent<IdleMapCourierPanel>().Bind(shopButton, map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType));
             if (i == shown)
             {
                 controller.tableSlot = map.FirstTable;
@@ -80,16 +86,10 @@ public static class IdleGameplaySceneBuilder
                 }
                 hud.Indicator.Target = map.CoffeeSlot?.Transform;
                 hud.Upgrades.Manager._camera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
-                if (map.PlayerZone is { } playerZone)
-                {
-                    hud.Upgrades.PlayerClose.OnClick.AddListener(playerZone.ClosePlayerUpgradePopup);
-                }
                 var locked = hud.Upgrades.LockedWhileOpen;
                 locked.Add(IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root, controller));
                 controller.furnitureShop = IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots, locked);
                 locked.AddRange(new[] { shopButton.Btn }.OfType<Button>());
-                // The courier's world-space panel hides while a full-screen panel is open over the cafe.
-                shopButton.ScooterCanvas = controller.ScooterSlot?.building?.GetComponent<TakeAwayControl>()?.canvas?.Transform.Parent?.SceneObject;
             }
         }
         maps.cameraPoint = CafeOrigin;

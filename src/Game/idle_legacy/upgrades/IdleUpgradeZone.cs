@@ -106,10 +106,8 @@ public class IdleUpgradeZone : Behaviour
             Present();
             // Up close the floor label would lie over the player, the labels being drawn over the cafe.
             Label?.SetActive(false);
-            if (Prefs.GetInt(IdlePlayerController.RollerKey, 0) == 1)
-            {
-                rollerRow?.SetActive(true);
-            }
+            // Set both ways on every opening: finishing a map takes the skates away, and the row is shared by the maps.
+            rollerRow?.SetActive(Prefs.GetInt(IdlePlayerController.RollerKey, 0) == 1);
             PublisherEvents.FendraEvent("popup_open", Params.New().Set("popup_type", "Player_upgrade"), false);
         }
         else
@@ -185,9 +183,16 @@ public class IdleUpgradeZone : Behaviour
         }
     }
 
-    /// <summary>The player popup's close control: the camera goes back and the popup shrinks away.</summary>
+    /// <summary>
+    /// The player popup's close control: the camera goes back and the popup shrinks away. Every map's player zone
+    /// hears the one control, so only the zone the player stands in answers.
+    /// </summary>
     public void ClosePlayerUpgradePopup()
     {
+        if (!inside)
+        {
+            return;
+        }
         Return();
         Label?.SetActive(true);
         Shrink();
@@ -220,8 +225,9 @@ public class IdleUpgradeZone : Behaviour
             fill.Transform.Parent?.TweenScale(Vector3.One, 0.35f);
             Tweens.To(() => ring.FillAmount, v => ring.FillAmount = v, 0f, spritetime / 2f).SetEase(Ease.Linear).SetTarget(ring);
         }
-        if (IsPlayerZone && popup is { ActiveSelf: true })
+        if (IsPlayerZone)
         {
+            // Whatever hid the popup meanwhile, the camera must not stay closed in once the player walks off.
             Return();
         }
         Label?.SetActive(true);

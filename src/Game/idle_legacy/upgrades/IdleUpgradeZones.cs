@@ -54,6 +54,8 @@ internal static class IdleUpgradeZones
     {
         var obj = IdleProps.Empty(parent, name, position);
         obj.Tag = tag;
+        // The trigger goes in before the zone: when a finished map is hidden, the trigger leaves first and the zone,
+        // still listening, hears the player's exit, which closes an open popup and gives the HUD and camera back.
         var trigger = obj.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.4f, 2f, 2.4f);
