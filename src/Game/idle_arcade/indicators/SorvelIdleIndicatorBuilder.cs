@@ -27,10 +27,12 @@ internal static class SorvelIdleIndicatorBuilder
         var template = UiKit.At(holder.SceneObject, "TableIndicator", UiAnchor.Centre, Vector2.Zero, new Vector2(120f, 120f));
         var indicator = template.SceneObject.AddComponent<SorvelIdleTableIndicator>();
         indicator._area = holder;
-        indicator._horizontalPadding = 80f;
-        indicator._verticalPadding = 220f;
+        // The arrow reaches 100 units past the indicator's centre: the side margin keeps it on the screen, the
+        // top and bottom one keeps it clear of the HUD's top bar and of the level button under the joystick.
+        indicator._horizontalPadding = 110f;
+        indicator._verticalPadding = 440f;
         UiKit.Picture(UiKit.Stretch(template.SceneObject, "Back", 10f), "circle", Color.White).RaycastTarget = false;
-        indicator._icon = UiKit.Picture(UiKit.Stretch(template.SceneObject, "Icon", 28f), "cup_silhouette", new Color(0.45f, 0.3f, 0.22f));
+        indicator._icon = UiKit.Picture(UiKit.Stretch(template.SceneObject, "Icon", 28f), "cup_silhouette", Color.White);
         indicator._icon.RaycastTarget = false;
         var rotater = UiKit.At(template.SceneObject, "Arrow", UiAnchor.Centre, Vector2.Zero, new Vector2(200f, 200f));
         UiKit.Picture(UiKit.At(rotater.SceneObject, "Tip", UiAnchor.Right, Vector2.Zero, new Vector2(50f, 50f)), "indicator_arrow", Color.White).RaycastTarget = false;

@@ -531,6 +531,7 @@ public static class SorvelIdleSceneBuilder
     private static SorvelIdleTable BuildTable(Transform parent, int id, Vector3 position)
     {
         var table = new SceneObject("Table_" + N(id)).AddComponent<SorvelIdleTable>();
+        table._moneyIcon = Sprites.Get("coin");
         table.Transform.SetParent(parent, keepWorld: false);
         table.Transform.LocalPosition = position;
         Part(table.Transform, "Top", Mesh.Cylinder, new Color(0.98f, 0.98f, 0.96f), new Vector3(0f, 1.1f, 0f), new Vector3(2.4f, 0.12f, 2.4f));
