@@ -242,7 +242,9 @@ public class IdleFurnitureDisplayController : Behaviour
     {
         EnablePlayerController();
         SetBlend(2f);
-        SetPopupScale(new Vector3(1f, 1f, 0f), keepHint: false);
+        // Whole size on every axis: a popup flattened to no depth has no inverse, and whatever is moved into it
+        // keeping its place (the hint's flying icons) lands at its screen coordinates instead.
+        SetPopupScale(Vector3.One, keepHint: false);
         _eventBus?.Fire(new GameEvents.OnSorvelIdleContinueGame());
         _eventBus?.Fire(new GameEvents.OnSorvelIdleEnableInter());
         isDisplayingSelectionUI = false;
