@@ -135,6 +135,21 @@ public sealed class ArcadeFurnitureDisplayTests : ArcadeOverRunnerTest
     }
 
     [Fact]
+    public void A_destroyed_display_no_longer_answers_the_shared_close_button()
+    {
+        Enter();
+        var closes = 0;
+        Bus.Subscribe<GameEvents.OnSorvelIdleFurnitureSelectClosed>(() => closes++);
+        var button = Display.CloseChildButton!;
+        button.OnClick.Invoke();
+        Assert.Equal(1, closes);
+        EngineObject.Destroy(Display.SceneObject);
+        World.Frame();
+        button.OnClick.Invoke();
+        Assert.Equal(1, closes);
+    }
+
+    [Fact]
     public void A_preview_during_a_presentation_is_undone_when_it_closes()
     {
         SorvelIdlePlayerPrefsManager.SetPlayerLevel(4);
