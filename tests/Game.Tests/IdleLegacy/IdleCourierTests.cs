@@ -71,6 +71,33 @@ public sealed class IdleCourierTests : HudTest
     }
 
     [Fact]
+    public void The_couriers_canvas_hides_while_the_character_shop_is_open_and_keeps_its_own_state_under_it()
+    {
+        WaitingCourier();
+        var control = TakeAway.GetComponent<TakeAwayControl>()!;
+        var ring = control.Fillobj!;
+        var shop = ShopButton.Instance!;
+        Assert.Same(control.canvas!.Transform.Parent!.SceneObject, shop.ScooterCanvas);
+        Assert.True(ring.ActiveInHierarchy);
+
+        shop.OpenShop();
+        World.Frames(2);
+        Assert.False(ring.ActiveInHierarchy);
+        Assert.True(control.canvas.ActiveSelf);
+        ShopManager.instance!.ClosePanel();
+        World.Frames(2);
+        Assert.True(ring.ActiveInHierarchy);
+
+        // A courier that rode off meanwhile keeps its panel hidden when the shop closes.
+        shop.OpenShop();
+        control.GoCourier();
+        ShopManager.instance.ClosePanel();
+        World.Frames(2);
+        Assert.True(shop.ScooterCanvas!.ActiveSelf);
+        Assert.False(control.canvas.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void An_unserved_courier_rides_off_and_comes_back_four_seconds_after_leaving_with_its_panel_two_seconds_later()
     {
         var rider = WaitingCourier();

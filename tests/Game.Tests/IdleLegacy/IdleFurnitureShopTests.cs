@@ -126,6 +126,20 @@ public sealed class IdleFurnitureShopTests : HudTest
     }
 
     [Fact]
+    public void A_table_look_chosen_while_some_tables_are_not_bought_reaches_those_tables_too()
+    {
+        EnterCafe();
+        var tops = IdleFurnitureShopPanelScript.Instance!.furnitureLists.Single(g => g.furnitureType == FurnitureType.Table).items.SelectMany(s => s.meshRendererList).ToList();
+        Assert.Contains(tops, r => !r.SceneObject.ActiveInHierarchy);
+        var variant = Panel(FurnitureType.Table).itemList[1];
+
+        variant.UnlockWithCurrencyButtonPressed();
+        World.Seconds(3 + 3 * tops.Count(r => r.SceneObject.ActiveInHierarchy));
+
+        Assert.All(tops, r => Assert.Same(variant.IdleFurnitureItems!.itemMaterial, r.SharedMaterial));
+    }
+
+    [Fact]
     public void A_money_variant_is_refused_without_the_price_and_bought_with_it()
     {
         EnterCafe(money: 200);

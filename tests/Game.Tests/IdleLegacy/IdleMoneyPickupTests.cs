@@ -117,15 +117,19 @@ public sealed class IdleMoneyPickupTests : HudTest
 
         Assert.Equal(on, controller.m_ProgressiveAddWallBanner!.ActiveSelf);
         Assert.Equal(on, controller.m_ProgressiveBuck!.ActiveSelf);
+        Assert.Equal(on, controller.ProgressiveAddSave!.SceneObject.ActiveInHierarchy);
+        // The name board leaves the banner's way; its spot on the floor stays.
+        var board = controller.m_DesignYourLogo!;
+        Assert.Equal(on ? controller.m_DesignYourLogoNewPos!.Position : IdleGameplaySceneBuilder.CafeOrigin + new Vector3(0f, 3.4f, 17.9f), board.Position);
         var shelf = controller.m_CookieShelfs[0];
         var authored = IdleMapLayouts.Load(0).Props.Single(p => p.Name == "Shelf").Position;
         Assert.Equal(authored.Y - (on ? layout.ShelfDrop : 0f), shelf.LocalPosition.Y, 3);
         Assert.Equal(4, controller.m_CookieShelfs.Count);
         var picture = controller.m_PictureFirst!;
         Assert.Equal(on ? 0.75f : 1f, picture.LocalScale.X, 3);
-        Assert.Equal(on ? layout.PictureFirst!.Position : new Vector3(-7f, 2.6f, 17.925f), picture.LocalPosition);
+        Assert.Equal(on ? layout.PictureFirst!.Position : new Vector3(-7.9f, 2.6f, 17.925f), picture.LocalPosition);
         Assert.Equal(2, picture.ChildCount);
-        Assert.Equal(on ? layout.PictureSecond!.Position.X : 0.5f, controller.m_PictureSecond!.LocalPosition.X, 3);
+        Assert.Equal(on ? layout.PictureSecond!.Position.Y : 1.7f, controller.m_PictureSecond!.LocalPosition.Y, 3);
     }
 
     [Fact]

@@ -49,6 +49,20 @@ public sealed class IdleSceneTests : HudTest
         Assert.Equal(shown, IdleProgressBar.Instance!.mapIndex);
     }
 
+    [Theory]
+    [InlineData("false")]
+    [InlineData("true")]
+    public void The_box_counter_shows_the_stock_whether_or_not_the_seasonal_switch_asks_for_a_panel_the_scene_lacks(string seasonal)
+    {
+        Store((IdleSpecialEvent.ActiveKey, seasonal));
+        EnterCafe(boxes: 3);
+        var counter = IdleBoxCount.Instance!;
+
+        Assert.Null(counter.HalloweenPanel);
+        Assert.Equal((true, "3"), (counter.boxCountUI!.ActiveSelf, counter.boxCountText!.Value));
+        Assert.DoesNotContain(Logs.Messages(LogLevel.Error), m => m.Contains(nameof(IdleBoxCount), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_bar_reads_its_target_and_scales_the_milestones_at_start()
     {

@@ -96,12 +96,40 @@ public sealed class IdleTipBoxTests : HudTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sponsored_variant_s_tip_box_stands_at_its_own_place_and_pays_through_itself(bool sponsored)
+    {
+        Store(("progressive_inappadd_is_active", sponsored ? "true" : "false"));
+        EnterCafe();
+        var controller = idleController.instance!;
+        var shown = controller.Tipbox!;
+        var expected = sponsored ? controller.m_ProgressiveAddTipBoxPosition!.Position : IdleGameplaySceneBuilder.CafeOrigin + new System.Numerics.Vector3(7.2f, 0f, 2.5f);
+        Assert.Equal((true, expected), (shown.ActiveSelf, shown.Transform.Position));
+        Assert.Same(Box, shown.GetComponent<TipBox>());
+        var boxes = shown.Transform.Parent!.Children.Select(c => c.SceneObject).Where(o => o.GetComponent<TipBox>() is not null).ToList();
+        Assert.Equal(sponsored ? 2 : 1, boxes.Count);
+        Assert.Single(boxes, o => o.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(90f, 0f, 0f), Box.Canvas!.LocalEulerAngles);
+
+        var ui = OpenPanel();
+        Assert.True(ui.SceneObject.ActiveInHierarchy);
+        new RewardIdleTipbox(ui).OnReward();
+        World.Seconds(0.5f);
+        World.Frames(2);
+        Assert.Equal((1_120, "29"), (Record.Score, Box.TxtCount!.Value));
+        CoinsLand();
+    }
+
+    [Theory]
     [InlineData(1, "true", "true", true, true)]
     [InlineData(1, "false", "false", false, false)]
     [InlineData(0, "true", "true", false, false)]
-    public void The_box_and_the_name_board_show_by_their_switches_once_a_delivery_is_done(int delivered, string tipBox, string nameBoard, bool boxShown, bool boardShown)
+    [InlineData(1, "false", "true", false, true, "true")]
+    [InlineData(0, "true", "true", false, false, "true")]
+    public void The_box_and_the_name_board_show_by_their_switches_once_a_delivery_is_done(int delivered, string tipBox, string nameBoard, bool boxShown, bool boardShown, string sponsored = "false")
     {
-        Store(("idle_tip_box_active", tipBox), ("idle_cafe_name_active", nameBoard));
+        Store(("idle_tip_box_active", tipBox), ("idle_cafe_name_active", nameBoard), ("progressive_inappadd_is_active", sponsored));
         EnterCafe(delivered);
         var controller = idleController.instance!;
         Assert.Equal((boxShown, boardShown), (controller.Tipbox!.ActiveSelf, controller.IdleNamePanel!.ActiveSelf));

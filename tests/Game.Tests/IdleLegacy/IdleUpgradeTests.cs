@@ -83,7 +83,7 @@ public sealed class IdleUpgradeTests : HudTest
         Assert.Equal("600", Shown(IdleUpgradeManager.PlayerCapacityButton));
         Assert.Contains("popup_open", EventNames());
         Place(player, zone.Transform.Position + new System.Numerics.Vector3(0f, 0f, 6f));
-        World.Frames(3);
+        World.Seconds(0.5);
         Assert.False(popup.ActiveSelf);
 
         // The coffee station's own zone selects it; leaving clears the choice.
@@ -95,9 +95,60 @@ public sealed class IdleUpgradeTests : HudTest
         Assert.True(stationZone.GetComponent<IdleUpgradeZone>()!.popup!.ActiveInHierarchy);
         Assert.Same(station, Upgrades.currentUpgradedBaristaSpecs);
         Assert.Equal(IdleUpgradeManager.CoffeeHeader, Upgrades.baristaUpgradeHeaderText!.Value);
+        var shopButton = ShopButton.Instance!.Btn!;
+        Assert.False(shopButton.Interactable);
         Place(player, stationZone.Transform.Position + new System.Numerics.Vector3(0f, 0f, -6f));
         World.Frames(3);
         Assert.Null(Upgrades.currentUpgradedBaristaSpecs);
+        Assert.True(shopButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_player_popup_closes_the_camera_in_on_the_turned_player_and_locks_the_hud_until_it_closes(bool skates, bool byCloseButton)
+    {
+        if (skates)
+        {
+            Prefs.SetInt(IdlePlayerController.RollerKey, 1);
+        }
+        EnterCafe(1_000);
+        var map = idleController.instance!.coffeeSlot!.Transform.Parent!.Parent!.SceneObject;
+        var zone = map.GetComponentsInChildren<IdleUpgradeZone>(includeInactive: true).Single(z => z.SceneObject.Tag == IdleUpgradeZone.PlayerTag);
+        var camera = zone._camera!;
+        var (view, place, turn) = (camera.FieldOfView, camera.Transform.Position, camera.Transform.Rotation);
+        var player = IdlePlayerController.instance!;
+        var locked = new[] { ShopButton.Instance!.Btn!, Upgrades.ZoomIn!.GetComponent<Tazzelo.Engine.UI.Button>()!, Upgrades.ZoomOut!.GetComponent<Tazzelo.Engine.UI.Button>()! };
+        Assert.All(locked, b => Assert.Contains(b, zone.Btn));
+
+        Place(player, zone.Transform.Position);
+        World.Seconds(2.5);
+        Assert.True(zone.popup!.ActiveInHierarchy);
+        Assert.Equal(IdleUpgradeZone.PopupFieldOfView, camera.FieldOfView, 0.01f);
+        Assert.Equal(IdleUpgradeZone.PopupFacing.Y, player.Transform.EulerAngles.Y, 0.5f);
+        Assert.Equal(skates, zone.rollerRow!.ActiveSelf);
+        Assert.All(locked, b => Assert.False(b.Interactable));
+        // The camera slid without turning (the stick keeps its directions) and has the player in its narrow view,
+        // above the centre where the popup does not cover it.
+        Assert.Equal(turn, camera.Transform.Rotation);
+        var seen = EngineMath.Rotate(System.Numerics.Quaternion.Inverse(turn), player.Transform.Position + new System.Numerics.Vector3(0f, 1.3f, 0f) - camera.Transform.Position);
+        var halfView = MathF.Tan(IdleUpgradeZone.PopupFieldOfView * 0.5f * EngineMath.Deg2Rad);
+        Assert.InRange(seen.Y / seen.Z, 0.1f * halfView, 0.8f * halfView);
+        Assert.InRange(MathF.Abs(seen.X / seen.Z), 0f, 0.1f * halfView);
+
+        if (byCloseButton)
+        {
+            zone.ClosePlayerUpgradePopup();
+        }
+        else
+        {
+            Place(player, zone.Transform.Position + new System.Numerics.Vector3(-6f, 0f, 0f));
+        }
+        World.Seconds(1.5);
+        Assert.False(zone.popup.ActiveSelf);
+        Assert.Equal(view, camera.FieldOfView, 0.01f);
+        Assert.True(System.Numerics.Vector3.Distance(place, camera.Transform.Position) < 0.01f);
+        Assert.All(locked, b => Assert.True(b.Interactable));
     }
 
     [Fact]

@@ -116,14 +116,17 @@ public class idleController : Behaviour, IIdleController
         }
         if (Tipbox is { } old && m_TipBoxPrefab is { } template && m_ProgressiveAddTipBoxPosition is { } place)
         {
+            // The copy stays hidden like the box it replaces: the same switch and first delivery show it.
+            var shown = old.ActiveSelf;
             old.SetActive(false);
             var box = Instantiate(template, place.Position, place.Rotation, old.Transform.Parent);
-            box.SetActive(true);
-            Tipbox = box;
-            if (box.GetComponentInChildren<ITipBoxUI>(includeInactive: true) is not null && box.GetComponentInChildren<Canvas>(includeInactive: true) is { } canvas)
+            box.Name = old.Name;
+            if (box.GetComponent<TipBox>() is { Canvas: { } canvas })
             {
-                canvas.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+                canvas.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             }
+            box.SetActive(shown);
+            Tipbox = box;
         }
         if (m_DesignYourLogo is { } logo && m_DesignYourLogoNewPos is { } logoPlace)
         {

@@ -215,10 +215,18 @@ public class IdleCatalogItemPanel : Behaviour
             }
             if (isMaterialChange && record.itemMaterial is { } material)
             {
-                // Hidden renderers keep their material until they show; a variant without a material changes nothing.
-                foreach (var renderer in spec.meshRendererList.Where(r => GetItemActive(r.SceneObject)))
+                // A piece not yet in the cafe takes the look at once, so it shows the chosen one when it appears; a
+                // variant without a material changes nothing.
+                foreach (var renderer in spec.meshRendererList)
                 {
-                    yield return Show(spec, () => renderer.SharedMaterial = material);
+                    if (GetItemActive(renderer.SceneObject))
+                    {
+                        yield return Show(spec, () => renderer.SharedMaterial = material);
+                    }
+                    else
+                    {
+                        renderer.SharedMaterial = material;
+                    }
                 }
             }
             if (isBoth || isMaterialChange)

@@ -17,7 +17,7 @@ internal static class IdleFurnitureShopBuilder
     private static readonly Color Orange = new(0.96f, 0.6f, 0.22f);
     private static readonly Color Teal = new(0.2f, 0.6f, 0.65f);
 
-    public static IdleFurnitureShopPanelScript Build(SceneObject hudRoot, SceneObject map, IEnumerable<IdleSlot> slots)
+    public static IdleFurnitureShopPanelScript Build(SceneObject hudRoot, SceneObject map, IEnumerable<IdleSlot> slots, ICollection<Button>? hudButtons = null)
     {
         var walls = map.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name.EndsWith(" Wall", StringComparison.Ordinal)).ToList();
         var plants = map.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name == "Plant").ToList();
@@ -64,7 +64,10 @@ internal static class IdleFurnitureShopBuilder
         script.container = list;
         script.catalogItemPrefab = TypeTemplate();
 
-        HudButton(buttonRect, root.SceneObject, script);
+        if (HudButton(buttonRect, root.SceneObject, script).GetComponentInChildren<Button>() is { } face)
+        {
+            hudButtons?.Add(face);
+        }
         return script;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Scripts.InGame.Skin_System;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 namespace Tazzelo.IdleLegacy;
 
@@ -33,14 +34,18 @@ public static class IdleGameplaySceneBuilder
         var maps = mapsObject.AddComponent<IdleLevelManager>();
         var hud = IdleHudBuilder.Build();
         controller.Joystick = hud.Joystick.SceneObject;
+        controller.ProgressiveAddSave = hud.ProgressiveBadge;
         controller.orderData = IdleOrders.Catalogue();
         controller.orderBaloonPrefab = IdleWalkersBuilder.BalloonEntry();
         IdleProductTemplates.Pool(environment.Transform);
         controller.IdleNamePanel = IdleNameBoardBuilder.Build(environment.Transform, hud);
-        controller.Tipbox = IdleTipBoxBuilder.Build(environment.Transform, hud.Canvas.SceneObject).SceneObject;
+        // The board on the wall moves in the sponsored variant; the spot in front of the old place stays.
+        controller.m_DesignYourLogo = controller.IdleNamePanel.Transform.Find("Board");
+        controller.m_TipBoxPrefab = IdleTipBoxBuilder.Template(hud.Canvas.SceneObject);
+        controller.Tipbox = IdleTipBoxBuilder.Place(controller.m_TipBoxPrefab, environment.Transform);
         var start = IdleMapLayouts.Load(Math.Min(IdleLevelManager.IdleLevelNumber(), IdleLevelManager.totalNumberOfLevel - 1));
         var player = BuildPlayer(environment.Transform, start.PlayerStart, hud);
-        IdleCharacterShopBuilder.Build(environment.Transform, hud, player.SceneObject);
+        var shopButton = IdleCharacterShopBuilder.Build(environment.Transform, hud, player.SceneObject);
 
         var shown = IdleLevelManager.IdleLevelNumber();
         var layouts = new IdleMapLayout[IdleLevelManager.totalNumberOfLevel];
@@ -75,8 +80,16 @@ public static class IdleGameplaySceneBuilder
                 }
                 hud.Indicator.Target = map.CoffeeSlot?.Transform;
                 hud.Upgrades.Manager._camera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
-                IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root, controller);
-                controller.furnitureShop = IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots);
+                if (map.PlayerZone is { } playerZone)
+                {
+                    hud.Upgrades.PlayerClose.OnClick.AddListener(playerZone.ClosePlayerUpgradePopup);
+                }
+                var locked = hud.Upgrades.LockedWhileOpen;
+                locked.Add(IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root, controller));
+                controller.furnitureShop = IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots, locked);
+                locked.AddRange(new[] { shopButton.Btn }.OfType<Button>());
+                // The courier's world-space panel hides while a full-screen panel is open over the cafe.
+                shopButton.ScooterCanvas = controller.ScooterSlot?.building?.GetComponent<TakeAwayControl>()?.canvas?.Transform.Parent?.SceneObject;
             }
         }
         maps.cameraPoint = CafeOrigin;
@@ -86,7 +99,7 @@ public static class IdleGameplaySceneBuilder
         money.gameIdleScoreText = hud.MoneyText;
     }
 
-    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable, SceneObject? Hipster);
+    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable, SceneObject? Hipster, IdleUpgradeZone? PlayerZone);
 
     private static BuiltMap BuildMap(Transform maps, int index, IdleMapLayout layout, IdleHud hud, IdleStacker stacker)
     {
@@ -110,7 +123,7 @@ public static class IdleGameplaySceneBuilder
             slots.Add(slot);
             if (entry.Upgrade is { } upgradeAt)
             {
-                IdleUpgradeZones.Station(slot, upgradeAt - entry.Position, hud.Upgrades.StationPopup);
+                IdleUpgradeZones.Station(slot, upgradeAt - entry.Position, hud.Upgrades);
             }
             if (entry.Type == IdleSlot.CoffeeSlotType && entry.Kind == OrderTypes.Coffee && coffee is null)
             {
@@ -145,11 +158,8 @@ public static class IdleGameplaySceneBuilder
             IdleSlotBuilder.Roller(root.Transform, roller);
         }
         var hipster = layout.Hipster is { } corner ? IdleHipsterBuilder.Build(root.Transform, corner) : null;
-        if (layout.PlayerUpgrade is { } upgrade)
-        {
-            IdleUpgradeZones.Player(root.Transform, upgrade, hud.Upgrades.PlayerPopup);
-        }
-        return new BuiltMap(root, slots, coffee, firstTable, hipster);
+        var playerZone = layout.PlayerUpgrade is { } upgrade ? IdleUpgradeZones.Player(root.Transform, upgrade, hud.Upgrades, wide) : null;
+        return new BuiltMap(root, slots, coffee, firstTable, hipster, playerZone);
     }
 
     private static List<ProgressBarItemsSpecs> Milestone(Transform map, string name, IdleLayoutMilestone milestone)

@@ -22,6 +22,9 @@ internal sealed class IdleHud
     public required OffScreenIndicator Indicator { get; init; }
     public required IdleUpgradeUiBuilder.Built Upgrades { get; init; }
 
+    /// <summary>The sponsored variant's badge, shown by the controller only while the variant is on.</summary>
+    public required Image ProgressiveBadge { get; init; }
+
     public void Attach(IdleProgressBar bar)
     {
         bar.canvas = Canvas;

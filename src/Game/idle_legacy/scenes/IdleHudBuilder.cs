@@ -21,6 +21,7 @@ internal static class IdleHudBuilder
     private static readonly Color Pink = new(0.96f, 0.45f, 0.62f);
     private static readonly Color Track = new(0.2f, 0.16f, 0.14f, 0.55f);
     private static readonly Color Gold = new(1f, 0.78f, 0.25f);
+    private static readonly Color SponsorBlue = new(0.12f, 0.45f, 0.85f);
 
     public static IdleHud Build()
     {
@@ -55,6 +56,13 @@ internal static class IdleHudBuilder
         var boxCount = root.AddComponent<IdleBoxCount>();
         boxCount.boxCountUI = boxes.SceneObject;
         boxCount.boxCountText = UiKit.Label(UiKit.At(boxes.SceneObject, "Amount", UiAnchor.Right, new Vector2(-16f, 0f), new Vector2(130f, 90f)), "0", 56, Color.White, TextAnchor.MiddleRight).Bold();
+
+        // The sponsored variant's badge between the two counters, hidden until the controller shows it.
+        var sponsor = UiKit.At(root, "Progressive Badge", UiAnchor.Top, new Vector2(0f, -258f), new Vector2(300f, 84f));
+        var sponsorBadge = UiKit.Sliced(sponsor, UiKit.ButtonSprite, SponsorBlue);
+        sponsorBadge.PassThrough();
+        UiKit.Label(UiKit.Stretch(sponsor.SceneObject, "Label", 8f), "PRESENTED BY\nPROGRESSIVE", 30, Color.White).Bold().ShrinkToFit();
+        sponsor.SceneObject.SetActive(false);
 
         var next = BuildDonePanel(root);
         var boxFinish = BuildBoxFinish(root, next);
@@ -102,6 +110,7 @@ internal static class IdleHudBuilder
             TutorialText = tutorialText,
             BoxFinish = boxFinish,
             Indicator = indicator,
+            ProgressiveBadge = sponsorBadge,
         };
     }
 

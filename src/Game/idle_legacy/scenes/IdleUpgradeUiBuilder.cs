@@ -12,7 +12,12 @@ internal static class IdleUpgradeUiBuilder
     private static readonly Color Coffee = new(0.55f, 0.34f, 0.2f);
     private static readonly Color Ink = new(0.22f, 0.16f, 0.12f);
 
-    public sealed record Built(IdleUpgradeManager Manager, SceneObject PlayerPopup, SceneObject StationPopup);
+    /// <summary>
+    /// The built panels. <paramref name="LockedWhileOpen"/> are the HUD buttons an open upgrade popup disables (the
+    /// zoom buttons here; the scene adds the shops' buttons); <paramref name="PlayerClose"/> is the player popup's
+    /// close control, wired by the scene to the zone of the map shown.
+    /// </summary>
+    public sealed record Built(IdleUpgradeManager Manager, SceneObject PlayerPopup, SceneObject StationPopup, SceneObject RollerRow, Button PlayerClose, List<Button> LockedWhileOpen);
 
     public static Built Build(SceneObject root)
     {
@@ -32,6 +37,8 @@ internal static class IdleUpgradeUiBuilder
         }
 
         var player = Popup(holder, "Player Upgrade", "PLAYER UPGRADE", out _);
+        var rollerRow = RollerRow(player);
+        var close = UiKit.Button(UiKit.At(player, "Close", UiAnchor.TopRight, new Vector2(-16f, -16f), new Vector2(100f, 100f)), Coffee, null, "close");
         manager.playerCurrentCapacityText = Row(manager, player, 0, IdleUpgradeManager.PlayerCapacityButton, () => manager.BtnPlayerUpCapasity(false), () => manager.UpSpeedRw(1));
         manager.playerCurrentSpeedText = Row(manager, player, 1, IdleUpgradeManager.PlayerSpeedButton, () => manager.BtnPlayerUpSpeed(false), () => manager.UpSpeedRw(0));
 
@@ -45,8 +52,23 @@ internal static class IdleUpgradeUiBuilder
 
         manager.SlotRwButton = SlotPanel(root, manager);
         (manager.ZoomIn, manager.ZoomOut) = ZoomButtons(root, manager);
+        var locked = new List<Button>();
+        locked.AddRange(new[] { manager.ZoomIn, manager.ZoomOut }.Select(b => b.GetComponent<Button>()).OfType<Button>());
         holder.SetActive(true);
-        return new Built(manager, player, station);
+        return new Built(manager, player, station, rollerRow, close, locked);
+    }
+
+    /// <summary>
+    /// A ribbon over the player popup's top edge, shown once the player owns the roller skates: the speed row below
+    /// is then not all the speed there is.
+    /// </summary>
+    private static SceneObject RollerRow(SceneObject card)
+    {
+        var ribbon = UiKit.At(card, "Roller Row", UiAnchor.Top, new Vector2(0f, 45f), new Vector2(520f, 86f));
+        UiKit.Sliced(ribbon, UiKit.ButtonSprite, new Color(0.96f, 0.6f, 0.22f));
+        UiKit.Label(UiKit.Stretch(ribbon.SceneObject, "Text", 8f), "ROLLER SKATES ON", 44, Color.White).Bold().ShrinkToFit();
+        ribbon.SceneObject.SetActive(false);
+        return ribbon.SceneObject;
     }
 
     private static SceneObject Popup(SceneObject holder, string name, string title, out Text header)

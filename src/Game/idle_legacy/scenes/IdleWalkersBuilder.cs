@@ -369,7 +369,9 @@ internal static class IdleWalkersBuilder
 
         var control = building.AddComponent<TakeAwayControl>();
         control.CustomerOrder = order;
-        var panel = IdleProps.Empty(building.Transform, "Take Away Panel", new Vector3(-1.8f, 3.2f, 0f));
+        // The courier's canvas: what of the courier floats over the cafe, hidden while a full-screen panel is open.
+        var courierCanvas = IdleProps.Empty(building.Transform, "Courier Canvas");
+        var panel = IdleProps.Empty(courierCanvas.Transform, "Take Away Panel", new Vector3(-1.8f, 3.2f, 0f));
         panel.Transform.LocalEulerAngles = new Vector3(49f, 0f, 0f);
         var slot = IdleProps.Empty(panel.Transform, "Ring Slot");
         IdleProps.Empty(slot.Transform, "Ring Holder");

@@ -17,7 +17,8 @@ internal static class IdleSeasonalBuilder
     private static readonly Color Leaf = new(0.25f, 0.6f, 0.3f);
     private static readonly Color Ink = new(0.22f, 0.16f, 0.12f);
 
-    public static void Build(SceneObject hudRoot, SceneObject map, idleController controller)
+    /// <summary>Builds the seasonal cafe's switch, its HUD button and invitation, and the offer toggles; returns the HUD button.</summary>
+    public static Button Build(SceneObject hudRoot, SceneObject map, idleController controller)
     {
         var season = IdleProps.Empty(map.Transform, "Season");
         var control = season.AddComponent<IdlelevelEventControl>();
@@ -34,7 +35,7 @@ internal static class IdleSeasonalBuilder
         toggles.Specialtable = controller.hipsterTable;
         controller.hipsterSwitch = toggles;
 
-        Hud(hudRoot);
+        return Hud(hudRoot);
     }
 
     /// <summary>Four pieces in the corners of the cafe's floor: pumpkins and lanterns, or flower beds.</summary>
@@ -59,7 +60,7 @@ internal static class IdleSeasonalBuilder
         return root;
     }
 
-    private static void Hud(SceneObject hudRoot)
+    private static Button Hud(SceneObject hudRoot)
     {
         var invitation = UiKit.Stretch(hudRoot, "Halloween Invitation");
         UiKit.Dim(invitation.SceneObject, "Dim", new Color(0f, 0f, 0f, 0.45f));
@@ -89,5 +90,6 @@ internal static class IdleSeasonalBuilder
         var special = rect.SceneObject.AddComponent<IdleSpecialEvent>();
         special.Panel = invitation.SceneObject;
         special.EventBtn = button;
+        return button;
     }
 }

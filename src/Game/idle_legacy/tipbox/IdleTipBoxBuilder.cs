@@ -8,17 +8,21 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>The tip jar by the right wall (the same place on every map) and its panel at the foot of the HUD.</summary>
 internal static class IdleTipBoxBuilder
 {
-    private static readonly Vector3 Place = new(7.2f, 0f, 2.5f);
+    private static readonly Vector3 Spot = new(7.2f, 0f, 2.5f);
 
     private static readonly Color Cream = new(0.99f, 0.96f, 0.9f);
     private static readonly Color Coffee = new(0.55f, 0.34f, 0.2f);
     private static readonly Color Green = new(0.3f, 0.78f, 0.4f);
 
-    /// <summary>The jar, hidden until the controller shows it once the first delivery is done.</summary>
-    public static TipBox Build(Transform environment, SceneObject hudRoot)
+    /// <summary>
+    /// The jar as a template of its own, hidden (the controller shows it once the first delivery is done), opening the
+    /// HUD's tip panel. The scene places one copy by the wall; the sponsored variant swaps it for a copy elsewhere.
+    /// </summary>
+    public static SceneObject Template(SceneObject hudRoot)
     {
         var popup = Panel(hudRoot);
-        var obj = IdleProps.Empty(environment, "Tip Box", Place);
+        var obj = SceneObject.CreateTemplate("Tip Box");
+        obj.Transform.LocalPosition = Spot;
         obj.Tag = TipBox.TriggerTag;
         obj.SetActive(false);
         var trigger = obj.AddComponent<BoxCollider>();
@@ -37,7 +41,14 @@ internal static class IdleTipBoxBuilder
         box.TxtCount = count;
         box.Canvas = ring.Transform.Parent;
         box.popup = popup.SceneObject;
-        popup.box = box;
+        return obj;
+    }
+
+    /// <summary>The scene's own tip box: a copy of the template at its place by the wall.</summary>
+    public static SceneObject Place(SceneObject template, Transform environment)
+    {
+        var box = EngineObject.Instantiate(template, environment);
+        box.Name = template.Name;
         return box;
     }
 

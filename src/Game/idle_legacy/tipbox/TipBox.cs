@@ -40,6 +40,11 @@ public class TipBox : Behaviour
         current = this;
         countdown = PublisherExtension.GetRemoteFloat("idle_tip_box_time", 30f);
         trigger = GetComponent<Collider>();
+        // The box that wakes is the one on the floor (the sponsored variant swaps in a copy): its panel pays through it.
+        if (popup?.GetComponent<TipBoxUI>() is { } panel)
+        {
+            panel.box = this;
+        }
     }
 
     protected override void Start() => Restart(0f);

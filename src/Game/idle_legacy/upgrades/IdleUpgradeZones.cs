@@ -10,21 +10,27 @@ internal static class IdleUpgradeZones
     private static readonly Color PlayerMark = new(0.35f, 0.6f, 0.95f, 0.8f);
     private static readonly Color StationMark = new(0.35f, 0.8f, 0.45f, 0.8f);
 
-    public static IdleUpgradeZone Player(Transform map, Vector3 position, SceneObject popup)
-        => Zone(map, "Player Upgrade Zone", IdleUpgradeZone.PlayerTag, position, popup, PlayerMark, "PLAYER");
+    /// <summary>The player's zone, which zooms <paramref name="camera"/> (the map's wide camera) while its popup is open.</summary>
+    public static IdleUpgradeZone Player(Transform map, Vector3 position, IdleUpgradeUiBuilder.Built ui, VirtualCamera camera)
+    {
+        var zone = Zone(map, "Player Upgrade Zone", IdleUpgradeZone.PlayerTag, position, ui.PlayerPopup, ui.LockedWhileOpen, PlayerMark, "PLAYER");
+        zone._camera = camera;
+        zone.rollerRow = ui.RollerRow;
+        return zone;
+    }
 
     /// <summary>
     /// The station's zone stands with its building, so it shows once the station is bought; the station's barista
     /// names it, which is how the panel finds the station the player stands at.
     /// </summary>
-    public static IdleUpgradeZone? Station(IdleSlot slot, Vector3 offset, SceneObject popup)
+    public static IdleUpgradeZone? Station(IdleSlot slot, Vector3 offset, IdleUpgradeUiBuilder.Built ui)
     {
         if (slot.building is not { } building || building.GetComponent<IdleCrew>()?.crew?.GetComponentInChildren<BaristaAI>(includeInactive: true) is not { } barista)
         {
             return null;
         }
         var caption = barista.type == OrderTypes.Donut ? "DONUT" : barista.type == OrderTypes.Bagel ? "BAGEL" : "COFFEE";
-        var zone = Zone(building.Transform, "Station Upgrade Zone", IdleUpgradeZone.StationTag, offset, popup, StationMark, caption);
+        var zone = Zone(building.Transform, "Station Upgrade Zone", IdleUpgradeZone.StationTag, offset, ui.StationPopup, ui.LockedWhileOpen, StationMark, caption);
         barista.upgradeZone = zone.SceneObject;
         return zone;
     }
@@ -44,7 +50,7 @@ internal static class IdleUpgradeZones
         return (ring, price);
     }
 
-    private static IdleUpgradeZone Zone(Transform parent, string name, string tag, Vector3 position, SceneObject popup, Color mark, string caption)
+    private static IdleUpgradeZone Zone(Transform parent, string name, string tag, Vector3 position, SceneObject popup, List<Button> locked, Color mark, string caption)
     {
         var obj = IdleProps.Empty(parent, name, position);
         obj.Tag = tag;
@@ -58,6 +64,7 @@ internal static class IdleUpgradeZones
         var zone = obj.AddComponent<IdleUpgradeZone>();
         zone.popup = popup;
         zone.fill = ring;
+        zone.Btn = locked;
         return zone;
     }
 }
