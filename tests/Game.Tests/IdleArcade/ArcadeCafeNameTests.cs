@@ -111,6 +111,19 @@ public sealed class ArcadeCafeNameTests : ArcadeOverRunnerTest
     }
 
     [Fact]
+    public void Leaving_the_arcade_with_the_painter_open_wakes_the_camera_it_rested()
+    {
+        EnterWithAds();
+        var cafeCamera = Camera.Main!;
+        Panel.OpenPainter();
+        Assert.False(cafeCamera.Enabled);
+        Scenes.UnloadAsync(SorvelIdleSceneBuilder.Name);
+        World.Until(() => Scenes.GetSceneByName(SorvelIdleSceneBuilder.Name) is null);
+        Assert.True(!cafeCamera.Exists() || cafeCamera.Enabled);
+        Assert.NotNull(Camera.Main);
+    }
+
+    [Fact]
     public void A_saved_picture_of_another_size_reads_as_none_with_a_warning()
     {
         SorvelIdlePlayerPrefsManager.SetYourNameImage(new byte[100]);

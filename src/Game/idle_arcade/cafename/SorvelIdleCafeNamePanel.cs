@@ -194,12 +194,20 @@ public class SorvelIdleCafeNamePanel : Behaviour
         _cameraPaint?.SetActive(false);
         _uiCanvas?.SetActive(false);
         SorvelIdleManager.Instance?.UIManager?.SceneObject.SetActive(true);
+        WakeCafeCamera();
+        _enterTime = 0f;
+    }
+
+    // The arcade can go while the painter is open; the camera it rested may be the runner's, which stays.
+    protected override void OnDestroy() => WakeCafeCamera();
+
+    private void WakeCafeCamera()
+    {
         if (_cafeCamera.Exists())
         {
             _cafeCamera.Enabled = true;
         }
         _cafeCamera = null;
-        _enterTime = 0f;
     }
 
     public void FireOnChangeName() => _eventBus?.Fire(new GameEvents.OnSorvelIdleYourLogoChanged());
