@@ -41,8 +41,11 @@ public sealed class ArcadeCafeNameTests : ArcadeOverRunnerTest
         EnterWithAds();
         Assert.False(Panel.UsedNamePaint);
         var sign = Slot._nameCardMesh!.SharedMaterial;
+        // The cafe's camera draws the cafe's floating signs over every camera: it rests while the painter is up.
+        var cafeCamera = Camera.Main!;
         Panel.OpenPainter();
         Assert.False(Arcade.UIManager!.SceneObject.ActiveSelf);
+        Assert.False(cafeCamera.Enabled);
         Paint(Red);
         Panel.SaveClick();
         World.Until(() => RewardedCalls() == 1, 600);
@@ -53,6 +56,7 @@ public sealed class ArcadeCafeNameTests : ArcadeOverRunnerTest
         Assert.NotNull(SorvelIdlePlayerPrefsManager.GetYourNameImage());
         Assert.False(Panel.IsOpen);
         Assert.True(Arcade.UIManager.SceneObject.ActiveSelf);
+        Assert.True(cafeCamera.Enabled);
         Assert.Same(Panel.CurrentMat, Slot._nameCardMesh.SharedMaterial);
         Assert.Equal(["idlearea_namepanel_opened", "idlearea_namepanel_rw_shown", "idlearea_namepanel_rw_completed"],
             EventNames().Where(n => n.StartsWith("idlearea_namepanel", StringComparison.Ordinal)));
@@ -95,12 +99,28 @@ public sealed class ArcadeCafeNameTests : ArcadeOverRunnerTest
         World.Frames(2);
         var saved = SorvelIdlePlayerPrefsManager.GetYourNameImage();
 
+        var cafeCamera = Camera.Main!;
         Panel.OpenPainter();
+        Assert.False(cafeCamera.Enabled);
         Paint(new Color(0f, 0f, 1f));
         Panel._backButton!.OnClick.Invoke();
+        Assert.True(cafeCamera.Enabled);
         Assert.Equal(Red, Surface.GetPixel(10, 10));
         Assert.True(Arcade.Player!.ControlsEnabled);
         Assert.Equal(saved, SorvelIdlePlayerPrefsManager.GetYourNameImage());
+    }
+
+    [Fact]
+    public void Leaving_the_arcade_with_the_painter_open_wakes_the_camera_it_rested()
+    {
+        EnterWithAds();
+        var cafeCamera = Camera.Main!;
+        Panel.OpenPainter();
+        Assert.False(cafeCamera.Enabled);
+        Scenes.UnloadAsync(SorvelIdleSceneBuilder.Name);
+        World.Until(() => Scenes.GetSceneByName(SorvelIdleSceneBuilder.Name) is null);
+        Assert.True(!cafeCamera.Exists() || cafeCamera.Enabled);
+        Assert.NotNull(Camera.Main);
     }
 
     [Fact]

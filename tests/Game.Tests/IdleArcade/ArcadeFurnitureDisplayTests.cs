@@ -1,3 +1,4 @@
+using System.Numerics;
 using GameAssets.Scripts.InGame;
 using IdleLevelEnd.SorvelIdle;
 using Tazzelo.Engine;
@@ -108,6 +109,44 @@ public sealed class ArcadeFurnitureDisplayTests : ArcadeOverRunnerTest
         Assert.False(Display.isDisplayingSelectionUI);
         Assert.True(Arcade.Player!.ControlsEnabled);
         Assert.Equal("Table2", SorvelIdlePlayerPrefsManager.GetFurnitureTypeSelectedItem(AllFurnitureTypes.Table));
+    }
+
+    [Fact]
+    public void A_presentation_gives_the_popups_back_their_whole_size_so_the_hint_s_icons_fly_from_where_they_stand()
+    {
+        SorvelIdlePlayerPrefsManager.SetFurnitureTutorialDone(false);
+        SorvelIdlePlayerPrefsManager.SetPlayerLevel(4);
+        Enter();
+        LevelUpTo(5);
+        World.Seconds(2.5);
+        var hint = Arcade.UIManager!.SceneObject.GetComponentInChildren<SorvelIdleFurnitureTutorialPopupPanel>()!;
+        Assert.True(hint.SceneObject.ActiveInHierarchy);
+        Display.CloseChildButton!.OnClick.Invoke();
+        World.Seconds(1.5);
+        Assert.False(Display.isDisplayingSelectionUI);
+        Assert.All(Display.PopupManager!.Transform.Children, popup => Assert.Equal(Vector3.One, popup.LocalScale));
+
+        // The hint's icons leave their rows for the hint itself before flying: a flattened popup has no inverse, and
+        // they jumped to wherever its screen coordinates fell.
+        var icon = hint._popularityIcon!.Transform;
+        var before = icon.Position;
+        World.Until(() => ReferenceEquals(icon.Parent, hint.Transform), 600);
+        Assert.True(Vector3.Distance(before, icon.Position) < 0.5f, $"the icon moved from {before} to {icon.Position}");
+    }
+
+    [Fact]
+    public void A_destroyed_display_no_longer_answers_the_shared_close_button()
+    {
+        Enter();
+        var closes = 0;
+        Bus.Subscribe<GameEvents.OnSorvelIdleFurnitureSelectClosed>(() => closes++);
+        var button = Display.CloseChildButton!;
+        button.OnClick.Invoke();
+        Assert.Equal(1, closes);
+        EngineObject.Destroy(Display.SceneObject);
+        World.Frame();
+        button.OnClick.Invoke();
+        Assert.Equal(1, closes);
     }
 
     [Fact]

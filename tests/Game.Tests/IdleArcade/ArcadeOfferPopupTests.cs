@@ -191,6 +191,24 @@ public sealed class ArcadeOfferPopupTests : ArcadeOverRunnerTest
     }
 
     [Fact]
+    public void A_box_gift_taken_while_boxes_are_endless_is_kept_for_when_they_end()
+    {
+        EnterShop();
+        SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(3);
+        var hud = Arcade.UIManager!.MainPanel!;
+        Bus.Fire(new GameEvents.OnSorvelIdleEndlessBoxOfferAccepted(5));
+        World.Until(() => hud.EndlessBoxActive, 120);
+        Bus.Fire(new GameEvents.OnSorvelIdleShowGroundOfferPopupPanel(GroundOfferType.Box));
+        GroundOffer._rwButton!.OnClick.Invoke();
+        AnswerAd(SVRewardedAdResult.Finished);
+        Assert.Equal(23, SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox());
+        Assert.False(hud._boxCountText!.SceneObject.ActiveSelf);
+
+        Bus.Fire(new GameEvents.OnSorvelIdleEndlessBoxOfferEnded());
+        Assert.Equal("23", hud._boxCountText.Value);
+    }
+
+    [Fact]
     public void A_skipped_gift_ad_gives_nothing_and_stepping_off_declines_the_money_offer()
     {
         EnterShop();

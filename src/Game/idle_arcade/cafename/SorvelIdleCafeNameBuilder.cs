@@ -14,6 +14,9 @@ internal static class SorvelIdleCafeNameBuilder
     /// <summary>The board's side: the logo the preferences keep per cafe.</summary>
     public const int BoardSide = SorvelIdlePlayerPrefsManager.LogoSide;
 
+    /// <summary>How far the sign leans back: a little short of the camera's pitch, so it still stands like a sign.</summary>
+    private const float SignTilt = SorvelIdleSceneBuilder.CameraPitch - 15f;
+
     private static readonly Color Ink = new(0.3f, 0.18f, 0.1f);
 
     public static SorvelIdleCafeNamePanel BuildPanel(Transform root)
@@ -47,6 +50,8 @@ internal static class SorvelIdleCafeNameBuilder
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.ClearColor = new Color(0.45f, 0.3f, 0.22f);
         camera.Depth = 5f;
+        // The board is 13 units away, 400 under the cafe: a short view keeps the level far above out of the picture.
+        camera.FarClip = 40f;
         painter.SetCamera(camera);
         cameraObject.SetActive(false);
 
@@ -97,11 +102,15 @@ internal static class SorvelIdleCafeNameBuilder
         var sign = new SceneObject("LogoSign");
         sign.Transform.SetParent(shop.Transform, keepWorld: false);
         sign.Transform.LocalPosition = new Vector3(-8.6f, 0f, -9.6f);
-        SorvelIdleSceneBuilder.Part(sign.Transform, "Post", Mesh.Cylinder, new Color(0.35f, 0.25f, 0.2f), new Vector3(0f, 1.4f, 0f), new Vector3(0.15f, 2.8f, 0.15f));
-        SorvelIdleSceneBuilder.Part(sign.Transform, "Frame", Mesh.Cube, new Color(0.45f, 0.3f, 0.22f), new Vector3(0f, 3.6f, 0.05f), new Vector3(2.5f, 2.5f, 0.08f))
-            .Transform.EulerAngles = new Vector3(-30f, 0f, 0f);
-        var board = SorvelIdleSceneBuilder.Part(sign.Transform, "Logo", Mesh.Quad, Color.White, new Vector3(0f, 3.6f, -0.02f), new Vector3(2.2f, 2.2f, 1f));
-        board.Transform.EulerAngles = new Vector3(-30f, 0f, 0f);
+        SorvelIdleSceneBuilder.Part(sign.Transform, "Post", Mesh.Cylinder, new Color(0.35f, 0.25f, 0.2f), new Vector3(0f, 1.4f, 0f), new Vector3(0.15f, 1.4f, 0.15f));
+        // The post (the cylinder is two units tall) ends under the sign, so it does not poke through the leaning face;
+        // the frame and the logo lean back towards the cafe's camera, so the painted logo reads from above.
+        var face = new SceneObject("Face");
+        face.Transform.SetParent(sign.Transform, keepWorld: false);
+        face.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
+        face.Transform.EulerAngles = new Vector3(SignTilt, 0f, 0f);
+        SorvelIdleSceneBuilder.Part(face.Transform, "Frame", Mesh.Cube, new Color(0.45f, 0.3f, 0.22f), new Vector3(0f, 0f, 0.06f), new Vector3(2.5f, 2.5f, 0.08f));
+        var board = SorvelIdleSceneBuilder.Part(face.Transform, "Logo", Mesh.Quad, Color.White, new Vector3(0f, 0f, -0.01f), new Vector3(2.2f, 2.2f, 1f));
         var renderer = board.GetComponent<MeshRenderer>()!;
         renderer.SharedMaterial = panel.setQuadMeshRenderer?.SharedMaterial ?? renderer.SharedMaterial;
         slot._cafeNamePanel = panel;

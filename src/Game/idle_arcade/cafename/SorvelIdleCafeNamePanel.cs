@@ -39,6 +39,7 @@ public class SorvelIdleCafeNamePanel : Behaviour
     private Texture2D? _transitionTexture2D;
     private bool rewardedWatch;
     private EventBus? _eventBus;
+    private Camera? _cafeCamera;
 
     public bool UsedNamePaint { get; private set; }
 
@@ -107,6 +108,13 @@ public class SorvelIdleCafeNamePanel : Behaviour
         _cameraPaint?.SetActive(true);
         _uiCanvas?.SetActive(true);
         SorvelIdleManager.Instance?.UIManager?.SceneObject.SetActive(false);
+        // The cafe's floating signs and balloons are drawn through the cafe's camera after every camera has drawn, so
+        // they would float over the painter's board: the cafe's camera rests while the painter fills the screen.
+        if (Camera.Main is { } cafeCamera && !ReferenceEquals(cafeCamera.SceneObject, _cameraPaint))
+        {
+            _cafeCamera = cafeCamera;
+            cafeCamera.Enabled = false;
+        }
         _enterTime = Math.Max(Time.Elapsed, float.Epsilon);
         Send("idlearea_namepanel_opened");
     }
@@ -186,7 +194,20 @@ public class SorvelIdleCafeNamePanel : Behaviour
         _cameraPaint?.SetActive(false);
         _uiCanvas?.SetActive(false);
         SorvelIdleManager.Instance?.UIManager?.SceneObject.SetActive(true);
+        WakeCafeCamera();
         _enterTime = 0f;
+    }
+
+    // The arcade can go while the painter is open; the camera it rested may be the runner's, which stays.
+    protected override void OnDestroy() => WakeCafeCamera();
+
+    private void WakeCafeCamera()
+    {
+        if (_cafeCamera.Exists())
+        {
+            _cafeCamera.Enabled = true;
+        }
+        _cafeCamera = null;
     }
 
     public void FireOnChangeName() => _eventBus?.Fire(new GameEvents.OnSorvelIdleYourLogoChanged());

@@ -43,7 +43,7 @@ public class IdleFurnitureDisplayController : Behaviour
     public void Initialize(SorvelIdleCoffeeShop shop)
     {
         _shop = shop;
-        CloseChildButton?.OnClick.AddListener(() => _eventBus?.Fire(new GameEvents.OnSorvelIdleFurnitureSelectClosed()));
+        CloseChildButton?.OnClick.AddListener(RaiseSelectClosed);
         _eventBus = ServiceLocator.Instance.Resolve<EventBus>();
         _eventBus.Subscribe<GameEvents.OnFurnitureOpened>(OnFurnitureOpened);
         _eventBus.Subscribe<GameEvents.OnSetItemSelected>(OnSetItemSelected);
@@ -66,11 +66,18 @@ public class IdleFurnitureDisplayController : Behaviour
         }
     }
 
+    private void RaiseSelectClosed() => _eventBus?.Fire(new GameEvents.OnSorvelIdleFurnitureSelectClosed());
+
     protected override void OnDestroy()
     {
         if (_maskRemembered && Camera.Main is { } camera)
         {
             camera.CullingMask = _mainCameraInitCullingMask;
+        }
+        // The close button belongs to the arcade's screen, which every cafe shares and which can outlive this one.
+        if (CloseChildButton.Exists())
+        {
+            CloseChildButton.OnClick.RemoveListener(RaiseSelectClosed);
         }
         if (_eventBus is { } bus)
         {
@@ -242,7 +249,9 @@ public class IdleFurnitureDisplayController : Behaviour
     {
         EnablePlayerController();
         SetBlend(2f);
-        SetPopupScale(new Vector3(1f, 1f, 0f), keepHint: false);
+        // Whole size on every axis: a popup flattened to no depth has no inverse, and whatever is moved into it
+        // keeping its place (the hint's flying icons) lands at its screen coordinates instead.
+        SetPopupScale(Vector3.One, keepHint: false);
         _eventBus?.Fire(new GameEvents.OnSorvelIdleContinueGame());
         _eventBus?.Fire(new GameEvents.OnSorvelIdleEnableInter());
         isDisplayingSelectionUI = false;

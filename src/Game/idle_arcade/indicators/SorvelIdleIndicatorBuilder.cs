@@ -27,9 +27,10 @@ internal static class SorvelIdleIndicatorBuilder
         var template = UiKit.At(holder.SceneObject, "TableIndicator", UiAnchor.Centre, Vector2.Zero, new Vector2(120f, 120f));
         var indicator = template.SceneObject.AddComponent<SorvelIdleTableIndicator>();
         indicator._area = holder;
-        indicator._horizontalPadding = 80f;
-        // Below the HUD's top bar and progress bar (the arrow's tip too), above the exit button and the banner.
-        indicator._verticalPadding = 400f;
+        // The arrow reaches 100 units past the indicator's centre: the side margin keeps it on the screen, the
+        // top and bottom one keeps it clear of the HUD's top bar and of the level button under the joystick.
+        indicator._horizontalPadding = 110f;
+        indicator._verticalPadding = 440f;
         UiKit.Picture(UiKit.Stretch(template.SceneObject, "Back", 10f), "circle", Color.White).RaycastTarget = false;
         // The table sets the icon to what it waits for: its customers' mood, then its money.
         indicator._icon = UiKit.Picture(UiKit.Stretch(template.SceneObject, "Icon", 28f), "face_calm", Color.White);

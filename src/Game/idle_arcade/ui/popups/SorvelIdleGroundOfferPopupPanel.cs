@@ -138,7 +138,15 @@ public class SorvelIdleGroundOfferPopupPanel : SorvelPopupPanel
         var data = ShopData;
         if (type is GroundOfferType.Box or GroundOfferType.Both)
         {
-            _eventBus?.Fire(new GameEvents.OnSorvelIdleBoxCountChanged(data?.GroundOfferBoxCount ?? 0));
+            var boxes = data?.GroundOfferBoxCount ?? 0;
+            if (SorvelIdleManager.Instance?.UIManager?.MainPanel?.EndlessBoxActive == true && boxes > 0)
+            {
+                // While boxes are endless the HUD leaves the stock alone, for use and grants alike: the boxes this ad
+                // paid for go into the stock here, and the HUD shows them when the endless offer ends.
+                var stock = (int)Math.Min((long)SorvelIdlePlayerPrefsManager.GetNumberOfIdleBox() + boxes, int.MaxValue);
+                SorvelIdlePlayerPrefsManager.SetNumberOfIdleBox(stock);
+            }
+            _eventBus?.Fire(new GameEvents.OnSorvelIdleBoxCountChanged(boxes));
         }
         if (type is GroundOfferType.Money or GroundOfferType.Both)
         {
