@@ -124,15 +124,16 @@ public static partial class Palomine
 
     public static void AdEventV2(string type, string? json)
     {
-        PalomineLog.Log("AD", "Event: " + type + " JSON: " + json);
-        var fromOpenAnswer = PalomineCore.Instance?.openResponse?.ad_config?.ad_callback_logs ?? false;
+        PalomineLog.Log("AD", "Event: ", type, " JSON: ", json);
+        var core = PalomineCore.Instance;
+        var fromOpenAnswer = core?.openResponse?.ad_config?.ad_callback_logs ?? false;
         if (!fromOpenAnswer && !RemoteConfig.GetInstance().GetBool(AdCallbackLogsKey, false))
         {
             return;
         }
-        var parameters = Params.New().CustomString(json);
         var levelId = MonitoringUtils.GetInstance().GetCurrentLevel().original_level;
-        Build("AdEvent_" + type, -1, levelId, 0, parameters, AdEventPath);
+        // The JSON rides as the record's custom data, as a parameter set holding only it would put it.
+        Build(core?.AdEventType(type) ?? "AdEvent_" + type, -1, levelId, 0, null, AdEventPath, json);
     }
 
     private static void CustomEvent(string type, int level, string? originalLevelId, long levelTime, Params? parameters)
@@ -141,7 +142,7 @@ public static partial class Palomine
         Build(type, level, originalLevelId, levelTime, parameters, EventPath);
     }
 
-    private static void Build(string type, int level, string? originalLevelId, long levelTime, Params? parameters, string path)
+    private static void Build(string type, int level, string? originalLevelId, long levelTime, Params? parameters, string path, string? customData = null)
     {
         var core = PalomineCore.Instance;
         if (core is null)
@@ -149,19 +150,28 @@ public static partial class Palomine
             Log.Warning(MissingCoreWarning);
             return;
         }
-        var record = new EventData();
-        record.FillBaseData(core.GetCurrentSession().session_id);
-        record.type = type;
-        record.level = level;
-        record.ltv = LtvManager.GetInstance().LifeTimeRevenue;
-        record.level_id = string.IsNullOrEmpty(originalLevelId) ? MonitoringUtils.GetInstance().GetCurrentLevel().original_level : originalLevelId;
-        record.level_time = levelTime;
-        record.user_state = core.UserState;
-        if (parameters is not null)
+        // One record, filled afresh and written out before the next event reuses it.
+        var record = core.KeptEventRecord;
+        lock (record)
         {
-            record.MapParams(parameters);
+            record.Clear();
+            record.FillBaseData(core.GetCurrentSession().session_id);
+            record.type = type;
+            record.level = level;
+            record.ltv = LtvManager.GetInstance().LifeTimeRevenue;
+            record.level_id = string.IsNullOrEmpty(originalLevelId) ? MonitoringUtils.GetInstance().GetCurrentLevel().original_level : originalLevelId;
+            record.level_time = levelTime;
+            record.user_state = core.UserState;
+            if (parameters is not null)
+            {
+                record.MapParams(parameters);
+            }
+            else
+            {
+                record.custom_data = customData;
+            }
+            core.AddToQueue(path, record);
         }
-        core.AddToQueue(new PalomineRequest { url = path, data = SdkJson.Serialize(record) });
     }
 
     /// <summary>Milliseconds since the recorded level start, which may lie in an earlier run of the app.</summary>
