@@ -1,4 +1,4 @@
-using System.Globalization;
+using Tazzelo.Engine;
 
 namespace PalomineSDK;
 
@@ -9,18 +9,17 @@ namespace PalomineSDK;
 /// </summary>
 internal sealed class EventRecordWriter
 {
-    private char[] buffer = new char[4096];
-    private int length;
+    private readonly JsonChars json = new();
     private bool first;
 
     /// <summary>The last record written.</summary>
-    public ReadOnlySpan<char> Written => buffer.AsSpan(0, length);
+    public ReadOnlySpan<char> Written => json.Written;
 
     public void Write(EventData record)
     {
-        length = 0;
+        json.Clear();
         first = true;
-        Raw('{');
+        json.Raw('{');
         String("platform", record.platform);
         String("idfa", record.idfa);
         String("idfv", record.idfv);
@@ -108,168 +107,72 @@ internal sealed class EventRecordWriter
         Double("value_double8", record.value_double8);
         String("custom_data", record.custom_data);
         String("user_state", record.user_state);
-        Raw('}');
+        json.Raw('}');
     }
 
     private void Name(string name)
     {
         if (!first)
         {
-            Raw(',');
+            json.Raw(',');
         }
         first = false;
-        Raw('"');
-        Raw(name);
-        Raw('"');
-        Raw(':');
+        json.Raw('"');
+        json.Raw(name);
+        json.Raw("\":");
     }
 
     private void String(string name, string? value)
     {
         Name(name);
-        StringValue(value);
+        json.String(value);
     }
 
     private void Long(string name, long value)
     {
         Name(name);
-        Reserve(20);
-        value.TryFormat(buffer.AsSpan(length), out var written, default, CultureInfo.InvariantCulture);
-        length += written;
+        json.Number(value);
     }
 
-    // Shortest round-trip text, ".0" added where it has neither point nor exponent; not-a-number and the infinities
-    // as quoted texts.
     private void Float(string name, float value)
     {
         Name(name);
-        if (!float.IsFinite(value))
-        {
-            NotFinite(value);
-            return;
-        }
-        Reserve(32);
-        value.TryFormat(buffer.AsSpan(length), out var written, "R", CultureInfo.InvariantCulture);
-        Decimal(written);
+        json.Number(value);
     }
 
     private void Double(string name, double value)
     {
         Name(name);
-        if (!double.IsFinite(value))
-        {
-            NotFinite(value);
-            return;
-        }
-        Reserve(32);
-        value.TryFormat(buffer.AsSpan(length), out var written, "R", CultureInfo.InvariantCulture);
-        Decimal(written);
+        json.Number(value);
     }
-
-    private void Decimal(int written)
-    {
-        var text = buffer.AsSpan(length, written);
-        length += written;
-        if (text.IndexOfAny('.', 'E', 'e') < 0)
-        {
-            Raw(".0");
-        }
-    }
-
-    private void NotFinite(double value)
-        => Raw(double.IsNaN(value) ? "\"NaN\"" : value > 0 ? "\"Infinity\"" : "\"-Infinity\"");
 
     private void Mirror(string name, List<MirrorData>? mirror)
     {
         Name(name);
         if (mirror is null)
         {
-            Raw("null");
+            json.Raw("null");
             return;
         }
-        Raw('[');
+        json.Raw('[');
         for (var i = 0; i < mirror.Count; i++)
         {
             if (i > 0)
             {
-                Raw(',');
+                json.Raw(',');
             }
             if (mirror[i] is not { } entry)
             {
-                Raw("null");
+                json.Raw("null");
                 continue;
             }
             first = true;
-            Raw('{');
+            json.Raw('{');
             String("key", entry.key);
             String("value", entry.value);
-            Raw('}');
+            json.Raw('}');
         }
-        Raw(']');
+        json.Raw(']');
         first = false;
-    }
-
-    // The serializer's default escapes: the control characters (the common ones by letter, the others as \u and four
-    // lower-case hex digits), the quote, the backslash, and the three line separators beyond ASCII.
-    private void StringValue(string? value)
-    {
-        if (value is null)
-        {
-            Raw("null");
-            return;
-        }
-        Reserve(value.Length + 2);
-        Raw('"');
-        var start = 0;
-        for (var i = 0; i < value.Length; i++)
-        {
-            var c = value[i];
-            if (c >= ' ' && c != '"' && c != '\\' && c != '\u0085' && c != '\u2028' && c != '\u2029')
-            {
-                continue;
-            }
-            Raw(value.AsSpan(start, i - start));
-            start = i + 1;
-            switch (c)
-            {
-                case '\t': Raw("\\t"); break;
-                case '\n': Raw("\\n"); break;
-                case '\r': Raw("\\r"); break;
-                case '\f': Raw("\\f"); break;
-                case '\b': Raw("\\b"); break;
-                case '\\': Raw("\\\\"); break;
-                case '"': Raw("\\\""); break;
-                default:
-                    Reserve(6);
-                    buffer[length++] = '\\';
-                    buffer[length++] = 'u';
-                    ((int)c).TryFormat(buffer.AsSpan(length, 4), out _, "x4", CultureInfo.InvariantCulture);
-                    length += 4;
-                    break;
-            }
-        }
-        Raw(value.AsSpan(start));
-        Raw('"');
-    }
-
-    private void Raw(char c)
-    {
-        Reserve(1);
-        buffer[length++] = c;
-    }
-
-    private void Raw(ReadOnlySpan<char> text)
-    {
-        Reserve(text.Length);
-        text.CopyTo(buffer.AsSpan(length));
-        length += text.Length;
-    }
-
-    private void Reserve(int more)
-    {
-        if (length + more > buffer.Length)
-        {
-            Array.Resize(ref buffer, Math.Max(length + more, buffer.Length * 2));
-        }
     }
 }
