@@ -76,6 +76,12 @@ public sealed class JsonChars
             Raw("null");
             return;
         }
+        String(value.AsSpan());
+    }
+
+    /// <inheritdoc cref="String(string?)"/>
+    public void String(ReadOnlySpan<char> value)
+    {
         Reserve(value.Length + 2);
         Raw('"');
         var start = 0;
@@ -86,7 +92,7 @@ public sealed class JsonChars
             {
                 continue;
             }
-            Raw(value.AsSpan(start, i - start));
+            Raw(value.Slice(start, i - start));
             start = i + 1;
             switch (c)
             {
@@ -106,7 +112,7 @@ public sealed class JsonChars
                     break;
             }
         }
-        Raw(value.AsSpan(start));
+        Raw(value[start..]);
         Raw('"');
     }
 

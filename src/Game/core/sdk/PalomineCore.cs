@@ -138,13 +138,14 @@ public sealed class PalomineCore
 
     /// <summary>
     /// Takes an event record for delivery, written in a buffer kept from event to event. The record may be the one
-    /// <see cref="KeptEventRecord"/> hands out: it is read only here.
+    /// <see cref="KeptEventRecord"/> hands out: it is read only here. Custom data given as characters stands for the
+    /// record's own.
     /// </summary>
-    internal void AddToQueue(string path, EventData record)
+    internal void AddToQueue(string path, EventData record, ReadOnlySpan<char> customData = default, bool hasCustomData = false)
     {
         if (OpenQueue() is { } open)
         {
-            eventWriter.Write(record);
+            eventWriter.Write(record, customData, hasCustomData);
             open.Enqueue(path, eventWriter.Written);
         }
     }

@@ -96,17 +96,8 @@ public sealed class PalomineLog
         AddBreadcrumb("INFO", filter, message);
     }
 
-    /// <summary>
-    /// As <see cref="Log(string, string)"/> with the message in four parts, joined only when a console line or a
-    /// breadcrumb will take it: a frame that reports with logging off makes no text.
-    /// </summary>
-    public static void Log(string filter, string part1, string? part2, string part3, string? part4)
-    {
-        if (isLoggingEnabled || IsCrashReporterReady)
-        {
-            Log(filter, string.Concat(part1, part2, part3, part4));
-        }
-    }
+    /// <summary>Whether a message given to <see cref="Log(string, string)"/> goes anywhere: a caller with a costly text builds it only then.</summary>
+    public static bool WantsMessages => isLoggingEnabled || IsCrashReporterReady;
 
     public static void LogError(string filter, string message, bool isCritical)
     {

@@ -15,7 +15,10 @@ internal sealed class EventRecordWriter
     /// <summary>The last record written.</summary>
     public ReadOnlySpan<char> Written => json.Written;
 
-    public void Write(EventData record)
+    public void Write(EventData record) => Write(record, default, false);
+
+    /// <summary>Writes the record with <paramref name="customData"/> as its custom data when <paramref name="hasCustomData"/>.</summary>
+    public void Write(EventData record, ReadOnlySpan<char> customData, bool hasCustomData)
     {
         json.Clear();
         first = true;
@@ -105,7 +108,15 @@ internal sealed class EventRecordWriter
         Double("value_double7", record.value_double7);
         String("key_double8", record.key_double8);
         Double("value_double8", record.value_double8);
-        String("custom_data", record.custom_data);
+        if (hasCustomData)
+        {
+            Name("custom_data");
+            json.String(customData);
+        }
+        else
+        {
+            String("custom_data", record.custom_data);
+        }
         String("user_state", record.user_state);
         json.Raw('}');
     }

@@ -122,9 +122,17 @@ public static partial class Palomine
         core.PartnerAdapter?.LogGameEconomyEvent(source, type, amount, finalAmount - amount, finalAmount);
     }
 
-    public static void AdEventV2(string type, string? json)
+    public static void AdEventV2(string type, string? json) => AdEvent(type, json, json.AsSpan(), json is not null);
+
+    /// <summary>As <see cref="AdEventV2(string, string?)"/> with the JSON in the caller's buffer: no text of it is made unless a log line or a backend keeps it.</summary>
+    public static void AdEventV2(string type, ReadOnlySpan<char> json) => AdEvent(type, null, json, true);
+
+    private static void AdEvent(string type, string? text, ReadOnlySpan<char> json, bool hasJson)
     {
-        PalomineLog.Log("AD", "Event: ", type, " JSON: ", json);
+        if (PalomineLog.WantsMessages)
+        {
+            PalomineLog.Log("AD", "Event: " + type + " JSON: " + (text ?? (hasJson ? new string(json) : null)));
+        }
         var core = PalomineCore.Instance;
         var fromOpenAnswer = core?.openResponse?.ad_config?.ad_callback_logs ?? false;
         if (!fromOpenAnswer && !RemoteConfig.GetInstance().GetBool(AdCallbackLogsKey, false))
@@ -133,7 +141,7 @@ public static partial class Palomine
         }
         var levelId = MonitoringUtils.GetInstance().GetCurrentLevel().original_level;
         // The JSON rides as the record's custom data, as a parameter set holding only it would put it.
-        Build(core?.AdEventType(type) ?? "AdEvent_" + type, -1, levelId, 0, null, AdEventPath, json);
+        Build(core?.AdEventType(type) ?? "AdEvent_" + type, -1, levelId, 0, null, AdEventPath, json, hasJson);
     }
 
     private static void CustomEvent(string type, int level, string? originalLevelId, long levelTime, Params? parameters)
@@ -142,7 +150,7 @@ public static partial class Palomine
         Build(type, level, originalLevelId, levelTime, parameters, EventPath);
     }
 
-    private static void Build(string type, int level, string? originalLevelId, long levelTime, Params? parameters, string path, string? customData = null)
+    private static void Build(string type, int level, string? originalLevelId, long levelTime, Params? parameters, string path, ReadOnlySpan<char> customData = default, bool hasCustomData = false)
     {
         var core = PalomineCore.Instance;
         if (core is null)
@@ -166,11 +174,7 @@ public static partial class Palomine
             {
                 record.MapParams(parameters);
             }
-            else
-            {
-                record.custom_data = customData;
-            }
-            core.AddToQueue(path, record);
+            core.AddToQueue(path, record, customData, hasCustomData);
         }
     }
 
