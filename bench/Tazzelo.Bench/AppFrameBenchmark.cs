@@ -10,7 +10,7 @@ namespace Tazzelo.Bench;
 /// A steady frame of the App, headless: the game's start-up as the App does it, the scene chain run until the
 /// runner scene has opened, then single frames. With start cups, a first run makes the save, which is then given
 /// the start-stack upgrade at that level, and the game starts again over it: the hand stands on the start screen
-/// with that many cups, as the window probe's stack run has it.
+/// with that many cups, as the window probe's stack run has it. Goal: 0 B a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class AppFrameBenchmark

@@ -9,7 +9,7 @@ namespace Tazzelo.Bench;
 
 /// <summary>
 /// One frame of the HUD with the level-end reward screen open: the needle swinging inside the ×5 band (so the
-/// multiplier holds and its amount is not rewritten), the filled bar, the gauge and both claims shown.
+/// multiplier holds and its amount is not rewritten), the filled bar, the gauge and both claims shown. Goal: 0 B a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelEndScreenBenchmark

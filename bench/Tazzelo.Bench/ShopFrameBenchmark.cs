@@ -8,7 +8,8 @@ namespace Tazzelo.Bench;
 
 /// <summary>
 /// One frame of the runner scene with the level-end shop open and busy: a stage of 8 tables, 4 staff members and a
-/// limit of 8 customers, a minute after opening so customers sit, order, are served and leave.
+/// limit of 8 customers, a minute after opening so customers sit, order, are served and leave. Goal: under 0.5 ms and
+/// 0 B a frame (docs/decisions/allocations.md has where it stands).
 /// </summary>
 [MemoryDiagnoser]
 public class ShopFrameBenchmark

@@ -30,6 +30,9 @@ public sealed class AudioSource : Behaviour
 
     private AudioVoice? main;
     private readonly List<AudioVoice> oneShots = [];
+
+    // Voices of finished one-shots, started again for later ones: a sound played every few seconds makes no garbage.
+    private readonly Stack<AudioVoice> spareVoices = new();
     internal int systemIndex = -1;
 
     /// <summary>The main clip; changing it stops the main clip that is playing.</summary>
@@ -170,8 +173,19 @@ public sealed class AudioSource : Behaviour
         {
             oneShots.Remove(oldest);
             StopOutput(oldest);
+            spareVoices.Push(oldest);
         }
-        var voice = new AudioVoice(oneShot, pitch, float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale), false, system.NextSerial());
+        var scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
+        AudioVoice voice;
+        if (spareVoices.TryPop(out var spare))
+        {
+            spare.Start(oneShot, pitch, scale, false, system.NextSerial());
+            voice = spare;
+        }
+        else
+        {
+            voice = new AudioVoice(oneShot, pitch, scale, false, system.NextSerial());
+        }
         voice.OutputId = system.Output?.Play(oneShot, HeardVolume(voice), voice.Pitch, false) ?? -1;
         oneShots.Add(voice);
     }
@@ -183,6 +197,7 @@ public sealed class AudioSource : Behaviour
         foreach (var v in oneShots)
         {
             StopOutput(v);
+            spareVoices.Push(v);
         }
         oneShots.Clear();
     }
@@ -211,6 +226,7 @@ public sealed class AudioSource : Behaviour
             {
                 Output?.Release(v.OutputId);
                 oneShots.RemoveAt(i);
+                spareVoices.Push(v);
             }
         }
     }

@@ -16,6 +16,10 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     // is never written over while that lasts; once it reads, its entries are taken back.
     private bool unread;
 
+    private static readonly UTF8Encoding Utf8 = new(false);
+    private readonly JsonChars text = new();
+    private byte[] bytes = [];
+
     public FilePrefsStore(string dataFolder)
     {
         FilePath = Path.Combine(dataFolder, FileName);
@@ -53,19 +57,67 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         {
             return;
         }
-        var root = new JObject();
-        foreach (var (key, value) in Values)
-        {
-            root[key] = value switch
-            {
-                int i => new JObject { ["i"] = i },
-                float f => new JObject { ["f"] = f },
-                _ => new JObject { ["s"] = (string)value },
-            };
-        }
-        var bytes = new UTF8Encoding(false).GetBytes(root.ToString(Formatting.Indented));
-        AtomicFile.WriteAllBytes(FilePath, bytes);
+        AtomicFile.WriteAllBytes(FilePath, Document());
         base.Save();
+    }
+
+    /// <summary>
+    /// The file's text, indented as the JSON library indents it, as UTF-8 in kept buffers: a save every few seconds
+    /// builds no document tree and no text of its own.
+    /// </summary>
+    private ReadOnlySpan<byte> Document()
+    {
+        text.Clear();
+        if (Values.Count == 0)
+        {
+            text.Raw("{}");
+        }
+        else
+        {
+            var newLine = Environment.NewLine;
+            text.Raw('{');
+            var first = true;
+            foreach (var (key, value) in Values)
+            {
+                if (!first)
+                {
+                    text.Raw(',');
+                }
+                first = false;
+                text.Raw(newLine);
+                text.Raw("  ");
+                text.String(key);
+                text.Raw(": {");
+                text.Raw(newLine);
+                text.Raw("    ");
+                switch (value)
+                {
+                    case int i:
+                        text.Raw("\"i\": ");
+                        text.Number(i);
+                        break;
+                    case float f:
+                        text.Raw("\"f\": ");
+                        text.Number(f);
+                        break;
+                    default:
+                        text.Raw("\"s\": ");
+                        text.String((string)value);
+                        break;
+                }
+                text.Raw(newLine);
+                text.Raw("  }");
+            }
+            text.Raw(newLine);
+            text.Raw('}');
+        }
+        var chars = text.Written;
+        var size = Utf8.GetMaxByteCount(chars.Length);
+        if (bytes.Length < size)
+        {
+            bytes = new byte[Math.Max(size, bytes.Length * 2)];
+        }
+        return bytes.AsSpan(0, Utf8.GetBytes(chars, bytes));
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public sealed class MediationAdOverlay : Behaviour
     private bool closed;
     private bool wasAudioPaused;
     private Text? countdown;
+    private int shownSeconds = int.MinValue;
     private SceneObject? closeButton;
     private Action? onReward;
     private Action? onClick;
@@ -106,6 +107,13 @@ public sealed class MediationAdOverlay : Behaviour
         {
             return;
         }
+        // The text changes once a second: written only then, a frame between makes no text.
+        var shown = countEnded ? -1 : SecondsLeft;
+        if (shown == shownSeconds)
+        {
+            return;
+        }
+        shownSeconds = shown;
         countdown.Value = countEnded
             ? (rewarded ? (grantsReward ? "Reward earned" : "No reward") : "")
             : (rewarded ? "Reward in " : "Close in ") + SecondsLeft.ToString(CultureInfo.InvariantCulture) + " s";

@@ -84,6 +84,23 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_one_shot_after_a_finished_one_plays_whole_with_its_own_settings()
+    {
+        var source = Source();
+        source.PlayOneShot(new AudioClip("pop", 0.25f));
+        world.Frames(3);
+        Assert.False(source.IsPlaying);
+
+        source.Pitch = 0.5f;
+        source.PlayOneShot(new AudioClip("hum", 0.52f), 0.5f);
+        world.Frames(10);
+        Assert.True(source.IsPlaying);
+        world.Frame();
+        Assert.False(source.IsPlaying);
+        Assert.Equal(["play 0 pop v1 p1", "release 0", "play 1 hum v0.5 p0.5", "release 1"], output.Calls);
+    }
+
+    [Fact]
     public void A_fifth_one_shot_of_a_clip_takes_over_the_oldest_voice()
     {
         var source = Source();

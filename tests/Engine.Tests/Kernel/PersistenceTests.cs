@@ -25,6 +25,42 @@ public sealed class PersistenceTests
         Assert.False(Prefs.HasKey("coins"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_saved_file_is_the_json_library_s_indented_document_of_the_entries(bool empty)
+    {
+        using var tw = new TestWorld(filePrefs: true);
+        var expected = new Newtonsoft.Json.Linq.JObject();
+        if (!empty)
+        {
+            foreach (var (key, value) in new (string, int)[] { ("coins", 1250), ("neg\"key\\", -7), ("max", int.MaxValue) })
+            {
+                Prefs.SetInt(key, value);
+                expected[key] = new Newtonsoft.Json.Linq.JObject { ["i"] = value };
+            }
+            foreach (var (key, value) in new (string, float)[] { ("one", 1f), ("tenth", 0.1f), ("big", 1e20f), ("tiny", -1.5e-30f), ("nan", float.NaN), ("inf", float.NegativeInfinity) })
+            {
+                Prefs.SetFloat(key, value);
+                expected[key] = new Newtonsoft.Json.Linq.JObject { ["f"] = value };
+            }
+            foreach (var (key, value) in new (string, string)[] { ("name", "Zoë \"q\" \\ 中 😀"), ("ctrl", "\t\n\r\b\f\u0001\u001f\u007f"), ("seps", "\u0085\u2028\u2029"), ("lone", "\ud800"), ("empty", "") })
+            {
+                Prefs.SetString(key, value);
+                expected[key] = new Newtonsoft.Json.Linq.JObject { ["s"] = value };
+            }
+        }
+        else
+        {
+            Prefs.SetInt("gone", 1);
+            Prefs.DeleteKey("gone");
+        }
+        Prefs.Save();
+
+        var written = File.ReadAllBytes(Path.Combine(tw.DataFolder, FilePrefsStore.FileName));
+        Assert.Equal(new UTF8Encoding(false).GetBytes(expected.ToString(Newtonsoft.Json.Formatting.Indented)), written);
+    }
+
     [Fact]
     public void A_torn_write_leaves_the_previous_file_readable()
     {

@@ -59,6 +59,29 @@ public sealed class AdEventTests : AdsLayerTest
     {
         _ = what;
         Assert.Equal(json, Ilrd.ConvertToJson(make()));
+        var kept = new JsonChars();
+        make().WriteJson(kept);
+        Assert.Equal(json, new string(kept.Written));
+    }
+
+    [Fact]
+    public void A_kept_payload_writes_what_its_text_would_read_and_clears_to_a_new_one()
+    {
+        var full = new Ilrd
+        {
+            revenue = 1, ecpm = 0.1, adUnitName = "n\"\\\u0001\u2028é", floorMultiplier = double.NaN, previousEcpm = 1e21, floorEcpm = -0.0,
+            consecutiveFailCycles = -3, maxConsecutiveFailCycles = int.MaxValue, isRewardedReplacement = false, replacementReason = "",
+            displayDuration = long.MaxValue, grantedOnDismiss = true, recentInterstitialEcpms = [], recentRewardedEcpms = [2, 0.25, double.PositiveInfinity],
+            suppressedCalls = 0, networkName = "Net", adUnitId = "u", placement = "p", networkPlacement = "np", creativeId = "c", adFormat = "Banner",
+            cycleId = -1, isReadyToShow = true, errorMessage = "e\n", adLoadFailInfo = "\ud800",
+        };
+        var kept = new JsonChars();
+        full.WriteJson(kept);
+        Assert.Equal(Ilrd.ConvertToJson(full), new string(kept.Written));
+        full.Clear();
+        kept.Clear();
+        full.WriteJson(kept);
+        Assert.Equal(Ilrd.ConvertToJson(new Ilrd()), new string(kept.Written));
     }
 
     [Fact]

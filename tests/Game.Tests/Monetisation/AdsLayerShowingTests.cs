@@ -42,6 +42,29 @@ public sealed class AdsLayerShowingTests : AdsLayerTest
         return Sdk.Overlay ?? throw new Xunit.Sdk.XunitException("No ad is on screen.");
     }
 
+    [Fact]
+    public void The_close_countdown_counts_down_by_the_second_and_clears_when_the_ad_may_close()
+    {
+        Demand(Fills(5));
+        AdLengths(3, 3);
+        var layer = Loaded();
+        layer.showInterstitial(SorvelInterstitialAd.InterstitialAdSource.Other);
+        var overlay = OverlayUp();
+        var countdown = overlay.Body.SceneObject.Transform.Find("Countdown")!.SceneObject.GetComponent<Tazzelo.Engine.UI.Text>()!;
+        var shown = new List<string>();
+        for (var frame = 0; frame < 240 && overlay.SecondsLeft > 0; frame++)
+        {
+            if (shown.Count == 0 || shown[^1] != countdown.Value)
+            {
+                shown.Add(countdown.Value);
+            }
+            World.Frame();
+        }
+        World.Frame();
+        shown.Add(countdown.Value);
+        Assert.Equal(["Close in 3 s", "Close in 2 s", "Close in 1 s", ""], shown);
+    }
+
     public static TheoryData<double, bool> ReplacementEcpms => new() { { 12, false }, { 12.01, true } };
 
     [Theory]

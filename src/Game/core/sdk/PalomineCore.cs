@@ -110,6 +110,9 @@ public sealed class PalomineCore
 
     public PalomineRequestQueue? Queue => queue;
 
+    private readonly EventRecordWriter eventWriter = new();
+    private readonly Dictionary<string, string> adEventTypes = new(StringComparer.Ordinal);
+
     /// <summary>The player's total play time in milliseconds, including what is not saved yet; null without a data folder.</summary>
     public long? PlayTimeMs => playTime?.TotalMs;
 
@@ -131,7 +134,36 @@ public sealed class PalomineCore
     }
 
     /// <summary>Takes a record for delivery.</summary>
-    public void AddToQueue(PalomineRequest request)
+    public void AddToQueue(PalomineRequest request) => OpenQueue()?.Enqueue(request);
+
+    /// <summary>
+    /// Takes an event record for delivery, written in a buffer kept from event to event. The record may be the one
+    /// <see cref="KeptEventRecord"/> hands out: it is read only here. Custom data given as characters stands for the
+    /// record's own.
+    /// </summary>
+    internal void AddToQueue(string path, EventData record, ReadOnlySpan<char> customData = default, bool hasCustomData = false)
+    {
+        if (OpenQueue() is { } open)
+        {
+            eventWriter.Write(record, customData, hasCustomData);
+            open.Enqueue(path, eventWriter.Written);
+        }
+    }
+
+    /// <summary>The event record the core fills afresh for each event it sends (events are built one at a time).</summary>
+    internal EventData KeptEventRecord { get; } = new();
+
+    /// <summary>An ad event's record type: the event's name behind "AdEvent_", made once per name.</summary>
+    internal string AdEventType(string name)
+    {
+        if (!adEventTypes.TryGetValue(name, out var type))
+        {
+            adEventTypes[name] = type = "AdEvent_" + name;
+        }
+        return type;
+    }
+
+    private PalomineRequestQueue? OpenQueue()
     {
         if (queue is null)
         {
@@ -139,11 +171,11 @@ public sealed class PalomineCore
             if (folder is null)
             {
                 Log.Warning("Palomine records cannot be kept: this world has no data folder.");
-                return;
+                return null;
             }
             queue = new PalomineRequestQueue(folder, Settings);
         }
-        queue.Enqueue(request);
+        return queue;
     }
 
     /// <summary>The store-review flow that the remote configuration may ask for after a level.</summary>

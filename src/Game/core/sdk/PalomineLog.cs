@@ -96,6 +96,9 @@ public sealed class PalomineLog
         AddBreadcrumb("INFO", filter, message);
     }
 
+    /// <summary>Whether a message given to <see cref="Log(string, string)"/> goes anywhere: a caller with a costly text builds it only then.</summary>
+    public static bool WantsMessages => isLoggingEnabled || IsCrashReporterReady;
+
     public static void LogError(string filter, string message, bool isCritical)
     {
         if (isLoggingEnabled)

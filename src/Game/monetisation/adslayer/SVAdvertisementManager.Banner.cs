@@ -157,9 +157,12 @@ public partial class SVAdvertisementManager
 
     private void OnAdLoadedEvent(string adUnitId, MediationAdInfo adInfo)
     {
-        PalomineLog.Log(EventsTag, "OnAdLoadedEvent: " + adInfo);
+        if (PalomineLog.WantsMessages)
+        {
+            PalomineLog.Log(EventsTag, "OnAdLoadedEvent: " + adInfo);
+        }
         bannerRequestTimerIndex = 0;
-        Palomine.AdEventV2("OnAdLoadedEvent", Ilrd.ConvertToJson(Ilrd.CreateIlrd(adInfo, SVAdFormat.Banner, bannerAdCycleId, false)));
+        ReportAdEvent("OnAdLoadedEvent", Ilrd.CreateIlrd(adInfo, SVAdFormat.Banner, bannerAdCycleId, false));
         _maldrinPublishingAdapter?.LogAdLoadedEvent("", adInfo.CreativeIdentifier, adInfo.LatencyMillis);
         _maldrinPublishingAdapter?.LogAdLoadedDetailsEvent(adUnitId, "", adInfo.NetworkName, KDAdFormat.Banner, adInfo.Revenue);
         OnSorvelAdsAdLoadedEventSlot.Value?.Invoke();

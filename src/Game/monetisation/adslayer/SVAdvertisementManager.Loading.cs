@@ -676,6 +676,17 @@ public partial class SVAdvertisementManager
     /// <summary>The remote window size, held to 1…20.</summary>
     public static int GetRecentEcpmWindowSize() => Math.Clamp(RemoteConfig.GetInstance().GetInt(RecentEcpmCountKey, 3), 1, MaxRecentEcpmCount);
 
+    private static List<double> RecentWindow(List<double> list, List<double> into)
+    {
+        var size = GetRecentEcpmWindowSize();
+        into.Clear();
+        for (var i = Math.Max(0, list.Count - size); i < list.Count; i++)
+        {
+            into.Add(list[i]);
+        }
+        return into;
+    }
+
     public static List<double> GetRecentEcpmWindow(List<double> list)
     {
         var size = GetRecentEcpmWindowSize();
@@ -704,13 +715,15 @@ public partial class SVAdvertisementManager
         {
             return;
         }
+        // The kept readiness payload refills its own lists; any other payload gets lists of its own.
+        var kept = ReferenceEquals(record, _showCallRecord);
         if (_recentShownInterstitialEcpms.Count > 0)
         {
-            record.recentInterstitialEcpms = [.. GetRecentEcpmWindow(_recentShownInterstitialEcpms)];
+            record.recentInterstitialEcpms = RecentWindow(_recentShownInterstitialEcpms, kept ? _showCallInterstitialEcpms : []);
         }
         if (_recentShownRewardedEcpms.Count > 0)
         {
-            record.recentRewardedEcpms = [.. GetRecentEcpmWindow(_recentShownRewardedEcpms)];
+            record.recentRewardedEcpms = RecentWindow(_recentShownRewardedEcpms, kept ? _showCallRewardedEcpms : []);
         }
     }
 

@@ -350,6 +350,21 @@ public partial class SVAdvertisementManager
         return ready;
     }
 
+    // The readiness report is asked for every second while an interstitial may show: its payload, its eCPM lists and
+    // its text are kept from report to report.
+    private readonly Ilrd _showCallRecord = new();
+    private readonly List<double> _showCallInterstitialEcpms = [];
+    private readonly List<double> _showCallRewardedEcpms = [];
+    private readonly JsonChars _adEventJson = new();
+
+    /// <summary>Sends an ad event with its payload written in a kept buffer, as the payload's own text would read.</summary>
+    private void ReportAdEvent(string type, Ilrd record)
+    {
+        _adEventJson.Clear();
+        record.WriteJson(_adEventJson);
+        Palomine.AdEventV2(type, _adEventJson.Written);
+    }
+
     /// <summary>
     /// Reports a readiness answer as "OnInterstitialUserShowCall", at most once per throttle period while the unit
     /// and the answer stay the same; the next report counts the calls swallowed in between.
@@ -364,15 +379,14 @@ public partial class SVAdvertisementManager
             _suppressedShowCallCount++;
             return;
         }
-        var record = new Ilrd
-        {
-            adUnitId = attemptedAdUnitId,
-            isReadyToShow = isReady,
-            cycleId = interstitialCycleId,
-            suppressedCalls = _suppressedShowCallCount > 0 ? _suppressedShowCallCount : null,
-        };
+        var record = _showCallRecord;
+        record.Clear();
+        record.adUnitId = attemptedAdUnitId;
+        record.isReadyToShow = isReady;
+        record.cycleId = interstitialCycleId;
+        record.suppressedCalls = _suppressedShowCallCount > 0 ? _suppressedShowCallCount : null;
         ApplyRecentEcpms(record);
-        Palomine.AdEventV2("OnInterstitialUserShowCall", JsonConvert.SerializeObject(record));
+        ReportAdEvent("OnInterstitialUserShowCall", record);
         _lastShowCallIsReady = isReady;
         _hasReportedShowCall = true;
         _lastShowCallAdUnitId = attemptedAdUnitId;

@@ -68,11 +68,28 @@ public sealed class PalomineRequestQueue
 
     public void Enqueue(PalomineRequest request)
     {
-        WriteToEventFile(request);
-        if (!settings.HasBackend)
+        WriteToEventFile(request.url, request.data, request.data is not null);
+        if (settings.HasBackend)
         {
-            return;
+            Keep(request);
         }
+    }
+
+    /// <summary>
+    /// Takes a record given as its JSON text, which may lie in the caller's kept buffer: without a backend the record
+    /// only reaches the event file and no text of its own is made.
+    /// </summary>
+    public void Enqueue(string url, ReadOnlySpan<char> data)
+    {
+        WriteToEventFile(url, data, hasData: true);
+        if (settings.HasBackend)
+        {
+            Keep(new PalomineRequest { url = url, data = new string(data) });
+        }
+    }
+
+    private void Keep(PalomineRequest request)
+    {
         pending.Add(request);
         if (pending.Count > MaxPending)
         {
@@ -88,15 +105,15 @@ public sealed class PalomineRequestQueue
         Save();
     }
 
-    private void WriteToEventFile(PalomineRequest request)
+    private void WriteToEventFile(string? url, ReadOnlySpan<char> data, bool hasData)
     {
-        var problem = BuildAsIs(request)
+        var problem = hasData && BuildAsIs(url, data)
             ? EventLog.Append(dataFolder, line.WrittenSpan)
             : EventLog.Append(dataFolder, new JObject
             {
                 ["source"] = "palomine",
-                ["url"] = request.url,
-                ["data"] = ParseOrText(request.data),
+                ["url"] = url,
+                ["data"] = ParseOrText(hasData ? new string(data) : null),
             }.ToString(Formatting.None));
         if (problem is not null && !writeFailureLogged)
         {
@@ -110,9 +127,9 @@ public sealed class PalomineRequestQueue
     /// give back the same text (<see cref="IsAsRewritten"/>: what the records' own serializer writes); false leaves
     /// the rest to the parse and rewrite.
     /// </summary>
-    private bool BuildAsIs(PalomineRequest request)
+    private bool BuildAsIs(string? url, ReadOnlySpan<char> data)
     {
-        if (request.data is not { } data || !IsPlainAscii(request.url))
+        if (!IsPlainAscii(url))
         {
             return false;
         }
@@ -131,13 +148,13 @@ public sealed class PalomineRequestQueue
         writer.Reset(line);
         writer.WriteStartObject();
         writer.WriteString("source", "palomine");
-        if (request.url is null)
+        if (url is null)
         {
             writer.WriteNull("url");
         }
         else
         {
-            writer.WriteString("url", request.url);
+            writer.WriteString("url", url);
         }
         writer.WritePropertyName("data");
         writer.WriteRawValue(bytes, skipInputValidation: true);

@@ -163,7 +163,10 @@ public sealed class PlayTimeFile
         var total = baseMs + addMs;
         try
         {
-            AtomicFile.WriteAllText(path, total.ToString(CultureInfo.InvariantCulture), new UTF8Encoding(false));
+            // The total's digits are their own UTF-8: written from the stack, a save every ten seconds makes no text.
+            Span<byte> digits = stackalloc byte[20];
+            total.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+            AtomicFile.WriteAllBytes(path, digits[..written]);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

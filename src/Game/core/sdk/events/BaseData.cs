@@ -40,6 +40,13 @@ public class BaseData
     public double ua_cost;
     public string? locale;
 
+    // Kept between fills of a reused record, so filling it again makes no list and no text that has not changed.
+    private List<MirrorData>? mirrorList;
+    private TimeSpan lastOffset = TimeSpan.MinValue;
+    private string lastOffsetText = "";
+    private string? lastCultureName;
+    private string lastLocale = "";
+
     /// <summary>Fills every member from the app and the SDK core; a failure part-way keeps what was filled.</summary>
     public void FillBaseData(long sessionID)
     {
@@ -64,12 +71,12 @@ public class BaseData
             real_time_since_start_up = RealTimeSinceStartup();
             first_install_time = core?.FirstInstallTime ?? 0;
             install_time = core?.InstallTime ?? 0;
-            timezone_offset = FormatOffset(WallClock.LocalNow.Offset);
+            timezone_offset = Offset(WallClock.LocalNow.Offset);
             user_id = core?.UserId;
             palomine_id = core?.UserId;
             consent_status = core?.ConsentStatus ?? "";
             order = core?.NextOrder() ?? 0;
-            mirror_data = core?.MirrorData is { } mirror ? [.. mirror] : [];
+            mirror_data = MirrorCopy(core?.MirrorData);
             adid = core?.Adid ?? "";
             network_name = core?.NetworkName ?? "";
             campaign_name = core?.CampaignName ?? "";
@@ -82,6 +89,41 @@ public class BaseData
         {
             Log.Info(ex.ToString());
         }
+    }
+
+    /// <summary>Sets every member back to its value in a new record.</summary>
+    protected void ClearBase()
+    {
+        platform = "android";
+        idfa = idfv = bundle = lang = app_version = build_number = device_cpu_arch = os_version = null;
+        sdk_version = ludoset_version = device_model = user_tag = user_id = palomine_id = locale = null;
+        create_date = session_id = real_session_id = first_install_time = install_time = 0;
+        real_time_since_start_up = 0;
+        timezone_offset = consent_status = adid = network_name = campaign_name = adgroup_name = creative_name = "";
+        order = 0;
+        mirror_data = null;
+        ua_cost = 0;
+    }
+
+    private List<MirrorData> MirrorCopy(List<MirrorData>? mirror)
+    {
+        var copy = mirrorList ??= [];
+        copy.Clear();
+        if (mirror is not null)
+        {
+            copy.AddRange(mirror);
+        }
+        return copy;
+    }
+
+    private string Offset(TimeSpan offset)
+    {
+        if (offset != lastOffset)
+        {
+            lastOffsetText = FormatOffset(offset);
+            lastOffset = offset;
+        }
+        return lastOffsetText;
     }
 
     /// <summary>Re-reads the members that can change while the app runs.</summary>
@@ -114,9 +156,14 @@ public class BaseData
 
     private static float RealTimeSinceStartup() => World.CurrentOrNull is null ? 0f : Time.RealtimeSinceStartup;
 
-    private static string Locale()
+    private string Locale()
     {
         var name = CultureInfo.CurrentCulture.Name;
-        return name.Replace('-', '_');
+        if (!ReferenceEquals(name, lastCultureName))
+        {
+            lastLocale = name.Replace('-', '_');
+            lastCultureName = name;
+        }
+        return lastLocale;
     }
 }

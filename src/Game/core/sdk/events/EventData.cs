@@ -59,6 +59,22 @@ public sealed class EventData : BaseData
     public string? custom_data;
     public string? user_state;
 
+    /// <summary>Sets every member back to its value in a new record, so a reused record carries nothing of the last event.</summary>
+    public void Clear()
+    {
+        ClearBase();
+        type = level_id = custom_data = user_state = null;
+        level = 0;
+        level_time = 0;
+        ltv = 0;
+        for (var slot = 1; slot <= Params.MaxParameterCount; slot++)
+        {
+            SetString(slot, null, null);
+            SetInt(slot, null, 0);
+            SetDouble(slot, null, 0);
+        }
+    }
+
     /// <summary>Copies a parameter set into the numbered slots, each kind in the order its values were set.</summary>
     public void MapParams(Params parameters)
     {
@@ -80,7 +96,7 @@ public sealed class EventData : BaseData
         }
     }
 
-    private void SetString(int slot, string key, string? value)
+    private void SetString(int slot, string? key, string? value)
     {
         switch (slot)
         {
@@ -96,7 +112,7 @@ public sealed class EventData : BaseData
         }
     }
 
-    private void SetInt(int slot, string key, int value)
+    private void SetInt(int slot, string? key, int value)
     {
         switch (slot)
         {
@@ -112,7 +128,7 @@ public sealed class EventData : BaseData
         }
     }
 
-    private void SetDouble(int slot, string key, double value)
+    private void SetDouble(int slot, string? key, double value)
     {
         switch (slot)
         {

@@ -122,17 +122,26 @@ public static partial class Palomine
         core.PartnerAdapter?.LogGameEconomyEvent(source, type, amount, finalAmount - amount, finalAmount);
     }
 
-    public static void AdEventV2(string type, string? json)
+    public static void AdEventV2(string type, string? json) => AdEvent(type, json, json.AsSpan(), json is not null);
+
+    /// <summary>As <see cref="AdEventV2(string, string?)"/> with the JSON in the caller's buffer: no text of it is made unless a log line or a backend keeps it.</summary>
+    public static void AdEventV2(string type, ReadOnlySpan<char> json) => AdEvent(type, null, json, true);
+
+    private static void AdEvent(string type, string? text, ReadOnlySpan<char> json, bool hasJson)
     {
-        PalomineLog.Log("AD", "Event: " + type + " JSON: " + json);
-        var fromOpenAnswer = PalomineCore.Instance?.openResponse?.ad_config?.ad_callback_logs ?? false;
+        if (PalomineLog.WantsMessages)
+        {
+            PalomineLog.Log("AD", "Event: " + type + " JSON: " + (text ?? (hasJson ? new string(json) : null)));
+        }
+        var core = PalomineCore.Instance;
+        var fromOpenAnswer = core?.openResponse?.ad_config?.ad_callback_logs ?? false;
         if (!fromOpenAnswer && !RemoteConfig.GetInstance().GetBool(AdCallbackLogsKey, false))
         {
             return;
         }
-        var parameters = Params.New().CustomString(json);
         var levelId = MonitoringUtils.GetInstance().GetCurrentLevel().original_level;
-        Build("AdEvent_" + type, -1, levelId, 0, parameters, AdEventPath);
+        // The JSON rides as the record's custom data, as a parameter set holding only it would put it.
+        Build(core?.AdEventType(type) ?? "AdEvent_" + type, -1, levelId, 0, null, AdEventPath, json, hasJson);
     }
 
     private static void CustomEvent(string type, int level, string? originalLevelId, long levelTime, Params? parameters)
@@ -141,7 +150,7 @@ public static partial class Palomine
         Build(type, level, originalLevelId, levelTime, parameters, EventPath);
     }
 
-    private static void Build(string type, int level, string? originalLevelId, long levelTime, Params? parameters, string path)
+    private static void Build(string type, int level, string? originalLevelId, long levelTime, Params? parameters, string path, ReadOnlySpan<char> customData = default, bool hasCustomData = false)
     {
         var core = PalomineCore.Instance;
         if (core is null)
@@ -149,19 +158,24 @@ public static partial class Palomine
             Log.Warning(MissingCoreWarning);
             return;
         }
-        var record = new EventData();
-        record.FillBaseData(core.GetCurrentSession().session_id);
-        record.type = type;
-        record.level = level;
-        record.ltv = LtvManager.GetInstance().LifeTimeRevenue;
-        record.level_id = string.IsNullOrEmpty(originalLevelId) ? MonitoringUtils.GetInstance().GetCurrentLevel().original_level : originalLevelId;
-        record.level_time = levelTime;
-        record.user_state = core.UserState;
-        if (parameters is not null)
+        // One record, filled afresh and written out before the next event reuses it.
+        var record = core.KeptEventRecord;
+        lock (record)
         {
-            record.MapParams(parameters);
+            record.Clear();
+            record.FillBaseData(core.GetCurrentSession().session_id);
+            record.type = type;
+            record.level = level;
+            record.ltv = LtvManager.GetInstance().LifeTimeRevenue;
+            record.level_id = string.IsNullOrEmpty(originalLevelId) ? MonitoringUtils.GetInstance().GetCurrentLevel().original_level : originalLevelId;
+            record.level_time = levelTime;
+            record.user_state = core.UserState;
+            if (parameters is not null)
+            {
+                record.MapParams(parameters);
+            }
+            core.AddToQueue(path, record, customData, hasCustomData);
         }
-        core.AddToQueue(new PalomineRequest { url = path, data = SdkJson.Serialize(record) });
     }
 
     /// <summary>Milliseconds since the recorded level start, which may lie in an earlier run of the app.</summary>

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tazzelo.Engine;
 using Tazzelo.Platform.Mediation;
 
 namespace PalomineSDK;
@@ -100,5 +101,141 @@ public sealed class Ilrd
             PalomineLog.LogError("SVADS-EVENTS", "Ilrd could not be written: " + ex.Message, false);
             return "";
         }
+    }
+    /// <summary>
+    /// Writes the payload as <see cref="ConvertToJson"/> writes it, character for character, into a kept buffer: an ad
+    /// event reported every few seconds makes no text of its own.
+    /// </summary>
+    public void WriteJson(JsonChars json)
+    {
+        json.Raw("{\"revenue\":");
+        Number(json, revenue);
+        Member(json, "eCPM");
+        Number(json, ecpm);
+        Member(json, "adUnitName");
+        json.String(adUnitName);
+        Member(json, "floorMultiplier");
+        Number(json, floorMultiplier);
+        Member(json, "previousECPM");
+        Number(json, previousEcpm);
+        Member(json, "floorECPM");
+        Number(json, floorEcpm);
+        Member(json, "consecutiveFailCycles");
+        Number(json, consecutiveFailCycles);
+        Member(json, "maxConsecutiveFailCycles");
+        Number(json, maxConsecutiveFailCycles);
+        if (isRewardedReplacement is { } replacement)
+        {
+            Member(json, "isRewardedReplacement");
+            Bool(json, replacement);
+        }
+        if (replacementReason is not null)
+        {
+            Member(json, "replacementReason");
+            json.String(replacementReason);
+        }
+        if (displayDuration is { } duration)
+        {
+            Member(json, "displayDurationMs");
+            json.Number(duration);
+        }
+        if (grantedOnDismiss is { } granted)
+        {
+            Member(json, "grantedOnDismiss");
+            Bool(json, granted);
+        }
+        Numbers(json, "recentInterstitialEcpms", recentInterstitialEcpms);
+        Numbers(json, "recentRewardedEcpms", recentRewardedEcpms);
+        if (suppressedCalls is { } suppressed)
+        {
+            Member(json, "suppressedCalls");
+            json.Number(suppressed);
+        }
+        Member(json, "networkName");
+        json.String(networkName);
+        Member(json, "adUnitId");
+        json.String(adUnitId);
+        Member(json, "placement");
+        json.String(placement);
+        Member(json, "networkPlacement");
+        json.String(networkPlacement);
+        Member(json, "creativeId");
+        json.String(creativeId);
+        Member(json, "adFormat");
+        json.String(adFormat);
+        Member(json, "cycleId");
+        json.Number(cycleId);
+        Member(json, "isReadyToShow");
+        Bool(json, isReadyToShow);
+        Member(json, "errorMessage");
+        json.String(errorMessage);
+        Member(json, "adLoadFailInfo");
+        json.String(adLoadFailInfo);
+        json.Raw('}');
+    }
+
+    /// <summary>Sets every member back to its value in a new payload, so a kept payload carries nothing of the last event.</summary>
+    public void Clear()
+    {
+        revenue = ecpm = floorMultiplier = previousEcpm = floorEcpm = null;
+        consecutiveFailCycles = maxConsecutiveFailCycles = suppressedCalls = null;
+        adUnitName = replacementReason = networkName = adUnitId = placement = networkPlacement = creativeId = adFormat = errorMessage = adLoadFailInfo = null;
+        isRewardedReplacement = grantedOnDismiss = null;
+        displayDuration = null;
+        recentInterstitialEcpms = recentRewardedEcpms = null;
+        cycleId = 0;
+        isReadyToShow = false;
+    }
+
+    private static void Member(JsonChars json, string name)
+    {
+        json.Raw(",\"");
+        json.Raw(name);
+        json.Raw("\":");
+    }
+
+    private static void Number(JsonChars json, double? value)
+    {
+        if (value is { } number)
+        {
+            json.Number(number);
+        }
+        else
+        {
+            json.Raw("null");
+        }
+    }
+
+    private static void Number(JsonChars json, int? value)
+    {
+        if (value is { } number)
+        {
+            json.Number(number);
+        }
+        else
+        {
+            json.Raw("null");
+        }
+    }
+
+    private static void Bool(JsonChars json, bool value) => json.Raw(value ? "true" : "false");
+
+    private static void Numbers(JsonChars json, string name, List<double>? values)
+    {
+        if (values is null)
+        {
+            return;
+        }
+        Member(json, name);
+        json.Raw('[');
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (i > 0)
+            {
+                json.Raw(',');
+            }
+            json.Number(values[i]);
+        }
+        json.Raw(']');
     }
 }
