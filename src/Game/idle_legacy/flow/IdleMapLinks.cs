@@ -12,6 +12,7 @@ public class IdleMapLinks : Behaviour
     public idleController? controller;
     public IdlePlayerController? player;
     public OffScreenIndicator? indicator;
+    public IdleUpgradeManager? upgrades;
 
     public IdleSlot? tableSlot;
     public IdleSlot? coffeeSlot;
@@ -19,6 +20,7 @@ public class IdleMapLinks : Behaviour
     public IdleSlot? scooterSlot;
     public SceneObject? hipsterTable;
     public List<IdleSlot> slots = [];
+    public VirtualCamera? wideCamera;
 
     protected override void OnEnable() => Apply();
 
@@ -51,6 +53,10 @@ public class IdleMapLinks : Behaviour
         if (indicator.Exists())
         {
             indicator.Target = coffeeSlot?.Transform;
+        }
+        if (upgrades.Exists())
+        {
+            upgrades._camera = wideCamera;
         }
     }
 }

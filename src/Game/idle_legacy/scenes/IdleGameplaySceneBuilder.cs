@@ -65,17 +65,18 @@ public static class IdleGameplaySceneBuilder
             links.controller = controller;
             links.player = player;
             links.indicator = hud.Indicator;
+            links.upgrades = hud.Upgrades.Manager;
             links.tableSlot = map.FirstTable;
             links.coffeeSlot = map.CoffeeSlot;
             links.donutSlot = map.Slots.Find(s => s.slotType == IdleSlot.CoffeeSlotType && s.entryPoint?.OrderType == OrderTypes.Donut);
             links.scooterSlot = map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType);
             links.hipsterTable = map.Hipster;
             links.slots = map.Slots;
+            links.wideCamera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
             if (i == shown)
             {
                 // The controller reads its slots when it starts, which may be before the map root is first shown.
                 links.Apply();
-                hud.Upgrades.Manager._camera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
                 if (hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true) is { } direct)
                 {
                     direct.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
