@@ -264,4 +264,28 @@ public sealed class IdleSceneTests : HudTest
         Assert.Equal(1, Record.IdleTutorial);
         Assert.All(idleController.instance!.allBuildingList, s => Assert.True(s.isUnlocked && s.IsSavedUnlocked));
     }
+    [Fact]
+    public void After_the_next_map_is_shown_the_cafe_opens_counts_and_points_at_that_map()
+    {
+        EnterCafe();
+        var first = IdleProgressBar.Instance!;
+        LegacyCafe.NextMap(World);
+        var shown = IdleProgressBar.Instance!;
+        Assert.NotSame(first, shown);
+        var stations = shown.unlockableList.Count(s => s.slotType == IdleSlot.CoffeeSlotType && s.building is not null);
+        Assert.True(stations > 1);
+
+        // The off-screen pointer leads to a slot the player can reach.
+        var indicator = Assert.Single(CafeScene().RootObjects.Select(o => o.GetComponentInChildren<OffScreenIndicator>(includeInactive: true)).OfType<OffScreenIndicator>());
+        Assert.True(indicator.Target!.SceneObject.ActiveInHierarchy);
+
+        // "OpenAllTable" opens this map's buildings, and every open station adds to the boxes a delivery brings.
+        ConfigVarsGameActions.Run(ConfigVarsGameActions.OpenAllTable);
+        World.Frames(3);
+        Assert.All(shown.unlockableList, s => Assert.True(s.isUnlocked && s.IsSavedUnlocked));
+        Assert.All(first.unlockableList, s => Assert.False(s.isUnlocked));
+        Assert.Equal(stations, shown.GetComponentInChildren<BoxSpawner>(includeInactive: true)!.GetBoxMultiplier());
+    }
+
+    private static Scene CafeScene() => Tazzelo.Engine.World.Current.SceneManager.GetSceneByName(LegacyCafe.Scene)!;
 }

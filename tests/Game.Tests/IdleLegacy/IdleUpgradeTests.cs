@@ -174,6 +174,25 @@ public sealed class IdleUpgradeTests : HudTest
     }
 
     [Fact]
+    public void After_the_next_map_is_shown_the_zoom_buttons_move_its_camera()
+    {
+        EnterCafe(1_000);
+        var hidden = IdleProgressBar.Instance!.idleCamWideAngle!;
+        var before = hidden.FieldOfView;
+        LegacyCafe.NextMap(World);
+        var shown = IdleProgressBar.Instance!.idleCamWideAngle!;
+        Assert.NotSame(hidden, shown);
+
+        Upgrades.Zoomout();
+        World.Seconds(1);
+        Assert.Equal(Upgrades.zoomout, shown.FieldOfView, 0.01f);
+        Upgrades.Zoomin();
+        World.Seconds(1);
+        Assert.Equal(Upgrades.zoomin, shown.FieldOfView, 0.01f);
+        Assert.Equal(before, hidden.FieldOfView, 0.01f);
+    }
+
+    [Fact]
     public void The_next_map_shown_under_an_open_player_popup_closes_it_gives_the_hud_and_the_old_camera_back()
     {
         EnterCafe(1_000);

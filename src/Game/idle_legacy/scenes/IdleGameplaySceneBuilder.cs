@@ -61,21 +61,22 @@ public static class IdleGameplaySceneBuilder
                 hud.Upgrades.PlayerClose.OnClick.AddListener(playerZone.ClosePlayerUpgradePopup);
             }
             map.Root.AddComponent<IdleMapCourierPanel>().Bind(shopButton, map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType));
+            var links = map.Root.AddComponent<IdleMapLinks>();
+            links.controller = controller;
+            links.player = player;
+            links.indicator = hud.Indicator;
+            links.upgrades = hud.Upgrades.Manager;
+            links.tableSlot = map.FirstTable;
+            links.coffeeSlot = map.CoffeeSlot;
+            links.donutSlot = map.Slots.Find(s => s.slotType == IdleSlot.CoffeeSlotType && s.entryPoint?.OrderType == OrderTypes.Donut);
+            links.scooterSlot = map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType);
+            links.hipsterTable = map.Hipster;
+            links.slots = map.Slots;
+            links.wideCamera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
             if (i == shown)
             {
-                controller.tableSlot = map.FirstTable;
-                controller.hipsterTable = map.Hipster;
-                controller.coffeeSlot = map.CoffeeSlot;
-                controller.ScooterSlot = map.Slots.Find(s => s.slotType == IdleSlot.TakeAwaySlotType);
-                controller.Donutslot = map.Slots.Find(s => s.slotType == IdleSlot.CoffeeSlotType && s.entryPoint?.OrderType == OrderTypes.Donut);
-                foreach (var station in map.Slots.Where(s => s.slotType == IdleSlot.CoffeeSlotType && s.building is not null))
-                {
-                    controller.baristaList.Add(new BaristaList { baristaActivable = station.building, baristaType = station.entryPoint?.OrderType ?? OrderTypes.Coffee });
-                }
-                controller.allBuildingList.AddRange(map.Slots);
-                controller.subBuildings.AddRange(map.Slots.Where(s => s != map.CoffeeSlot));
-                player.SlotLokker.AddRange(new[] { map.CoffeeSlot, map.FirstTable }.OfType<IdleSlot>());
-                player.Lokker = map.CoffeeSlot?.building;
+                // The controller reads its slots when it starts, which may be before the map root is first shown.
+                links.Apply();
                 if (hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true) is { } direct)
                 {
                     direct.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
@@ -84,8 +85,6 @@ public static class IdleGameplaySceneBuilder
                 {
                     IdleSponsoredBuilder.Build(map.Root.Transform, sponsored, controller);
                 }
-                hud.Indicator.Target = map.CoffeeSlot?.Transform;
-                hud.Upgrades.Manager._camera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
                 var locked = hud.Upgrades.LockedWhileOpen;
                 locked.Add(IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root, controller));
                 controller.furnitureShop = IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots, locked);

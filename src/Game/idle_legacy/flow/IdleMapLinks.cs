@@ -1,0 +1,62 @@
+using Tazzelo.Engine;
+
+namespace Tazzelo.IdleLegacy;
+
+/// <summary>
+/// On a map's root: while the map is shown, the controller's slots and stations, the player's tutorial targets, the
+/// off-screen pointer and the upgrade zoom are this map's. A finished map shows the next one without reloading the
+/// scene, so links made once at build time would go on unlocking, counting and moving the hidden map.
+/// </summary>
+public class IdleMapLinks : Behaviour
+{
+    public idleController? controller;
+    public IdlePlayerController? player;
+    public OffScreenIndicator? indicator;
+    public IdleUpgradeManager? upgrades;
+
+    public IdleSlot? tableSlot;
+    public IdleSlot? coffeeSlot;
+    public IdleSlot? donutSlot;
+    public IdleSlot? scooterSlot;
+    public SceneObject? hipsterTable;
+    public List<IdleSlot> slots = [];
+    public VirtualCamera? wideCamera;
+
+    protected override void OnEnable() => Apply();
+
+    /// <summary>Points every shared link at this map.</summary>
+    public void Apply()
+    {
+        if (controller.Exists())
+        {
+            controller.tableSlot = tableSlot;
+            controller.coffeeSlot = coffeeSlot;
+            controller.Donutslot = donutSlot;
+            controller.ScooterSlot = scooterSlot;
+            controller.hipsterTable = hipsterTable;
+            controller.baristaList.Clear();
+            foreach (var station in slots.Where(s => s.slotType == IdleSlot.CoffeeSlotType && s.building is not null))
+            {
+                controller.baristaList.Add(new BaristaList { baristaActivable = station.building, baristaType = station.entryPoint?.OrderType ?? OrderTypes.Coffee });
+            }
+            controller.allBuildingList.Clear();
+            controller.allBuildingList.AddRange(slots);
+            controller.subBuildings.Clear();
+            controller.subBuildings.AddRange(slots.Where(s => s != coffeeSlot));
+        }
+        if (player.Exists())
+        {
+            player.SlotLokker.Clear();
+            player.SlotLokker.AddRange(new[] { coffeeSlot, tableSlot }.OfType<IdleSlot>());
+            player.Lokker = coffeeSlot?.building;
+        }
+        if (indicator.Exists())
+        {
+            indicator.Target = coffeeSlot?.Transform;
+        }
+        if (upgrades.Exists())
+        {
+            upgrades._camera = wideCamera;
+        }
+    }
+}
