@@ -33,8 +33,14 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<Bounds> receiverOrder = static (a, b) => a.Min.Z.CompareTo(b.Min.Z);
     private float receiverMaxLength;
     private readonly List<ShadowSpot> shadows = [];
-    private static readonly Comparison<TransparentItem> transparentComparison = TransparentOrder;
-    private static readonly Comparison<TransparentItem> opaqueComparison = static (a, b) => a.Distance.CompareTo(b.Distance);
+    // Two discs merge when they lie under half the larger one's radius apart, and no disc is wider than half the
+    // reach (a caster at most ShadowMaxCasterSize wide, at most ShadowMaxHeight above its ground): cells a little
+    // wider than a quarter of the reach find every partner.
+    private readonly DiscGrid shadowGrid = new(ShadowReach * 0.26f);
+    // The renderers (by their place in the render list) that may cast a disc, found in the opaque pass's walk.
+    private readonly List<int> casters = [];
+    // The passes sort these small keys, not their items.
+    private DrawOrder[] order = new DrawOrder[256];
     private readonly List<MeshRenderer> outlined = [];
     private readonly List<TransparentItem> unmerged = [];
     // Per camera (by its place in the drawing order), so that each finds its own pieces of the frame before:
@@ -53,6 +59,8 @@ internal sealed class SceneRenderer : IDisposable
     // Each renderer's world box, worked out once a frame (by its place in the render list) for every camera's
     // culling and shadows; and the layers anything drawable is on.
     private Bounds[] frameBounds = new Bounds[256];
+    // Each renderer's look by the same place, kept from frame to frame (see RendererLook).
+    private RendererLook[] looks = new RendererLook[256];
     private int drawnLayers;
     private World? world;
     private readonly RlTexture whiteTexture;
@@ -124,13 +132,16 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = render.Renderers;
         if (frameBounds.Length < renderers.Count)
         {
-            frameBounds = new Bounds[Math.Max(renderers.Count, frameBounds.Length * 2)];
+            var size = Math.Max(renderers.Count, frameBounds.Length * 2);
+            frameBounds = new Bounds[size];
+            Array.Resize(ref looks, size);
         }
         drawnLayers = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             frameBounds[i] = r.Bounds;
+            looks[i].Refresh(r);
             drawnLayers |= 1 << (r.Layer & 31);
         }
         var systems = render.ParticleSystems;
@@ -273,11 +284,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private bool Visible(Camera camera, Renderer r, out Bounds bounds, out float distance)
-        => Visible(camera, r, r.Bounds, out bounds, out distance);
-
-    private bool Visible(Camera camera, Renderer r, Bounds box, out Bounds bounds, out float distance)
     {
-        bounds = box;
+        bounds = r.Bounds;
         distance = 0f;
         if (!camera.SeesLayer(r.Layer))
         {
@@ -293,35 +301,43 @@ internal sealed class SceneRenderer : IDisposable
     {
         transparent.Clear();
         receivers.Clear();
+        casters.Clear();
         var renderers = render.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!Visible(camera, r, frameBounds[i], out var bounds, out var distance))
+            if (!camera.SeesLayer(r.Layer))
             {
                 continue;
             }
-            var mesh = r switch
+            ref readonly var look = ref looks[i];
+            var bounds = frameBounds[i];
+            // In view or not, a caster's disc may be: the shadow pass sorts that out.
+            if (look.Caster && r.CastShadows)
             {
-                MeshRenderer mr => mr.Mesh,
-                SkinnedMeshRenderer sr => sr.SharedMesh,
-                _ => null,
-            };
-            var mat = r.GetSharedMaterial(0);
-            if (mesh is null)
+                casters.Add(i);
+            }
+            if (look.Kind == RendererKind.None)
             {
-                if (r is LineRenderer or TrailRenderer)
-                {
-                    transparent.Add(new TransparentItem(r, null, null, default, distance, r.SortingOrder));
-                }
                 continue;
             }
-            if (mat is not null && (mat.Transparent || mat.Color.A < 0.999f))
+            var distance = Vector3.Dot(bounds.Center - eye, eyeForward);
+            if (look.Kind == RendererKind.Ribbon)
             {
-                transparent.Add(new TransparentItem(r, mesh, mat, bounds, distance, r.SortingOrder));
+                // Ribbons face the camera with a width their boxes leave out: only meshes are culled.
+                transparent.Add(new TransparentItem(r, i, null, null, default, distance, r.SortingOrder));
                 continue;
             }
-            opaque.Add(new TransparentItem(r, mesh, mat, bounds, distance, 0));
+            if (!volume.MayContain(bounds))
+            {
+                continue;
+            }
+            if (look.Kind == RendererKind.SeeThrough)
+            {
+                transparent.Add(new TransparentItem(r, i, look.Mesh, look.Material, bounds, distance, r.SortingOrder));
+                continue;
+            }
+            opaque.Add(new TransparentItem(r, i, look.Mesh, look.Material, bounds, distance, 0));
             var size = bounds.Size;
             if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
             {
@@ -331,15 +347,15 @@ internal sealed class SceneRenderer : IDisposable
         // Near to far: the software rasteriser skips the shading of whatever is already hidden, and the wide
         // ground and road, whose centres lie far off, come last.
         // Small pieces go into merges (a few draws for all of them), still near to far; the big ones follow.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaque).Sort(opaqueComparison);
-        for (var i = 0; i < opaque.Count; i++)
+        var keys = Order(opaque, farFirst: false);
+        for (var k = 0; k < keys.Length; k++)
         {
-            var item = opaque[i];
+            var item = opaque[keys[k].Item];
             var world = item.Renderer.Transform.LocalToWorldMatrix;
             var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
             if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
             {
-                Merge(drawn, item.Mesh!, world, item.Material);
+                Merge(drawn, world, item.Material, ref looks[item.Index]);
             }
             else
             {
@@ -357,21 +373,55 @@ internal sealed class SceneRenderer : IDisposable
         unmerged.Clear();
     }
 
-    private static MergeLook LookOf(Material? mat, bool twoSided) => mat is null
-        ? new MergeLook(null, new Vector4(1f, 1f, 0f, 0f), Color.Black, twoSided)
-        : new MergeLook(mat.Texture, new Vector4(mat.TextureScale.X, mat.TextureScale.Y, mat.TextureOffset.X, mat.TextureOffset.Y), mat.EmissionColor, twoSided);
+    /// <summary>
+    /// The items' order as small keys: by sorting order, then by distance along the view (near first, or far first),
+    /// then by their place in the list, so equal keys keep the order they were gathered in.
+    /// </summary>
+    private ReadOnlySpan<DrawOrder> Order(List<TransparentItem> items, bool farFirst)
+    {
+        if (order.Length < items.Count)
+        {
+            order = new DrawOrder[Math.Max(items.Count, order.Length * 2)];
+        }
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var distance = SortableBits(item.Distance);
+            order[i] = new DrawOrder(((ulong)((uint)item.SortingOrder ^ 0x8000_0000u) << 32) | (farFirst ? ~distance : distance), i);
+        }
+        var keys = order.AsSpan(0, items.Count);
+        keys.Sort();
+        return keys;
+
+        // A float's bits as an unsigned number that orders as the float does (negatives below positives).
+        static uint SortableBits(float f)
+        {
+            var bits = BitConverter.SingleToUInt32Bits(f);
+            return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        }
+    }
 
     /// <summary>Adds an opaque piece to the merge of its look (any order will do: depth sorts them out).</summary>
-    private void Merge(Mesh drawn, Mesh shape, in Matrix4x4 world, Material? mat)
+    private void Merge(Mesh drawn, in Matrix4x4 world, Material? mat, ref RendererLook look)
     {
-        var liquid = Liquid.Of(mat, shape);
-        var look = LookOf(mat, liquid.On);
-        var merge = MergeFor(look);
+        // The merge that took this renderer last frame still holds its look nearly always: one comparison then.
+        MeshMerge merge;
+        if (look.Merge is { } kept && ReferenceEquals(look.MergeList, merges) && kept.Look == look.Opaque)
+        {
+            kept.LastFrame = frame;
+            merge = kept;
+        }
+        else
+        {
+            merge = MergeFor(look.Opaque);
+            look.Merge = merge;
+            look.MergeList = merges;
+        }
         if (!merge.IsEmpty && !merge.Fits(drawn))
         {
             Flush(merge);
         }
-        Add(merge, drawn, world, mat, liquid);
+        Add(merge, drawn, world, mat, look.Liquid);
     }
 
     /// <summary>
@@ -420,10 +470,9 @@ internal sealed class SceneRenderer : IDisposable
     /// Adds a see-through piece to the one ordered merge: a piece of another look draws what came before it first,
     /// so the far-to-near order of blending holds. Liquids go in with their fill (<paramref name="shape"/>'s own).
     /// </summary>
-    private void MergeSeeThrough(Mesh drawn, Mesh shape, in Matrix4x4 world, Material? mat)
+    private void MergeSeeThrough(Mesh drawn, in Matrix4x4 world, Material? mat, in RendererLook pieceLook)
     {
-        // Both faces, as for every see-through mesh: the inside of a glass shows through it.
-        var look = LookOf(mat, twoSided: true);
+        var look = pieceLook.SeeThrough;
         var merge = CurrentSeeThroughRun();
         if (!merge.IsEmpty && (merge.Look != look || !merge.Fits(drawn)))
         {
@@ -431,7 +480,7 @@ internal sealed class SceneRenderer : IDisposable
             merge = CurrentSeeThroughRun();
         }
         merge.Look = look;
-        Add(merge, drawn, world, mat, Liquid.Of(mat, shape));
+        Add(merge, drawn, world, mat, pieceLook.Liquid);
     }
 
     /// <summary>The merge of the see-through pass's current run, made when this frame has more runs than any before.</summary>
@@ -488,7 +537,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A material's liquid fill on a mesh, when it has one.</summary>
-    private readonly record struct Liquid(bool On, float Height, Color Color, Color Surface)
+    internal readonly record struct Liquid(bool On, float Height, Color Color, Color Surface)
     {
         public static Liquid Of(Material? mat, Mesh shape)
             => mat is not null && LiquidFill.TryGet(mat, shape, out var height, out var color, out var surface) ? new(true, height, color, surface) : default;
@@ -550,24 +599,14 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         shadows.Clear();
+        shadowGrid.Clear();
         IndexReceivers();
-        var renderers = render.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var c = 0; c < casters.Count; c++)
         {
-            var r = renderers[i];
-            if (!r.CastShadows || r is not MeshRenderer { Mesh: not null } || !camera.SeesLayer(r.Layer))
-            {
-                continue;
-            }
-            var b = frameBounds[i];
+            var b = frameBounds[casters[c]];
             var size = b.Size;
             // Flat decals (stripes, markings) and wide things cast nothing worth a disc.
             if (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize || size.Y < 0.25f)
-            {
-                continue;
-            }
-            var mat = r.GetSharedMaterial(0);
-            if (mat is not null && (mat.Transparent || mat.Color.A < 0.5f))
             {
                 continue;
             }
@@ -634,19 +673,30 @@ internal sealed class SceneRenderer : IDisposable
 
     private void AddShadow(ShadowSpot spot)
     {
-        // Things stacked on one another share one disc, so a tall stack does not pile up darkness.
-        for (var i = 0; i < shadows.Count; i++)
+        // Things stacked on one another share one disc, so a tall stack does not pile up darkness: the first disc
+        // in order close enough takes the new one.
+        var test = new MergesWith(shadows, spot);
+        var into = shadowGrid.First(spot.Position.X, spot.Position.Z, ref test);
+        if (into >= 0)
         {
-            var s = shadows[i];
+            var s = shadows[into];
+            shadows[into] = new ShadowSpot(s.Position, MathF.Max(s.Radius, spot.Radius), MathF.Max(s.Alpha, spot.Alpha));
+            return;
+        }
+        shadowGrid.Add(shadows.Count, spot.Position.X, spot.Position.Z);
+        shadows.Add(spot);
+    }
+
+    private readonly struct MergesWith(List<ShadowSpot> shadows, ShadowSpot spot) : IDiscTest
+    {
+        public bool Merges(int index)
+        {
+            var s = shadows[index];
             var dx = s.Position.X - spot.Position.X;
             var dz = s.Position.Z - spot.Position.Z;
-            if (MathF.Abs(s.Position.Y - spot.Position.Y) < 0.05f && dx * dx + dz * dz < 0.25f * MathF.Max(s.Radius, spot.Radius) * MathF.Max(s.Radius, spot.Radius))
-            {
-                shadows[i] = new ShadowSpot(s.Position, MathF.Max(s.Radius, spot.Radius), MathF.Max(s.Alpha, spot.Alpha));
-                return;
-            }
+            var reach = MathF.Max(s.Radius, spot.Radius);
+            return MathF.Abs(s.Position.Y - spot.Position.Y) < 0.05f && dx * dx + dz * dz < 0.25f * reach * reach;
         }
-        shadows.Add(spot);
     }
 
     /// <summary>The receivers in view sorted by where they start along Z, so a caster looks only at those around it.</summary>
@@ -701,14 +751,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawTransparent(RenderWorld render, Camera camera)
     {
-        // A span sort with a cached comparison: the list's own sort makes a new delegate on every call.
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparent).Sort(transparentComparison);
+        // Lower sorting order first, then far to near so nearer see-through surfaces blend over farther ones.
+        var keys = Order(transparent, farFirst: true);
         seeThroughRun = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < transparent.Count; i++)
+        for (var k = 0; k < keys.Length; k++)
         {
-            var item = transparent[i];
+            var item = transparent[keys[k].Item];
             switch (item.Renderer)
             {
                 case LineRenderer line:
@@ -724,7 +774,7 @@ internal sealed class SceneRenderer : IDisposable
                     var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
                     if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
                     {
-                        MergeSeeThrough(drawn, item.Mesh!, world, item.Material);
+                        MergeSeeThrough(drawn, world, item.Material, looks[item.Index]);
                         break;
                     }
                     FlushSeeThrough();
@@ -941,16 +991,19 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
-    private readonly record struct TransparentItem(Renderer Renderer, Mesh? Mesh, Material? Material, Bounds Bounds, float Distance, int SortingOrder);
+    private readonly record struct TransparentItem(Renderer Renderer, int Index, Mesh? Mesh, Material? Material, Bounds Bounds, float Distance, int SortingOrder);
+
+    /// <summary>An item's place in a sorted pass: its packed sort key, then its place in the gathered list.</summary>
+    private readonly record struct DrawOrder(ulong Key, int Item) : IComparable<DrawOrder>
+    {
+        public int CompareTo(DrawOrder other)
+        {
+            var c = Key.CompareTo(other.Key);
+            return c != 0 ? c : Item.CompareTo(other.Item);
+        }
+    }
 
     private readonly record struct CameraMerges(List<MeshMerge> Opaque, List<MeshMerge> SeeThroughRuns);
 
     private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);
-
-    // Lower sorting order first, then far to near so nearer see-through surfaces blend over farther ones.
-    private static int TransparentOrder(TransparentItem a, TransparentItem b)
-    {
-        var c = a.SortingOrder.CompareTo(b.SortingOrder);
-        return c != 0 ? c : b.Distance.CompareTo(a.Distance);
-    }
 }

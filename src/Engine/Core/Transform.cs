@@ -313,6 +313,7 @@ public sealed class Transform : Component
             oldScene?.RemoveRoot(SceneObject);
         }
         parent = newParent;
+        ChangeStamp.BumpParents();
         // A template stays outside every scene until it is copied.
         var newScene = newParent is null ? oldScene : newParent.SceneObject.Scene;
         if (newParent is not null)
@@ -447,12 +448,22 @@ public sealed class Transform : Component
         {
             return;
         }
+        // One stamp for the whole subtree: a reader only asks whether anything changed since it looked.
+        ChangeStamp.Bump();
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
         worldDirty = true;
         Version++;
-        ChangeStamp.Bump();
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].MarkDirty();
+            var child = children[i];
+            if (!child.worldDirty)
+            {
+                child.MarkSubtreeDirty();
+            }
         }
     }
 

@@ -15,6 +15,7 @@ public abstract class Collider : Behaviour
     internal int syncedTransformVersion = -1;
     internal int syncedShapeVersion = -1;
     internal int syncedBodyVersion = -1;
+    internal int syncedParents = -1;
     internal Rigidbody? attached;
     [Serialized]
     private System.Numerics.Vector3 center;

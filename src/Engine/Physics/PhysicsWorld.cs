@@ -282,11 +282,12 @@ public sealed class PhysicsWorld : EngineSystem
                 c.syncedShapeVersion = c.ShapeVersion;
                 changed = true;
             }
-            // A move may be a new parent, so the carrying rigidbody is looked up again.
-            if (moved || c.syncedBodyVersion != bodyVersion)
+            // A move may be a new parent, so the carrying rigidbody is looked up again when some parent changed.
+            if (c.syncedBodyVersion != bodyVersion || (moved && c.syncedParents != ChangeStamp.Parents))
             {
                 c.attached = c.AttachedRigidbody;
                 c.syncedBodyVersion = bodyVersion;
+                c.syncedParents = ChangeStamp.Parents;
             }
         }
         if (changed)

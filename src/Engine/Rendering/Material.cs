@@ -15,6 +15,13 @@ public sealed class Material
     private Dictionary<string, Vector2>? offsets;
     private Dictionary<string, Vector2>? scales;
     private Dictionary<string, Texture2D?>? textures;
+    private Color color = Color.White;
+    private Texture2D? texture;
+    private Vector2 textureOffset;
+    private Vector2 textureScale = Vector2.One;
+    private Color emissionColor = Color.Black;
+    private bool transparent;
+    private bool unlit;
 
     public Material(string name = "Material")
     {
@@ -31,22 +38,60 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    public Color Color { get; set; } = Color.White;
+    /// <summary>
+    /// Goes up on every change of a property, so that whoever worked something out from this material (the window
+    /// host's look of a renderer) can tell it still holds without reading every property again.
+    /// </summary>
+    internal int Version { get; private set; }
 
-    public Texture2D? Texture { get; set; }
+    public Color Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
 
-    public Vector2 TextureOffset { get; set; }
+    public Texture2D? Texture
+    {
+        get => texture;
+        set
+        {
+            texture = value;
+            Version++;
+        }
+    }
 
-    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public Vector2 TextureOffset
+    {
+        get => textureOffset;
+        set => Set(ref textureOffset, value);
+    }
+
+    public Vector2 TextureScale
+    {
+        get => textureScale;
+        set => Set(ref textureScale, value);
+    }
 
     /// <summary>Light the surface gives off itself, added after lighting.</summary>
-    public Color EmissionColor { get; set; } = Color.Black;
+    public Color EmissionColor
+    {
+        get => emissionColor;
+        set => Set(ref emissionColor, value);
+    }
 
     /// <summary>Drawn after the opaque surfaces, blended by the colour's alpha.</summary>
-    public bool Transparent { get; set; }
+    public bool Transparent
+    {
+        get => transparent;
+        set => Set(ref transparent, value);
+    }
 
     /// <summary>Skips lighting: the surface shows its colour as is.</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => unlit;
+        set => Set(ref unlit, value);
+    }
 
     public void CopyPropertiesFrom(Material source)
     {
@@ -64,6 +109,7 @@ public sealed class Material
         offsets = source.offsets is null ? null : new(source.offsets);
         scales = source.scales is null ? null : new(source.scales);
         textures = source.textures is null ? null : new(source.textures);
+        Version++;
     }
 
     /// <summary>Whether the material has a property of that name: a built-in one or one that was set.</summary>
@@ -74,7 +120,14 @@ public sealed class Material
 
     public void SetFloat(string name, float value)
     {
-        (floats ??= [])[name] = value;
+        floats ??= [];
+        // Game code sets a liquid's fill every frame, mostly to what it was: that changes nothing drawn.
+        if (floats.TryGetValue(name, out var old) && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value))
+        {
+            return;
+        }
+        floats[name] = value;
+        Version++;
     }
 
     /// <summary>The float property, 0 when it was never set.</summary>
@@ -97,6 +150,7 @@ public sealed class Material
         else
         {
             (colors ??= [])[name] = value;
+            Version++;
         }
     }
 
@@ -117,6 +171,7 @@ public sealed class Material
     public void SetVector(string name, Vector4 value)
     {
         (vectors ??= [])[name] = value;
+        Version++;
     }
 
     public Vector4 GetVector(string name) => vectors is not null && vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
@@ -130,6 +185,7 @@ public sealed class Material
         else
         {
             (textures ??= [])[name] = texture;
+            Version++;
         }
     }
 
@@ -145,6 +201,7 @@ public sealed class Material
         else
         {
             (offsets ??= [])[name] = offset;
+            Version++;
         }
     }
 
@@ -160,6 +217,7 @@ public sealed class Material
         else
         {
             (scales ??= [])[name] = scale;
+            Version++;
         }
     }
 
@@ -167,6 +225,16 @@ public sealed class Material
         => IsTextureName(name) ? TextureScale : scales is not null && scales.TryGetValue(name, out var s) ? s : Vector2.One;
 
     public override string ToString() => Name;
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+        field = value;
+        Version++;
+    }
 
     private static bool IsColorName(string name) => name is "_Color" or "_BaseColor";
 

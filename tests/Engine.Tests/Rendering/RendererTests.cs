@@ -249,6 +249,75 @@ public sealed class RendererTests : IDisposable
         Assert.Same(copy, copy.Coarsest(float.MaxValue));
     }
 
+    [Fact]
+    public void The_kept_world_box_follows_every_change_read_after_it()
+    {
+        var parent = new SceneObject("Parent");
+        var r = Cube();
+        r.Transform.SetParent(parent.Transform, keepWorld: false);
+        Assert.Equal(new Bounds(Vector3.Zero, Vector3.One), r.Bounds);
+
+        // The parent moves after the child's box was kept: the child's placement went stale with it.
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        AssertClose(new Vector3(5, 0, 0), r.Bounds.Center);
+
+        // The mesh's own box is set directly (no new version), then the mesh itself is swapped.
+        var own = Mesh.Cube.Clone();
+        r.Mesh = own;
+        own.Bounds = new Bounds(Vector3.Zero, new Vector3(2, 2, 2));
+        AssertClose(new Vector3(2, 2, 2), r.Bounds.Size);
+        r.Mesh = Mesh.Sphere;
+        AssertClose(Vector3.One, r.Bounds.Size);
+
+        // Reparented elsewhere, and put back where it was.
+        var other = new SceneObject("Other");
+        other.Transform.Position = new Vector3(0, 0, -7);
+        r.Transform.SetParent(other.Transform, keepWorld: false);
+        AssertClose(new Vector3(0, 0, -7), r.Bounds.Center);
+        r.Transform.SetParent(parent.Transform, keepWorld: false);
+        AssertClose(new Vector3(5, 0, 0), r.Bounds.Center);
+    }
+
+    [Fact]
+    public void A_material_counts_a_change_of_anything_it_draws_with_and_not_a_set_to_the_same_value()
+    {
+        var texture = new Texture2D(2, 2);
+        Action<Material>[] changes =
+        [
+            m => m.Color = new Color(1f, 0f, 0f),
+            m => m.Texture = texture,
+            m => m.TextureOffset = new Vector2(0.5f, 0f),
+            m => m.TextureScale = new Vector2(2f, 2f),
+            m => m.EmissionColor = Color.White,
+            m => m.Transparent = true,
+            m => m.Unlit = true,
+            m => m.SetFloat("_Fill", 0.5f),
+            m => m.SetColor("_LiquidColor", Color.White),
+            m => m.SetVector("_Wave", Vector4.One),
+            m => m.SetTexture("_Mask", texture),
+            m => m.SetTextureOffset("_Mask", Vector2.One),
+            m => m.SetTextureScale("_Mask", Vector2.One * 3f),
+            m => m.CopyPropertiesFrom(new Material { Color = Color.Black }),
+        ];
+        foreach (var change in changes)
+        {
+            var material = new Material();
+            material.SetFloat("_Fill", 0.25f);
+            var before = material.Version;
+            change(material);
+            Assert.True(material.Version > before);
+        }
+
+        // A liquid's fill set every frame to what it was changes nothing drawn.
+        var same = new Material { Color = new Color(0.2f, 0.4f, 0.6f) };
+        same.SetFloat("_Fill", 0.25f);
+        var kept = same.Version;
+        same.SetFloat("_Fill", 0.25f);
+        same.Color = new Color(0.2f, 0.4f, 0.6f);
+        same.Unlit = false;
+        Assert.Equal(kept, same.Version);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}");
