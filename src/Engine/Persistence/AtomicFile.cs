@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tazzelo.Engine;
 
@@ -28,21 +29,21 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var (full, temp) = Prepare(path);
+        var names = Prepare(path);
         try
         {
-            // The whole content goes down in one write, so the stream needs no buffer of its own.
-            using (var stream = OpenTemp(full, temp, bufferSize: 0))
+            // The whole content goes down in one write straight through the handle: no stream, no buffer.
+            using (var handle = OpenTemp(names))
             {
-                stream.Write(bytes);
-                stream.SetLength(stream.Position);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.SetLength(handle, bytes.Length);
+                RandomAccess.FlushToDisk(handle);
             }
-            Land(full, temp);
+            Land(names);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(names.Temp);
             throw;
         }
     }
@@ -68,34 +69,42 @@ public static class AtomicFile
     /// <summary>Writes through <paramref name="writer"/>; if it throws, the previous file is untouched and the error goes on to the caller.</summary>
     public static void Write(string path, Action<Stream> writer)
     {
-        var (full, temp) = Prepare(path);
+        var names = Prepare(path);
         try
         {
-            using (var stream = OpenTemp(full, temp, bufferSize: 4096))
+            using (var stream = new FileStream(OpenTemp(names), FileAccess.Write, 4096))
             {
                 writer(stream);
                 stream.SetLength(stream.Position);
                 stream.Flush(flushToDisk: true);
             }
-            Land(full, temp);
+            Land(names);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(names.Temp);
             throw;
         }
     }
 
-    private static (string Full, string Temp) Prepare(string path)
+    private static AtomicFileNames Prepare(string path)
     {
-        var full = Resolve(path);
-        if (Directory.Exists(full))
+        var full = Path.GetFullPath(path);
+        var names = AtomicFileNames.Of(full);
+        if (IsLink(names.Full, names.FullZ))
+        {
+            names = AtomicFileNames.Of(Target(full));
+        }
+        if (Directory.Exists(names.Full))
         {
             // Said in the game's words: the system's own ("Is a directory", "Access … is denied") name no cause.
-            throw new IOException($"\"{full}\" is a directory where a file belongs; it is left as it is.");
+            throw new IOException($"\"{names.Full}\" is a directory where a file belongs; it is left as it is.");
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        return (full, full + TempSuffix);
+        if (!Directory.Exists(names.Folder))
+        {
+            Directory.CreateDirectory(names.Folder);
+        }
+        return names;
     }
 
     /// <summary>
@@ -106,10 +115,12 @@ public static class AtomicFile
     public static string Resolve(string path)
     {
         var full = Path.GetFullPath(path);
-        if (!IsLink(full))
-        {
-            return full;
-        }
+        return IsLink(full) ? Target(full) : full;
+    }
+
+    /// <summary>The final target of the link at <paramref name="full"/> when it leads to a file, else the link's own path.</summary>
+    private static string Target(string full)
+    {
         try
         {
             if (File.ResolveLinkTarget(full, returnFinalTarget: true) is FileInfo { Exists: true } target)
@@ -131,10 +142,17 @@ public static class AtomicFile
         return info.Exists && info.Attributes.HasFlag(FileAttributes.ReparsePoint);
     }
 
-    /// <summary>Removes a link standing under a name the write owns, so nothing is written through it.</summary>
-    private static void DropLink(string path)
+    /// <summary>As <see cref="IsLink(string)"/> for a kept name, without an object per look where the system tells.</summary>
+    private static bool IsLink(string path, byte[] encoded)
     {
-        if (IsLink(path))
+        // Only a link found (or a system that cannot say) goes on to the file API, whose answer stands.
+        return (!HardLink.TryStatus(encoded, out var status) || status.Type == HardLink.LinkType) && IsLink(path);
+    }
+
+    /// <summary>Removes a link standing under a name the write owns, so nothing is written through it.</summary>
+    private static void DropLink(string path, byte[] encoded)
+    {
+        if (IsLink(path, encoded))
         {
             File.Delete(path);
         }
@@ -144,11 +162,11 @@ public static class AtomicFile
     /// The temporary file, written from its start: the spare left by the last write when there is one (overwriting
     /// its blocks costs less than freeing them then and allocating new ones now; the caller cuts it to what it wrote).
     /// </summary>
-    private static FileStream OpenTemp(string full, string temp, int bufferSize)
+    private static SafeFileHandle OpenTemp(AtomicFileNames names)
     {
-        var spare = full + SpareSuffix;
-        DropLink(spare);
-        DropLink(temp);
+        var (spare, temp) = (names.Spare, names.Temp);
+        DropLink(spare, names.SpareZ);
+        DropLink(temp, names.TempZ);
         if (File.Exists(spare))
         {
             try
@@ -160,7 +178,7 @@ public static class AtomicFile
                 // Only a spare: the write goes on with a new temporary file.
             }
         }
-        if (File.Exists(temp) && !HardLink.IsOnlyName(temp))
+        if (File.Exists(temp) && !HardLink.IsOnlyName(names.TempZ))
         {
             // Written into, a file with another name would change under that name too: a kill between the backup's
             // refresh and the rename leaves the file and its backup one file, and the next swap hands it back as
@@ -169,43 +187,41 @@ public static class AtomicFile
         }
         // The spare just moved in is reused; anything else is made new, so no name planted meanwhile is written through.
         var mode = File.Exists(temp) ? FileMode.Open : FileMode.CreateNew;
-        return new FileStream(temp, mode, FileAccess.Write, FileShare.None, bufferSize);
+        return File.OpenHandle(temp, mode, FileAccess.Write, FileShare.None);
     }
 
     /// <summary>Puts the flushed temporary file in place, the current file becoming the backup.</summary>
-    private static void Land(string full, string temp)
+    private static void Land(AtomicFileNames names)
     {
-        RefreshBackup(full);
-        File.Move(temp, full, overwrite: true);
+        RefreshBackup(names);
+        File.Move(names.Temp, names.Full, overwrite: true);
     }
 
     /// <summary>Makes the current file the backup; the backup is needed exactly when a write was cut, so it is never left torn.</summary>
-    private static void RefreshBackup(string full)
+    private static void RefreshBackup(AtomicFileNames names)
     {
-        var info = new FileInfo(full);
-        if (!info.Exists)
+        var (full, backup, staged) = (names.Full, names.Backup, names.Staged);
+        if (!TryLength(names, out var length))
         {
             return;
         }
-        var backup = full + BackupSuffix;
-        DropLink(backup);
-        if (info.Length == 0 && File.Exists(backup))
+        DropLink(backup, names.BackupZ);
+        if (length == 0 && File.Exists(backup))
         {
             // An empty file is never a record worth keeping, and copying it would wipe the one good copy left.
             Log.Warning($"\"{full}\" was empty; its backup is kept as it was.");
             return;
         }
-        var staged = backup + TempSuffix;
         try
         {
             // A second name for the current file costs no copy; the swap or rename below makes it the backup at once.
             File.Delete(staged);
-            if (!HardLink.TryCreate(full, staged))
+            if (!HardLink.TryCreate(names.FullZ, names.StagedZ))
             {
                 File.Copy(full, staged, overwrite: true);
             }
             // Only a backup that is a file is swapped out; anything else in its place meets the rename as before.
-            if (!File.Exists(backup) || !FileExchange.TrySwap(staged, backup))
+            if (!File.Exists(backup) || !FileExchange.TrySwap(names.StagedZ, names.BackupZ))
             {
                 File.Move(staged, backup, overwrite: true);
                 return;
@@ -221,12 +237,26 @@ public static class AtomicFile
         // The swap left the previous backup under the staged name; it becomes the spare instead of being freed.
         try
         {
-            File.Move(staged, full + SpareSuffix, overwrite: true);
+            File.Move(staged, names.Spare, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(staged);
         }
+    }
+
+    /// <summary>The current file's length, false when there is none; a plain file or a missing name is told by one status call.</summary>
+    private static bool TryLength(AtomicFileNames names, out long length)
+    {
+        if (HardLink.TryStatus(names.FullZ, out var status) && status.Type is HardLink.RegularType or 0)
+        {
+            length = status.Size;
+            return status.Type != 0;
+        }
+        // A link (one that leads nowhere or to a folder) or anything else: as the file API sees it.
+        var info = new FileInfo(names.Full);
+        length = info.Exists ? info.Length : 0;
+        return info.Exists;
     }
 
     /// <summary>

@@ -11,10 +11,10 @@ internal static class FileExchange
     private static bool unavailable = !OperatingSystem.IsLinux();
 
     /// <summary>
-    /// Makes <paramref name="first"/> name what <paramref name="second"/> named and the other way round, both at
+    /// Makes <paramref name="first"/> (a zero-ended UTF-8 name) name what <paramref name="second"/> named and the other way round, both at
     /// once; false (nothing changed) when either is missing or the system or file system cannot swap names.
     /// </summary>
-    public static bool TrySwap(string first, string second)
+    public static bool TrySwap(byte[] first, byte[] second)
     {
         if (unavailable)
         {
@@ -22,7 +22,7 @@ internal static class FileExchange
         }
         try
         {
-            return RenameAt2(CurrentDirectory, HardLink.Encode(first), CurrentDirectory, HardLink.Encode(second), Exchange) == 0;
+            return RenameAt2(CurrentDirectory, first, CurrentDirectory, second, Exchange) == 0;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

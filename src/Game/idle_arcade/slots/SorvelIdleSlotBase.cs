@@ -23,6 +23,12 @@ public abstract class SorvelIdleSlotBase : Behaviour
 
     private Tween? _fillTween;
 
+    // The fill's reader, writer and completion are made once: the player crosses slots all the time.
+    private Func<float>? _readFill;
+    private Action<float>? _writeFill;
+    private Action? _filled;
+    private SorvelIdlePlayer? _filler;
+
     public VirtualCamera? UnlockCamera => _unlockCamera;
 
     /// <summary>Whether the slot was initialised (its bus resolved).</summary>
@@ -74,7 +80,8 @@ public abstract class SorvelIdleSlotBase : Behaviour
             return;
         }
         _fillTween?.Kill();
-        _fillTween = TweenFill(1f, (1f - FillAmount) * _fillTime).OnComplete(() => OnFillComplete(player));
+        _filler = player;
+        _fillTween = TweenFill(1f, (1f - FillAmount) * _fillTime).OnComplete(_filled ??= Filled);
         OnPlayerEnter(player);
     }
 
@@ -95,8 +102,16 @@ public abstract class SorvelIdleSlotBase : Behaviour
         OnPlayerExit(player);
     }
 
+    private void Filled()
+    {
+        if (_filler is { } player)
+        {
+            OnFillComplete(player);
+        }
+    }
+
     private Tweener<float> TweenFill(float end, float duration)
-        => Tweens.To(() => FillAmount, v => SetFill(v), end, duration).SetEase(Ease.Linear).SetTarget(this);
+        => Tweens.To(_readFill ??= () => FillAmount, _writeFill ??= SetFill, end, duration).SetEase(Ease.Linear).SetTarget(this);
 
     private void SetFill(float value)
     {

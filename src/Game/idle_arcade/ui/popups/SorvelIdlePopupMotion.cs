@@ -15,7 +15,7 @@ internal static class SorvelIdlePopupMotion
         }
         // A killed tween skips its completion, so a scale-out still running does not hide the popup just shown.
         Tweens.Kill(panel);
-        panel.TweenScale(1f, Duration).SetEase(Ease.OutQuad).SetId(panel.GetHashCode());
+        panel.TweenScale(1f, Duration).SetEase(Ease.OutQuad).SetId(panel);
     }
 
     /// <summary>Scales the box to nothing, then closes the popup (only this one) and runs <paramref name="then"/>.</summary>
@@ -28,7 +28,7 @@ internal static class SorvelIdlePopupMotion
             return;
         }
         Tweens.Kill(panel);
-        panel.TweenScale(0f, Duration).SetEase(Ease.OutQuad).SetId(panel.GetHashCode()).OnComplete(() =>
+        panel.TweenScale(0f, Duration).SetEase(Ease.OutQuad).SetId(panel).OnComplete(() =>
         {
             controller?.HidePopup(popup);
             then?.Invoke();
