@@ -219,6 +219,10 @@ public static class AtomicFile
             if (!HardLink.TryCreate(names.FullZ, names.StagedZ))
             {
                 File.Copy(full, staged, overwrite: true);
+                // A copy is new blocks: on disk before it takes the backup's name, or a power cut could leave the
+                // backup empty while the file beside it is the only good copy.
+                using var copy = File.OpenHandle(staged, FileMode.Open, FileAccess.ReadWrite);
+                RandomAccess.FlushToDisk(copy);
             }
             // Only a backup that is a file is swapped out; anything else in its place meets the rename as before.
             if (!File.Exists(backup) || !FileExchange.TrySwap(names.StagedZ, names.BackupZ))
