@@ -156,11 +156,15 @@ public sealed class PalomineCore
     /// <summary>An ad event's record type: the event's name behind "AdEvent_", made once per name.</summary>
     internal string AdEventType(string name)
     {
-        if (!adEventTypes.TryGetValue(name, out var type))
+        // Ad callbacks may come from another thread than the frame's.
+        lock (adEventTypes)
         {
-            adEventTypes[name] = type = "AdEvent_" + name;
+            if (!adEventTypes.TryGetValue(name, out var type))
+            {
+                adEventTypes[name] = type = "AdEvent_" + name;
+            }
+            return type;
         }
-        return type;
     }
 
     private PalomineRequestQueue? OpenQueue()
