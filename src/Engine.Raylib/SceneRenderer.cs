@@ -61,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
     private Bounds[] frameBounds = new Bounds[256];
     // Each renderer's look by the same place, kept from frame to frame (see RendererLook).
     private RendererLook[] looks = new RendererLook[256];
+    private int lookCount;
     private int drawnLayers;
     private World? world;
     private readonly RlTexture whiteTexture;
@@ -144,6 +145,12 @@ internal sealed class SceneRenderer : IDisposable
             looks[i].Refresh(r);
             drawnLayers |= 1 << (r.Layer & 31);
         }
+        if (lookCount > renderers.Count)
+        {
+            // A smaller scene: the looks past it would keep destroyed renderers, their materials and merges alive.
+            Array.Clear(looks, renderers.Count, lookCount - renderers.Count);
+        }
+        lookCount = renderers.Count;
         var systems = render.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
         {
