@@ -89,6 +89,7 @@ public class SorvelIdleCustomerAI : Behaviour
         _reachedDestination = false;
         SceneObject.SetActive(true);
         Pose(walk: true, sit: false, drink: false);
+        _heldCupAt = float.NaN;
         SetHeldCupShown(false);
         if (!_paused && _agent.Exists() && _agent.IsActiveAndEnabled)
         {
@@ -99,6 +100,8 @@ public class SorvelIdleCustomerAI : Behaviour
     public void LeaveTable(Transform startPoint)
     {
         _framesToOrder = 0;
+        // A customer who leaves before the cup reached the hand does not take it along.
+        _heldCupAt = float.NaN;
         Pose(walk: true, sit: false, drink: false);
         SetEmojiShown(false);
         _currentAgentTarget = startPoint;
