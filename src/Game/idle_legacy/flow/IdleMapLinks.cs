@@ -4,7 +4,7 @@ namespace Tazzelo.IdleLegacy;
 
 /// <summary>
 /// On a map's root: while the map is shown, the controller's slots and stations, the player's tutorial targets, the
-/// off-screen pointer and the upgrade zoom are this map's. A finished map shows the next one without reloading the
+/// off-screen pointer, the upgrade zoom and the free products' table orders are this map's. A finished map shows the next one without reloading the
 /// scene, so links made once at build time would go on unlocking, counting and moving the hidden map.
 /// </summary>
 public class IdleMapLinks : Behaviour
@@ -21,6 +21,8 @@ public class IdleMapLinks : Behaviour
     public SceneObject? hipsterTable;
     public List<IdleSlot> slots = [];
     public VirtualCamera? wideCamera;
+    public DirectProduct? directProduct;
+    public List<CustomerOrder> orders = [];
 
     protected override void OnEnable() => Apply();
 
@@ -57,6 +59,11 @@ public class IdleMapLinks : Behaviour
         if (upgrades.Exists())
         {
             upgrades._camera = wideCamera;
+        }
+        if (directProduct.Exists())
+        {
+            directProduct.orders.Clear();
+            directProduct.orders.AddRange(orders);
         }
     }
 }

@@ -48,6 +48,7 @@ public static class IdleGameplaySceneBuilder
         var shopButton = IdleCharacterShopBuilder.Build(environment.Transform, hud, player.SceneObject);
 
         var shown = IdleLevelManager.IdleLevelNumber();
+        var direct = hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true);
         var layouts = new IdleMapLayout[IdleLevelManager.totalNumberOfLevel];
         for (var i = 0; i < layouts.Length; i++)
         {
@@ -73,14 +74,12 @@ public static class IdleGameplaySceneBuilder
             links.hipsterTable = map.Hipster;
             links.slots = map.Slots;
             links.wideCamera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
+            links.directProduct = direct;
+            links.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
             if (i == shown)
             {
                 // The controller reads its slots when it starts, which may be before the map root is first shown.
                 links.Apply();
-                if (hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true) is { } direct)
-                {
-                    direct.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
-                }
                 if (layouts[i].Sponsored is { } sponsored)
                 {
                     IdleSponsoredBuilder.Build(map.Root.Transform, sponsored, controller);
