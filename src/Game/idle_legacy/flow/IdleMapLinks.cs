@@ -4,7 +4,7 @@ namespace Tazzelo.IdleLegacy;
 
 /// <summary>
 /// On a map's root: while the map is shown, the controller's slots and stations, the player's tutorial targets, the
-/// off-screen pointer, the upgrade zoom and the free products' table orders are this map's. A finished map shows the next one without reloading the
+/// off-screen pointer, the upgrade zoom, the free products' table orders and the furniture shop are this map's. A finished map shows the next one without reloading the
 /// scene, so links made once at build time would go on unlocking, counting and moving the hidden map.
 /// </summary>
 public class IdleMapLinks : Behaviour
@@ -24,7 +24,20 @@ public class IdleMapLinks : Behaviour
     public DirectProduct? directProduct;
     public List<CustomerOrder> orders = [];
 
+    /// <summary>The map's own furniture shop (over its pieces and cameras), and the HUD holder of its button and panel.</summary>
+    public IdleFurnitureShopPanelScript? furnitureShop;
+    public SceneObject? furnitureShopHolder;
+
     protected override void OnEnable() => Apply();
+
+    // A hidden map's shop would change and film pieces the player cannot see.
+    protected override void OnDisable()
+    {
+        if (furnitureShopHolder.Exists())
+        {
+            furnitureShopHolder.SetActive(false);
+        }
+    }
 
     /// <summary>Points every shared link at this map.</summary>
     public void Apply()
@@ -59,6 +72,14 @@ public class IdleMapLinks : Behaviour
         if (upgrades.Exists())
         {
             upgrades._camera = wideCamera;
+        }
+        if (furnitureShopHolder.Exists())
+        {
+            furnitureShopHolder.SetActive(true);
+        }
+        if (controller.Exists() && furnitureShop is not null)
+        {
+            controller.furnitureShop = furnitureShop;
         }
         if (directProduct.Exists())
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Scripts.InGame.Skin_System;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 
 namespace Tazzelo.IdleLegacy;
 
@@ -50,6 +51,7 @@ public static class IdleGameplaySceneBuilder
         var shown = IdleLevelManager.IdleLevelNumber();
         var direct = hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true);
         var layouts = new IdleMapLayout[IdleLevelManager.totalNumberOfLevel];
+        var built = new List<(BuiltMap Map, IdleMapLinks Links)>();
         for (var i = 0; i < layouts.Length; i++)
         {
             layouts[i] = IdleMapLayouts.Load(i);
@@ -86,8 +88,21 @@ public static class IdleGameplaySceneBuilder
                 }
                 var locked = hud.Upgrades.LockedWhileOpen;
                 locked.Add(IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root, controller));
-                controller.furnitureShop = IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots, locked);
                 locked.AddRange(new[] { shopButton.Btn }.OfType<Button>());
+            }
+            built.Add((map, links));
+        }
+        // Each map has a furniture shop over its own pieces and cameras; the map's links show it with the map.
+        for (var i = 0; i < built.Count; i++)
+        {
+            var (map, links) = built[i];
+            var holder = UiKit.Stretch(hud.Canvas.SceneObject, "Furniture Shop " + i.ToString(CultureInfo.InvariantCulture));
+            holder.SceneObject.SetActive(i == shown);
+            links.furnitureShop = IdleFurnitureShopBuilder.Build(holder.SceneObject, map.Root, map.Slots, hud.Upgrades.LockedWhileOpen);
+            links.furnitureShopHolder = holder.SceneObject;
+            if (i == shown)
+            {
+                links.Apply();
             }
         }
         maps.cameraPoint = CafeOrigin;
