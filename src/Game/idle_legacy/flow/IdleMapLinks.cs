@@ -4,8 +4,9 @@ namespace Tazzelo.IdleLegacy;
 
 /// <summary>
 /// On a map's root: while the map is shown, the controller's slots and stations, the player's tutorial targets, the
-/// off-screen pointer, the upgrade zoom, the free products' table orders and the furniture shop are this map's. A finished map shows the next one without reloading the
-/// scene, so links made once at build time would go on unlocking, counting and moving the hidden map.
+/// off-screen pointer, the upgrade zoom, the free products' table orders, the furniture shop and the hipster switch
+/// are this map's. A finished map shows the next one without reloading the scene, so links made once at build time
+/// would go on unlocking, counting and moving the hidden map.
 /// </summary>
 public class IdleMapLinks : Behaviour
 {
@@ -19,6 +20,7 @@ public class IdleMapLinks : Behaviour
     public IdleSlot? donutSlot;
     public IdleSlot? scooterSlot;
     public SceneObject? hipsterTable;
+    public HipsterandRollerActive? hipsterSwitch;
     public List<IdleSlot> slots = [];
     public VirtualCamera? wideCamera;
     public DirectProduct? directProduct;
@@ -49,6 +51,7 @@ public class IdleMapLinks : Behaviour
             controller.Donutslot = donutSlot;
             controller.ScooterSlot = scooterSlot;
             controller.hipsterTable = hipsterTable;
+            controller.hipsterSwitch = hipsterSwitch;
             controller.baristaList.Clear();
             foreach (var station in slots.Where(s => s.slotType == IdleSlot.CoffeeSlotType && s.building is not null))
             {

@@ -76,6 +76,7 @@ public static class IdleGameplaySceneBuilder
             links.hipsterTable = map.Hipster;
             links.slots = map.Slots;
             links.wideCamera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
+            links.hipsterSwitch = IdleSeasonalBuilder.Map(map.Root, map.Hipster);
             links.directProduct = direct;
             links.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
             if (i == shown)
@@ -87,7 +88,7 @@ public static class IdleGameplaySceneBuilder
                     IdleSponsoredBuilder.Build(map.Root.Transform, sponsored, controller);
                 }
                 var locked = hud.Upgrades.LockedWhileOpen;
-                locked.Add(IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root, controller));
+                locked.Add(IdleSeasonalBuilder.Hud(hud.Canvas.SceneObject));
                 locked.AddRange(new[] { shopButton.Btn }.OfType<Button>());
             }
             built.Add((map, links));
