@@ -4,8 +4,8 @@ namespace Tazzelo.IdleLegacy;
 
 /// <summary>
 /// On a map's root: while the map is shown, the controller's slots and stations, the player's tutorial targets, the
-/// off-screen pointer, the upgrade zoom, the free products' table orders, the furniture shop and the hipster switch
-/// are this map's. A finished map shows the next one without reloading the scene, so links made once at build time
+/// off-screen pointer, the upgrade zoom, the free products' table orders, the furniture shop, the hipster switch and
+/// the sponsored variant's pieces are this map's. A finished map shows the next one without reloading the scene, so links made once at build time
 /// would go on unlocking, counting and moving the hidden map.
 /// </summary>
 public class IdleMapLinks : Behaviour
@@ -21,6 +21,7 @@ public class IdleMapLinks : Behaviour
     public IdleSlot? scooterSlot;
     public SceneObject? hipsterTable;
     public HipsterandRollerActive? hipsterSwitch;
+    public IdleMapSponsored? sponsored;
     public List<IdleSlot> slots = [];
     public VirtualCamera? wideCamera;
     public DirectProduct? directProduct;
@@ -52,6 +53,11 @@ public class IdleMapLinks : Behaviour
             controller.ScooterSlot = scooterSlot;
             controller.hipsterTable = hipsterTable;
             controller.hipsterSwitch = hipsterSwitch;
+            if (sponsored is not null)
+            {
+                sponsored.HandTo(controller);
+                controller.ArrangeSponsoredMap();
+            }
             controller.baristaList.Clear();
             foreach (var station in slots.Where(s => s.slotType == IdleSlot.CoffeeSlotType && s.building is not null))
             {

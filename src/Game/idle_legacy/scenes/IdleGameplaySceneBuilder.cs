@@ -77,16 +77,13 @@ public static class IdleGameplaySceneBuilder
             links.slots = map.Slots;
             links.wideCamera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
             links.hipsterSwitch = IdleSeasonalBuilder.Map(map.Root, map.Hipster);
+            links.sponsored = layouts[i].Sponsored is { } sponsored ? IdleSponsoredBuilder.Build(map.Root.Transform, sponsored) : null;
             links.directProduct = direct;
             links.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
             if (i == shown)
             {
                 // The controller reads its slots when it starts, which may be before the map root is first shown.
                 links.Apply();
-                if (layouts[i].Sponsored is { } sponsored)
-                {
-                    IdleSponsoredBuilder.Build(map.Root.Transform, sponsored, controller);
-                }
                 var locked = hud.Upgrades.LockedWhileOpen;
                 locked.Add(IdleSeasonalBuilder.Hud(hud.Canvas.SceneObject));
                 locked.AddRange(new[] { shopButton.Btn }.OfType<Button>());
