@@ -5,8 +5,8 @@ namespace Tazzelo.IdleLegacy;
 /// <summary>
 /// On a map's root: while the map is shown, the controller's slots and stations, the player's tutorial targets, the
 /// off-screen pointer, the upgrade zoom, the free products' table orders, the furniture shop, the hipster switch and
-/// the sponsored variant's pieces are this map's. A finished map shows the next one without reloading the scene, so links made once at build time
-/// would go on unlocking, counting and moving the hidden map.
+/// the sponsored variant's pieces are this map's. A finished map shows the next one without reloading the scene, so
+/// links made once at build time would go on unlocking, counting and moving the hidden map.
 /// </summary>
 public class IdleMapLinks : Behaviour
 {
