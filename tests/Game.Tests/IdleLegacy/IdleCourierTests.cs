@@ -148,4 +148,25 @@ public sealed class IdleCourierTests : HudTest
         Assert.False(popup.ActiveSelf);
         Assert.True(offer.noUser);
     }
+    [Fact]
+    public void After_the_next_map_is_shown_the_free_products_count_its_own_tables_each_time_the_offer_opens()
+    {
+        EnterCafe(0);
+        var popup = BoxSpawner.Instance!.boxFinishUI!;
+        BoxSpawner.Instance.OpenBoxFinishUI();
+        World.Frames(2);
+        var offer = DirectProduct.Instance!;
+        Assert.Equal(10, offer.coffee);
+        popup.SetActive(false);
+
+        LegacyCafe.NextMap(World);
+        var map = IdleProgressBar.Instance!.SceneObject;
+        BoxSpawner.Instance!.OpenBoxFinishUI();
+        World.Frames(2);
+        // The second cafe's tables, each counted once: not the first cafe's again, nor added to the first count.
+        Assert.NotEmpty(offer.orders);
+        Assert.All(offer.orders, o => Assert.True(o.Transform.IsChildOf(map.Transform)));
+        Assert.Equal(offer.orders.Sum(o => o.OrderNumber()), offer.coffee);
+        Assert.Equal(2 * offer.coffee, offer.totalorder);
+    }
 }

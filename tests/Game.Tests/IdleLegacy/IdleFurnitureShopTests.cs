@@ -198,4 +198,33 @@ public sealed class IdleFurnitureShopTests : HudTest
         LegacyCafe.Enter(World);
         Assert.Equal((false, false), (Panel(FurnitureType.Wall).itemList[1].isUnlocked, Panel(FurnitureType.Wall).itemList[1].isSelected));
     }
+    private static List<MeshRenderer> Walls(SceneObject map)
+        => [.. map.Transform.Children.Where(c => c.SceneObject.Name.EndsWith(" Wall", StringComparison.Ordinal)).Select(c => c.SceneObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>()];
+
+    [Fact]
+    public void After_the_next_map_is_shown_the_hud_s_shop_changes_that_map_s_walls_and_films_them_there()
+    {
+        EnterCafe();
+        var first = IdleProgressBar.Instance!.SceneObject;
+        var firstLooks = Walls(first).Select(r => r.SharedMaterial).ToList();
+        LegacyCafe.NextMap(World);
+        var map = IdleProgressBar.Instance!.SceneObject;
+        Assert.NotSame(first, map);
+        var shop = IdleFurnitureShopPanelScript.Instance!;
+        Assert.Same(shop, idleController.instance!.furnitureShop);
+
+        // The one shop button on screen opens this map's shop.
+        var button = Assert.Single(Tazzelo.Engine.World.Current.SceneManager.GetSceneByName(LegacyCafe.Scene)!.RootObjects.SelectMany(o => o.GetComponentsInChildren<IdleFurnitureShopButton>()));
+        button.GetComponentInChildren<Button>()!.OnClick.Invoke();
+        World.Seconds(1);
+        Assert.Equal(IdleFurnitureShopPanelScript.ShownPosition, shop.shopPanel!.AnchoredPosition);
+
+        var variant = Panel(FurnitureType.Wall).itemList[1];
+        variant.UnlockWithCurrencyButtonPressed();
+        var filming = map.GetComponentsInChildren<VirtualCamera>(includeInactive: true).Where(c => c.SceneObject.Name == "Furniture Camera").ToList();
+        World.Until(() => filming.Any(c => c.SceneObject.ActiveInHierarchy), 120);
+        World.Seconds(3 + 3 * Walls(map).Count);
+        Assert.All(Walls(map), r => Assert.Same(variant.IdleFurnitureItems!.itemMaterial, r.SharedMaterial));
+        Assert.Equal(firstLooks, Walls(first).Select(r => r.SharedMaterial));
+    }
 }

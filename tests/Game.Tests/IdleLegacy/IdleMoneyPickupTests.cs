@@ -133,6 +133,28 @@ public sealed class IdleMoneyPickupTests : HudTest
     }
 
     [Fact]
+    public void After_the_next_map_is_shown_the_sponsored_variant_dresses_that_map_and_moves_the_tip_box_and_board_there()
+    {
+        Store(("progressive_inappadd_is_active", "true"));
+        EnterCafe(money: 0);
+        var firstBanner = idleController.instance!.m_ProgressiveAddWallBanner!;
+        LegacyCafe.NextMap(World);
+        var controller = idleController.instance!;
+        var map = IdleProgressBar.Instance!.SceneObject;
+        var layout = IdleMapLayouts.Load(1);
+
+        var banner = controller.m_ProgressiveAddWallBanner!;
+        Assert.True(banner.ActiveSelf && banner.Transform.IsChildOf(map.Transform));
+        Assert.NotSame(firstBanner, banner);
+        Assert.All(controller.m_CookieShelfs, s => Assert.True(s.IsChildOf(map.Transform)));
+        var shelf = controller.m_CookieShelfs[0];
+        Assert.Equal(layout.Props.First(p => p.Name == shelf.SceneObject.Name).Position.Y - layout.Sponsored!.ShelfDrop, shelf.LocalPosition.Y, 3);
+        Assert.True(Vector3.Distance(controller.m_ProgressiveAddTipBoxPosition!.Position, controller.Tipbox!.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(controller.m_DesignYourLogoNewPos!.Position, controller.m_DesignYourLogo!.Position) < 0.01f);
+        Assert.True(controller.m_ProgressiveAddTipBoxPosition.IsChildOf(map.Transform));
+    }
+
+    [Fact]
     public void The_hipster_sits_after_the_ad_pays_a_bill_a_cup_and_leaves_after_twenty_seconds()
     {
         EnterCafe(money: 0);

@@ -132,4 +132,28 @@ public sealed class IdleSeasonalTests : HudTest
 
         Assert.Equal(shownAfter, table.ActiveSelf);
     }
+    [Fact]
+    public void After_the_next_map_is_shown_its_own_dressing_roller_slot_and_hipster_table_answer_the_switches()
+    {
+        Store((IdleSpecialEvent.ActiveKey, "true"), ("idle_hipster_active", "false"), ("idle_roller_active", "false"));
+        Prefs.SetInt(IdleEventPanel.UnlockedKey, 1);
+        Prefs.SetInt(IdleSpecialEvent.InvitedKey, 1);
+        EnterCafe();
+        LegacyCafe.NextMap(World);
+        var map = IdleProgressBar.Instance!.SceneObject;
+
+        Button.IdleEventPopUp();
+        World.Frames(2);
+        Assert.True(SeasonShown);
+        Assert.True(Control.Eventobj!.ActiveInHierarchy && Control.Transform.IsChildOf(map.Transform));
+
+        Assert.False(map.GetComponentInChildren<RollerSlot>(includeInactive: true)!.SceneObject.ActiveSelf);
+
+        var controller = idleController.instance!;
+        var table = controller.hipsterTable!;
+        Assert.True(table.Transform.IsChildOf(map.Transform));
+        table.SetActive(true);
+        controller.HipsterActive(false);
+        Assert.False(table.ActiveSelf);
+    }
 }

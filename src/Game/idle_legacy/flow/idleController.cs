@@ -65,6 +65,10 @@ public class idleController : Behaviour, IIdleController
     public Vector3 m_PictureSecondSponsoredPosition = new(32.56f, 11.748714f, -27.429094f);
 
     public const float SponsoredShelfDrop = 2.65f;
+
+    private bool woken;
+    private bool sponsoredTipBox;
+    private readonly HashSet<Transform> loweredShelves = [];
     public const float SponsoredPictureScale = 0.75f;
 
     /// <summary>The hipster's special table of the shown map, and the switch that offers it (none: the table stays as it is).</summary>
@@ -90,6 +94,7 @@ public class idleController : Behaviour, IIdleController
         activeTipBox = PublisherExtension.GetRemoteBool("idle_tip_box_active", true);
         activeNamePaint = PublisherExtension.GetRemoteBool("idle_cafe_name_active", true);
         SponsoredLayout(ProgressiveAddManager.ProgressiveInAppAddIsActive);
+        woken = true;
         if ((Record?.IdleTutorial ?? 0) != 0)
         {
             SetTipboxAndNamePanelActive();
@@ -104,7 +109,19 @@ public class idleController : Behaviour, IIdleController
         }
     }
 
-    /// <summary>The sponsored variant's banner and extras shown exactly when it is on; with it on, the room rearranged round them.</summary>
+    /// <summary>A map shown after the controller woke: its sponsored pieces arranged as the first map's were.</summary>
+    public void ArrangeSponsoredMap()
+    {
+        if (woken)
+        {
+            SponsoredLayout(ProgressiveAddManager.ProgressiveInAppAddIsActive);
+        }
+    }
+
+    /// <summary>
+    /// The sponsored variant's banner and extras shown exactly when it is on; with it on, the room rearranged round
+    /// them. Runs again for each map shown: the tip box made once is moved, and each shelf is lowered once.
+    /// </summary>
     private void SponsoredLayout(bool on)
     {
         ProgressiveAddSave?.SceneObject.SetActive(on);
@@ -114,8 +131,14 @@ public class idleController : Behaviour, IIdleController
         {
             return;
         }
-        if (Tipbox is { } old && m_TipBoxPrefab is { } template && m_ProgressiveAddTipBoxPosition is { } place)
+        if (sponsoredTipBox && Tipbox is { } made && m_ProgressiveAddTipBoxPosition is { } next)
         {
+            made.Transform.Position = next.Position;
+            made.Transform.Rotation = next.Rotation;
+        }
+        else if (Tipbox is { } old && m_TipBoxPrefab is { } template && m_ProgressiveAddTipBoxPosition is { } place)
+        {
+            sponsoredTipBox = true;
             // The copy stays hidden like the box it replaces: the same switch and first delivery show it.
             var shown = old.ActiveSelf;
             old.SetActive(false);
@@ -132,7 +155,7 @@ public class idleController : Behaviour, IIdleController
         {
             logo.Position = logoPlace.Position;
         }
-        foreach (var shelf in m_CookieShelfs)
+        foreach (var shelf in m_CookieShelfs.Where(loweredShelves.Add))
         {
             shelf.Position -= new Vector3(0f, m_CookieShelfDrop, 0f);
         }

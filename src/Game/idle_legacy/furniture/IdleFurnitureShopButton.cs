@@ -37,6 +37,9 @@ public class IdleFurnitureShopButton : Behaviour
         }
     }
 
+    // Each map has its own shop button, shown with the map.
+    protected override void OnEnable() => current = this;
+
     protected override void Start()
     {
         if ((Scripts.Managers.GameManager.Instance?.ActiveSaveData?.IdleTutorial ?? 0) > 0)

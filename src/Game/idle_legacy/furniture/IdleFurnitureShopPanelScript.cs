@@ -46,6 +46,9 @@ public class IdleFurnitureShopPanelScript : Behaviour, IIdleFurnitureShop
 
     protected override void Awake() => current = this;
 
+    // Each map has its own shop, shown with the map.
+    protected override void OnEnable() => current = this;
+
     protected override void Start()
     {
         var catalogue = shopCatalog ?? new IdleFurnitureShopCatalog();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Scripts.InGame.Skin_System;
 using Tazzelo.Engine;
 using Tazzelo.Engine.UI;
+using Tazzelo.Engine.UI.Kit;
 
 namespace Tazzelo.IdleLegacy;
 
@@ -48,7 +49,9 @@ public static class IdleGameplaySceneBuilder
         var shopButton = IdleCharacterShopBuilder.Build(environment.Transform, hud, player.SceneObject);
 
         var shown = IdleLevelManager.IdleLevelNumber();
+        var direct = hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true);
         var layouts = new IdleMapLayout[IdleLevelManager.totalNumberOfLevel];
+        var built = new List<(BuiltMap Map, IdleMapLinks Links)>();
         for (var i = 0; i < layouts.Length; i++)
         {
             layouts[i] = IdleMapLayouts.Load(i);
@@ -73,22 +76,31 @@ public static class IdleGameplaySceneBuilder
             links.hipsterTable = map.Hipster;
             links.slots = map.Slots;
             links.wideCamera = map.Root.GetComponent<IdleProgressBar>()?.idleCamWideAngle;
+            links.hipsterSwitch = IdleSeasonalBuilder.Map(map.Root, map.Hipster);
+            links.sponsored = layouts[i].Sponsored is { } sponsored ? IdleSponsoredBuilder.Build(map.Root.Transform, sponsored) : null;
+            links.directProduct = direct;
+            links.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
             if (i == shown)
             {
                 // The controller reads its slots when it starts, which may be before the map root is first shown.
                 links.Apply();
-                if (hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true) is { } direct)
-                {
-                    direct.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
-                }
-                if (layouts[i].Sponsored is { } sponsored)
-                {
-                    IdleSponsoredBuilder.Build(map.Root.Transform, sponsored, controller);
-                }
                 var locked = hud.Upgrades.LockedWhileOpen;
-                locked.Add(IdleSeasonalBuilder.Build(hud.Canvas.SceneObject, map.Root, controller));
-                controller.furnitureShop = IdleFurnitureShopBuilder.Build(hud.Canvas.SceneObject, map.Root, map.Slots, locked);
+                locked.Add(IdleSeasonalBuilder.Hud(hud.Canvas.SceneObject));
                 locked.AddRange(new[] { shopButton.Btn }.OfType<Button>());
+            }
+            built.Add((map, links));
+        }
+        // Each map has a furniture shop over its own pieces and cameras; the map's links show it with the map.
+        for (var i = 0; i < built.Count; i++)
+        {
+            var (map, links) = built[i];
+            var holder = UiKit.Stretch(hud.Canvas.SceneObject, "Furniture Shop " + i.ToString(CultureInfo.InvariantCulture));
+            holder.SceneObject.SetActive(i == shown);
+            links.furnitureShop = IdleFurnitureShopBuilder.Build(holder.SceneObject, map.Root, map.Slots, hud.Upgrades.LockedWhileOpen);
+            links.furnitureShopHolder = holder.SceneObject;
+            if (i == shown)
+            {
+                links.Apply();
             }
         }
         maps.cameraPoint = CafeOrigin;

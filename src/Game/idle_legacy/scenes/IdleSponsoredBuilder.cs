@@ -4,44 +4,48 @@ using Tazzelo.Engine;
 namespace Tazzelo.IdleLegacy;
 
 /// <summary>
-/// The shown map's sponsored variant, handed to the controller: the banner and extras (hidden until the controller
+/// A map's sponsored variant, handed to the controller when the map shows: the banner and extras (hidden until the controller
 /// shows them), the tip box's and logo board's places, the shelves to lower and the two wall pictures, each gathered
 /// under one holder so it moves and shrinks as one.
 /// </summary>
 internal static class IdleSponsoredBuilder
 {
-    public static void Build(Transform map, IdleLayoutSponsored sponsored, idleController controller)
+    public static IdleMapSponsored Build(Transform map, IdleLayoutSponsored sponsored)
     {
-        controller.m_ProgressiveAddWallBanner = Group(map, "Sponsored Banner", sponsored.Banner);
-        controller.m_ProgressiveBuck = sponsored.Buck.Count > 0 ? Group(map, "Sponsored Buck", sponsored.Buck) : null;
+        var built = new IdleMapSponsored
+        {
+            Banner = Group(map, "Sponsored Banner", sponsored.Banner),
+            Buck = sponsored.Buck.Count > 0 ? Group(map, "Sponsored Buck", sponsored.Buck) : null,
+            ShelfDrop = sponsored.ShelfDrop,
+        };
         if (sponsored.TipBox is { } tipBox)
         {
             var place = IdleProps.Empty(map, "Sponsored Tip Box Place", tipBox.Position);
             place.Transform.LocalEulerAngles = tipBox.Euler;
-            controller.m_ProgressiveAddTipBoxPosition = place.Transform;
+            built.TipBoxPlace = place.Transform;
         }
         if (sponsored.Logo is { } logo)
         {
-            controller.m_DesignYourLogoNewPos = IdleProps.Empty(map, "Sponsored Logo Place", logo).Transform;
+            built.LogoPlace = IdleProps.Empty(map, "Sponsored Logo Place", logo).Transform;
         }
         foreach (var name in sponsored.Shelves)
         {
             if (Named(map, name) is { } shelf)
             {
-                controller.m_CookieShelfs.Add(shelf);
+                built.Shelves.Add(shelf);
             }
         }
-        controller.m_CookieShelfDrop = sponsored.ShelfDrop;
         if (sponsored.PictureFirst is { } first)
         {
-            controller.m_PictureFirst = Picture(map, "Picture First", first.Items);
-            controller.m_PictureFirstSponsoredPosition = first.Position;
+            built.PictureFirst = Picture(map, "Picture First", first.Items);
+            built.PictureFirstPosition = first.Position;
         }
         if (sponsored.PictureSecond is { } second)
         {
-            controller.m_PictureSecond = Picture(map, "Picture Second", second.Items);
-            controller.m_PictureSecondSponsoredPosition = second.Position;
+            built.PictureSecond = Picture(map, "Picture Second", second.Items);
+            built.PictureSecondPosition = second.Position;
         }
+        return built;
     }
 
     private static SceneObject Group(Transform map, string name, List<IdleLayoutProp> props)

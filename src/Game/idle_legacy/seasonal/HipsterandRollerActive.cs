@@ -22,6 +22,9 @@ public class HipsterandRollerActive : Behaviour, IHipsterSwitch
 
     protected override void Awake() => current = this;
 
+    // Each map has its own, and the shown map's answers.
+    protected override void OnEnable() => current = this;
+
     protected override void Start() => RollerSlot?.SetActive(RollerOffered());
 
     /// <summary>

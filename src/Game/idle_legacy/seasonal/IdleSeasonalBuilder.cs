@@ -6,7 +6,7 @@ using Tazzelo.Engine.UI.Kit;
 namespace Tazzelo.IdleLegacy;
 
 /// <summary>
-/// The seasonal cafe of the map shown: its dressing (pumpkins and lanterns) and the normal one (flower beds), the
+/// The seasonal cafe: each map's dressing (pumpkins and lanterns) and the normal one (flower beds), the
 /// HUD button with its invitation, and the switches that offer the roller slot and the hipster's table.
 /// </summary>
 internal static class IdleSeasonalBuilder
@@ -17,8 +17,11 @@ internal static class IdleSeasonalBuilder
     private static readonly Color Leaf = new(0.25f, 0.6f, 0.3f);
     private static readonly Color Ink = new(0.22f, 0.16f, 0.12f);
 
-    /// <summary>Builds the seasonal cafe's switch, its HUD button and invitation, and the offer toggles; returns the HUD button.</summary>
-    public static Button Build(SceneObject hudRoot, SceneObject map, idleController controller)
+    /// <summary>
+    /// One map's part: its dressings and the switches that offer its roller slot and the hipster's table. Every map
+    /// has its own, since a finished map shows the next one in the same scene.
+    /// </summary>
+    public static HipsterandRollerActive Map(SceneObject map, SceneObject? hipsterTable)
     {
         var season = IdleProps.Empty(map.Transform, "Season");
         var control = season.AddComponent<IdlelevelEventControl>();
@@ -32,10 +35,8 @@ internal static class IdleSeasonalBuilder
 
         var toggles = IdleProps.Empty(map.Transform, "Hipster And Roller").AddComponent<HipsterandRollerActive>();
         toggles.RollerSlot = map.GetComponentInChildren<RollerSlot>(includeInactive: true)?.SceneObject;
-        toggles.Specialtable = controller.hipsterTable;
-        controller.hipsterSwitch = toggles;
-
-        return Hud(hudRoot);
+        toggles.Specialtable = hipsterTable;
+        return toggles;
     }
 
     /// <summary>Four pieces in the corners of the cafe's floor: pumpkins and lanterns, or flower beds.</summary>
@@ -60,7 +61,8 @@ internal static class IdleSeasonalBuilder
         return root;
     }
 
-    private static Button Hud(SceneObject hudRoot)
+    /// <summary>The seasonal cafe's HUD button and invitation, shared by the maps; returns the button.</summary>
+    public static Button Hud(SceneObject hudRoot)
     {
         var invitation = UiKit.Stretch(hudRoot, "Halloween Invitation");
         UiKit.Dim(invitation.SceneObject, "Dim", new Color(0f, 0f, 0f, 0.45f));

@@ -28,6 +28,9 @@ public class IdlelevelEventControl : Behaviour
 
     protected override void Awake() => current = this;
 
+    // Each map has its own, and the shown map's answers.
+    protected override void OnEnable() => current = this;
+
     protected override void Start() => CheckIdleEvent();
 
     public void CheckIdleEvent()

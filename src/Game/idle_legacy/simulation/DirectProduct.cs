@@ -47,14 +47,20 @@ public class DirectProduct : Behaviour, IDirectProduct
             wired = true;
             DirectBtn.OnClick.AddListener(WatchRewarded);
         }
+    }
+
+    /// <summary>
+    /// Counted each time the offer shows: a finished map shows the next in the same scene, whose tables (set by the
+    /// shown map) order other amounts.
+    /// </summary>
+    protected override void OnEnable()
+    {
         if (IdleLevelManager.IdleLevelNumber() != 0 && CurrentImage is not null && DonutImage is not null)
         {
             CurrentImage.Sprite = DonutImage;
         }
-    }
-
-    protected override void Start()
-    {
+        coffee = 0;
+        donut = 0;
         foreach (var order in orders)
         {
             coffee += order.OrderNumber();
