@@ -251,17 +251,24 @@ public class SorvelIdleBarista : Behaviour, ISorvelIdleBarista
         if (_collectFirst)
         {
             _collectFirst = false;
-            if (_animator.Exists() && _animator.HasController)
-            {
-                _animator.ResetTrigger(Walk);
-                _animator.ResetTrigger(WalkHandsOpen);
-                _animator.ResetTrigger(Idle);
-                _animator.SetTrigger(IdleHandsOpen);
-                _animator.CrossFade(IdleHandsOpen, 0.15f);
-            }
+            StandAs(IdleHandsOpen);
             _collectingOrders = true;
         }
         _collectAt = Time.Elapsed + 0.5f;
+    }
+
+    /// <summary>Fades to a standing pose (empty hands or open ones), the walks' and the other pose's triggers cleared.</summary>
+    private void StandAs(string pose)
+    {
+        if (!_animator.Exists() || !_animator.HasController)
+        {
+            return;
+        }
+        _animator.ResetTrigger(Walk);
+        _animator.ResetTrigger(WalkHandsOpen);
+        _animator.ResetTrigger(pose == Idle ? IdleHandsOpen : Idle);
+        _animator.SetTrigger(pose);
+        _animator.CrossFade(pose, 0.15f);
     }
 
     private void DeliverZoneEntered()
@@ -278,13 +285,9 @@ public class SorvelIdleBarista : Behaviour, ISorvelIdleBarista
     {
         if (_currentCarryingOrders.Count == 0)
         {
-            if (_area is { ReadyBaristaOrderItems.Count: 0 } && _animator.Exists() && _animator.HasController)
+            if (_area is { ReadyBaristaOrderItems.Count: 0 })
             {
-                _animator.ResetTrigger(Walk);
-                _animator.ResetTrigger(WalkHandsOpen);
-                _animator.ResetTrigger(IdleHandsOpen);
-                _animator.SetTrigger(Idle);
-                _animator.CrossFade(Idle, 0.15f);
+                StandAs(Idle);
             }
             _deliveringOrders = false;
             return;
