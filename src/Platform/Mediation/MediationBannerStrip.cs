@@ -24,6 +24,7 @@ public sealed class MediationBannerStrip : Behaviour
 
     private Image? background;
     private Text? label;
+    private string? paintedNetwork;
 
     public RectTransform Strip { get; private set; } = null!;
 
@@ -52,7 +53,12 @@ public sealed class MediationBannerStrip : Behaviour
         background!.Color = colour;
         var bright = colour.R * 0.3f + colour.G * 0.59f + colour.B * 0.11f > 0.6f;
         label!.Color = bright ? new Color(0.15f, 0.15f, 0.15f) : Color.White;
-        label.Value = "Simulated banner   " + ad.NetworkName;
+        if (!string.Equals(paintedNetwork, ad.NetworkName, StringComparison.Ordinal))
+        {
+            // A refresh from the same network keeps the label it already shows.
+            paintedNetwork = ad.NetworkName;
+            label.Value = "Simulated banner   " + ad.NetworkName;
+        }
     }
 
     /// <summary>"#" and six hexadecimal digits, as the banner's background colour is given.</summary>

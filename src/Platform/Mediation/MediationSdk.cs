@@ -15,7 +15,7 @@ public sealed class MediationSdk : EngineSystem
     public const string RewardedFormat = "REWARDED";
     public const string BannerFormat = "BANNER";
 
-    private readonly List<(double Due, int Frame, Action Action)> pending = [];
+    private readonly List<PendingCall> pending = [];
     private readonly Dictionary<string, MediationUnitState> units = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> globalParameters = new(StringComparer.Ordinal);
     private readonly Random fillRandom = new(7);
@@ -175,7 +175,7 @@ public sealed class MediationSdk : EngineSystem
         if (!unit.Paid)
         {
             unit.Paid = true;
-            Later(0, () => Banner.RaiseRevenuePaid(adUnitId, ad));
+            pending.Add(new PendingCall(World.Time.RealtimeSinceStartup, World.Time.FrameCount, null, unit, ad, 0));
         }
     }
 
@@ -212,35 +212,40 @@ public sealed class MediationSdk : EngineSystem
     /// <summary>Whether a banner is on screen.</summary>
     public bool IsBannerShowing(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Format == BannerFormat && unit.Status == MediationUnitStatus.Showing;
 
-    /// <summary>Every refresh period a loaded banner gets a new ad and reports it loaded again, until it is destroyed.</summary>
+    /// <summary>
+    /// Every refresh period a loaded banner gets a new ad and reports it loaded again, until it is destroyed. The
+    /// refresh is a plain entry of the pending calls (no closure) and the new ad refills the banner's kept info: a
+    /// banner left on screen for hours refreshes without garbage.
+    /// </summary>
     private void ScheduleBannerRefresh(MediationUnitState unit)
+        => pending.Add(new PendingCall(World.Time.RealtimeSinceStartup + Config.BannerRefreshSeconds, World.Time.FrameCount, null, unit, null, ++unit.Generation));
+
+    private void RefreshBanner(MediationUnitState unit, int generation)
     {
-        var generation = ++unit.Generation;
-        Later(Config.BannerRefreshSeconds, () =>
+        if (!ReferenceEquals(units.GetValueOrDefault(unit.Id), unit) || unit.Generation != generation || unit.Ad is not { } ad)
         {
-            if (!ReferenceEquals(units.GetValueOrDefault(unit.Id), unit) || unit.Generation != generation || unit.Ad is null)
-            {
-                return;
-            }
-            var profile = Config.ProfileOf(unit.Id);
-            unit.Ad = NewAd(unit.Id, BannerFormat, profile);
-            unit.Paid = false;
-            unit.LastEcpm = profile.Ecpm;
-            Banner.RaiseLoaded(unit.Id, unit.Ad);
-            ScheduleBannerRefresh(unit);
-        });
+            return;
+        }
+        var profile = Config.ProfileOf(unit.Id);
+        ad.Refill(profile.Network, NextCreative(), profile.Ecpm / 1000.0, profile.LatencyMs);
+        unit.Paid = false;
+        unit.LastEcpm = profile.Ecpm;
+        Banner.RaiseLoaded(unit.Id, ad);
+        ScheduleBannerRefresh(unit);
     }
 
-    private MediationAdInfo NewAd(string adUnitId, string format, MediationUnitProfile profile) => new()
+    private MediationAdInfo NewAd(MediationUnitState unit, string format, MediationUnitProfile profile) => new()
     {
-        AdUnitIdentifier = adUnitId,
+        AdUnitIdentifier = unit.Id,
         AdFormat = format,
         NetworkName = profile.Network,
-        NetworkPlacement = "sim-" + adUnitId,
-        CreativeIdentifier = "creative-" + (++creativeCounter).ToString(CultureInfo.InvariantCulture),
+        NetworkPlacement = unit.NetworkPlacement,
+        CreativeIdentifier = NextCreative(),
         Revenue = profile.Ecpm / 1000.0,
         LatencyMillis = profile.LatencyMs,
     };
+
+    private string NextCreative() => "creative-" + (++creativeCounter).ToString(CultureInfo.InvariantCulture);
 
     private bool IsReady(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Status == MediationUnitStatus.Ready;
 
@@ -283,7 +288,7 @@ public sealed class MediationSdk : EngineSystem
                 unit.Status = MediationUnitStatus.Ready;
                 unit.Paid = false;
                 unit.LastEcpm = profile.Ecpm;
-                unit.Ad = NewAd(adUnitId, format, profile);
+                unit.Ad = NewAd(unit, format, profile);
                 events.RaiseLoaded(adUnitId, unit.Ad);
                 if (format == BannerFormat)
                 {
@@ -371,7 +376,7 @@ public sealed class MediationSdk : EngineSystem
     }
 
     /// <summary>Runs the action after <paramref name="seconds"/> of real time, and never before the next frame.</summary>
-    private void Later(double seconds, Action action) => pending.Add((World.Time.RealtimeSinceStartup + seconds, World.Time.FrameCount, action));
+    private void Later(double seconds, Action action) => pending.Add(new PendingCall(World.Time.RealtimeSinceStartup + seconds, World.Time.FrameCount, action, null, null, 0));
 
     protected override void OnAfterUpdate()
     {
@@ -379,11 +384,11 @@ public sealed class MediationSdk : EngineSystem
         var frame = World.Time.FrameCount;
         for (var i = 0; i < pending.Count;)
         {
-            var (due, madeIn, action) = pending[i];
-            if (madeIn < frame && due <= now)
+            var call = pending[i];
+            if (call.Frame < frame && call.Due <= now)
             {
                 pending.RemoveAt(i);
-                action();
+                Run(call);
             }
             else
             {
@@ -391,4 +396,26 @@ public sealed class MediationSdk : EngineSystem
             }
         }
     }
+
+    private void Run(in PendingCall call)
+    {
+        if (call.Action is { } action)
+        {
+            action();
+        }
+        else if (call.Ad is { } paid)
+        {
+            Banner.RaiseRevenuePaid(call.Unit!.Id, paid);
+        }
+        else
+        {
+            RefreshBanner(call.Unit!, call.Generation);
+        }
+    }
+
+    /// <summary>
+    /// A call due at <see cref="Due"/> (real time), never in the frame it was made: an action, or one of the banner's
+    /// own two (its impression paid, with <see cref="Ad"/>; its refresh for load <see cref="Generation"/>).
+    /// </summary>
+    private readonly record struct PendingCall(double Due, int Frame, Action? Action, MediationUnitState? Unit, MediationAdInfo? Ad, int Generation);
 }

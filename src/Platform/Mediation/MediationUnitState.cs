@@ -31,4 +31,9 @@ public sealed class MediationUnitState
 
     /// <summary>Counts the banner's loads, so a refresh scheduled for an older load stands down.</summary>
     internal int Generation { get; set; }
+
+    /// <summary>The network placement its ads report ("sim-" and the unit id), made once.</summary>
+    internal string NetworkPlacement => networkPlacement ??= "sim-" + Id;
+
+    private string? networkPlacement;
 }

@@ -1,5 +1,6 @@
 using PalomineSDK;
 using SorvelGames.Advertisements;
+using SorvelGames.Model;
 using Tazzelo.Engine;
 using Tazzelo.Platform.Mediation;
 using Ids = Tazzelo.Platform.Mediation.MediationDemoIds;
@@ -104,5 +105,36 @@ public sealed class AdsLayerBannerTests : AdsLayerTest
         Assert.Null(Sdk.BannerStrip);
         layer.showBanner();
         Assert.NotNull(Sdk.BannerStrip);
+    }
+
+    [Fact]
+    public void Each_refresh_of_a_banner_left_on_screen_reports_its_own_ad_and_an_impression_queued_behind_another_keeps_its_own()
+    {
+        var attribution = new ScriptedAttribution();
+        var reports = new RecordingReports();
+        Core.AttributionAdapter = attribution;
+        Core.AnalyticsAdapter = reports;
+        var layer = Started();
+        World.Seconds(3);
+        layer.loadBanner(true);
+        World.Until(() => attribution.RevenueParameters.Count == 1, 600);
+        World.Seconds(30);
+        World.Until(() => attribution.RevenueParameters.Count == 2, 600);
+        var creatives = attribution.RevenueParameters.Select(p => p["creative_id"]).ToList();
+        Assert.Equal(2, creatives.Distinct().Count());
+        Assert.Equal(creatives[1], Sdk.GetUnit(Ids.Banner)!.Ad!.CreativeIdentifier);
+
+        // Two banner impressions before the main thread's turn: the second must not refill the first's kept table.
+        World.Frame();
+        reports.Calls.Clear();
+        layer.OnImpressionTrackedEvent(Ids.Banner, new MediationAdInfo { NetworkName = "first", Revenue = 0.001 }, SVAdFormat.Banner);
+        layer.OnImpressionTrackedEvent(Ids.Banner, new MediationAdInfo { NetworkName = "second", Revenue = 0.002 }, SVAdFormat.Banner);
+        World.Frame();
+        var impressions = reports.Calls.Where(c => c.StartsWith("analytics ad_impression ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, impressions.Count);
+        Assert.Contains("ad_source=first,", impressions[0], StringComparison.Ordinal);
+        Assert.Contains("value=0.001,", impressions[0], StringComparison.Ordinal);
+        Assert.Contains("ad_source=second,", impressions[1], StringComparison.Ordinal);
+        Assert.Contains("value=0.002,", impressions[1], StringComparison.Ordinal);
     }
 }

@@ -43,7 +43,7 @@ public static class PublisherEvents
 
     public static int ReviewShowLevelNumber => PublisherExtension.GetRemoteInt("v1_ads_store_review_show_level_number", 2);
 
-    private static bool DebugEventsEnabled => PublisherExtension.GetRemoteBool("v1_ads_settings_enable_debug", false);
+    public static bool DebugEventsEnabled => PublisherExtension.GetRemoteBool("v1_ads_settings_enable_debug", false);
 
     public static void FendraEvent(string key, Params? param, bool decreaseLevel)
         => Palomine.Event(key, LevelStamp(decreaseLevel), param, "");

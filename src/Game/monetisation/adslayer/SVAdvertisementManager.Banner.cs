@@ -24,6 +24,10 @@ public partial class SVAdvertisementManager
     private int bannerRequestTimerIndex;
     private int bannerAdCycleId;
 
+    // The banner reports itself loaded at every refresh (every 30 s for as long as it stays on screen): its payload
+    // is kept and refilled.
+    private readonly Ilrd _bannerLoadedRecord = new();
+
     public static event Action? OnSorvelAdsAdLoadedEvent
     {
         add => OnSorvelAdsAdLoadedEventSlot.Value += value;
@@ -162,7 +166,7 @@ public partial class SVAdvertisementManager
             PalomineLog.Log(EventsTag, "OnAdLoadedEvent: " + adInfo);
         }
         bannerRequestTimerIndex = 0;
-        ReportAdEvent("OnAdLoadedEvent", Ilrd.CreateIlrd(adInfo, SVAdFormat.Banner, bannerAdCycleId, false));
+        ReportAdEvent("OnAdLoadedEvent", _bannerLoadedRecord.Fill(adInfo, SVAdFormat.Banner, bannerAdCycleId, false));
         _maldrinPublishingAdapter?.LogAdLoadedEvent("", adInfo.CreativeIdentifier, adInfo.LatencyMillis);
         _maldrinPublishingAdapter?.LogAdLoadedDetailsEvent(adUnitId, "", adInfo.NetworkName, KDAdFormat.Banner, adInfo.Revenue);
         OnSorvelAdsAdLoadedEventSlot.Value?.Invoke();
@@ -170,7 +174,11 @@ public partial class SVAdvertisementManager
         {
             showBanner();
         }
-        StartRoutine(Palomine.ResetSoundWithDelay());
+        if (RemoteConfig.GetInstance().GetBool(PalomineViews.SoundFixKey, false))
+        {
+            // The reset routine does nothing while the fix is off; it is started only when it will act.
+            StartRoutine(Palomine.ResetSoundWithDelay());
+        }
     }
 
     private void OnAdFailedEvent(string adUnitId, MediationErrorInfo errorInfo)

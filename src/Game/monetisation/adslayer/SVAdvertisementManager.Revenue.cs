@@ -43,8 +43,20 @@ public partial class SVAdvertisementManager
     /// </summary>
     public void OnImpressionTrackedEvent(string adUnitId, MediationAdInfo adInfo, string adFormat)
     {
+        if (!RevenueSum.IsAmount(adInfo.Revenue))
+        {
+            // Counted, it would make every sum it reaches infinite (or pay back a negative one); nothing reports it.
+            _adRevenueParameters.TryRemove(adUnitId, out _);
+            PostDroppedRevenueWarning(adInfo.Revenue, adUnitId, adFormat);
+            return;
+        }
         if (!_adRevenueParameters.TryRemove(adUnitId, out var parameters))
         {
+            if (adFormat == SVAdFormat.Banner && Interlocked.CompareExchange(ref _bannerImpressionQueued, 1, 0) == 0)
+            {
+                TrackBannerImpression(adUnitId, adInfo);
+                return;
+            }
             parameters = new Dictionary<string, string>(StringComparer.Ordinal) { ["ad_format"] = adFormat };
             if (adFormat is SVAdFormat.Interstitial or SVAdFormat.RewardedAd)
             {
@@ -52,19 +64,56 @@ public partial class SVAdvertisementManager
                 parameters["show_requested"] = "false";
             }
         }
-        if (!RevenueSum.IsAmount(adInfo.Revenue))
-        {
-            // Counted, it would make every sum it reaches infinite (or pay back a negative one); nothing reports it.
-            var revenue = adInfo.Revenue;
-            PostToMainThread(() => Tazzelo.Engine.Log.Warning(
-                $"An ad revenue of {revenue.ToString(System.Globalization.CultureInfo.InvariantCulture)} USD ({adFormat}, \"{adUnitId}\") is not a finite amount; the impression's revenue is dropped."));
-            return;
-        }
         if (_attributionAdapter is not null)
         {
             TrackAttributionAdRevenue(adInfo, parameters);
         }
-        PostToMainThread(() => LogRevenue(adInfo, adFormat, parameters));
+        PostLogRevenue(adInfo, adFormat, parameters);
+    }
+
+    // The queued calls' closures are made in methods of their own: captured here, the parameters would cost their
+    // closure on every call, the banner's kept path too.
+    private void PostLogRevenue(MediationAdInfo adInfo, string adFormat, Dictionary<string, string> parameters)
+        => PostToMainThread(() => LogRevenue(adInfo, adFormat, parameters));
+
+    private void PostDroppedRevenueWarning(double revenue, string adUnitId, string adFormat)
+        => PostToMainThread(() => Tazzelo.Engine.Log.Warning(
+            $"An ad revenue of {revenue.ToString(System.Globalization.CultureInfo.InvariantCulture)} USD ({adFormat}, \"{adUnitId}\") is not a finite amount; the impression's revenue is dropped."));
+
+    // A banner is paid once per refresh for as long as it stays on screen: its impression's parameter table and its
+    // queued main-thread half are kept and refilled. They are taken while no banner impression is queued (the flag);
+    // one that comes meanwhile makes its own, as every other impression does.
+    private readonly Dictionary<string, string> _bannerImpressionParameters = new(StringComparer.Ordinal);
+    private MediationAdInfo? _queuedBannerImpression;
+    private int _bannerImpressionQueued;
+    private Action? _logQueuedBannerImpression;
+
+    private void TrackBannerImpression(string adUnitId, MediationAdInfo adInfo)
+    {
+        _ = adUnitId;
+        var parameters = _bannerImpressionParameters;
+        parameters.Clear();
+        parameters["ad_format"] = SVAdFormat.Banner;
+        if (_attributionAdapter is not null)
+        {
+            TrackAttributionAdRevenue(adInfo, parameters);
+        }
+        _queuedBannerImpression = adInfo;
+        PostToMainThread(_logQueuedBannerImpression ??= LogQueuedBannerImpression);
+    }
+
+    private void LogQueuedBannerImpression()
+    {
+        var adInfo = _queuedBannerImpression!;
+        _queuedBannerImpression = null;
+        try
+        {
+            LogRevenue(adInfo, SVAdFormat.Banner, _bannerImpressionParameters);
+        }
+        finally
+        {
+            Volatile.Write(ref _bannerImpressionQueued, 0);
+        }
     }
 
     public void TrackAttributionAdRevenue(MediationAdInfo adInfo, Dictionary<string, string> parameters)
@@ -92,15 +141,7 @@ public partial class SVAdvertisementManager
         }
         _revenueForwardingUtils?.UpdateRevenue(adInfo);
         _ltvManager?.UpdateRevenue((float)adInfo.Revenue);
-        var impression = new Dictionary<string, object>(StringComparer.Ordinal)
-        {
-            ["ad_platform"] = AdPlatform,
-            ["ad_source"] = adInfo.NetworkName,
-            ["ad_unit_name"] = adInfo.AdUnitIdentifier,
-            ["ad_format"] = adFormat,
-            ["value"] = adInfo.Revenue,
-            ["currency"] = "USD",
-        };
+        var impression = FillImpression(adInfo, adFormat);
         _analyticsAdapter?.LogEvent("ad_impression", impression);
         _analyticsAdapter?.LogEvent("custom_ad_impression", impression);
         _socialAdapter?.LogAdImpression((float)adInfo.Revenue, "USD");
@@ -113,6 +154,28 @@ public partial class SVAdvertisementManager
         };
         _maldrinPublishingAdapter?.LogAdImpressionEvent(adInfo.AdUnitIdentifier, impressionId, format, adInfo.NetworkName, adInfo.NetworkPlacement,
             adInfo.Revenue, adInfo.RevenuePrecision);
+    }
+
+    // The analytics impression's table, refilled on the main thread for each paid impression (the adapters read it
+    // during the call); its revenue stays boxed while it does not change, as a banner's does from refresh to refresh.
+    private readonly Dictionary<string, object> _impression = new(StringComparer.Ordinal);
+    private object? _impressionValue;
+
+    private Dictionary<string, object> FillImpression(MediationAdInfo adInfo, string adFormat)
+    {
+        if (_impressionValue is not double kept || BitConverter.DoubleToInt64Bits(kept) != BitConverter.DoubleToInt64Bits(adInfo.Revenue))
+        {
+            _impressionValue = adInfo.Revenue;
+        }
+        var impression = _impression;
+        impression.Clear();
+        impression["ad_platform"] = AdPlatform;
+        impression["ad_source"] = adInfo.NetworkName;
+        impression["ad_unit_name"] = adInfo.AdUnitIdentifier;
+        impression["ad_format"] = adFormat;
+        impression["value"] = _impressionValue;
+        impression["currency"] = "USD";
+        return impression;
     }
 
     /// <summary>Accepting the sale of data clears the SDK's do-not-sell flag; refusing sets it.</summary>

@@ -415,6 +415,11 @@ public class AdsManager : Behaviour, ILevelCompleteInterstitial
 
     private static void Debug(string key, string desc, string? adUnit = null)
     {
+        if (!PublisherEvents.DebugEventsEnabled)
+        {
+            // Off (as shipped), the event is dropped: its parameters are not made (the banner's refresh calls this every 30 s).
+            return;
+        }
         var param = Params.New().Set("desc", desc);
         if (adUnit is not null)
         {

@@ -46,30 +46,32 @@ public sealed class Ilrd
     /// as eCPM (x 1000) when <paramref name="isUsedEcpm"/>; an empty payload without ad info.
     /// </summary>
     public static Ilrd CreateIlrd(MediationAdInfo? adInfo, string adFormat, int adCycleId, bool isUsedEcpm)
+        => new Ilrd().Fill(adInfo, adFormat, adCycleId, isUsedEcpm);
+
+    /// <summary>Clears this payload and fills it as <see cref="CreateIlrd(MediationAdInfo?, string, int, bool)"/> makes one, for a caller that keeps its record.</summary>
+    public Ilrd Fill(MediationAdInfo? adInfo, string adFormat, int adCycleId, bool isUsedEcpm)
     {
+        Clear();
         if (adInfo is null)
         {
-            return new Ilrd();
+            return this;
         }
-        var record = new Ilrd
-        {
-            networkName = adInfo.NetworkName,
-            adUnitId = adInfo.AdUnitIdentifier,
-            placement = adInfo.Placement,
-            networkPlacement = adInfo.NetworkPlacement,
-            creativeId = adInfo.CreativeIdentifier,
-            adFormat = adFormat,
-            cycleId = adCycleId,
-        };
+        networkName = adInfo.NetworkName;
+        adUnitId = adInfo.AdUnitIdentifier;
+        placement = adInfo.Placement;
+        networkPlacement = adInfo.NetworkPlacement;
+        creativeId = adInfo.CreativeIdentifier;
+        this.adFormat = adFormat;
+        cycleId = adCycleId;
         if (isUsedEcpm)
         {
-            record.ecpm = adInfo.Revenue * 1000.0;
+            ecpm = adInfo.Revenue * 1000.0;
         }
         else
         {
-            record.revenue = adInfo.Revenue;
+            revenue = adInfo.Revenue;
         }
-        return record;
+        return this;
     }
 
     /// <summary>The payload of a load request.</summary>
