@@ -100,6 +100,10 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                         text.Raw("\"f\": ");
                         text.Number(f);
                         break;
+                    case KeptChars kept:
+                        text.Raw("\"s\": ");
+                        text.String(kept.Chars);
+                        break;
                     default:
                         text.Raw("\"s\": ");
                         text.String((string)value);
@@ -137,7 +141,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
         foreach (var (key, value) in loaded)
         {
-            if (!Values.TryGetValue(key, out var current) || !current.Equals(value))
+            if (!Values.TryGetValue(key, out var current) || !SameValue(current, value))
             {
                 Values[key] = value;
                 IsDirty |= current is not null;

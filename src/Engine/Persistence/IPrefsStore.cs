@@ -15,6 +15,12 @@ public interface IPrefsStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Sets a string value given as characters (a number or a date formatted on the stack): a store that keeps
+    /// characters refills the key's kept buffer and makes the string only when it is read.
+    /// </summary>
+    void SetChars(string key, ReadOnlySpan<char> value) => SetString(key, new string(value));
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

@@ -11,13 +11,40 @@ public class MemoryPrefsStore : IPrefsStore
 
     public float GetFloat(string key, float defaultValue) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
 
-    public string GetString(string key, string defaultValue) => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue) => Values.TryGetValue(key, out var v) ? v switch
+    {
+        string s => s,
+        KeptChars chars => chars.Text,
+        _ => defaultValue,
+    } : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, value);
 
     public void SetFloat(string key, float value) => Set(key, value);
 
     public void SetString(string key, string value) => Set(key, value ?? "");
+
+    /// <summary>
+    /// A text value set from characters is kept in a buffer of its key's own, refilled by the next one (a count that
+    /// changes at every payment, a date saved every half minute): no string is made until the value is read.
+    /// </summary>
+    public void SetChars(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Values.TryGetValue(key, out var current) && current is KeptChars kept)
+        {
+            kept.Set(value);
+        }
+        else
+        {
+            Values[key] = new KeptChars(value);
+        }
+        IsDirty = true;
+    }
+
+    /// <summary>Whether a stored value and one read from a file are the same value of the same kind.</summary>
+    protected static bool SameValue(object stored, object other)
+        => stored is KeptChars kept ? other is string text && kept.Chars.SequenceEqual(text) : stored.Equals(other);
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -41,6 +68,41 @@ public class MemoryPrefsStore : IPrefsStore
     public virtual void Save() => IsDirty = false;
 
     public IReadOnlyCollection<string> Keys => Values.Keys;
+
+    /// <summary>A string value held as characters; its string is made when first read after a change.</summary>
+    protected sealed class KeptChars
+    {
+        private char[] buffer;
+        private int length;
+        private string? text;
+
+        public KeptChars(ReadOnlySpan<char> value)
+        {
+            buffer = new char[Math.Max(16, value.Length)];
+            Set(value);
+        }
+
+        public ReadOnlySpan<char> Chars => buffer.AsSpan(0, length);
+
+        public string Text => text ??= new string(Chars);
+
+        public void Set(ReadOnlySpan<char> value)
+        {
+            if (text is not null && value.SequenceEqual(Chars))
+            {
+                return;
+            }
+            if (value.Length > buffer.Length)
+            {
+                buffer = new char[Math.Max(value.Length, buffer.Length * 2)];
+            }
+            value.CopyTo(buffer);
+            length = value.Length;
+            text = null;
+        }
+
+        public override string ToString() => Text;
+    }
 
     private void Set(string key, object value)
     {

@@ -17,6 +17,9 @@ public static class Prefs
 
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
+    /// <summary>Sets a string value from characters; reading it back gives the same text as <see cref="SetString"/> would.</summary>
+    public static void SetChars(string key, ReadOnlySpan<char> value) => Store.SetChars(key, value);
+
     public static bool HasKey(string key) => Store.HasKey(key);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);

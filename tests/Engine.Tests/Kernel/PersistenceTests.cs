@@ -62,6 +62,35 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public void A_text_set_from_characters_reads_back_and_is_saved_as_the_same_string_would_be()
+    {
+        byte[] Saved(bool asChars)
+        {
+            using var tw = new TestWorld(filePrefs: true);
+            foreach (var (key, value) in new (string, string)[] { ("coins", "7"), ("coins", "1234567.25"), ("date", "12/28/2026 13:05:00"), ("date", "1/2/2027 1:05:00 AM"), ("odd", "Zoë \"q\" \\ 😀\ud800"), ("gone", "x") })
+            {
+                if (asChars)
+                {
+                    Prefs.SetChars(key, value.AsSpan());
+                    Assert.Equal(value, Prefs.GetString(key));
+                }
+                else
+                {
+                    Prefs.SetString(key, value);
+                }
+            }
+            Prefs.SetInt("gone", 3); // a key set from characters can take another kind
+            Assert.Same(Prefs.GetString("coins"), Prefs.GetString("coins"));
+            Prefs.Save();
+            tw.Restart();
+            Assert.Equal(("1234567.25", "1/2/2027 1:05:00 AM", 3), (Prefs.GetString("coins"), Prefs.GetString("date"), Prefs.GetInt("gone")));
+            return File.ReadAllBytes(Path.Combine(tw.DataFolder, FilePrefsStore.FileName));
+        }
+
+        Assert.Equal(Saved(asChars: false), Saved(asChars: true));
+    }
+
+    [Fact]
     public void A_torn_write_leaves_the_previous_file_readable()
     {
         using var tw = new TestWorld();

@@ -46,4 +46,30 @@ public sealed class RichTextTests
         Assert.NotEqual(version, label.Version);
         Assert.Equal("2K", label.PlainText);
     }
+
+    [Fact]
+    public void A_text_set_from_characters_reads_draws_and_copies_as_the_same_string_would()
+    {
+        using var ui = new UiFixture();
+        var label = new SceneObject("label").AddComponent<Text>();
+        label.Value = "12";
+        var version = label.Version;
+        label.SetChars("12");
+        Assert.Equal(version, label.Version); // unchanged characters change nothing
+
+        label.SetChars("<sprite index=1> 1.5K");
+        Assert.Equal(version + 1, label.Version);
+        Assert.Equal("<sprite index=1> 1.5K", label.Chars.ToString());
+        Assert.Equal(" 1.5K", label.PlainText);
+        var copy = EngineObject.Instantiate(label.SceneObject).GetComponent<Text>()!;
+        label.SetChars("longer than the first buffer held");
+        Assert.Equal(("<sprite index=1> 1.5K", "longer than the first buffer held"), (copy.Value, label.Value));
+
+        version = label.Version;
+        label.Value = "longer than the first buffer held";
+        Assert.Equal(version, label.Version);
+        label.Value = "3";
+        label.SetChars("3");
+        Assert.Equal(("3", version + 1), (label.Value, label.Version));
+    }
 }

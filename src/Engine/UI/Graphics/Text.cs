@@ -15,6 +15,15 @@ public sealed class Text : Graphic
     [Serialized]
     private bool richText = true;
 
+    // Set from characters (a balance that changes at every payment), the text lives in this buffer and the string is
+    // made only when something reads Value; copies of the label take the buffer along.
+    [Serialized]
+    private char[]? chars;
+    [Serialized]
+    private int charCount;
+    [Serialized]
+    private bool charsAhead;
+
     private readonly List<TextRun> runs = [];
     private bool parsed;
     private TextSpriteSheet? parsedSheet;
@@ -44,18 +53,48 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => text;
+        get
+        {
+            if (charsAhead)
+            {
+                text = new string(chars!, 0, charCount);
+                charsAhead = false;
+            }
+            return text;
+        }
         set
         {
             value ??= "";
-            if (value == text)
+            if (value.AsSpan().SequenceEqual(Chars))
             {
                 return;
             }
             text = value;
+            charsAhead = false;
             parsed = false;
             Version++;
         }
+    }
+
+    /// <summary>The text's characters, without making a string of characters set by <see cref="SetChars"/>.</summary>
+    public ReadOnlySpan<char> Chars => charsAhead ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    /// <summary>Sets the text from characters, kept in the label's own buffer; an unchanged text changes nothing.</summary>
+    public void SetChars(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars))
+        {
+            return;
+        }
+        if (chars is null || chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(16, Math.Max(value.Length, (chars?.Length ?? 0) * 2))];
+        }
+        value.CopyTo(chars);
+        charCount = value.Length;
+        charsAhead = true;
+        parsed = false;
+        Version++;
     }
 
     /// <summary>Whether tags are read (else the text is shown as written).</summary>
@@ -98,7 +137,7 @@ public sealed class Text : Graphic
             var sheet = SpriteSheet ?? World.CurrentOrNull?.GetSystem<UiContent>().TextSprites;
             if (!parsed || !ReferenceEquals(sheet, parsedSheet))
             {
-                UI.RichText.Parse(text, sheet, runs, richText);
+                UI.RichText.Parse(Value, sheet, runs, richText);
                 parsed = true;
                 if (!ReferenceEquals(sheet, parsedSheet))
                 {
@@ -113,5 +152,5 @@ public sealed class Text : Graphic
     /// <summary>The text as a reader sees it, without tags.</summary>
     public string PlainText => UI.RichText.PlainText(Runs);
 
-    public override string ToString() => text;
+    public override string ToString() => Value;
 }

@@ -253,7 +253,20 @@ public static class Registry
         return value;
     }
 
-    private static void SetDouble(string key, double value) => Prefs.SetString(key, value.ToString("G15", Invariant));
+    // Numbers and dates go to the preferences as characters formatted on the stack: the coin count changes at every
+    // payment and the shop saves its income and clock every half minute.
+    private static void SetDouble(string key, double value)
+    {
+        Span<char> chars = stackalloc char[32];
+        if (value.TryFormat(chars, out var written, "G15", Invariant))
+        {
+            Prefs.SetChars(key, chars[..written]);
+        }
+        else
+        {
+            Prefs.SetString(key, value.ToString("G15", Invariant));
+        }
+    }
 
     private static DateTime GetDate(string key, DateTime fallback)
     {
@@ -261,5 +274,16 @@ public static class Registry
         return text.Length > 0 && DateTime.TryParse(text, Invariant, DateTimeStyles.None, out var value) ? value : fallback;
     }
 
-    private static void SetDate(string key, DateTime value) => Prefs.SetString(key, value.ToString("G", Invariant));
+    private static void SetDate(string key, DateTime value)
+    {
+        Span<char> chars = stackalloc char[64];
+        if (value.TryFormat(chars, out var written, "G", Invariant))
+        {
+            Prefs.SetChars(key, chars[..written]);
+        }
+        else
+        {
+            Prefs.SetString(key, value.ToString("G", Invariant));
+        }
+    }
 }

@@ -41,14 +41,23 @@ public class CurrencyBox : Behaviour
         }
     }
 
-    // The text is made again only when the amount changes: a table pays every few seconds.
+    // The text is written again only when the amount changes (a table pays every few seconds), into the label's own
+    // characters: a payment makes no string.
     private void Show(GameManager game)
     {
         var amount = game.GetBalanceDouble(m_CurrencyType);
         if (m_AmountText.Exists() && amount != m_Shown)
         {
             m_Shown = amount;
-            m_AmountText.Value = game.GetBalanceText(m_CurrencyType);
+            Span<char> chars = stackalloc char[Extensions.ShortBalanceLength];
+            if (amount.TryWriteShortBalance(chars, out var written))
+            {
+                m_AmountText.SetChars(chars[..written]);
+            }
+            else
+            {
+                m_AmountText.Value = game.GetBalanceText(m_CurrencyType);
+            }
         }
     }
 }

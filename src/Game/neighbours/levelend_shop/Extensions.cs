@@ -28,6 +28,52 @@ public static class Extensions
     /// </summary>
     public static string ToShortBalance(this double value)
     {
+        Span<char> chars = stackalloc char[ShortBalanceLength];
+        return value.TryWriteShortBalance(chars, out var written) ? new string(chars[..written]) : ShortBalanceText(value);
+    }
+
+    /// <summary>Room enough for any short balance a finite amount gives (its digits, a point and a suffix).</summary>
+    public const int ShortBalanceLength = 32;
+
+    /// <summary>
+    /// Writes the <see cref="ToShortBalance"/> text into <paramref name="destination"/> (a balance label refilled at
+    /// every payment makes no string); false when it does not fit.
+    /// </summary>
+    public static bool TryWriteShortBalance(this double value, Span<char> destination, out int written)
+    {
+        if (!(value >= 1000))
+        {
+            return value.TryFormat(destination, out written, "##0", Invariant);
+        }
+        var divisions = 0;
+        while (value >= 1000)
+        {
+            value /= 1000;
+            divisions++;
+        }
+        var pattern = value >= 100 ? "##0" : value >= 10 ? "#0.#" : "0.##";
+        if (!value.TryFormat(destination, out written, pattern, Invariant))
+        {
+            return false;
+        }
+        ReadOnlySpan<char> suffix = divisions switch
+        {
+            1 => "K",
+            2 => "M",
+            3 => "B",
+            4 => "T",
+            _ => [(char)('a' + (divisions - 5) / 26), (char)('a' + (divisions - 5) % 26)],
+        };
+        if (!suffix.TryCopyTo(destination[written..]))
+        {
+            return false;
+        }
+        written += suffix.Length;
+        return true;
+    }
+
+    private static string ShortBalanceText(double value)
+    {
         if (!(value >= 1000))
         {
             return value.ToString("##0", Invariant);
