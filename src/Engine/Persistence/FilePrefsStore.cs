@@ -96,9 +96,17 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                         text.Raw("\"i\": ");
                         text.Number(i);
                         break;
+                    case KeptNumber<int> kept:
+                        text.Raw("\"i\": ");
+                        text.Number(kept.Value);
+                        break;
                     case float f:
                         text.Raw("\"f\": ");
                         text.Number(f);
+                        break;
+                    case KeptNumber<float> kept:
+                        text.Raw("\"f\": ");
+                        text.Number(kept.Value);
                         break;
                     case KeptChars kept:
                         text.Raw("\"s\": ");

@@ -7,9 +7,19 @@ public class MemoryPrefsStore : IPrefsStore
 
     public bool IsDirty { get; protected set; }
 
-    public int GetInt(string key, int defaultValue) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue) => Values.TryGetValue(key, out var v) ? v switch
+    {
+        int i => i,
+        KeptNumber<int> kept => kept.Value,
+        _ => defaultValue,
+    } : defaultValue;
 
-    public float GetFloat(string key, float defaultValue) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue) => Values.TryGetValue(key, out var v) ? v switch
+    {
+        float f => f,
+        KeptNumber<float> kept => kept.Value,
+        _ => defaultValue,
+    } : defaultValue;
 
     public string GetString(string key, string defaultValue) => Values.TryGetValue(key, out var v) ? v switch
     {
@@ -18,9 +28,9 @@ public class MemoryPrefsStore : IPrefsStore
         _ => defaultValue,
     } : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => SetNumber(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetFloat(string key, float value) => SetNumber(key, value);
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
@@ -43,8 +53,37 @@ public class MemoryPrefsStore : IPrefsStore
     }
 
     /// <summary>Whether a stored value and one read from a file are the same value of the same kind.</summary>
-    protected static bool SameValue(object stored, object other)
-        => stored is KeptChars kept ? other is string text && kept.Chars.SequenceEqual(text) : stored.Equals(other);
+    protected static bool SameValue(object stored, object other) => stored switch
+    {
+        KeptChars chars => other is string text && chars.Chars.SequenceEqual(text),
+        KeptNumber<int> kept => other is int i && kept.Value == i,
+        KeptNumber<float> kept => other is float f && kept.Value.Equals(f),
+        _ => stored.Equals(other),
+    };
+
+    // A number keeps one cell per key, set in place by the next value (revenue sums change at every paid impression):
+    // setting it again boxes nothing.
+    private void SetNumber<T>(string key, T value) where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Values.TryGetValue(key, out var current) && current is KeptNumber<T> kept)
+        {
+            kept.Value = value;
+        }
+        else
+        {
+            Values[key] = new KeptNumber<T> { Value = value };
+        }
+        IsDirty = true;
+    }
+
+    /// <summary>An int or float value, held in a cell of its key's own.</summary>
+    protected sealed class KeptNumber<T> where T : struct
+    {
+        public T Value;
+
+        public override string ToString() => Value.ToString() ?? "";
+    }
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 

@@ -80,10 +80,13 @@ public sealed class PersistenceTests
                 }
             }
             Prefs.SetInt("gone", 3); // a key set from characters can take another kind
+            Prefs.SetFloat("sum", 0.5f); // numbers set again are kept in place
+            Prefs.SetFloat("sum", 0.75f);
+            Prefs.SetInt("gone", 4);
             Assert.Same(Prefs.GetString("coins"), Prefs.GetString("coins"));
             Prefs.Save();
             tw.Restart();
-            Assert.Equal(("1234567.25", "1/2/2027 1:05:00 AM", 3), (Prefs.GetString("coins"), Prefs.GetString("date"), Prefs.GetInt("gone")));
+            Assert.Equal(("1234567.25", "1/2/2027 1:05:00 AM", 4, 0.75f, -1), (Prefs.GetString("coins"), Prefs.GetString("date"), Prefs.GetInt("gone"), Prefs.GetFloat("sum"), Prefs.GetInt("sum", -1)));
             return File.ReadAllBytes(Path.Combine(tw.DataFolder, FilePrefsStore.FileName));
         }
 

@@ -201,8 +201,11 @@ public class QBLevelEnd : Behaviour, IQBLevelEnd
                 continue;
             }
             var income = 0d;
-            foreach (var generator in tasks.Generators)
+            // Indexed: the clock save asks for this every half minute, and a foreach over the read-only list boxes its enumerator.
+            var generators = tasks.Generators;
+            for (var i = 0; i < generators.Count; i++)
             {
+                var generator = generators[i];
                 if (generator.Exists() && generator.TargetResource is { } resource)
                 {
                     income += resource.Price * generator.ActiveResourceGenerationSlots.Count / (resource.PreperationDuration + m_TakingOrderTime + 6f);
