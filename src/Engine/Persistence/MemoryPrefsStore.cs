@@ -13,9 +13,9 @@ public class MemoryPrefsStore : IPrefsStore
 
     public string GetString(string key, string defaultValue) => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => SetNumber(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetFloat(string key, float value) => SetNumber(key, value);
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
@@ -41,6 +41,23 @@ public class MemoryPrefsStore : IPrefsStore
     public virtual void Save() => IsDirty = false;
 
     public IReadOnlyCollection<string> Keys => Values.Keys;
+
+    /// <summary>
+    /// A number set again over one of its own kind is written into the box the table already holds: clocks and
+    /// counters saved every second would otherwise leave a new box behind each time. The box is this table's own
+    /// (every set or load makes its own), so no other entry or caller sees it change.
+    /// </summary>
+    private void SetNumber<T>(string key, T value) where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Values.TryGetValue(key, out var held) && held is T)
+        {
+            System.Runtime.CompilerServices.Unsafe.Unbox<T>(held) = value;
+            IsDirty = true;
+            return;
+        }
+        Set(key, value);
+    }
 
     private void Set(string key, object value)
     {
