@@ -5,7 +5,8 @@ namespace Tazzelo.Engine.Tweening;
 /// A tween plays from the frame it is created, after its delay, and is updated by the world's <see cref="TweenManager"/>
 /// (or by its sequence when it is part of one). It captures its start value when it starts playing, not when it is made,
 /// so tweens queued behind each other each start from where the previous one left off.
-/// When it completes it is killed: its handle stays readable but no longer plays. Settings are chained with the
+/// When it completes it is killed: its handle stays readable but no longer plays (a value tween can be played again with
+/// <see cref="Tweener{T}.PlayTo"/>, so a caller that moves one value back and forth keeps one tween). Settings are chained with the
 /// extension methods of <see cref="TweenSettings"/>.
 /// </summary>
 public abstract class Tween
@@ -24,6 +25,9 @@ public abstract class Tween
     internal Func<float, float>? CustomEase;
     internal float EaseOvershoot = float.NaN;
     internal float EasePeriod;
+
+    /// <summary>Bumped each time the manager takes the tween; an older entry of it in the manager's list is stale.</summary>
+    internal int ManagerStamp;
 
     private protected Tween(float duration, Ease defaultEase, bool register = true)
     {
@@ -192,6 +196,34 @@ public abstract class Tween
         {
             KillNow(true);
         }
+    }
+
+    /// <summary>
+    /// Plays the tween again as if it were made afresh now with <paramref name="duration"/>: a running one is killed first
+    /// (its kill callback runs, its completion does not), then it waits for its delay, takes its start value when it
+    /// starts and goes to the manager's end of the line, as a new tween would. Its settings and callbacks stay.
+    /// </summary>
+    private protected void Replay(float duration)
+    {
+        if (Parent is not null)
+        {
+            return;
+        }
+        if (IsActive)
+        {
+            KillNow(true);
+        }
+        version++;
+        Duration = MathF.Max(0f, duration);
+        IsActive = true;
+        IsPaused = false;
+        IsComplete = false;
+        HasStarted = false;
+        CompletedLoops = 0;
+        position = 0;
+        delayElapsed = 0;
+        delayDone = false;
+        World.Current.GetSystem<TweenManager>().Add(this);
     }
 
     /// <summary>Takes the start value (and, for a speed-based tween, the duration) when the tween starts playing.</summary>

@@ -7,7 +7,7 @@ namespace Tazzelo.Engine.Tweening;
 /// </summary>
 public sealed class TweenManager : EngineSystem
 {
-    private readonly List<Tween> tweens = new(128);
+    private readonly List<Entry> tweens = new(128);
 
     /// <summary>After the main-loop task pump, which runs first at this point of the frame.</summary>
     public override int Order => 100;
@@ -29,7 +29,7 @@ public sealed class TweenManager : EngineSystem
         }
     }
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    internal void Add(Tween tween) => tweens.Add(new Entry(tween, ++tween.ManagerStamp));
 
     protected internal override void OnAfterUpdate()
     {
@@ -39,11 +39,11 @@ public sealed class TweenManager : EngineSystem
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            var tween = tweens[i];
-            if (!IsLive(tween))
+            if (!IsLive(tweens[i]))
             {
                 continue;
             }
+            var tween = tweens[i].Tween;
             if (tween.Target is EngineObject target && !target.Exists())
             {
                 tween.KillNow(false);
@@ -70,8 +70,8 @@ public sealed class TweenManager : EngineSystem
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            var tween = tweens[i];
-            if (IsLive(tween) && tween.MatchesTarget(target))
+            var tween = tweens[i].Tween;
+            if (IsLive(tweens[i]) && tween.MatchesTarget(target))
             {
                 tween.Kill(complete);
                 killed++;
@@ -88,8 +88,8 @@ public sealed class TweenManager : EngineSystem
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            var tween = tweens[i];
-            if (IsLive(tween) && tween.MatchesId(id))
+            var tween = tweens[i].Tween;
+            if (IsLive(tweens[i]) && tween.MatchesId(id))
             {
                 tween.Kill(complete);
                 killed++;
@@ -105,10 +105,9 @@ public sealed class TweenManager : EngineSystem
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            var tween = tweens[i];
-            if (IsLive(tween))
+            if (IsLive(tweens[i]))
             {
-                tween.Kill(complete);
+                tweens[i].Tween.Kill(complete);
                 killed++;
             }
         }
@@ -121,8 +120,7 @@ public sealed class TweenManager : EngineSystem
         ArgumentNullException.ThrowIfNull(target);
         for (var i = 0; i < tweens.Count; i++)
         {
-            var tween = tweens[i];
-            if (IsLive(tween) && tween.MatchesTarget(target))
+            if (IsLive(tweens[i]) && tweens[i].Tween.MatchesTarget(target))
             {
                 return true;
             }
@@ -136,8 +134,7 @@ public sealed class TweenManager : EngineSystem
         ArgumentNullException.ThrowIfNull(id);
         for (var i = 0; i < tweens.Count; i++)
         {
-            var tween = tweens[i];
-            if (IsLive(tween) && tween.MatchesId(id))
+            if (IsLive(tweens[i]) && tweens[i].Tween.MatchesId(id))
             {
                 return true;
             }
@@ -147,17 +144,18 @@ public sealed class TweenManager : EngineSystem
 
     protected internal override void OnDispose() => tweens.Clear();
 
-    private static bool IsLive(Tween tween) => tween.IsActive && !tween.IsNested;
+    // A replayed tween is taken again at the end of the list; its older entry is stale.
+    private static bool IsLive(Entry entry) => entry.Stamp == entry.Tween.ManagerStamp && entry.Tween.IsActive && !entry.Tween.IsNested;
 
     private void Compact()
     {
         var write = 0;
         for (var read = 0; read < tweens.Count; read++)
         {
-            var tween = tweens[read];
-            if (IsLive(tween))
+            var entry = tweens[read];
+            if (IsLive(entry))
             {
-                tweens[write++] = tween;
+                tweens[write++] = entry;
             }
         }
         if (write < tweens.Count)
@@ -165,4 +163,6 @@ public sealed class TweenManager : EngineSystem
             tweens.RemoveRange(write, tweens.Count - write);
         }
     }
+
+    private readonly record struct Entry(Tween Tween, int Stamp);
 }

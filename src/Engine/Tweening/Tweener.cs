@@ -10,7 +10,7 @@ public sealed class Tweener<T> : Tween
     private readonly Func<T> getter;
     private readonly Action<T> setter;
     private readonly TweenValueOps<T> ops;
-    private readonly T endSetting;
+    private T endSetting;
     private bool hasFrom;
 
     internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, TweenValueOps<T> ops)
@@ -41,6 +41,24 @@ public sealed class Tweener<T> : Tween
         hasFrom = true;
         StartValue = value;
         setter(value);
+        return this;
+    }
+
+    /// <summary>
+    /// Plays again from the value as it is then to <paramref name="end"/> over <paramref name="duration"/>, as a tween
+    /// made afresh would, also after it completed or was killed (see <see cref="Tween"/>): a caller that moves one value
+    /// back and forth keeps one tween. A start set by <see cref="From"/> is forgotten. No effect inside a sequence.
+    /// </summary>
+    public Tweener<T> PlayTo(T end, float duration)
+    {
+        if (IsNested)
+        {
+            return this;
+        }
+        endSetting = end;
+        EndValue = end;
+        hasFrom = false;
+        Replay(duration);
         return this;
     }
 

@@ -468,8 +468,10 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             {
                 continue;
             }
-            foreach (var item in carried)
+            // By index: a foreach over the read-only list would box its enumerator at every hand-over.
+            for (var i = 0; i < carried.Count; i++)
             {
+                var item = carried[i];
                 if (item.OrderType == order.Type)
                 {
                     return item;

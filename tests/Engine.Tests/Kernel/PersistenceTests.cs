@@ -25,6 +25,24 @@ public sealed class PersistenceTests
         Assert.False(Prefs.HasKey("coins"));
     }
 
+    [Fact]
+    public void A_number_set_again_changes_its_own_key_only_and_may_change_its_kind()
+    {
+        using var tw = new TestWorld(filePrefs: true);
+        Prefs.SetFloat("clock", 1f);
+        Prefs.SetFloat("other", 1f);
+        Prefs.SetInt("count", 3);
+        Prefs.Save();
+        Prefs.SetFloat("clock", 2.5f);
+        Prefs.SetInt("count", 4);
+        Assert.True(((MemoryPrefsStore)tw.World.Prefs).IsDirty);
+        Prefs.SetInt("other", 7);
+        Prefs.SetFloat("count", 0.5f);
+        tw.Restart();
+
+        Assert.Equal((2.5f, 7, -1f, 0.5f, -1), (Prefs.GetFloat("clock"), Prefs.GetInt("other"), Prefs.GetFloat("other", -1f), Prefs.GetFloat("count"), Prefs.GetInt("count", -1)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

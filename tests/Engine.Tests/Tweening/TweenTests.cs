@@ -290,6 +290,61 @@ public class TweenTests
         Assert.False(other.IsActive);
     }
 
+    // A replayed tween must play exactly as a tween made afresh at that moment would, whatever state it was in.
+    [Theory]
+    [InlineData("running", 3)]
+    [InlineData("completed", 12)]
+    [InlineData("killed", 3)]
+    [InlineData("from its completion", 12)]
+    public void A_replayed_tween_plays_as_a_new_one_made_then(string state, int framesFirst)
+    {
+        using var world = NewWorld();
+        var kept = 0f;
+        var fresh = 0f;
+        var completed = 0;
+        var killed = 0;
+        Tweener<float>? replayed = null;
+        var tween = Tweens.To(() => kept, v => kept = v, 10f, 1f).SetEase(Ease.InQuad).SetDelay(0.25f).OnKill(() => killed++);
+        void Replay()
+        {
+            replayed = tween.PlayTo(-4f, 0.5f);
+            Tweens.To(() => fresh, v => fresh = v, -4f, 0.5f).SetEase(Ease.InQuad).SetDelay(0.25f);
+        }
+        tween.OnComplete(() =>
+        {
+            completed++;
+            if (state == "from its completion" && completed == 1)
+            {
+                fresh = kept;
+                Replay();
+            }
+        });
+        world.Frames(framesFirst);
+        if (state == "killed")
+        {
+            tween.Kill();
+        }
+        if (state != "from its completion")
+        {
+            fresh = kept;
+            Replay();
+        }
+
+        for (var frame = 0; frame < 8; frame++)
+        {
+            world.Frame();
+            Assert.Equal(fresh, kept, 5);
+        }
+
+        Assert.Same(tween, replayed);
+        Assert.Equal(-4f, kept);
+        Assert.True(tween.IsComplete);
+        Assert.False(tween.IsActive);
+        // The first play ends once (completed or killed), then the replay completes once.
+        Assert.Equal(state is "completed" or "from its completion" ? 2 : 1, completed);
+        Assert.Equal(2, killed);
+    }
+
     [Fact]
     public void A_tween_made_in_a_completion_callback_starts_on_the_next_frame()
     {

@@ -195,6 +195,27 @@ public sealed class IdleMoneyPickupTests : HudTest
         Assert.Empty(pile.TotalList);
     }
 
+    [Fact]
+    public void Stepping_onto_the_roller_slot_leaves_the_hipster_slot_s_ring_emptying()
+    {
+        EnterCafe(money: 0, idleLevelNumber: 1);
+        idleController.instance!.hipsterTable!.SetActive(true);
+        var hipster = EndlessSlot.Instance!;
+        var roller = RollerSlot.Instance!;
+        Assert.True(roller.SceneObject.ActiveInHierarchy);
+
+        Stand(hipster.Transform.Position);
+        World.Seconds(0.3);
+        Assert.InRange(hipster.fill!.FillAmount, 0.2f, 0.9f);
+        Stand(roller.Transform.Position);
+        World.Seconds(0.1);
+        Assert.True(roller.filling);
+        World.Seconds(0.5);
+
+        Assert.Equal(0f, hipster.fill.FillAmount);
+        Assert.InRange(roller.fill!.FillAmount, 0.5f, 1f);
+    }
+
     private sealed class RecordingSwitch : IHipsterSwitch
     {
         public List<bool> Asked { get; } = [];

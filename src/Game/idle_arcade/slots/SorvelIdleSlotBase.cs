@@ -21,11 +21,8 @@ public abstract class SorvelIdleSlotBase : Behaviour
 
     protected float _fillTime;
 
-    private Tween? _fillTween;
-
-    // The fill's reader, writer and completion are made once: the player crosses slots all the time.
-    private Func<float>? _readFill;
-    private Action<float>? _writeFill;
+    // One fill tween, played again to full or to empty at each crossing: the player crosses slots all the time.
+    private Tweener<float>? _fillTween;
     private Action? _filled;
     private SorvelIdlePlayer? _filler;
 
@@ -79,9 +76,8 @@ public abstract class SorvelIdleSlotBase : Behaviour
             OnPlayerEnter(player);
             return;
         }
-        _fillTween?.Kill();
         _filler = player;
-        _fillTween = TweenFill(1f, (1f - FillAmount) * _fillTime).OnComplete(_filled ??= Filled);
+        TweenFill(1f, (1f - FillAmount) * _fillTime, _filled ??= Filled);
         OnPlayerEnter(player);
     }
 
@@ -96,9 +92,8 @@ public abstract class SorvelIdleSlotBase : Behaviour
             OnPlayerExit(player);
             return;
         }
-        // An unfinished fill is killed, so it never completes.
-        _fillTween?.Kill();
-        _fillTween = TweenFill(0f, FillAmount * _fillTime * 0.5f);
+        // An unfinished fill is stopped before it completes; emptying completes nothing.
+        TweenFill(0f, FillAmount * _fillTime * 0.5f, null);
         OnPlayerExit(player);
     }
 
@@ -110,8 +105,14 @@ public abstract class SorvelIdleSlotBase : Behaviour
         }
     }
 
-    private Tweener<float> TweenFill(float end, float duration)
-        => Tweens.To(_readFill ??= () => FillAmount, _writeFill ??= SetFill, end, duration).SetEase(Ease.Linear).SetTarget(this);
+    /// <summary>Moves the ring to <paramref name="end"/>, stopping a fill still running, as a new linear tween made now would.</summary>
+    private void TweenFill(float end, float duration, Action? then)
+    {
+        _fillTween = _fillTween is null
+            ? Tweens.To(() => FillAmount, SetFill, end, duration).SetEase(Ease.Linear).SetTarget(this)
+            : _fillTween.PlayTo(end, duration);
+        _fillTween.OnComplete(then);
+    }
 
     private void SetFill(float value)
     {

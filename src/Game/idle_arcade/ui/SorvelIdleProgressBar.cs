@@ -30,6 +30,10 @@ public class SorvelIdleProgressBar : Behaviour
     private EventBus? _eventBus;
     private RectTransform? _fillParent;
 
+    // Every served customer redraws the bar: one fill tween played again, and each "served/need" text made once.
+    private Tweener<float>? _fillTween;
+    private readonly Dictionary<(int Served, int Need), string> _countTexts = [];
+
     public void Initialize()
     {
         _fillParent = _fill?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
@@ -51,7 +55,7 @@ public class SorvelIdleProgressBar : Behaviour
                 Tweens.Kill(_fill);
                 _fill.FillAmount = 1f;
             }
-            SetText(_levelText, shop.MaxLevel.ToString(CultureInfo.InvariantCulture));
+            SetText(_levelText, SorvelIdleNumberText.Of(shop.MaxLevel));
             SetText(_currentText, "MAX");
             _targetObj?.SetActive(false);
             PlaceFill(_targetDeactiveFillPosX, _targetDeactiveFillWidth);
@@ -71,21 +75,23 @@ public class SorvelIdleProgressBar : Behaviour
             {
                 _expTarget.AnchoredPosition = new System.Numerics.Vector2(amount * _fillParent.SizeDelta.X, _expTarget.AnchoredPosition.Y);
             }
-            var fill = _fill;
-            Tweens.To(() => fill.FillAmount, v => fill.FillAmount = v, amount, 0.5f).SetEase(Ease.InOutSine).SetTarget(fill)
-                .OnComplete(() => Run.After(0.2f, () => Filled(amount, need)).SetTag(SorvelIdleManager.RunIdleTag));
+            _fillTween = _fillTween is null
+                ? Tweens.To(ReadFill, WriteFill, amount, 0.5f).SetEase(Ease.InOutSine).SetTarget(_fill)
+                : _fillTween.PlayTo(amount, 0.5f);
+            // Only a full bar levels up, 0.2 s after it fills.
+            _fillTween.OnComplete(amount < 1f ? null : LevelUpAfterFill(amount, need));
         }
-        SetText(_levelText, level.ToString(CultureInfo.InvariantCulture));
-        SetText(_currentText, Math.Min(Math.Max(served, 0), need).ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture));
+        SetText(_levelText, SorvelIdleNumberText.Of(level));
+        SetText(_currentText, CountText(Math.Min(Math.Max(served, 0), need), need));
 
-        var next = shop?.FurnitureDatas.Find(f => f.UnlockLevel == level + 1);
+        var next = NextFurniture(shop, level + 1);
         _targetObj?.SetActive(next is not null);
         if (next is not null)
         {
             PlaceFill(_targetActiveFillPosX, _targetActiveFillWidth);
             if (_targetImage.Exists())
             {
-                var picture = _furnitureDatas.Find(d => d.ID == next.ID);
+                var picture = Picture(next.ID);
                 _targetImage.SpriteName = picture?.Sprite;
                 _targetImage.Enabled = picture is not null;
             }
@@ -94,6 +100,57 @@ public class SorvelIdleProgressBar : Behaviour
         {
             PlaceFill(_targetDeactiveFillPosX, _targetDeactiveFillWidth);
         }
+    }
+
+    private float ReadFill() => _fill.Exists() ? _fill.FillAmount : 0f;
+
+    private void WriteFill(float value)
+    {
+        if (_fill.Exists())
+        {
+            _fill.FillAmount = value;
+        }
+    }
+
+    private Action LevelUpAfterFill(float amount, int need)
+        => () => Run.After(0.2f, () => Filled(amount, need)).SetTag(SorvelIdleManager.RunIdleTag);
+
+    private string CountText(int served, int need)
+    {
+        if (!_countTexts.TryGetValue((served, need), out var text))
+        {
+            text = served.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
+            _countTexts[(served, need)] = text;
+        }
+        return text;
+    }
+
+    private static SorvelIdleRemoteCoffeeShopFurnitureData? NextFurniture(SorvelIdleRemoteCoffeeShopData? shop, int level)
+    {
+        if (shop is null)
+        {
+            return null;
+        }
+        foreach (var furniture in shop.FurnitureDatas)
+        {
+            if (furniture.UnlockLevel == level)
+            {
+                return furniture;
+            }
+        }
+        return null;
+    }
+
+    private SorvelIdleFurnitureData? Picture(string id)
+    {
+        foreach (var data in _furnitureDatas)
+        {
+            if (string.Equals(data.ID, id, StringComparison.Ordinal))
+            {
+                return data;
+            }
+        }
+        return null;
     }
 
     private void Filled(float amount, int need)

@@ -91,7 +91,10 @@ public class EndlessSlot : Behaviour, IEndlessSlot
     public void Readyslot()
     {
         slotfirstpos?.TweenScale(Vector3.One, 0.35f);
-        Tweens.KillById("Slot");
+        if (fill is { } ring)
+        {
+            Tweens.Kill(ring);
+        }
         filling = false;
         Drain();
         readyslot = false;

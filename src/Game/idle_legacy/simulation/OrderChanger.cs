@@ -52,12 +52,16 @@ public class OrderChanger : Behaviour
         {
             return;
         }
-        Tweens.KillById(TweenId);
+        if (fill is { } own)
+        {
+            // Only this slot's ring: the other slots' rings carry the same id.
+            Tweens.Kill(own);
+        }
         filling = true;
         slotfirstpos?.TweenScale(new Vector3(2.2f, 2.2f, 2.2f), 0.35f);
         if (fill is { } ring)
         {
-            Tweens.To(() => ring.FillAmount, v => ring.FillAmount = v, 1f, spritetime).SetEase(Ease.Linear).SetId(TweenId)
+            Tweens.To(() => ring.FillAmount, v => ring.FillAmount = v, 1f, spritetime).SetEase(Ease.Linear).SetId(TweenId).SetTarget(ring)
                 .OnComplete(() => readySlot = true);
         }
         else
@@ -123,11 +127,14 @@ public class OrderChanger : Behaviour
             return;
         }
         slotfirstpos?.TweenScale(new Vector3(1.9f, 1.9f, 1.9f), 0.35f);
-        Tweens.KillById(TweenId);
+        if (fill is { } own)
+        {
+            Tweens.Kill(own);
+        }
         filling = false;
         if (fill is { } ring)
         {
-            Tweens.To(() => ring.FillAmount, v => ring.FillAmount = v, 0f, spritetime / 2f).SetEase(Ease.Linear).SetId(TweenId);
+            Tweens.To(() => ring.FillAmount, v => ring.FillAmount = v, 0f, spritetime / 2f).SetEase(Ease.Linear).SetId(TweenId).SetTarget(ring);
         }
         readySlot = false;
     }

@@ -45,7 +45,8 @@ public class RollerSlot : Behaviour, IRollerSlot
         {
             return;
         }
-        Tweens.KillById("Slot");
+        // Only this slot's own ring: another slot's ring may still be filling or emptying.
+        StopRing();
         filling = true;
         slotfirstpos?.TweenScale(new Vector3(1.2f, 1.2f, 1.2f), 0.35f);
         if (fill is not { } ring)
@@ -72,12 +73,20 @@ public class RollerSlot : Behaviour, IRollerSlot
             return;
         }
         slotfirstpos?.TweenScale(Vector3.One, 0.35f);
-        Tweens.KillById("Slot");
+        StopRing();
         filling = false;
         readyslot = false;
         if (fill is { } ring)
         {
             Tweens.To(() => ring.FillAmount, v => ring.FillAmount = v, 0f, spritetime / 2f).SetEase(Ease.Linear).SetTarget(ring).SetId("Slot");
+        }
+    }
+
+    private void StopRing()
+    {
+        if (fill is { } ring)
+        {
+            Tweens.Kill(ring);
         }
     }
 

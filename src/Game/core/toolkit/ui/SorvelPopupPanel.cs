@@ -41,7 +41,15 @@ public class SorvelPopupPanel : Behaviour
         SceneObject.SetActive(false);
     }
 
-    public virtual void OnShown() => SorvelLogger.SpecialLog(_openType.ToString(), LogEnvironment.Development);
+    public virtual void OnShown() => SorvelLogger.SpecialLog(OpenTypeName, LogEnvironment.Development);
+
+    // The names written out: an enum's own ToString boxes it, and popups open over and over.
+    private string OpenTypeName => _openType switch
+    {
+        OpenType.self_open => nameof(OpenType.self_open),
+        OpenType.forced_open => nameof(OpenType.forced_open),
+        _ => _openType.ToString(),
+    };
 
     public virtual void OnHide()
     {
@@ -51,7 +59,7 @@ public class SorvelPopupPanel : Behaviour
     {
         if (IsAutoEventActive)
         {
-            (_openParameters ??= [])["open_type"] = _openType.ToString();
+            (_openParameters ??= [])["open_type"] = OpenTypeName;
         }
         OnShown();
     }
