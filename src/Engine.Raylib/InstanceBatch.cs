@@ -8,9 +8,9 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
-/// Many copies of one small mesh drawn together: each copy is written into world space with its own colour in a
-/// dynamic mesh that is reused from frame to frame, and a flush uploads and draws them all at once, instead of
-/// one draw per copy (particles, shadow discs).
+/// Many copies of one small mesh drawn together: each copy is written into world space with its own colour and its
+/// light in a dynamic mesh that is reused from frame to frame, and a flush uploads and draws them all at once with
+/// the merged surface shader, instead of one draw per copy (particles, shadow discs).
 /// </summary>
 internal sealed class InstanceBatch : IDisposable
 {
@@ -20,8 +20,10 @@ internal sealed class InstanceBatch : IDisposable
     private readonly int shapeIndexCount;
     private readonly int capacity;
     private readonly int[] shapeTriangles;
+    private readonly bool lit;
     private Vector3[] positions = [];
-    private Vector3[] normals = [];
+    // Each vertex's light, in the normals' place (see LitShader); an unlit batch's stay at one.
+    private Vector3[] lights = [];
     private RlColor[] colors = [];
     private RlMesh mesh;
     private bool made;
@@ -29,8 +31,10 @@ internal sealed class InstanceBatch : IDisposable
 
     /// <param name="shape">The mesh every copy is made of.</param>
     /// <param name="capacity">Copies per draw at most (fewer when 16-bit indices cannot reach them).</param>
-    public InstanceBatch(Mesh shape, int capacity)
+    /// <param name="lit">Whether the copies take the scene's light (else their colours show as they are).</param>
+    public InstanceBatch(Mesh shape, int capacity, bool lit)
     {
+        this.lit = lit;
         shapeVertices = shape.Vertices;
         shapeNormals = shape.Normals;
         shapeVertexCount = shapeVertices.Length;
@@ -47,13 +51,19 @@ internal sealed class InstanceBatch : IDisposable
     {
         var tris = shapeTriangles;
         positions = new Vector3[this.capacity * shapeVertexCount];
-        normals = new Vector3[positions.Length];
+        lights = new Vector3[positions.Length];
         colors = new RlColor[positions.Length];
         mesh = new RlMesh(positions.Length, this.capacity * shapeIndexCount / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
+        if (!lit)
+        {
+            // Sent once with the mesh: an unlit batch never changes them.
+            Array.Fill(lights, SurfaceLight.Unlit);
+            lights.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+        }
         var indices = mesh.IndicesAs<ushort>();
         for (var p = 0; p < this.capacity; p++)
         {
@@ -71,8 +81,11 @@ internal sealed class InstanceBatch : IDisposable
         made = true;
     }
 
-    /// <summary>Adds a copy placed by <paramref name="world"/>, its normals turned by <paramref name="normalMatrix"/>; draws the batch first when it is full.</summary>
-    public void Add(in Matrix4x4 world, in Matrix4x4 normalMatrix, Color color, RlMaterial material)
+    /// <summary>
+    /// Adds a copy placed by <paramref name="world"/>, its normals turned by <paramref name="normalMatrix"/> into
+    /// <paramref name="light"/> (a lit batch's); draws the batch first when it is full.
+    /// </summary>
+    public void Add(in Matrix4x4 world, in Matrix4x4 normalMatrix, Color color, in SurfaceLight light, RlMaterial material)
     {
         if (!made)
         {
@@ -87,8 +100,11 @@ internal sealed class InstanceBatch : IDisposable
         for (var v = 0; v < shapeVertexCount; v++)
         {
             positions[at + v] = Vector3.Transform(shapeVertices[v], world);
-            normals[at + v] = v < shapeNormals.Length ? Vector3.TransformNormal(shapeNormals[v], normalMatrix) : Vector3.UnitY;
             colors[at + v] = c;
+            if (lit)
+            {
+                lights[at + v] = light.At(v < shapeNormals.Length ? Vector3.TransformNormal(shapeNormals[v], normalMatrix) : Vector3.UnitY);
+            }
         }
         count++;
     }
@@ -105,9 +121,12 @@ internal sealed class InstanceBatch : IDisposable
         {
             Rl.UpdateMeshBuffer(mesh, 0, p, vertices * sizeof(Vector3), 0);
         }
-        fixed (Vector3* n = normals)
+        if (lit)
         {
-            Rl.UpdateMeshBuffer(mesh, 2, n, vertices * sizeof(Vector3), 0);
+            fixed (Vector3* n = lights)
+            {
+                Rl.UpdateMeshBuffer(mesh, 2, n, vertices * sizeof(Vector3), 0);
+            }
         }
         fixed (RlColor* c = colors)
         {

@@ -5,9 +5,12 @@ using Rl = Raylib_cs.Raylib;
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
-/// The surface shader: texture × colour × vertex colour, a soft wrapped directional light with a sky/ground ambient
-/// blend worked out per vertex, and emission on top; built three times: with liquid fills, without them, and without
-/// them for untextured surfaces.
+/// The surface shader: texture × colour × vertex colour × a light per vertex, and emission on top. Single meshes have
+/// the light (<see cref="SurfaceLight"/>) worked out per vertex from the scene's light and their normals; merged
+/// meshes and batches carry it in their vertices, worked out when they were written (in the normals' place), so
+/// their vertex program only places the vertex and passes its values on: the software rasteriser shades every
+/// vertex of every draw on the calling thread, and most of a frame's vertices are merged. Built with and without
+/// liquid fills, textured or not, for single or merged meshes.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -17,10 +20,6 @@ internal sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        // Merged draws only: x how far above its liquid's fill line the vertex lies, y 1 when unlit; and the
-        // liquid's top colour, w 1 on a liquid.
-        in vec2 vertexTexCoord2;
-        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec4 fill;
@@ -33,12 +32,9 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 fragLight;
         out float fragAbove;
-        out vec4 fragSurface;
         void main()
         {
-            bool merged = fill.z > 0.5;
-            fragAbove = merged ? vertexTexCoord2.x : vertexPosition.y - fill.y;
-            fragSurface = vertexTangent;
+            fragAbove = vertexPosition.y - fill.y;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             // Lit per vertex: the light is directional and has no highlight, so across a face it only blends
@@ -47,8 +43,38 @@ internal sealed class LitShader : IDisposable
             // Wrapped diffuse keeps the shadow side readable: flat bright colours, never black.
             float wrap = clamp((dot(n, -lightDir) + 0.4) / 1.4, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            bool plain = unlit > 0.5 || (merged && vertexTexCoord2.y > 0.5);
-            fragLight = plain ? vec3(1.0) : ambient + lightColor * wrap;
+            fragLight = unlit > 0.5 ? vec3(1.0) : ambient + lightColor * wrap;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string MergedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        // The vertex's light, worked out when it was merged.
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef LIQUID
+        // x how far above its liquid's fill line the vertex lies; the liquid's top colour, w 1 on a liquid.
+        in vec2 vertexTexCoord2;
+        in vec4 vertexTangent;
+        out float fragAbove;
+        out vec4 fragSurface;
+        #endif
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        void main()
+        {
+        #ifdef LIQUID
+            fragAbove = vertexTexCoord2.x;
+            fragSurface = vertexTangent;
+        #endif
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragLight = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -62,29 +88,43 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec4 emission;
         uniform vec4 uvTransform;
-        // Liquid: x on, y the fill height in the mesh's own space, z a merged draw (its vertices carry the liquid's
-        // values, and its colours the liquid's colour); the liquid's colour and its top surface's colour.
+        #ifdef LIQUID
+        in float fragAbove;
+        #ifdef MERGED
+        // A merged draw's vertices carry the liquid's values, and its colours the liquid's colour.
+        in vec4 fragSurface;
+        #else
+        // Liquid: x on, y the fill height in the mesh's own space; the liquid's colour and its top surface's colour.
         uniform vec4 fill;
         uniform vec4 liquidColor;
         uniform vec4 surfaceColor;
-        in float fragAbove;
-        in vec4 fragSurface;
+        #endif
+        #endif
         out vec4 finalColor;
         void main()
         {
-            bool merged = fill.z > 0.5;
             vec4 tint = colDiffuse;
         #ifdef LIQUID
-            if (merged ? fragSurface.w > 0.5 : fill.x > 0.5)
+        #ifdef MERGED
+            if (fragSurface.w > 0.5)
+        #else
+            if (fill.x > 0.5)
+        #endif
             {
                 // Above the fill line there is no liquid; seen from above, the inside faces show as its flat top.
                 if (fragAbove > 0.0) discard;
                 if (!gl_FrontFacing)
                 {
-                    finalColor = merged ? vec4(fragSurface.rgb, fragColor.a) : vec4(surfaceColor.rgb, liquidColor.a);
+        #ifdef MERGED
+                    finalColor = vec4(fragSurface.rgb, fragColor.a);
+        #else
+                    finalColor = vec4(surfaceColor.rgb, liquidColor.a);
+        #endif
                     return;
                 }
-                tint = merged ? colDiffuse : liquidColor;
+        #ifndef MERGED
+                tint = liquidColor;
+        #endif
             }
         #endif
         #ifdef UNTEXTURED
@@ -116,18 +156,15 @@ internal sealed class LitShader : IDisposable
     /// Whether this build samples the surface's texture. Sampling the stand-in white texture multiplies by exactly
     /// one, yet the software rasteriser still pays a filtered fetch for every pixel; untextured surfaces skip it.
     /// </param>
-    public LitShader(bool liquid, bool textured = true)
+    /// <param name="merged">
+    /// Whether this build draws merged meshes and batches, whose vertices carry their light (and, in the liquid
+    /// build, their liquid's values): see <see cref="MeshMerge"/>.
+    /// </param>
+    public LitShader(bool liquid, bool textured = true, bool merged = false)
     {
-        var fragment = FragmentSource;
-        if (liquid)
-        {
-            fragment = fragment.Replace("#version 330", "#version 330\n#define LIQUID");
-        }
-        if (!textured)
-        {
-            fragment = fragment.Replace("#version 330", "#version 330\n#define UNTEXTURED");
-        }
-        Shader = Rl.LoadShaderFromMemory(VertexSource, fragment);
+        var defines = (liquid ? "#define LIQUID\n" : "") + (textured ? "" : "#define UNTEXTURED\n") + (merged ? "#define MERGED\n" : "");
+        Merged = merged;
+        Shader = Rl.LoadShaderFromMemory(Define(merged ? MergedVertexSource : VertexSource, defines), Define(FragmentSource, defines));
         lightDirLoc = Rl.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Rl.GetShaderLocation(Shader, "lightColor");
         ambientSkyLoc = Rl.GetShaderLocation(Shader, "ambientSky");
@@ -138,26 +175,43 @@ internal sealed class LitShader : IDisposable
         fillLoc = Rl.GetShaderLocation(Shader, "fill");
         liquidColorLoc = Rl.GetShaderLocation(Shader, "liquidColor");
         surfaceColorLoc = Rl.GetShaderLocation(Shader, "surfaceColor");
+
+        static string Define(string source, string defines) => source.Replace("#version 330\n", "#version 330\n" + defines);
     }
+
+    /// <summary>Whether this build draws merged meshes (their light in their vertices).</summary>
+    public bool Merged { get; }
 
     public Shader Shader { get; }
 
-    public bool IsValid => Shader.Id != 0 && lightDirLoc >= 0;
+    // Every build has emission; a single mesh's build has the scene's light too.
+    public bool IsValid => Shader.Id != 0 && emissionLoc >= 0 && (Merged || lightDirLoc >= 0);
 
-    /// <summary>The scene's light, in world space (the direction the light travels).</summary>
-    public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambientSky, Vector3 ambientGround)
+    /// <summary>The scene's light, for single meshes (merged builds take it in their vertices).</summary>
+    public void SetLighting(in SurfaceLight light)
     {
-        Rl.SetShaderValue(Shader, lightDirLoc, direction, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(Shader, ambientSkyLoc, ambientSky, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(Shader, ambientGroundLoc, ambientGround, ShaderUniformDataType.Vec3);
+        if (Merged)
+        {
+            return;
+        }
+        Rl.SetShaderValue(Shader, lightDirLoc, light.Direction, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, lightColorLoc, light.Color, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, ambientSkyLoc, light.AmbientSky, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, ambientGroundLoc, light.AmbientGround, ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(Vector4 emission, Vector4 uvTransform, bool unlit)
+    /// <summary>The next draws' emission and texture placement (a textured build's), and whether a single mesh is unlit.</summary>
+    public void SetSurface(Vector4 emission, Vector4 uvTransform, bool unlit = false)
     {
         Rl.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(Shader, uvTransformLoc, uvTransform, ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (uvTransformLoc >= 0)
+        {
+            Rl.SetShaderValue(Shader, uvTransformLoc, uvTransform, ShaderUniformDataType.Vec4);
+        }
+        if (unlitLoc >= 0)
+        {
+            Rl.SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
     }
 
     /// <summary>A liquid fill for the next draws (<paramref name="height"/> in the mesh's own space), or none.</summary>
@@ -169,15 +223,6 @@ internal sealed class LitShader : IDisposable
             Rl.SetShaderValue(Shader, liquidColorLoc, liquid, ShaderUniformDataType.Vec4);
             Rl.SetShaderValue(Shader, surfaceColorLoc, surface, ShaderUniformDataType.Vec4);
         }
-    }
-
-    /// <summary>
-    /// Switches the next draws to merged meshes, whose vertices say what is liquid, where its fill line is and what
-    /// is unlit (see <see cref="MeshMerge"/>), or back to single meshes.
-    /// </summary>
-    public void SetMerged(bool merged)
-    {
-        Rl.SetShaderValue(Shader, fillLoc, new Vector4(0f, 0f, merged ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose() => Rl.UnloadShader(Shader);

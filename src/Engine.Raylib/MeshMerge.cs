@@ -9,12 +9,13 @@ namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
 /// Small meshes of one surface look gathered into a single draw: each is written into world space, its material
-/// colour folded into its vertex colours and its lighting and liquid fill into two more vertex values, in a dynamic
-/// mesh kept from frame to frame. A draw costs the software rasteriser far more than the few hundred vertices of a
-/// cup or a post, so a frame of many such pieces is drawn in a handful of draws (the shader reads those vertex
-/// values in its merged mode, <see cref="LitShader.SetMerged"/>). The buffers are kept from draw to draw with a
-/// record of the pieces they hold (<see cref="MergeRecord"/>): pieces gathered again unchanged are neither written
-/// nor sent again, so the still parts of a scene cost their draw alone.
+/// colour folded into its vertex colours, the scene's light on it worked out per vertex (in the normals' place) and
+/// its liquid fill in two more vertex values, in a dynamic mesh kept from frame to frame. A draw costs the software
+/// rasteriser far more than the few hundred vertices of a cup or a post, so a frame of many such pieces is drawn in
+/// a handful of draws, by the shader's merged build, whose vertex program has nothing left to work out. The buffers
+/// are kept from draw to draw with a record of the pieces they hold (<see cref="MergeRecord"/>): pieces gathered
+/// again unchanged, under the same light, are neither written nor sent again, so the still parts of a scene cost
+/// their draw alone.
 /// </summary>
 internal sealed class MeshMerge : IDisposable
 {
@@ -26,15 +27,18 @@ internal sealed class MeshMerge : IDisposable
     private const int IndexCapacity = VertexCapacity * 3;
 
     private readonly Vector3[] positions = new Vector3[VertexCapacity];
-    private readonly Vector3[] normals = new Vector3[VertexCapacity];
+    // Each vertex's light (read by the shader as its normal).
+    private readonly Vector3[] lights = new Vector3[VertexCapacity];
     private readonly Vector2[] uvs = new Vector2[VertexCapacity];
     private readonly RlColor[] colors = new RlColor[VertexCapacity];
-    // x: how far above its liquid's fill line (in its mesh's own space) a vertex lies, y: 1 when unlit.
+    // x: how far above its liquid's fill line (in its mesh's own space) a vertex lies; y unused.
     private readonly Vector2[] extras = new Vector2[VertexCapacity];
     // A liquid's top colour, w 1 on a liquid.
     private readonly Vector4[] surfaces = new Vector4[VertexCapacity];
     private readonly ushort[] indices = new ushort[IndexCapacity];
     private readonly MergeRecord record = new();
+    // The light the buffers' vertices were lit by.
+    private SurfaceLight heldLight;
     private RlMesh mesh;
 
     public unsafe MeshMerge()
@@ -66,12 +70,19 @@ internal sealed class MeshMerge : IDisposable
         => record.VertexCount + source.VertexCount <= VertexCapacity && record.IndexCount + source.Triangles.Length <= IndexCapacity;
 
     /// <summary>
-    /// Adds <paramref name="source"/> placed by <paramref name="world"/>, tinted by <paramref name="tint"/>; a liquid
-    /// (<paramref name="liquid"/>) shows below <paramref name="fillHeight"/> (in the mesh's own space), its top in
-    /// <paramref name="surface"/>. Check <see cref="Fits"/> first.
+    /// Adds <paramref name="source"/> placed by <paramref name="world"/>, tinted by <paramref name="tint"/>, lit by
+    /// <paramref name="light"/> unless <paramref name="unlit"/>; a liquid (<paramref name="liquid"/>) shows below
+    /// <paramref name="fillHeight"/> (in the mesh's own space), its top in <paramref name="surface"/>. Check
+    /// <see cref="Fits"/> first.
     /// </summary>
-    public void Add(Mesh source, in Matrix4x4 world, Color tint, bool unlit, bool liquid = false, float fillHeight = 0f, Color surface = default)
+    public void Add(Mesh source, in Matrix4x4 world, Color tint, bool unlit, in SurfaceLight light, bool liquid = false, float fillHeight = 0f, Color surface = default)
     {
+        if (light != heldLight)
+        {
+            // Every vertex held was lit by the light before.
+            record.Forget();
+            heldLight = light;
+        }
         var v = source.Vertices;
         var tris = source.Triangles;
         var indexTotal = tris.Length - tris.Length % 3;
@@ -88,14 +99,13 @@ internal sealed class MeshMerge : IDisposable
         var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         var plain = new RlColor(tint.R8, tint.G8, tint.B8, tint.A8);
         var top = liquid ? new Vector4(surface.R, surface.G, surface.B, 1f) : Vector4.Zero;
-        var light = unlit ? 1f : 0f;
         for (var i = 0; i < v.Length; i++)
         {
             var at = start + i;
-            extras[at] = new Vector2(liquid ? v[i].Y - fillHeight : -1f, light);
+            extras[at] = new Vector2(liquid ? v[i].Y - fillHeight : -1f, 0f);
             surfaces[at] = top;
             positions[at] = Vector3.Transform(v[i], world);
-            normals[at] = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
+            lights[at] = unlit ? SurfaceLight.Unlit : light.At(i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY);
             uvs[at] = i < t.Length ? t[i] : Vector2.Zero;
             colors[at] = i < c.Length
                 ? new RlColor((byte)(c[i].R8 * plain.R / 255), (byte)(c[i].G8 * plain.G / 255), (byte)(c[i].B8 * plain.B / 255), (byte)(c[i].A8 * plain.A / 255))
@@ -128,7 +138,7 @@ internal sealed class MeshMerge : IDisposable
         if (to > from)
         {
             Send(RlMesh.VboIdIndexVertices, positions, from, to);
-            Send(RlMesh.VboIdIndexNormals, normals, from, to);
+            Send(RlMesh.VboIdIndexNormals, lights, from, to);
             Send(RlMesh.VboIdIndexTexCoords, uvs, from, to);
             Send(RlMesh.VboIdIndexColors, colors, from, to);
             Send(RlMesh.VboIdIndexTexCoords2, extras, from, to);

@@ -26,6 +26,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new(liquid: false);
     private readonly LitShader liquidShader = new(liquid: true);
     private readonly LitShader untexturedShader = new(liquid: false, textured: false);
+    // Merged meshes and batches, their light in their vertices.
+    private readonly LitShader mergedShader = new(liquid: false, merged: true);
+    private readonly LitShader mergedLiquidShader = new(liquid: true, merged: true);
+    private readonly LitShader mergedUntexturedShader = new(liquid: false, textured: false, merged: true);
     private readonly List<Camera> cameraOrder = [];
     private readonly List<TransparentItem> transparent = [];
     private readonly List<TransparentItem> opaque = [];
@@ -53,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
     private int frame;
     // Every particle of a frame in one draw (one more for see-through ones), every shadow disc of one build in
     // another: a far disc a few pixels wide is drawn from a coarser polygon, as meshes are.
-    private readonly InstanceBatch particles = new(Mesh.Cube, 2048);
+    private readonly InstanceBatch particles = new(Mesh.Cube, 2048, lit: true);
     private readonly List<(Mesh Build, InstanceBatch Batch)> discs = [];
     private ViewVolume volume;
     // Each renderer's world box, worked out once a frame (by its place in the render list) for every camera's
@@ -66,13 +70,16 @@ internal sealed class SceneRenderer : IDisposable
     private World? world;
     private readonly RlTexture whiteTexture;
     private RlMaterial material;
+    // The scene's light for the camera being drawn.
+    private SurfaceLight sceneLight;
     private Vector3 eye;
     private Vector3 eyeForward;
     private bool eyeOrthographic;
 
     public SceneRenderer()
     {
-        if (!shader.IsValid || !liquidShader.IsValid || !untexturedShader.IsValid)
+        if (!shader.IsValid || !liquidShader.IsValid || !untexturedShader.IsValid
+            || !mergedShader.IsValid || !mergedLiquidShader.IsValid || !mergedUntexturedShader.IsValid)
         {
             Log.Warning("The surface shader did not compile; drawing without lighting.");
         }
@@ -285,9 +292,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         var a = render.AmbientColor;
         var ambient = new Vector3(a.R, a.G, a.B);
-        shader.SetLighting(direction, color, ambient, ambient * 0.7f);
-        liquidShader.SetLighting(direction, color, ambient, ambient * 0.7f);
-        untexturedShader.SetLighting(direction, color, ambient, ambient * 0.7f);
+        sceneLight = new SurfaceLight(direction, color, ambient, ambient * 0.7f);
+        shader.SetLighting(sceneLight);
+        liquidShader.SetLighting(sceneLight);
+        untexturedShader.SetLighting(sceneLight);
     }
 
     private bool Visible(Camera camera, Renderer r, out Bounds bounds, out float distance)
@@ -428,7 +436,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Flush(merge);
         }
-        Add(merge, drawn, world, mat, look.Liquid);
+        Add(merge, drawn, world, mat, look.Liquid, sceneLight);
     }
 
     /// <summary>
@@ -461,15 +469,15 @@ internal sealed class SceneRenderer : IDisposable
         return spare;
     }
 
-    private static void Add(MeshMerge merge, Mesh drawn, in Matrix4x4 world, Material? mat, Liquid liquid)
+    private static void Add(MeshMerge merge, Mesh drawn, in Matrix4x4 world, Material? mat, Liquid liquid, in SurfaceLight light)
     {
         if (liquid.On)
         {
-            merge.Add(drawn, world, liquid.Color, mat!.Unlit, liquid: true, liquid.Height, liquid.Surface);
+            merge.Add(drawn, world, liquid.Color, mat!.Unlit, light, liquid: true, liquid.Height, liquid.Surface);
         }
         else
         {
-            merge.Add(drawn, world, mat?.Color ?? Color.White, mat?.Unlit == true);
+            merge.Add(drawn, world, mat?.Color ?? Color.White, mat?.Unlit == true, light);
         }
     }
 
@@ -487,7 +495,7 @@ internal sealed class SceneRenderer : IDisposable
             merge = CurrentSeeThroughRun();
         }
         merge.Look = look;
-        Add(merge, drawn, world, mat, pieceLook.Liquid);
+        Add(merge, drawn, world, mat, pieceLook.Liquid, sceneLight);
     }
 
     /// <summary>The merge of the see-through pass's current run, made when this frame has more runs than any before.</summary>
@@ -524,12 +532,11 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var look = merge.Look;
-        var program = merge.HasLiquid ? liquidShader : look.Texture is null ? untexturedShader : shader;
+        var program = merge.HasLiquid ? mergedLiquidShader : look.Texture is null ? mergedUntexturedShader : mergedShader;
         material.Shader = program.Shader;
         material.Maps[0].Color = RlColor.White;
         material.Maps[0].Texture = look.Texture is null ? whiteTexture : cache.GetTexture(look.Texture);
-        program.SetSurface(new Vector4(look.Emission.R, look.Emission.G, look.Emission.B, 0f), look.UvTransform, unlit: false);
-        program.SetMerged(true);
+        program.SetSurface(new Vector4(look.Emission.R, look.Emission.G, look.Emission.B, 0f), look.UvTransform);
         if (look.TwoSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -539,7 +546,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
         }
-        program.SetMerged(false);
         material.Shader = shader.Shader;
     }
 
@@ -646,7 +652,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         WhiteSurface();
-        untexturedShader.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f), unlit: true);
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
@@ -654,7 +659,7 @@ internal sealed class SceneRenderer : IDisposable
             var world = Matrix4x4.CreateScale(s.Radius * 2f, 1f, s.Radius * 2f) * Matrix4x4.CreateTranslation(position);
             var build = volume.DetailFor(Mesh.Disc, world, new Bounds(position, new Vector3(s.Radius * 2f, 0f, s.Radius * 2f)));
             // One colour for every disc: blending them over one another comes out the same in any order.
-            DiscBatch(build).Add(world, Matrix4x4.Identity, new Color(0.05f, 0.07f, 0.15f, s.Alpha), material);
+            DiscBatch(build).Add(world, Matrix4x4.Identity, new Color(0.05f, 0.07f, 0.15f, s.Alpha), sceneLight, material);
         }
         for (var i = 0; i < discs.Count; i++)
         {
@@ -673,7 +678,7 @@ internal sealed class SceneRenderer : IDisposable
                 return discs[i].Batch;
             }
         }
-        var batch = new InstanceBatch(build, 512);
+        var batch = new InstanceBatch(build, 512, lit: false);
         discs.Add((build, batch));
         return batch;
     }
@@ -800,7 +805,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera camera)
     {
         WhiteSurface();
-        untexturedShader.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f), unlit: false);
         for (var pass = 0; pass < 2; pass++)
         {
             var translucent = pass == 1;
@@ -829,7 +833,7 @@ internal sealed class SceneRenderer : IDisposable
                     var scale = new Vector3(size, size * 0.35f, size);
                     var world = Matrix4x4.CreateScale(scale) * turn * Matrix4x4.CreateTranslation(ps.GetParticlePosition(i));
                     // Normals go through the inverse of the scale, then the turn.
-                    particles.Add(world, Matrix4x4.CreateScale(Vector3.One / scale) * turn, color, material);
+                    particles.Add(world, Matrix4x4.CreateScale(Vector3.One / scale) * turn, color, sceneLight, material);
                 }
             }
             particles.Flush(material);
@@ -841,12 +845,13 @@ internal sealed class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
     }
 
-    /// <summary>Untextured, untinted drawing for batches whose vertices carry their colours (call sites put the shader back).</summary>
+    /// <summary>Untextured, untinted drawing for batches whose vertices carry their colours and light (call sites put the shader back).</summary>
     private unsafe void WhiteSurface()
     {
-        material.Shader = untexturedShader.Shader;
+        material.Shader = mergedUntexturedShader.Shader;
         material.Maps[0].Color = RlColor.White;
         material.Maps[0].Texture = whiteTexture;
+        mergedUntexturedShader.SetSurface(Vector4.Zero, new Vector4(1f, 1f, 0f, 0f));
     }
 
     /// <summary>Draws <paramref name="drawn"/>, the build of <paramref name="mesh"/> chosen for its size on screen.</summary>
@@ -995,6 +1000,9 @@ internal sealed class SceneRenderer : IDisposable
         shader.Dispose();
         liquidShader.Dispose();
         untexturedShader.Dispose();
+        mergedShader.Dispose();
+        mergedLiquidShader.Dispose();
+        mergedUntexturedShader.Dispose();
     }
 
     /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>

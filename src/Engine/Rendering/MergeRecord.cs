@@ -38,16 +38,25 @@ internal sealed class MergeRecord
     public void Begin()
     {
         // Past the last gathering's end the buffers may hold parts of pieces it wrote over: forget them.
-        if (slots.Count > count)
-        {
-            slots.RemoveRange(count, slots.Count - count);
-        }
+        Forget();
         count = 0;
         VertexCount = 0;
         IndexCount = 0;
         HasLiquid = false;
         dirtyVertexStart = dirtyVertexEnd = 0;
         dirtyIndexStart = dirtyIndexEnd = 0;
+    }
+
+    /// <summary>
+    /// Forgets the pieces held past those gathered since <see cref="Begin"/>: they are all written again (what they
+    /// were written with has changed).
+    /// </summary>
+    public void Forget()
+    {
+        if (slots.Count > count)
+        {
+            slots.RemoveRange(count, slots.Count - count);
+        }
     }
 
     /// <summary>

@@ -95,6 +95,25 @@ public sealed class MergeRecordTests
     }
 
     [Fact]
+    public void ForgettingMidwayWritesEveryPieceStillToComeAndKeepsThoseAlreadyGathered()
+    {
+        var record = new MergeRecord();
+        Gather(record, Piece(Small), Piece(Small, 1f), Piece(Small, 2f));
+
+        // The light changes at the second piece: what the buffers hold from there on was lit by the old one.
+        record.Begin();
+        var first = record.Add(Piece(Small), 4, 6, out _, out _);
+        record.Forget();
+        var second = record.Add(Piece(Small, 1f), 4, 6, out _, out _);
+        var third = record.Add(Piece(Small, 2f), 4, 6, out _, out _);
+
+        Assert.Equal([MergeWrite.None, MergeWrite.All, MergeWrite.All], new[] { first, second, third });
+        Assert.Equal((4, 12), record.DirtyVertices);
+        // And what was written then is kept as usual.
+        Assert.Equal([MergeWrite.None, MergeWrite.None, MergeWrite.None], Gather(record, Piece(Small), Piece(Small, 1f), Piece(Small, 2f)).Writes);
+    }
+
+    [Fact]
     public void LiquidIsReportedForTheGatheringThatHoldsOne()
     {
         var record = new MergeRecord();
