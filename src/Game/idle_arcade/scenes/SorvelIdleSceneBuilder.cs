@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using GameAssets.Scripts.InGame;
 using StudioSorvel.TimeSystem;
 using StudioSorvel.UI;
 using Scripts.InGame.PlayerScripts.Templates;
@@ -603,8 +604,31 @@ public static class SorvelIdleSceneBuilder
         customer._skinsParent = skins.Transform;
         customer._handPosition = hand;
         (customer._emoji1, customer._emoji2, customer._emoji3) = (Sprites.Get("face_calm"), Sprites.Get("face_cross"), Sprites.Get("face_angry"));
+        (customer._emoji, customer._emojiBillboard) = Face(obj.Transform);
         obj.SetActive(false);
         return customer;
+    }
+
+    /// <summary>
+    /// The mood face over a customer's head: a small world-space picture that turns with the camera (the customer
+    /// turns as it walks and sits side-on to the camera), hidden until the customer shows its mood.
+    /// </summary>
+    private static (Image Face, CameraBillboard Billboard) Face(Transform customer)
+    {
+        var holder = new SceneObject("Face");
+        holder.Transform.SetParent(customer, keepWorld: false);
+        holder.Transform.LocalPosition = new Vector3(0f, 2.95f, 0f);
+        var billboard = holder.AddComponent<CameraBillboard>();
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.Transform.SetParent(holder.Transform, keepWorld: false);
+        canvasObject.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(90f, 90f);
+        var face = UiKit.Picture(UiKit.Stretch(canvasObject, "Emoji"), "face_calm", Color.White);
+        face.RaycastTarget = false;
+        face.SceneObject.SetActive(false);
+        return (face, billboard);
     }
 
     /// <summary>The order balloon above a table, tilted to the camera: its line template holds a product picture and a count.</summary>
