@@ -96,6 +96,38 @@ public sealed class ArcadePlayerTests : ArcadeOverRunnerTest
         Assert.True(cups[1].Transform.LocalPosition.Y > cups[0].Transform.LocalPosition.Y);
     }
 
+    /// <summary>
+    /// The stick held towards the front corner: the player stops at the cafe floor's front edge while the patio is
+    /// locked (hidden), and at the patio's own edge once it is open, never on the street beyond either.
+    /// </summary>
+    [Theory]
+    [InlineData(false, -17f)]
+    [InlineData(true, -27f)]
+    public void Walking_into_the_front_edge_stops_at_the_floor_shown(bool patioOpen, float frontEdge)
+    {
+        SorvelIdlePlayerPrefsManager.SetTutorialDone();
+        Enter();
+        var patio = Shop.AreaSlots.OfType<SorvelIdleUnlockableAreaSlot>().Single();
+        if (patioOpen)
+        {
+            patio.UnlockInstant();
+        }
+        Assert.Equal(patioOpen, patio._patioArea!.SceneObject.ActiveInHierarchy);
+        var player = Arcade.Player!;
+        var origin = Shop.Transform.Position;
+        Pointer.PointerDown(StickCentre);
+        World.Frame();
+        Pointer.PointerMove(StickCentre + new Vector2(-150f, -150f));
+        World.Seconds(8);
+        Pointer.PointerUp(StickCentre + new Vector2(-150f, -150f));
+        World.Frames(2);
+
+        var at = player.Transform.Position - origin;
+        // Within a body's width of the edge and the side wall, and no further.
+        Assert.InRange(at.Z, frontEdge, frontEdge + 1f);
+        Assert.InRange(at.X, -10f, -9f);
+    }
+
     /// <summary>Holds the stick towards <paramref name="target"/> until the player stands within <paramref name="reach"/> of it (on the floor).</summary>
     private void WalkTo(Vector3 target, float reach, int maxFrames = 900)
     {

@@ -226,6 +226,37 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
     }
 
     [Fact]
+    public void Each_waiting_customer_shows_its_mood_over_its_head_facing_the_camera_until_it_drinks()
+    {
+        // Nine seconds of patience: cross after three.
+        EnterOrdering(1, shop => (shop.BaseCustomerWaitTime, shop.CustomerExtraOrderWaitTime) = (5f, 2f));
+        World.Frames(2);
+        var camera = Camera.Main!.Transform.Forward;
+        foreach (var customer in Table.Customers)
+        {
+            var face = customer._emoji!;
+            Assert.True(face.SceneObject.ActiveInHierarchy, customer.Name);
+            Assert.Equal("face_calm", face.Sprite?.Name);
+            Assert.True(face.Transform.Position.Y > customer.Transform.Position.Y + 2.5f, "above the head");
+            Assert.True(System.Numerics.Vector3.Dot(face.Transform.Forward, camera) > 0.999f, $"{customer.Name} faces {face.Transform.Forward}, the camera looks {camera}");
+        }
+        World.Seconds(3.1);
+        Assert.All(Table.Customers, c => Assert.Equal("face_cross", c._emoji!.Sprite?.Name));
+
+        foreach (var order in Table.CurrentOrders.ToList())
+        {
+            for (var i = 0; i < order.Count; i++)
+            {
+                Carry(order.Type);
+            }
+        }
+        StandAt(Table.Transform);
+        World.Until(() => !Table.HasOrders, 300);
+        World.Frames(2);
+        Assert.All(Table.Customers, c => Assert.False(c._emoji!.SceneObject.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void A_pause_freezes_walking_customers_and_they_walk_on_to_the_same_chair()
     {
         ArcadeDocument.Set(shop => shop.CustomerSpeed = 4f);

@@ -172,4 +172,28 @@ public sealed class IdleCharacterShopTests : HudTest
         Assert.Equal(["idle_shop_open", "idle_shop_open", "idle_shop_item_equiped"], names);
         Assert.Contains("Character_Classic", EventData().Last(d => d.ToString().Contains("character_type")).ToString());
     }
+
+    [Fact]
+    public void The_podium_picture_is_made_when_the_shop_first_opens_and_kept_after()
+    {
+        Store((ShopButton.ActiveKey, "true"));
+        EnterCafe();
+        var ui = ShopManager.instance!.charactersUI!;
+        var camera = ui.podiumCamera!.GetComponent<Camera>()!;
+        Assert.Null(ui.PodiumTarget);
+        Assert.Null(camera.TargetTexture);
+
+        var button = ShopButton.Instance!;
+        button.Btn!.OnClick.Invoke();
+        var target = ui.PodiumTarget;
+        Assert.NotNull(target);
+        Assert.Same(target, camera.TargetTexture);
+        Assert.Same(target.Texture, ui.podiumPicture!.Texture);
+        Assert.True(ui.podiumCamera.ActiveSelf);
+
+        ShopManager.instance.CloseBtn!.OnClick.Invoke();
+        Assert.False(ui.podiumCamera.ActiveSelf);
+        button.Btn.OnClick.Invoke();
+        Assert.Same(target, ui.PodiumTarget);
+    }
 }

@@ -22,6 +22,9 @@ public class SorvelIdleCustomerAI : Behaviour
     public Sprite? _emoji2;
     public Sprite? _emoji3;
 
+    /// <summary>Scene: keeps the face turned to the camera while the customer walks and sits.</summary>
+    public CameraBillboard? _emojiBillboard;
+
     private NavAgent? _agent;
     private SorvelIdleTable? _table;
     private float _topSpeed;
@@ -69,6 +72,11 @@ public class SorvelIdleCustomerAI : Behaviour
         _readyToOrder = false;
         _readyToStartAction = true;
         _initialized = true;
+        if (_emojiBillboard.Exists() && Camera.Main is { } camera)
+        {
+            _emojiBillboard.Initialize(camera);
+            _emojiBillboard.StartBillboard();
+        }
     }
 
     public void StartAction(Transform chair, Transform startPoint)

@@ -20,6 +20,12 @@ public class SorvelIdlePlayerMovementController : Behaviour
     public Vector2 _walkMin = new(-1e6f);
     public Vector2 _walkMax = new(1e6f);
 
+    /// <summary>
+    /// Scene: floors beyond the cafe's own (the patio), each walkable only while its object is shown, so a floor
+    /// still locked (hidden) or of a cafe not played now keeps the player off the street it would stand on.
+    /// </summary>
+    public List<(Vector2 Min, Vector2 Max, SceneObject Floor)> _extraWalkAreas = [];
+
     private bool _canMove = true;
     private float _speed;
     private SorvelIdlePlayer? _player;
@@ -134,10 +140,39 @@ public class SorvelIdlePlayerMovementController : Behaviour
             _velocity = Vector3.Zero;
             return;
         }
-        var next = Transform.Position + _velocity * step;
-        next.X = Math.Clamp(next.X, _walkMin.X, _walkMax.X);
-        next.Z = Math.Clamp(next.Z, _walkMin.Y, _walkMax.Y);
-        Transform.Position = next;
+        Transform.Position = KeepOnFloor(Transform.Position + _velocity * step);
+    }
+
+    /// <summary>The point of the walkable floors nearest to <paramref name="next"/> (itself when it lies on one).</summary>
+    private Vector3 KeepOnFloor(Vector3 next)
+    {
+        var best = ClampTo(next, _walkMin, _walkMax);
+        var bestDistance = FlatDistanceSquared(best, next);
+        for (var i = 0; i < _extraWalkAreas.Count && bestDistance > 0f; i++)
+        {
+            var (min, max, floor) = _extraWalkAreas[i];
+            if (!floor.Exists() || !floor.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var candidate = ClampTo(next, min, max);
+            var distance = FlatDistanceSquared(candidate, next);
+            if (distance < bestDistance)
+            {
+                (best, bestDistance) = (candidate, distance);
+            }
+        }
+        return best;
+    }
+
+    private static Vector3 ClampTo(Vector3 point, Vector2 min, Vector2 max) =>
+        new(Math.Clamp(point.X, min.X, max.X), point.Y, Math.Clamp(point.Z, min.Y, max.Y));
+
+    private static float FlatDistanceSquared(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
     }
 
     /// <summary>Turns by at most <paramref name="maxDegrees"/>, landing on the target when less remains.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Numerics;
+using GameAssets.Scripts.InGame;
 using StudioSorvel.TimeSystem;
 using StudioSorvel.UI;
 using Scripts.InGame.PlayerScripts.Templates;
@@ -53,7 +54,7 @@ public static class SorvelIdleSceneBuilder
         var shops = new List<SorvelIdleCoffeeShop>();
         foreach (var layout in Shops)
         {
-            var shop = BuildShop(root.Transform, layout);
+            var shop = BuildShop(root.Transform, layout, player._movementController!);
             SorvelIdleFurnitureBuilder.BuildShop(shop, player, furnitureUi, catalog);
             SorvelIdleIndicatorBuilder.BuildShop(shop, indicators);
             SorvelIdleCafeNameBuilder.BuildShop(shop, cafeName);
@@ -101,8 +102,8 @@ public static class SorvelIdleSceneBuilder
         rigidbody.UseGravity = false;
         var player = obj.AddComponent<SorvelIdlePlayer>();
         var movement = obj.AddComponent<SorvelIdlePlayerMovementController>();
-        // The cafe's floor and patio, less a step from the walls.
-        movement._walkMin = new Vector2(Origin.X - 9.3f, Origin.Z - 26.5f);
+        // The cafe's floor less a step from the walls and the front edge; an opened patio adds its own.
+        movement._walkMin = new Vector2(Origin.X - 9.3f, Origin.Z - 16.5f);
         movement._walkMax = new Vector2(Origin.X + 9.3f, Origin.Z + 12.2f);
         player._movementController = movement;
         var visual = obj.AddComponent<SorvelIdlePlayerVisualController>();
@@ -281,7 +282,7 @@ public static class SorvelIdleSceneBuilder
     /// slot (each table's slot reveals the next), the patio beyond the front wall, a waiter, the tutorial arrow and the
     /// player's spawn point.
     /// </summary>
-    private static SorvelIdleCoffeeShop BuildShop(Transform root, SorvelIdleShopLayout layout)
+    private static SorvelIdleCoffeeShop BuildShop(Transform root, SorvelIdleShopLayout layout, SorvelIdlePlayerMovementController walker)
     {
         var obj = new SceneObject("CoffeeShop_" + layout.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
         obj.Transform.SetParent(root, keepWorld: false);
@@ -354,6 +355,8 @@ public static class SorvelIdleSceneBuilder
         Part(patio.Transform, "Fountain", Mesh.Cylinder, new Color(0.75f, 0.85f, 0.95f), new Vector3(0f, 0.5f, -22f), new Vector3(3f, 1f, 3f));
         var patioSlot = AreaSlot<SorvelIdleUnlockableAreaSlot>(obj.Transform, "PatioSlot", new Vector3(0f, 0f, -15f), SorvelIdleSlotType.Area, patioId, -1, spendCurve);
         patioSlot._patioArea = patio;
+        // Walkable while the patio is shown (the slot hides it until bought): from the cafe's front edge to its own.
+        walker._extraWalkAreas.Add((new Vector2(Origin.X - 9.3f, Origin.Z - 26.5f), new Vector2(Origin.X + 9.3f, Origin.Z - 16.5f), patio.SceneObject));
         patioSlot._unlockedContent = patio.Transform;
         shop._allSlots.Add(patioSlot);
         shop._areaSlots.Add(patioSlot);
@@ -601,8 +604,31 @@ public static class SorvelIdleSceneBuilder
         customer._skinsParent = skins.Transform;
         customer._handPosition = hand;
         (customer._emoji1, customer._emoji2, customer._emoji3) = (Sprites.Get("face_calm"), Sprites.Get("face_cross"), Sprites.Get("face_angry"));
+        (customer._emoji, customer._emojiBillboard) = Face(obj.Transform);
         obj.SetActive(false);
         return customer;
+    }
+
+    /// <summary>
+    /// The mood face over a customer's head: a small world-space picture that turns with the camera (the customer
+    /// turns as it walks and sits side-on to the camera), hidden until the customer shows its mood.
+    /// </summary>
+    private static (Image Face, CameraBillboard Billboard) Face(Transform customer)
+    {
+        var holder = new SceneObject("Face");
+        holder.Transform.SetParent(customer, keepWorld: false);
+        holder.Transform.LocalPosition = new Vector3(0f, 2.95f, 0f);
+        var billboard = holder.AddComponent<CameraBillboard>();
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.Transform.SetParent(holder.Transform, keepWorld: false);
+        canvasObject.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(90f, 90f);
+        var face = UiKit.Picture(UiKit.Stretch(canvasObject, "Emoji"), "face_calm", Color.White);
+        face.RaycastTarget = false;
+        face.SceneObject.SetActive(false);
+        return (face, billboard);
     }
 
     /// <summary>The order balloon above a table, tilted to the camera: its line template holds a product picture and a count.</summary>

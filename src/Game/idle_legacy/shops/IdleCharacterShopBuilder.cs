@@ -71,9 +71,8 @@ internal static class IdleCharacterShopBuilder
         camera.ClearColor = Backdrop;
         camera.FieldOfView = 40f;
         camera.Depth = -10f;
-        // Into a picture the shop shows: the cafe's floor labels are drawn over the screen, never into it.
-        var picture = new RenderTexture(PictureSize.X, PictureSize.Y, "Character Podium");
-        camera.TargetTexture = picture;
+        // Into a picture the shop shows (made when the shop first opens): the cafe's floor labels are drawn over the
+        // screen, never into it.
         camera.CullingMask = 1 << PodiumLayer;
         cameraObject.SetActive(false);
         foreach (var part in stage.GetComponentsInChildren<Transform>(includeInactive: true))
@@ -81,7 +80,7 @@ internal static class IdleCharacterShopBuilder
             part.SceneObject.Layer = PodiumLayer;
         }
 
-        var (shopRoot, manager) = Screen(Catalogue(), hud.Canvas.SceneObject, turn.Transform, sparkle, previews, cameraObject, picture);
+        var (shopRoot, manager) = Screen(Catalogue(), hud.Canvas.SceneObject, turn.Transform, sparkle, previews, cameraObject, withPicture: true);
         switcher.shopmanager = manager;
         return Button(hud.Canvas.SceneObject, shopRoot);
     }
@@ -150,16 +149,16 @@ internal static class IdleCharacterShopBuilder
     }
 
     /// <summary>The shop screen over <paramref name="catalogue"/>, its root hidden; the podium's parts are optional.</summary>
-    internal static (SceneObject Root, ShopManager Manager) Screen(IdleShopCharacter catalogue, SceneObject? hudRoot = null, Transform? turn = null, ParticleSystem? sparkle = null, List<SceneObject>? previews = null, SceneObject? podiumCamera = null, RenderTexture? picture = null)
+    internal static (SceneObject Root, ShopManager Manager) Screen(IdleShopCharacter catalogue, SceneObject? hudRoot = null, Transform? turn = null, ParticleSystem? sparkle = null, List<SceneObject>? previews = null, SceneObject? podiumCamera = null, bool withPicture = false)
     {
         var canvas = UiKit.ScreenCanvas("Idle Shop Canvas", IdleHudBuilder.SortingOrder, ScreenFit.Balanced, startActive: false);
         var root = canvas.SceneObject;
         var shop = UiKit.Stretch(root, "Shop").SceneObject;
         UiKit.Fill(UiKit.Stretch(shop, "Backdrop"), Backdrop);
-        if (picture is not null)
+        RawImage? picture = null;
+        if (withPicture)
         {
-            var podium = UiKit.At(shop, "Podium", UiAnchor.Top, new Vector2(0f, -170f), new Vector2(1080f, 700f));
-            podium.SceneObject.AddComponent<RawImage>().Texture = picture.Texture;
+            picture = UiKit.At(shop, "Podium", UiAnchor.Top, new Vector2(0f, -170f), new Vector2(1080f, 700f)).SceneObject.AddComponent<RawImage>();
         }
         var title = UiKit.At(shop, "Title", UiAnchor.Top, new Vector2(0f, -60f), new Vector2(700f, 130f));
         UiKit.Sliced(title, UiKit.ButtonSprite, Purple);
@@ -184,6 +183,8 @@ internal static class IdleCharacterShopBuilder
         ui.SpawnPartical = sparkle;
         ui.PlayerprefabList.AddRange(previews ?? []);
         ui.podiumCamera = podiumCamera;
+        ui.podiumPicture = picture;
+        ui.podiumPictureSize = new Vector2(PictureSize.X, PictureSize.Y);
 
         var manager = shop.AddComponent<ShopManager>();
         manager.characterDatas = catalogue;

@@ -31,14 +31,44 @@ public class ShopCharacterUi : Behaviour
     /// <summary>The podium's own camera, on only while the shop is open.</summary>
     public SceneObject? podiumCamera;
 
+    /// <summary>Where the shop screen shows what the podium's camera films, and the picture's size in pixels.</summary>
+    public RawImage? podiumPicture;
+    public Vector2 podiumPictureSize;
+
+    private bool started;
+
     private List<ShopCharacterItemDataDetail> Records => manager?.characterDatas?.items ?? [];
 
-    protected override void OnEnable() => podiumCamera?.SetActive(true);
+    /// <summary>The picture the podium camera draws into, made the first time the player opens the shop.</summary>
+    public RenderTexture? PodiumTarget { get; private set; }
+
+    protected override void OnEnable()
+    {
+        // The screen is also enabled for a moment while the scene wakes; most visits never open the shop, so its
+        // render target (a full picture's pixels) waits for a real opening.
+        if (started)
+        {
+            PreparePodiumPicture();
+        }
+        podiumCamera?.SetActive(true);
+    }
 
     protected override void OnDisable() => podiumCamera?.SetActive(false);
 
+    private void PreparePodiumPicture()
+    {
+        if (PodiumTarget is not null || podiumPicture is null || podiumCamera?.GetComponent<Camera>() is not { } camera)
+        {
+            return;
+        }
+        PodiumTarget = new RenderTexture((int)podiumPictureSize.X, (int)podiumPictureSize.Y, "Character Podium");
+        camera.TargetTexture = PodiumTarget;
+        podiumPicture.Texture = PodiumTarget.Texture;
+    }
+
     protected override void Start()
     {
+        started = true;
         UpdateUI();
         Characterplatform?.TweenLocalRotate(new Vector3(0f, 360f, 0f), 8f, RotateMode.FastBeyond360).SetRelative().SetEase(Ease.Linear).SetLoops(-1);
     }
