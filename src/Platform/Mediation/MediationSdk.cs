@@ -168,7 +168,7 @@ public sealed class MediationSdk : EngineSystem
         unit.Status = MediationUnitStatus.Showing;
         if (!bannerStrip.Exists())
         {
-            bannerStrip = MediationBannerStrip.Open(() => Banner.RaiseClicked(adUnitId, unit.Ad ?? ad));
+            bannerStrip = OpenBannerStrip(unit, ad);
         }
         bannerStrip!.SceneObject.SetActive(true);
         bannerStrip.Paint(unit.Parameters.GetValueOrDefault("background"), ad);
@@ -178,6 +178,10 @@ public sealed class MediationSdk : EngineSystem
             pending.Add(new PendingCall(World.Time.RealtimeSinceStartup, World.Time.FrameCount, null, unit, ad, 0));
         }
     }
+
+    // The tap's closure is made here: captured in the show itself, it would cost its closure at every show, refreshes too.
+    private MediationBannerStrip OpenBannerStrip(MediationUnitState unit, MediationAdInfo ad)
+        => MediationBannerStrip.Open(() => Banner.RaiseClicked(unit.Id, unit.Ad ?? ad));
 
     public void HideBanner(string adUnitId)
     {
@@ -245,7 +249,8 @@ public sealed class MediationSdk : EngineSystem
         LatencyMillis = profile.LatencyMs,
     };
 
-    private string NextCreative() => "creative-" + (++creativeCounter).ToString(CultureInfo.InvariantCulture);
+    // One string per ad (the number formatted in place, no text of it on its own).
+    private string NextCreative() => string.Create(CultureInfo.InvariantCulture, $"creative-{++creativeCounter}");
 
     private bool IsReady(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Status == MediationUnitStatus.Ready;
 

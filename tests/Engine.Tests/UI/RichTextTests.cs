@@ -71,5 +71,18 @@ public sealed class RichTextTests
         label.Value = "3";
         label.SetChars("3");
         Assert.Equal(("3", version + 1), (label.Value, label.Version));
+
+        // Plain characters are drawn from one kept run, the parser's run for them, refilled in place.
+        label.SetChars("1234");
+        var run = Assert.Single(label.Runs);
+        Assert.Equal(Describe("1234"), run.ToString());
+        label.SetChars("9😀 1");
+        Assert.Same(run, Assert.Single(label.Runs));
+        Assert.Equal("9😀 1", run.Text);
+        Assert.Equal([(int)'9', 0x1F600, ' ', '1'], run.Codepoints);
+        label.SetChars("<b>5</b>");
+        Assert.Equal(Describe("<b>5</b>"), Assert.Single(label.Runs).ToString());
+        label.SetChars("");
+        Assert.Empty(label.Runs);
     }
 }

@@ -25,6 +25,7 @@ public sealed class Text : Graphic
     private bool charsAhead;
 
     private readonly List<TextRun> runs = [];
+    private TextRun? plainRun;
     private bool parsed;
     private TextSpriteSheet? parsedSheet;
     private Font? font;
@@ -129,7 +130,7 @@ public sealed class Text : Graphic
 
     public Font Font => font ??= Fonts.Get(fontName);
 
-    /// <summary>The parsed text.</summary>
+    /// <summary>The parsed text (its runs stand until the text changes).</summary>
     public IReadOnlyList<TextRun> Runs
     {
         get
@@ -137,7 +138,20 @@ public sealed class Text : Graphic
             var sheet = SpriteSheet ?? World.CurrentOrNull?.GetSystem<UiContent>().TextSprites;
             if (!parsed || !ReferenceEquals(sheet, parsedSheet))
             {
-                UI.RichText.Parse(Value, sheet, runs, richText);
+                if (charsAhead && IsPlain(Chars))
+                {
+                    // Characters without tags or breaks are one run in the text's own style, as the parser would
+                    // make it: a kept run takes them, and no string is made for drawing them.
+                    runs.Clear();
+                    if (charCount > 0)
+                    {
+                        runs.Add((plainRun ??= TextRun.KeptPlain()).RefillPlain(Chars));
+                    }
+                }
+                else
+                {
+                    UI.RichText.Parse(Value, sheet, runs, richText);
+                }
                 parsed = true;
                 if (!ReferenceEquals(sheet, parsedSheet))
                 {
@@ -148,6 +162,8 @@ public sealed class Text : Graphic
             return runs;
         }
     }
+
+    private bool IsPlain(ReadOnlySpan<char> value) => (!richText || !value.Contains('<')) && value.IndexOfAny('\n', '\r') < 0;
 
     /// <summary>The text as a reader sees it, without tags.</summary>
     public string PlainText => UI.RichText.PlainText(Runs);

@@ -6,36 +6,74 @@ public sealed class TextRun
     public TextRun(TextRunKind kind, string text, Color? color, float size, float sizeScale, bool bold, bool italic, string? spriteName)
     {
         Kind = kind;
-        Text = text;
+        this.text = text;
         Color = color;
         Size = size;
         SizeScale = sizeScale;
         Bold = bold;
         Italic = italic;
         SpriteName = spriteName;
-        var codepoints = new List<int>(text.Length);
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                codepoints.Add(char.ConvertToUtf32(text[i], text[i + 1]));
-                i++;
-            }
-            else
-            {
-                codepoints.Add(text[i]);
-            }
-        }
-        Codepoints = [.. codepoints];
+        Codepoints = CodepointsOf(text, null);
     }
+
+    private string? text;
+    private char[]? chars;
+    private int charCount;
 
     public TextRunKind Kind { get; }
 
     /// <summary>The characters (empty for sprites and breaks).</summary>
-    public string Text { get; }
+    public string Text => text ??= new string(chars!, 0, charCount);
 
     /// <summary>The characters as Unicode code points, for drawing without conversions each frame.</summary>
-    public int[] Codepoints { get; }
+    public int[] Codepoints { get; private set; }
+
+    /// <summary>A run of plain text in the text's own style, kept by a label whose characters change and refilled in place.</summary>
+    internal static TextRun KeptPlain() => new(TextRunKind.Text, "", null, 0, 1, false, false, null);
+
+    /// <summary>
+    /// Takes new characters into this kept run: its text is made only when read, and its code points are written
+    /// into the array it has while their count stays (a balance keeps its number of digits for many payments).
+    /// </summary>
+    internal TextRun RefillPlain(ReadOnlySpan<char> value)
+    {
+        if (chars is null || chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(16, Math.Max(value.Length, (chars?.Length ?? 0) * 2))];
+        }
+        value.CopyTo(chars);
+        charCount = value.Length;
+        text = null;
+        Codepoints = CodepointsOf(value, Codepoints);
+        return this;
+    }
+
+    private static int[] CodepointsOf(ReadOnlySpan<char> value, int[]? reuse)
+    {
+        var count = 0;
+        for (var i = 0; i < value.Length; i++, count++)
+        {
+            if (char.IsHighSurrogate(value[i]) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+            {
+                i++;
+            }
+        }
+        var codepoints = reuse is not null && reuse.Length == count ? reuse : new int[count];
+        var n = 0;
+        for (var i = 0; i < value.Length; i++)
+        {
+            if (char.IsHighSurrogate(value[i]) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+            {
+                codepoints[n++] = char.ConvertToUtf32(value[i], value[i + 1]);
+                i++;
+            }
+            else
+            {
+                codepoints[n++] = value[i];
+            }
+        }
+        return codepoints;
+    }
 
     /// <summary>The colour of a &lt;color&gt; tag; null takes the text's colour.</summary>
     public Color? Color { get; }
