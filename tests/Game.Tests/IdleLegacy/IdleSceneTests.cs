@@ -195,6 +195,20 @@ public sealed class IdleSceneTests : HudTest
     }
 
     [Fact]
+    public void The_next_map_starts_with_no_milestone_ticked_on_the_shared_bar()
+    {
+        var finished = EnterCafe();
+        LegacyCafe.NextMap(World);
+        Assert.Equal(0, IdleProgressBar.Instance!.currentCustomer);
+        foreach (var which in new[] { ProgressBarItemsEnum.Plants, ProgressBarItemsEnum.Lamps, ProgressBarItemsEnum.Pictures })
+        {
+            var tick = finished.GetTickUI(which)!;
+            Assert.False(tick.ActiveSelf, which.ToString());
+            Assert.True(tick.Transform.Parent!.SceneObject.GetComponent<Tazzelo.Engine.UI.Image>()!.Enabled, which.ToString());
+        }
+    }
+
+    [Fact]
     public void Leaving_zeroes_the_stocks_and_the_gate_count_reports_the_visit_and_goes_on_with_the_runner()
     {
         EnterCafe();
