@@ -170,6 +170,45 @@ public sealed class IdleSceneTests : HudTest
     }
 
     [Fact]
+    public void A_map_not_shown_is_built_when_the_switch_first_shows_it_and_goes_with_the_cafe()
+    {
+        EnterCafe();
+        var maps = MapSwitcher.Instance!.Transform;
+        var next = maps.GetChild(1);
+        Assert.Equal(0, next.ChildCount);
+
+        LegacyCafe.NextMap(World);
+        Assert.True(next.SceneObject.ActiveSelf);
+        Assert.NotNull(next.SceneObject.GetComponent<IdleProgressBar>());
+        var cafe = maps.SceneObject.Scene;
+        Assert.All(next.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true), t => Assert.Same(cafe, t.SceneObject.Scene));
+        var built = next.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true).Length;
+
+        // Shown again (as after the last map's reset), it is not built a second time.
+        MapSwitcher.Instance.buildMap!(1);
+        MapSwitcher.Instance.SetLevel();
+        Assert.Equal(built, next.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true).Length);
+
+        LegacyCafe.Leave(World);
+        Assert.False(LegacyCafe.Loaded);
+        Assert.True(next.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_next_map_starts_with_no_milestone_ticked_on_the_shared_bar()
+    {
+        var finished = EnterCafe();
+        LegacyCafe.NextMap(World);
+        Assert.Equal(0, IdleProgressBar.Instance!.currentCustomer);
+        foreach (var which in new[] { ProgressBarItemsEnum.Plants, ProgressBarItemsEnum.Lamps, ProgressBarItemsEnum.Pictures })
+        {
+            var tick = finished.GetTickUI(which)!;
+            Assert.False(tick.ActiveSelf, which.ToString());
+            Assert.True(tick.Transform.Parent!.SceneObject.GetComponent<Tazzelo.Engine.UI.Image>()!.Enabled, which.ToString());
+        }
+    }
+
+    [Fact]
     public void Leaving_zeroes_the_stocks_and_the_gate_count_reports_the_visit_and_goes_on_with_the_runner()
     {
         EnterCafe();

@@ -24,6 +24,9 @@ public class IdleLevelManager : Behaviour, IIdleLegacyMaps
     /// <summary>Where the camera manager stands while a map is played.</summary>
     public Vector3 cameraPoint;
 
+    /// <summary>Builds a map's content the first time it is shown (the scene builds only the map shown at load).</summary>
+    public Action<int>? buildMap;
+
     private GameManager? _gameManager;
 
     public static IdleLevelManager? Instance => current.Exists() ? current : null;
@@ -43,6 +46,10 @@ public class IdleLevelManager : Behaviour, IIdleLegacyMaps
     public void SetLevel()
     {
         var shown = IdleLevelNumber();
+        if (shown >= 0 && shown < Transform.ChildCount)
+        {
+            buildMap?.Invoke(shown);
+        }
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).SceneObject.SetActive(i == shown);

@@ -129,6 +129,10 @@ public class IdleProgressBar : Behaviour
         picturesValue = percentages.Value.Pictures * totalCustomerForNextLevel / 100f;
         plantsActivated = lampsActivated = picturesActivated = false;
         finishbool = finishclick = false;
+        // The ticks are the HUD's, shared by the maps: the next map starts with none reached until its own count says.
+        SetTick(ProgressBarItemsEnum.Plants, false);
+        SetTick(ProgressBarItemsEnum.Lamps, false);
+        SetTick(ProgressBarItemsEnum.Pictures, false);
         WriteText();
         IncreaseBar(true);
     }
@@ -247,12 +251,18 @@ public class IdleProgressBar : Behaviour
             StartRoutine(MilestoneShow(ItemsOf(which)));
             SendBarEvents(which);
         }
+        SetTick(which, true);
+    }
+
+    /// <summary>A milestone's tick on the bar: the check mark shown over its dot, or the bare dot.</summary>
+    private void SetTick(ProgressBarItemsEnum which, bool reached)
+    {
         if (GetTickUI(which) is { } tick)
         {
-            tick.SetActive(true);
+            tick.SetActive(reached);
             if (tick.Transform.Parent?.SceneObject.GetComponent<Image>() is { } back)
             {
-                back.Enabled = false;
+                back.Enabled = !reached;
             }
         }
     }

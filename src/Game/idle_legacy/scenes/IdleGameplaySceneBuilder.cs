@@ -49,15 +49,66 @@ public static class IdleGameplaySceneBuilder
         var shopButton = IdleCharacterShopBuilder.Build(environment.Transform, hud, player.SceneObject);
 
         var shown = IdleLevelManager.IdleLevelNumber();
-        var direct = hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true);
         var layouts = new IdleMapLayout[IdleLevelManager.totalNumberOfLevel];
-        var built = new List<(BuiltMap Map, IdleMapLinks Links)>();
         for (var i = 0; i < layouts.Length; i++)
         {
             layouts[i] = IdleMapLayouts.Load(i);
-            var map = BuildMap(mapsObject.Transform, i, layouts[i], hud, player.stacker!);
-            // Hidden maps never wake until a map switch shows them.
-            map.Root.SetActive(i == shown);
+            // One root per map, in map order, so the switcher finds map i as child i; hidden maps never wake.
+            IdleProps.Empty(mapsObject.Transform, "Map " + i.ToString(CultureInfo.InvariantCulture)).SetActive(i == shown);
+        }
+        var maker = new MapMaker(mapsObject, layouts, hud, controller, player, shopButton, hud.BoxFinish.GetComponentInChildren<DirectProduct>(includeInactive: true));
+        if (shown >= 0 && shown < layouts.Length)
+        {
+            maker.Make(shown, shownAtLoad: true);
+        }
+        // A visit rarely finishes its map: the others are built when the switch first shows them.
+        maps.buildMap = maker.Make;
+        maps.cameraPoint = CafeOrigin;
+        maps.Clouds = BuildClouds(environment.Transform, layouts[Math.Min(shown, layouts.Length - 1)].Camera, maps);
+
+        var money = player.SceneObject.AddComponent<moneycontroller>();
+        money.gameIdleScoreText = hud.MoneyText;
+    }
+
+    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable, SceneObject? Hipster, IdleUpgradeZone? PlayerZone);
+
+    /// <summary>Builds a map's content into its root, with its links, once: at load for the map shown, else when first shown.</summary>
+    private sealed class MapMaker(SceneObject maps, IdleMapLayout[] layouts, IdleHud hud, idleController controller, IdlePlayerController player, ShopButton shopButton, DirectProduct? direct)
+    {
+        private readonly bool[] made = new bool[layouts.Length];
+
+        public void Make(int index) => Make(index, shownAtLoad: false);
+
+        public void Make(int index, bool shownAtLoad)
+        {
+            if (index < 0 || index >= made.Length || made[index] || !maps.Exists() || !controller.Exists())
+            {
+                return;
+            }
+            made[index] = true;
+            // Built after the load, the map's objects still belong to the cafe's scene and go with it.
+            var scenes = World.Current.SceneManager;
+            var active = scenes.ActiveScene;
+            if (maps.Scene is { } cafe && !ReferenceEquals(cafe, active))
+            {
+                scenes.SetActiveScene(cafe);
+            }
+            try
+            {
+                Build(index, shownAtLoad);
+            }
+            finally
+            {
+                if (!ReferenceEquals(scenes.ActiveScene, active) && scenes.GetSceneByName(active.Name) is not null)
+                {
+                    scenes.SetActiveScene(active);
+                }
+            }
+        }
+
+        private void Build(int i, bool shownAtLoad)
+        {
+            var map = BuildMap(maps.Transform.GetChild(i).SceneObject, i, layouts[i], hud, player.stacker!);
             // The popup is shared by the maps: a map switched to inside the scene needs its zone to hear the close too.
             if (map.PlayerZone is { } playerZone)
             {
@@ -80,41 +131,27 @@ public static class IdleGameplaySceneBuilder
             links.sponsored = layouts[i].Sponsored is { } sponsored ? IdleSponsoredBuilder.Build(map.Root.Transform, sponsored) : null;
             links.directProduct = direct;
             links.orders.AddRange(map.Slots.Select(s => s.building?.GetComponent<TableReady>()).Where(t => t is { iscourier: false }).Select(t => t!.CustomerOrder).OfType<CustomerOrder>());
-            if (i == shown)
+            if (shownAtLoad)
             {
-                // The controller reads its slots when it starts, which may be before the map root is first shown.
-                links.Apply();
                 var locked = hud.Upgrades.LockedWhileOpen;
                 locked.Add(IdleSeasonalBuilder.Hud(hud.Canvas.SceneObject));
                 locked.AddRange(new[] { shopButton.Btn }.OfType<Button>());
             }
-            built.Add((map, links));
-        }
-        // Each map has a furniture shop over its own pieces and cameras; the map's links show it with the map.
-        for (var i = 0; i < built.Count; i++)
-        {
-            var (map, links) = built[i];
+            // Each map has a furniture shop over its own pieces and cameras; the map's links show it with the map.
             var holder = UiKit.Stretch(hud.Canvas.SceneObject, "Furniture Shop " + i.ToString(CultureInfo.InvariantCulture));
-            holder.SceneObject.SetActive(i == shown);
+            holder.SceneObject.SetActive(shownAtLoad);
             links.furnitureShop = IdleFurnitureShopBuilder.Build(holder.SceneObject, map.Root, map.Slots, hud.Upgrades.LockedWhileOpen);
             links.furnitureShopHolder = holder.SceneObject;
-            if (i == shown)
+            if (shownAtLoad)
             {
+                // The controller reads its slots when it starts, which may be before the map root is first shown.
                 links.Apply();
             }
         }
-        maps.cameraPoint = CafeOrigin;
-        maps.Clouds = BuildClouds(environment.Transform, layouts[Math.Min(shown, layouts.Length - 1)].Camera, maps);
-
-        var money = player.SceneObject.AddComponent<moneycontroller>();
-        money.gameIdleScoreText = hud.MoneyText;
     }
 
-    private sealed record BuiltMap(SceneObject Root, List<IdleSlot> Slots, IdleSlot? CoffeeSlot, IdleSlot? FirstTable, SceneObject? Hipster, IdleUpgradeZone? PlayerZone);
-
-    private static BuiltMap BuildMap(Transform maps, int index, IdleMapLayout layout, IdleHud hud, IdleStacker stacker)
+    private static BuiltMap BuildMap(SceneObject root, int index, IdleMapLayout layout, IdleHud hud, IdleStacker stacker)
     {
-        var root = IdleProps.Empty(maps, "Map " + index.ToString(CultureInfo.InvariantCulture));
         foreach (var prop in layout.Props)
         {
             var obj = IdleProps.FromLayout(root.Transform, prop);
