@@ -22,10 +22,13 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly uint[] ignoredLayers = new uint[32];
-    private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly Dictionary<long, ContactPair> pairs = new(PairKey.Comparer);
     private readonly List<ContactPair> pairList = [];
     private readonly List<ContactPair> dispatchList = [];
     private readonly Stack<ContactPair> pairPool = new();
+
+    // The most pairs touching at once since the pair records were last sized down.
+    private int pairPeak;
     private readonly List<RaycastHit> hitScratch = [];
     private readonly List<Collider> overlapScratch = [];
     private BroadEntry[] entries = new BroadEntry[64];
@@ -527,7 +530,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void Touch(Collider x, Collider y, bool trigger)
     {
         var (a, b) = x.physicsId < y.physicsId ? (x, y) : (y, x);
-        var key = ((long)a.physicsId << 32) | (uint)b.physicsId;
+        var key = PairKey.Of(a.physicsId, b.physicsId);
         if (pairs.TryGetValue(key, out var p))
         {
             if (p.IsTrigger != trigger && p.Entered)
@@ -548,6 +551,7 @@ public sealed class PhysicsWorld : EngineSystem
             p.IsTrigger = trigger;
             pairs[key] = p;
             pairList.Add(p);
+            pairPeak = Math.Max(pairPeak, pairList.Count);
         }
         p.Seen = stamp;
         p.BodyA = a.attached;
@@ -617,6 +621,34 @@ public sealed class PhysicsWorld : EngineSystem
             dispatchList.Clear();
         }
         CompactPairs();
+        ShrinkPairRecordsAfterBurst();
+    }
+
+    /// <summary>
+    /// A burst of contacts (a whole start stack made on one spot, every cup touching every other for a step) leaves
+    /// the pair table, its lists and the pool sized for millions of pairs long after a few thousand remain; every
+    /// later lookup then lands somewhere in that table, far from the last, and misses the processor's caches. Once the
+    /// pairs touching fall to a quarter of the peak, the records are sized to twice what touches now. Allocates only
+    /// on such a fall, never in a steady step.
+    /// </summary>
+    private void ShrinkPairRecordsAfterBurst()
+    {
+        const int least = 256;
+        var live = pairList.Count;
+        if (pairPeak <= Math.Max(least, 4 * live))
+        {
+            return;
+        }
+        var keep = Math.Max(least, 2 * live);
+        pairs.TrimExcess(keep);
+        pairList.Capacity = keep;
+        dispatchList.Capacity = keep;
+        while (pairPool.Count > keep)
+        {
+            pairPool.Pop();
+        }
+        pairPool.TrimExcess();
+        pairPeak = live;
     }
 
     private void Kill(ContactPair p)
