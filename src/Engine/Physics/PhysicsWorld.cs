@@ -35,6 +35,11 @@ public sealed class PhysicsWorld : EngineSystem
     private int entryCount;
     private int[] longEntries = new int[8];
     private int longCount;
+
+    // The furthest end along Z among the long entries up to each one, and whether their starts rise without gaps
+    // (no not-a-number), so a query can skip those that end before it and those that start after it.
+    private float[] longReach = new float[8];
+    private bool longStartsRise;
     private float maxShortLength;
     private bool structureChanged = true;
     private int nextId = 1;
@@ -337,6 +342,7 @@ public sealed class PhysicsWorld : EngineSystem
             entries = new BroadEntry[Math.Max(colliders.Count, entries.Length * 2)];
         }
         longCount = 0;
+        longStartsRise = true;
         maxShortLength = 0f;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -350,7 +356,12 @@ public sealed class PhysicsWorld : EngineSystem
                 if (longCount == longEntries.Length)
                 {
                     Array.Resize(ref longEntries, longCount * 2);
+                    Array.Resize(ref longReach, longCount * 2);
                 }
+                // A not-a-number end reaches everywhere: nothing before it is ever skipped.
+                var reach = float.IsNaN(c.shape.Max.Z) ? float.PositiveInfinity : c.shape.Max.Z;
+                longReach[longCount] = longCount == 0 ? reach : MathF.Max(longReach[longCount - 1], reach);
+                longStartsRise &= !float.IsNaN(c.shape.Min.Z) && (longCount == 0 || entries[longEntries[longCount - 1]].Min.Z <= c.shape.Min.Z);
                 longEntries[longCount++] = i;
             }
             else if (length > maxShortLength)
@@ -389,6 +400,53 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         start = a;
+    }
+
+    /// <summary>
+    /// The long entries, as positions in <see cref="longEntries"/> [<paramref name="from"/>, <paramref name="to"/>),
+    /// that a query over Z [<paramref name="lo"/>, <paramref name="hi"/>] must look at: every one before
+    /// <paramref name="from"/> ends before <paramref name="lo"/>, and with <paramref name="cutAfter"/> every one from
+    /// <paramref name="to"/> on starts after <paramref name="hi"/>. A caller passes <paramref name="cutAfter"/> only
+    /// where its own test rejects such a box, so skipping them changes no answer and no order of visits; a road's
+    /// floors, laid end to end, then cost a query one or two tests instead of one per floor of the level.
+    /// </summary>
+    private void LongWindow(float lo, float hi, bool cutAfter, out int from, out int to)
+    {
+        var a = 0;
+        var b = longCount;
+        while (a < b)
+        {
+            var mid = (a + b) >>> 1;
+            // Written so that a not-a-number bound skips nothing.
+            if (longReach[mid] < lo)
+            {
+                a = mid + 1;
+            }
+            else
+            {
+                b = mid;
+            }
+        }
+        from = a;
+        to = longCount;
+        if (!cutAfter || !longStartsRise)
+        {
+            return;
+        }
+        b = longCount;
+        while (a < b)
+        {
+            var mid = (a + b) >>> 1;
+            if (!(entries[longEntries[mid]].Min.Z > hi))
+            {
+                a = mid + 1;
+            }
+            else
+            {
+                b = mid;
+            }
+        }
+        to = a;
     }
 
     /// <summary>The number of entries whose box starts at or before <paramref name="z"/>.</summary>
@@ -890,7 +948,9 @@ public sealed class PhysicsWorld : EngineSystem
                 CastAgainst(ref entries[i], origin, radius, direction, maxDistance, zLo, layerMask, triggers, ref nearest, ref best, ref found, all);
             }
         }
-        for (var i = 0; i < longCount; i++)
+        // A ray that does not travel along Z misses every box that starts beyond it, as its own test finds.
+        LongWindow(zLo, zHi, cutAfter: radius == 0f && MathF.Abs(direction.Z) < 1e-12f, out var from, out var to);
+        for (var i = from; i < to; i++)
         {
             CastAgainst(ref entries[longEntries[i]], origin, radius, direction, maxDistance, zLo, layerMask, triggers, ref nearest, ref best, ref found, all);
         }
@@ -970,7 +1030,8 @@ public sealed class PhysicsWorld : EngineSystem
                 OverlapAgainst(ref entries[i], probe, layerMask, triggers);
             }
         }
-        for (var i = 0; i < longCount; i++)
+        LongWindow(probe.Min.Z, probe.Max.Z, cutAfter: true, out var from, out var to);
+        for (var i = from; i < to; i++)
         {
             OverlapAgainst(ref entries[longEntries[i]], probe, layerMask, triggers);
         }
