@@ -12,7 +12,9 @@ namespace Tazzelo.Bench;
 /// </summary>
 public static class FrameProbe
 {
-    private const int WarmUpFrames = 100;
+    // Long enough that the frame's code has reached its optimised tier, however quick the frame.
+    private const int WarmUpFrames = 300;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(4);
 
     public static int Run(string[] args)
     {
@@ -45,7 +47,8 @@ public static class FrameProbe
             cleanup = bench.Cleanup;
             held = () => bench.HeldCups;
         }
-        for (var i = 0; i < WarmUpFrames; i++)
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < WarmUpFrames || warm.Elapsed < WarmUpTime; i++)
         {
             frame();
         }
