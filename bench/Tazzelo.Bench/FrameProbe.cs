@@ -23,6 +23,9 @@ public static class FrameProbe
             Console.Error.WriteLine("usage: Tazzelo.Bench probe stack CUPS [FRAMES] | probe app CUPS LEVEL [FRAMES]");
             return 2;
         }
+        // As the benchmark runner does: on a shared machine a frame should wait for other processes as little as it can.
+        Process.GetCurrentProcess().PriorityClass = ProcessPriorityClass.High;
+        Thread.CurrentThread.Priority = ThreadPriority.Highest;
         var cups = Number(args[1]);
         var stack = args[0] == "stack";
         var level = stack ? 1 : Number(args[2]);
