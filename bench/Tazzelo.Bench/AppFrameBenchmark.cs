@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Scripts.InGame.PlayerScripts;
+using Scripts.Managers;
 using Tazzelo.App;
 using Tazzelo.Engine;
 using Tazzelo.Engine.Hosting;
@@ -10,7 +11,9 @@ namespace Tazzelo.Bench;
 /// A steady frame of the App, headless: the game's start-up as the App does it, the scene chain run until the
 /// runner scene has opened, then single frames. With start cups, a first run makes the save, which is then given
 /// the start-stack upgrade at that level, and the game starts again over it: the hand stands on the start screen
-/// with that many cups, as the window probe's stack run has it. Goal: 0 B a frame.
+/// with that many cups, as the window probe's stack run has it. A later level starts as for a player who has won
+/// every level before it (the save's level number, on the last level shell). Goals: 0 B a frame; with 100 cups on
+/// level 81, at most 0.5 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class AppFrameBenchmark
@@ -22,20 +25,32 @@ public class AppFrameBenchmark
     [Params(0, 100)]
     public int StartCups { get; set; }
 
+    [Params(1, 81)]
+    public int Level { get; set; }
+
+    /// <summary>The cups in the hand now.</summary>
+    public int HeldCups => Player.Instance?.StackList.Count ?? 0;
+
     [GlobalSetup]
     public void Setup()
     {
         world = new TestWorld();
         StartGame();
-        if (StartCups > 0)
+        if (StartCups > 0 || Level > 1)
         {
             world.Restart();
-            GiveStartStack(Path.Combine(world.DataFolder, FendraCore.Scripts.LocalDiskSaveManager.FileName), StartCups);
+            PrepareSave(Path.Combine(world.DataFolder, FendraCore.Scripts.LocalDiskSaveManager.FileName), StartCups, Level);
             StartGame();
-            var cups = Player.Instance?.StackList.Count ?? 0;
-            if (cups != StartCups)
+            var cups = HeldCups;
+            // A late level's road may knock a few cups off the tower standing at its start.
+            if (StartCups > 0 && Level == 1 && cups != StartCups)
             {
                 throw new InvalidOperationException($"The hand holds {cups} cups after the warm-up, not {StartCups}.");
+            }
+            var played = (GameManager.Instance?.ActiveSaveData?.LevelNumber ?? 0) + 1;
+            if (played != Level)
+            {
+                throw new InvalidOperationException($"Level {played} is being played after the warm-up, not {Level}.");
             }
         }
     }
@@ -53,18 +68,33 @@ public class AppFrameBenchmark
         }
     }
 
-    private static void GiveStartStack(string save, int level)
+    private static void PrepareSave(string save, int cups, int level)
     {
-        const string empty = "\"UpgradeList\":[]";
         var text = File.ReadAllText(save);
-        if (!text.Contains(empty, StringComparison.Ordinal))
+        if (cups > 0)
         {
-            throw new InvalidOperationException("The first run's save has no empty upgrade list to fill.");
+            text = Replace(text, "\"UpgradeList\":[]",
+                $"\"UpgradeList\":[{{\"Name\":\"InitialBuckSize\",\"UpgradeLevel\":{cups},\"CostMultiplier\":10,\"UpgradeCost\":0}}]");
         }
-        text = text.Replace(empty, $"\"UpgradeList\":[{{\"Name\":\"InitialBuckSize\",\"UpgradeLevel\":{level},\"CostMultiplier\":10,\"UpgradeCost\":0}}]", StringComparison.Ordinal);
+        if (level > 1)
+        {
+            // Past the shells the order repeats its last one, as a player who has come that far has it.
+            const int lastShell = 36;
+            text = Replace(text, "\"LevelNumber\":0,", $"\"LevelNumber\":{level - 1},");
+            text = Replace(text, "\"LevelIndex\":0,", $"\"LevelIndex\":{Math.Min(level - 1, lastShell)},");
+        }
         File.WriteAllText(save, text);
         File.Delete(save + ".bak");
         File.Delete(save + ".spare");
+    }
+
+    private static string Replace(string text, string fresh, string prepared)
+    {
+        if (!text.Contains(fresh, StringComparison.Ordinal))
+        {
+            throw new InvalidOperationException($"The first run's save lacks {fresh} to prepare.");
+        }
+        return text.Replace(fresh, prepared, StringComparison.Ordinal);
     }
 
     [GlobalCleanup]

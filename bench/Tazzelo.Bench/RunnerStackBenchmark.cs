@@ -20,6 +20,7 @@ namespace Tazzelo.Bench;
 /// When the hand nears the road's end it is put back near the start, so every measured frame runs on the road.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class RunnerStackBenchmark
 {
     private const int Pieces = 20;

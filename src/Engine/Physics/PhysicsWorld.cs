@@ -22,16 +22,24 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly uint[] ignoredLayers = new uint[32];
-    private readonly Dictionary<long, ContactPair> pairs = [];
+    private readonly Dictionary<long, ContactPair> pairs = new(PairKey.Comparer);
     private readonly List<ContactPair> pairList = [];
     private readonly List<ContactPair> dispatchList = [];
     private readonly Stack<ContactPair> pairPool = new();
+
+    // The most pairs touching at once since the pair records were last sized down.
+    private int pairPeak;
     private readonly List<RaycastHit> hitScratch = [];
     private readonly List<Collider> overlapScratch = [];
     private BroadEntry[] entries = new BroadEntry[64];
     private int entryCount;
     private int[] longEntries = new int[8];
     private int longCount;
+
+    // The furthest end along Z among the long entries up to each one, and whether their starts rise without gaps
+    // (no not-a-number), so a query can skip those that end before it and those that start after it.
+    private float[] longReach = new float[8];
+    private bool longStartsRise;
     private float maxShortLength;
     private bool structureChanged = true;
     private int nextId = 1;
@@ -334,6 +342,7 @@ public sealed class PhysicsWorld : EngineSystem
             entries = new BroadEntry[Math.Max(colliders.Count, entries.Length * 2)];
         }
         longCount = 0;
+        longStartsRise = true;
         maxShortLength = 0f;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -347,7 +356,12 @@ public sealed class PhysicsWorld : EngineSystem
                 if (longCount == longEntries.Length)
                 {
                     Array.Resize(ref longEntries, longCount * 2);
+                    Array.Resize(ref longReach, longCount * 2);
                 }
+                // A not-a-number end reaches everywhere: nothing before it is ever skipped.
+                var reach = float.IsNaN(c.shape.Max.Z) ? float.PositiveInfinity : c.shape.Max.Z;
+                longReach[longCount] = longCount == 0 ? reach : MathF.Max(longReach[longCount - 1], reach);
+                longStartsRise &= !float.IsNaN(c.shape.Min.Z) && (longCount == 0 || entries[longEntries[longCount - 1]].Min.Z <= c.shape.Min.Z);
                 longEntries[longCount++] = i;
             }
             else if (length > maxShortLength)
@@ -386,6 +400,53 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         start = a;
+    }
+
+    /// <summary>
+    /// The long entries, as positions in <see cref="longEntries"/> [<paramref name="from"/>, <paramref name="to"/>),
+    /// that a query over Z [<paramref name="lo"/>, <paramref name="hi"/>] must look at: every one before
+    /// <paramref name="from"/> ends before <paramref name="lo"/>, and with <paramref name="cutAfter"/> every one from
+    /// <paramref name="to"/> on starts after <paramref name="hi"/>. A caller passes <paramref name="cutAfter"/> only
+    /// where its own test rejects such a box, so skipping them changes no answer and no order of visits; a road's
+    /// floors, laid end to end, then cost a query one or two tests instead of one per floor of the level.
+    /// </summary>
+    private void LongWindow(float lo, float hi, bool cutAfter, out int from, out int to)
+    {
+        var a = 0;
+        var b = longCount;
+        while (a < b)
+        {
+            var mid = (a + b) >>> 1;
+            // Written so that a not-a-number bound skips nothing.
+            if (longReach[mid] < lo)
+            {
+                a = mid + 1;
+            }
+            else
+            {
+                b = mid;
+            }
+        }
+        from = a;
+        to = longCount;
+        if (!cutAfter || !longStartsRise)
+        {
+            return;
+        }
+        b = longCount;
+        while (a < b)
+        {
+            var mid = (a + b) >>> 1;
+            if (!(entries[longEntries[mid]].Min.Z > hi))
+            {
+                a = mid + 1;
+            }
+            else
+            {
+                b = mid;
+            }
+        }
+        to = a;
     }
 
     /// <summary>The number of entries whose box starts at or before <paramref name="z"/>.</summary>
@@ -527,7 +588,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void Touch(Collider x, Collider y, bool trigger)
     {
         var (a, b) = x.physicsId < y.physicsId ? (x, y) : (y, x);
-        var key = ((long)a.physicsId << 32) | (uint)b.physicsId;
+        var key = PairKey.Of(a.physicsId, b.physicsId);
         if (pairs.TryGetValue(key, out var p))
         {
             if (p.IsTrigger != trigger && p.Entered)
@@ -548,6 +609,7 @@ public sealed class PhysicsWorld : EngineSystem
             p.IsTrigger = trigger;
             pairs[key] = p;
             pairList.Add(p);
+            pairPeak = Math.Max(pairPeak, pairList.Count);
         }
         p.Seen = stamp;
         p.BodyA = a.attached;
@@ -617,6 +679,34 @@ public sealed class PhysicsWorld : EngineSystem
             dispatchList.Clear();
         }
         CompactPairs();
+        ShrinkPairRecordsAfterBurst();
+    }
+
+    /// <summary>
+    /// A burst of contacts (a whole start stack made on one spot, every cup touching every other for a step) leaves
+    /// the pair table, its lists and the pool sized for millions of pairs long after a few thousand remain; every
+    /// later lookup then lands somewhere in that table, far from the last, and misses the processor's caches. Once the
+    /// pairs touching fall to a quarter of the peak, the records are sized to twice what touches now. Allocates only
+    /// on such a fall, never in a steady step.
+    /// </summary>
+    private void ShrinkPairRecordsAfterBurst()
+    {
+        const int least = 256;
+        var live = pairList.Count;
+        if (pairPeak <= Math.Max(least, 4 * live))
+        {
+            return;
+        }
+        var keep = Math.Max(least, 2 * live);
+        pairs.TrimExcess(keep);
+        pairList.Capacity = keep;
+        dispatchList.Capacity = keep;
+        while (pairPool.Count > keep)
+        {
+            pairPool.Pop();
+        }
+        pairPool.TrimExcess();
+        pairPeak = live;
     }
 
     private void Kill(ContactPair p)
@@ -858,7 +948,9 @@ public sealed class PhysicsWorld : EngineSystem
                 CastAgainst(ref entries[i], origin, radius, direction, maxDistance, zLo, layerMask, triggers, ref nearest, ref best, ref found, all);
             }
         }
-        for (var i = 0; i < longCount; i++)
+        // A ray that does not travel along Z misses every box that starts beyond it, as its own test finds.
+        LongWindow(zLo, zHi, cutAfter: radius == 0f && MathF.Abs(direction.Z) < 1e-12f, out var from, out var to);
+        for (var i = from; i < to; i++)
         {
             CastAgainst(ref entries[longEntries[i]], origin, radius, direction, maxDistance, zLo, layerMask, triggers, ref nearest, ref best, ref found, all);
         }
@@ -938,7 +1030,8 @@ public sealed class PhysicsWorld : EngineSystem
                 OverlapAgainst(ref entries[i], probe, layerMask, triggers);
             }
         }
-        for (var i = 0; i < longCount; i++)
+        LongWindow(probe.Min.Z, probe.Max.Z, cutAfter: true, out var from, out var to);
+        for (var i = from; i < to; i++)
         {
             OverlapAgainst(ref entries[longEntries[i]], probe, layerMask, triggers);
         }

@@ -287,4 +287,65 @@ public sealed class QueryTests
         Assert.Equal(0.5f, onFloor.Position.Y, 1);
         Assert.Equal(1.5f, onRamp.Position.Y, 1);
     }
+
+    public static TheoryData<string, float[]> FloorLayouts => new()
+    {
+        // Each floor as start, length and top along the road.
+        { "end to end", [0, 20, 0, 20, 20, 0, 40, 20, 0, 60, 20, 0, 80, 20, 0, 100, 20, 0, 120, 20, 0, 140, 20, 0] },
+        { "a floor the whole road long first", [-5, 400, -1, 0, 20, 0, 20, 20, 0.5f, 40, 20, 0, 60, 20, 0.25f] },
+        { "overlapping, mixed lengths", [0, 17, 0, 10, 60, -0.5f, 12, 25, 0.3f, 50, 18, 0.1f, 55, 90, -0.2f, 140, 17, 0] },
+        { "with gaps", [0, 20, 0, 30, 20, 0, 75, 40, 0.2f, 130, 17, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FloorLayouts))]
+    public void RaysAndOverlapsOverLongFloorsFindWhatTestingEveryFloorFinds(string layout, float[] floors)
+    {
+        using var world = NewWorld();
+        var all = new List<BoxCollider>();
+        for (var i = 0; i < floors.Length; i += 3)
+        {
+            var (start, length, top) = (floors[i], floors[i + 1], floors[i + 2]);
+            all.Add(Box($"Floor {i / 3}", new Vector3(0, top - 0.5f, start + (length / 2)), new Vector3(6, 1, length), layer: RoadLayer));
+        }
+        // Short boxes beside them, so the ordinary window is not empty.
+        for (var z = 0f; z < 150f; z += 7f)
+        {
+            all.Add(Box("Cup", new Vector3(2, 1.5f, z), Vector3.One));
+        }
+        world.Frame();
+
+        var slant = Vector3.Normalize(new Vector3(0, -1, 0.6f));
+        for (var z = -10f; z <= 200f; z += 0.5f)
+        {
+            foreach (var direction in new[] { -Vector3.UnitY, slant })
+            {
+                var origin = new Vector3(0.5f, 10, z);
+                var expected = new List<(float Distance, BoxCollider Collider)>();
+                foreach (var c in all)
+                {
+                    if ((RoadMask & (1 << c.SceneObject.Layer)) != 0 && c.RaycastShape(origin, direction, 50f, out var h))
+                    {
+                        expected.Add((h.Distance, c));
+                    }
+                }
+                var found = Engine.Physics.Raycast(origin, direction, out var hit, 50f, RoadMask);
+                Assert.True(expected.Count > 0 == found, $"{layout}: ray at z {z}");
+                if (found)
+                {
+                    Assert.Equal(expected.Min(h => h.Distance), hit.Distance);
+                    Assert.Contains(expected, h => ReferenceEquals(h.Collider, hit.Collider) && h.Distance == hit.Distance);
+                }
+                Assert.Equal(expected.Select(h => h.Collider.Name).Order(), Engine.Physics.RaycastAll(origin, direction, 50f, RoadMask).Select(h => h.Collider!.Name).Order());
+            }
+
+            var half = new Vector3(1, 0.3f, 2.5f);
+            var centre = new Vector3(0, 0, z);
+            var overlapping = all.Where(c => Strictly(c.Bounds, centre - half, centre + half)).Select(c => c.Name).Order();
+            Assert.Equal(overlapping, Engine.Physics.OverlapBox(centre, half).Select(c => c.Name).Order());
+        }
+    }
+
+    private static bool Strictly(Bounds b, Vector3 min, Vector3 max)
+        => b.Min.X < max.X && b.Max.X > min.X && b.Min.Y < max.Y && b.Max.Y > min.Y && b.Min.Z < max.Z && b.Max.Z > min.Z;
 }

@@ -248,4 +248,38 @@ public sealed class TriggerEventTests
         Assert.Equal(2, late.Stays);
         Assert.Equal(3, log.Journal.Count);
     }
+
+    [Fact]
+    public void After_a_burst_of_contacts_ends_the_pairs_left_stay_and_end_once_and_new_ones_begin()
+    {
+        using var world = NewWorld();
+        // A whole stack made on one spot: 120 cups, each touching every other for a step (7,140 pairs).
+        var cups = new List<BoxCollider>();
+        for (var i = 0; i < 120; i++)
+        {
+            var cup = Box("Cup " + i, Vector3.Zero, Vector3.One, trigger: true);
+            Kinematic(cup);
+            cups.Add(cup);
+        }
+        var log = Record(cups[0]);
+        world.Frame();
+        Assert.Equal(7140, World.Current.GetSystem<PhysicsWorld>().ContactCount);
+
+        // They spread along the road, each still touching the next one only.
+        for (var i = 0; i < cups.Count; i++)
+        {
+            cups[i].Transform.Position = new Vector3(0, 0, i * 0.9f);
+        }
+        world.Frames(2);
+        Assert.Equal(119, World.Current.GetSystem<PhysicsWorld>().ContactCount);
+
+        cups[1].Transform.Position = new Vector3(0, 0, -50);
+        var newcomer = Box("Newcomer", new Vector3(0, 0, -0.5f), Vector3.One, trigger: true);
+        world.Frames(2);
+
+        Assert.Equal(120, log.Journal.Count(e => e.StartsWith("Enter:", StringComparison.Ordinal)));
+        Assert.Equal(119, log.Journal.Count(e => e.StartsWith("Exit:", StringComparison.Ordinal)));
+        Assert.Equal(["Stay:Cup 1", "Stay:Cup 1", "Exit:Cup 1", "Enter:Newcomer", "Stay:Newcomer"],
+            log.Journal.Where(e => e.EndsWith(":Cup 1", StringComparison.Ordinal) || e.EndsWith(":Newcomer", StringComparison.Ordinal)).Skip(1));
+    }
 }

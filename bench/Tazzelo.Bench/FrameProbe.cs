@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tazzelo.Bench;
+
+/// <summary>
+/// A plain loop over a benchmark's set-up and frame, for profilers and for figures a benchmark run cannot give on a
+/// loaded machine: the mean, median and tenth percentile of many frames, and the main thread's bytes a frame.
+///
+///   Tazzelo.Bench probe stack CUPS [FRAMES]          (RunnerStackBenchmark)
+///   Tazzelo.Bench probe app CUPS LEVEL [FRAMES]      (AppFrameBenchmark)
+/// </summary>
+public static class FrameProbe
+{
+    // Long enough that the frame's code has reached its optimised tier, however quick the frame.
+    private const int WarmUpFrames = 300;
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(4);
+
+    public static int Run(string[] args)
+    {
+        if (args.Length < 2 || args[0] is not ("stack" or "app") || (args[0] == "app" && args.Length < 3))
+        {
+            Console.Error.WriteLine("usage: Tazzelo.Bench probe stack CUPS [FRAMES] | probe app CUPS LEVEL [FRAMES]");
+            return 2;
+        }
+        // As the benchmark runner does: on a shared machine a frame should wait for other processes as little as it can.
+        Process.GetCurrentProcess().PriorityClass = ProcessPriorityClass.High;
+        Thread.CurrentThread.Priority = ThreadPriority.Highest;
+        var cups = Number(args[1]);
+        var stack = args[0] == "stack";
+        var level = stack ? 1 : Number(args[2]);
+        var framesAt = stack ? 2 : 3;
+        var frames = args.Length > framesAt ? Number(args[framesAt]) : 3000;
+        Action frame;
+        Action cleanup;
+        Func<int> held;
+        if (stack)
+        {
+            var bench = new RunnerStackBenchmark { Cups = cups };
+            bench.Setup();
+            frame = bench.Frame;
+            cleanup = bench.Cleanup;
+            held = () => cups;
+        }
+        else
+        {
+            var bench = new AppFrameBenchmark { StartCups = cups, Level = level };
+            bench.Setup();
+            frame = bench.Frame;
+            cleanup = bench.Cleanup;
+            held = () => bench.HeldCups;
+        }
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < WarmUpFrames || warm.Elapsed < WarmUpTime; i++)
+        {
+            frame();
+        }
+        var times = new double[frames];
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var holding = held();
+        cleanup();
+        var mean = times.Average();
+        Array.Sort(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{args[0]} {cups} cups ({holding} held), level {level}: mean {mean:F1} µs, median {times[frames / 2]:F1} µs, p10 {times[frames / 10]:F1} µs, p90 {times[frames * 9 / 10]:F1} µs, {(double)bytes / frames:F1} B a frame"));
+        return 0;
+    }
+
+    private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+}
