@@ -111,13 +111,12 @@ public class MemoryPrefsStore : IPrefsStore
     /// <summary>A string value held as characters; its string is made when first read after a change.</summary>
     protected sealed class KeptChars
     {
-        private char[] buffer;
+        private char[]? buffer;
         private int length;
         private string? text;
 
         public KeptChars(ReadOnlySpan<char> value)
         {
-            buffer = new char[Math.Max(16, value.Length)];
             Set(value);
         }
 
@@ -131,12 +130,7 @@ public class MemoryPrefsStore : IPrefsStore
             {
                 return;
             }
-            if (value.Length > buffer.Length)
-            {
-                buffer = new char[Math.Max(value.Length, buffer.Length * 2)];
-            }
-            value.CopyTo(buffer);
-            length = value.Length;
+            length = CharBuffer.Fill(ref buffer, value);
             text = null;
         }
 

@@ -15,6 +15,7 @@ public abstract class Tween
     private double delayElapsed;
     private bool delayDone;
     private int version;
+    private int runs;
 
     internal Action? StartCallback;
     internal Action? UpdateCallback;
@@ -139,11 +140,13 @@ public abstract class Tween
         {
             return;
         }
+        var run = runs;
         if (complete)
         {
             Complete();
         }
-        if (IsActive)
+        // A completion callback that played the tween again has started a new run, which this kill must not stop.
+        if (IsActive && run == runs)
         {
             KillNow(true);
         }
@@ -214,6 +217,7 @@ public abstract class Tween
             KillNow(true);
         }
         version++;
+        runs++;
         Duration = MathF.Max(0f, duration);
         IsActive = true;
         IsPaused = false;

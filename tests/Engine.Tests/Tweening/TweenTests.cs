@@ -296,6 +296,7 @@ public class TweenTests
     [InlineData("completed", 12)]
     [InlineData("killed", 3)]
     [InlineData("from its completion", 12)]
+    [InlineData("from the completion of a completing kill", 3)]
     public void A_replayed_tween_plays_as_a_new_one_made_then(string state, int framesFirst)
     {
         using var world = NewWorld();
@@ -313,7 +314,7 @@ public class TweenTests
         tween.OnComplete(() =>
         {
             completed++;
-            if (state == "from its completion" && completed == 1)
+            if (state.StartsWith("from ", StringComparison.Ordinal) && completed == 1)
             {
                 fresh = kept;
                 Replay();
@@ -324,7 +325,11 @@ public class TweenTests
         {
             tween.Kill();
         }
-        if (state != "from its completion")
+        if (state == "from the completion of a completing kill")
+        {
+            tween.Kill(complete: true);
+        }
+        if (!state.StartsWith("from ", StringComparison.Ordinal))
         {
             fresh = kept;
             Replay();
@@ -341,7 +346,7 @@ public class TweenTests
         Assert.True(tween.IsComplete);
         Assert.False(tween.IsActive);
         // The first play ends once (completed or killed), then the replay completes once.
-        Assert.Equal(state is "completed" or "from its completion" ? 2 : 1, completed);
+        Assert.Equal(state is "running" or "killed" ? 1 : 2, completed);
         Assert.Equal(2, killed);
     }
 

@@ -19,6 +19,8 @@ public sealed class NeighbourServicesTests : GameCoreTest
     [InlineData(1e18, "1ab")]
     [InlineData(999.5, "1000")]
     [InlineData(1e30, "1af")]
+    [InlineData(-1e40, "-10000000000000000000000000000000000000000")]
+    [InlineData(double.PositiveInfinity, "Infinity")]
     public void Short_balances_divide_by_thousands_and_take_their_suffix(double value, string text)
         => Assert.Equal(text, value.ToShortBalance());
 

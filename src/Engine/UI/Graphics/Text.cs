@@ -87,12 +87,7 @@ public sealed class Text : Graphic
         {
             return;
         }
-        if (chars is null || chars.Length < value.Length)
-        {
-            chars = new char[Math.Max(16, Math.Max(value.Length, (chars?.Length ?? 0) * 2))];
-        }
-        value.CopyTo(chars);
-        charCount = value.Length;
+        charCount = CharBuffer.Fill(ref chars, value);
         charsAhead = true;
         parsed = false;
         Version++;

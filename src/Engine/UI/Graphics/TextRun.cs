@@ -37,12 +37,7 @@ public sealed class TextRun
     /// </summary>
     internal TextRun RefillPlain(ReadOnlySpan<char> value)
     {
-        if (chars is null || chars.Length < value.Length)
-        {
-            chars = new char[Math.Max(16, Math.Max(value.Length, (chars?.Length ?? 0) * 2))];
-        }
-        value.CopyTo(chars);
-        charCount = value.Length;
+        charCount = CharBuffer.Fill(ref chars, value);
         text = null;
         Codepoints = CodepointsOf(value, Codepoints);
         return this;

@@ -255,18 +255,7 @@ public static class Registry
 
     // Numbers and dates go to the preferences as characters formatted on the stack: the coin count changes at every
     // payment and the shop saves its income and clock every half minute.
-    private static void SetDouble(string key, double value)
-    {
-        Span<char> chars = stackalloc char[32];
-        if (value.TryFormat(chars, out var written, "G15", Invariant))
-        {
-            Prefs.SetChars(key, chars[..written]);
-        }
-        else
-        {
-            Prefs.SetString(key, value.ToString("G15", Invariant));
-        }
-    }
+    private static void SetDouble(string key, double value) => SetFormatted(key, value, "G15");
 
     private static DateTime GetDate(string key, DateTime fallback)
     {
@@ -274,16 +263,18 @@ public static class Registry
         return text.Length > 0 && DateTime.TryParse(text, Invariant, DateTimeStyles.None, out var value) ? value : fallback;
     }
 
-    private static void SetDate(string key, DateTime value)
+    private static void SetDate(string key, DateTime value) => SetFormatted(key, value, "G");
+
+    private static void SetFormatted<T>(string key, T value, string format) where T : ISpanFormattable
     {
         Span<char> chars = stackalloc char[64];
-        if (value.TryFormat(chars, out var written, "G", Invariant))
+        if (value.TryFormat(chars, out var written, format, Invariant))
         {
             Prefs.SetChars(key, chars[..written]);
         }
         else
         {
-            Prefs.SetString(key, value.ToString("G", Invariant));
+            Prefs.SetString(key, value.ToString(format, Invariant));
         }
     }
 }

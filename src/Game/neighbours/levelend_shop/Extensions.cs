@@ -29,8 +29,17 @@ public static class Extensions
     public static string ToShortBalance(this double value)
     {
         Span<char> chars = stackalloc char[ShortBalanceLength];
-        return value.TryWriteShortBalance(chars, out var written) ? new string(chars[..written]) : ShortBalanceText(value);
+        if (value.TryWriteShortBalance(chars, out var written))
+        {
+            return new string(chars[..written]);
+        }
+        // Only a large negative amount, written whole, outgrows the short room.
+        Span<char> whole = stackalloc char[WholeBalanceLength];
+        return value.TryWriteShortBalance(whole, out written) ? new string(whole[..written]) : value.ToString("##0", Invariant);
     }
+
+    // The longest whole amount a double holds: a sign and 309 digits.
+    private const int WholeBalanceLength = 320;
 
     /// <summary>Room enough for any short balance a finite amount gives (its digits, a point and a suffix).</summary>
     public const int ShortBalanceLength = 32;
@@ -41,7 +50,8 @@ public static class Extensions
     /// </summary>
     public static bool TryWriteShortBalance(this double value, Span<char> destination, out int written)
     {
-        if (!(value >= 1000))
+        // An infinite amount never divides below 1000: it is written as it stands.
+        if (!(value >= 1000) || double.IsPositiveInfinity(value))
         {
             return value.TryFormat(destination, out written, "##0", Invariant);
         }
@@ -70,22 +80,6 @@ public static class Extensions
         }
         written += suffix.Length;
         return true;
-    }
-
-    private static string ShortBalanceText(double value)
-    {
-        if (!(value >= 1000))
-        {
-            return value.ToString("##0", Invariant);
-        }
-        var divisions = 0;
-        while (value >= 1000)
-        {
-            value /= 1000;
-            divisions++;
-        }
-        var pattern = value >= 100 ? "##0" : value >= 10 ? "#0.#" : "0.##";
-        return value.ToString(pattern, Invariant) + Suffix(divisions);
     }
 
     /// <summary>The balance text after the currency's icon: "&lt;sprite index=1&gt; 1.5K" for 1500 coins.</summary>
@@ -199,13 +193,4 @@ public static class Extensions
             ? whole.ToString(Invariant) + "." + decimals.ToString("00", Invariant) + suffix
             : whole.ToString(Invariant) + suffix;
     }
-
-    private static string Suffix(int divisions) => divisions switch
-    {
-        1 => "K",
-        2 => "M",
-        3 => "B",
-        4 => "T",
-        _ => string.Concat((char)('a' + (divisions - 5) / 26), (char)('a' + (divisions - 5) % 26)),
-    };
 }
