@@ -35,6 +35,7 @@ public static class AllocationProbe
         }
         long total = 0;
         var allocating = 0;
+        var everyThread = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -47,7 +48,8 @@ public static class AllocationProbe
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {i}: {bytes} B"));
             }
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames, {allocating} allocating, {total} B, {(double)total / frames:0.###} B a frame"));
+        everyThread = GC.GetTotalAllocatedBytes(precise: true) - everyThread;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames, {allocating} allocating, {total} B, {(double)total / frames:0.###} B a frame on this thread; every thread {everyThread} B, {(double)everyThread / frames:0.###} B a frame"));
         cleanup();
         return 0;
     }
