@@ -82,7 +82,7 @@ public sealed class AppEventsSdk : EngineSystem
         lock (lineGate)
         {
             lineBuffer.ResetWrittenCount();
-            var writer = lineWriter ??= new Utf8JsonWriter(lineBuffer);
+            var writer = lineWriter;
             writer.Reset(lineBuffer);
             writer.WriteStartObject();
             writer.WriteString("event", "app_event");
@@ -111,8 +111,15 @@ public sealed class AppEventsSdk : EngineSystem
     }
 
     private readonly Lock lineGate = new();
-    private readonly ArrayBufferWriter<byte> lineBuffer = new(256);
-    private Utf8JsonWriter? lineWriter;
+    private readonly ArrayBufferWriter<byte> lineBuffer;
+    private readonly Utf8JsonWriter lineWriter;
+
+    public AppEventsSdk()
+    {
+        // Made with the SDK, so the first event of a steady frame (five minutes in) makes no writer either.
+        lineBuffer = new ArrayBufferWriter<byte>(256);
+        lineWriter = new Utf8JsonWriter(lineBuffer);
+    }
 
     protected override void OnAfterUpdate()
     {
