@@ -300,6 +300,11 @@ public sealed class NavSurface : Behaviour
         {
             return false;
         }
+        // Room given once for the floor, so a longer route met later in play does not grow the lists a step at a time:
+        // the smoothing's points are one per cell of the path (at most every cell), and a smoothed path turns far
+        // fewer times than the floor is wide and deep (a longer one still grows its corners).
+        smoothPoints.EnsureCapacity(GridWidth * GridDepth);
+        path.CornerList.EnsureCapacity(GridWidth + GridDepth);
         Smooth(start.Position, goal.Position, cells, areaMask, path.CornerList);
         path.Status = NavPathStatus.Complete;
         return true;

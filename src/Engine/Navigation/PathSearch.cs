@@ -27,6 +27,10 @@ internal sealed class PathSearch
             seen = new int[count];
             closed = new int[count];
             generation = 0;
+            // Sized for the floor at once: a path holds at most every cell, and the open list seldom more, so walkers
+            // sent on ever longer routes do not grow these a step at a time in the middle of play.
+            trace.Capacity = Math.Max(trace.Capacity, count);
+            open.EnsureCapacity(count);
         }
         if (++generation == int.MaxValue)
         {

@@ -209,11 +209,14 @@ public partial class LevelManager : BaseLevelManager
     private static float Field(string[] fields, int index, float fallback)
         => index < fields.Length && float.TryParse(fields[index], NumberStyles.Float, Invariant, out var value) ? value : fallback;
 
+    // A wait holds only its length: the report yields the same one every interval.
+    private readonly WaitForSeconds reportWait = new(ReportIntervalSeconds);
+
     private IEnumerator ReportPlayTime()
     {
         while (true)
         {
-            yield return new WaitForSeconds(ReportIntervalSeconds);
+            yield return reportWait;
             SendEventTime();
         }
     }

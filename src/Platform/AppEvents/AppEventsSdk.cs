@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Tazzelo.Engine;
@@ -52,6 +53,11 @@ public sealed class AppEventsSdk : EngineSystem
         {
             return;
         }
+        if (parameters is null)
+        {
+            LogAppEvent(name.AsSpan(), valueToSum);
+            return;
+        }
         Write(new Dictionary<string, object?>
         {
             ["event"] = "app_event",
@@ -59,6 +65,60 @@ public sealed class AppEventsSdk : EngineSystem
             ["value"] = valueToSum,
             ["parameters"] = parameters,
         });
+    }
+
+    /// <summary>
+    /// An app event without parameters, its name given as characters: the line is the one the other form writes,
+    /// built in a buffer kept from event to event, so a caller that formats its name makes no text.
+    /// </summary>
+    public void LogAppEvent(ReadOnlySpan<char> name, float? valueToSum = null)
+    {
+        if (!IsInitialized || World.DataFolder is not { } folder)
+        {
+            return;
+        }
+        string? problem;
+        // Revenue milestones are logged from ad callbacks, which need not come on the frame's thread.
+        lock (lineGate)
+        {
+            lineBuffer.ResetWrittenCount();
+            var writer = lineWriter;
+            writer.Reset(lineBuffer);
+            writer.WriteStartObject();
+            writer.WriteString("event", "app_event");
+            writer.WriteString("name", name);
+            if (valueToSum is { } value)
+            {
+                writer.WriteNumber("value", value);
+            }
+            else
+            {
+                writer.WriteNull("value");
+            }
+            writer.WriteNull("parameters");
+            writer.WriteString("source", "app_events");
+            Span<char> time = stackalloc char[20];
+            World.TimeProvider.GetUtcNow().ToUnixTimeMilliseconds().TryFormat(time, out var length, default, CultureInfo.InvariantCulture);
+            writer.WriteString("time", time[..length]);
+            writer.WriteEndObject();
+            writer.Flush();
+            problem = EventLog.Append(folder, lineBuffer.WrittenSpan);
+        }
+        if (problem is not null)
+        {
+            Log.Warning("App event could not be recorded: " + problem);
+        }
+    }
+
+    private readonly Lock lineGate = new();
+    private readonly ArrayBufferWriter<byte> lineBuffer;
+    private readonly Utf8JsonWriter lineWriter;
+
+    public AppEventsSdk()
+    {
+        // Made with the SDK, so the first event of a steady frame (five minutes in) makes no writer either.
+        lineBuffer = new ArrayBufferWriter<byte>(256);
+        lineWriter = new Utf8JsonWriter(lineBuffer);
     }
 
     protected override void OnAfterUpdate()

@@ -80,6 +80,24 @@ public sealed class RequestQueueTests : SdkTest
         Assert.Equal([expected], EventLog.ReadAll(World.DataFolder));
     }
 
+    // Paths the line writer would escape otherwise than the rewrite (or refuse) take the rewrite; the rest go as they are.
+    [Theory]
+    [InlineData("/v3/event?a=<b>&c=~")]
+    [InlineData("/v3/\"quoted\"")]
+    [InlineData("/v3/back\\slash")]
+    [InlineData("/v3/caf\u00e9")]
+    [InlineData("/v3/tab\there")]
+    [InlineData("/v3/del\u007f")]
+    [InlineData(null)]
+    public void A_record_path_reaches_the_event_file_as_the_rewrite_writes_it(string? url)
+    {
+        var queue = new PalomineRequestQueue(World.DataFolder, new PalomineSettings());
+        queue.Enqueue(new PalomineRequest { url = url, data = "{\"n\":1}" });
+
+        var expected = new JObject { ["source"] = "palomine", ["url"] = url, ["data"] = JToken.Parse("{\"n\":1}") }.ToString(Newtonsoft.Json.Formatting.None);
+        Assert.Equal([expected], EventLog.ReadAll(World.DataFolder));
+    }
+
     [Fact]
     public void Records_are_posted_signed_retried_after_a_failure_and_removed_once_delivered()
     {

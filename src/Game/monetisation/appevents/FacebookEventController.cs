@@ -23,6 +23,9 @@ public class FacebookEventController : Behaviour
     private static readonly WorldStatic<FacebookEventController?> currentSlot = new();
     private float timeSpentIndex = 1f;
 
+    // A wait holds only its length, so the schedule yields the same one every period.
+    private readonly WaitForSeconds timeSpentWait = new(TimeSpentPeriod);
+
     public static FacebookEventController? Instance => current.Exists() ? current : null;
 
     private static AppEventsSdk Sdk => AppEventsSdk.Current;
@@ -66,7 +69,10 @@ public class FacebookEventController : Behaviour
     {
         if (Sdk.IsInitialized)
         {
-            Sdk.LogAppEvent((_time / 60f).ToString(CultureInfo.InvariantCulture));
+            // The minutes' text written on the stack: the event comes every five minutes of a steady frame.
+            Span<char> minutes = stackalloc char[32];
+            (_time / 60f).TryFormat(minutes, out var length, default, CultureInfo.InvariantCulture);
+            Sdk.LogAppEvent(minutes[..length]);
         }
     }
 
@@ -130,7 +136,7 @@ public class FacebookEventController : Behaviour
     {
         while (true)
         {
-            yield return new WaitForSeconds(TimeSpentPeriod);
+            yield return timeSpentWait;
             LogTimeSpent(timeSpentIndex * TimeSpentPeriod);
             timeSpentIndex++;
         }

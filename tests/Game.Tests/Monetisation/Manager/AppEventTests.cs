@@ -62,6 +62,32 @@ public sealed class AppEventTests : GameCoreTest
         Assert.Equal(["5", "10", "15"], AppEvents());
     }
 
+    // Names the encoder escapes, a lone surrogate, and values the number writer formats its own way.
+    [Theory]
+    [InlineData("Level Completed", null)]
+    [InlineData("é <b>&'\"\\ 中 😀 \u0001 \ud800", 1f)]
+    [InlineData("7.5", 0.1f)]
+    [InlineData("", 1e-7f)]
+    [InlineData("big", 3.4028235e38f)]
+    public void An_event_without_parameters_writes_the_line_the_serializer_writes(string name, float? value)
+    {
+        Controller();
+        var sdk = AppEventsSdk.Current;
+        sdk.LogAppEvent(name, value);
+        sdk.LogAppEvent(name.AsSpan(), value);
+
+        var expected = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object?>
+        {
+            ["event"] = "app_event",
+            ["name"] = name,
+            ["value"] = value,
+            ["parameters"] = null,
+            ["source"] = "app_events",
+            ["time"] = World.Clock.GetUtcNow().ToUnixTimeMilliseconds().ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
+        Assert.Equal([expected, expected], Tazzelo.Platform.Analytics.EventLog.ReadAll(World.DataFolder).TakeLast(2));
+    }
+
     [Fact]
     public void A_revenue_step_reports_only_the_first_milestone_it_crosses_and_only_configured_tokens_go_to_attribution()
     {

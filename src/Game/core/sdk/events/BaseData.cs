@@ -40,6 +40,9 @@ public class BaseData
     public double ua_cost;
     public string? locale;
 
+    // The process's architecture does not change while it runs; naming it made a new text at every fill.
+    private static readonly string ProcessCpuArch = CpuArch(RuntimeInformation.ProcessArchitecture.ToString(), Environment.Is64BitProcess);
+
     // Kept between fills of a reused record, so filling it again makes no list and no text that has not changed.
     private List<MirrorData>? mirrorList;
     private TimeSpan lastOffset = TimeSpan.MinValue;
@@ -59,7 +62,7 @@ public class BaseData
             lang = Utils.GetISOCODE(Utils.DeviceLanguage());
             app_version = Application.Version;
             build_number = core?.BuildNumber;
-            device_cpu_arch = CpuArch(RuntimeInformation.ProcessArchitecture.ToString(), Environment.Is64BitProcess);
+            device_cpu_arch = ProcessCpuArch;
             os_version = RuntimeInformation.OSDescription;
             sdk_version = PalomineCore.SdkVersion;
             ludoset_version = PalomineCore.SdkVersion;

@@ -146,7 +146,10 @@ public static partial class Palomine
 
     private static void CustomEvent(string type, int level, string? originalLevelId, long levelTime, Params? parameters)
     {
-        PalomineLog.Log("EVENT", string.Format(CultureInfo.InvariantCulture, "Event: {0}, Level: {1}, Parameters: {2}", type, level, parameters));
+        if (PalomineLog.WantsMessages)
+        {
+            PalomineLog.Log("EVENT", string.Format(CultureInfo.InvariantCulture, "Event: {0}, Level: {1}, Parameters: {2}", type, level, parameters));
+        }
         Build(type, level, originalLevelId, levelTime, parameters, EventPath);
     }
 
