@@ -152,6 +152,9 @@ public sealed class FrameStats
 
     public double MeanUi => Mean(ui);
 
+    /// <summary>Mean processor time per frame on the main thread, in milliseconds.</summary>
+    public double MeanMainThread => Mean(mainCpu);
+
     /// <summary>One line: frames, interval mean/p50/p95, the mean split, and the mean processor time per frame.</summary>
     public string Summary(string label)
     {

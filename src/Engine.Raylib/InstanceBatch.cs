@@ -15,7 +15,11 @@ namespace Tazzelo.Engine.Raylib;
 internal sealed class InstanceBatch : IDisposable
 {
     private readonly Vector3[] shapeVertices;
+    // The shape's distinct normals, and which one each vertex has: a copy's light is worked out once per distinct
+    // normal (a cube's 24 vertices face 6 ways).
     private readonly Vector3[] shapeNormals;
+    private readonly int[] normalOf;
+    private readonly Vector3[] copyLights;
     private readonly int shapeVertexCount;
     private readonly int shapeIndexCount;
     private readonly int capacity;
@@ -36,8 +40,22 @@ internal sealed class InstanceBatch : IDisposable
     {
         this.lit = lit;
         shapeVertices = shape.Vertices;
-        shapeNormals = shape.Normals;
         shapeVertexCount = shapeVertices.Length;
+        var distinct = new List<Vector3>();
+        normalOf = new int[shapeVertexCount];
+        for (var v = 0; v < shapeVertexCount; v++)
+        {
+            var n = v < shape.Normals.Length ? shape.Normals[v] : Vector3.UnitY;
+            var at = distinct.IndexOf(n);
+            if (at < 0)
+            {
+                at = distinct.Count;
+                distinct.Add(n);
+            }
+            normalOf[v] = at;
+        }
+        shapeNormals = [.. distinct];
+        copyLights = new Vector3[shapeNormals.Length];
         shapeTriangles = shape.Triangles;
         shapeIndexCount = shapeTriangles.Length;
         this.capacity = Math.Max(1, Math.Min(capacity, (ushort.MaxValue + 1) / Math.Max(1, shapeVertexCount)));
@@ -97,13 +115,20 @@ internal sealed class InstanceBatch : IDisposable
         }
         var c = new RlColor(color.R8, color.G8, color.B8, color.A8);
         var at = count * shapeVertexCount;
+        if (lit)
+        {
+            for (var k = 0; k < shapeNormals.Length; k++)
+            {
+                copyLights[k] = light.At(Vector3.TransformNormal(shapeNormals[k], normalMatrix));
+            }
+        }
         for (var v = 0; v < shapeVertexCount; v++)
         {
             positions[at + v] = Vector3.Transform(shapeVertices[v], world);
             colors[at + v] = c;
             if (lit)
             {
-                lights[at + v] = light.At(v < shapeNormals.Length ? Vector3.TransformNormal(shapeNormals[v], normalMatrix) : Vector3.UnitY);
+                lights[at + v] = copyLights[normalOf[v]];
             }
         }
         count++;

@@ -25,6 +25,9 @@ internal sealed class ReferenceProbe
     private readonly Bucket confetti = new(transparent: false);
     private readonly List<(RlMesh Mesh, bool Transparent)> uploaded = [];
     private readonly List<double> intervals = [];
+    // The main thread's processor time over the measured frames: what the driver's work costs the thread that
+    // also runs the game, and a figure a shared machine's load moves far less than the intervals.
+    private long mainThreadNanoseconds;
     private double median = -1;
     private long triangleSum;
     private int blocks;
@@ -48,14 +51,18 @@ internal sealed class ReferenceProbe
         var t = camera.Transform;
         var view = new Camera3D(Mirror(t.Position), Mirror(t.Position + t.Forward), Mirror(t.Up), camera.FieldOfView, CameraProjection.Perspective);
         var last = Stopwatch.GetTimestamp();
+        var lastCpu = CpuClock.ThreadNanoseconds();
         for (var f = 0; f <= frames; f++)
         {
             var now = Stopwatch.GetTimestamp();
+            var cpu = CpuClock.ThreadNanoseconds();
             if (f > WarmFrames)
             {
                 intervals.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+                mainThreadNanoseconds += cpu - lastCpu;
             }
             last = now;
+            lastCpu = cpu;
             if (f == frames)
             {
                 break;
@@ -76,6 +83,9 @@ internal sealed class ReferenceProbe
 
     /// <summary>The mean reference frame interval, in milliseconds (0 before any block).</summary>
     public double MeanInterval => intervals.Count == 0 ? 0 : intervals.Average();
+
+    /// <summary>The reference frame's mean processor time on the main thread, in milliseconds (0 before any block).</summary>
+    public double MeanMainThread => intervals.Count == 0 ? 0 : mainThreadNanoseconds / 1e6 / intervals.Count;
 
     /// <summary>The median reference frame interval, in milliseconds (0 before any block).</summary>
     public double MedianInterval
@@ -104,7 +114,7 @@ internal sealed class ReferenceProbe
             return "reference: no main camera to look through";
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"reference: {intervals.Count} frames in {blocks} blocks between the measured ones, interval {MeanInterval:F2} ms (p50 {MedianInterval:F2}); {triangleSum / blocks} triangles a frame on average ({lastTriangles} in {lastMeshes} merged meshes in the last block)");
+            $"reference: {intervals.Count} frames in {blocks} blocks between the measured ones, interval {MeanInterval:F2} ms (p50 {MedianInterval:F2}), processor {MeanMainThread:F2} ms main thread; {triangleSum / blocks} triangles a frame on average ({lastTriangles} in {lastMeshes} merged meshes in the last block)");
     }
 
     private int Capture(World world, Camera camera)

@@ -282,9 +282,14 @@ public sealed class WindowHost
         {
             // Medians as well: a shared machine's hiccups land in one run or the other, not in both alike.
             Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"frame ÷ reference: {measured.MeanInterval / mean:F2}, medians {measured.MedianInterval / reference.MedianInterval:F2} (3D pass alone ÷ reference: {measured.MeanScene / mean:F2})"));
+                $"frame ÷ reference: {measured.MeanInterval / mean:F2}, medians {measured.MedianInterval / reference.MedianInterval:F2} (3D pass alone ÷ reference: {measured.MeanScene / mean:F2}); main thread's processor time ÷ reference's: {MainThreadRatio(measured, reference)}"));
         }
     }
+
+    private static string MainThreadRatio(FrameStats measured, ReferenceProbe reference)
+        => reference.MeanMainThread > 0
+            ? (measured.MeanMainThread / reference.MeanMainThread).ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
+            : "not measured";
 
     private void Draw()
     {
