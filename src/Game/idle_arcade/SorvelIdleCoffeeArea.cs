@@ -447,10 +447,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
 
     private void UpdatePlayerReadyText()
     {
-        if (_playerReadyCoffeeText.Exists())
-        {
-            _playerReadyCoffeeText.Value = _readyOrderItems.Count.ToString(CultureInfo.InvariantCulture);
-        }
+        SorvelIdleNumberText.Show(_playerReadyCoffeeText, _readyOrderItems.Count);
     }
 
     private static float CupHeight(SorvelIdleOrderItem cup) => cup.GetMeshRendererBoundSize().Y;

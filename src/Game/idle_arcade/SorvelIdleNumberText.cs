@@ -14,6 +14,38 @@ internal static class SorvelIdleNumberText
 
     public static string WithPlus(int value) => Get(WorldOwned<Texts>.Current.Plus, value, "+");
 
+    // The longest whole number, "-2147483648", twice with the "/" between.
+    private const int MaxChars = 23;
+
+    /// <summary>
+    /// Shows a count that changes during play (money, the box stock, a countdown) without a new string each time:
+    /// the digits are written on the stack into the label's own buffer, the same text as the number's string.
+    /// </summary>
+    public static void Show(Text? text, int value)
+    {
+        if (!text.Exists())
+        {
+            return;
+        }
+        Span<char> chars = stackalloc char[MaxChars];
+        value.TryFormat(chars, out var written, default, CultureInfo.InvariantCulture);
+        text.SetChars(chars[..written]);
+    }
+
+    /// <summary>Shows "current/total" the same way.</summary>
+    public static void ShowRatio(Text? text, int current, int total)
+    {
+        if (!text.Exists())
+        {
+            return;
+        }
+        Span<char> chars = stackalloc char[MaxChars];
+        current.TryFormat(chars, out var written, default, CultureInfo.InvariantCulture);
+        chars[written++] = '/';
+        total.TryFormat(chars[written..], out var more, default, CultureInfo.InvariantCulture);
+        text.SetChars(chars[..(written + more)]);
+    }
+
     private static string Get(Dictionary<int, string> texts, int value, string prefix)
     {
         if (texts.TryGetValue(value, out var text))
