@@ -120,6 +120,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
                 Log.Error($"The arcade shop {(shop?.ID ?? 0).ToString(CultureInfo.InvariantCulture)} has no barista {_barista.OrderType} {_barista.ID.ToString(CultureInfo.InvariantCulture)} in its document; the coffee area makes cups without one.");
             }
         }
+        WarmCups(shop);
         RefreshTipBox();
         UpdatePlayerReadyText();
     }
@@ -212,6 +213,37 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         var first = _coffeeFirstTarget?.Position ?? spawn;
         cup.SlideTo(first, 1f, Ease.Linear, _cupMade ??= CupMade);
     }
+
+    /// <summary>
+    /// Makes, hidden, as many cups as can be out at once in steady serving, so the pool does not grow to a new peak
+    /// (a new copy each time) in the middle of play: every table holding its largest order, every hand full at its
+    /// top capacity (the player, the barista, each waiter the shop can hire), one cup on the conveyor, and one
+    /// barista load waiting on each pile. More only comes out when the piles build up (nobody collecting).
+    /// </summary>
+    private void WarmCups(SorvelIdleCoffeeShop? shop)
+    {
+        if (!_coffeTemplate.Exists() || shop?.Data is not { } data)
+        {
+            return;
+        }
+        var barista = TopCapacity(_barista?.CapacityData);
+        var hands = TopCapacity(SorvelIdleManager.Instance?.GetPlayerCapacityUpgradeData()) + barista;
+        foreach (var waiter in data.WaiterDatas)
+        {
+            hands += TopCapacity(waiter.GetUpgrade(SorvelIdleRemoteDataReader.CapacityUpgrade));
+        }
+        var bound = shop.Tables.Count * Math.Max(0, data.MaxCustomerOrderCount) + hands + 1 + 2 * barista;
+        for (var i = _freeItems.Count; i < bound; i++)
+        {
+            var cup = Instantiate(_coffeTemplate.SceneObject, Transform.Position, Quaternion.Identity, Transform).GetComponent<SorvelIdleOrderItem>()!;
+            _itemScale = cup.Transform.LocalScale;
+            cup.Home = this;
+            cup.SceneObject.SetActive(false);
+            _freeItems.Push(cup);
+        }
+    }
+
+    private static int TopCapacity(SorvelIdleRemoteUpgradeData? upgrade) => upgrade is null ? 0 : Math.Max(0, upgrade.GetCapacity(upgrade.MaxLevel));
 
     /// <summary>A cup a table gave back, made new again, or a new copy of the template.</summary>
     private SorvelIdleOrderItem TakeItem(SorvelIdleOrderItem template, Vector3 position)

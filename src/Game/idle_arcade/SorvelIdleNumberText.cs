@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 /// <summary>
 /// Texts of whole numbers, plain and after a "+", each made the first time it is shown in a world and kept: the
