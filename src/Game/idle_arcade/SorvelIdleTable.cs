@@ -151,6 +151,12 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             MakeStarTweens(i);
         }
         _shop = SorvelIdleManager.Instance?.CurrentActiveShop;
+        // Room for the largest group order from the start (one order per barista's kind), so a table's first big order
+        // or first cancelled one does not grow its lists in the middle of play.
+        var kinds = Math.Max(1, ShopData?.BaristaDatas.Count ?? 1);
+        _currentOrders.Capacity = kinds;
+        _spareOrders.EnsureCapacity(kinds);
+        _currentDeliveredOrders.Capacity = kinds * Math.Max(2, ShopData?.MaxCustomerOrderCount ?? 0);
         _initialized = true;
     }
 
@@ -604,10 +610,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         {
             return;
         }
-        if (_earnedMoneyText.Exists())
-        {
-            _earnedMoneyText.Value = SorvelIdleNumberText.WithPlus(_earnedMoney);
-        }
+        SorvelIdleNumberText.ShowWithPlus(_earnedMoneyText, _earnedMoney);
         // The pile goes one by one from the last, the first at once.
         _moneyHideStep = _moneyObjects.Count > 0 ? 0.375f / _moneyObjects.Count : 0f;
         _moneyShown = _moneyObjects.Count;

@@ -32,6 +32,8 @@ public sealed class ArcadeHudTests : ArcadeOverRunnerTest
         var text = new SceneObject("Count").AddComponent<Text>();
         SorvelIdleNumberText.Show(text, current);
         Assert.Equal(current.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
+        SorvelIdleNumberText.ShowWithPlus(text, current);
+        Assert.Equal("+" + current.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
         SorvelIdleNumberText.ShowRatio(text, current, total);
         Assert.Equal(FormattableString.Invariant($"{current}/{total}"), text.Value);
     }
