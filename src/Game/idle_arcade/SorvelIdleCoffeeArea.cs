@@ -22,6 +22,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     private const int VisibleLayers = 10;
     private const int VisiblePileLimit = 40;
     private const float HandOverGap = 0.3f;
+    private const int CupsWarmedPerFrame = 4;
 
     public SorvelIdleBarista? _barista;
     public List<Transform> _baristaReadyCoffeePoints = [];
@@ -45,6 +46,8 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     private float _boxSpeed;
     private readonly Stack<SorvelIdleBox> _freeBoxes = new();
     private readonly Stack<SorvelIdleOrderItem> _freeItems = new();
+    private int _cupsMade;
+    private int _cupsToWarm;
     private Action<SorvelIdleOrderItem>? _cupMade;
     private Vector3 _itemScale = Vector3.One;
     private readonly List<SorvelIdleOrderItem> _readyBaristaOrderItems = [];
@@ -120,7 +123,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
                 Log.Error($"The arcade shop {(shop?.ID ?? 0).ToString(CultureInfo.InvariantCulture)} has no barista {_barista.OrderType} {_barista.ID.ToString(CultureInfo.InvariantCulture)} in its document; the coffee area makes cups without one.");
             }
         }
-        WarmCups(shop);
+        _cupsToWarm = CupBound(shop, _barista);
         RefreshTipBox();
         UpdatePlayerReadyText();
     }
@@ -154,6 +157,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         {
             return;
         }
+        WarmCups();
         ConveyorStep();
         PlayerHandOver();
         WaiterHandOver();
@@ -215,32 +219,44 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     }
 
     /// <summary>
-    /// Makes, hidden, as many cups as can be out at once in steady serving, so the pool does not grow to a new peak
-    /// (a new copy each time) in the middle of play: every table holding its largest order, every hand full at its
-    /// top capacity (the player, the barista, each waiter the shop can hire), one cup on the conveyor, and one
-    /// barista load waiting on each pile. More only comes out when the piles build up (nobody collecting).
+    /// As many cups as can be out at once in steady serving, made hidden over the first frames after opening (a few a
+    /// frame, so the opening does not pay for them all in one frame), so the pool does not grow to a new peak (a new
+    /// copy each time) in the middle of play: every table holding its largest order, every hand full at its top
+    /// capacity (the player, the barista, each waiter the shop can hire), one cup on the conveyor, and one barista
+    /// load waiting on each pile. More only comes out when the piles build up (nobody collecting).
     /// </summary>
-    private void WarmCups(SorvelIdleCoffeeShop? shop)
+    private static int CupBound(SorvelIdleCoffeeShop? shop, SorvelIdleBarista? barista)
     {
-        if (!_coffeTemplate.Exists() || shop?.Data is not { } data)
+        if (shop?.Data is not { } data)
         {
-            return;
+            return 0;
         }
-        var barista = TopCapacity(_barista?.CapacityData);
-        var hands = TopCapacity(SorvelIdleManager.Instance?.GetPlayerCapacityUpgradeData()) + barista;
+        var load = TopCapacity(barista?.CapacityData);
+        var hands = TopCapacity(SorvelIdleManager.Instance?.GetPlayerCapacityUpgradeData()) + load;
         foreach (var waiter in data.WaiterDatas)
         {
             hands += TopCapacity(waiter.GetUpgrade(SorvelIdleRemoteDataReader.CapacityUpgrade));
         }
-        var bound = shop.Tables.Count * Math.Max(0, data.MaxCustomerOrderCount) + hands + 1 + 2 * barista;
-        for (var i = _freeItems.Count; i < bound; i++)
+        return shop.Tables.Count * Math.Max(0, data.MaxCustomerOrderCount) + hands + 1 + 2 * load;
+    }
+
+    private void WarmCups()
+    {
+        for (var n = 0; n < CupsWarmedPerFrame && _cupsMade < _cupsToWarm && _coffeTemplate.Exists(); n++)
         {
-            var cup = Instantiate(_coffeTemplate.SceneObject, Transform.Position, Quaternion.Identity, Transform).GetComponent<SorvelIdleOrderItem>()!;
-            _itemScale = cup.Transform.LocalScale;
-            cup.Home = this;
+            var cup = NewCup(_coffeTemplate, Transform.Position);
             cup.SceneObject.SetActive(false);
             _freeItems.Push(cup);
         }
+    }
+
+    private SorvelIdleOrderItem NewCup(SorvelIdleOrderItem template, Vector3 position)
+    {
+        var cup = Instantiate(template.SceneObject, position, Quaternion.Identity, Transform).GetComponent<SorvelIdleOrderItem>()!;
+        _itemScale = cup.Transform.LocalScale;
+        cup.Home = this;
+        _cupsMade++;
+        return cup;
     }
 
     private static int TopCapacity(SorvelIdleRemoteUpgradeData? upgrade) => upgrade is null ? 0 : Math.Max(0, upgrade.GetCapacity(upgrade.MaxLevel));
@@ -261,9 +277,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
                 return kept;
             }
         }
-        var cup = Instantiate(template.SceneObject, position, Quaternion.Identity, Transform).GetComponent<SorvelIdleOrderItem>()!;
-        _itemScale = cup.Transform.LocalScale;
-        cup.Home = this;
+        var cup = NewCup(template, position);
         cup.SceneObject.SetActive(true);
         return cup;
     }
