@@ -22,6 +22,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     private const int VisibleLayers = 10;
     private const int VisiblePileLimit = 40;
     private const float HandOverGap = 0.3f;
+    private const int CupsWarmedPerFrame = 4;
 
     public SorvelIdleBarista? _barista;
     public List<Transform> _baristaReadyCoffeePoints = [];
@@ -45,6 +46,8 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     private float _boxSpeed;
     private readonly Stack<SorvelIdleBox> _freeBoxes = new();
     private readonly Stack<SorvelIdleOrderItem> _freeItems = new();
+    private int _cupsMade;
+    private int _cupsToWarm;
     private Action<SorvelIdleOrderItem>? _cupMade;
     private Vector3 _itemScale = Vector3.One;
     private readonly List<SorvelIdleOrderItem> _readyBaristaOrderItems = [];
@@ -120,6 +123,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
                 Log.Error($"The arcade shop {(shop?.ID ?? 0).ToString(CultureInfo.InvariantCulture)} has no barista {_barista.OrderType} {_barista.ID.ToString(CultureInfo.InvariantCulture)} in its document; the coffee area makes cups without one.");
             }
         }
+        _cupsToWarm = CupBound(shop, _barista);
         RefreshTipBox();
         UpdatePlayerReadyText();
     }
@@ -153,6 +157,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         {
             return;
         }
+        WarmCups();
         ConveyorStep();
         PlayerHandOver();
         WaiterHandOver();
@@ -213,6 +218,49 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         cup.SlideTo(first, 1f, Ease.Linear, _cupMade ??= CupMade);
     }
 
+    /// <summary>
+    /// As many cups as can be out at once in steady serving, made hidden over the first frames after opening (a few a
+    /// frame, so the opening does not pay for them all in one frame), so the pool does not grow to a new peak (a new
+    /// copy each time) in the middle of play: every table holding its largest order, every hand full at its top
+    /// capacity (the player, the barista, each waiter the shop can hire), one cup on the conveyor, and one barista
+    /// load waiting on each pile. More only comes out when the piles build up (nobody collecting).
+    /// </summary>
+    private static int CupBound(SorvelIdleCoffeeShop? shop, SorvelIdleBarista? barista)
+    {
+        if (shop?.Data is not { } data)
+        {
+            return 0;
+        }
+        var load = TopCapacity(barista?.CapacityData);
+        var hands = TopCapacity(SorvelIdleManager.Instance?.GetPlayerCapacityUpgradeData()) + load;
+        foreach (var waiter in data.WaiterDatas)
+        {
+            hands += TopCapacity(waiter.GetUpgrade(SorvelIdleRemoteDataReader.CapacityUpgrade));
+        }
+        return shop.Tables.Count * Math.Max(0, data.MaxCustomerOrderCount) + hands + 1 + 2 * load;
+    }
+
+    private void WarmCups()
+    {
+        for (var n = 0; n < CupsWarmedPerFrame && _cupsMade < _cupsToWarm && _coffeTemplate.Exists(); n++)
+        {
+            var cup = NewCup(_coffeTemplate, Transform.Position);
+            cup.SceneObject.SetActive(false);
+            _freeItems.Push(cup);
+        }
+    }
+
+    private SorvelIdleOrderItem NewCup(SorvelIdleOrderItem template, Vector3 position)
+    {
+        var cup = Instantiate(template.SceneObject, position, Quaternion.Identity, Transform).GetComponent<SorvelIdleOrderItem>()!;
+        _itemScale = cup.Transform.LocalScale;
+        cup.Home = this;
+        _cupsMade++;
+        return cup;
+    }
+
+    private static int TopCapacity(SorvelIdleRemoteUpgradeData? upgrade) => upgrade is null ? 0 : Math.Max(0, upgrade.GetCapacity(upgrade.MaxLevel));
+
     /// <summary>A cup a table gave back, made new again, or a new copy of the template.</summary>
     private SorvelIdleOrderItem TakeItem(SorvelIdleOrderItem template, Vector3 position)
     {
@@ -229,9 +277,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
                 return kept;
             }
         }
-        var cup = Instantiate(template.SceneObject, position, Quaternion.Identity, Transform).GetComponent<SorvelIdleOrderItem>()!;
-        _itemScale = cup.Transform.LocalScale;
-        cup.Home = this;
+        var cup = NewCup(template, position);
         cup.SceneObject.SetActive(true);
         return cup;
     }
@@ -447,10 +493,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
 
     private void UpdatePlayerReadyText()
     {
-        if (_playerReadyCoffeeText.Exists())
-        {
-            _playerReadyCoffeeText.Value = _readyOrderItems.Count.ToString(CultureInfo.InvariantCulture);
-        }
+        SorvelIdleNumberText.Show(_playerReadyCoffeeText, _readyOrderItems.Count);
     }
 
     private static float CupHeight(SorvelIdleOrderItem cup) => cup.GetMeshRendererBoundSize().Y;

@@ -146,7 +146,17 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
             _playerCollider.AddTriggerListener(CollisionType.Enter, (other, _) => ZoneEntered(other));
             _playerCollider.AddTriggerListener(CollisionType.Exit, (other, _) => ZoneExited(other));
         }
+        for (var i = 0; i < _starObjects.Count; i++)
+        {
+            MakeStarTweens(i);
+        }
         _shop = SorvelIdleManager.Instance?.CurrentActiveShop;
+        // Room for the largest group order from the start (one order per barista's kind), so a table's first big order
+        // or first cancelled one does not grow its lists in the middle of play.
+        var kinds = Math.Max(1, ShopData?.BaristaDatas.Count ?? 1);
+        _currentOrders.Capacity = kinds;
+        _spareOrders.EnsureCapacity(kinds);
+        _currentDeliveredOrders.Capacity = kinds * Math.Max(2, ShopData?.MaxCustomerOrderCount ?? 0);
         _initialized = true;
     }
 
@@ -543,48 +553,54 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         {
             money.SetActive(true);
         }
-        // The stars bob and spin for as long as the money waits: their endless tweens are made once, paused when the
-        // stars fly off and restarted for the next payment.
+        // The stars bob and spin for as long as the money waits, from where each payment puts them.
         for (var i = 0; i < _starObjects.Count; i++)
         {
             var star = _starObjects[i];
             star.SetActive(true);
             var position = star.Transform.LocalPosition;
             star.Transform.LocalPosition = position with { Y = 5f };
-            var icon = star.Transform.ChildCount > 0 ? star.Transform.GetChild(0) : null;
+            var icon = StarIcon(star);
             if (icon is not null)
             {
                 icon.LocalRotation = Quaternion.Identity;
             }
-            while (_starBobs.Count <= i)
-            {
-                _starBobs.Add(null);
-                _starSpins.Add(null);
-            }
-            if (_starBobs[i] is { IsActive: true } bob)
-            {
-                bob.Restart();
-            }
-            else
-            {
-                _starBobs[i] = star.Transform.TweenLocalMoveY(7.5f, 2.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
-            }
-            if (icon is null)
-            {
-                continue;
-            }
-            if (_starSpins[i] is { IsActive: true } spin)
-            {
-                spin.Restart();
-            }
-            else
-            {
-                _starSpins[i] = icon.TweenLocalRotate(new Vector3(0f, 0f, 359f), 2.5f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
-            }
+            MakeStarTweens(i);
+            _starBobs[i]?.Restart();
+            _starSpins[i]?.Restart();
         }
         _indicator?.ChangeIcon(_moneyIcon);
         _canShowIndicator = true;
         _collectableIn = 1f;
+    }
+
+    private static Transform? StarIcon(SceneObject star) => star.Transform.ChildCount > 0 ? star.Transform.GetChild(0) : null;
+
+    /// <summary>
+    /// The stars' endless bob and spin, made paused with the table (and again should one have been killed), so a
+    /// payment only restarts them: a tween takes its start value when it first plays, as one made at the payment would.
+    /// They pause when the stars fly off.
+    /// </summary>
+    private void MakeStarTweens(int i)
+    {
+        while (_starBobs.Count <= i)
+        {
+            _starBobs.Add(null);
+            _starSpins.Add(null);
+        }
+        var star = _starObjects[i];
+        if (_starBobs[i] is not { IsActive: true })
+        {
+            var bob = star.Transform.TweenLocalMoveY(7.5f, 2.5f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+            bob.Pause();
+            _starBobs[i] = bob;
+        }
+        if (StarIcon(star) is { } icon && _starSpins[i] is not { IsActive: true })
+        {
+            var spin = icon.TweenLocalRotate(new Vector3(0f, 0f, 359f), 2.5f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+            spin.Pause();
+            _starSpins[i] = spin;
+        }
     }
 
     private void CollectMoney()
@@ -594,10 +610,7 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         {
             return;
         }
-        if (_earnedMoneyText.Exists())
-        {
-            _earnedMoneyText.Value = SorvelIdleNumberText.WithPlus(_earnedMoney);
-        }
+        SorvelIdleNumberText.ShowWithPlus(_earnedMoneyText, _earnedMoney);
         // The pile goes one by one from the last, the first at once.
         _moneyHideStep = _moneyObjects.Count > 0 ? 0.375f / _moneyObjects.Count : 0f;
         _moneyShown = _moneyObjects.Count;

@@ -3,6 +3,7 @@ using FendraCore.Scripts;
 using GameAssets.Scripts.InGame;
 using Scripts.Managers;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 using Tazzelo.SceneBuilders;
 
 namespace Tazzelo.Game.Tests.IdleArcade;
@@ -19,6 +20,23 @@ public sealed class ArcadeHudTests : ArcadeOverRunnerTest
     }
 
     private SorvelIdleMainPanel Hud => Arcade.UIManager!.MainPanel!;
+
+    // Counts written from the stack read as the number's own text, at the widths that fill the buffer.
+    [Theory]
+    [InlineData(0, 8)]
+    [InlineData(-42, 100)]
+    [InlineData(int.MinValue, int.MinValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void Counts_shown_without_a_string_read_as_the_number(int current, int total)
+    {
+        var text = new SceneObject("Count").AddComponent<Text>();
+        SorvelIdleNumberText.Show(text, current);
+        Assert.Equal(current.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
+        SorvelIdleNumberText.ShowWithPlus(text, current);
+        Assert.Equal("+" + current.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
+        SorvelIdleNumberText.ShowRatio(text, current, total);
+        Assert.Equal(FormattableString.Invariant($"{current}/{total}"), text.Value);
+    }
 
     [Fact]
     public void Money_and_box_changes_stop_at_zero_are_shown_and_saved_that_frame()

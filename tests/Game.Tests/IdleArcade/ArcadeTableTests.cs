@@ -71,6 +71,37 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
         World.Until(() => Table.CurrentOrders.Count > 0, 900);
     }
 
+    // The stars' tweens are made with the table: they must stay still until the money is out, then bob from where
+    // the payment puts them and spin, at both the first payment and the next.
+    [Fact]
+    public void The_stars_bob_and_spin_from_their_place_at_each_payment_and_not_before()
+    {
+        EnterOrdering(1);
+        var star = Table._starObjects[0].Transform;
+        var icon = star.GetChild(0);
+        var home = star.LocalPosition;
+        for (var payment = 0; payment < 2; payment++)
+        {
+            Carry(OrderTypes.Coffee);
+            StandAt(Table.Transform);
+            World.Seconds(0.5);
+            Arcade.Player!.Transform.Position = Shop.CoffeeArea!.Transform.Position + new System.Numerics.Vector3(0f, 0f, -30f);
+            if (payment == 0)
+            {
+                Assert.Equal(home, star.LocalPosition);
+            }
+            World.Until(() => star.SceneObject.ActiveSelf, 900);
+            Assert.InRange(star.LocalPosition.Y, 5f, 5.1f);
+            World.Seconds(1.25);
+            // Half of the 2.5 s rise on an out-sine: 5 + 2.5 × sin(π/4).
+            Assert.InRange(star.LocalPosition.Y, 6.6f, 6.95f);
+            Assert.NotEqual(System.Numerics.Quaternion.Identity, icon.LocalRotation);
+            StandAt(Table.Transform);
+            World.Until(() => !star.SceneObject.ActiveSelf, 600);
+            World.Until(() => Table.CurrentOrders.Count > 0, 900);
+        }
+    }
+
     [Fact]
     public void A_paid_for_cup_goes_back_to_its_coffee_area_and_comes_out_whole_as_a_later_boxs_cup()
     {

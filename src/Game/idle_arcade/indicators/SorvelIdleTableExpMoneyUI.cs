@@ -111,7 +111,7 @@ public class SorvelIdleTableExpMoneyUI : Behaviour
     {
         if (text.Exists() && shown != value)
         {
-            text.Value = SorvelIdleNumberText.WithPlus(value);
+            SorvelIdleNumberText.ShowWithPlus(text, value);
             shown = value;
         }
     }

@@ -277,10 +277,7 @@ public abstract class SorvelIdleAreaSlotBase : SorvelIdleSlotBase
 
     public virtual void UpdateText()
     {
-        if (_valueText.Exists())
-        {
-            _valueText.Value = _currentValue.ToString(CultureInfo.InvariantCulture) + "/" + _unlockValue.ToString(CultureInfo.InvariantCulture);
-        }
+        SorvelIdleNumberText.ShowRatio(_valueText, _currentValue, _unlockValue);
     }
 
     protected abstract void SetUnlockPrice();

@@ -51,7 +51,7 @@ public class SorvelIdleTipBoxSlot : SorvelIdleSlotBase
         var maximum = SorvelIdleManager.Instance?.CurrentActiveShop?.Data?.TipBoxCooldown ?? 0;
         _currentTime = maximum;
         _isReady = false;
-        SetText(_currentTime.ToString(CultureInfo.InvariantCulture));
+        SorvelIdleNumberText.Show(_timeText, _currentTime);
         if (_countdown?.IsRunning() == true)
         {
             _countdown.Abort();
@@ -71,7 +71,7 @@ public class SorvelIdleTipBoxSlot : SorvelIdleSlotBase
             return;
         }
         _currentTime--;
-        SetText(_currentTime.ToString(CultureInfo.InvariantCulture));
+        SorvelIdleNumberText.Show(_timeText, _currentTime);
         SetFill(1f - (float)_currentTime / maximum);
         if (_currentTime <= 0)
         {

@@ -60,10 +60,7 @@ public class SorvelIdleLevelUpPanel : SorvelPanel
             _levelUpSkipButton.Interactable = false;
         }
         SorvelIdleManager.Instance?.Player?.DisablePlayerController();
-        if (_levelText.Exists())
-        {
-            _levelText.Value = SorvelIdlePlayerPrefsManager.GetPlayerLevel().ToString(CultureInfo.InvariantCulture);
-        }
+        SorvelIdleNumberText.Show(_levelText, SorvelIdlePlayerPrefsManager.GetPlayerLevel());
         if (_levelUp.Exists())
         {
             _levelUp.Transform.LocalScale = Vector3.Zero;

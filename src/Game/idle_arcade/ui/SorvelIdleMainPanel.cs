@@ -669,11 +669,5 @@ public class SorvelIdleMainPanel : SorvelPanel
         bus.Unsubscribe<GameEvents.OnSorvelIdleEndlessBoxOfferEnded>(OnEndlessEnded);
     }
 
-    private static void SetText(Text? text, int value)
-    {
-        if (text.Exists())
-        {
-            text.Value = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    private static void SetText(Text? text, int value) => SorvelIdleNumberText.Show(text, value);
 }
