@@ -42,6 +42,35 @@ public sealed class MediationAdInfo
         latencyMillis = latency;
     }
 
+    /// <summary>A copy a listener can keep past the callback.</summary>
+    public MediationAdInfo Copy() => new()
+    {
+        AdUnitIdentifier = AdUnitIdentifier,
+        AdFormat = AdFormat,
+        NetworkName = networkName,
+        NetworkPlacement = NetworkPlacement,
+        Placement = Placement,
+        CreativeIdentifier = creativeIdentifier,
+        Revenue = revenue,
+        RevenuePrecision = RevenuePrecision,
+        LatencyMillis = latencyMillis,
+    };
+
+    /// <summary>
+    /// Takes <paramref name="source"/>'s ad into this copy when both are the same unit and placement (a banner's next
+    /// refresh); false, with nothing taken, when they are not and a new <see cref="Copy"/> is needed.
+    /// </summary>
+    public bool TryRefillFrom(MediationAdInfo source)
+    {
+        if (AdUnitIdentifier != source.AdUnitIdentifier || AdFormat != source.AdFormat || NetworkPlacement != source.NetworkPlacement || Placement != source.Placement
+            || RevenuePrecision != source.RevenuePrecision)
+        {
+            return false;
+        }
+        Refill(source.networkName, source.creativeIdentifier, source.revenue, source.latencyMillis);
+        return true;
+    }
+
     public override string ToString()
         => string.Format(CultureInfo.InvariantCulture, "[AdInfo unit: {0}, format: {1}, network: {2}, revenue: {3}, latency: {4} ms]",
             AdUnitIdentifier, AdFormat, NetworkName, Revenue, LatencyMillis);

@@ -108,7 +108,7 @@ public sealed class AdsLayerBannerTests : AdsLayerTest
     }
 
     [Fact]
-    public void Each_refresh_of_a_banner_left_on_screen_reports_its_own_ad_and_an_impression_queued_behind_another_keeps_its_own()
+    public void Each_refresh_of_a_banner_left_on_screen_reports_its_own_ad_and_a_queued_impression_keeps_its_own_values()
     {
         var attribution = new ScriptedAttribution();
         var reports = new RecordingReports();
@@ -124,11 +124,16 @@ public sealed class AdsLayerBannerTests : AdsLayerTest
         Assert.Equal(2, creatives.Distinct().Count());
         Assert.Equal(creatives[1], Sdk.GetUnit(Ids.Banner)!.Ad!.CreativeIdentifier);
 
-        // Two banner impressions before the main thread's turn: the second must not refill the first's kept table.
+        // Two banner impressions before the main thread's turn: the second must not refill the first's kept table,
+        // and the SDK refilling its infos with the next refreshes meanwhile must not change what either reports.
         World.Frame();
         reports.Calls.Clear();
-        layer.OnImpressionTrackedEvent(Ids.Banner, new MediationAdInfo { NetworkName = "first", Revenue = 0.001 }, SVAdFormat.Banner);
-        layer.OnImpressionTrackedEvent(Ids.Banner, new MediationAdInfo { NetworkName = "second", Revenue = 0.002 }, SVAdFormat.Banner);
+        var first = new MediationAdInfo { NetworkName = "first", Revenue = 0.001 };
+        var second = new MediationAdInfo { NetworkName = "second", Revenue = 0.002 };
+        layer.OnImpressionTrackedEvent(Ids.Banner, first, SVAdFormat.Banner);
+        layer.OnImpressionTrackedEvent(Ids.Banner, second, SVAdFormat.Banner);
+        Assert.True(first.TryRefillFrom(new MediationAdInfo { NetworkName = "next", Revenue = 0.5 }));
+        Assert.True(second.TryRefillFrom(new MediationAdInfo { NetworkName = "next", Revenue = 0.5 }));
         World.Frame();
         var impressions = reports.Calls.Where(c => c.StartsWith("analytics ad_impression ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, impressions.Count);

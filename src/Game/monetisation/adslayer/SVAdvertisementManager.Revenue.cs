@@ -57,6 +57,11 @@ public partial class SVAdvertisementManager
                 TrackBannerImpression(adUnitId, adInfo);
                 return;
             }
+            if (adFormat == SVAdFormat.Banner)
+            {
+                // The SDK refills a banner's info at its next refresh, which may come before the main thread logs this one.
+                adInfo = adInfo.Copy();
+            }
             parameters = new Dictionary<string, string>(StringComparer.Ordinal) { ["ad_format"] = adFormat };
             if (adFormat is SVAdFormat.Interstitial or SVAdFormat.RewardedAd)
             {
@@ -85,6 +90,7 @@ public partial class SVAdvertisementManager
     // one that comes meanwhile makes its own, as every other impression does.
     private readonly Dictionary<string, string> _bannerImpressionParameters = new(StringComparer.Ordinal);
     private MediationAdInfo? _queuedBannerImpression;
+    private MediationAdInfo? _bannerImpressionInfo;
     private int _bannerImpressionQueued;
     private Action? _logQueuedBannerImpression;
 
@@ -98,7 +104,12 @@ public partial class SVAdvertisementManager
         {
             TrackAttributionAdRevenue(adInfo, parameters);
         }
-        _queuedBannerImpression = adInfo;
+        // The main thread logs it a frame later, by when the SDK may have refilled its own info with the next refresh.
+        if (_bannerImpressionInfo is null || !_bannerImpressionInfo.TryRefillFrom(adInfo))
+        {
+            _bannerImpressionInfo = adInfo.Copy();
+        }
+        _queuedBannerImpression = _bannerImpressionInfo;
         PostToMainThread(_logQueuedBannerImpression ??= LogQueuedBannerImpression);
     }
 
