@@ -25,8 +25,9 @@ public class AppFrameBenchmark
     [Params(0, 100)]
     public int StartCups { get; set; }
 
+    // The first level unless the runner or a probe says another.
     [Params(1, 81)]
-    public int Level { get; set; }
+    public int Level { get; set; } = 1;
 
     /// <summary>The cups in the hand now.</summary>
     public int HeldCups => Player.Instance?.StackList.Count ?? 0;

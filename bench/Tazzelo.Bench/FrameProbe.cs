@@ -24,8 +24,16 @@ public static class FrameProbe
             return 2;
         }
         // As the benchmark runner does: on a shared machine a frame should wait for other processes as little as it can.
-        Process.GetCurrentProcess().PriorityClass = ProcessPriorityClass.High;
-        Thread.CurrentThread.Priority = ThreadPriority.Highest;
+        try
+        {
+            Process.GetCurrentProcess().PriorityClass = ProcessPriorityClass.High;
+            Thread.CurrentThread.Priority = ThreadPriority.Highest;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // An ordinary account may not raise its priority: the probe runs at the normal one and says so.
+            Console.Error.WriteLine("probe: the priority could not be raised; frames are timed at normal priority");
+        }
         var cups = Number(args[1]);
         var stack = args[0] == "stack";
         var level = stack ? 1 : Number(args[2]);
