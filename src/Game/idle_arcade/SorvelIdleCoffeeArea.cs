@@ -23,6 +23,7 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
     private const int VisiblePileLimit = 40;
     private const float HandOverGap = 0.3f;
     private const int CupsWarmedPerFrame = 4;
+    private const int MostCupsWarmed = 256;
 
     public SorvelIdleBarista? _barista;
     public List<Transform> _baristaReadyCoffeePoints = [];
@@ -231,13 +232,14 @@ public class SorvelIdleCoffeeArea : SorvelIdleOrderArea
         {
             return 0;
         }
-        var load = TopCapacity(barista?.CapacityData);
+        long load = TopCapacity(barista?.CapacityData);
         var hands = TopCapacity(SorvelIdleManager.Instance?.GetPlayerCapacityUpgradeData()) + load;
         foreach (var waiter in data.WaiterDatas)
         {
             hands += TopCapacity(waiter.GetUpgrade(SorvelIdleRemoteDataReader.CapacityUpgrade));
         }
-        return shop.Tables.Count * Math.Max(0, data.MaxCustomerOrderCount) + hands + 1 + 2 * load;
+        // The document's numbers are the remote's: one that means "no limit" must not make cups for hours.
+        return (int)Math.Min(MostCupsWarmed, (long)shop.Tables.Count * Math.Max(0, data.MaxCustomerOrderCount) + hands + 1 + 2 * load);
     }
 
     private void WarmCups()

@@ -17,6 +17,7 @@ using Tazzelo.Engine.UI;
 public class SorvelIdleTable : Behaviour, ISorvelIdleTable
 {
     public const string BoxFinishedPopup = "SorvelIdleBoxFinishedPopupPanel";
+    private const int MostDeliveredKept = 64;
 
     public List<Transform> _chairPoints = [];
     public List<Transform> _orderPoints = [];
@@ -156,7 +157,8 @@ public class SorvelIdleTable : Behaviour, ISorvelIdleTable
         var kinds = Math.Max(1, ShopData?.BaristaDatas.Count ?? 1);
         _currentOrders.Capacity = kinds;
         _spareOrders.EnsureCapacity(kinds);
-        _currentDeliveredOrders.Capacity = kinds * Math.Max(2, ShopData?.MaxCustomerOrderCount ?? 0);
+        // Bounded: the order limit is the remote document's, and one that means "no limit" must not reserve megabytes.
+        _currentDeliveredOrders.Capacity = (int)Math.Min(MostDeliveredKept, (long)kinds * Math.Max(2, ShopData?.MaxCustomerOrderCount ?? 0));
         _initialized = true;
     }
 

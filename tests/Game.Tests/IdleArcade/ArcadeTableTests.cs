@@ -71,6 +71,14 @@ public sealed class ArcadeTableTests : ArcadeOverRunnerTest
         World.Until(() => Table.CurrentOrders.Count > 0, 900);
     }
 
+    // A remote document may say "no limit" with a huge order limit: the tables still open and take their orders.
+    [Fact]
+    public void A_huge_order_limit_in_the_document_still_opens_the_tables()
+    {
+        EnterOrdering(2, shop => shop.MaxCustomerOrderCount = int.MaxValue);
+        Assert.Equal(2, Table.CurrentOrders[0].Count);
+    }
+
     // The stars' tweens are made with the table: they must stay still until the money is out, then bob from where
     // the payment puts them and spin, at both the first payment and the next.
     [Fact]
