@@ -20,7 +20,11 @@ public sealed class MediationSdk : EngineSystem
     private readonly Dictionary<string, string> globalParameters = new(StringComparer.Ordinal);
     private readonly Random fillRandom = new(7);
     private PlatformMediationConfig? config;
-    private int creativeCounter;
+    private int nextCreative;
+    // The simulated networks serve from a small catalogue of creatives, as a real one serves the same few again and
+    // again: each id is made once, so a banner's refresh every half minute makes no new text.
+    private const int CreativeCatalogueSize = 16;
+    private readonly string?[] creativeIds = new string?[CreativeCatalogueSize];
     private MediationDebuggerPanel? debuggerPanel;
     private MediationAdOverlay? overlay;
     private bool overlayPending;
@@ -249,8 +253,12 @@ public sealed class MediationSdk : EngineSystem
         LatencyMillis = profile.LatencyMs,
     };
 
-    // One string per ad (the number formatted in place, no text of it on its own).
-    private string NextCreative() => string.Create(CultureInfo.InvariantCulture, $"creative-{++creativeCounter}");
+    private string NextCreative()
+    {
+        var index = nextCreative;
+        nextCreative = (index + 1) % CreativeCatalogueSize;
+        return creativeIds[index] ??= string.Create(CultureInfo.InvariantCulture, $"creative-{index + 1}");
+    }
 
     private bool IsReady(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Status == MediationUnitStatus.Ready;
 
