@@ -37,6 +37,8 @@ internal sealed class MeshMerge : IDisposable
     private readonly Vector4[] surfaces = new Vector4[VertexCapacity];
     private readonly ushort[] indices = new ushort[IndexCapacity];
     private readonly MergeRecord record = new();
+    // Per buffer, the vertices written since the last flush: a piece that only moved sends its positions alone.
+    private DirtySpan positionsDirty, lightsDirty, uvsDirty, colorsDirty, liquidDirty;
     // The light the buffers' vertices were lit by.
     private SurfaceLight heldLight;
     private RlMesh mesh;
@@ -92,24 +94,58 @@ internal sealed class MeshMerge : IDisposable
         {
             return;
         }
-        var n = source.Normals;
-        var t = source.UV;
-        var c = source.Colors;
-        // Normals follow the inverse transpose, so stretched shapes keep their shading.
-        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-        var plain = new RlColor(tint.R8, tint.G8, tint.B8, tint.A8);
-        var top = liquid ? new Vector4(surface.R, surface.G, surface.B, 1f) : Vector4.Zero;
-        for (var i = 0; i < v.Length; i++)
+        // Only the values that differ from what this place holds: a cup carried along keeps its light and colours.
+        var changes = record.Changes;
+        var end = start + v.Length;
+        if ((changes & MergeChange.Positions) != 0)
         {
-            var at = start + i;
-            extras[at] = new Vector2(liquid ? v[i].Y - fillHeight : -1f, 0f);
-            surfaces[at] = top;
-            positions[at] = Vector3.Transform(v[i], world);
-            lights[at] = unlit ? SurfaceLight.Unlit : light.At(i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY);
-            uvs[at] = i < t.Length ? t[i] : Vector2.Zero;
-            colors[at] = i < c.Length
-                ? new RlColor((byte)(c[i].R8 * plain.R / 255), (byte)(c[i].G8 * plain.G / 255), (byte)(c[i].B8 * plain.B / 255), (byte)(c[i].A8 * plain.A / 255))
-                : plain;
+            for (var i = 0; i < v.Length; i++)
+            {
+                positions[start + i] = Vector3.Transform(v[i], world);
+            }
+            positionsDirty.Widen(start, end);
+        }
+        if ((changes & MergeChange.Lights) != 0)
+        {
+            var n = source.Normals;
+            // Normals follow the inverse transpose, so stretched shapes keep their shading.
+            var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+            for (var i = 0; i < v.Length; i++)
+            {
+                lights[start + i] = unlit ? SurfaceLight.Unlit : light.At(i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY);
+            }
+            lightsDirty.Widen(start, end);
+        }
+        if ((changes & MergeChange.TexCoords) != 0)
+        {
+            var t = source.UV;
+            for (var i = 0; i < v.Length; i++)
+            {
+                uvs[start + i] = i < t.Length ? t[i] : Vector2.Zero;
+            }
+            uvsDirty.Widen(start, end);
+        }
+        if ((changes & MergeChange.Colors) != 0)
+        {
+            var c = source.Colors;
+            var plain = new RlColor(tint.R8, tint.G8, tint.B8, tint.A8);
+            for (var i = 0; i < v.Length; i++)
+            {
+                colors[start + i] = i < c.Length
+                    ? new RlColor((byte)(c[i].R8 * plain.R / 255), (byte)(c[i].G8 * plain.G / 255), (byte)(c[i].B8 * plain.B / 255), (byte)(c[i].A8 * plain.A / 255))
+                    : plain;
+            }
+            colorsDirty.Widen(start, end);
+        }
+        if ((changes & MergeChange.Liquid) != 0)
+        {
+            var top = liquid ? new Vector4(surface.R, surface.G, surface.B, 1f) : Vector4.Zero;
+            for (var i = 0; i < v.Length; i++)
+            {
+                extras[start + i] = new Vector2(liquid ? v[i].Y - fillHeight : -1f, 0f);
+                surfaces[start + i] = top;
+            }
+            liquidDirty.Widen(start, end);
         }
         if (write != MergeWrite.All)
         {
@@ -134,16 +170,13 @@ internal sealed class MeshMerge : IDisposable
         {
             return;
         }
-        var (from, to) = record.DirtyVertices;
-        if (to > from)
-        {
-            Send(RlMesh.VboIdIndexVertices, positions, from, to);
-            Send(RlMesh.VboIdIndexNormals, lights, from, to);
-            Send(RlMesh.VboIdIndexTexCoords, uvs, from, to);
-            Send(RlMesh.VboIdIndexColors, colors, from, to);
-            Send(RlMesh.VboIdIndexTexCoords2, extras, from, to);
-            Send(RlMesh.VboIdIndexTangents, surfaces, from, to);
-        }
+        Send(RlMesh.VboIdIndexVertices, positions, ref positionsDirty);
+        Send(RlMesh.VboIdIndexNormals, lights, ref lightsDirty);
+        Send(RlMesh.VboIdIndexTexCoords, uvs, ref uvsDirty);
+        Send(RlMesh.VboIdIndexColors, colors, ref colorsDirty);
+        var liquidSpan = liquidDirty;
+        Send(RlMesh.VboIdIndexTexCoords2, extras, ref liquidDirty);
+        Send(RlMesh.VboIdIndexTangents, surfaces, ref liquidSpan);
         var (first, last) = record.DirtyIndices;
         if (last > first)
         {
@@ -159,12 +192,36 @@ internal sealed class MeshMerge : IDisposable
         record.Begin();
     }
 
-    private unsafe void Send<T>(int buffer, T[] values, int from, int to)
+    private unsafe void Send<T>(int buffer, T[] values, ref DirtySpan dirty)
         where T : unmanaged
     {
+        var (from, to) = (dirty.Start, dirty.End);
+        dirty = default;
+        if (to <= from)
+        {
+            return;
+        }
         fixed (T* p = &values[from])
         {
             Rl.UpdateMeshBuffer(mesh, buffer, p, (to - from) * sizeof(T), from * sizeof(T));
+        }
+    }
+
+    /// <summary>The range of vertices written since the last send (empty when Start ≥ End).</summary>
+    private struct DirtySpan
+    {
+        public int Start;
+        public int End;
+
+        public void Widen(int from, int to)
+        {
+            if (End <= Start)
+            {
+                (Start, End) = (from, to);
+                return;
+            }
+            Start = Math.Min(Start, from);
+            End = Math.Max(End, to);
         }
     }
 

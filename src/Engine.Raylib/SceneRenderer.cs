@@ -29,6 +29,8 @@ internal sealed class SceneRenderer : IDisposable
     // Merged meshes and batches, their light in their vertices.
     private readonly LitShader mergedShader = new(liquid: false, merged: true);
     private readonly LitShader mergedLiquidShader = new(liquid: true, merged: true);
+    // Glasses and their drinks are untextured: their merge samples nothing, as untextured solids do.
+    private readonly LitShader mergedUntexturedLiquidShader = new(liquid: true, textured: false, merged: true);
     private readonly LitShader mergedUntexturedShader = new(liquid: false, textured: false, merged: true);
     private readonly List<Camera> cameraOrder = [];
     private readonly List<TransparentItem> transparent = [];
@@ -79,7 +81,8 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         if (!shader.IsValid || !liquidShader.IsValid || !untexturedShader.IsValid
-            || !mergedShader.IsValid || !mergedLiquidShader.IsValid || !mergedUntexturedShader.IsValid)
+            || !mergedShader.IsValid || !mergedLiquidShader.IsValid || !mergedUntexturedShader.IsValid
+            || !mergedUntexturedLiquidShader.IsValid)
         {
             Log.Warning("The surface shader did not compile; drawing without lighting.");
         }
@@ -532,7 +535,9 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var look = merge.Look;
-        var program = merge.HasLiquid ? mergedLiquidShader : look.Texture is null ? mergedUntexturedShader : mergedShader;
+        var program = look.Texture is null
+            ? merge.HasLiquid ? mergedUntexturedLiquidShader : mergedUntexturedShader
+            : merge.HasLiquid ? mergedLiquidShader : mergedShader;
         material.Shader = program.Shader;
         material.Maps[0].Color = RlColor.White;
         material.Maps[0].Texture = look.Texture is null ? whiteTexture : cache.GetTexture(look.Texture);
@@ -1002,6 +1007,7 @@ internal sealed class SceneRenderer : IDisposable
         untexturedShader.Dispose();
         mergedShader.Dispose();
         mergedLiquidShader.Dispose();
+        mergedUntexturedLiquidShader.Dispose();
         mergedUntexturedShader.Dispose();
     }
 

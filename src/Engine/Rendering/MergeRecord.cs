@@ -25,6 +25,12 @@ internal sealed class MergeRecord
     /// <summary>Indices gathered since <see cref="Begin"/>.</summary>
     public int IndexCount { get; private set; }
 
+    /// <summary>
+    /// Which vertex values the last <see cref="Add"/> must write: all for <see cref="MergeWrite.All"/>, none for
+    /// <see cref="MergeWrite.None"/>, and for <see cref="MergeWrite.Vertices"/> those the piece held there differs in.
+    /// </summary>
+    public MergeChange Changes { get; private set; }
+
     /// <summary>Whether a liquid was gathered since <see cref="Begin"/>.</summary>
     public bool HasLiquid { get; private set; }
 
@@ -68,13 +74,15 @@ internal sealed class MergeRecord
         vertexStart = VertexCount;
         indexStart = IndexCount;
         var write = MergeWrite.All;
+        Changes = MergeChange.All;
         if (count < slots.Count)
         {
             var held = slots[count];
             if (held.VertexStart == vertexStart && held.IndexStart == indexStart && held.Vertices == vertices && held.Indices == indices
                 && ReferenceEquals(held.Piece.Mesh, piece.Mesh) && held.Piece.MeshVersion == piece.MeshVersion)
             {
-                write = held.Piece == piece ? MergeWrite.None : MergeWrite.Vertices;
+                Changes = Between(held.Piece, piece);
+                write = Changes == MergeChange.None ? MergeWrite.None : MergeWrite.Vertices;
             }
         }
         var slot = new Slot(piece, vertexStart, indexStart, vertices, indices);
@@ -99,6 +107,37 @@ internal sealed class MergeRecord
         IndexCount += indices;
         HasLiquid |= piece.Liquid;
         return write;
+    }
+
+    // What differs between two placings of the same mesh: its light goes with the placement's turn and stretch (and
+    // a projective part), never with where it is moved to.
+    private static MergeChange Between(in MergePiece held, in MergePiece piece)
+    {
+        var change = MergeChange.None;
+        var a = held.World;
+        var b = piece.World;
+        if (a != b)
+        {
+            change |= MergeChange.Positions;
+            a.Translation = b.Translation;
+            if (a != b)
+            {
+                change |= MergeChange.Lights;
+            }
+        }
+        if (held.Unlit != piece.Unlit)
+        {
+            change |= MergeChange.Lights;
+        }
+        if (held.Tint != piece.Tint)
+        {
+            change |= MergeChange.Colors;
+        }
+        if (held.Liquid != piece.Liquid || held.FillHeight != piece.FillHeight || held.Surface != piece.Surface)
+        {
+            change |= MergeChange.Liquid;
+        }
+        return change;
     }
 
     private static void Widen(ref int start, ref int end, int from, int to)

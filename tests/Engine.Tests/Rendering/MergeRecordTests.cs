@@ -43,25 +43,31 @@ public sealed class MergeRecordTests
         Assert.Equal(0, moved.Indices.Item2 - moved.Indices.Item1);
     }
 
-    public static TheoryData<string, bool> Changes => new()
+    public static TheoryData<string, bool, int> Changes => new()
     {
-        { "tint", false },
-        { "unlit", false },
-        { "liquid fill", false },
-        { "liquid top", false },
-        { "another mesh of the same size", true },
-        { "the same mesh, changed", true },
+        { "moved", false, (int)MergeChange.Positions },
+        { "turned", false, (int)(MergeChange.Positions | MergeChange.Lights) },
+        { "stretched in place", false, (int)(MergeChange.Positions | MergeChange.Lights) },
+        { "tint", false, (int)MergeChange.Colors },
+        { "unlit", false, (int)MergeChange.Lights },
+        { "liquid fill", false, (int)MergeChange.Liquid },
+        { "liquid top", false, (int)MergeChange.Liquid },
+        { "another mesh of the same size", true, (int)MergeChange.All },
+        { "the same mesh, changed", true, (int)MergeChange.All },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void AChangedValueFoldedIntoThePieceWritesItAgain(string change, bool indicesToo)
+    public void AChangedValueFoldedIntoThePieceWritesItAgain(string change, bool indicesToo, int values)
     {
         var record = new MergeRecord();
         Gather(record, Piece(Small), Piece(Small, 1f), Piece(Small, 2f));
         var piece = Piece(Small, 1f);
         piece = change switch
         {
+            "moved" => piece with { World = Matrix4x4.CreateTranslation(1f, 2f, 3f) },
+            "turned" => piece with { World = Matrix4x4.CreateRotationY(0.3f) * piece.World },
+            "stretched in place" => piece with { World = Matrix4x4.CreateScale(1f, 2f, 1f) * piece.World },
             "tint" => piece with { Tint = new Color(1f, 0f, 0f) },
             "unlit" => piece with { Unlit = true },
             "liquid fill" => piece with { Liquid = true, FillHeight = 0.5f },
@@ -70,9 +76,16 @@ public sealed class MergeRecordTests
             _ => piece with { MeshVersion = piece.MeshVersion + 1 },
         };
 
-        var writes = Gather(record, Piece(Small), piece, Piece(Small, 2f)).Writes;
+        record.Begin();
+        record.Add(Piece(Small), 4, 6, out _, out _);
+        Assert.Equal(MergeChange.None, record.Changes);
+        var write = record.Add(piece, 4, 6, out _, out _);
+        var changed = record.Changes;
+        var last = record.Add(Piece(Small, 2f), 4, 6, out _, out _);
 
-        Assert.Equal([MergeWrite.None, indicesToo ? MergeWrite.All : MergeWrite.Vertices, MergeWrite.None], writes);
+        Assert.Equal(indicesToo ? MergeWrite.All : MergeWrite.Vertices, write);
+        Assert.Equal((MergeChange)values, changed);
+        Assert.Equal(MergeWrite.None, last);
     }
 
     [Fact]
