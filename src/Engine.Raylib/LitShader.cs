@@ -146,6 +146,14 @@ internal sealed class LitShader : IDisposable
     private readonly int fillLoc;
     private readonly int liquidColorLoc;
     private readonly int surfaceColorLoc;
+    // What this program's uniforms hold: a program keeps its values, and each upload switches programs twice in the
+    // library (to this one and back), so a value it already holds is not sent again.
+    private SurfaceLight heldLight;
+    private bool lightHeld;
+    private Vector4 heldEmission;
+    private Vector4 heldUvTransform;
+    private float heldUnlit;
+    private bool surfaceHeld;
 
     /// <param name="liquid">
     /// Whether this build draws liquid fills. Only it has the cut at the fill line, and a shader that may cut
@@ -190,10 +198,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>The scene's light, for single meshes (merged builds take it in their vertices).</summary>
     public void SetLighting(in SurfaceLight light)
     {
-        if (Merged)
+        if (Merged || (lightHeld && light == heldLight))
         {
             return;
         }
+        heldLight = light;
+        lightHeld = true;
         Rl.SetShaderValue(Shader, lightDirLoc, light.Direction, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(Shader, lightColorLoc, light.Color, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(Shader, ambientSkyLoc, light.AmbientSky, ShaderUniformDataType.Vec3);
@@ -203,15 +213,20 @@ internal sealed class LitShader : IDisposable
     /// <summary>The next draws' emission and texture placement (a textured build's), and whether a single mesh is unlit.</summary>
     public void SetSurface(Vector4 emission, Vector4 uvTransform, bool unlit = false)
     {
-        Rl.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec4);
-        if (uvTransformLoc >= 0)
+        var unlitValue = unlit ? 1f : 0f;
+        if (!surfaceHeld || emission != heldEmission)
+        {
+            Rl.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec4);
+        }
+        if (uvTransformLoc >= 0 && (!surfaceHeld || uvTransform != heldUvTransform))
         {
             Rl.SetShaderValue(Shader, uvTransformLoc, uvTransform, ShaderUniformDataType.Vec4);
         }
-        if (unlitLoc >= 0)
+        if (unlitLoc >= 0 && (!surfaceHeld || unlitValue != heldUnlit))
         {
-            Rl.SetShaderValue(Shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            Rl.SetShaderValue(Shader, unlitLoc, unlitValue, ShaderUniformDataType.Float);
         }
+        (heldEmission, heldUvTransform, heldUnlit, surfaceHeld) = (emission, uvTransform, unlitValue, true);
     }
 
     /// <summary>A liquid fill for the next draws (<paramref name="height"/> in the mesh's own space), or none.</summary>
