@@ -9,6 +9,7 @@ namespace Tazzelo.Bench;
 ///
 ///   Tazzelo.Bench probe stack CUPS [FRAMES]          (RunnerStackBenchmark)
 ///   Tazzelo.Bench probe app CUPS LEVEL [FRAMES]      (AppFrameBenchmark)
+///   Tazzelo.Bench probe phases CUPS [FRAMES]         (RunnerStackBenchmark, cut at the frame points: PhaseProbe)
 /// </summary>
 public static class FrameProbe
 {
@@ -18,6 +19,10 @@ public static class FrameProbe
 
     public static int Run(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "phases")
+        {
+            return PhaseProbe.Run(Number(args[1]), args.Length > 2 ? Number(args[2]) : 3000);
+        }
         if (args.Length < 2 || args[0] is not ("stack" or "app") || (args[0] == "app" && args.Length < 3))
         {
             Console.Error.WriteLine("usage: Tazzelo.Bench probe stack CUPS [FRAMES] | probe app CUPS LEVEL [FRAMES]");

@@ -29,6 +29,9 @@ public class RunnerStackBenchmark
     private Player hand = null!;
     private int frame;
 
+    /// <summary>The benchmark's world, for the phase probe's frame points.</summary>
+    internal World World => world.World;
+
     [Params(100, 300, 1000)]
     public int Cups { get; set; }
 

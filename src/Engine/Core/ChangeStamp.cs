@@ -1,18 +1,11 @@
 namespace Tazzelo.Engine;
 
 /// <summary>
-/// Goes up whenever a transform's world placement or a collider's shape changes on this thread (a world runs on one
-/// thread), so that a module can tell cheaply that nothing it copied has changed since it last looked.
+/// Goes up whenever any transform gets another parent, so that a lookup up the hierarchy (a collider's carrying
+/// rigidbody) can tell cheaply that it must run again.
 /// </summary>
 internal static class ChangeStamp
 {
-    [ThreadStatic]
-    private static int value;
-
-    public static int Current => value;
-
-    public static void Bump() => value++;
-
     // Any world, any thread: a parent changed somewhere. Shared and only ever rising, so a world that sees it move
     // because another world reparented something merely looks again; it never misses one of its own.
     private static int parents;

@@ -448,8 +448,6 @@ public sealed class Transform : Component
         {
             return;
         }
-        // One stamp for the whole subtree: a reader only asks whether anything changed since it looked.
-        ChangeStamp.Bump();
         MarkSubtreeDirty();
     }
 
@@ -457,6 +455,10 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         Version++;
+        if (colliders is not null)
+        {
+            TellColliders();
+        }
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -466,6 +468,35 @@ public sealed class Transform : Component
             }
         }
     }
+
+    /// <summary>
+    /// The colliders on this object registered with a physics world. The world keeps their transforms clean when it
+    /// brings their shapes up to date, so every later move passes through <see cref="MarkSubtreeDirty"/>, which tells
+    /// them: the physics world then visits only the colliders that moved, not every collider of the scene.
+    /// </summary>
+    private List<Collider>? colliders;
+
+    internal void AddCollider(Collider collider) => (colliders ??= []).Add(collider);
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (colliders is not null && colliders.Remove(collider) && colliders.Count == 0)
+        {
+            colliders = null;
+        }
+    }
+
+    private void TellColliders()
+    {
+        var list = colliders!;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].registeredIn?.ColliderMoved(list[i]);
+        }
+    }
+
+    /// <summary>Works the world placement out now if it is stale.</summary>
+    internal void Refresh() => EnsureWorld();
 
     private void EnsureWorld()
     {

@@ -17,6 +17,12 @@ public abstract class Collider : Behaviour
     internal int syncedBodyVersion = -1;
     internal int syncedParents = -1;
     internal Rigidbody? attached;
+
+    // Waiting in the physics world's list of colliders to bring up to date.
+    internal bool queuedMove;
+
+    // Where its box stands in the physics world's sorted array.
+    internal int entryIndex;
     [Serialized]
     private System.Numerics.Vector3 center;
 
@@ -53,7 +59,7 @@ public abstract class Collider : Behaviour
     private protected void ShapeChanged()
     {
         shapeVersion++;
-        ChangeStamp.Bump();
+        registeredIn?.ColliderMoved(this);
     }
 
     /// <summary>The centre of the shape in the object's local space.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tazzelo.Engine;
 
@@ -21,6 +22,10 @@ public sealed class PhysicsWorld : EngineSystem
 
     private readonly List<Collider> colliders = [];
     private readonly List<Rigidbody> bodies = [];
+
+    // The bodies this step that the push-out may move (neither kinematic nor held still along every axis), in the
+    // bodies' order: only their solid colliders are gathered, and only they are pushed.
+    private readonly List<Rigidbody> pushBodies = [];
     private readonly uint[] ignoredLayers = new uint[32];
     private readonly Dictionary<long, ContactPair> pairs = new(PairKey.Comparer);
     private readonly List<ContactPair> pairList = [];
@@ -45,8 +50,8 @@ public sealed class PhysicsWorld : EngineSystem
     private int nextId = 1;
     private int bodyVersion;
 
-    // What the colliders' copies were last brought up to: nothing moved or reshaped since means nothing to do.
-    private int syncedChangeStamp = -1;
+    // The colliders whose transform moved or whose shape changed since they were last brought up to date.
+    private readonly List<Collider> movedColliders = [];
     private int syncedAllBodyVersion = -1;
     private int meshColliders;
     private int stamp;
@@ -112,6 +117,7 @@ public sealed class PhysicsWorld : EngineSystem
         c.syncedShapeVersion = -1;
         c.syncedBodyVersion = -1;
         colliders.Add(c);
+        c.Transform.AddCollider(c);
         structureChanged = true;
         if (c is MeshCollider)
         {
@@ -127,6 +133,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         c.registeredIn = null;
         colliders.Remove(c);
+        c.Transform.RemoveCollider(c);
         structureChanged = true;
         if (c is MeshCollider)
         {
@@ -209,10 +216,16 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Integrate(float dt)
     {
+        pushBodies.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             var t = body.Transform;
+            body.mayBePushed = !body.IsKinematic && (body.Constraints & RigidbodyConstraints.FreezePosition) != RigidbodyConstraints.FreezePosition;
+            if (body.mayBePushed)
+            {
+                pushBodies.Add(body);
+            }
             if (body.pendingPosition is Vector3 p)
             {
                 var from = t.Position;
@@ -268,53 +281,66 @@ public sealed class PhysicsWorld : EngineSystem
         (c & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : w.Y,
         (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : w.Z);
 
+    /// <summary>A collider's transform went stale or its shape changed: it is brought up to date at the next sync.</summary>
+    internal void ColliderMoved(Collider c)
+    {
+        if (!c.queuedMove)
+        {
+            c.queuedMove = true;
+            movedColliders.Add(c);
+        }
+    }
+
     /// <summary>
     /// Brings every collider's world shape and rigidbody up to date with its transform, then re-sorts along Z.
-    /// Only colliders whose transform or shape changed are recomputed.
+    /// Only colliders whose transform or shape changed are recomputed, and only those are visited, unless colliders
+    /// or rigidbodies came or went (or a mesh collider, whose mesh may change unseen, is registered): then all are.
     /// </summary>
     private void Sync(bool rebuildBodies)
     {
-        var changed = structureChanged;
-        // Queries in a row (a ray per cup) skip the walk when no transform or shape changed in between; a mesh
-        // collider's shape also follows its mesh, which the stamp does not see, so any mesh collider walks always.
-        var unchanged = !changed && meshColliders == 0 && syncedChangeStamp == ChangeStamp.Current && syncedAllBodyVersion == bodyVersion;
-        for (var i = 0; !unchanged && i < colliders.Count; i++)
+        var rebuild = structureChanged;
+        var changed = rebuild;
+        if (changed || meshColliders > 0 || syncedAllBodyVersion != bodyVersion)
         {
-            var c = colliders[i];
-            var t = c.Transform;
-            var moved = t.Version != c.syncedTransformVersion || c.ShapeVersion != c.syncedShapeVersion;
-            if (moved)
-            {
-                c.shape = c.ComputeShape();
-                c.syncedTransformVersion = t.Version;
-                c.syncedShapeVersion = c.ShapeVersion;
-                changed = true;
-            }
-            // A move may be a new parent, so the carrying rigidbody is looked up again when some parent changed.
-            if (c.syncedBodyVersion != bodyVersion || (moved && c.syncedParents != ChangeStamp.Parents))
-            {
-                c.attached = c.AttachedRigidbody;
-                c.syncedBodyVersion = bodyVersion;
-                c.syncedParents = ChangeStamp.Parents;
-            }
-        }
-        if (changed)
-        {
-            SortAlongZ();
-            structureChanged = false;
-        }
-        syncedChangeStamp = ChangeStamp.Current;
-        syncedAllBodyVersion = bodyVersion;
-        if (rebuildBodies)
-        {
-            for (var i = 0; i < bodies.Count; i++)
-            {
-                bodies[i].solidColliders.Clear();
-            }
             for (var i = 0; i < colliders.Count; i++)
             {
+                changed |= SyncCollider(colliders[i], rebuild);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < movedColliders.Count; i++)
+            {
+                var c = movedColliders[i];
+                if (ReferenceEquals(c.registeredIn, this))
+                {
+                    changed |= SyncCollider(c, rebuild);
+                }
+            }
+        }
+        for (var i = 0; i < movedColliders.Count; i++)
+        {
+            movedColliders[i].queuedMove = false;
+        }
+        movedColliders.Clear();
+        if (changed)
+        {
+            SortAlongZ(rebuild);
+            structureChanged = false;
+        }
+        syncedAllBodyVersion = bodyVersion;
+        // Only the bodies the push-out may move need their solid colliders; nothing runs between the step's
+        // integration, which picked them, and the push-out.
+        if (rebuildBodies)
+        {
+            for (var i = 0; i < pushBodies.Count; i++)
+            {
+                pushBodies[i].solidColliders.Clear();
+            }
+            for (var i = 0; pushBodies.Count > 0 && i < colliders.Count; i++)
+            {
                 var c = colliders[i];
-                if (!c.IsTrigger && c.attached is { IsKinematic: false, registeredIn: not null } body)
+                if (!c.IsTrigger && c.attached is { mayBePushed: true, registeredIn: not null } body)
                 {
                     body.solidColliders.Add(c);
                 }
@@ -322,35 +348,93 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private void SortAlongZ()
+    /// <summary>Recomputes one collider's world shape if it moved or reshaped; whether it did.</summary>
+    private bool SyncCollider(Collider c, bool rebuild)
     {
-        // Insertion sort: the order barely changes from one step to the next.
-        for (var i = 1; i < colliders.Count; i++)
+        var t = c.Transform;
+        var moved = t.Version != c.syncedTransformVersion || c.ShapeVersion != c.syncedShapeVersion;
+        if (moved)
         {
-            var item = colliders[i];
-            var key = item.shape.Min.Z;
-            var j = i - 1;
-            while (j >= 0 && colliders[j].shape.Min.Z > key)
+            c.shape = c.ComputeShape();
+            c.syncedTransformVersion = t.Version;
+            c.syncedShapeVersion = c.ShapeVersion;
+            if (!rebuild)
             {
-                colliders[j + 1] = colliders[j];
+                ref var entry = ref entries[c.entryIndex];
+                entry.Min = c.shape.Min;
+                entry.Max = c.shape.Max;
+            }
+        }
+        // Kept clean, so that its next move goes stale again and tells this collider (a root's shape may be read
+        // without its matrix).
+        t.Refresh();
+        // A move may be a new parent, so the carrying rigidbody is looked up again when some parent changed.
+        if (c.syncedBodyVersion != bodyVersion || (moved && c.syncedParents != ChangeStamp.Parents))
+        {
+            c.attached = c.AttachedRigidbody;
+            c.syncedBodyVersion = bodyVersion;
+            c.syncedParents = ChangeStamp.Parents;
+        }
+        return moved;
+    }
+
+    /// <summary>
+    /// Re-sorts the broad phase's entries along Z, the colliders' list in the same order. With
+    /// <paramref name="rebuild"/> (colliders came or went) the entries are first made again from the list; otherwise
+    /// the sync has already written the moved colliders' boxes into their entries, so the sort reads one compact
+    /// array instead of every collider.
+    /// </summary>
+    private void SortAlongZ(bool rebuild)
+    {
+        if (rebuild)
+        {
+            if (entries.Length < colliders.Count)
+            {
+                entries = new BroadEntry[Math.Max(colliders.Count, entries.Length * 2)];
+            }
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                entries[i] = new BroadEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c };
+                c.entryIndex = i;
+            }
+            for (var i = colliders.Count; i < entryCount; i++)
+            {
+                entries[i] = default;
+            }
+            entryCount = colliders.Count;
+        }
+        // Insertion sort: the order barely changes from one step to the next.
+        for (var i = 1; i < entryCount; i++)
+        {
+            var key = entries[i].Min.Z;
+            if (!(entries[i - 1].Min.Z > key))
+            {
+                continue;
+            }
+            var item = entries[i];
+            var j = i - 1;
+            while (j >= 0 && entries[j].Min.Z > key)
+            {
+                entries[j + 1] = entries[j];
+                entries[j + 1].Collider.entryIndex = j + 1;
                 j--;
             }
-            colliders[j + 1] = item;
+            entries[j + 1] = item;
+            item.Collider.entryIndex = j + 1;
         }
-        if (entries.Length < colliders.Count)
-        {
-            entries = new BroadEntry[Math.Max(colliders.Count, entries.Length * 2)];
-        }
+        var order = CollectionsMarshal.AsSpan(colliders);
         longCount = 0;
         longStartsRise = true;
         maxShortLength = 0f;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < entryCount; i++)
         {
-            var c = colliders[i];
-            var length = c.shape.Max.Z - c.shape.Min.Z;
+            ref var e = ref entries[i];
+            order[i] = e.Collider;
+            var length = e.Max.Z - e.Min.Z;
             // Not-a-number lengths (a collider at an invalid place) go aside too, so they never poison the window.
             var isLong = !(length <= LongCollider);
-            entries[i] = new BroadEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c, Long = isLong };
+            e.Long = isLong;
             if (isLong)
             {
                 if (longCount == longEntries.Length)
@@ -359,9 +443,9 @@ public sealed class PhysicsWorld : EngineSystem
                     Array.Resize(ref longReach, longCount * 2);
                 }
                 // A not-a-number end reaches everywhere: nothing before it is ever skipped.
-                var reach = float.IsNaN(c.shape.Max.Z) ? float.PositiveInfinity : c.shape.Max.Z;
+                var reach = float.IsNaN(e.Max.Z) ? float.PositiveInfinity : e.Max.Z;
                 longReach[longCount] = longCount == 0 ? reach : MathF.Max(longReach[longCount - 1], reach);
-                longStartsRise &= !float.IsNaN(c.shape.Min.Z) && (longCount == 0 || entries[longEntries[longCount - 1]].Min.Z <= c.shape.Min.Z);
+                longStartsRise &= !float.IsNaN(e.Min.Z) && (longCount == 0 || entries[longEntries[longCount - 1]].Min.Z <= e.Min.Z);
                 longEntries[longCount++] = i;
             }
             else if (length > maxShortLength)
@@ -369,11 +453,6 @@ public sealed class PhysicsWorld : EngineSystem
                 maxShortLength = length;
             }
         }
-        for (var i = colliders.Count; i < entryCount; i++)
-        {
-            entries[i] = default;
-        }
-        entryCount = colliders.Count;
     }
 
     /// <summary>
@@ -478,9 +557,9 @@ public sealed class PhysicsWorld : EngineSystem
     private bool PushOut()
     {
         var movedAny = false;
-        for (var b = 0; b < bodies.Count; b++)
+        for (var b = 0; b < pushBodies.Count; b++)
         {
-            var body = bodies[b];
+            var body = pushBodies[b];
             var own = body.solidColliders;
             // A body held still on every axis is never moved out of anything (its shift is always zero).
             if (body.IsKinematic || own.Count == 0 || (body.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition)
@@ -1057,9 +1136,11 @@ public sealed class PhysicsWorld : EngineSystem
     {
         colliders.Clear();
         bodies.Clear();
+        pushBodies.Clear();
         pairs.Clear();
         pairList.Clear();
         pairPool.Clear();
+        movedColliders.Clear();
         entryCount = 0;
         longCount = 0;
     }

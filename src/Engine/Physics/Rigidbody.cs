@@ -33,6 +33,9 @@ public sealed class Rigidbody : Component
     internal Vector3 stepVelocity;
     internal readonly List<Collider> solidColliders = [];
 
+    // Set by the physics step's integration: the push-out may move this body (its solid colliders are gathered).
+    internal bool mayBePushed;
+
     public float Mass
     {
         get => mass;

@@ -1,0 +1,106 @@
+using System.Numerics;
+using static Tazzelo.Engine.Tests.Physics.PhysicsScene;
+
+namespace Tazzelo.Engine.Tests.Physics;
+
+/// <summary>
+/// The physics world brings up to date only the colliders whose transforms told it they moved; after every kind of
+/// hierarchy edit each collider must stand where working its shape out afresh puts it, and the broad phase must find
+/// it there.
+/// </summary>
+public sealed class ColliderSyncTests
+{
+    [Fact]
+    public void AfterEveryHierarchyEditEachColliderIsWhereAFullRecomputePutsIt()
+    {
+        using var world = NewWorld();
+        var holder = new SceneObject("Holder");
+        var arm = Box("Arm", new Vector3(0, 1, 2), new Vector3(1, 1, 2), trigger: true);
+        arm.Transform.SetParent(holder.Transform, keepWorld: true);
+        var hand = Sphere("Hand", new Vector3(0, 1, 4), 0.5f);
+        hand.Transform.SetParent(arm.Transform, keepWorld: true);
+        Kinematic(arm);
+        var crate = Box("Crate", new Vector3(3, 0, 0), Vector3.One);
+        var row = new SceneObject("Row");
+        row.Transform.SetParent(holder.Transform, keepWorld: false);
+        var cups = new List<BoxCollider>();
+        for (var i = 0; i < 6; i++)
+        {
+            var cup = Box("Cup " + i, new Vector3(0, 0, 6 + i), new Vector3(0.8f, 1, 0.8f), trigger: i % 2 == 0);
+            cup.Transform.SetParent(row.Transform, keepWorld: true);
+            Kinematic(cup);
+            cups.Add(cup);
+        }
+        var mesh = cups[2].Transform;
+
+        var edits = new (string Name, Action Edit)[]
+        {
+            ("the root moves", () => holder.Transform.Position = new Vector3(0, 0, 3)),
+            ("a child moves", () => hand.Transform.LocalPosition = new Vector3(1, 0, 1)),
+            // Read in between, so the child is clean again when its parent next moves.
+            ("a read, then the parent moves", () =>
+            {
+                _ = hand.Transform.Position;
+                arm.Transform.LocalPosition += new Vector3(0, 0, 1);
+            }),
+            ("the root turns and grows", () =>
+            {
+                holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+                holder.Transform.LocalScale = new Vector3(2, 1, 2);
+            }),
+            ("a collider on a root moves", () => crate.Transform.Position = new Vector3(3, 0, 9)),
+            ("a collider changes its shape", () => crate.Size = new Vector3(1, 1, 6)),
+            ("the first cup passes the last", () => cups[0].Transform.LocalPosition += new Vector3(0, 0, 12)),
+            ("a cup goes under another parent", () => mesh.SetParent(arm.Transform, keepWorld: false)),
+            ("its old parent moves", () => row.Transform.LocalPosition = new Vector3(0, 0, -2)),
+            ("its new parent moves", () => arm.Transform.LocalPosition += new Vector3(0, 0, -1)),
+            ("a cup goes to the root", () => cups[3].Transform.SetParent(null, keepWorld: true)),
+            ("switched off, moved and back on", () =>
+            {
+                arm.SceneObject.SetActive(false);
+                holder.Transform.Position += new Vector3(0, 0, 5);
+                arm.SceneObject.SetActive(true);
+            }),
+            ("switched off while the root moves", () =>
+            {
+                cups[4].SceneObject.SetActive(false);
+                holder.Transform.Position += new Vector3(0, 0, 5);
+            }),
+            ("back on", () => cups[4].SceneObject.SetActive(true)),
+            ("a cup destroyed, then the root moves", () =>
+            {
+                EngineObject.DestroyImmediate(cups[5].SceneObject);
+                holder.Transform.Position += new Vector3(0, 0, 1);
+            }),
+            ("a body added above a cup", () => Kinematic(row.Transform)),
+        };
+
+        var all = new List<Collider> { arm, hand, crate };
+        all.AddRange(cups);
+        foreach (var (name, edit) in edits)
+        {
+            edit();
+            Check(name + ", before the step");
+            world.Frame();
+            Check(name + ", after the step");
+        }
+
+        void Check(string step)
+        {
+            // A query brings the physics world up to date first.
+            Engine.Physics.Raycast(new Vector3(50, 50, 50), Vector3.UnitY, out _, 1f);
+            foreach (var c in all)
+            {
+                if (c.IsDestroyed || !c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                var fresh = c.ComputeShape();
+                Assert.True(fresh.Min == c.shape.Min && fresh.Max == c.shape.Max, $"{step}: \"{c.Name}\" synced at {c.shape.Min}–{c.shape.Max}, placed at {fresh.Min}–{fresh.Max}");
+                var center = (fresh.Min + fresh.Max) / 2f;
+                var found = Engine.Physics.OverlapBox(center, new Vector3(0.05f), Quaternion.Identity);
+                Assert.True(found.Contains(c), $"{step}: the broad phase does not find \"{c.Name}\" where it stands");
+            }
+        }
+    }
+}
