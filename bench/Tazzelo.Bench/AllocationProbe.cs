@@ -7,12 +7,17 @@ namespace Tazzelo.Bench;
 /// memory diagnoser only gives as a mean over every thread: the frames that allocate, in order, and the total.
 ///
 ///   Tazzelo.Bench allocations shop|app|app100 [FRAMES]
+///   Tazzelo.Bench allocations window-levelend [FRAMES]     (drawn, in a window: <see cref="LevelEndWindowProbe"/>)
 /// </summary>
 public static class AllocationProbe
 {
     public static int Run(string[] args)
     {
         var frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 14_400;
+        if (args.Length > 1 && args[1] == "window-levelend")
+        {
+            return LevelEndWindowProbe.Run(args.Length > 2 ? frames : 3_600);
+        }
         Action frame;
         Action cleanup;
         switch (args.Length > 1 ? args[1] : "")
@@ -30,7 +35,7 @@ public static class AllocationProbe
                 cleanup = app.Cleanup;
                 break;
             default:
-                Console.Error.WriteLine("usage: Tazzelo.Bench allocations shop|app|app100 [FRAMES]");
+                Console.Error.WriteLine("usage: Tazzelo.Bench allocations shop|app|app100|window-levelend [FRAMES]");
                 return 2;
         }
         long total = 0;

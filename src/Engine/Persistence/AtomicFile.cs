@@ -32,9 +32,12 @@ public static class AtomicFile
         var names = Prepare(path);
         try
         {
-            // The whole content goes down in one write straight through the handle: no stream, no buffer.
-            using (var handle = OpenTemp(names))
+            // The whole content goes down in one write: through the system's calls on the kept name where it offers
+            // them (no handle object), else straight through a handle; no stream, no buffer either way.
+            var createNew = ReadyTemp(names);
+            if (!RawFile.TryWrite(names.TempZ, names.Temp, createNew, bytes))
             {
+                using var handle = OpenTemp(names.Temp, createNew);
                 RandomAccess.Write(handle, bytes, 0);
                 RandomAccess.SetLength(handle, bytes.Length);
                 RandomAccess.FlushToDisk(handle);
@@ -72,7 +75,7 @@ public static class AtomicFile
         var names = Prepare(path);
         try
         {
-            using (var stream = new FileStream(OpenTemp(names), FileAccess.Write, 4096))
+            using (var stream = new FileStream(OpenTemp(names.Temp, ReadyTemp(names)), FileAccess.Write, 4096))
             {
                 writer(stream);
                 stream.SetLength(stream.Position);
@@ -159,10 +162,11 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// The temporary file, written from its start: the spare left by the last write when there is one (overwriting
-    /// its blocks costs less than freeing them then and allocating new ones now; the caller cuts it to what it wrote).
+    /// Readies the temporary file, written from its start: the spare left by the last write when there is one
+    /// (overwriting its blocks costs less than freeing them then and allocating new ones now; the caller cuts it to
+    /// what it wrote). True when it must be made new.
     /// </summary>
-    private static SafeFileHandle OpenTemp(AtomicFileNames names)
+    private static bool ReadyTemp(AtomicFileNames names)
     {
         var (spare, temp) = (names.Spare, names.Temp);
         DropLink(spare, names.SpareZ);
@@ -186,9 +190,11 @@ public static class AtomicFile
             File.Delete(temp);
         }
         // The spare just moved in is reused; anything else is made new, so no name planted meanwhile is written through.
-        var mode = File.Exists(temp) ? FileMode.Open : FileMode.CreateNew;
-        return File.OpenHandle(temp, mode, FileAccess.Write, FileShare.None);
+        return !File.Exists(temp);
     }
+
+    private static SafeFileHandle OpenTemp(string temp, bool createNew)
+        => File.OpenHandle(temp, createNew ? FileMode.CreateNew : FileMode.Open, FileAccess.Write, FileShare.None);
 
     /// <summary>Puts the flushed temporary file in place, the current file becoming the backup.</summary>
     private static void Land(AtomicFileNames names)
@@ -215,7 +221,10 @@ public static class AtomicFile
         try
         {
             // A second name for the current file costs no copy; the swap or rename below makes it the backup at once.
-            File.Delete(staged);
+            if (!RawFile.TryDelete(names.StagedZ))
+            {
+                File.Delete(staged);
+            }
             if (!HardLink.TryCreate(names.FullZ, names.StagedZ))
             {
                 File.Copy(full, staged, overwrite: true);

@@ -383,10 +383,19 @@ public partial class GameManager
 
     public void SendLifetimeEvents(bool rewarded, int value)
     {
+        // The milestones are a fixed few: their names are constants, not joined at each milestone.
         var name = (rewarded, value) switch
         {
-            (true, 5 or 10 or 15 or 20 or 25) => "watchedrewarded" + Decimal(value),
-            (false, 300 or 600 or 900 or 1200 or 1800) => "timespent" + Decimal(value / 60),
+            (true, 5) => "watchedrewarded5",
+            (true, 10) => "watchedrewarded10",
+            (true, 15) => "watchedrewarded15",
+            (true, 20) => "watchedrewarded20",
+            (true, 25) => "watchedrewarded25",
+            (false, 300) => "timespent5",
+            (false, 600) => "timespent10",
+            (false, 900) => "timespent15",
+            (false, 1200) => "timespent20",
+            (false, 1800) => "timespent30",
             _ => null,
         };
         if (name is not null)

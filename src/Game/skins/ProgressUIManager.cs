@@ -347,7 +347,21 @@ public partial class ProgressUIManager : Behaviour
             return;
         }
         shownAmount = amount;
-        claimRewardsCashButtonText.Value = diamondsOn ? amount.ToShortBalance() : ((long)amount).ToString(CultureInfo.InvariantCulture);
+        // Written as characters: the needle swings through the bands for as long as the screen is open, and each
+        // band it enters changes the amount.
+        Span<char> chars = stackalloc char[Extensions.ShortBalanceLength];
+        var written = 0;
+        var fits = diamondsOn
+            ? amount.TryWriteShortBalance(chars, out written)
+            : ((long)amount).TryFormat(chars, out written, default, CultureInfo.InvariantCulture);
+        if (fits)
+        {
+            claimRewardsCashButtonText.SetChars(chars[..written]);
+        }
+        else
+        {
+            claimRewardsCashButtonText.Value = diamondsOn ? amount.ToShortBalance() : ((long)amount).ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private void ClaimRewardCash()

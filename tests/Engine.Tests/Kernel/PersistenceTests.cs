@@ -130,6 +130,27 @@ public sealed class PersistenceTests
     }
 
     [Fact]
+    public void A_write_the_system_refuses_names_the_file_and_leaves_the_file_and_backup_as_they_were()
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataFolder, "record.bin");
+        AtomicFile.WriteAllBytes(path, "first"u8);
+        AtomicFile.WriteAllBytes(path, "second"u8);
+        Directory.CreateDirectory(path + AtomicFile.TempSuffix);
+
+        var ex = Assert.Throws<IOException>(() => AtomicFile.WriteAllBytes(path, "third"u8));
+
+        Assert.Contains(path + AtomicFile.TempSuffix, ex.Message, StringComparison.Ordinal);
+        Assert.Equal("second", File.ReadAllText(path));
+        Assert.Equal("first", File.ReadAllText(path + AtomicFile.BackupSuffix));
+        Directory.Delete(path + AtomicFile.TempSuffix);
+        AtomicFile.WriteAllBytes(path, "fourth"u8);
+        Assert.Equal("fourth", File.ReadAllText(path));
+        Assert.Equal("second", File.ReadAllText(path + AtomicFile.BackupSuffix));
+        Assert.Empty(Directory.GetFiles(tw.DataFolder, "*" + AtomicFile.TempSuffix));
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_is_logged_keeps_the_values_and_succeeds_on_the_next_try()
     {
         using var tw = new TestWorld(filePrefs: true);

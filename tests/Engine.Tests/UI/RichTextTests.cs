@@ -80,6 +80,17 @@ public sealed class RichTextTests
         Assert.Same(run, Assert.Single(label.Runs));
         Assert.Equal("9😀 1", run.Text);
         Assert.Equal([(int)'9', 0x1F600, ' ', '1'], run.Codepoints);
+        // A number swinging between widths gets each width's code points right, from the array kept for that width.
+        label.SetChars("80");
+        _ = label.Runs;
+        var twoWide = run.Codepoints;
+        foreach (var (chars, expected) in new[] { ("120", new[] { (int)'1', '2', '0' }), ("40", ['4', '0']), ("1200", ['1', '2', '0', '0']), ("160", ['1', '6', '0']), ("80", ['8', '0']) })
+        {
+            label.SetChars(chars);
+            Assert.Same(run, Assert.Single(label.Runs));
+            Assert.Equal(expected, run.Codepoints);
+        }
+        Assert.Same(twoWide, run.Codepoints);
         label.SetChars("<b>5</b>");
         Assert.Equal(Describe("<b>5</b>"), Assert.Single(label.Runs).ToString());
         label.SetChars("");

@@ -136,6 +136,14 @@ public sealed class LevelEndRewardTests : HudTest
         Assert.False(scene.Hud.winPanel!.ActiveSelf);
         Assert.Equal((40 * screen.CurrentCashMultiplier).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.claimRewardsCashButtonText!.Value);
         Assert.Equal("40", screen.claimCashButtonText!.Value);
+        // The amount follows the needle through the bands, whatever its width (40 to 200).
+        screen.rotateFB!.Stop();
+        foreach (var (angle, multiplier) in new[] { (0f, 5), (345f, 2), (5f, 3), (0f, 5), (345f, 2) })
+        {
+            screen.rotateFB.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, angle);
+            World.Frame();
+            Assert.Equal((40 * multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.claimRewardsCashButtonText.Value);
+        }
         World.Seconds(1.9);
         Assert.False(screen.claimCash!.SceneObject.ActiveSelf);
         World.Seconds(0.2);

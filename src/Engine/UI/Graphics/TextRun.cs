@@ -39,11 +39,32 @@ public sealed class TextRun
     {
         charCount = CharBuffer.Fill(ref chars, value);
         text = null;
-        Codepoints = CodepointsOf(value, Codepoints);
+        Codepoints = CodepointsOf(value, Codepoints, this);
         return this;
     }
 
-    private static int[] CodepointsOf(ReadOnlySpan<char> value, int[]? reuse)
+    // The longest text whose code-point array a kept run keeps by its count.
+    private const int MaxKeptCount = 32;
+
+    // A kept run's code-point arrays by their count, once its count has changed: a number that swings between a few
+    // widths (a multiplied reward as the needle crosses its bands) reuses each width's array instead of making one.
+    private int[]?[]? keptByCount;
+
+    private int[] KeptArray(int[] current, int count)
+    {
+        if (count > MaxKeptCount)
+        {
+            return new int[count];
+        }
+        keptByCount ??= new int[]?[MaxKeptCount + 1];
+        if (current.Length <= MaxKeptCount)
+        {
+            keptByCount[current.Length] = current;
+        }
+        return keptByCount[count] ??= new int[count];
+    }
+
+    private static int[] CodepointsOf(ReadOnlySpan<char> value, int[]? reuse, TextRun? kept = null)
     {
         var count = 0;
         for (var i = 0; i < value.Length; i++, count++)
@@ -53,7 +74,9 @@ public sealed class TextRun
                 i++;
             }
         }
-        var codepoints = reuse is not null && reuse.Length == count ? reuse : new int[count];
+        var codepoints = reuse is not null && reuse.Length == count ? reuse
+            : reuse is not null && kept is not null ? kept.KeptArray(reuse, count)
+            : new int[count];
         var n = 0;
         for (var i = 0; i < value.Length; i++)
         {

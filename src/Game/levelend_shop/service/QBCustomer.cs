@@ -8,7 +8,7 @@ namespace Quenby;
 /// <summary>
 /// A customer: walks to its slot, sits or stands, shows what it still waits for, and walks out when served. A
 /// customer who has left goes back to its manager's pool and comes again as a later arrival; its walk callbacks are
-/// made once and its wait to stand up is a countdown, so a visit makes no objects.
+/// made with it and its wait to stand up is a countdown, so a visit makes no objects.
 /// </summary>
 public class QBCustomer : Behaviour
 {
@@ -25,8 +25,15 @@ public class QBCustomer : Behaviour
     private Vector3 m_CustomerFeedBackOffset;
     private bool m_SitDown;
     private float m_StandUpLeft = -1f;
-    private Action? m_OnReachedWaitingPoint;
-    private Action? m_OnReachedExit;
+    // Made with the customer, not at its first walk: a pooled customer's first visit can come long into play.
+    private readonly Action m_OnReachedWaitingPoint;
+    private readonly Action m_OnReachedExit;
+
+    public QBCustomer()
+    {
+        m_OnReachedWaitingPoint = ReachedWaitingPoint;
+        m_OnReachedExit = BackToThePool;
+    }
 
     public QBCustomerManager? TargetCustomerManager { get; set; }
 
@@ -78,7 +85,7 @@ public class QBCustomer : Behaviour
     {
         SetMoving(true);
         m_SitDown = sitDown;
-        m_NavMeshController?.DOMove(point, m_OnReachedWaitingPoint ??= ReachedWaitingPoint);
+        m_NavMeshController?.DOMove(point, m_OnReachedWaitingPoint);
     }
 
     public void ChangeOrderFeedBack(Sprite? sprite, int count)
@@ -182,7 +189,7 @@ public class QBCustomer : Behaviour
             BackToThePool();
             return;
         }
-        m_NavMeshController.DOMove(exit, m_OnReachedExit ??= BackToThePool);
+        m_NavMeshController.DOMove(exit, m_OnReachedExit);
     }
 
     private void SetMoving(bool moving)

@@ -8,7 +8,7 @@ namespace Quenby;
 /// <summary>
 /// A staff member: walks, runs a timed job with a filling ring, carries an item. Its kind decides which idle queue
 /// it joins and leaves; the ring is a world-space radial image (the window's shader draws no arc value). Its walk's
-/// and job's callbacks are kept in fields, with one arrival delegate made once: members start a walk or a job
+/// and job's callbacks are kept in fields, with one arrival delegate made with the member: members start a walk or a job
 /// every few seconds.
 /// </summary>
 public class StaffBehaviour : Behaviour, IBoxable
@@ -24,12 +24,17 @@ public class StaffBehaviour : Behaviour, IBoxable
     private bool m_IsBussy;
     private bool m_IsCarrying;
     private StaffSettings? m_StaffSettings;
-    private Action? m_OnArrived;
+    private readonly Action m_OnArrived;
     private Action? m_ArrivalCallback;
     private Action? m_JobCallback;
     private float m_JobDuration;
     private float m_JobElapsed;
     private bool m_IsWorking;
+
+    public StaffBehaviour()
+    {
+        m_OnArrived = Arrived;
+    }
 
     public StaffTypes Type => m_Type;
 
@@ -144,7 +149,7 @@ public class StaffBehaviour : Behaviour, IBoxable
             return;
         }
         m_ArrivalCallback = onComplete;
-        m_MyAgent.DOMove(target, m_OnArrived ??= Arrived);
+        m_MyAgent.DOMove(target, m_OnArrived);
     }
 
     /// <summary>Fills the ring over <paramref name="duration"/> seconds (eased out), then hides it and calls back.</summary>

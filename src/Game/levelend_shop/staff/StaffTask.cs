@@ -6,7 +6,12 @@ namespace Quenby;
 public abstract class StaffTask
 {
     private StaffBehaviour? m_CurrentStaff;
-    private Action? m_Progress;
+    private readonly Action m_Progress;
+
+    protected StaffTask()
+    {
+        m_Progress = ProgressStage;
+    }
 
     public StaffTaskType Type { get; init; }
 
@@ -65,8 +70,8 @@ public abstract class StaffTask
         }
     }
 
-    /// <summary>The next stage as a callback, made once: tasks are kept and reused, and go through several stages each.</summary>
-    private Action Progress => m_Progress ??= ProgressStage;
+    /// <summary>The next stage as a callback, made with the task: tasks are kept and reused, and go through several stages each.</summary>
+    private Action Progress => m_Progress;
 
     public abstract void ClearTask();
 
