@@ -375,8 +375,8 @@ public sealed class PhysicsWorld : EngineSystem
                 entry.Max = c.shape.Max;
             }
         }
-        // Kept clean, so that its next move goes stale again and tells this collider (a root's shape may be read
-        // without its matrix).
+        // Left clean (the shapes read the matrix anyway; this does not depend on it), so that the transform's next
+        // move goes stale again and puts it back on the list: a stale transform is never listed a second time.
         t.Refresh();
         // A move may be a new parent, so the carrying rigidbody is looked up again when some parent changed.
         if (c.syncedBodyVersion != bodyVersion || (moved && c.syncedParents != ChangeStamp.Parents))
