@@ -5,7 +5,8 @@ namespace Tazzelo.Bench;
 
 /// <summary>
 /// A plain loop over a benchmark's set-up and frame, for profilers and for figures a benchmark run cannot give on a
-/// loaded machine: the mean, median and tenth percentile of many frames, and the main thread's bytes a frame.
+/// loaded machine: the mean, median and tenth percentile of many frames, the process's processor time a frame, and
+/// the main thread's bytes a frame.
 ///
 ///   Tazzelo.Bench probe stack CUPS [FRAMES]          (RunnerStackBenchmark)
 ///   Tazzelo.Bench probe app CUPS LEVEL [FRAMES]      (AppFrameBenchmark)
@@ -69,6 +70,8 @@ public static class FrameProbe
             frame();
         }
         var times = new double[frames];
+        var process = Process.GetCurrentProcess();
+        var processorBefore = process.TotalProcessorTime;
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -77,12 +80,16 @@ public static class FrameProbe
             times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        process.Refresh();
+        // The time the process ran, not the time it waited for the processor: on a loaded machine far steadier than
+        // the frames' wall-clock times (the frames allocate nothing, so the collector's threads have nothing to do).
+        var processor = (process.TotalProcessorTime - processorBefore).TotalMicroseconds / frames;
         var holding = held();
         cleanup();
         var mean = times.Average();
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{args[0]} {cups} cups ({holding} held), level {level}: mean {mean:F1} µs, median {times[frames / 2]:F1} µs, p10 {times[frames / 10]:F1} µs, p90 {times[frames * 9 / 10]:F1} µs, {(double)bytes / frames:F1} B a frame"));
+            $"{args[0]} {cups} cups ({holding} held), level {level}: mean {mean:F1} µs, median {times[frames / 2]:F1} µs, p10 {times[frames / 10]:F1} µs, p90 {times[frames * 9 / 10]:F1} µs, processor {processor:F1} µs, {(double)bytes / frames:F1} B a frame"));
         return 0;
     }
 

@@ -661,8 +661,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             var s = shadows[i];
             var position = s.Position + new Vector3(0f, 0.015f, 0f);
+            var box = new Bounds(position, new Vector3(s.Radius * 2f, 0f, s.Radius * 2f));
+            // A disc wholly out of view (its caster's column only may reach the view) draws no pixel.
+            if (!volume.MayContain(box))
+            {
+                continue;
+            }
             var world = Matrix4x4.CreateScale(s.Radius * 2f, 1f, s.Radius * 2f) * Matrix4x4.CreateTranslation(position);
-            var build = volume.DetailFor(Mesh.Disc, world, new Bounds(position, new Vector3(s.Radius * 2f, 0f, s.Radius * 2f)));
+            var build = volume.DetailFor(Mesh.Disc, world, box);
             // One colour for every disc: blending them over one another comes out the same in any order.
             DiscBatch(build).Add(world, Matrix4x4.Identity, new Color(0.05f, 0.07f, 0.15f, s.Alpha), sceneLight, material);
         }
@@ -832,11 +838,18 @@ internal sealed class SceneRenderer : IDisposable
                     {
                         continue;
                     }
+                    var at = ps.GetParticlePosition(i);
+                    // Wholly out of view, a particle draws no pixel: its cube, however turned, lies within 0.73 of its
+                    // size of its centre.
+                    if (!volume.MayContain(new Bounds(at, new Vector3(size * 1.5f))))
+                    {
+                        continue;
+                    }
                     // Confetti-like spinning cubes: lit, so they read as solid bits in the scene.
                     var spin = ps.GetParticleRotation(i) * EngineMath.Deg2Rad;
                     var turn = Matrix4x4.CreateFromYawPitchRoll(spin, spin * 0.7f, spin * 0.3f);
                     var scale = new Vector3(size, size * 0.35f, size);
-                    var world = Matrix4x4.CreateScale(scale) * turn * Matrix4x4.CreateTranslation(ps.GetParticlePosition(i));
+                    var world = Matrix4x4.CreateScale(scale) * turn * Matrix4x4.CreateTranslation(at);
                     // Normals go through the inverse of the scale, then the turn.
                     particles.Add(world, Matrix4x4.CreateScale(Vector3.One / scale) * turn, color, sceneLight, material);
                 }

@@ -14,6 +14,10 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
     private bool worldDirty = true;
+
+    // How many children may have a clean world placement (never fewer than have): a subtree's stale mark looks at
+    // the children only when some are clean, so a move does not load every leaf nobody has read since the last one.
+    private int cleanChildren;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private bool inverseStale;
@@ -312,6 +316,8 @@ public sealed class Transform : Component
         {
             oldScene?.RemoveRoot(SceneObject);
         }
+        // Stale before it joins the new parent, which so never counts it clean.
+        MarkDirty();
         parent = newParent;
         ChangeStamp.BumpParents();
         // A template stays outside every scene until it is copied.
@@ -412,7 +418,13 @@ public sealed class Transform : Component
         }
     }
 
-    internal void RemoveChildOnTearDown(Transform child) => children.Remove(child);
+    internal void RemoveChildOnTearDown(Transform child)
+    {
+        if (children.Remove(child) && !child.worldDirty)
+        {
+            cleanChildren--;
+        }
+    }
 
     internal void ClearParentOnTearDown() => parent = null;
 
@@ -448,6 +460,10 @@ public sealed class Transform : Component
         {
             return;
         }
+        if (parent is not null)
+        {
+            parent.cleanChildren--;
+        }
         MarkSubtreeDirty();
     }
 
@@ -455,10 +471,16 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         Version++;
-        if (colliders is not null)
+        if (colliders is not null && !queuedMove)
         {
-            TellColliders();
+            queuedMove = true;
+            physics!.TransformMoved(this);
         }
+        if (cleanChildren == 0)
+        {
+            return;
+        }
+        cleanChildren = 0;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -471,27 +493,29 @@ public sealed class Transform : Component
 
     /// <summary>
     /// The colliders on this object registered with a physics world. The world keeps their transforms clean when it
-    /// brings their shapes up to date, so every later move passes through <see cref="MarkSubtreeDirty"/>, which tells
-    /// them: the physics world then visits only the colliders that moved, not every collider of the scene.
+    /// brings their shapes up to date, so every later move passes through <see cref="MarkSubtreeDirty"/>, which puts
+    /// this transform on the world's list: the world then visits only the colliders that moved, not every collider
+    /// of the scene, and the move itself touches nothing but this transform and that list.
     /// </summary>
     private List<Collider>? colliders;
+    private PhysicsWorld? physics;
 
-    internal void AddCollider(Collider collider) => (colliders ??= []).Add(collider);
+    /// <summary>On <see cref="physics"/>'s list of moved transforms until its next sync.</summary>
+    internal bool queuedMove;
+
+    internal List<Collider>? Colliders => colliders;
+
+    internal void AddCollider(Collider collider, PhysicsWorld world)
+    {
+        (colliders ??= []).Add(collider);
+        physics = world;
+    }
 
     internal void RemoveCollider(Collider collider)
     {
         if (colliders is not null && colliders.Remove(collider) && colliders.Count == 0)
         {
             colliders = null;
-        }
-    }
-
-    private void TellColliders()
-    {
-        var list = colliders!;
-        for (var i = 0; i < list.Count; i++)
-        {
-            list[i].registeredIn?.ColliderMoved(list[i]);
         }
     }
 
@@ -514,6 +538,7 @@ public sealed class Transform : Component
         {
             localToWorld = local * parent.LocalToWorldMatrix;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            parent.cleanChildren++;
         }
         worldDirty = false;
         inverseStale = true;

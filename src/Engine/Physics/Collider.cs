@@ -18,9 +18,6 @@ public abstract class Collider : Behaviour
     internal int syncedParents = -1;
     internal Rigidbody? attached;
 
-    // Waiting in the physics world's list of colliders to bring up to date.
-    internal bool queuedMove;
-
     // Where its box stands in the physics world's sorted array.
     internal int entryIndex;
     [Serialized]
@@ -59,7 +56,7 @@ public abstract class Collider : Behaviour
     private protected void ShapeChanged()
     {
         shapeVersion++;
-        registeredIn?.ColliderMoved(this);
+        registeredIn?.ShapeMoved(this);
     }
 
     /// <summary>The centre of the shape in the object's local space.</summary>

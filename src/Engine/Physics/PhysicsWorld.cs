@@ -50,8 +50,8 @@ public sealed class PhysicsWorld : EngineSystem
     private int nextId = 1;
     private int bodyVersion;
 
-    // The colliders whose transform moved or whose shape changed since they were last brought up to date.
-    private readonly List<Collider> movedColliders = [];
+    // The transforms carrying colliders that moved, or one of whose colliders changed its shape, since the last sync.
+    private readonly List<Transform> movedTransforms = [];
     private int syncedAllBodyVersion = -1;
     private int meshColliders;
     private int stamp;
@@ -117,7 +117,7 @@ public sealed class PhysicsWorld : EngineSystem
         c.syncedShapeVersion = -1;
         c.syncedBodyVersion = -1;
         colliders.Add(c);
-        c.Transform.AddCollider(c);
+        c.Transform.AddCollider(c, this);
         structureChanged = true;
         if (c is MeshCollider)
         {
@@ -281,13 +281,17 @@ public sealed class PhysicsWorld : EngineSystem
         (c & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : w.Y,
         (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : w.Z);
 
-    /// <summary>A collider's transform went stale or its shape changed: it is brought up to date at the next sync.</summary>
-    internal void ColliderMoved(Collider c)
+    /// <summary>A transform carrying colliders went stale: they are brought up to date at the next sync.</summary>
+    internal void TransformMoved(Transform t) => movedTransforms.Add(t);
+
+    /// <summary>A collider's shape changed: it is brought up to date at the next sync.</summary>
+    internal void ShapeMoved(Collider c)
     {
-        if (!c.queuedMove)
+        var t = c.Transform;
+        if (!t.queuedMove)
         {
-            c.queuedMove = true;
-            movedColliders.Add(c);
+            t.queuedMove = true;
+            movedTransforms.Add(t);
         }
     }
 
@@ -309,20 +313,26 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else
         {
-            for (var i = 0; i < movedColliders.Count; i++)
+            for (var i = 0; i < movedTransforms.Count; i++)
             {
-                var c = movedColliders[i];
-                if (ReferenceEquals(c.registeredIn, this))
+                if (movedTransforms[i].Colliders is not { } list)
                 {
-                    changed |= SyncCollider(c, rebuild);
+                    continue;
+                }
+                for (var k = 0; k < list.Count; k++)
+                {
+                    if (ReferenceEquals(list[k].registeredIn, this))
+                    {
+                        changed |= SyncCollider(list[k], rebuild);
+                    }
                 }
             }
         }
-        for (var i = 0; i < movedColliders.Count; i++)
+        for (var i = 0; i < movedTransforms.Count; i++)
         {
-            movedColliders[i].queuedMove = false;
+            movedTransforms[i].queuedMove = false;
         }
-        movedColliders.Clear();
+        movedTransforms.Clear();
         if (changed)
         {
             SortAlongZ(rebuild);
@@ -365,8 +375,8 @@ public sealed class PhysicsWorld : EngineSystem
                 entry.Max = c.shape.Max;
             }
         }
-        // Kept clean, so that its next move goes stale again and tells this collider (a root's shape may be read
-        // without its matrix).
+        // Left clean (the shapes read the matrix anyway; this does not depend on it), so that the transform's next
+        // move goes stale again and puts it back on the list: a stale transform is never listed a second time.
         t.Refresh();
         // A move may be a new parent, so the carrying rigidbody is looked up again when some parent changed.
         if (c.syncedBodyVersion != bodyVersion || (moved && c.syncedParents != ChangeStamp.Parents))
@@ -1140,7 +1150,7 @@ public sealed class PhysicsWorld : EngineSystem
         pairs.Clear();
         pairList.Clear();
         pairPool.Clear();
-        movedColliders.Clear();
+        movedTransforms.Clear();
         entryCount = 0;
         longCount = 0;
     }

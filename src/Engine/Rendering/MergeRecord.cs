@@ -109,8 +109,8 @@ internal sealed class MergeRecord
         return write;
     }
 
-    // What differs between two placings of the same mesh: its light goes with the placement's turn and stretch (and
-    // a projective part), never with where it is moved to.
+    // What differs between two placings of the same mesh: an affine placement's light goes with its turn and
+    // stretch, never with where it is moved to (a projective one's inverse, which turns the normals, mixes both).
     private static MergeChange Between(in MergePiece held, in MergePiece piece)
     {
         var change = MergeChange.None;
@@ -119,8 +119,9 @@ internal sealed class MergeRecord
         if (a != b)
         {
             change |= MergeChange.Positions;
+            var affine = a.M14 == 0f && a.M24 == 0f && a.M34 == 0f && a.M44 == 1f;
             a.Translation = b.Translation;
-            if (a != b)
+            if (!affine || a != b)
             {
                 change |= MergeChange.Lights;
             }

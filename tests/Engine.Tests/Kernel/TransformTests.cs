@@ -93,4 +93,119 @@ public sealed class TransformTests
         Assert.Equal(new Vector3(5f, 2f, 0f), child.Position);
         Assert.Equal(new Vector3(0f, 1f, 0f), parent.InverseTransformPoint(new Vector3(5f, 2f, 0f)));
     }
+
+    [Fact]
+    public void After_every_hierarchy_edit_each_world_placement_is_what_working_it_out_afresh_gives()
+    {
+        using var tw = new TestWorld();
+        var names = new[] { "Root", "Arm", "Hand", "Finger", "Leg", "Foot", "Other", "Far" };
+        var t = names.ToDictionary(n => n, n => new SceneObject(n).Transform);
+        void Under(string child, string parent) => t[child].SetParent(t[parent], keepWorld: false);
+        Under("Arm", "Root");
+        Under("Hand", "Arm");
+        Under("Finger", "Hand");
+        Under("Leg", "Root");
+        Under("Foot", "Leg");
+        Under("Far", "Other");
+        var i = 0;
+        foreach (var x in t.Values)
+        {
+            i++;
+            x.LocalPosition = new Vector3(i, 0.5f * i, -i);
+            x.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.1f * i, 0.05f * i, 0f);
+            x.LocalScale = new Vector3(1f + 0.1f * i, 1f, 1f);
+        }
+
+        var edits = new (string Name, Action Edit)[]
+        {
+            ("nothing read yet", () => { }),
+            ("the root moves", () => t["Root"].Position += new Vector3(0, 0, 3)),
+            ("a leaf read, then the root moves", () =>
+            {
+                _ = t["Finger"].Position;
+                t["Root"].LocalScale = new Vector3(2, 1, 2);
+            }),
+            ("a middle read, then it moves", () =>
+            {
+                _ = t["Hand"].Position;
+                t["Hand"].LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
+            }),
+            ("everything read, then a middle moves", () =>
+            {
+                ReadAll();
+                t["Arm"].LocalPosition += new Vector3(1, 0, 0);
+            }),
+            ("a read branch goes under another parent, keeping its place", () =>
+            {
+                ReadAll();
+                t["Hand"].SetParent(t["Far"], keepWorld: true);
+            }),
+            ("its old parent moves", () => t["Arm"].Position += new Vector3(0, 2, 0)),
+            ("its new parent moves", () =>
+            {
+                ReadAll();
+                t["Far"].Position += new Vector3(0, 0, -4);
+            }),
+            ("a read leaf goes under another parent, keeping its local values", () =>
+            {
+                ReadAll();
+                t["Foot"].SetParent(t["Finger"], keepWorld: false);
+                t["Hand"].LocalPosition += new Vector3(0, 1, 0);
+            }),
+            ("a read branch goes to the root", () =>
+            {
+                ReadAll();
+                t["Leg"].SetParent(null, keepWorld: true);
+                t["Root"].Position += new Vector3(5, 0, 0);
+            }),
+            ("a branch switched off, then moved above", () =>
+            {
+                ReadAll();
+                t["Hand"].SceneObject.SetActive(false);
+                t["Other"].Position += new Vector3(0, 0, 1);
+            }),
+            ("a read middle destroyed, then the root moves", () =>
+            {
+                ReadAll();
+                EngineObject.DestroyImmediate(t["Arm"].SceneObject);
+                t["Root"].Position += new Vector3(0, 0, 1);
+            }),
+            ("sibling order changed, then the parent moves", () =>
+            {
+                ReadAll();
+                t["Finger"].SetAsFirstSibling();
+                t["Other"].LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.5f);
+            }),
+        };
+
+        foreach (var (name, edit) in edits)
+        {
+            edit();
+            foreach (var (n, x) in t)
+            {
+                if (!x.IsDestroyed)
+                {
+                    Assert.True(Afresh(x) == x.LocalToWorldMatrix, $"{name}: \"{n}\" is at {x.LocalToWorldMatrix.Translation}, afresh {Afresh(x).Translation}");
+                }
+            }
+        }
+
+        void ReadAll()
+        {
+            foreach (var x in t.Values)
+            {
+                if (!x.IsDestroyed)
+                {
+                    _ = x.LocalToWorldMatrix;
+                }
+            }
+        }
+
+        // The same products in the same order as the cache makes them, so equal bit for bit.
+        static Matrix4x4 Afresh(Transform x)
+        {
+            var local = Matrix4x4.CreateScale(x.LocalScale) * Matrix4x4.CreateFromQuaternion(x.LocalRotation) * Matrix4x4.CreateTranslation(x.LocalPosition);
+            return x.Parent is null ? local : local * Afresh(x.Parent);
+        }
+    }
 }

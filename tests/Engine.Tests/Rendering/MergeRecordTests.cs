@@ -89,6 +89,18 @@ public sealed class MergeRecordTests
     }
 
     [Fact]
+    public void AProjectivePlacementMovedIsLitAgainAsItsInverseTurnsTheNormalsDifferently()
+    {
+        var record = new MergeRecord();
+        var projective = Piece(Small) with { World = new Matrix4x4(1, 0, 0, 0.1f, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1) };
+        Gather(record, projective);
+        record.Begin();
+        record.Add(projective with { World = projective.World with { M41 = 3f } }, 4, 6, out _, out _);
+
+        Assert.Equal(MergeChange.Positions | MergeChange.Lights, record.Changes);
+    }
+
+    [Fact]
     public void APieceOfAnotherSizeShiftsEverythingAfterItAndWhatItCoveredIsNotTrustedLater()
     {
         var record = new MergeRecord();
