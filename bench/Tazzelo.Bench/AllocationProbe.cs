@@ -39,6 +39,7 @@ public static class AllocationProbe
                 return 2;
         }
         long total = 0;
+        long own = 0;
         var allocating = 0;
         var everyThread = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < frames; i++)
@@ -50,10 +51,13 @@ public static class AllocationProbe
             {
                 total += bytes;
                 allocating++;
+                // The line's own bytes are the probe's, not the game's: left out of every thread's count.
+                var line = GC.GetAllocatedBytesForCurrentThread();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {i}: {bytes} B"));
+                own += GC.GetAllocatedBytesForCurrentThread() - line;
             }
         }
-        everyThread = GC.GetTotalAllocatedBytes(precise: true) - everyThread;
+        everyThread = GC.GetTotalAllocatedBytes(precise: true) - everyThread - own;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames, {allocating} allocating, {total} B, {(double)total / frames:0.###} B a frame on this thread; every thread {everyThread} B, {(double)everyThread / frames:0.###} B a frame"));
         cleanup();
         return 0;

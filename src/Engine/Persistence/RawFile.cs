@@ -70,12 +70,12 @@ internal static class RawFile
             // Only a lock another holder has stops the write; a file system without locks is written as the file API does.
             if (Flock(descriptor, LockExclusive | LockNoWait) != 0 && Marshal.GetLastPInvokeError() == WouldBlock)
             {
-                throw new IOException($"\"{path}\" is being written by another process; it is left as it is.");
+                throw new IOException($"\"{path}\" is being written by another writer; it is left as it is.");
             }
-            long written = 0;
+            var written = 0;
             while (written < bytes.Length)
             {
-                var done = PWrite(descriptor, ref MemoryMarshal.GetReference(bytes[(int)written..]), bytes.Length - (int)written, written);
+                var done = PWrite(descriptor, ref MemoryMarshal.GetReference(bytes[written..]), bytes.Length - written, written);
                 if (done < 0)
                 {
                     var error = Marshal.GetLastPInvokeError();
@@ -85,7 +85,12 @@ internal static class RawFile
                     }
                     throw Failure(path, "write", error);
                 }
-                written += done;
+                if (done == 0)
+                {
+                    // A file that takes nothing more would loop here for ever: said as the full disk it acts like.
+                    throw new IOException($"Could not write \"{path}\": it took {written} of {bytes.Length} bytes and no more.");
+                }
+                written += (int)done;
             }
             // Written over a longer spare, what is beyond the new content is cut off before the flush.
             if (FTruncate(descriptor, bytes.Length) != 0)
