@@ -21,7 +21,6 @@ public static class UiDrawer
     private static readonly ConditionalWeakTable<Text, UiTextLayout> Layouts = [];
     private static readonly List<Vector2> FillPoints = [];
     private static readonly List<Vector2> FillUvs = [];
-    private static int screenWidth;
     private static int screenHeight;
     private static int scissor = -1;
     private static CanvasBatch? scissorBatch;
@@ -41,7 +40,6 @@ public static class UiDrawer
             canvases.UpdateLayout();
         }
         var content = world.GetSystem<UiContent>();
-        screenWidth = screenW;
         screenHeight = screenH;
         scissor = -1;
         scissorBatch = null;
@@ -70,7 +68,7 @@ public static class UiDrawer
                     Clip(batch, item.Clip);
                     switch (item.Graphic)
                     {
-                        case Image image when OnScreen(item.Bounds):
+                        case Image image:
                             DrawImage(in item, image);
                             break;
                         case RawImage raw when !VideoCardDrawer.TryDraw(world, in item, raw, screenHeight):
@@ -94,10 +92,6 @@ public static class UiDrawer
             Rlgl.EnableBackfaceCulling();
         }
     }
-
-    // An image draws inside its corners; one wholly beside the screen would give the rasteriser nothing.
-    private static bool OnScreen(UiRect bounds)
-        => bounds.XMax >= 0 && bounds.YMax >= 0 && bounds.XMin <= screenWidth && bounds.YMin <= screenHeight;
 
     /// <summary>Frees the textures and fonts the drawer loaded; call before the window closes.</summary>
     public static void Unload() => UiResources.Unload();
@@ -303,10 +297,6 @@ public static class UiDrawer
         var scale = rect.Width > 0 ? right.Length() / rect.Width : up.Length() / MathF.Max(1e-3f, rect.Height);
         var angle = MathF.Atan2(-right.Y, right.X) * 180f / MathF.PI;
         var origin = item.Map(0, 1);
-        if (!ReferenceEquals(text, caretText) && !layout.MayReach(origin.X, screenHeight - origin.Y, scale, angle, screenWidth, screenHeight))
-        {
-            return;
-        }
         var baseColor = text.DrawColor;
         // The batch applies the pushed matrix to each vertex as it is added, so text needs no flush of its own:
         // the UI stays in one batch, split only where the texture or the clip changes.

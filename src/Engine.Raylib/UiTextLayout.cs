@@ -21,13 +21,6 @@ internal sealed class UiTextLayout
     private bool wrap;
     private bool autoSize;
 
-    // Where the pieces may draw (canvas units, as the pieces'), each widened by its own size on every side: a
-    // glyph's picture may stand out of its advance (padding, offsets), never by a whole line.
-    private float inkLeft;
-    private float inkTop;
-    private float inkRight;
-    private float inkBottom;
-
     public struct Piece
     {
         public TextRun Run;
@@ -199,40 +192,6 @@ internal sealed class UiTextLayout
             piece.Y = lineTops[piece.Line] + (line.MaxSize * lineSpacing - line.MaxSize) * 0.5f + (line.MaxSize - piece.Size) * 0.8f;
             Pieces[i] = piece;
         }
-        inkLeft = inkTop = float.PositiveInfinity;
-        inkRight = inkBottom = float.NegativeInfinity;
-        foreach (var piece in Pieces)
-        {
-            inkLeft = MathF.Min(inkLeft, piece.X - piece.Size);
-            inkTop = MathF.Min(inkTop, piece.Y - piece.Size);
-            inkRight = MathF.Max(inkRight, piece.X + piece.Width + piece.Size);
-            inkBottom = MathF.Max(inkBottom, piece.Y + (2 * piece.Size));
-        }
-    }
-
-    /// <summary>
-    /// Whether the pieces, drawn from <paramref name="originX"/>, <paramref name="originY"/> (screen pixels, rows
-    /// down) at <paramref name="scale"/> pixels a unit and turned by <paramref name="angle"/> degrees, may reach the
-    /// screen. Labels far outside the view (a world canvas's at the road's end) then cost no glyphs.
-    /// </summary>
-    public bool MayReach(float originX, float originY, float scale, float angle, int screenWidth, int screenHeight)
-    {
-        if (Pieces.Count == 0)
-        {
-            return false;
-        }
-        float left, top, right, bottom;
-        if (MathF.Abs(angle) > 0.01f)
-        {
-            // Turned: the circle round the origin that holds every corner, whichever way it turns.
-            var reach = scale * MathF.Sqrt(MathF.Max(inkLeft * inkLeft, inkRight * inkRight) + MathF.Max(inkTop * inkTop, inkBottom * inkBottom));
-            (left, top, right, bottom) = (originX - reach, originY - reach, originX + reach, originY + reach);
-        }
-        else
-        {
-            (left, top, right, bottom) = (originX + (inkLeft * scale), originY + (inkTop * scale), originX + (inkRight * scale), originY + (inkBottom * scale));
-        }
-        return right >= 0 && bottom >= 0 && left <= screenWidth && top <= screenHeight;
     }
 
     private static unsafe float Measure(RlFont font, int[] cps, int start, int count, float size)
