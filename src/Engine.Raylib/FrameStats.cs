@@ -22,6 +22,12 @@ public sealed class FrameStats
     private readonly double[] present;
     private readonly double[] mainCpu;
     private readonly double[] processCpu;
+    // The main thread's processor time in each part of the frame: where the wall time is waiting (for the
+    // rasteriser, for a turn on a busy machine) and where it is work.
+    private readonly double[] logicCpu;
+    private readonly double[] sceneCpu;
+    private readonly double[] uiCpu;
+    private readonly double[] presentCpu;
     private readonly int[] sceneOf;
     private readonly List<string> sceneNames = [];
     // The measured intervals in order, sorted once for every percentile the report asks for (made at first use).
@@ -36,6 +42,8 @@ public sealed class FrameStats
     private long frameStart;
     private long sceneTicks;
     private long uiTicks;
+    private long sceneNanoseconds;
+    private long uiNanoseconds;
 
     public FrameStats(int capacity = 600)
     {
@@ -46,6 +54,10 @@ public sealed class FrameStats
         present = new double[capacity];
         mainCpu = new double[capacity];
         processCpu = new double[capacity];
+        logicCpu = new double[capacity];
+        sceneCpu = new double[capacity];
+        uiCpu = new double[capacity];
+        presentCpu = new double[capacity];
         sceneOf = new int[capacity];
     }
 
@@ -55,12 +67,23 @@ public sealed class FrameStats
     // The oldest frame still held and past the warm-up.
     private int First => Math.Max(WarmUpFrames, count - interval.Length);
 
-    internal void AddScene(long ticks) => sceneTicks += ticks;
+    internal void AddScene(long ticks, long nanoseconds)
+    {
+        sceneTicks += ticks;
+        sceneNanoseconds += nanoseconds;
+    }
 
-    internal void AddUi(long ticks) => uiTicks += ticks;
+    internal void AddUi(long ticks, long nanoseconds)
+    {
+        uiTicks += ticks;
+        uiNanoseconds += nanoseconds;
+    }
 
-    /// <summary>Records one frame: when it started, how long its world step and its present took, and the scene it showed.</summary>
-    internal void EndFrame(long start, long stepTicks, long presentTicks, string sceneName)
+    /// <summary>
+    /// Records one frame: when it started, how long its world step and its present took (wall and the main thread's
+    /// processor time), and the scene it showed.
+    /// </summary>
+    internal void EndFrame(long start, long stepTicks, long presentTicks, long stepNanoseconds, long presentNanoseconds, string sceneName)
     {
         var i = count++ % interval.Length;
         sceneOf[i] = SceneIndex(sceneName);
@@ -75,12 +98,18 @@ public sealed class FrameStats
             ui[i] = Ms(uiTicks);
             logic[i] = Ms(stepTicks - sceneTicks - uiTicks);
             present[i] = Ms(presentTicks);
+            logicCpu[i] = (stepNanoseconds - sceneNanoseconds - uiNanoseconds) / 1e6;
+            sceneCpu[i] = sceneNanoseconds / 1e6;
+            uiCpu[i] = uiNanoseconds / 1e6;
+            presentCpu[i] = presentNanoseconds / 1e6;
         }
         frameStart = start;
         lastMainCpu = main;
         lastProcessCpu = process;
         sceneTicks = 0;
         uiTicks = 0;
+        sceneNanoseconds = 0;
+        uiNanoseconds = 0;
     }
 
     /// <summary>
@@ -163,7 +192,7 @@ public sealed class FrameStats
             return $"{label}: too few frames to measure (the first {WarmUpFrames} warm up)";
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"{label}, {Scenes()}: {Count} frames, interval {MeanInterval:F2} ms (p50 {MedianInterval:F2}, p95 {IntervalPercentile(0.95):F2}); logic {Mean(logic):F2}, 3D {Mean(scene):F2}, UI {Mean(ui):F2}, present {Mean(present):F2} ms; processor {Mean(mainCpu):F2} ms main thread, {Mean(processCpu):F2} ms all threads");
+            $"{label}, {Scenes()}: {Count} frames, interval {MeanInterval:F2} ms (p50 {MedianInterval:F2}, p95 {IntervalPercentile(0.95):F2}); logic {Mean(logic):F2}, 3D {Mean(scene):F2}, UI {Mean(ui):F2}, present {Mean(present):F2} ms; processor {Mean(mainCpu):F2} ms main thread (logic {Mean(logicCpu):F2}, 3D {Mean(sceneCpu):F2}, UI {Mean(uiCpu):F2}, present {Mean(presentCpu):F2}), {Mean(processCpu):F2} ms all threads");
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

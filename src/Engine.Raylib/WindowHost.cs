@@ -154,6 +154,7 @@ public sealed class WindowHost
                 world.SetPaused(Rl.IsWindowMinimized());
                 world.SetFocus(Rl.IsWindowFocused());
                 var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                var frameCpu = ThreadCpu();
                 Rl.BeginDrawing();
                 // Pointer events reach the UI at the start of the frame they happened in.
                 if (OverlayHasPointer?.Invoke() != true)
@@ -165,12 +166,13 @@ public sealed class WindowHost
                 frames++;
                 var finalFrame = options.Frames > 0 && frames >= options.Frames;
                 var stepEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+                var stepEndCpu = ThreadCpu();
                 Rl.EndDrawing();
                 if (frames == 1)
                 {
                     StartupStamps.Mark("first frame shown");
                 }
-                stats?.EndFrame(frameStart, stepEnd - frameStart, System.Diagnostics.Stopwatch.GetTimestamp() - stepEnd, world.SceneManager.ActiveScene.Name);
+                stats?.EndFrame(frameStart, stepEnd - frameStart, System.Diagnostics.Stopwatch.GetTimestamp() - stepEnd, stepEndCpu - frameCpu, ThreadCpu() - stepEndCpu, world.SceneManager.ActiveScene.Name);
                 if (stats is not null && reference is not null && ReferenceBlockDue(frames))
                 {
                     // The reference's frames between the measured ones: neither the game's clock nor the
@@ -295,12 +297,17 @@ public sealed class WindowHost
     {
         Rl.ClearBackground(Raylib_cs.Color.Black);
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var c0 = ThreadCpu();
         sceneRenderer?.Draw(world);
         var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var c1 = ThreadCpu();
         UiDrawer.Draw(world, Screen.Width, Screen.Height);
         var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        stats?.AddScene(t1 - t0);
-        stats?.AddUi(t2 - t1);
+        stats?.AddScene(t1 - t0, c1 - c0);
+        stats?.AddUi(t2 - t1, ThreadCpu() - c1);
         DrawOverlay?.Invoke();
     }
+
+    // The main thread's processor clock, read only while measuring (each read is a system call).
+    private long ThreadCpu() => stats is null ? 0 : CpuClock.ThreadNanoseconds();
 }
