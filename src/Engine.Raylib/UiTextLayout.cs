@@ -89,8 +89,11 @@ internal sealed class UiTextLayout
         var contentEnd = 0f;
         var lineMax = 0f;
         var maxWidth = wrap ? width : float.PositiveInfinity;
-        foreach (var run in runs)
+        // An index loop: a foreach over the read-only list boxes its enumerator, and a label laid out again as its
+        // number changes would make garbage each time.
+        for (var r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             if (run.Kind == TextRunKind.LineBreak)
             {
                 EndLine(ref x, ref contentEnd, ref lineMax, baseSize);
