@@ -6,7 +6,7 @@ namespace Tazzelo.Bench;
 /// Steps a benchmark's world after its set-up and counts what each frame allocates on the world's thread, which the
 /// memory diagnoser only gives as a mean over every thread: the frames that allocate, in order, and the total.
 ///
-///   Tazzelo.Bench allocations shop|app|app100 [FRAMES]
+///   Tazzelo.Bench allocations shop|app|app100|app-full [FRAMES]   (app-full: started as the App starts it)
 ///   Tazzelo.Bench allocations window-levelend [FRAMES]     (drawn, in a window: <see cref="LevelEndWindowProbe"/>)
 /// </summary>
 public static class AllocationProbe
@@ -28,14 +28,14 @@ public static class AllocationProbe
                 frame = shop.Frame;
                 cleanup = shop.Cleanup;
                 break;
-            case "app" or "app100":
-                var app = new AppFrameBenchmark { StartCups = args[1] == "app" ? 0 : 100 };
+            case "app" or "app100" or "app-full":
+                var app = new AppFrameBenchmark { StartCups = args[1] == "app100" ? 100 : 0, FullBoot = args[1] == "app-full" };
                 app.Setup();
                 frame = app.Frame;
                 cleanup = app.Cleanup;
                 break;
             default:
-                Console.Error.WriteLine("usage: Tazzelo.Bench allocations shop|app|app100|window-levelend [FRAMES]");
+                Console.Error.WriteLine("usage: Tazzelo.Bench allocations shop|app|app100|app-full|window-levelend [FRAMES]");
                 return 2;
         }
         long total = 0;

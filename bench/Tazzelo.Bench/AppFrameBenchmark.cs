@@ -29,6 +29,12 @@ public class AppFrameBenchmark
     [Params(1, 81)]
     public int Level { get; set; } = 1;
 
+    /// <summary>
+    /// Whether the game starts as the App starts it, the core with its configuration and the desktop adapters (each
+    /// writing its calls to the event file), rather than the bare core the benchmark's figures are taken with.
+    /// </summary>
+    public bool FullBoot { get; set; }
+
     /// <summary>The cups in the hand now.</summary>
     public int HeldCups => Player.Instance?.StackList.Count ?? 0;
 
@@ -58,8 +64,15 @@ public class AppFrameBenchmark
 
     private void StartGame()
     {
-        PalomineSDK.PalomineCore.Start(null);
-        GameBoot.Compose(world.World);
+        if (FullBoot)
+        {
+            GameBoot.Start(world.World, new GameBootOptions());
+        }
+        else
+        {
+            PalomineSDK.PalomineCore.Start(null);
+            GameBoot.Compose(world.World);
+        }
         GameBoot.Open(world.World);
         world.Frames(WarmUpFrames);
         if (world.Log.Messages(LogLevel.Error).FirstOrDefault() is { } error)

@@ -22,9 +22,9 @@ public sealed class MediationSdk : EngineSystem
     private PlatformMediationConfig? config;
     private int nextCreative;
     // The simulated networks serve from a small catalogue of creatives, as a real one serves the same few again and
-    // again: each id is made once, so a banner's refresh every half minute makes no new text.
+    // again. The ids are made with the type, so no refresh of a banner left on screen makes text, the first ones included.
     private const int CreativeCatalogueSize = 16;
-    private readonly string?[] creativeIds = new string?[CreativeCatalogueSize];
+    private static readonly string[] CreativeIds = [.. Enumerable.Range(1, CreativeCatalogueSize).Select(n => string.Create(CultureInfo.InvariantCulture, $"creative-{n}"))];
     private MediationDebuggerPanel? debuggerPanel;
     private MediationAdOverlay? overlay;
     private bool overlayPending;
@@ -257,7 +257,7 @@ public sealed class MediationSdk : EngineSystem
     {
         var index = nextCreative;
         nextCreative = (index + 1) % CreativeCatalogueSize;
-        return creativeIds[index] ??= string.Create(CultureInfo.InvariantCulture, $"creative-{index + 1}");
+        return CreativeIds[index];
     }
 
     private bool IsReady(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Status == MediationUnitStatus.Ready;

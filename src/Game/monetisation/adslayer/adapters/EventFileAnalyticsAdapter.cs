@@ -16,7 +16,12 @@ public sealed class EventFileAnalyticsAdapter() : EventFileAdapter("analytics"),
 
     public void GetAnalyticsInstanceId(Action<string?> onId) => GameTask.MainLoop.Post(_ => onId(instanceId), null);
 
-    public void LogEvent(string name, IReadOnlyDictionary<string, object> parameters) => Write("log_event", new() { ["name"] = name, ["parameters"] = parameters });
+    // Two at every paid banner impression: written field by field, as the serializer writes the table.
+    public void LogEvent(string name, IReadOnlyDictionary<string, object> parameters) => Write("log_event", (name, parameters), static (line, call) =>
+    {
+        line.WriteString("name", call.name);
+        WriteValues(line, "parameters", call.parameters);
+    });
 
     public void SetAnalyticsConsent(bool granted) => Write("analytics_consent", new() { ["granted"] = granted });
 

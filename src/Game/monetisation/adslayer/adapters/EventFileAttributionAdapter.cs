@@ -19,15 +19,16 @@ public sealed class EventFileAttributionAdapter() : EventFileAdapter("attributio
 
     public void TrackAdRevenue(string source, double revenue, string currency, string? network, string? adUnit, string? placement,
         string? format, string? adUnitId, IReadOnlyDictionary<string, string> parameters)
-        => Write("ad_revenue", new()
+        => Write("ad_revenue", (source, revenue, currency, network, adUnit, placement, format, parameters), static (line, call) =>
         {
-            ["revenue_source"] = source,
-            ["revenue"] = revenue,
-            ["currency"] = currency,
-            ["network"] = network,
-            ["ad_unit"] = adUnit,
-            ["placement"] = placement,
-            ["format"] = format,
-            ["parameters"] = parameters,
+            // Paid at every banner refresh: written field by field, as the serializer writes the table.
+            line.WriteString("revenue_source", call.source);
+            line.WriteNumber("revenue", call.revenue);
+            line.WriteString("currency", call.currency);
+            line.WriteString("network", call.network);
+            line.WriteString("ad_unit", call.adUnit);
+            line.WriteString("placement", call.placement);
+            line.WriteString("format", call.format);
+            WriteStrings(line, "parameters", call.parameters);
         });
 }
