@@ -141,7 +141,9 @@ public sealed class ChatConnectionTests : ChatTest
         Eventually(() => Refusals() == 2);
         World.Until(() => Logs.ContainsPart("Reconnection attempt 3/5"), maxFrames: 80);
         World.Seconds(8.25);
-        Eventually(() => Chat.Sessions.Count == 2 && !Connection.IsAttemptingReconnection);
+        // The loop ends at the open, the attempt only with its "connect" frame: a drop before that frame would
+        // fail its send and leave it queued for the next connection.
+        Eventually(() => Chat.Sessions.Count == 2 && Chat.Frames.Count(f => f.Session == 2) == 1 && !Connection.IsAttemptingReconnection);
         Assert.Equal(WebSocketState.Open, Connection.ConnectionState);
 
         Time.TimeScale = 0f;

@@ -33,6 +33,7 @@ public sealed class ChatConnectionSystem : EngineSystem
     private int _reconnectionAttempts;
     private CancellationTokenSource? _reconnectionCts;
     private bool _explicitDisconnect;
+    private bool _lostWhileConnecting;
     private bool _ended;
 
     public event Action<bool>? OnConnectionStatusChanged;
@@ -153,6 +154,7 @@ public sealed class ChatConnectionSystem : EngineSystem
             linked?.Dispose();
             timeout?.Dispose();
             _isConnecting = false;
+            ReconnectAfterLossWhileConnecting();
         }
         return result;
     }
@@ -283,15 +285,39 @@ public sealed class ChatConnectionSystem : EngineSystem
         else if (_isInitialized && !_isConnecting && !_isAttemptingReconnection && !_explicitDisconnect)
         {
             PalomineLog.Log(Tag, "Connection lost. Initiating reconnection process due to ChatClient status change.");
-            _reconnectionAttempts = 0;
-            _isAttemptingReconnection = true;
-            StartReconnectionLoopAsync().Forget("the chat's reconnection loop");
+            BeginReconnection();
         }
         else
         {
+            // The open ends the reconnection loop at once, but the attempt that opened ends frames later (its
+            // continuations, the "connect" frame): a loss heard in between is left to that attempt's end, or
+            // nothing would ever reconnect.
+            _lostWhileConnecting |= _isInitialized && _isConnecting && !_isAttemptingReconnection && !_explicitDisconnect;
             PalomineLog.Log(Tag, string.Format(CultureInfo.InvariantCulture, "Skipping reconnection. Initialized={0}, Connecting={1}, AttemptingRec={2}, ExplicitDisc={3}",
                 _isInitialized, _isConnecting, _isAttemptingReconnection, _explicitDisconnect));
         }
+    }
+
+    private void BeginReconnection()
+    {
+        _reconnectionAttempts = 0;
+        _isAttemptingReconnection = true;
+        StartReconnectionLoopAsync().Forget("the chat's reconnection loop");
+    }
+
+    private void ReconnectAfterLossWhileConnecting()
+    {
+        if (!_lostWhileConnecting)
+        {
+            return;
+        }
+        _lostWhileConnecting = false;
+        if (_ended || _explicitDisconnect || _isAttemptingReconnection || ConnectionState == WebSocketState.Open)
+        {
+            return;
+        }
+        PalomineLog.Log(Tag, "Connection lost while its attempt was ending. Initiating reconnection process.");
+        BeginReconnection();
     }
 
     private async Task StartReconnectionLoopAsync()
