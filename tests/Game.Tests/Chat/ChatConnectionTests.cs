@@ -123,6 +123,25 @@ public sealed class ChatConnectionTests : ChatTest
     }
 
     [Fact]
+    public void A_refused_first_connect_gives_false_and_starts_no_reconnection()
+    {
+        StartChat();
+        World.FrameSeconds = 0.25;
+        Chat.RefuseNextUpgrades(1);
+
+        var attempt = Start(() => Connection.ConnectAsync());
+        Eventually(() => Refusals() == 1);
+        // A refused upgrade is heard only as an error: the attempt ends by its time-out, a frame at a time.
+        World.Until(() => attempt.IsCompleted, maxFrames: 80);
+        Assert.False(Done(attempt));
+        World.Seconds(5);
+
+        Assert.False(Connection.IsAttemptingReconnection);
+        Assert.Equal(1, Chat.UpgradeAttempts);
+        Assert.DoesNotContain(Logs.Messages(LogLevel.Info), m => m.Contains("Reconnection attempt", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_success_at_attempt_3_resets_the_count_and_time_scale_0_holds_every_wait()
     {
         StartChat();
