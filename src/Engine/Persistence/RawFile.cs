@@ -20,6 +20,9 @@ internal static class RawFile
     private const int NotPermitted = 1;
     private const int AccessDenied = 13;
     private const int WouldBlock = 11;
+    private const int InvalidArgument = 22;
+    private const int ReadOnlyFileSystem = 30;
+    private const int NotSupported = 95;
 
     // The one open flag that differs between the 64-bit systems it runs on; elsewhere the file API is used.
     private static readonly int NoFollow = !OperatingSystem.IsLinux() ? 0 : RuntimeInformation.ProcessArchitecture switch
@@ -70,7 +73,7 @@ internal static class RawFile
             // Only a lock another holder has stops the write; a file system without locks is written as the file API does.
             if (Flock(descriptor, LockExclusive | LockNoWait) != 0 && Marshal.GetLastPInvokeError() == WouldBlock)
             {
-                throw new IOException($"\"{path}\" is being written by another writer; it is left as it is.");
+                throw new IOException($"\"{path}\" is being written by another writer; this write is given up.");
             }
             var written = 0;
             while (written < bytes.Length)
@@ -93,13 +96,27 @@ internal static class RawFile
                 written += (int)done;
             }
             // Written over a longer spare, what is beyond the new content is cut off before the flush.
-            if (FTruncate(descriptor, bytes.Length) != 0)
+            int failure;
+            while (FTruncate(descriptor, bytes.Length) != 0)
             {
-                throw Failure(path, "cut", Marshal.GetLastPInvokeError());
+                if ((failure = Marshal.GetLastPInvokeError()) != Interrupted)
+                {
+                    throw Failure(path, "cut", failure);
+                }
             }
-            if (FSync(descriptor) != 0)
+            while (FSync(descriptor) != 0)
             {
-                throw Failure(path, "flush", Marshal.GetLastPInvokeError());
+                failure = Marshal.GetLastPInvokeError();
+                // A file system that cannot flush a file (read-only or without the call) says so; the file API's
+                // flush carries on there, and so does this one, or such a folder could never be saved to.
+                if (failure is InvalidArgument or ReadOnlyFileSystem or NotSupported)
+                {
+                    break;
+                }
+                if (failure != Interrupted)
+                {
+                    throw Failure(path, "flush", failure);
+                }
             }
             closed = true;
             // A failed close can be a write the system only now found it could not make: the content is not known whole.

@@ -123,6 +123,25 @@ public sealed class ChatConnectionTests : ChatTest
     }
 
     [Fact]
+    public void A_refused_first_connect_gives_false_and_starts_no_reconnection()
+    {
+        StartChat();
+        World.FrameSeconds = 0.25;
+        Chat.RefuseNextUpgrades(1);
+
+        var attempt = Start(() => Connection.ConnectAsync());
+        Eventually(() => Refusals() == 1);
+        // A refused upgrade is heard only as an error: the attempt ends by its time-out, a frame at a time.
+        World.Until(() => attempt.IsCompleted, maxFrames: 80);
+        Assert.False(Done(attempt));
+        World.Seconds(5);
+
+        Assert.False(Connection.IsAttemptingReconnection);
+        Assert.Equal(1, Chat.UpgradeAttempts);
+        Assert.DoesNotContain(Logs.Messages(LogLevel.Info), m => m.Contains("Reconnection attempt", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_success_at_attempt_3_resets_the_count_and_time_scale_0_holds_every_wait()
     {
         StartChat();
@@ -141,7 +160,9 @@ public sealed class ChatConnectionTests : ChatTest
         Eventually(() => Refusals() == 2);
         World.Until(() => Logs.ContainsPart("Reconnection attempt 3/5"), maxFrames: 80);
         World.Seconds(8.25);
-        Eventually(() => Chat.Sessions.Count == 2 && !Connection.IsAttemptingReconnection);
+        // The loop ends at the open, the attempt only with its "connect" frame: a drop before that frame would
+        // fail its send and leave it queued for the next connection.
+        Eventually(() => Chat.Sessions.Count == 2 && Chat.Frames.Count(f => f.Session == 2) == 1 && !Connection.IsAttemptingReconnection);
         Assert.Equal(WebSocketState.Open, Connection.ConnectionState);
 
         Time.TimeScale = 0f;

@@ -33,6 +33,8 @@ public sealed class ChatConnectionSystem : EngineSystem
     private int _reconnectionAttempts;
     private CancellationTokenSource? _reconnectionCts;
     private bool _explicitDisconnect;
+    private bool _lostWhileConnecting;
+    private bool _openedWhileConnecting;
     private bool _ended;
 
     public event Action<bool>? OnConnectionStatusChanged;
@@ -83,6 +85,7 @@ public sealed class ChatConnectionSystem : EngineSystem
             return true;
         }
         _isConnecting = true;
+        _openedWhileConnecting = false;
         _connectionCts?.Cancel();
         _connectionCts?.Dispose();
         var attempt = new CancellationTokenSource();
@@ -153,6 +156,7 @@ public sealed class ChatConnectionSystem : EngineSystem
             linked?.Dispose();
             timeout?.Dispose();
             _isConnecting = false;
+            ReconnectAfterLossWhileConnecting();
         }
         return result;
     }
@@ -278,20 +282,46 @@ public sealed class ChatConnectionSystem : EngineSystem
             _isAttemptingReconnection = false;
             _reconnectionAttempts = 0;
             _reconnectionCts?.Cancel();
+            _openedWhileConnecting |= _isConnecting;
             PalomineLog.Log(Tag, "Connection established. Reconnection process reset.");
         }
         else if (_isInitialized && !_isConnecting && !_isAttemptingReconnection && !_explicitDisconnect)
         {
             PalomineLog.Log(Tag, "Connection lost. Initiating reconnection process due to ChatClient status change.");
-            _reconnectionAttempts = 0;
-            _isAttemptingReconnection = true;
-            StartReconnectionLoopAsync().Forget("the chat's reconnection loop");
+            BeginReconnection();
         }
         else
         {
+            // The open ends the reconnection loop at once, but the attempt that opened ends frames later (its
+            // continuations, the "connect" frame): a loss heard in between is left to that attempt's end, or
+            // nothing would ever reconnect. An attempt that fails before it opens is not such a loss: the caller is
+            // told by its result, and a failed connect starts no reconnection.
+            _lostWhileConnecting |= _isInitialized && _isConnecting && _openedWhileConnecting && !_isAttemptingReconnection && !_explicitDisconnect;
             PalomineLog.Log(Tag, string.Format(CultureInfo.InvariantCulture, "Skipping reconnection. Initialized={0}, Connecting={1}, AttemptingRec={2}, ExplicitDisc={3}",
                 _isInitialized, _isConnecting, _isAttemptingReconnection, _explicitDisconnect));
         }
+    }
+
+    private void BeginReconnection()
+    {
+        _reconnectionAttempts = 0;
+        _isAttemptingReconnection = true;
+        StartReconnectionLoopAsync().Forget("the chat's reconnection loop");
+    }
+
+    private void ReconnectAfterLossWhileConnecting()
+    {
+        if (!_lostWhileConnecting)
+        {
+            return;
+        }
+        _lostWhileConnecting = false;
+        if (_ended || _explicitDisconnect || _isAttemptingReconnection || ConnectionState == WebSocketState.Open)
+        {
+            return;
+        }
+        PalomineLog.Log(Tag, "Connection lost while its attempt was ending. Initiating reconnection process.");
+        BeginReconnection();
     }
 
     private async Task StartReconnectionLoopAsync()
