@@ -471,7 +471,7 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         Version++;
-        if (colliders is not null && !queuedMove)
+        if (colliders is { Count: > 0 } && !queuedMove)
         {
             queuedMove = true;
             physics!.TransformMoved(this);
@@ -513,10 +513,8 @@ public sealed class Transform : Component
 
     internal void RemoveCollider(Collider collider)
     {
-        if (colliders is not null && colliders.Remove(collider) && colliders.Count == 0)
-        {
-            colliders = null;
-        }
+        // The emptied list is kept: a collider switched off and on again would otherwise make a new one each time.
+        colliders?.Remove(collider);
     }
 
     /// <summary>Works the world placement out now if it is stale.</summary>

@@ -1150,6 +1150,11 @@ public sealed class PhysicsWorld : EngineSystem
         pairs.Clear();
         pairList.Clear();
         pairPool.Clear();
+        // A listed transform may outlive this world; left marked, it would never be listed again by another.
+        foreach (var t in movedTransforms)
+        {
+            t.queuedMove = false;
+        }
         movedTransforms.Clear();
         entryCount = 0;
         longCount = 0;
