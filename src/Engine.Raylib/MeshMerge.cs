@@ -207,23 +207,5 @@ internal sealed class MeshMerge : IDisposable
         }
     }
 
-    /// <summary>The range of vertices written since the last send (empty when Start ≥ End).</summary>
-    private struct DirtySpan
-    {
-        public int Start;
-        public int End;
-
-        public void Widen(int from, int to)
-        {
-            if (End <= Start)
-            {
-                (Start, End) = (from, to);
-                return;
-            }
-            Start = Math.Min(Start, from);
-            End = Math.Max(End, to);
-        }
-    }
-
     public void Dispose() => Rl.UnloadMesh(mesh);
 }

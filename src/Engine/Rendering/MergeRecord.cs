@@ -14,10 +14,8 @@ internal sealed class MergeRecord
 {
     private readonly List<Slot> slots = [];
     private int count;
-    private int dirtyVertexStart;
-    private int dirtyVertexEnd;
-    private int dirtyIndexStart;
-    private int dirtyIndexEnd;
+    private DirtySpan dirtyVertices;
+    private DirtySpan dirtyIndices;
 
     /// <summary>Vertices gathered since <see cref="Begin"/>.</summary>
     public int VertexCount { get; private set; }
@@ -35,10 +33,10 @@ internal sealed class MergeRecord
     public bool HasLiquid { get; private set; }
 
     /// <summary>The vertices written since <see cref="Begin"/> lie in this range (empty when nothing was written).</summary>
-    public (int Start, int End) DirtyVertices => (dirtyVertexStart, dirtyVertexEnd);
+    public (int Start, int End) DirtyVertices => (dirtyVertices.Start, dirtyVertices.End);
 
     /// <summary>The indices written since <see cref="Begin"/> lie in this range (empty when nothing was written).</summary>
-    public (int Start, int End) DirtyIndices => (dirtyIndexStart, dirtyIndexEnd);
+    public (int Start, int End) DirtyIndices => (dirtyIndices.Start, dirtyIndices.End);
 
     /// <summary>Starts a new gathering over what the buffers hold now.</summary>
     public void Begin()
@@ -49,8 +47,8 @@ internal sealed class MergeRecord
         VertexCount = 0;
         IndexCount = 0;
         HasLiquid = false;
-        dirtyVertexStart = dirtyVertexEnd = 0;
-        dirtyIndexStart = dirtyIndexEnd = 0;
+        dirtyVertices = default;
+        dirtyIndices = default;
     }
 
     /// <summary>
@@ -97,11 +95,11 @@ internal sealed class MergeRecord
         count++;
         if (write != MergeWrite.None)
         {
-            Widen(ref dirtyVertexStart, ref dirtyVertexEnd, vertexStart, vertexStart + vertices);
+            dirtyVertices.Widen(vertexStart, vertexStart + vertices);
         }
         if (write == MergeWrite.All)
         {
-            Widen(ref dirtyIndexStart, ref dirtyIndexEnd, indexStart, indexStart + indices);
+            dirtyIndices.Widen(indexStart, indexStart + indices);
         }
         VertexCount += vertices;
         IndexCount += indices;
@@ -139,17 +137,6 @@ internal sealed class MergeRecord
             change |= MergeChange.Liquid;
         }
         return change;
-    }
-
-    private static void Widen(ref int start, ref int end, int from, int to)
-    {
-        if (end <= start)
-        {
-            (start, end) = (from, to);
-            return;
-        }
-        start = Math.Min(start, from);
-        end = Math.Max(end, to);
     }
 
     private readonly record struct Slot(MergePiece Piece, int VertexStart, int IndexStart, int Vertices, int Indices);
