@@ -349,19 +349,15 @@ public partial class ProgressUIManager : Behaviour
         shownAmount = amount;
         // Written as characters: the needle swings through the bands for as long as the screen is open, and each
         // band it enters changes the amount.
+        if (diamondsOn)
+        {
+            claimRewardsCashButtonText.SetShortBalance(amount);
+            return;
+        }
+        // A long's digits always fit the short room.
         Span<char> chars = stackalloc char[Extensions.ShortBalanceLength];
-        var written = 0;
-        var fits = diamondsOn
-            ? amount.TryWriteShortBalance(chars, out written)
-            : ((long)amount).TryFormat(chars, out written, default, CultureInfo.InvariantCulture);
-        if (fits)
-        {
-            claimRewardsCashButtonText.SetChars(chars[..written]);
-        }
-        else
-        {
-            claimRewardsCashButtonText.Value = diamondsOn ? amount.ToShortBalance() : ((long)amount).ToString(CultureInfo.InvariantCulture);
-        }
+        ((long)amount).TryFormat(chars, out var written, default, CultureInfo.InvariantCulture);
+        claimRewardsCashButtonText.SetChars(chars[..written]);
     }
 
     private void ClaimRewardCash()

@@ -49,15 +49,7 @@ public class CurrencyBox : Behaviour
         if (m_AmountText.Exists() && amount != m_Shown)
         {
             m_Shown = amount;
-            Span<char> chars = stackalloc char[Extensions.ShortBalanceLength];
-            if (amount.TryWriteShortBalance(chars, out var written))
-            {
-                m_AmountText.SetChars(chars[..written]);
-            }
-            else
-            {
-                m_AmountText.Value = game.GetBalanceText(m_CurrencyType);
-            }
+            m_AmountText.SetShortBalance(amount);
         }
     }
 }

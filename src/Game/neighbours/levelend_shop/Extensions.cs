@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Tazzelo.Engine;
+using Tazzelo.Engine.UI;
 
 namespace Quenby;
 
@@ -36,6 +37,23 @@ public static class Extensions
         // Only a large negative amount, written whole, outgrows the short room.
         Span<char> whole = stackalloc char[WholeBalanceLength];
         return value.TryWriteShortBalance(whole, out written) ? new string(whole[..written]) : value.ToString("##0", Invariant);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> as its <see cref="ToShortBalance"/> text, written as characters where it fits
+    /// the short room (a label refilled at every payment or band makes no string).
+    /// </summary>
+    public static void SetShortBalance(this Text text, double value)
+    {
+        Span<char> chars = stackalloc char[ShortBalanceLength];
+        if (value.TryWriteShortBalance(chars, out var written))
+        {
+            text.SetChars(chars[..written]);
+        }
+        else
+        {
+            text.Value = value.ToShortBalance();
+        }
     }
 
     // The longest whole amount a double holds: a sign and 309 digits.
