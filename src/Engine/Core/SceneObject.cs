@@ -51,6 +51,14 @@ public sealed class SceneObject : EngineObject
                 throw new ArgumentOutOfRangeException(nameof(value), $"Layer {value} of \"{Name}\" is outside 0..31.");
             }
             layer = value;
+            // Registered colliders keep a copy of their layer beside their broad-phase box.
+            if (Transform.Colliders is { } colliders)
+            {
+                foreach (var c in colliders)
+                {
+                    c.registeredIn?.FlagsChanged(c);
+                }
+            }
         }
     }
 

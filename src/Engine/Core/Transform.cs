@@ -476,17 +476,17 @@ public sealed class Transform : Component
             queuedMove = true;
             physics!.TransformMoved(this);
         }
-        if (cleanChildren == 0)
-        {
-            return;
-        }
+        // The count is never fewer than the clean children, so the walk may end once it has met that many: a cup's
+        // mesh root, the child read every frame, comes before the leaves nobody reads.
+        var clean = cleanChildren;
         cleanChildren = 0;
-        for (var i = 0; i < children.Count; i++)
+        for (var i = 0; clean > 0 && i < children.Count; i++)
         {
             var child = children[i];
             if (!child.worldDirty)
             {
                 child.MarkSubtreeDirty();
+                clean--;
             }
         }
     }

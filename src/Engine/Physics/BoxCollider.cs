@@ -18,9 +18,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override Shape ComputeShape()
+    internal override Shape ComputeShape(Transform t)
     {
-        var t = Transform;
         var worldCenter = t.TransformPoint(Center);
         return Shape.Box(worldCenter, t.Rotation, size * t.LossyScale * 0.5f);
     }

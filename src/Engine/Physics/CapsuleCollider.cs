@@ -52,9 +52,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override Shape ComputeShape()
+    internal override Shape ComputeShape(Transform t)
     {
-        var t = Transform;
         var s = Vector3.Abs(t.LossyScale);
         var (along, across) = direction switch
         {

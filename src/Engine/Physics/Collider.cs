@@ -6,7 +6,18 @@ namespace Tazzelo.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger;
+    [Serialized]
+    private bool isTrigger;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            registeredIn?.FlagsChanged(this);
+        }
+    }
 
     // State of the physics world this collider is registered with; never copied.
     internal PhysicsWorld? registeredIn;
@@ -35,7 +46,10 @@ public abstract class Collider : Behaviour
     public Bounds Bounds => ComputeShape().Bounds;
 
     /// <summary>The shape in world space from the transform's position, rotation and lossy scale.</summary>
-    internal abstract Shape ComputeShape();
+    internal Shape ComputeShape() => ComputeShape(Transform);
+
+    /// <summary>The shape placed by <paramref name="t"/>, this collider's own transform (the sync holds it already).</summary>
+    internal abstract Shape ComputeShape(Transform t);
 
     /// <summary>
     /// A ray against the collider as last synchronised (<paramref name="direction"/> is a unit vector): primitive

@@ -25,9 +25,8 @@ public sealed class MeshCollider : Collider
     // An edited mesh (its version moves on) changes the box as well.
     internal override int ShapeVersion => unchecked((base.ShapeVersion * 397) ^ (sharedMesh?.Version ?? 0));
 
-    internal override Shape ComputeShape()
+    internal override Shape ComputeShape(Transform t)
     {
-        var t = Transform;
         var local = sharedMesh?.Bounds ?? default;
         return Shape.Box(t.TransformPoint(local.Center), t.Rotation, local.Extents * t.LossyScale);
     }

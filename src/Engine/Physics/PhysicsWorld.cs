@@ -103,6 +103,19 @@ public sealed class PhysicsWorld : EngineSystem
     private bool LayersIgnored(Collider a, Collider b)
         => (ignoredLayers[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) != 0;
 
+    /// <summary>A registered collider's layer or trigger flag changed: its entry's copies follow at once.</summary>
+    internal void FlagsChanged(Collider c)
+    {
+        // Colliders came or went: every entry is made afresh from its collider at the next sync.
+        if (structureChanged)
+        {
+            return;
+        }
+        ref var e = ref entries[c.entryIndex];
+        e.Layer = c.SceneObject.Layer;
+        e.Trigger = c.IsTrigger;
+    }
+
     // ---- registration ----
 
     internal void Add(Collider c)
@@ -308,7 +321,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             for (var i = 0; i < colliders.Count; i++)
             {
-                changed |= SyncCollider(colliders[i], rebuild);
+                changed |= SyncCollider(colliders[i], colliders[i].Transform, rebuild);
             }
         }
         else
@@ -323,7 +336,7 @@ public sealed class PhysicsWorld : EngineSystem
                 {
                     if (ReferenceEquals(list[k].registeredIn, this))
                     {
-                        changed |= SyncCollider(list[k], rebuild);
+                        changed |= SyncCollider(list[k], movedTransforms[i], rebuild);
                     }
                 }
             }
@@ -358,14 +371,13 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>Recomputes one collider's world shape if it moved or reshaped; whether it did.</summary>
-    private bool SyncCollider(Collider c, bool rebuild)
+    /// <summary>Recomputes one collider's world shape if it moved or reshaped (<paramref name="t"/> is its transform); whether it did.</summary>
+    private bool SyncCollider(Collider c, Transform t, bool rebuild)
     {
-        var t = c.Transform;
         var moved = t.Version != c.syncedTransformVersion || c.ShapeVersion != c.syncedShapeVersion;
         if (moved)
         {
-            c.shape = c.ComputeShape();
+            c.shape = c.ComputeShape(t);
             c.syncedTransformVersion = t.Version;
             c.syncedShapeVersion = c.ShapeVersion;
             if (!rebuild)
@@ -384,6 +396,10 @@ public sealed class PhysicsWorld : EngineSystem
             c.attached = c.AttachedRigidbody;
             c.syncedBodyVersion = bodyVersion;
             c.syncedParents = ChangeStamp.Parents;
+            if (!rebuild)
+            {
+                entries[c.entryIndex].Body = c.attached;
+            }
         }
         return moved;
     }
@@ -405,7 +421,7 @@ public sealed class PhysicsWorld : EngineSystem
             for (var i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
-                entries[i] = new BroadEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c };
+                entries[i] = new BroadEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c, Body = c.attached, Layer = c.SceneObject.Layer, Trigger = c.IsTrigger };
                 c.entryIndex = i;
             }
             for (var i = colliders.Count; i < entryCount; i++)
@@ -655,15 +671,15 @@ public sealed class PhysicsWorld : EngineSystem
                 {
                     continue;
                 }
-                var ca = a.Collider;
-                var cb = b.Collider;
-                var ra = ca.attached;
-                var rb = cb.attached;
-                if ((ra is null && rb is null) || ReferenceEquals(ra, rb) || LayersIgnored(ca, cb))
+                var ra = a.Body;
+                var rb = b.Body;
+                if ((ra is null && rb is null) || ReferenceEquals(ra, rb) || (ignoredLayers[a.Layer] & (1u << b.Layer)) != 0)
                 {
                     continue;
                 }
-                var trigger = ca.IsTrigger || cb.IsTrigger;
+                var trigger = a.Trigger || b.Trigger;
+                var ca = a.Collider;
+                var cb = b.Collider;
                 var depth = ShapeMath.Penetration(ca.shape, cb.shape, out _);
                 if (trigger ? depth <= 0f : depth < -ContactOffset)
                 {
@@ -948,8 +964,8 @@ public sealed class PhysicsWorld : EngineSystem
     private bool HitsTriggers(QueryTriggerInteraction q)
         => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 
-    private static bool Wanted(Collider c, int layerMask, bool triggers)
-        => (layerMask & (1 << c.SceneObject.Layer)) != 0 && (triggers || !c.IsTrigger);
+    private static bool Wanted(in BroadEntry e, int layerMask, bool triggers)
+        => (layerMask & (1 << e.Layer)) != 0 && (triggers || !e.Trigger);
 
     private static bool PrepareCast(ref Vector3 direction, ref float maxDistance)
     {
@@ -1053,11 +1069,11 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        var c = e.Collider;
-        if (!Wanted(c, layerMask, triggers))
+        if (!Wanted(e, layerMask, triggers))
         {
             return;
         }
+        var c = e.Collider;
         RaycastHit hit;
         if (radius > 0f)
         {
@@ -1135,10 +1151,9 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        var c = e.Collider;
-        if (Wanted(c, layerMask, triggers) && ShapeMath.Penetration(probe, c.shape, out _) > 0f)
+        if (Wanted(e, layerMask, triggers) && ShapeMath.Penetration(probe, e.Collider.shape, out _) > 0f)
         {
-            overlapScratch.Add(c);
+            overlapScratch.Add(e.Collider);
         }
     }
 

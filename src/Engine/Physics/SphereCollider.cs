@@ -18,9 +18,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override Shape ComputeShape()
+    internal override Shape ComputeShape(Transform t)
     {
-        var t = Transform;
         var s = Vector3.Abs(t.LossyScale);
         return Shape.Sphere(t.TransformPoint(Center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }

@@ -98,7 +98,7 @@ public sealed class TransformTests
     public void After_every_hierarchy_edit_each_world_placement_is_what_working_it_out_afresh_gives()
     {
         using var tw = new TestWorld();
-        var names = new[] { "Root", "Arm", "Hand", "Finger", "Leg", "Foot", "Other", "Far" };
+        var names = new[] { "Root", "Arm", "Hand", "Finger", "Leg", "Foot", "Other", "Far", "Row", "R0", "R1", "R2", "R3" };
         var t = names.ToDictionary(n => n, n => new SceneObject(n).Transform);
         void Under(string child, string parent) => t[child].SetParent(t[parent], keepWorld: false);
         Under("Arm", "Root");
@@ -107,6 +107,10 @@ public sealed class TransformTests
         Under("Leg", "Root");
         Under("Foot", "Leg");
         Under("Far", "Other");
+        foreach (var r in (string[])["R0", "R1", "R2", "R3"])
+        {
+            Under(r, "Row");
+        }
         var i = 0;
         foreach (var x in t.Values)
         {
@@ -175,6 +179,38 @@ public sealed class TransformTests
                 ReadAll();
                 t["Finger"].SetAsFirstSibling();
                 t["Other"].LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.5f);
+            }),
+            // A stale mark stops once it has met as many clean children as are counted: the clean ones among stale
+            // siblings, wherever they stand, must all be reached.
+            ("only the last of a row read, then the row moves", () =>
+            {
+                t["Row"].Position += new Vector3(0, 0, 1);
+                _ = t["R3"].Position;
+                t["Row"].Position += new Vector3(0, 0, 1);
+            }),
+            ("the first and the last of a row read, then the row moves", () =>
+            {
+                t["Row"].Position += new Vector3(1, 0, 0);
+                _ = t["R0"].Position;
+                _ = t["R3"].Position;
+                t["Row"].LocalRotation = Quaternion.CreateFromYawPitchRoll(0.2f, 0f, 0f);
+            }),
+            ("a read child moves by itself, then the row moves", () =>
+            {
+                t["Row"].Position += new Vector3(0, 1, 0);
+                _ = t["R1"].Position;
+                _ = t["R2"].Position;
+                t["R1"].LocalPosition += new Vector3(0, 0, 2);
+                t["Row"].Position += new Vector3(0, 1, 0);
+            }),
+            ("a read child leaves the row, then the row moves", () =>
+            {
+                t["Row"].Position += new Vector3(0, 0, -1);
+                _ = t["R0"].Position;
+                _ = t["R2"].Position;
+                _ = t["R3"].Position;
+                t["R2"].SetParent(t["Far"], keepWorld: true);
+                t["Row"].Position += new Vector3(0, 0, -1);
             }),
         };
 

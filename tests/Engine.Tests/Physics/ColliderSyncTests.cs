@@ -73,6 +73,15 @@ public sealed class ColliderSyncTests
                 holder.Transform.Position += new Vector3(0, 0, 1);
             }),
             ("a body added above a cup", () => Kinematic(row.Transform)),
+            ("a cup changes its layer", () => cups[1].SceneObject.Layer = 7),
+            ("a trigger turns solid", () => arm.IsTrigger = false),
+            ("a solid cup turns into a trigger", () => cups[3].IsTrigger = true),
+            ("a layer and a flag changed, then the root moves", () =>
+            {
+                hand.SceneObject.Layer = 5;
+                hand.IsTrigger = true;
+                holder.Transform.Position += new Vector3(0, 0, 2);
+            }),
         };
 
         var all = new List<Collider> { arm, hand, crate };
@@ -100,7 +109,45 @@ public sealed class ColliderSyncTests
                 var center = (fresh.Min + fresh.Max) / 2f;
                 var found = Engine.Physics.OverlapBox(center, new Vector3(0.05f), Quaternion.Identity);
                 Assert.True(found.Contains(c), $"{step}: the broad phase does not find \"{c.Name}\" where it stands");
+                // The broad phase answers a query's layer and trigger tests from its own copies.
+                var layer = 1 << c.SceneObject.Layer;
+                var solidsOnItsLayer = Engine.Physics.OverlapBox(center, new Vector3(0.05f), Quaternion.Identity, layer, QueryTriggerInteraction.Ignore);
+                Assert.True(solidsOnItsLayer.Contains(c) == !c.IsTrigger, $"{step}: \"{c.Name}\" (trigger: {c.IsTrigger}) answered as the other kind");
+                var otherLayers = Engine.Physics.OverlapBox(center, new Vector3(0.05f), Quaternion.Identity, ~layer, QueryTriggerInteraction.Collide);
+                Assert.False(otherLayers.Contains(c), $"{step}: \"{c.Name}\" found outside its layer {c.SceneObject.Layer}");
             }
+        }
+    }
+
+    [Fact]
+    public void ThePairSearchSeesEachCollidersBodyLayerAndTriggerFlagAsTheyStandAfterEveryEdit()
+    {
+        using var world = NewWorld();
+        Engine.Physics.IgnoreLayerCollision(0, 9);
+        var gate = Box("Gate", Vector3.Zero, Vector3.One, trigger: true);
+        var cup = Box("Cup", new Vector3(0.3f, 0, 0), Vector3.One);
+        var log = Record(gate);
+        world.Frame();
+
+        // Neither collider moves: every change reaches the pair search through the setters alone.
+        Rigidbody? body = null;
+        var edits = new (string Name, Action Edit, string[] Heard)[]
+        {
+            ("no body on either side", () => { }, []),
+            ("a body on the cup", () => body = Kinematic(cup), ["Enter:Cup"]),
+            ("steady", () => { }, ["Stay:Cup"]),
+            ("the cup on a layer the gate ignores", () => cup.SceneObject.Layer = 9, ["Exit:Cup"]),
+            ("back on the gate's layer", () => cup.SceneObject.Layer = 0, ["Enter:Cup"]),
+            ("the gate turns solid", () => gate.IsTrigger = false, ["Exit:Cup", "HitEnter:Cup"]),
+            ("the gate a trigger again", () => gate.IsTrigger = true, ["HitExit:Cup", "Enter:Cup"]),
+            ("the body goes", () => EngineObject.DestroyImmediate(body!), ["Exit:Cup"]),
+        };
+        foreach (var (name, edit, heard) in edits)
+        {
+            log.Journal.Clear();
+            edit();
+            world.Frame();
+            Assert.True(heard.SequenceEqual(log.Journal), $"{name}: heard [{string.Join(", ", log.Journal)}], expected [{string.Join(", ", heard)}]");
         }
     }
 }
