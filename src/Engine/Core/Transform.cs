@@ -471,10 +471,10 @@ public sealed class Transform : Component
     {
         worldDirty = true;
         Version++;
-        if (colliders is { Count: > 0 } && !queuedMove)
+        if (physics is { } world && !queuedMove)
         {
             queuedMove = true;
-            physics!.TransformMoved(this);
+            world.TransformMoved(this);
         }
         // The count is never fewer than the clean children, so the walk may end once it has met that many: a cup's
         // mesh root, the child read every frame, comes before the leaves nobody reads.
@@ -498,6 +498,8 @@ public sealed class Transform : Component
     /// of the scene, and the move itself touches nothing but this transform and that list.
     /// </summary>
     private List<Collider>? colliders;
+
+    // Set while the list holds a collider, so a stale mark asks this one field rather than loading the list.
     private PhysicsWorld? physics;
 
     /// <summary>On <see cref="physics"/>'s list of moved transforms until its next sync.</summary>
@@ -514,7 +516,10 @@ public sealed class Transform : Component
     internal void RemoveCollider(Collider collider)
     {
         // The emptied list is kept: a collider switched off and on again would otherwise make a new one each time.
-        colliders?.Remove(collider);
+        if (colliders is { } list && list.Remove(collider) && list.Count == 0)
+        {
+            physics = null;
+        }
     }
 
     /// <summary>Works the world placement out now if it is stale.</summary>

@@ -233,14 +233,15 @@ public sealed class PhysicsWorld : EngineSystem
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            var t = body.Transform;
             body.mayBePushed = !body.IsKinematic && (body.Constraints & RigidbodyConstraints.FreezePosition) != RigidbodyConstraints.FreezePosition;
             if (body.mayBePushed)
             {
                 pushBodies.Add(body);
             }
+            // The transform is loaded only where the body moves: a still body of a big stack costs only itself.
             if (body.pendingPosition is Vector3 p)
             {
+                var t = body.Transform;
                 var from = t.Position;
                 t.Position = p;
                 body.pendingPosition = null;
@@ -252,7 +253,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
             if (body.pendingRotation is Quaternion q)
             {
-                t.Rotation = q;
+                body.Transform.Rotation = q;
                 body.pendingRotation = null;
             }
             if (body.IsKinematic)
@@ -274,11 +275,12 @@ public sealed class PhysicsWorld : EngineSystem
             body.stepVelocity = v;
             if (v != Vector3.Zero)
             {
-                t.Position += v * dt;
+                body.Transform.Position += v * dt;
             }
             var angle = w.Length() * dt;
             if (angle > 1e-7f)
             {
+                var t = body.Transform;
                 t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * t.Rotation);
             }
         }
