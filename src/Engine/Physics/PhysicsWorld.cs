@@ -325,12 +325,19 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 changed |= SyncCollider(colliders[i], colliders[i].Transform, rebuild);
             }
+            for (var i = 0; i < movedTransforms.Count; i++)
+            {
+                movedTransforms[i].queuedMove = false;
+            }
         }
         else
         {
             for (var i = 0; i < movedTransforms.Count; i++)
             {
-                if (movedTransforms[i].Colliders is not { } list)
+                // Taken off the list as it is visited (bringing shapes up to date marks nothing stale).
+                var t = movedTransforms[i];
+                t.queuedMove = false;
+                if (t.Colliders is not { } list)
                 {
                     continue;
                 }
@@ -338,14 +345,10 @@ public sealed class PhysicsWorld : EngineSystem
                 {
                     if (ReferenceEquals(list[k].registeredIn, this))
                     {
-                        changed |= SyncCollider(list[k], movedTransforms[i], rebuild);
+                        changed |= SyncCollider(list[k], t, rebuild);
                     }
                 }
             }
-        }
-        for (var i = 0; i < movedTransforms.Count; i++)
-        {
-            movedTransforms[i].queuedMove = false;
         }
         movedTransforms.Clear();
         if (changed)
