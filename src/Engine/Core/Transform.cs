@@ -507,18 +507,24 @@ public sealed class Transform : Component
 
     internal List<Collider>? Colliders => colliders;
 
+    /// <summary>The list's collider while it holds exactly one (most objects carry one), so the sync need not load the list.</summary>
+    internal Collider? SoleCollider { get; private set; }
+
     internal void AddCollider(Collider collider, PhysicsWorld world)
     {
-        (colliders ??= []).Add(collider);
+        var list = colliders ??= [];
+        list.Add(collider);
         physics = world;
+        SoleCollider = list.Count == 1 ? collider : null;
     }
 
     internal void RemoveCollider(Collider collider)
     {
         // The emptied list is kept: a collider switched off and on again would otherwise make a new one each time.
-        if (colliders is { } list && list.Remove(collider) && list.Count == 0)
+        if (colliders is { } list && list.Remove(collider))
         {
-            physics = null;
+            physics = list.Count == 0 ? null : physics;
+            SoleCollider = list.Count == 1 ? list[0] : null;
         }
     }
 

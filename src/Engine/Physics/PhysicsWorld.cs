@@ -337,6 +337,14 @@ public sealed class PhysicsWorld : EngineSystem
                 // Taken off the list as it is visited (bringing shapes up to date marks nothing stale).
                 var t = movedTransforms[i];
                 t.queuedMove = false;
+                if (t.SoleCollider is { } sole)
+                {
+                    if (ReferenceEquals(sole.registeredIn, this))
+                    {
+                        changed |= SyncCollider(sole, t, rebuild);
+                    }
+                    continue;
+                }
                 if (t.Colliders is not { } list)
                 {
                     continue;

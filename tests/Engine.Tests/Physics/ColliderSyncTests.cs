@@ -21,6 +21,8 @@ public sealed class ColliderSyncTests
         hand.Transform.SetParent(arm.Transform, keepWorld: true);
         Kinematic(arm);
         var crate = Box("Crate", new Vector3(3, 0, 0), Vector3.One);
+        var lid = crate.AddComponent<SphereCollider>();
+        lid.Radius = 0.4f;
         var row = new SceneObject("Row");
         row.Transform.SetParent(holder.Transform, keepWorld: false);
         var cups = new List<BoxCollider>();
@@ -50,6 +52,30 @@ public sealed class ColliderSyncTests
             }),
             ("a collider on a root moves", () => crate.Transform.Position = new Vector3(3, 0, 9)),
             ("a collider changes its shape", () => crate.Size = new Vector3(1, 1, 6)),
+            // An object's colliders are listed with it one by one: two, then one, then none, then two again. The
+            // world syncs between the switch and the move, since colliders coming or going bring every one up to date.
+            ("one of two colliders on an object switched off, then it moves", () =>
+            {
+                lid.Enabled = false;
+                SyncNow();
+                crate.Transform.Position += new Vector3(0, 0, 1);
+            }),
+            ("the other off and the first back on, then it moves", () =>
+            {
+                crate.Enabled = false;
+                lid.Enabled = true;
+                SyncNow();
+                crate.Transform.Position += new Vector3(0, 1, 0);
+            }),
+            ("both off, moved, both back on, moved again", () =>
+            {
+                lid.Enabled = false;
+                crate.Transform.Position += new Vector3(1, 0, 0);
+                crate.Enabled = true;
+                lid.Enabled = true;
+                SyncNow();
+                crate.Transform.Position += new Vector3(0, 0, 1);
+            }),
             ("the first cup passes the last", () => cups[0].Transform.LocalPosition += new Vector3(0, 0, 12)),
             ("a cup goes under another parent", () => mesh.SetParent(arm.Transform, keepWorld: false)),
             ("its old parent moves", () => row.Transform.LocalPosition = new Vector3(0, 0, -2)),
@@ -84,7 +110,7 @@ public sealed class ColliderSyncTests
             }),
         };
 
-        var all = new List<Collider> { arm, hand, crate };
+        var all = new List<Collider> { arm, hand, crate, lid };
         all.AddRange(cups);
         foreach (var (name, edit) in edits)
         {
@@ -94,10 +120,12 @@ public sealed class ColliderSyncTests
             Check(name + ", after the step");
         }
 
+        // A query brings the physics world up to date first.
+        static void SyncNow() => Engine.Physics.Raycast(new Vector3(50, 50, 50), Vector3.UnitY, out _, 1f);
+
         void Check(string step)
         {
-            // A query brings the physics world up to date first.
-            Engine.Physics.Raycast(new Vector3(50, 50, 50), Vector3.UnitY, out _, 1f);
+            SyncNow();
             foreach (var c in all)
             {
                 if (c.IsDestroyed || !c.IsActiveAndEnabled)
