@@ -14,6 +14,10 @@ internal sealed class BoingWaits : IWaitable
     private readonly List<(double Time, int Frame)> waits = [];
     private int head;
 
+    // The first entry's time (infinite when none): every frame polls every boinging cup, and most polls end at the
+    // first entry, which this answers without loading the list.
+    private double firstTime = double.PositiveInfinity;
+
     public int Count => waits.Count - head;
 
     public bool KeepWaiting
@@ -22,6 +26,10 @@ internal sealed class BoingWaits : IWaitable
         {
             var time = World.Current.Time;
             var now = time.Elapsed;
+            if (!(firstTime <= now))
+            {
+                return true;
+            }
             var frame = time.FrameCount;
             for (var i = head; i < waits.Count && waits[i].Time <= now; i++)
             {
@@ -47,6 +55,7 @@ internal sealed class BoingWaits : IWaitable
             i--;
         }
         waits.Insert(i, (at, frame));
+        firstTime = waits[head].Time;
     }
 
     /// <summary>Takes out the wakes that are due now and returns how many there were.</summary>
@@ -82,10 +91,14 @@ internal sealed class BoingWaits : IWaitable
         {
             Clear();
         }
-        else if (head > 64 && head * 2 > waits.Count)
+        else
         {
-            waits.RemoveRange(0, head);
-            head = 0;
+            if (head > 64 && head * 2 > waits.Count)
+            {
+                waits.RemoveRange(0, head);
+                head = 0;
+            }
+            firstTime = waits[head].Time;
         }
         return taken;
     }
@@ -94,5 +107,6 @@ internal sealed class BoingWaits : IWaitable
     {
         waits.Clear();
         head = 0;
+        firstTime = double.PositiveInfinity;
     }
 }
