@@ -62,9 +62,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048, lit: true);
     private readonly List<(Mesh Build, InstanceBatch Batch)> discs = [];
     private ViewVolume volume;
-    // Each renderer's world box, worked out once a frame (by its place in the render list) for every camera's
-    // culling and shadows; and the layers anything drawable is on.
-    private Bounds[] frameBounds = new Bounds[256];
+    // Each renderer's box, placement, layer and flags by its place in the render list, kept from frame to frame
+    // and worked out again only for the renderers that changed (for every camera's culling and shadows); and the
+    // layers anything drawable is on.
+    private KeptRenderers? kept;
+    private RenderWorld? keptFor;
     // Each renderer's look by the same place, kept from frame to frame (see RendererLook).
     private RendererLook[] looks = new RendererLook[256];
     private int lookCount;
@@ -140,20 +142,29 @@ internal sealed class SceneRenderer : IDisposable
 
     private void GatherBounds(RenderWorld render)
     {
-        var renderers = render.Renderers;
-        if (frameBounds.Length < renderers.Count)
+        if (kept is null || !ReferenceEquals(keptFor, render))
         {
-            var size = Math.Max(renderers.Count, frameBounds.Length * 2);
-            frameBounds = new Bounds[size];
-            Array.Resize(ref looks, size);
+            kept = new KeptRenderers(render);
+            keptFor = render;
+            Array.Clear(looks);
+        }
+        kept.Update();
+        var renderers = render.Renderers;
+        if (looks.Length < renderers.Count)
+        {
+            Array.Resize(ref looks, Math.Max(renderers.Count, looks.Length * 2));
+        }
+        var changed = kept.Changed;
+        for (var k = 0; k < changed.Count; k++)
+        {
+            var i = changed[k];
+            looks[i].Refresh(renderers[i]);
         }
         drawnLayers = 0;
+        var layers = kept.Layers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            var r = renderers[i];
-            frameBounds[i] = r.Bounds;
-            looks[i].Refresh(r);
-            drawnLayers |= 1 << (r.Layer & 31);
+            drawnLayers |= 1 << (layers[i] & 31);
         }
         if (lookCount > renderers.Count)
         {
@@ -320,16 +331,17 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         receivers.Clear();
         casters.Clear();
-        var renderers = render.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var kept = this.kept!;
+        var boxes = kept.Boxes;
+        var layers = kept.Layers;
+        for (var i = 0; i < kept.Count; i++)
         {
-            var r = renderers[i];
-            if (!camera.SeesLayer(r.Layer))
+            if (!camera.SeesLayer(layers[i]))
             {
                 continue;
             }
             ref readonly var look = ref looks[i];
-            var bounds = frameBounds[i];
+            ref readonly var r = ref kept[i];
             // In view or not, a caster's disc may be: the shadow pass sorts that out.
             if (look.Caster && r.CastShadows)
             {
@@ -339,11 +351,12 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
+            var bounds = boxes[i];
             var distance = Vector3.Dot(bounds.Center - eye, eyeForward);
             if (look.Kind == RendererKind.Ribbon)
             {
                 // Ribbons face the camera with a width their boxes leave out: only meshes are culled.
-                transparent.Add(new TransparentItem(r, i, null, null, default, distance, r.SortingOrder));
+                transparent.Add(new TransparentItem(r.Renderer!, i, null, null, default, distance, r.SortingOrder));
                 continue;
             }
             if (!volume.MayContain(bounds))
@@ -352,10 +365,10 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (look.Kind == RendererKind.SeeThrough)
             {
-                transparent.Add(new TransparentItem(r, i, look.Mesh, look.Material, bounds, distance, r.SortingOrder));
+                transparent.Add(new TransparentItem(r.Renderer!, i, look.Mesh, look.Material, bounds, distance, r.SortingOrder));
                 continue;
             }
-            opaque.Add(new TransparentItem(r, i, look.Mesh, look.Material, bounds, distance, 0));
+            opaque.Add(new TransparentItem(r.Renderer!, i, look.Mesh, look.Material, bounds, distance, 0));
             var size = bounds.Size;
             if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
             {
@@ -369,11 +382,11 @@ internal sealed class SceneRenderer : IDisposable
         for (var k = 0; k < keys.Length; k++)
         {
             var item = opaque[keys[k].Item];
-            var world = item.Renderer.Transform.LocalToWorldMatrix;
+            ref readonly var world = ref kept.Worlds[item.Index];
             var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
             if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
             {
-                Merge(drawn, world, item.Material, ref looks[item.Index]);
+                Merge(drawn, world, ref looks[item.Index]);
             }
             else
             {
@@ -384,7 +397,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < unmerged.Count; i++)
         {
             var item = unmerged[i];
-            var world = item.Renderer.Transform.LocalToWorldMatrix;
+            var world = kept.Worlds[item.Index];
             DrawMesh(item.Mesh!, item.Material, world, volume.DetailFor(item.Mesh!, world, item.Bounds));
         }
         opaque.Clear();
@@ -420,7 +433,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Adds an opaque piece to the merge of its look (any order will do: depth sorts them out).</summary>
-    private void Merge(Mesh drawn, in Matrix4x4 world, Material? mat, ref RendererLook look)
+    private void Merge(Mesh drawn, in Matrix4x4 world, ref RendererLook look)
     {
         // The merge that took this renderer last frame still holds its look nearly always: one comparison then.
         MeshMerge merge;
@@ -439,7 +452,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Flush(merge);
         }
-        Add(merge, drawn, world, mat, look.Liquid, sceneLight);
+        Add(merge, drawn, world, look, sceneLight);
     }
 
     /// <summary>
@@ -472,15 +485,16 @@ internal sealed class SceneRenderer : IDisposable
         return spare;
     }
 
-    private static void Add(MeshMerge merge, Mesh drawn, in Matrix4x4 world, Material? mat, Liquid liquid, in SurfaceLight light)
+    private static void Add(MeshMerge merge, Mesh drawn, in Matrix4x4 world, in RendererLook look, in SurfaceLight light)
     {
+        var liquid = look.Liquid;
         if (liquid.On)
         {
-            merge.Add(drawn, world, liquid.Color, mat!.Unlit, light, liquid: true, liquid.Height, liquid.Surface);
+            merge.Add(drawn, world, liquid.Color, look.Unlit, light, liquid: true, liquid.Height, liquid.Surface);
         }
         else
         {
-            merge.Add(drawn, world, mat?.Color ?? Color.White, mat?.Unlit == true, light);
+            merge.Add(drawn, world, look.Tint, look.Unlit, light);
         }
     }
 
@@ -488,7 +502,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Adds a see-through piece to the one ordered merge: a piece of another look draws what came before it first,
     /// so the far-to-near order of blending holds. Liquids go in with their fill (<paramref name="shape"/>'s own).
     /// </summary>
-    private void MergeSeeThrough(Mesh drawn, in Matrix4x4 world, Material? mat, in RendererLook pieceLook)
+    private void MergeSeeThrough(Mesh drawn, in Matrix4x4 world, in RendererLook pieceLook)
     {
         var look = pieceLook.SeeThrough;
         var merge = CurrentSeeThroughRun();
@@ -498,7 +512,7 @@ internal sealed class SceneRenderer : IDisposable
             merge = CurrentSeeThroughRun();
         }
         merge.Look = look;
-        Add(merge, drawn, world, mat, pieceLook.Liquid, sceneLight);
+        Add(merge, drawn, world, pieceLook, sceneLight);
     }
 
     /// <summary>The merge of the see-through pass's current run, made when this frame has more runs than any before.</summary>
@@ -621,7 +635,7 @@ internal sealed class SceneRenderer : IDisposable
         IndexReceivers();
         for (var c = 0; c < casters.Count; c++)
         {
-            var b = frameBounds[casters[c]];
+            var b = kept!.Boxes[casters[c]];
             var size = b.Size;
             // Flat decals (stripes, markings) and wide things cast nothing worth a disc.
             if (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize || size.Y < 0.25f)
@@ -793,11 +807,11 @@ internal sealed class SceneRenderer : IDisposable
                     DrawTrail(trail);
                     break;
                 default:
-                    var world = item.Renderer.Transform.LocalToWorldMatrix;
+                    ref readonly var world = ref kept!.Worlds[item.Index];
                     var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
                     if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
                     {
-                        MergeSeeThrough(drawn, world, item.Material, looks[item.Index]);
+                        MergeSeeThrough(drawn, world, looks[item.Index]);
                         break;
                     }
                     FlushSeeThrough();

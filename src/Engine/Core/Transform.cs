@@ -476,6 +476,11 @@ public sealed class Transform : Component
             queuedMove = true;
             physics!.TransformMoved(this);
         }
+        if (renderers > 0 && !queuedRender)
+        {
+            queuedRender = true;
+            renderWorld!.TransformMoved(this);
+        }
         if (cleanChildren == 0)
         {
             return;
@@ -504,6 +509,12 @@ public sealed class Transform : Component
     internal bool queuedMove;
 
     internal List<Collider>? Colliders => colliders;
+
+    // The same listing for the renderers on this object: their world keeps each one's box and placement until this
+    // goes stale, and reads it clean again when it does.
+    internal RenderWorld? renderWorld;
+    internal int renderers;
+    internal bool queuedRender;
 
     internal void AddCollider(Collider collider, PhysicsWorld world)
     {

@@ -22,6 +22,8 @@ public sealed class Material
     private Color emissionColor = Color.Black;
     private bool transparent;
     private bool unlit;
+    private int version;
+    private static int changes;
 
     public Material(string name = "Material")
     {
@@ -42,7 +44,18 @@ public sealed class Material
     /// Goes up on every change of a property, so that whoever worked something out from this material (the window
     /// host's look of a renderer) can tell it still holds without reading every property again.
     /// </summary>
-    internal int Version { get; private set; }
+    internal int Version
+    {
+        get => version;
+        private set
+        {
+            version = value;
+            Interlocked.Increment(ref changes);
+        }
+    }
+
+    /// <summary>Goes up on every change of any material (any world, any thread), so a keeper of many versions looks at them only then.</summary>
+    internal static int Changes => Volatile.Read(ref changes);
 
     public Color Color
     {
