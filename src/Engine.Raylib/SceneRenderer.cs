@@ -47,6 +47,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<int> casters = [];
     // The passes sort these small keys, not their items.
     private DrawOrder[] order = new DrawOrder[256];
+    // Each item's place in the render list, which stays the same for it from frame to frame.
+    private int[] orderIds = new int[256];
     private readonly List<MeshRenderer> outlined = [];
     private readonly List<TransparentItem> unmerged = [];
     // Per camera (by its place in the drawing order), so that each finds its own pieces of the frame before:
@@ -55,6 +57,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<CameraMerges> camerasMerges = [];
     private List<MeshMerge> merges = [];
     private List<MeshMerge> seeThroughRuns = [];
+    // The camera's two sorted passes, each sorted from the order of the frame before.
+    private KeptOrder opaqueOrder = new();
+    private KeptOrder seeThroughOrder = new();
     private int seeThroughRun;
     private int frame;
     // Every particle of a frame in one draw (one more for see-through ones), every shadow disc of one build in
@@ -67,8 +72,10 @@ internal sealed class SceneRenderer : IDisposable
     // layers anything drawable is on.
     private KeptRenderers? kept;
     private RenderWorld? keptFor;
-    // Each renderer's look by the same place, kept from frame to frame (see RendererLook).
+    // Each renderer's look by the same place, kept from frame to frame (see RendererLook), and what the passes'
+    // walks read of it and of the kept flags, packed small so a walk over every renderer reads little.
     private RendererLook[] looks = new RendererLook[256];
+    private WalkFlags[] walk = new WalkFlags[256];
     private int lookCount;
     private int drawnLayers;
     private World? world;
@@ -122,9 +129,9 @@ internal sealed class SceneRenderer : IDisposable
             var camera = cameraOrder[i];
             if (i == camerasMerges.Count)
             {
-                camerasMerges.Add(new CameraMerges([], []));
+                camerasMerges.Add(new CameraMerges([], [], new KeptOrder(), new KeptOrder()));
             }
-            (merges, seeThroughRuns) = camerasMerges[i];
+            (merges, seeThroughRuns, opaqueOrder, seeThroughOrder) = camerasMerges[i];
             if (camera.TargetTexture is { } rt)
             {
                 var target = cache.GetTarget(rt);
@@ -153,12 +160,16 @@ internal sealed class SceneRenderer : IDisposable
         if (looks.Length < renderers.Count)
         {
             Array.Resize(ref looks, Math.Max(renderers.Count, looks.Length * 2));
+            Array.Resize(ref walk, looks.Length);
         }
         var changed = kept.Changed;
         for (var k = 0; k < changed.Count; k++)
         {
             var i = changed[k];
-            looks[i].Refresh(renderers[i]);
+            ref var look = ref looks[i];
+            look.Refresh(renderers[i]);
+            ref readonly var e = ref kept[i];
+            walk[i] = new WalkFlags(look.Kind, look.Caster && e.CastShadows, e.ReceiveShadows, e.SortingOrder);
         }
         drawnLayers = 0;
         var layers = kept.Layers;
@@ -340,37 +351,37 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            ref readonly var look = ref looks[i];
-            ref readonly var r = ref kept[i];
+            var r = walk[i];
             // In view or not, a caster's disc may be: the shadow pass sorts that out.
-            if (look.Caster && r.CastShadows)
+            if (r.Caster)
             {
                 casters.Add(i);
             }
-            if (look.Kind == RendererKind.None)
+            if (r.Kind == RendererKind.None)
             {
                 continue;
             }
             var bounds = boxes[i];
             var distance = Vector3.Dot(bounds.Center - eye, eyeForward);
-            if (look.Kind == RendererKind.Ribbon)
+            if (r.Kind == RendererKind.Ribbon)
             {
                 // Ribbons face the camera with a width their boxes leave out: only meshes are culled.
-                transparent.Add(new TransparentItem(r.Renderer!, i, null, null, default, distance, r.SortingOrder));
+                transparent.Add(new TransparentItem(kept[i].Renderer, i, null, null, default, distance, r.SortingOrder));
                 continue;
             }
             if (!volume.MayContain(bounds))
             {
                 continue;
             }
-            if (look.Kind == RendererKind.SeeThrough)
+            ref readonly var look = ref looks[i];
+            if (r.Kind == RendererKind.SeeThrough)
             {
-                transparent.Add(new TransparentItem(r.Renderer!, i, look.Mesh, look.Material, bounds, distance, r.SortingOrder));
+                transparent.Add(new TransparentItem(null, i, look.Mesh, look.Material, bounds, distance, r.SortingOrder));
                 continue;
             }
-            opaque.Add(new TransparentItem(r.Renderer!, i, look.Mesh, look.Material, bounds, distance, 0));
+            opaque.Add(new TransparentItem(null, i, look.Mesh, look.Material, bounds, distance, 0));
             var size = bounds.Size;
-            if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
+            if (r.Receives && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
             {
                 receivers.Add(bounds);
             }
@@ -378,7 +389,7 @@ internal sealed class SceneRenderer : IDisposable
         // Near to far: the software rasteriser skips the shading of whatever is already hidden, and the wide
         // ground and road, whose centres lie far off, come last.
         // Small pieces go into merges (a few draws for all of them), still near to far; the big ones follow.
-        var keys = Order(opaque, farFirst: false);
+        var keys = Order(opaque, farFirst: false, opaqueOrder);
         for (var k = 0; k < keys.Length; k++)
         {
             var item = opaque[keys[k].Item];
@@ -408,20 +419,22 @@ internal sealed class SceneRenderer : IDisposable
     /// The items' order as small keys: by sorting order, then by distance along the view (near first, or far first),
     /// then by their place in the list, so equal keys keep the order they were gathered in.
     /// </summary>
-    private ReadOnlySpan<DrawOrder> Order(List<TransparentItem> items, bool farFirst)
+    private ReadOnlySpan<DrawOrder> Order(List<TransparentItem> items, bool farFirst, KeptOrder kept)
     {
         if (order.Length < items.Count)
         {
             order = new DrawOrder[Math.Max(items.Count, order.Length * 2)];
+            orderIds = new int[order.Length];
         }
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var distance = SortableBits(item.Distance);
             order[i] = new DrawOrder(((ulong)((uint)item.SortingOrder ^ 0x8000_0000u) << 32) | (farFirst ? ~distance : distance), i);
+            orderIds[i] = item.Index;
         }
         var keys = order.AsSpan(0, items.Count);
-        keys.Sort();
+        kept.Sort(keys, orderIds);
         return keys;
 
         // A float's bits as an unsigned number that orders as the float does (negatives below positives).
@@ -789,14 +802,15 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawTransparent(RenderWorld render, Camera camera)
     {
         // Lower sorting order first, then far to near so nearer see-through surfaces blend over farther ones.
-        var keys = Order(transparent, farFirst: true);
+        var keys = Order(transparent, farFirst: true, seeThroughOrder);
         seeThroughRun = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (var k = 0; k < keys.Length; k++)
         {
             var item = transparent[keys[k].Item];
-            switch (item.Renderer)
+            // Only ribbons come without a mesh: the meshes' own renderers are not looked at.
+            switch (item.Mesh is null ? item.Renderer : null)
             {
                 case LineRenderer line:
                     FlushSeeThrough();
@@ -1017,7 +1031,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             batch.Dispose();
         }
-        foreach (var (opaqueMerges, runs) in camerasMerges)
+        foreach (var (opaqueMerges, runs, _, _) in camerasMerges)
         {
             foreach (var merge in opaqueMerges.Concat(runs))
             {
@@ -1039,19 +1053,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
-    private readonly record struct TransparentItem(Renderer Renderer, int Index, Mesh? Mesh, Material? Material, Bounds Bounds, float Distance, int SortingOrder);
+    private readonly record struct TransparentItem(Renderer? Renderer, int Index, Mesh? Mesh, Material? Material, Bounds Bounds, float Distance, int SortingOrder);
 
-    /// <summary>An item's place in a sorted pass: its packed sort key, then its place in the gathered list.</summary>
-    private readonly record struct DrawOrder(ulong Key, int Item) : IComparable<DrawOrder>
-    {
-        public int CompareTo(DrawOrder other)
-        {
-            var c = Key.CompareTo(other.Key);
-            return c != 0 ? c : Item.CompareTo(other.Item);
-        }
-    }
+    /// <summary>What the passes' walks read of a renderer: its pass, whether it casts a disc, receives discs, its sorting order.</summary>
+    private readonly record struct WalkFlags(RendererKind Kind, bool Caster, bool Receives, int SortingOrder);
 
-    private readonly record struct CameraMerges(List<MeshMerge> Opaque, List<MeshMerge> SeeThroughRuns);
+    private readonly record struct CameraMerges(List<MeshMerge> Opaque, List<MeshMerge> SeeThroughRuns, KeptOrder OpaqueOrder, KeptOrder SeeThroughOrder);
 
     private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);
 }

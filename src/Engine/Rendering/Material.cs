@@ -162,8 +162,7 @@ public sealed class Material
         }
         else
         {
-            (colors ??= [])[name] = value;
-            Version++;
+            SetNamed(ref colors, name, value);
         }
     }
 
@@ -183,8 +182,7 @@ public sealed class Material
 
     public void SetVector(string name, Vector4 value)
     {
-        (vectors ??= [])[name] = value;
-        Version++;
+        SetNamed(ref vectors, name, value);
     }
 
     public Vector4 GetVector(string name) => vectors is not null && vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
@@ -197,8 +195,7 @@ public sealed class Material
         }
         else
         {
-            (textures ??= [])[name] = texture;
-            Version++;
+            SetNamed(ref textures, name, texture);
         }
     }
 
@@ -213,8 +210,7 @@ public sealed class Material
         }
         else
         {
-            (offsets ??= [])[name] = offset;
-            Version++;
+            SetNamed(ref offsets, name, offset);
         }
     }
 
@@ -229,8 +225,7 @@ public sealed class Material
         }
         else
         {
-            (scales ??= [])[name] = scale;
-            Version++;
+            SetNamed(ref scales, name, scale);
         }
     }
 
@@ -238,6 +233,18 @@ public sealed class Material
         => IsTextureName(name) ? TextureScale : scales is not null && scales.TryGetValue(name, out var s) ? s : Vector2.One;
 
     public override string ToString() => Name;
+
+    // As the fill above: a named value set again to what it holds changes nothing drawn.
+    private void SetNamed<T>(ref Dictionary<string, T>? values, string name, T value)
+    {
+        values ??= [];
+        if (values.TryGetValue(name, out var old) && EqualityComparer<T>.Default.Equals(old, value))
+        {
+            return;
+        }
+        values[name] = value;
+        Version++;
+    }
 
     private void Set<T>(ref T field, T value)
     {

@@ -171,8 +171,8 @@ public sealed class RenderWorld : EngineSystem
 
     /// <summary>
     /// Calls <paramref name="changed"/> with the place in <see cref="Renderers"/> of every enabled renderer that
-    /// changed or moved since the last call (a renderer may come more than once), and empties the lists. The
-    /// transforms are left clean, so their next move lists them again.
+    /// changed or moved since the last call (a renderer may come more than once), and empties the lists. The keeper
+    /// reads each one's placement, which leaves its transform clean, so that its next move lists it again.
     /// </summary>
     internal void TakeChanges<TVisitor>(ref TVisitor changed)
         where TVisitor : struct, IRenderChangeVisitor
@@ -185,7 +185,6 @@ public sealed class RenderWorld : EngineSystem
             {
                 continue;
             }
-            t.Refresh();
             var components = t.SceneObject.ComponentList;
             for (var c = 0; c < components.Count; c++)
             {
@@ -202,7 +201,6 @@ public sealed class RenderWorld : EngineSystem
             r.queuedChange = false;
             if (r.renderIndex >= 0 && r.renderWorld == this)
             {
-                r.Transform.Refresh();
                 changed.Changed(r.renderIndex);
             }
         }
