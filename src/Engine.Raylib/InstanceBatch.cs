@@ -10,7 +10,9 @@ namespace Tazzelo.Engine.Raylib;
 /// <summary>
 /// Many copies of one small mesh drawn together: each copy is written into world space with its own colour and its
 /// light in a dynamic mesh that is reused from frame to frame, and a flush uploads and draws them all at once with
-/// the merged surface shader, instead of one draw per copy (particles, shadow discs).
+/// the merged surface shader, instead of one draw per copy (particles, shadow discs). Each place keeps what its copy
+/// was written from, so a copy added again unchanged at the same place (the disc of a caster that did not move) is
+/// neither written nor sent again: a flush sends only the range of places written since the last one.
 /// </summary>
 internal sealed class InstanceBatch : IDisposable
 {
@@ -29,6 +31,10 @@ internal sealed class InstanceBatch : IDisposable
     // Each vertex's light, in the normals' place (see LitShader); an unlit batch's stay at one.
     private Vector3[] lights = [];
     private RlColor[] colors = [];
+    // What each place's vertices were last written from, for the places written so far.
+    private Copy[] held = [];
+    private int heldCount;
+    private DirtySpan written;
     private RlMesh mesh;
     private bool made;
     private int count;
@@ -71,6 +77,7 @@ internal sealed class InstanceBatch : IDisposable
         positions = new Vector3[this.capacity * shapeVertexCount];
         lights = new Vector3[positions.Length];
         colors = new RlColor[positions.Length];
+        held = new Copy[this.capacity];
         mesh = new RlMesh(positions.Length, this.capacity * shapeIndexCount / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -113,8 +120,17 @@ internal sealed class InstanceBatch : IDisposable
         {
             Flush(material);
         }
+        var copy = new Copy(world, lit ? normalMatrix : default, color, lit ? light : default);
+        if (count < heldCount && held[count] == copy)
+        {
+            count++;
+            return;
+        }
+        held[count] = copy;
+        heldCount = Math.Max(heldCount, count + 1);
         var c = new RlColor(color.R8, color.G8, color.B8, color.A8);
         var at = count * shapeVertexCount;
+        written.Widen(at, at + shapeVertexCount);
         if (lit)
         {
             for (var k = 0; k < shapeNormals.Length; k++)
@@ -142,20 +158,25 @@ internal sealed class InstanceBatch : IDisposable
             return;
         }
         var vertices = count * shapeVertexCount;
-        fixed (Vector3* p = positions)
+        var (from, to) = (written.Start, written.End);
+        written = default;
+        if (to > from)
         {
-            Rl.UpdateMeshBuffer(mesh, 0, p, vertices * sizeof(Vector3), 0);
-        }
-        if (lit)
-        {
-            fixed (Vector3* n = lights)
+            fixed (Vector3* p = &positions[from])
             {
-                Rl.UpdateMeshBuffer(mesh, 2, n, vertices * sizeof(Vector3), 0);
+                Rl.UpdateMeshBuffer(mesh, 0, p, (to - from) * sizeof(Vector3), from * sizeof(Vector3));
             }
-        }
-        fixed (RlColor* c = colors)
-        {
-            Rl.UpdateMeshBuffer(mesh, 3, c, vertices * sizeof(RlColor), 0);
+            if (lit)
+            {
+                fixed (Vector3* n = &lights[from])
+                {
+                    Rl.UpdateMeshBuffer(mesh, 2, n, (to - from) * sizeof(Vector3), from * sizeof(Vector3));
+                }
+            }
+            fixed (RlColor* c = &colors[from])
+            {
+                Rl.UpdateMeshBuffer(mesh, 3, c, (to - from) * sizeof(RlColor), from * sizeof(RlColor));
+            }
         }
         // Only the filled part is drawn: the index list covers whole copies from the start.
         var part = mesh;
@@ -164,6 +185,9 @@ internal sealed class InstanceBatch : IDisposable
         Rl.DrawMesh(part, material, Matrix4x4.Identity);
         count = 0;
     }
+
+    /// <summary>What one copy's vertices are written from (an unlit batch's normals and light play no part).</summary>
+    private readonly record struct Copy(Matrix4x4 World, Matrix4x4 NormalMatrix, Color Color, SurfaceLight Light);
 
     public void Dispose()
     {

@@ -1,7 +1,7 @@
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>Which pass draws a renderer: none (nothing to draw), the opaque merges, the see-through pass, or as a ribbon.</summary>
-internal enum RendererKind
+internal enum RendererKind : byte
 {
     None,
     Opaque,

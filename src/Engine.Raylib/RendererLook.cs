@@ -16,6 +16,9 @@ internal struct RendererLook
     public Mesh? Mesh;
     public Bounds MeshBounds;
     public RendererKind Kind;
+    // The material's colour and whether it skips lighting, as merges fold them into their pieces.
+    public Color Tint;
+    public bool Unlit;
     public bool Caster;
     public SceneRenderer.Liquid Liquid;
     public MergeLook Opaque;
@@ -46,6 +49,8 @@ internal struct RendererLook
         MeshBounds = mesh?.Bounds ?? default;
         Merge = null;
         MergeList = null;
+        Tint = mat?.Color ?? Color.White;
+        Unlit = mat?.Unlit == true;
         Caster = r is MeshRenderer && mesh is not null && !(mat is not null && (mat.Transparent || mat.Color.A < 0.5f));
         if (mesh is null)
         {

@@ -47,6 +47,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<int> casters = [];
     // The passes sort these small keys, not their items.
     private DrawOrder[] order = new DrawOrder[256];
+    // Each item's place in the render list, which stays the same for it from frame to frame.
+    private int[] orderIds = new int[256];
     private readonly List<MeshRenderer> outlined = [];
     private readonly List<TransparentItem> unmerged = [];
     // Per camera (by its place in the drawing order), so that each finds its own pieces of the frame before:
@@ -55,6 +57,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<CameraMerges> camerasMerges = [];
     private List<MeshMerge> merges = [];
     private List<MeshMerge> seeThroughRuns = [];
+    // The camera's two sorted passes, each sorted from the order of the frame before.
+    private KeptOrder opaqueOrder = new();
+    private KeptOrder seeThroughOrder = new();
     private int seeThroughRun;
     private int frame;
     // Every particle of a frame in one draw (one more for see-through ones), every shadow disc of one build in
@@ -62,11 +67,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch particles = new(Mesh.Cube, 2048, lit: true);
     private readonly List<(Mesh Build, InstanceBatch Batch)> discs = [];
     private ViewVolume volume;
-    // Each renderer's world box, worked out once a frame (by its place in the render list) for every camera's
-    // culling and shadows; and the layers anything drawable is on.
-    private Bounds[] frameBounds = new Bounds[256];
-    // Each renderer's look by the same place, kept from frame to frame (see RendererLook).
+    // Each renderer's box, placement, layer and flags by its place in the render list, kept from frame to frame
+    // and worked out again only for the renderers that changed (for every camera's culling and shadows); and the
+    // layers anything drawable is on.
+    private KeptRenderers? kept;
+    private RenderWorld? keptFor;
+    // Each renderer's look by the same place, kept from frame to frame (see RendererLook), and what the passes'
+    // walks read of it and of the kept flags, packed small so a walk over every renderer reads little.
     private RendererLook[] looks = new RendererLook[256];
+    private WalkFlags[] walk = new WalkFlags[256];
     private int lookCount;
     private int drawnLayers;
     private World? world;
@@ -120,9 +129,9 @@ internal sealed class SceneRenderer : IDisposable
             var camera = cameraOrder[i];
             if (i == camerasMerges.Count)
             {
-                camerasMerges.Add(new CameraMerges([], []));
+                camerasMerges.Add(new CameraMerges([], [], new KeptOrder(), new KeptOrder()));
             }
-            (merges, seeThroughRuns) = camerasMerges[i];
+            (merges, seeThroughRuns, opaqueOrder, seeThroughOrder) = camerasMerges[i];
             if (camera.TargetTexture is { } rt)
             {
                 var target = cache.GetTarget(rt);
@@ -140,20 +149,33 @@ internal sealed class SceneRenderer : IDisposable
 
     private void GatherBounds(RenderWorld render)
     {
-        var renderers = render.Renderers;
-        if (frameBounds.Length < renderers.Count)
+        if (kept is null || !ReferenceEquals(keptFor, render))
         {
-            var size = Math.Max(renderers.Count, frameBounds.Length * 2);
-            frameBounds = new Bounds[size];
-            Array.Resize(ref looks, size);
+            kept = new KeptRenderers(render);
+            keptFor = render;
+            Array.Clear(looks);
+        }
+        kept.Update();
+        var renderers = render.Renderers;
+        if (looks.Length < renderers.Count)
+        {
+            Array.Resize(ref looks, Math.Max(renderers.Count, looks.Length * 2));
+            Array.Resize(ref walk, looks.Length);
+        }
+        var changed = kept.Changed;
+        for (var k = 0; k < changed.Count; k++)
+        {
+            var i = changed[k];
+            ref var look = ref looks[i];
+            look.Refresh(renderers[i]);
+            ref readonly var e = ref kept[i];
+            walk[i] = new WalkFlags(look.Kind, look.Caster && e.CastShadows, e.ReceiveShadows, e.SortingOrder);
         }
         drawnLayers = 0;
+        var layers = kept.Layers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            var r = renderers[i];
-            frameBounds[i] = r.Bounds;
-            looks[i].Refresh(r);
-            drawnLayers |= 1 << (r.Layer & 31);
+            drawnLayers |= 1 << (layers[i] & 31);
         }
         if (lookCount > renderers.Count)
         {
@@ -320,44 +342,46 @@ internal sealed class SceneRenderer : IDisposable
         transparent.Clear();
         receivers.Clear();
         casters.Clear();
-        var renderers = render.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var kept = this.kept!;
+        var boxes = kept.Boxes;
+        var layers = kept.Layers;
+        for (var i = 0; i < kept.Count; i++)
         {
-            var r = renderers[i];
-            if (!camera.SeesLayer(r.Layer))
+            if (!camera.SeesLayer(layers[i]))
             {
                 continue;
             }
-            ref readonly var look = ref looks[i];
-            var bounds = frameBounds[i];
+            var r = walk[i];
             // In view or not, a caster's disc may be: the shadow pass sorts that out.
-            if (look.Caster && r.CastShadows)
+            if (r.Caster)
             {
                 casters.Add(i);
             }
-            if (look.Kind == RendererKind.None)
+            if (r.Kind == RendererKind.None)
             {
                 continue;
             }
+            var bounds = boxes[i];
             var distance = Vector3.Dot(bounds.Center - eye, eyeForward);
-            if (look.Kind == RendererKind.Ribbon)
+            if (r.Kind == RendererKind.Ribbon)
             {
                 // Ribbons face the camera with a width their boxes leave out: only meshes are culled.
-                transparent.Add(new TransparentItem(r, i, null, null, default, distance, r.SortingOrder));
+                transparent.Add(new TransparentItem(kept[i].Renderer, i, null, null, default, distance, r.SortingOrder));
                 continue;
             }
             if (!volume.MayContain(bounds))
             {
                 continue;
             }
-            if (look.Kind == RendererKind.SeeThrough)
+            ref readonly var look = ref looks[i];
+            if (r.Kind == RendererKind.SeeThrough)
             {
-                transparent.Add(new TransparentItem(r, i, look.Mesh, look.Material, bounds, distance, r.SortingOrder));
+                transparent.Add(new TransparentItem(null, i, look.Mesh, look.Material, bounds, distance, r.SortingOrder));
                 continue;
             }
-            opaque.Add(new TransparentItem(r, i, look.Mesh, look.Material, bounds, distance, 0));
+            opaque.Add(new TransparentItem(null, i, look.Mesh, look.Material, bounds, distance, 0));
             var size = bounds.Size;
-            if (r.ReceiveShadows && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
+            if (r.Receives && (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize))
             {
                 receivers.Add(bounds);
             }
@@ -365,15 +389,15 @@ internal sealed class SceneRenderer : IDisposable
         // Near to far: the software rasteriser skips the shading of whatever is already hidden, and the wide
         // ground and road, whose centres lie far off, come last.
         // Small pieces go into merges (a few draws for all of them), still near to far; the big ones follow.
-        var keys = Order(opaque, farFirst: false);
+        var keys = Order(opaque, farFirst: false, opaqueOrder);
         for (var k = 0; k < keys.Length; k++)
         {
             var item = opaque[keys[k].Item];
-            var world = item.Renderer.Transform.LocalToWorldMatrix;
+            ref readonly var world = ref kept.Worlds[item.Index];
             var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
             if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
             {
-                Merge(drawn, world, item.Material, ref looks[item.Index]);
+                Merge(drawn, world, ref looks[item.Index]);
             }
             else
             {
@@ -384,7 +408,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < unmerged.Count; i++)
         {
             var item = unmerged[i];
-            var world = item.Renderer.Transform.LocalToWorldMatrix;
+            var world = kept.Worlds[item.Index];
             DrawMesh(item.Mesh!, item.Material, world, volume.DetailFor(item.Mesh!, world, item.Bounds));
         }
         opaque.Clear();
@@ -395,20 +419,22 @@ internal sealed class SceneRenderer : IDisposable
     /// The items' order as small keys: by sorting order, then by distance along the view (near first, or far first),
     /// then by their place in the list, so equal keys keep the order they were gathered in.
     /// </summary>
-    private ReadOnlySpan<DrawOrder> Order(List<TransparentItem> items, bool farFirst)
+    private ReadOnlySpan<DrawOrder> Order(List<TransparentItem> items, bool farFirst, KeptOrder kept)
     {
         if (order.Length < items.Count)
         {
             order = new DrawOrder[Math.Max(items.Count, order.Length * 2)];
+            orderIds = new int[order.Length];
         }
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var distance = SortableBits(item.Distance);
             order[i] = new DrawOrder(((ulong)((uint)item.SortingOrder ^ 0x8000_0000u) << 32) | (farFirst ? ~distance : distance), i);
+            orderIds[i] = item.Index;
         }
         var keys = order.AsSpan(0, items.Count);
-        keys.Sort();
+        kept.Sort(keys, orderIds);
         return keys;
 
         // A float's bits as an unsigned number that orders as the float does (negatives below positives).
@@ -420,7 +446,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Adds an opaque piece to the merge of its look (any order will do: depth sorts them out).</summary>
-    private void Merge(Mesh drawn, in Matrix4x4 world, Material? mat, ref RendererLook look)
+    private void Merge(Mesh drawn, in Matrix4x4 world, ref RendererLook look)
     {
         // The merge that took this renderer last frame still holds its look nearly always: one comparison then.
         MeshMerge merge;
@@ -439,7 +465,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Flush(merge);
         }
-        Add(merge, drawn, world, mat, look.Liquid, sceneLight);
+        Add(merge, drawn, world, look, sceneLight);
     }
 
     /// <summary>
@@ -472,15 +498,16 @@ internal sealed class SceneRenderer : IDisposable
         return spare;
     }
 
-    private static void Add(MeshMerge merge, Mesh drawn, in Matrix4x4 world, Material? mat, Liquid liquid, in SurfaceLight light)
+    private static void Add(MeshMerge merge, Mesh drawn, in Matrix4x4 world, in RendererLook look, in SurfaceLight light)
     {
+        var liquid = look.Liquid;
         if (liquid.On)
         {
-            merge.Add(drawn, world, liquid.Color, mat!.Unlit, light, liquid: true, liquid.Height, liquid.Surface);
+            merge.Add(drawn, world, liquid.Color, look.Unlit, light, liquid: true, liquid.Height, liquid.Surface);
         }
         else
         {
-            merge.Add(drawn, world, mat?.Color ?? Color.White, mat?.Unlit == true, light);
+            merge.Add(drawn, world, look.Tint, look.Unlit, light);
         }
     }
 
@@ -488,7 +515,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Adds a see-through piece to the one ordered merge: a piece of another look draws what came before it first,
     /// so the far-to-near order of blending holds. Liquids go in with their fill (<paramref name="shape"/>'s own).
     /// </summary>
-    private void MergeSeeThrough(Mesh drawn, in Matrix4x4 world, Material? mat, in RendererLook pieceLook)
+    private void MergeSeeThrough(Mesh drawn, in Matrix4x4 world, in RendererLook pieceLook)
     {
         var look = pieceLook.SeeThrough;
         var merge = CurrentSeeThroughRun();
@@ -498,7 +525,7 @@ internal sealed class SceneRenderer : IDisposable
             merge = CurrentSeeThroughRun();
         }
         merge.Look = look;
-        Add(merge, drawn, world, mat, pieceLook.Liquid, sceneLight);
+        Add(merge, drawn, world, pieceLook, sceneLight);
     }
 
     /// <summary>The merge of the see-through pass's current run, made when this frame has more runs than any before.</summary>
@@ -621,7 +648,7 @@ internal sealed class SceneRenderer : IDisposable
         IndexReceivers();
         for (var c = 0; c < casters.Count; c++)
         {
-            var b = frameBounds[casters[c]];
+            var b = kept!.Boxes[casters[c]];
             var size = b.Size;
             // Flat decals (stripes, markings) and wide things cast nothing worth a disc.
             if (size.X > ShadowMaxCasterSize || size.Z > ShadowMaxCasterSize || size.Y < 0.25f)
@@ -775,14 +802,15 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawTransparent(RenderWorld render, Camera camera)
     {
         // Lower sorting order first, then far to near so nearer see-through surfaces blend over farther ones.
-        var keys = Order(transparent, farFirst: true);
+        var keys = Order(transparent, farFirst: true, seeThroughOrder);
         seeThroughRun = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (var k = 0; k < keys.Length; k++)
         {
             var item = transparent[keys[k].Item];
-            switch (item.Renderer)
+            // Only ribbons come without a mesh: the meshes' own renderers are not looked at.
+            switch (item.Mesh is null ? item.Renderer : null)
             {
                 case LineRenderer line:
                     FlushSeeThrough();
@@ -793,11 +821,11 @@ internal sealed class SceneRenderer : IDisposable
                     DrawTrail(trail);
                     break;
                 default:
-                    var world = item.Renderer.Transform.LocalToWorldMatrix;
+                    ref readonly var world = ref kept!.Worlds[item.Index];
                     var drawn = volume.DetailFor(item.Mesh!, world, item.Bounds);
                     if (drawn.VertexCount <= MeshMerge.MaxMeshVertices)
                     {
-                        MergeSeeThrough(drawn, world, item.Material, looks[item.Index]);
+                        MergeSeeThrough(drawn, world, looks[item.Index]);
                         break;
                     }
                     FlushSeeThrough();
@@ -1003,7 +1031,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             batch.Dispose();
         }
-        foreach (var (opaqueMerges, runs) in camerasMerges)
+        foreach (var (opaqueMerges, runs, _, _) in camerasMerges)
         {
             foreach (var merge in opaqueMerges.Concat(runs))
             {
@@ -1025,19 +1053,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
-    private readonly record struct TransparentItem(Renderer Renderer, int Index, Mesh? Mesh, Material? Material, Bounds Bounds, float Distance, int SortingOrder);
+    private readonly record struct TransparentItem(Renderer? Renderer, int Index, Mesh? Mesh, Material? Material, Bounds Bounds, float Distance, int SortingOrder);
 
-    /// <summary>An item's place in a sorted pass: its packed sort key, then its place in the gathered list.</summary>
-    private readonly record struct DrawOrder(ulong Key, int Item) : IComparable<DrawOrder>
-    {
-        public int CompareTo(DrawOrder other)
-        {
-            var c = Key.CompareTo(other.Key);
-            return c != 0 ? c : Item.CompareTo(other.Item);
-        }
-    }
+    /// <summary>What the passes' walks read of a renderer: its pass, whether it casts a disc, receives discs, its sorting order.</summary>
+    private readonly record struct WalkFlags(RendererKind Kind, bool Caster, bool Receives, int SortingOrder);
 
-    private readonly record struct CameraMerges(List<MeshMerge> Opaque, List<MeshMerge> SeeThroughRuns);
+    private readonly record struct CameraMerges(List<MeshMerge> Opaque, List<MeshMerge> SeeThroughRuns, KeptOrder OpaqueOrder, KeptOrder SeeThroughOrder);
 
     private readonly record struct ShadowSpot(Vector3 Position, float Radius, float Alpha);
 }

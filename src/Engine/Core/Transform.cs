@@ -476,6 +476,11 @@ public sealed class Transform : Component
             queuedMove = true;
             world.TransformMoved(this);
         }
+        if (renderers > 0 && !queuedRender)
+        {
+            queuedRender = true;
+            renderWorld!.TransformMoved(this);
+        }
         // The count is never fewer than the clean children, so the walk may end once it has met that many: a cup's
         // mesh root, the child read every frame, comes before the leaves nobody reads.
         var clean = cleanChildren;
@@ -509,6 +514,12 @@ public sealed class Transform : Component
 
     /// <summary>The list's collider while it holds exactly one (most objects carry one), so the sync need not load the list.</summary>
     internal Collider? SoleCollider { get; private set; }
+
+    // The same listing for the renderers on this object: their world keeps each one's box and placement until this
+    // goes stale, and reads it clean again when it does.
+    internal RenderWorld? renderWorld;
+    internal int renderers;
+    internal bool queuedRender;
 
     internal void AddCollider(Collider collider, PhysicsWorld world)
     {

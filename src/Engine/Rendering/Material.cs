@@ -22,6 +22,8 @@ public sealed class Material
     private Color emissionColor = Color.Black;
     private bool transparent;
     private bool unlit;
+    private int version;
+    private static int changes;
 
     public Material(string name = "Material")
     {
@@ -42,7 +44,18 @@ public sealed class Material
     /// Goes up on every change of a property, so that whoever worked something out from this material (the window
     /// host's look of a renderer) can tell it still holds without reading every property again.
     /// </summary>
-    internal int Version { get; private set; }
+    internal int Version
+    {
+        get => version;
+        private set
+        {
+            version = value;
+            Interlocked.Increment(ref changes);
+        }
+    }
+
+    /// <summary>Goes up on every change of any material (any world, any thread), so a keeper of many versions looks at them only then.</summary>
+    internal static int Changes => Volatile.Read(ref changes);
 
     public Color Color
     {
@@ -149,8 +162,7 @@ public sealed class Material
         }
         else
         {
-            (colors ??= [])[name] = value;
-            Version++;
+            SetNamed(ref colors, name, value);
         }
     }
 
@@ -170,8 +182,7 @@ public sealed class Material
 
     public void SetVector(string name, Vector4 value)
     {
-        (vectors ??= [])[name] = value;
-        Version++;
+        SetNamed(ref vectors, name, value);
     }
 
     public Vector4 GetVector(string name) => vectors is not null && vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
@@ -184,8 +195,7 @@ public sealed class Material
         }
         else
         {
-            (textures ??= [])[name] = texture;
-            Version++;
+            SetNamed(ref textures, name, texture);
         }
     }
 
@@ -200,8 +210,7 @@ public sealed class Material
         }
         else
         {
-            (offsets ??= [])[name] = offset;
-            Version++;
+            SetNamed(ref offsets, name, offset);
         }
     }
 
@@ -216,8 +225,7 @@ public sealed class Material
         }
         else
         {
-            (scales ??= [])[name] = scale;
-            Version++;
+            SetNamed(ref scales, name, scale);
         }
     }
 
@@ -225,6 +233,18 @@ public sealed class Material
         => IsTextureName(name) ? TextureScale : scales is not null && scales.TryGetValue(name, out var s) ? s : Vector2.One;
 
     public override string ToString() => Name;
+
+    // As the fill above: a named value set again to what it holds changes nothing drawn.
+    private void SetNamed<T>(ref Dictionary<string, T>? values, string name, T value)
+    {
+        values ??= [];
+        if (values.TryGetValue(name, out var old) && EqualityComparer<T>.Default.Equals(old, value))
+        {
+            return;
+        }
+        values[name] = value;
+        Version++;
+    }
 
     private void Set<T>(ref T field, T value)
     {

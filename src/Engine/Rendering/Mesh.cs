@@ -39,8 +39,26 @@ public sealed class Mesh
     /// <summary>Goes up on every change, so drawn copies know to refresh.</summary>
     public int Version { get; private set; }
 
+    private Bounds bounds;
+    private static int boundsChanges;
+
     /// <summary>The box around the vertices, in the mesh's own space; refreshed when the vertices are set.</summary>
-    public Bounds Bounds { get; set; }
+    public Bounds Bounds
+    {
+        get => bounds;
+        set
+        {
+            var changed = value != bounds;
+            bounds = value;
+            if (changed)
+            {
+                Interlocked.Increment(ref boundsChanges);
+            }
+        }
+    }
+
+    /// <summary>Goes up whenever any mesh's box changes (any world, any thread), so a keeper of many boxes looks at them only then.</summary>
+    internal static int BoundsChanges => Volatile.Read(ref boundsChanges);
 
     public Vector3[] Vertices
     {

@@ -3,7 +3,18 @@ namespace Tazzelo.Engine;
 /// <summary>Draws a <see cref="Mesh"/> at its object's placement.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    public Mesh? Mesh;
+    [Serialized]
+    private Mesh? mesh;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            NoteChanged();
+        }
+    }
 
     // The world box, kept while the placement (its version) and the mesh's own box stay as they were: the window
     // host reads every renderer's box every frame, and most of a level never moves.

@@ -12,6 +12,11 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Renderer> renderers = [];
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<TrailRenderer> trails = [];
+    // What a keeper of the renderers' drawn state (the window host's) must look at again: transforms gone stale and
+    // renderers changed, added or moved in the list since it last took them. Kept only once someone keeps that state.
+    private readonly List<Transform> movedTransforms = [];
+    private readonly List<Renderer> changedRenderers = [];
+    private bool tracking;
 
     public static RenderWorld Of(World world) => world.GetSystem<RenderWorld>();
 
@@ -89,6 +94,10 @@ public sealed class RenderWorld : EngineSystem
         }
         renderer.renderIndex = renderers.Count;
         renderers.Add(renderer);
+        if (tracking)
+        {
+            Track(renderer);
+        }
         if (renderer is TrailRenderer trail)
         {
             AddOnce(trails, trail);
@@ -108,13 +117,94 @@ public sealed class RenderWorld : EngineSystem
         {
             renderers[index] = renderers[last];
             renderers[index].renderIndex = index;
+            RendererChanged(renderers[index]);
         }
         renderers.RemoveAt(last);
         renderer.renderIndex = -1;
+        if (renderer.renderWorld == this)
+        {
+            renderer.renderWorld = null;
+            renderer.Transform.renderers--;
+        }
         if (renderer is TrailRenderer trail)
         {
             trails.Remove(trail);
         }
+    }
+
+    /// <summary>
+    /// Starts listing what changes for <see cref="TakeChanges"/>: every renderer enabled now and later, and the
+    /// transforms under them, tell this world when they change (headless worlds, which draw nothing, never start).
+    /// </summary>
+    internal void StartTracking()
+    {
+        if (tracking)
+        {
+            return;
+        }
+        tracking = true;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            Track(renderers[i]);
+        }
+    }
+
+    private void Track(Renderer renderer)
+    {
+        renderer.renderWorld = this;
+        var transform = renderer.Transform;
+        transform.renderWorld = this;
+        transform.renderers++;
+        RendererChanged(renderer);
+    }
+
+    internal void RendererChanged(Renderer renderer)
+    {
+        if (tracking && !renderer.queuedChange)
+        {
+            renderer.queuedChange = true;
+            changedRenderers.Add(renderer);
+        }
+    }
+
+    internal void TransformMoved(Transform transform) => movedTransforms.Add(transform);
+
+    /// <summary>
+    /// Calls <paramref name="changed"/> with the place in <see cref="Renderers"/> of every enabled renderer that
+    /// changed or moved since the last call (a renderer may come more than once), and empties the lists. The keeper
+    /// reads each one's placement, which leaves its transform clean, so that its next move lists it again.
+    /// </summary>
+    internal void TakeChanges<TVisitor>(ref TVisitor changed)
+        where TVisitor : struct, IRenderChangeVisitor
+    {
+        for (var i = 0; i < movedTransforms.Count; i++)
+        {
+            var t = movedTransforms[i];
+            t.queuedRender = false;
+            if (t.renderers <= 0)
+            {
+                continue;
+            }
+            var components = t.SceneObject.ComponentList;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Renderer r && r.renderIndex >= 0 && r.renderWorld == this)
+                {
+                    changed.Changed(r.renderIndex);
+                }
+            }
+        }
+        movedTransforms.Clear();
+        for (var i = 0; i < changedRenderers.Count; i++)
+        {
+            var r = changedRenderers[i];
+            r.queuedChange = false;
+            if (r.renderIndex >= 0 && r.renderWorld == this)
+            {
+                changed.Changed(r.renderIndex);
+            }
+        }
+        changedRenderers.Clear();
     }
 
     internal void Add(ParticleSystem system) => AddOnce(particleSystems, system);

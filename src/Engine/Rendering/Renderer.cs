@@ -14,11 +14,49 @@ public abstract class Renderer : Behaviour
     // Which slots already hold this renderer's own copy.
     private bool[] instanced = [];
 
-    public bool CastShadows = true;
-    public bool ReceiveShadows = true;
+    // The world keeping this renderer's drawn state (while enabled), and whether it is on that world's change list.
+    internal RenderWorld? renderWorld;
+    internal bool queuedChange;
+
+    [Serialized]
+    private bool castShadows = true;
+
+    [Serialized]
+    private bool receiveShadows = true;
+
+    [Serialized]
+    private int sortingOrder;
+
+    public bool CastShadows
+    {
+        get => castShadows;
+        set
+        {
+            castShadows = value;
+            NoteChanged();
+        }
+    }
+
+    public bool ReceiveShadows
+    {
+        get => receiveShadows;
+        set
+        {
+            receiveShadows = value;
+            NoteChanged();
+        }
+    }
 
     /// <summary>Among transparent surfaces, higher draws later (on top).</summary>
-    public int SortingOrder;
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            NoteChanged();
+        }
+    }
 
     /// <summary>The first material slot.</summary>
     public Material? SharedMaterial
@@ -35,6 +73,7 @@ public abstract class Renderer : Behaviour
         {
             sharedMaterials = value is null ? [] : (Material?[])value.Clone();
             instanced = new bool[sharedMaterials.Length];
+            NoteChanged();
         }
     }
 
@@ -64,6 +103,7 @@ public abstract class Renderer : Behaviour
             sharedMaterials = value is null ? [] : [.. value];
             instanced = new bool[sharedMaterials.Length];
             Array.Fill(instanced, true);
+            NoteChanged();
         }
     }
 
@@ -94,6 +134,7 @@ public abstract class Renderer : Behaviour
         var copy = current is null ? new Material("Default") : new Material(current) { Name = current.Name + " (Instance)" };
         sharedMaterials[index] = copy;
         instanced[index] = true;
+        NoteChanged();
         return copy;
     }
 
@@ -109,7 +150,11 @@ public abstract class Renderer : Behaviour
         }
         sharedMaterials[index] = material;
         instanced[index] = ownCopy && material is not null;
+        NoteChanged();
     }
+
+    /// <summary>Tells the world keeping this renderer's drawn state that something it draws from changed.</summary>
+    private protected void NoteChanged() => renderWorld?.RendererChanged(this);
 
     private protected override void OnEngineEnable() => RenderWorld.For(this)?.Add(this);
 

@@ -9,10 +9,32 @@ public sealed class SkinnedMeshRenderer : Renderer
     [Serialized]
     private float[] weights = [];
 
-    public Mesh? SharedMesh;
+    [Serialized]
+    private Mesh? sharedMesh;
+
+    [Serialized]
+    private Bounds? localBoundsOverride;
+
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set
+        {
+            sharedMesh = value;
+            NoteChanged();
+        }
+    }
 
     /// <summary>The box used for this renderer, in the object's space; defaults to the mesh's own box.</summary>
-    public Bounds? LocalBoundsOverride;
+    public Bounds? LocalBoundsOverride
+    {
+        get => localBoundsOverride;
+        set
+        {
+            localBoundsOverride = value;
+            NoteChanged();
+        }
+    }
 
     public Bounds LocalBounds => LocalBoundsOverride ?? SharedMesh?.Bounds ?? default;
 
