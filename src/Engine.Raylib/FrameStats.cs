@@ -5,16 +5,11 @@ namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
 /// Per-frame timings of the window loop: the interval between frame starts and its split into game logic (the world
-/// step without drawing), the 3D pass, the UI pass and the present, and the processor time each frame took,
+/// step without drawing), the 3D pass, the UI pass and the present (swap), and the processor time each frame took,
 /// on the main thread and in the whole process (<see cref="CpuClock"/>). Kept in preallocated rings holding the
 /// last frames (what the run ends on: a long run measures the scene it reached), so measuring allocates nothing; the
 /// first frames (uploads, first-use loading) are left out of the summary. Each frame also keeps the scene it showed,
 /// so the summary names what it measured and a run that ended on a loading or level-end screen says so.
-/// <para>
-/// A frame is shown while the next one is drawn (<see cref="FrameInFlight"/>), so a frame's present is the previous
-/// picture's: its swap (mostly the wait for the rasteriser to finish it), taken at the start of this frame's
-/// drawing after this frame's logic, or just before a reference block; with nothing to show, the input poll alone.
-/// </para>
 /// </summary>
 public sealed class FrameStats
 {
@@ -49,10 +44,6 @@ public sealed class FrameStats
     private long uiTicks;
     private long sceneNanoseconds;
     private long uiNanoseconds;
-    private long presentTicks;
-    private long presentNanoseconds;
-    private long presentInStepTicks;
-    private long presentInStepNanoseconds;
 
     public FrameStats(int capacity = 600)
     {
@@ -89,25 +80,10 @@ public sealed class FrameStats
     }
 
     /// <summary>
-    /// A present (swap, frame-rate wait, input poll) during this frame; <paramref name="inStep"/> when it ran inside
-    /// the world step (at the drawing's start), whose time then leaves it out of the logic.
+    /// Records one frame: when it started, how long its world step and its present took (wall and the main thread's
+    /// processor time), and the scene it showed.
     /// </summary>
-    internal void AddPresent(long ticks, long nanoseconds, bool inStep)
-    {
-        presentTicks += ticks;
-        presentNanoseconds += nanoseconds;
-        if (inStep)
-        {
-            presentInStepTicks += ticks;
-            presentInStepNanoseconds += nanoseconds;
-        }
-    }
-
-    /// <summary>
-    /// Records one frame: when it started, how long its world step took (wall and the main thread's processor time),
-    /// and the scene it showed.
-    /// </summary>
-    internal void EndFrame(long start, long stepTicks, long stepNanoseconds, string sceneName)
+    internal void EndFrame(long start, long stepTicks, long presentTicks, long stepNanoseconds, long presentNanoseconds, string sceneName)
     {
         var i = count++ % interval.Length;
         sceneOf[i] = SceneIndex(sceneName);
@@ -120,9 +96,9 @@ public sealed class FrameStats
             interval[i] = Ms(start - frameStart);
             scene[i] = Ms(sceneTicks);
             ui[i] = Ms(uiTicks);
-            logic[i] = Ms(stepTicks - sceneTicks - uiTicks - presentInStepTicks);
+            logic[i] = Ms(stepTicks - sceneTicks - uiTicks);
             present[i] = Ms(presentTicks);
-            logicCpu[i] = (stepNanoseconds - sceneNanoseconds - uiNanoseconds - presentInStepNanoseconds) / 1e6;
+            logicCpu[i] = (stepNanoseconds - sceneNanoseconds - uiNanoseconds) / 1e6;
             sceneCpu[i] = sceneNanoseconds / 1e6;
             uiCpu[i] = uiNanoseconds / 1e6;
             presentCpu[i] = presentNanoseconds / 1e6;
@@ -134,10 +110,6 @@ public sealed class FrameStats
         uiTicks = 0;
         sceneNanoseconds = 0;
         uiNanoseconds = 0;
-        presentTicks = 0;
-        presentNanoseconds = 0;
-        presentInStepTicks = 0;
-        presentInStepNanoseconds = 0;
     }
 
     /// <summary>

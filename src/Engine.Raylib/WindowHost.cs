@@ -16,8 +16,6 @@ public sealed class WindowHost
     private SceneRenderer? sceneRenderer;
     private FrameStats? stats;
     private ReferenceProbe? reference;
-    private WindowFrameDevice device = null!;
-    private FrameInFlight frame = null!;
 
     // The measured frames are the run's last ones; the reference draws a block of its own after every
     // ReferenceBlock of them.
@@ -129,8 +127,6 @@ public sealed class WindowHost
         Log.Info($"Graphics: {renderer ?? "unknown renderer"}{(software ? " (likely software)" : "")}; anti-aliasing {(msaa ? "4x" : "off")}");
         stats = options.FrameStats ? new FrameStats(MeasuredFrames) : null;
         reference = options.FrameStats ? new ReferenceProbe() : null;
-        device = new WindowFrameDevice(stats);
-        frame = new FrameInFlight(device);
     }
 
     private void Loop(AudioOutput audio)
@@ -159,24 +155,34 @@ public sealed class WindowHost
                 world.SetFocus(Rl.IsWindowFocused());
                 var frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 var frameCpu = ThreadCpu();
-                // This pass's logic runs while the driver rasterises the previous frame, which is shown when this
-                // frame's drawing starts (FrameInFlight).
-                frame.StartPass();
+                Rl.BeginDrawing();
                 // Pointer events reach the UI at the start of the frame they happened in.
                 if (OverlayHasPointer?.Invoke() != true)
                 {
                     UiInput.Feed(world, Screen.Width, Screen.Height, options.Input is null);
                 }
                 options.BeforeStep?.Invoke(world);
-                device.InStep = true;
                 world.Step(delta);
-                device.InStep = false;
                 frames++;
                 var finalFrame = options.Frames > 0 && frames >= options.Frames;
                 var stepEnd = System.Diagnostics.Stopwatch.GetTimestamp();
                 var stepEndCpu = ThreadCpu();
-                // The pictures are read from the back buffer before its swap, which leaves a back buffer's content
-                // undefined; the read waits for the rasteriser to finish the frame.
+                Rl.EndDrawing();
+                if (frames == 1)
+                {
+                    StartupStamps.Mark("first frame shown");
+                }
+                stats?.EndFrame(frameStart, stepEnd - frameStart, System.Diagnostics.Stopwatch.GetTimestamp() - stepEnd, stepEndCpu - frameCpu, ThreadCpu() - stepEndCpu, world.SceneManager.ActiveScene.Name);
+                if (stats is not null && reference is not null && ReferenceBlockDue(frames))
+                {
+                    // The reference's frames between the measured ones: neither the game's clock nor the
+                    // measurement sees the time they take.
+                    var blockStart = clock.Elapsed.TotalSeconds;
+                    stats.Pause();
+                    reference.RunBlock(world, ReferenceBlock);
+                    stats.Resume();
+                    last += clock.Elapsed.TotalSeconds - blockStart;
+                }
                 if (options.FramePictures?.Invoke() is { Count: > 0 } pictures)
                 {
                     foreach (var picture in pictures)
@@ -184,31 +190,12 @@ public sealed class WindowHost
                         SaveScreenshot(picture);
                     }
                 }
-                if (finalFrame && options.ScreenshotPath is not null)
-                {
-                    SaveScreenshot(options.ScreenshotPath);
-                }
-                // The first frame is shown at once, so the start-up does not wait for the second frame's logic.
-                frame.EndPass(show: frames == 1 || finalFrame);
-                if (frames == 1)
-                {
-                    StartupStamps.Mark("first frame shown");
-                }
-                stats?.EndFrame(frameStart, stepEnd - frameStart, stepEndCpu - frameCpu, world.SceneManager.ActiveScene.Name);
-                if (stats is not null && reference is not null && ReferenceBlockDue(frames))
-                {
-                    // The frame in flight is shown first, its wait charged to the next measured frame, so the
-                    // block starts on an idle rasteriser; the block ends on its own swapped frame. Neither the
-                    // game's clock nor the measurement sees the block's time.
-                    frame.ShowPending();
-                    var blockStart = clock.Elapsed.TotalSeconds;
-                    stats.Pause();
-                    reference.RunBlock(world, ReferenceBlock);
-                    stats.Resume();
-                    last += clock.Elapsed.TotalSeconds - blockStart;
-                }
                 if (finalFrame)
                 {
+                    if (options.ScreenshotPath is not null)
+                    {
+                        SaveScreenshot(options.ScreenshotPath);
+                    }
                     if (stats is not null)
                     {
                         ReportFrameStats(stats);
@@ -219,9 +206,6 @@ public sealed class WindowHost
         }
         finally
         {
-            // A frame still in flight (a quit or a closed window) is shown before anything it draws with goes.
-            device.InStep = false;
-            frame.ShowPending();
             // The quit-time saves run however the loop ended: a closed window, a quit, a signal or a failure.
             world.Quit();
             world.Render = null;
@@ -281,7 +265,7 @@ public sealed class WindowHost
 
     /// <summary>
     /// Halfway through every <see cref="ReferenceBlock"/> frames of the measured window, so none follows the last
-    /// frame (whose screenshot is read from the back buffer).
+    /// frame (whose screenshot is read from the screen after it).
     /// </summary>
     private bool ReferenceBlockDue(int frames)
         => options.Frames > 0 && options.Frames - frames < MeasuredFrames && (options.Frames - frames) % ReferenceBlock == ReferenceBlock / 2;
@@ -311,7 +295,6 @@ public sealed class WindowHost
 
     private void Draw()
     {
-        frame.BeginDraw();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var c0 = ThreadCpu();
@@ -323,7 +306,6 @@ public sealed class WindowHost
         stats?.AddScene(t1 - t0, c1 - c0);
         stats?.AddUi(t2 - t1, ThreadCpu() - c1);
         DrawOverlay?.Invoke();
-        frame.EndDraw();
     }
 
     // The main thread's processor clock, read only while measuring (each read is a system call).
