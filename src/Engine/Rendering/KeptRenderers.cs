@@ -19,6 +19,9 @@ internal sealed class KeptRenderers
     private int materialChanges = int.MinValue;
     private int meshChanges = int.MinValue;
     private int pass;
+    // A keeper made for a world that was already listing (drawn before by another keeper, now gone) hears only the
+    // changes since; its first update works every renderer out itself.
+    private bool first = true;
     private int[] markedIn = new int[256];
     private Entry[] entries = new Entry[256];
     private SceneObject?[] objects = new SceneObject?[256];
@@ -80,6 +83,14 @@ internal sealed class KeptRenderers
         Count = count;
         var visitor = new Marker(this);
         render.TakeChanges(ref visitor);
+        if (first)
+        {
+            first = false;
+            for (var i = 0; i < count; i++)
+            {
+                Mark(i);
+            }
+        }
         var materials = Material.Changes;
         var meshes = Mesh.BoundsChanges;
         var lookAtMaterials = materials != materialChanges;

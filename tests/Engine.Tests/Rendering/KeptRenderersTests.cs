@@ -220,6 +220,23 @@ public sealed class KeptRenderersTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_keeper_made_for_a_world_already_drawn_works_every_renderer_out()
+    {
+        // The drawer makes a new keeper whenever it is handed another world: drawing A, then B, then A again
+        // finds A already listing, with only the changes since the last keeper took its list.
+        var scene = new Scene();
+        var first = new KeptRenderers(RenderWorld.Of(world.World));
+        Step(first);
+        scene.A.Transform.Position += Vector3.UnitZ;
+        Step(first);
+
+        var second = new KeptRenderers(RenderWorld.Of(world.World));
+        Step(second);
+        scene.B.Transform.Position += Vector3.UnitX;
+        Step(second);
+    }
+
     private void Step(KeptRenderers kept)
     {
         world.Frame();
