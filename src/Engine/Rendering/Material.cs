@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tazzelo.Engine;
 
@@ -234,16 +236,27 @@ public sealed class Material
 
     public override string ToString() => Name;
 
-    // As the fill above: a named value set again to what it holds changes nothing drawn.
+    // As the fill above: a named value set again to what it holds changes nothing drawn. Bit for bit, as the fill:
+    // a set that turns 0 into -0 is kept, since a caller reading the value back may tell them apart.
     private void SetNamed<T>(ref Dictionary<string, T>? values, string name, T value)
     {
         values ??= [];
-        if (values.TryGetValue(name, out var old) && EqualityComparer<T>.Default.Equals(old, value))
+        if (values.TryGetValue(name, out var old) && SameBits(old, value))
         {
             return;
         }
         values[name] = value;
         Version++;
+    }
+
+    private static bool SameBits<T>(T a, T b)
+    {
+        if (RuntimeHelpers.IsReferenceOrContainsReferences<T>())
+        {
+            return ReferenceEquals(a, b);
+        }
+        return MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref a), Unsafe.SizeOf<T>())
+            .SequenceEqual(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<T, byte>(ref b), Unsafe.SizeOf<T>()));
     }
 
     private void Set<T>(ref T field, T value)

@@ -315,7 +315,15 @@ public sealed class RendererTests : IDisposable
         same.SetFloat("_Fill", 0.25f);
         same.Color = new Color(0.2f, 0.4f, 0.6f);
         same.Unlit = false;
+        same.SetVector("_Wave", Vector4.Zero);
+        kept = same.Version;
+        same.SetVector("_Wave", Vector4.Zero);
         Assert.Equal(kept, same.Version);
+
+        // Equal is not the same bits: a value read back keeps the sign of its zero.
+        same.SetVector("_Wave", new Vector4(-0f, 0f, 0f, 0f));
+        Assert.True(float.IsNegative(same.GetVector("_Wave").X));
+        Assert.True(same.Version > kept);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual)
