@@ -236,6 +236,12 @@ public static class UiDrawer
             Vertex(in item, in drawn, FillPoints[i + 1], FillUvs[i + 1]);
         }
         Rlgl.End();
+        // The library's text sets its texture before its mode, and a change of mode resets the texture to the white
+        // one: after triangles from the same texture, a text's first letter would be a white box. Quads begun here
+        // keep the texture, so whatever follows finds the mode it asks for.
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(drawn.Id);
+        Rlgl.End();
         Rlgl.SetTexture(0);
     }
 

@@ -49,6 +49,8 @@ internal static class UiResources
     private static PreparedAtlas? prepared;
     private static RlTexture atlasTexture;
     private static readonly Dictionary<string, RlFont> OwnFonts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> PictureSlots = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> FontSlots = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Starts decoding every content picture and rasterising every content font on a worker thread, so the first frame
@@ -276,6 +278,21 @@ internal static class UiResources
 
     private static string Key(string path) => Path.GetFullPath(path);
 
+    /// <summary>
+    /// The slot of the picture or font file at <paramref name="path"/> (as a sprite or font names it) in the shared
+    /// texture, or -1; looked up by its full path once, so a steady frame makes no strings.
+    /// </summary>
+    private static int SlotOf(string path, bool font)
+    {
+        var slots = font ? FontSlots : PictureSlots;
+        if (!slots.TryGetValue(path, out var slot))
+        {
+            slot = Atlas() is { } atlas && (font ? atlas.Fonts : atlas.Pictures).TryGetValue(Key(path), out var found) ? found : -1;
+            slots[path] = slot;
+        }
+        return slot;
+    }
+
     /// <summary>Waits for the ahead-of-time work (it runs while the window opens) so first uses find it.</summary>
     private static void AwaitPrepared()
     {
@@ -294,7 +311,7 @@ internal static class UiResources
     /// </summary>
     public static bool TryTexture(Sprite sprite, out UiTexturePlace place)
     {
-        if (sprite.Texture is null && sprite.FilePath is { } path && Atlas() is { } atlas && atlas.Pictures.TryGetValue(Key(path), out var index))
+        if (sprite.Texture is null && sprite.FilePath is { } path && SlotOf(path, font: false) is >= 0 and var index && Atlas() is { } atlas)
         {
             place = AtlasPlace(atlas, index);
             return true;
@@ -368,7 +385,7 @@ internal static class UiResources
         if (!FontsByPath.TryGetValue(path, out var loaded))
         {
             AwaitPrepared();
-            loaded = Atlas() is { } atlas && atlas.Fonts.TryGetValue(Key(path), out var index) && PreparedFonts.TryGetValue(Key(path), out var glyphs)
+            loaded = SlotOf(path, font: true) is >= 0 and var index && Atlas() is { } atlas && PreparedFonts.TryGetValue(Key(path), out var glyphs)
                 ? InAtlas(atlas, index, glyphs)
                 : OwnFont(font, path);
             FontsByPath[path] = loaded;
@@ -384,7 +401,7 @@ internal static class UiResources
     {
         var loaded = FontOf(font);
         if (loaded.Texture.Id != atlasTexture.Id || font?.FilePath is not { } path
-            || prepared is not { } atlas || !atlas.Fonts.TryGetValue(Key(path), out var index)
+            || prepared is not { } atlas || SlotOf(path, font: true) is not (>= 0 and var index)
             || pixelSize * atlas.Layout.ExactTexelsPerPixel(index) >= FontBaseSize)
         {
             return loaded;
@@ -535,6 +552,8 @@ internal static class UiResources
             }
         }
         FontsByPath.Clear();
+        PictureSlots.Clear();
+        FontSlots.Clear();
         if (atlasTexture.Id != 0)
         {
             Rl.UnloadTexture(atlasTexture);
