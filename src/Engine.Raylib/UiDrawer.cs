@@ -42,6 +42,7 @@ public static class UiDrawer
             canvases.UpdateLayout();
         }
         var content = world.GetSystem<UiContent>();
+        UiResources.BeginFrame();
         screenHeight = screenH;
         scissor = -1;
         scissorBatch = null;

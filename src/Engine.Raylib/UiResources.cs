@@ -48,6 +48,7 @@ internal static class UiResources
     // The shared texture: its layout and pixels from the worker, its upload at first use.
     private static PreparedAtlas? prepared;
     private static RlTexture atlasTexture;
+    private static int frames;
     private static readonly Dictionary<string, RlFont> OwnFonts = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, int> PictureSlots = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, int> FontSlots = new(StringComparer.Ordinal);
@@ -61,7 +62,9 @@ internal static class UiResources
         // A thread of its own rather than the pool: the pool's first start is slow, and this runs first thing. The
         // caches' own set-up happens there as well (the task is kept apart from them for that).
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var shared = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         Ahead.Preparing = done.Task;
+        Ahead.Sharing = shared.Task;
         var worker = new Thread(() =>
         {
             try
@@ -72,7 +75,19 @@ internal static class UiResources
             catch (Exception ex)
             {
                 done.SetException(ex);
+                shared.SetResult();
+                return;
             }
+            // The shared texture comes after: the first frames, which must not wait for it, draw from own textures.
+            try
+            {
+                prepared = PrepareAtlas();
+            }
+            catch (Exception ex)
+            {
+                Log.Warning($"The interface's shared texture could not be made ({ex.Message}); pictures and fonts draw from their own.");
+            }
+            shared.SetResult();
         })
         {
             Name = "UI resources",
@@ -104,7 +119,6 @@ internal static class UiResources
                 Rl.UnloadImage(image);
             }
         }
-        prepared = PrepareAtlas();
 
         static string[] Files(string folder, string pattern)
             => Directory.Exists(folder) ? Array.ConvertAll(Directory.GetFiles(folder, pattern, SearchOption.AllDirectories), Path.GetFullPath) : [];
@@ -223,32 +237,42 @@ internal static class UiResources
         }
     }
 
-    /// <summary>The shared texture, uploaded at its first use; null when it was not prepared.</summary>
-    private static unsafe PreparedAtlas? Atlas()
+    /// <summary>Whether the shared texture's making is over (made or not): until then the images it reads stay.</summary>
+    private static bool Settled => Ahead.Sharing is null or { IsCompleted: true };
+
+    /// <summary>
+    /// Call as each frame's interface starts: from the second frame on, once the shared texture is made, it is
+    /// uploaded here (the first frame is shown without waiting for it or paying for its upload).
+    /// </summary>
+    public static unsafe void BeginFrame()
     {
-        AwaitPrepared();
-        if (prepared is not { } atlas)
+        if (atlasTexture.Id != 0 || ++frames < 2 || !Settled || prepared is not { } atlas || atlas.Image.Data == null)
         {
-            return null;
+            return;
         }
-        if (atlasTexture.Id == 0 && atlas.Image.Data != null)
+        atlasTexture = Rl.LoadTextureFromImage(atlas.Image);
+        Rl.UnloadImage(atlas.Image);
+        atlas.Image = default;
+        if (!Rl.IsTextureValid(atlasTexture))
         {
-            atlasTexture = Rl.LoadTextureFromImage(atlas.Image);
-            Rl.UnloadImage(atlas.Image);
-            atlas.Image = default;
-            if (Rl.IsTextureValid(atlasTexture))
+            Log.Warning("The interface's shared texture could not be made; pictures and fonts draw from their own.");
+            prepared = null;
+            return;
+        }
+        Rl.SetTextureFilter(atlasTexture, Raylib_cs.TextureFilter.Trilinear);
+        // Fonts loaded before it was there move to it; their own forms stay for text drawn very small.
+        foreach (var path in FontsByPath.Keys.ToArray())
+        {
+            if (atlas.Fonts.ContainsKey(Key(path)))
             {
-                Rl.SetTextureFilter(atlasTexture, Raylib_cs.TextureFilter.Trilinear);
-            }
-            else
-            {
-                Log.Warning("The interface's shared texture could not be made; pictures and fonts draw from their own.");
-                prepared = null;
-                return null;
+                OwnFonts.TryAdd(path, FontsByPath[path]);
+                FontsByPath.Remove(path);
             }
         }
-        return atlas;
     }
+
+    /// <summary>The shared texture once it is uploaded (see <see cref="BeginFrame"/>); null until then, or when it was not made.</summary>
+    private static PreparedAtlas? Atlas() => atlasTexture.Id != 0 ? prepared : null;
 
     /// <summary>Where a picture or font of the shared texture lies in it, in texture coordinates.</summary>
     private static UiTexturePlace AtlasPlace(PreparedAtlas atlas, int index)
@@ -287,7 +311,12 @@ internal static class UiResources
         var slots = font ? FontSlots : PictureSlots;
         if (!slots.TryGetValue(path, out var slot))
         {
-            slot = Atlas() is { } atlas && (font ? atlas.Fonts : atlas.Pictures).TryGetValue(Key(path), out var found) ? found : -1;
+            if (Atlas() is not { } atlas)
+            {
+                // Asked again once the shared texture is made.
+                return -1;
+            }
+            slot = (font ? atlas.Fonts : atlas.Pictures).TryGetValue(Key(path), out var found) ? found : -1;
             slots[path] = slot;
         }
         return slot;
@@ -340,9 +369,9 @@ internal static class UiResources
         {
             AwaitPrepared();
             var key = Key(path);
-            if (prepared is { } atlas && atlas.Pictures.ContainsKey(key) && DecodedImages.TryGetValue(key, out var kept))
+            if ((!Settled || prepared?.Pictures.ContainsKey(key) == true) && DecodedImages.TryGetValue(key, out var kept))
             {
-                // The shared texture holds this picture too: its decoded levels stay for any later own use.
+                // The shared texture holds this picture too, or is being made from it: its decoded levels stay.
                 texture = Rl.LoadTextureFromImage(kept);
             }
             else if (DecodedImages.TryRemove(key, out var decoded))
@@ -462,7 +491,7 @@ internal static class UiResources
         }
         // What the library's own font loader does after rasterising: the atlas becomes the font's texture. A font in
         // the shared texture keeps its glyph image, which is its own texture's source.
-        var inAtlas = prepared is { } atlas && atlas.Fonts.ContainsKey(key);
+        var inAtlas = !Settled || prepared?.Fonts.ContainsKey(key) == true;
         var font = new RlFont
         {
             BaseSize = FontBaseSize,
@@ -516,6 +545,7 @@ internal static class UiResources
         cpuTextures?.Dispose();
         cpuTextures = null;
         AwaitPrepared();
+        Ahead.Sharing?.Wait();
         var builtIn = Rl.GetFontDefault().Texture.Id;
         // A font's glyph data is shared by its shared-texture and own forms: freed once, with the own form's texture.
         var freed = new HashSet<nint>();
@@ -564,6 +594,7 @@ internal static class UiResources
             Rl.UnloadImage(atlas.Image);
         }
         prepared = null;
+        frames = 0;
         foreach (var image in DecodedImages.Values)
         {
             Rl.UnloadImage(image);
@@ -601,5 +632,8 @@ internal static class UiResources
     private static class Ahead
     {
         public static Task? Preparing;
+
+        /// <summary>The shared texture's making, after the rest; it never fails (a failure leaves no shared texture).</summary>
+        public static Task? Sharing;
     }
 }
