@@ -26,9 +26,11 @@ public static class UiDrawer
     private static CanvasBatch? scissorBatch;
     private static Text? caretText;
 
-    // Where the image being drawn lies in its texture, and which way the texture's rows run; see Vertex.
+    // Where the image being drawn lies: its part of its own texture (v up), where that texture lies for drawing (the
+    // shared texture or its own), and the sprite, for a quad drawn too small for the shared texture; see Vertex.
     private static UiRect textureUv = new(0, 0, 1, 1);
-    private static bool rowsFromBottom;
+    private static UiTexturePlace place;
+    private static Sprite? placeSprite;
 
     /// <summary>Draws every canvas of <paramref name="world"/> on a screen of the given size. Call inside the frame's drawing.</summary>
     public static void Draw(World world, int screenW, int screenH)
@@ -40,6 +42,7 @@ public static class UiDrawer
             canvases.UpdateLayout();
         }
         var content = world.GetSystem<UiContent>();
+        UiResources.BeginFrame();
         screenHeight = screenH;
         scissor = -1;
         scissorBatch = null;
@@ -125,17 +128,16 @@ public static class UiDrawer
     {
         var color = ToRl(image.DrawColor, item.Alpha);
         var sprite = image.Sprite;
-        uint texture;
         textureUv = new UiRect(0, 0, 1, 1);
-        rowsFromBottom = false;
+        placeSprite = null;
         if (sprite is null)
         {
-            texture = Rlgl.GetTextureIdDefault();
+            place = UiResources.White();
         }
-        else if (UiResources.TryTexture(sprite, out var tex, out rowsFromBottom))
+        else if (UiResources.TryTexture(sprite, out place))
         {
-            texture = tex.Id;
             textureUv = sprite.UvRect;
+            placeSprite = sprite;
         }
         else
         {
@@ -155,14 +157,14 @@ public static class UiDrawer
         switch (image.Type)
         {
             case ImageType.Sliced when sprite is not null && sprite.Border != Vector4.Zero:
-                DrawSliced(in item, sprite, texture, color);
+                DrawSliced(in item, sprite, color);
                 break;
             case ImageType.Filled:
                 ImageGeometry.Fill(unit, image.FillMethod, image.FillOrigin, image.FillAmount, image.FillClockwise, FillPoints, FillUvs);
-                DrawFan(in item, texture, color);
+                DrawFan(in item, color);
                 break;
             default:
-                Quad(in item, texture, color, unit.XMin, unit.YMin, unit.XMax, unit.YMax, 0, 0, 1, 1);
+                Quad(in item, color, unit.XMin, unit.YMin, unit.XMax, unit.YMax, 0, 0, 1, 1);
                 break;
         }
     }
@@ -170,17 +172,15 @@ public static class UiDrawer
     private static void DrawRawImage(in UiDrawItem item, RawImage raw)
     {
         var color = ToRl(raw.DrawColor, item.Alpha);
-        var texture = raw.Texture is { } t ? UiResources.TextureOf(t).Id : 0;
-        if (texture == 0)
-        {
-            texture = Rlgl.GetTextureIdDefault();
-        }
+        var texture = raw.Texture is { } t ? UiResources.TextureOf(t) : default;
+        // A raw image shows its texture as it is (its coordinates may run past the edges), so never from the shared one.
+        place = texture.Id != 0 ? UiTexturePlace.Own(texture.Id, true, texture.Width, texture.Height) : UiResources.White();
+        placeSprite = null;
         textureUv = raw.UvRect;
-        rowsFromBottom = true;
-        Quad(in item, texture, color, 0, 0, 1, 1, 0, 0, 1, 1);
+        Quad(in item, color, 0, 0, 1, 1, 0, 0, 1, 1);
     }
 
-    private static void DrawSliced(in UiDrawItem item, Sprite sprite, uint texture, RlColor color)
+    private static void DrawSliced(in UiDrawItem item, Sprite sprite, RlColor color)
     {
         var rect = item.Rect.Rect;
         if (rect.Width <= 0 || rect.Height <= 0)
@@ -200,7 +200,7 @@ public static class UiDrawer
                 {
                     continue;
                 }
-                Quad(in item, texture, color,
+                Quad(in item, color,
                     (xs[col] - rect.X) / rect.Width, (ys[row] - rect.Y) / rect.Height,
                     (xs[col + 1] - rect.X) / rect.Width, (ys[row + 1] - rect.Y) / rect.Height,
                     us[col], vs[row], us[col + 1], vs[row + 1]);
@@ -208,50 +208,101 @@ public static class UiDrawer
         }
     }
 
-    private static void DrawFan(in UiDrawItem item, uint texture, RlColor color)
+    private static void DrawFan(in UiDrawItem item, RlColor color)
     {
         if (FillPoints.Count < 3)
         {
             return;
         }
+        var drawn = place;
+        if (float.IsFinite(place.MaxTexelsPerPixel))
+        {
+            var most = 0f;
+            for (var i = 1; i + 1 < FillPoints.Count; i++)
+            {
+                most = MathF.Max(most, TexelsPerPixel(in item, FillPoints[0], FillUvs[0], FillPoints[i], FillUvs[i], FillPoints[i + 1], FillUvs[i + 1]));
+            }
+            drawn = Fitting(most);
+        }
         Rlgl.CheckRenderBatchLimit((FillPoints.Count - 2) * 3);
         // A new batch mode resets the texture, so the texture is set after the mode.
         Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(drawn.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         // Points are fractions of the (fitted) rectangle; their texture coordinates span the whole sprite.
         for (var i = 1; i + 1 < FillPoints.Count; i++)
         {
-            Vertex(in item, FillPoints[0], FillUvs[0]);
-            Vertex(in item, FillPoints[i], FillUvs[i]);
-            Vertex(in item, FillPoints[i + 1], FillUvs[i + 1]);
+            Vertex(in item, in drawn, FillPoints[0], FillUvs[0]);
+            Vertex(in item, in drawn, FillPoints[i], FillUvs[i]);
+            Vertex(in item, in drawn, FillPoints[i + 1], FillUvs[i + 1]);
         }
+        Rlgl.End();
+        // The library's text sets its texture before its mode, and a change of mode resets the texture to the white
+        // one: after triangles from the same texture, a text's first letter would be a white box. Quads begun here
+        // keep the texture, so whatever follows finds the mode it asks for.
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(drawn.Id);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A corner at a fraction of the rectangle, with texture coordinates over the sprite (v up).</summary>
-    private static void Vertex(in UiDrawItem item, Vector2 fraction, Vector2 uv)
+    /// <summary>
+    /// Where to draw the current picture from when it covers <paramref name="texelsPerPixel"/> of its texels per screen
+    /// pixel: its place, unless that is the shared texture and the picture is shrunk past its exact levels there.
+    /// </summary>
+    private static UiTexturePlace Fitting(float texelsPerPixel)
+        => texelsPerPixel > place.MaxTexelsPerPixel && placeSprite is { } sprite && UiResources.TryOwnTexture(sprite, out var own) ? own : place;
+
+    /// <summary>The picture's own texture coordinates at a point of the image (v along the rows as stored).</summary>
+    private static Vector2 OwnUv(Vector2 uv)
     {
-        var p = item.Map(fraction.X, fraction.Y);
         var u = textureUv.X + uv.X * textureUv.Width;
         var v = textureUv.Y + uv.Y * textureUv.Height;
         // Picture files are stored top row first, CPU textures bottom row first.
-        Rlgl.TexCoord2f(u, rowsFromBottom ? v : 1f - v);
+        return new Vector2(u, place.BottomUp ? v : 1f - v);
+    }
+
+    /// <summary>Texels of the current picture per screen pixel over a triangle of the image (fractions and coordinates as in <see cref="Vertex"/>).</summary>
+    private static float TexelsPerPixel(in UiDrawItem item, Vector2 f0, Vector2 uv0, Vector2 f1, Vector2 uv1, Vector2 f2, Vector2 uv2)
+    {
+        var size = new Vector2(place.Width, place.Height);
+        return AtlasLayout.TexelsPerPixel(item.Map(f0.X, f0.Y), item.Map(f1.X, f1.Y), item.Map(f2.X, f2.Y), OwnUv(uv0) * size, OwnUv(uv1) * size, OwnUv(uv2) * size);
+    }
+
+    /// <summary>A corner at a fraction of the rectangle, with texture coordinates over the sprite (v up).</summary>
+    private static void Vertex(in UiDrawItem item, in UiTexturePlace drawn, Vector2 fraction, Vector2 uv)
+    {
+        var p = item.Map(fraction.X, fraction.Y);
+        var own = OwnUv(uv);
+        var (u, v) = drawn.Map(own.X, own.Y);
+        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, screenHeight - p.Y);
     }
 
     /// <summary>A quad over fractions (x0, y0)-(x1, y1) of the rectangle with texture coordinates (v up).</summary>
-    private static void Quad(in UiDrawItem item, uint texture, RlColor color, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    private static void Quad(in UiDrawItem item, RlColor color, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
+        var drawn = place;
+        if (float.IsFinite(place.MaxTexelsPerPixel))
+        {
+            var a = new Vector2(x0, y1);
+            var b = new Vector2(x0, y0);
+            var c = new Vector2(x1, y0);
+            var d = new Vector2(x1, y1);
+            var ta = new Vector2(u0, v1);
+            var tb = new Vector2(u0, v0);
+            var tc = new Vector2(u1, v0);
+            var td = new Vector2(u1, v1);
+            drawn = Fitting(MathF.Max(TexelsPerPixel(in item, a, ta, b, tb, c, tc), TexelsPerPixel(in item, a, ta, c, tc, d, td)));
+        }
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(drawn.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(in item, new Vector2(x0, y1), new Vector2(u0, v1));
-        Vertex(in item, new Vector2(x0, y0), new Vector2(u0, v0));
-        Vertex(in item, new Vector2(x1, y0), new Vector2(u1, v0));
-        Vertex(in item, new Vector2(x1, y1), new Vector2(u1, v1));
+        Vertex(in item, in drawn, new Vector2(x0, y1), new Vector2(u0, v1));
+        Vertex(in item, in drawn, new Vector2(x0, y0), new Vector2(u0, v0));
+        Vertex(in item, in drawn, new Vector2(x1, y0), new Vector2(u1, v0));
+        Vertex(in item, in drawn, new Vector2(x1, y1), new Vector2(u1, v1));
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -259,9 +310,11 @@ public static class UiDrawer
     private static void DrawPlaceholder(in UiDrawItem item, RlColor tint)
     {
         // A missing picture shows as a magenta box with a cross, so it is noticed and not mistaken for art.
-        var white = Rlgl.GetTextureIdDefault();
         var magenta = new RlColor((byte)255, (byte)0, (byte)200, tint.A);
-        Quad(in item, white, magenta, 0, 0, 1, 1, 0, 0, 1, 1);
+        place = UiResources.White();
+        placeSprite = null;
+        textureUv = new UiRect(0, 0, 1, 1);
+        Quad(in item, magenta, 0, 0, 1, 1, 0, 0, 1, 1);
         var a = item.Map(0, 0);
         var b = item.Map(1, 1);
         var c = item.Map(0, 1);
@@ -281,6 +334,7 @@ public static class UiDrawer
         var font = text.Font;
         var regular = UiResources.FontOf(font);
         var boldFace = content.FindBold(font);
+        // The layout measures with either form of a font: both have the same glyphs.
         var bold = boldFace is null ? regular : UiResources.FontOf(boldFace);
         if (!Layouts.TryGetValue(text, out var layout))
         {
@@ -321,9 +375,10 @@ public static class UiDrawer
                     continue;
                 }
                 var color = ToRl(run.Color is { } c ? c * text.Tint : baseColor, item.Alpha * (run.Color is null ? 1f : baseColor.A));
+                var drawing = UiResources.DrawingFont(run.Bold && boldFace is not null ? boldFace : font, size);
                 fixed (int* codepoints = &run.Codepoints[piece.Start])
                 {
-                    Rl.DrawTextCodepoints(run.Bold ? bold : regular, codepoints, piece.Count, position, size, UiTextLayout.Spacing(size), color);
+                    Rl.DrawTextCodepoints(drawing, codepoints, piece.Count, position, size, UiTextLayout.Spacing(size), color);
                 }
             }
             if (ReferenceEquals(text, caretText))
@@ -361,23 +416,28 @@ public static class UiDrawer
     {
         // Sprites sit a little lower than the line top so they centre on the letters' body.
         var y = topLeft.Y + height * 0.08f;
-        if (UiResources.TryTexture(sprite, out var texture, out var bottomUp))
+        if (UiResources.TryTexture(sprite, out var drawn))
         {
             var uv = sprite.UvRect;
-            var top = bottomUp ? uv.YMax : 1f - uv.YMax;
-            var bottom = bottomUp ? uv.YMin : 1f - uv.YMin;
+            if (width > 0 && height > 0 && MathF.Max(drawn.Width * uv.Width / width, drawn.Height * uv.Height / height) > drawn.MaxTexelsPerPixel
+                && UiResources.TryOwnTexture(sprite, out var own))
+            {
+                drawn = own;
+            }
+            var (left, top) = drawn.Map(uv.XMin, drawn.BottomUp ? uv.YMax : 1f - uv.YMax);
+            var (right, bottom) = drawn.Map(uv.XMax, drawn.BottomUp ? uv.YMin : 1f - uv.YMin);
             // Screen rows run down here: the quad's first corner is its top left.
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.SetTexture(texture.Id);
+            Rlgl.SetTexture(drawn.Id);
             Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-            Rlgl.TexCoord2f(uv.XMin, top);
+            Rlgl.TexCoord2f(left, top);
             Rlgl.Vertex2f(topLeft.X, y);
-            Rlgl.TexCoord2f(uv.XMin, bottom);
+            Rlgl.TexCoord2f(left, bottom);
             Rlgl.Vertex2f(topLeft.X, y + height);
-            Rlgl.TexCoord2f(uv.XMax, bottom);
+            Rlgl.TexCoord2f(right, bottom);
             Rlgl.Vertex2f(topLeft.X + width, y + height);
-            Rlgl.TexCoord2f(uv.XMax, top);
+            Rlgl.TexCoord2f(right, top);
             Rlgl.Vertex2f(topLeft.X + width, y);
             Rlgl.End();
             Rlgl.SetTexture(0);
