@@ -95,6 +95,58 @@ public sealed class CupStackTests : RunnerTest
         Assert.Equal(cups.Count, expected.Select(e => e.Frame).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(20)]
+    [InlineData(36)]
+    public void Waves_set_frames_apart_boing_each_cup_once_a_wave_in_the_frame_a_timed_wait_would_end(int gap)
+    {
+        level.Load(World);
+        var hand = level.Hand;
+        for (var i = 0; i < 4; i++)
+        {
+            level.StackCup();
+        }
+        var cups = hand.StackList.ToList();
+        foreach (var cup in cups)
+        {
+            cup.StopAllRoutines();
+            cup.BoingTimer = 0f;
+        }
+        World.Frames(2);
+        var clock = new SceneObject("Clock").AddComponent<WaitClock>();
+        var expected = cups.Select(_ => new List<WaitClock.Wake>()).ToList();
+        var boinged = cups.Select(_ => new List<int>()).ToList();
+        var last = cups.Select(c => c.BoingTimer).ToArray();
+        for (var f = 0; f < 120; f++)
+        {
+            // The second wave comes while the first's later cups still wait (or just after the last of them).
+            if (f == 0 || f == gap)
+            {
+                hand.BoingAll();
+                for (var i = 0; i < cups.Count; i++)
+                {
+                    expected[i].Add(clock.Expect(cups[i].BoingDelay));
+                }
+            }
+            World.Frame();
+            for (var i = 0; i < cups.Count; i++)
+            {
+                // A boing adds to the timer; its run down ends below zero and is set back to zero, which is no boing.
+                if (cups[i].BoingTimer > MathF.Max(last[i], 0f))
+                {
+                    boinged[i].Add(Time.FrameCount);
+                }
+                last[i] = cups[i].BoingTimer;
+            }
+        }
+
+        for (var i = 0; i < cups.Count; i++)
+        {
+            Assert.Equal(expected[i].Select(e => e.Frame!.Value), boinged[i]);
+        }
+    }
+
     private sealed class WaitClock : Behaviour
     {
         public sealed class Wake
