@@ -43,6 +43,11 @@ public sealed class AtlasLayoutTests
             Assert.True(s.X % s.Gutter == 0 && s.Y % s.Gutter == 0, $"picture {i} is not aligned to its gutter");
             for (var k = 0; k <= s.ExactLevel; k++)
             {
+                // The driver spreads 0..1 over each level's own size: a place written at texel X >> k is read there
+                // only if that level is exactly the atlas's size >> k.
+                Assert.True(
+                    (s.X >> k) * layout.Width == s.X * layout.LevelWidth(k) && (s.Y >> k) * layout.Height == s.Y * layout.LevelHeight(k),
+                    $"picture {i} is read off its place at level {k}");
                 int w = s.Width >> k, h = s.Height >> k, stride = layout.LevelWidth(k);
                 for (var y = -1; y <= h; y++)
                 {

@@ -90,7 +90,10 @@ public sealed class AtlasLayout
             x = left + s.Width + 2 * g;
             shelfBottom = Math.Max(shelfBottom, top + s.Height + 2 * g);
         }
-        return new AtlasLayout(slots, width, Math.Max(1, shelfBottom));
+        // Each exact level must be the atlas's size halved exactly that often, or the driver, which spreads 0..1 over
+        // a level's own rounded-down size, reads a place off where it was written.
+        var align = 1 << slots.Select(s => s.ExactLevel).DefaultIfEmpty(0).Max();
+        return new AtlasLayout(slots, AlignUp(width, align), AlignUp(Math.Max(1, shelfBottom), align));
     }
 
     public static int LevelSize(int size, int level) => Math.Max(1, size >> level);
