@@ -182,6 +182,38 @@ internal static class UiResources
         sizes.Add((WhiteSize, WhiteSize, 0));
         var layout = AtlasLayout.Pack(sizes, 2048);
         var data = (byte*)Rl.MemAlloc((uint)layout.TotalBytes);
+        if (data == null)
+        {
+            throw new InvalidOperationException($"no memory for its {layout.TotalBytes / (1024 * 1024)} MB");
+        }
+        try
+        {
+            Fill(layout, data, sources, white);
+        }
+        catch
+        {
+            Rl.MemFree(data);
+            throw;
+        }
+        var atlas = new Image
+        {
+            Data = data,
+            Width = layout.Width,
+            Height = layout.Height,
+            Mipmaps = layout.LevelCount,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return new PreparedAtlas(layout, atlas, pictures, fonts, white);
+
+        // Only a picture with every level of its own can be copied level by level; four bytes a texel, or a font's
+        // grey and alpha, which its own texture shows as grey in every colour.
+        static bool IsWholeChain(Image image)
+            => image.Format is PixelFormat.UncompressedR8G8B8A8 or PixelFormat.UncompressedGrayAlpha
+               && image.Mipmaps == AtlasLayout.LevelCountFor(image.Width, image.Height);
+    }
+
+    private static unsafe void Fill(AtlasLayout layout, byte* data, List<Image> sources, int white)
+    {
         for (var i = 0; i < layout.Count; i++)
         {
             var slot = layout[i];
@@ -206,21 +238,6 @@ internal static class UiResources
                 layout.Write(i, level, texelBytes == 2 ? Rgba(own) : own, target);
             }
         }
-        var atlas = new Image
-        {
-            Data = data,
-            Width = layout.Width,
-            Height = layout.Height,
-            Mipmaps = layout.LevelCount,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        return new PreparedAtlas(layout, atlas, pictures, fonts, white);
-
-        // Only a picture with every level of its own can be copied level by level; four bytes a texel, or a font's
-        // grey and alpha, which its own texture shows as grey in every colour.
-        static bool IsWholeChain(Image image)
-            => image.Format is PixelFormat.UncompressedR8G8B8A8 or PixelFormat.UncompressedGrayAlpha
-               && image.Mipmaps == AtlasLayout.LevelCountFor(image.Width, image.Height);
 
         static byte[] Rgba(ReadOnlySpan<byte> greyAlpha)
         {
@@ -250,6 +267,16 @@ internal static class UiResources
         {
             return;
         }
+        // A driver that cannot hold a texture this large would take the upload and draw black.
+        var limit = GlLimits.MaxTextureSize();
+        if (limit > 0 && Math.Max(atlas.Layout.Width, atlas.Layout.Height) > limit)
+        {
+            Log.Warning($"The interface's shared texture ({atlas.Layout.Width}x{atlas.Layout.Height}) is larger than the graphics driver takes ({limit}); pictures and fonts draw from their own.");
+            Rl.UnloadImage(atlas.Image);
+            atlas.Image = default;
+            prepared = null;
+            return;
+        }
         atlasTexture = Rl.LoadTextureFromImage(atlas.Image);
         Rl.UnloadImage(atlas.Image);
         atlas.Image = default;
@@ -260,6 +287,15 @@ internal static class UiResources
             return;
         }
         Rl.SetTextureFilter(atlasTexture, Raylib_cs.TextureFilter.Trilinear);
+        // Pictures drawn from their own textures before it was there keep those for the small draws: their decoded
+        // levels are needed no more.
+        foreach (var path in Textures.Keys)
+        {
+            if (DecodedImages.TryRemove(Key(path), out var spent))
+            {
+                Rl.UnloadImage(spent);
+            }
+        }
         // Fonts loaded before it was there move to it; their own forms stay for text drawn very small.
         foreach (var path in FontsByPath.Keys.ToArray())
         {
@@ -371,8 +407,13 @@ internal static class UiResources
             var key = Key(path);
             if ((!Settled || prepared?.Pictures.ContainsKey(key) == true) && DecodedImages.TryGetValue(key, out var kept))
             {
-                // The shared texture holds this picture too, or is being made from it: its decoded levels stay.
+                // The shared texture is being made from this picture: its decoded levels stay until it is done. Made
+                // already, it needs them no more, and this own texture is kept for the small draws.
                 texture = Rl.LoadTextureFromImage(kept);
+                if (Settled && DecodedImages.TryRemove(key, out var spent))
+                {
+                    Rl.UnloadImage(spent);
+                }
             }
             else if (DecodedImages.TryRemove(key, out var decoded))
             {

@@ -33,7 +33,8 @@ internal static class VideoCardDrawer
         var height = MathF.Abs(corner1.Y - corner0.Y);
         var width = MathF.Abs(corner1.X - corner0.X);
         var size = Math.Clamp(height * 0.09f, 10f, 64f);
-        var font = UiResources.FontOf(world.GetSystem<UiContent>().GetFont(Text.DefaultFontName));
+        var face = world.GetSystem<UiContent>().GetFont(Text.DefaultFontName);
+        var font = UiResources.FontOf(face);
         var title = player.Clip?.Title ?? "";
         var measured = Rl.MeasureTextEx(font, title, size, 1f);
         if (measured.X > width * 0.9f && measured.X > 0f)
@@ -42,7 +43,8 @@ internal static class VideoCardDrawer
             measured = Rl.MeasureTextEx(font, title, size, 1f);
         }
         var textColor = Shade(new RlColor(240, 240, 245, 255), alpha);
-        Rl.DrawTextEx(font, title, new Vector2(centre.X - (measured.X / 2f), screenHeight - centre.Y - (measured.Y / 2f)), size, 1f, textColor);
+        // A card scaling in draws its title very small, which the shared texture's levels do not hold.
+        Rl.DrawTextEx(UiResources.DrawingFont(face, size), title, new Vector2(centre.X - (measured.X / 2f), screenHeight - centre.Y - (measured.Y / 2f)), size, 1f, textColor);
 
         // A play triangle while playing, two bars while paused or stopped.
         var mark = item.Map(0.5f, 0.3f);
