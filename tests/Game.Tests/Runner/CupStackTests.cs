@@ -55,20 +55,7 @@ public sealed class CupStackTests : RunnerTest
     [Fact]
     public void Each_cup_boings_in_the_frame_a_timed_wait_of_its_delay_would_end_and_a_stopped_cup_drops_its_waiting_boings()
     {
-        level.Load(World);
-        var hand = level.Hand;
-        for (var i = 0; i < 4; i++)
-        {
-            level.StackCup();
-        }
-        var cups = hand.StackList.ToList();
-        // Earlier waves out of the way: stopping a cup's routines drops the boings it waits for.
-        foreach (var cup in cups)
-        {
-            cup.StopAllRoutines();
-            cup.BoingTimer = 0f;
-        }
-        World.Frames(2);
+        var (hand, cups) = FourCupsAtRest();
         Assert.All(cups, c => Assert.Equal(0f, c.BoingTimer));
 
         hand.BoingAll();
@@ -101,19 +88,7 @@ public sealed class CupStackTests : RunnerTest
     [InlineData(36)]
     public void Waves_set_frames_apart_boing_each_cup_once_a_wave_in_the_frame_a_timed_wait_would_end(int gap)
     {
-        level.Load(World);
-        var hand = level.Hand;
-        for (var i = 0; i < 4; i++)
-        {
-            level.StackCup();
-        }
-        var cups = hand.StackList.ToList();
-        foreach (var cup in cups)
-        {
-            cup.StopAllRoutines();
-            cup.BoingTimer = 0f;
-        }
-        World.Frames(2);
+        var (hand, cups) = FourCupsAtRest();
         var clock = new SceneObject("Clock").AddComponent<WaitClock>();
         var expected = cups.Select(_ => new List<WaitClock.Wake>()).ToList();
         var boinged = cups.Select(_ => new List<int>()).ToList();
@@ -145,6 +120,25 @@ public sealed class CupStackTests : RunnerTest
         {
             Assert.Equal(expected[i].Select(e => e.Frame!.Value), boinged[i]);
         }
+    }
+
+    // A hand with four cups and no boing on its way: stopping a cup's routines drops the boings it waits for.
+    private (Player Hand, List<BuckStack> Cups) FourCupsAtRest()
+    {
+        level.Load(World);
+        var hand = level.Hand;
+        for (var i = 0; i < 4; i++)
+        {
+            level.StackCup();
+        }
+        var cups = hand.StackList.ToList();
+        foreach (var cup in cups)
+        {
+            cup.StopAllRoutines();
+            cup.BoingTimer = 0f;
+        }
+        World.Frames(2);
+        return (hand, cups);
     }
 
     private sealed class WaitClock : Behaviour
