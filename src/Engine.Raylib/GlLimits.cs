@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
@@ -13,10 +11,8 @@ internal static unsafe class GlLimits
     /// <summary>The widest and tallest texture the driver takes, or 0 when it cannot be asked.</summary>
     public static int MaxTextureSize()
     {
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(name, out var library) || !NativeLibrary.TryGetExport(library, "glGetIntegerv", out var function))
+        var function = GlLibrary.Find("glGetIntegerv");
+        if (function == 0)
         {
             return 0;
         }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tazzelo.Engine.Raylib;
 
 /// <summary>
@@ -12,7 +10,7 @@ namespace Tazzelo.Engine.Raylib;
 /// </summary>
 internal static unsafe class GpuSubmit
 {
-    private static readonly delegate* unmanaged<void> flush = Find();
+    private static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)GlLibrary.Find("glFlush");
 
     public static void Now()
     {
@@ -20,16 +18,5 @@ internal static unsafe class GpuSubmit
         {
             flush();
         }
-    }
-
-    private static delegate* unmanaged<void> Find()
-    {
-        // The window library loads the system's GL itself; this finds the same, already loaded, library.
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        return NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var function)
-            ? (delegate* unmanaged<void>)function
-            : null;
     }
 }
