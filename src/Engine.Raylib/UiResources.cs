@@ -152,7 +152,6 @@ internal static class UiResources
         PreparedFonts[path] = new PreparedFont(atlas, (nint)glyphs, (nint)recs, points.Length);
     }
 
-
     /// <summary>Lays out and fills the shared texture from the fonts and pictures prepared so far.</summary>
     private static unsafe PreparedAtlas PrepareAtlas()
     {
@@ -214,6 +213,8 @@ internal static class UiResources
 
     private static unsafe void Fill(AtlasLayout layout, byte* data, List<Image> sources, int white)
     {
+        // One buffer for every grey level's colours, grown to the largest: a glyph sheet's first level is 8 MB.
+        var rgba = Array.Empty<byte>();
         for (var i = 0; i < layout.Count; i++)
         {
             var slot = layout[i];
@@ -235,13 +236,17 @@ internal static class UiResources
                     offset += (long)texelBytes * AtlasLayout.LevelSize(source.Width, k) * AtlasLayout.LevelSize(source.Height, k);
                 }
                 var own = new ReadOnlySpan<byte>((byte*)source.Data + offset, texelBytes * AtlasLayout.LevelSize(source.Width, level) * AtlasLayout.LevelSize(source.Height, level));
-                layout.Write(i, level, texelBytes == 2 ? Rgba(own) : own, target);
+                layout.Write(i, level, texelBytes == 2 ? Rgba(own, ref rgba) : own, target);
             }
         }
 
-        static byte[] Rgba(ReadOnlySpan<byte> greyAlpha)
+        static ReadOnlySpan<byte> Rgba(ReadOnlySpan<byte> greyAlpha, ref byte[] buffer)
         {
-            var rgba = new byte[greyAlpha.Length * 2];
+            if (buffer.Length < greyAlpha.Length * 2)
+            {
+                buffer = new byte[greyAlpha.Length * 2];
+            }
+            var rgba = buffer.AsSpan(0, greyAlpha.Length * 2);
             for (var t = 0; t < greyAlpha.Length / 2; t++)
             {
                 var grey = greyAlpha[2 * t];
@@ -405,15 +410,10 @@ internal static class UiResources
         {
             AwaitPrepared();
             var key = Key(path);
-            if ((!Settled || prepared?.Pictures.ContainsKey(key) == true) && DecodedImages.TryGetValue(key, out var kept))
+            if (!Settled && DecodedImages.TryGetValue(key, out var kept))
             {
-                // The shared texture is being made from this picture: its decoded levels stay until it is done. Made
-                // already, it needs them no more, and this own texture is kept for the small draws.
+                // The shared texture may be being made from this picture: its decoded levels stay until it is done.
                 texture = Rl.LoadTextureFromImage(kept);
-                if (Settled && DecodedImages.TryRemove(key, out var spent))
-                {
-                    Rl.UnloadImage(spent);
-                }
             }
             else if (DecodedImages.TryRemove(key, out var decoded))
             {
