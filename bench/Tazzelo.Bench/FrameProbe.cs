@@ -11,6 +11,11 @@ namespace Tazzelo.Bench;
 ///   Tazzelo.Bench probe stack CUPS [FRAMES]          (RunnerStackBenchmark)
 ///   Tazzelo.Bench probe app CUPS LEVEL [FRAMES]      (AppFrameBenchmark)
 ///   Tazzelo.Bench probe phases CUPS [FRAMES]         (RunnerStackBenchmark, cut at the frame points: PhaseProbe)
+///
+/// With <c>--cold MB</c> (after the other arguments) a buffer of that many megabytes is written through between the
+/// measured frames, untimed: in the window the 3D pass and the rasteriser's threads empty the processor's caches
+/// between two world steps, and this gives the step the same cold start headless. The process's processor time then
+/// holds the writes too and is not given.
 /// </summary>
 public static class FrameProbe
 {
@@ -20,13 +25,25 @@ public static class FrameProbe
 
     public static int Run(string[] args)
     {
+        var coldAt = Array.IndexOf(args, "--cold");
+        byte[]? cold = null;
+        if (coldAt >= 0)
+        {
+            if (coldAt + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("usage: --cold MB");
+                return 2;
+            }
+            cold = new byte[Number(args[coldAt + 1]) << 20];
+            args = [.. args[..coldAt], .. args[(coldAt + 2)..]];
+        }
         if (args.Length >= 2 && args[0] == "phases")
         {
             return PhaseProbe.Run(Number(args[1]), args.Length > 2 ? Number(args[2]) : 3000);
         }
         if (args.Length < 2 || args[0] is not ("stack" or "app") || (args[0] == "app" && args.Length < 3))
         {
-            Console.Error.WriteLine("usage: Tazzelo.Bench probe stack CUPS [FRAMES] | probe app CUPS LEVEL [FRAMES]");
+            Console.Error.WriteLine("usage: Tazzelo.Bench probe stack CUPS [FRAMES] | probe app CUPS LEVEL [FRAMES]  [--cold MB]");
             return 2;
         }
         // As the benchmark runner does: on a shared machine a frame should wait for other processes as little as it can.
@@ -75,6 +92,10 @@ public static class FrameProbe
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
+            if (cold != null)
+            {
+                Evict(cold, i);
+            }
             var start = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
@@ -89,8 +110,18 @@ public static class FrameProbe
         var mean = times.Average();
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{args[0]} {cups} cups ({holding} held), level {level}: mean {mean:F1} µs, median {times[frames / 2]:F1} µs, p10 {times[frames / 10]:F1} µs, p90 {times[frames * 9 / 10]:F1} µs, processor {processor:F1} µs, {(double)bytes / frames:F1} B a frame"));
+            $"{args[0]} {cups} cups ({holding} held), level {level}{(cold != null ? $", {cold.Length >> 20} MB written between frames" : "")}: mean {mean:F1} µs, median {times[frames / 2]:F1} µs, p10 {times[frames / 10]:F1} µs, p90 {times[frames * 9 / 10]:F1} µs, {(cold != null ? "" : $"processor {processor:F1} µs, ")}{(double)bytes / frames:F1} B a frame"));
         return 0;
+    }
+
+    // One write per cache line, a different value each frame, so every line is fetched and left dirty.
+    private static void Evict(byte[] buffer, int frame)
+    {
+        var value = (byte)frame;
+        for (var i = 0; i < buffer.Length; i += 64)
+        {
+            buffer[i] = value;
+        }
     }
 
     private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);

@@ -57,6 +57,9 @@ public sealed class PhysicsWorld : EngineSystem
     private int stamp;
     private int dispatchDepth;
 
+    // Counts the syncs (from 1), so an entry says which one last changed its shape.
+    private int syncCount;
+
     public override int Order => -100;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -317,6 +320,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     private void Sync(bool rebuildBodies)
     {
+        syncCount++;
         var rebuild = structureChanged;
         var changed = rebuild;
         if (changed || meshColliders > 0 || syncedAllBodyVersion != bodyVersion)
@@ -398,6 +402,7 @@ public sealed class PhysicsWorld : EngineSystem
                 ref var entry = ref entries[c.entryIndex];
                 entry.Min = c.shape.Min;
                 entry.Max = c.shape.Max;
+                entry.ShapeStamp = syncCount;
             }
         }
         // Left clean (the shapes read the matrix anyway; this does not depend on it), so that the transform's next
@@ -434,7 +439,11 @@ public sealed class PhysicsWorld : EngineSystem
             for (var i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
-                entries[i] = new BroadEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c, Body = c.attached, Layer = c.SceneObject.Layer, Trigger = c.IsTrigger };
+                entries[i] = new BroadEntry
+                {
+                    Min = c.shape.Min, Max = c.shape.Max, Collider = c, Body = c.attached, Layer = c.SceneObject.Layer, Trigger = c.IsTrigger,
+                    Id = c.physicsId, ShapeStamp = syncCount,
+                };
                 c.entryIndex = i;
             }
             for (var i = colliders.Count; i < entryCount; i++)
@@ -691,23 +700,34 @@ public sealed class PhysicsWorld : EngineSystem
                     continue;
                 }
                 var trigger = a.Trigger || b.Trigger;
-                var ca = a.Collider;
-                var cb = b.Collider;
-                var depth = ShapeMath.Penetration(ca.shape, cb.shape, out _);
+                var lowerFirst = a.Id < b.Id;
+                var key = lowerFirst ? PairKey.Of(a.Id, b.Id) : PairKey.Of(b.Id, a.Id);
+                pairs.TryGetValue(key, out var p);
+                // A pair touching since before either shape last changed keeps its depth (the same shapes in the same
+                // order of the sweep give the same number); otherwise it is worked out from the shapes.
+                var depth = p is not null && p.DepthStamp >= a.ShapeStamp && p.DepthStamp >= b.ShapeStamp
+                    ? p.Depth
+                    : ShapeMath.Penetration(a.Collider.shape, b.Collider.shape, out _);
                 if (trigger ? depth <= 0f : depth < -ContactOffset)
                 {
                     continue;
                 }
-                Touch(ca, cb, trigger);
+                if (lowerFirst)
+                {
+                    Touch(p, key, ref a, ref b, trigger, depth);
+                }
+                else
+                {
+                    Touch(p, key, ref b, ref a, trigger, depth);
+                }
             }
         }
     }
 
-    private void Touch(Collider x, Collider y, bool trigger)
+    /// <summary>The pair of the entries <paramref name="a"/> and <paramref name="b"/> (the lower id first) touches this step.</summary>
+    private void Touch(ContactPair? p, long key, ref BroadEntry a, ref BroadEntry b, bool trigger, float depth)
     {
-        var (a, b) = x.physicsId < y.physicsId ? (x, y) : (y, x);
-        var key = PairKey.Of(a.physicsId, b.physicsId);
-        if (pairs.TryGetValue(key, out var p))
+        if (p is not null)
         {
             if (p.IsTrigger != trigger && p.Entered)
             {
@@ -722,28 +742,32 @@ public sealed class PhysicsWorld : EngineSystem
         {
             p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
             p.Key = key;
-            p.A = a;
-            p.B = b;
+            p.A = a.Collider;
+            p.B = b.Collider;
             p.IsTrigger = trigger;
             pairs[key] = p;
             pairList.Add(p);
             pairPeak = Math.Max(pairPeak, pairList.Count);
         }
         p.Seen = stamp;
-        p.BodyA = a.attached;
-        p.BodyB = b.attached;
+        p.Depth = depth;
+        p.DepthStamp = syncCount;
+        // The entries hold each collider's carrying body as the sync found it.
+        if (!ReferenceEquals(p.BodyA, a.Body) || !ReferenceEquals(p.BodyB, b.Body))
+        {
+            // Another body hears the sends now.
+            p.BodyA = a.Body;
+            p.BodyB = b.Body;
+            p.HeardStamp = -1;
+        }
         if (!trigger)
         {
             var va = p.BodyA?.stepVelocity ?? Vector3.Zero;
             var vb = p.BodyB?.stepVelocity ?? Vector3.Zero;
-            p.ForA ??= new Collision(b);
-            p.ForA.Collider = b;
-            p.ForA.Rigidbody = p.BodyB;
-            p.ForA.RelativeVelocity = vb - va;
-            p.ForB ??= new Collision(a);
-            p.ForB.Collider = a;
-            p.ForB.Rigidbody = p.BodyA;
-            p.ForB.RelativeVelocity = va - vb;
+            p.HitBodyA = p.BodyB;
+            p.HitBodyB = p.BodyA;
+            p.HitVelocityA = vb - va;
+            p.HitVelocityB = va - vb;
         }
     }
 
@@ -862,6 +886,23 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Tells both sides, and each side's rigidbody object where it is another object.</summary>
     private static void Send(ContactPair p, Phase phase, bool trigger)
     {
+        // Nearly every pair of a resting stack says "stay" each step to objects that hear nothing: answered from the
+        // pair, without loading them.
+        if ((Heard(p) & Hook(phase, trigger)) == 0)
+        {
+            return;
+        }
+        if (!trigger)
+        {
+            p.ForA ??= new Collision(p.B);
+            p.ForA.Collider = p.B;
+            p.ForA.Rigidbody = p.HitBodyA;
+            p.ForA.RelativeVelocity = p.HitVelocityA;
+            p.ForB ??= new Collision(p.A);
+            p.ForB.Collider = p.A;
+            p.ForB.Rigidbody = p.HitBodyB;
+            p.ForB.RelativeVelocity = p.HitVelocityB;
+        }
         p.Sending = true;
         try
         {
@@ -879,6 +920,27 @@ public sealed class PhysicsWorld : EngineSystem
                 SendToAll(p, Phase.Exit, trigger);
             }
         }
+    }
+
+    /// <summary>The contact hooks of every object <see cref="SendToAll"/> may reach for this pair.</summary>
+    private static ContactHooks Heard(ContactPair p)
+    {
+        var now = ChangeStamp.ContactHooks;
+        if (p.HeardStamp != now)
+        {
+            var heard = p.A.SceneObject.ContactHooks | p.B.SceneObject.ContactHooks;
+            if (p.BodyA is { } ra)
+            {
+                heard |= ra.SceneObject.ContactHooks;
+            }
+            if (p.BodyB is { } rb)
+            {
+                heard |= rb.SceneObject.ContactHooks;
+            }
+            p.Heard = heard;
+            p.HeardStamp = now;
+        }
+        return p.Heard;
     }
 
     private static void SendToAll(ContactPair p, Phase phase, bool trigger)

@@ -282,4 +282,80 @@ public sealed class TriggerEventTests
         Assert.Equal(["Stay:Cup 1", "Stay:Cup 1", "Exit:Cup 1", "Enter:Newcomer", "Stay:Newcomer"],
             log.Journal.Where(e => e.EndsWith(":Cup 1", StringComparison.Ordinal) || e.EndsWith(":Newcomer", StringComparison.Ordinal)).Skip(1));
     }
+
+    private sealed class HitValues : Behaviour
+    {
+        public List<string> Journal = [];
+
+        protected internal override void OnCollisionStay(Collision collision)
+            => Journal.Add(FormattableString.Invariant($"{collision.Collider.Name} {collision.Rigidbody?.Name ?? "-"} {collision.RelativeVelocity.X:F2}"));
+    }
+
+    private sealed class Deaf : Behaviour
+    {
+        protected internal override void Update()
+        {
+        }
+    }
+
+    public enum Listener
+    {
+        OnTheCup,
+        OnTheCupsBody,
+        OnTheFloor,
+        AboveTheFloorWhenABodyJoinsThere,
+    }
+
+    [Theory]
+    [InlineData(Listener.OnTheCup, "Floor - -5.00")]
+    [InlineData(Listener.OnTheCupsBody, "Floor - -5.00")]
+    [InlineData(Listener.OnTheFloor, "Cup Holder 5.00")]
+    [InlineData(Listener.AboveTheFloorWhenABodyJoinsThere, "Cup Holder 5.00")]
+    public void A_contact_nobody_heard_is_heard_with_that_steps_values_once_a_listener_joins_and_not_after_it_leaves(Listener where, string heard)
+    {
+        using var world = NewWorld();
+        var stand = new SceneObject("Stand");
+        var floor = Box("Floor", Vector3.Zero, new Vector3(40, 1, 4));
+        floor.Transform.SetParent(stand.Transform, keepWorld: true);
+        var holder = new SceneObject("Holder");
+        var body = Kinematic(holder.Transform);
+        var cup = Box("Cup", new Vector3(0, 0.9f, 0), Vector3.One);
+        cup.Transform.SetParent(holder.Transform, keepWorld: true);
+        var mover = holder.AddComponent<Mover>();
+        mover.Body = body;
+        mover.Step = new Vector3(0.1f, 0, 0);
+        var target = where switch
+        {
+            Listener.OnTheCup => cup.SceneObject,
+            Listener.OnTheCupsBody => holder,
+            Listener.OnTheFloor => floor.SceneObject,
+            _ => stand,
+        };
+        HitValues? log = null;
+        if (where == Listener.AboveTheFloorWhenABodyJoinsThere)
+        {
+            // Listening from the start, but no send reaches the stand until a body there carries the floor.
+            log = target.AddComponent<HitValues>();
+        }
+        world.Frames(3);
+        if (log is null)
+        {
+            Assert.Equal(1, World.Current.GetSystem<PhysicsWorld>().ContactCount);
+            log = target.AddComponent<HitValues>();
+        }
+        else
+        {
+            Assert.Empty(log.Journal);
+            Kinematic(stand.Transform);
+        }
+        world.Frames(2);
+        Assert.Equal([heard, heard], log.Journal);
+
+        // Gone again; a behaviour that hears no contact joining changes nothing.
+        EngineObject.DestroyImmediate(log);
+        target.AddComponent<Deaf>();
+        world.Frames(2);
+        Assert.Equal(2, log.Journal.Count);
+        Assert.Equal(1, World.Current.GetSystem<PhysicsWorld>().ContactCount);
+    }
 }
