@@ -16,12 +16,6 @@ internal struct BroadEntry
     public int Layer;
     public bool Trigger;
 
-    /// <summary>The collider's id, so a pair's key is made without loading it.</summary>
-    public int Id;
-
-    /// <summary>The sync that last changed the collider's world shape: a pair tested after it may keep its depth.</summary>
-    public int ShapeStamp;
-
     /// <summary>Longer along Z than the broad phase's window: kept in its own list, which queries always look at.</summary>
     public bool Long;
 }

@@ -19,11 +19,6 @@ internal sealed class ContactPair
     public bool Sending;
     public bool ExitAfterSend;
     public int Seen;
-
-    // The depth the pair's two shapes were last found at and the sync they then had: while neither shape has changed
-    // since, the depth is the same and their colliders need not be loaded to work it out.
-    public float Depth;
-    public int DepthStamp;
     public Collision? ForA;
     public Collision? ForB;
 
@@ -55,7 +50,6 @@ internal sealed class ContactPair
         HitVelocityA = Vector3.Zero;
         HitVelocityB = Vector3.Zero;
         HeardStamp = -1;
-        DepthStamp = 0;
         // A pooled pair keeps its two callback objects for the next contact, but not the colliders they named: a
         // destroyed collider held there would keep its whole object tree alive until a non-trigger contact reused them.
         if (ForA is not null)

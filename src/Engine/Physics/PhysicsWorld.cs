@@ -57,9 +57,6 @@ public sealed class PhysicsWorld : EngineSystem
     private int stamp;
     private int dispatchDepth;
 
-    // Counts the syncs (from 1), so an entry says which one last changed its shape.
-    private int syncCount;
-
     public override int Order => -100;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -320,7 +317,6 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     private void Sync(bool rebuildBodies)
     {
-        syncCount++;
         var rebuild = structureChanged;
         var changed = rebuild;
         if (changed || meshColliders > 0 || syncedAllBodyVersion != bodyVersion)
@@ -402,7 +398,6 @@ public sealed class PhysicsWorld : EngineSystem
                 ref var entry = ref entries[c.entryIndex];
                 entry.Min = c.shape.Min;
                 entry.Max = c.shape.Max;
-                entry.ShapeStamp = syncCount;
             }
         }
         // Left clean (the shapes read the matrix anyway; this does not depend on it), so that the transform's next
@@ -439,11 +434,7 @@ public sealed class PhysicsWorld : EngineSystem
             for (var i = 0; i < colliders.Count; i++)
             {
                 var c = colliders[i];
-                entries[i] = new BroadEntry
-                {
-                    Min = c.shape.Min, Max = c.shape.Max, Collider = c, Body = c.attached, Layer = c.SceneObject.Layer, Trigger = c.IsTrigger,
-                    Id = c.physicsId, ShapeStamp = syncCount,
-                };
+                entries[i] = new BroadEntry { Min = c.shape.Min, Max = c.shape.Max, Collider = c, Body = c.attached, Layer = c.SceneObject.Layer, Trigger = c.IsTrigger };
                 c.entryIndex = i;
             }
             for (var i = colliders.Count; i < entryCount; i++)
@@ -700,34 +691,23 @@ public sealed class PhysicsWorld : EngineSystem
                     continue;
                 }
                 var trigger = a.Trigger || b.Trigger;
-                var lowerFirst = a.Id < b.Id;
-                var key = lowerFirst ? PairKey.Of(a.Id, b.Id) : PairKey.Of(b.Id, a.Id);
-                pairs.TryGetValue(key, out var p);
-                // A pair touching since before either shape last changed keeps its depth (the same shapes in the same
-                // order of the sweep give the same number); otherwise it is worked out from the shapes.
-                var depth = p is not null && p.DepthStamp >= a.ShapeStamp && p.DepthStamp >= b.ShapeStamp
-                    ? p.Depth
-                    : ShapeMath.Penetration(a.Collider.shape, b.Collider.shape, out _);
+                var ca = a.Collider;
+                var cb = b.Collider;
+                var depth = ShapeMath.Penetration(ca.shape, cb.shape, out _);
                 if (trigger ? depth <= 0f : depth < -ContactOffset)
                 {
                     continue;
                 }
-                if (lowerFirst)
-                {
-                    Touch(p, key, ref a, ref b, trigger, depth);
-                }
-                else
-                {
-                    Touch(p, key, ref b, ref a, trigger, depth);
-                }
+                Touch(ca, cb, trigger);
             }
         }
     }
 
-    /// <summary>The pair of the entries <paramref name="a"/> and <paramref name="b"/> (the lower id first) touches this step.</summary>
-    private void Touch(ContactPair? p, long key, ref BroadEntry a, ref BroadEntry b, bool trigger, float depth)
+    private void Touch(Collider x, Collider y, bool trigger)
     {
-        if (p is not null)
+        var (a, b) = x.physicsId < y.physicsId ? (x, y) : (y, x);
+        var key = PairKey.Of(a.physicsId, b.physicsId);
+        if (pairs.TryGetValue(key, out var p))
         {
             if (p.IsTrigger != trigger && p.Entered)
             {
@@ -742,22 +722,19 @@ public sealed class PhysicsWorld : EngineSystem
         {
             p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
             p.Key = key;
-            p.A = a.Collider;
-            p.B = b.Collider;
+            p.A = a;
+            p.B = b;
             p.IsTrigger = trigger;
             pairs[key] = p;
             pairList.Add(p);
             pairPeak = Math.Max(pairPeak, pairList.Count);
         }
         p.Seen = stamp;
-        p.Depth = depth;
-        p.DepthStamp = syncCount;
-        // The entries hold each collider's carrying body as the sync found it.
-        if (!ReferenceEquals(p.BodyA, a.Body) || !ReferenceEquals(p.BodyB, b.Body))
+        if (!ReferenceEquals(p.BodyA, a.attached) || !ReferenceEquals(p.BodyB, b.attached))
         {
             // Another body hears the sends now.
-            p.BodyA = a.Body;
-            p.BodyB = b.Body;
+            p.BodyA = a.attached;
+            p.BodyB = b.attached;
             p.HeardStamp = -1;
         }
         if (!trigger)

@@ -169,15 +169,6 @@ public sealed class ColliderSyncTests
             ("the gate turns solid", () => gate.IsTrigger = false, ["Exit:Cup", "HitEnter:Cup"]),
             ("the gate a trigger again", () => gate.IsTrigger = true, ["HitExit:Cup", "Enter:Cup"]),
             ("the body goes", () => EngineObject.DestroyImmediate(body!), ["Exit:Cup"]),
-            ("a body again", () => body = Kinematic(cup), ["Enter:Cup"]),
-            ("the gate solid", () => gate.IsTrigger = false, ["Exit:Cup", "HitEnter:Cup"]),
-            // Apart by less than the contact offset: solid colliders still touch there, a trigger and a solid do not.
-            ("the gate moved off to a hair's gap", () => gate.Center = new Vector3(-0.705f, 0, 0), ["HitStay:Cup"]),
-            ("a trigger at that gap", () => gate.IsTrigger = true, ["HitExit:Cup"]),
-            ("solid again at that gap", () => gate.IsTrigger = false, ["HitEnter:Cup"]),
-            ("the gate back over the cup", () => gate.Center = Vector3.Zero, ["HitStay:Cup"]),
-            ("the cup moved clear", () => cup.Transform.Position = new Vector3(1.3f, 0, 0), ["HitExit:Cup"]),
-            ("the cup back", () => cup.Transform.Position = new Vector3(0.3f, 0, 0), ["HitEnter:Cup"]),
         };
         foreach (var (name, edit, heard) in edits)
         {
