@@ -1,10 +1,8 @@
 namespace Tazzelo.Engine;
 
 /// <summary>
-/// Counters that go up whenever something anywhere changes that a kept answer depends on: a transform's parent (a
-/// collider's carrying rigidbody looked up the hierarchy), a behaviour that hears contacts added to or taken from an
-/// object (what a contact's objects hear). A keeper compares the counter with the one it saw to tell cheaply that it
-/// must look again.
+/// Goes up whenever any transform gets another parent, so that a lookup up the hierarchy (a collider's carrying
+/// rigidbody) can tell cheaply that it must run again.
 /// </summary>
 internal static class ChangeStamp
 {
@@ -16,12 +14,4 @@ internal static class ChangeStamp
     public static int Parents => Volatile.Read(ref parents);
 
     public static void BumpParents() => Interlocked.Increment(ref parents);
-
-    // Shared and only ever rising, as the parents' counter.
-    private static int contactHooks;
-
-    /// <summary>Goes up whenever a behaviour with contact hooks joins or leaves any object.</summary>
-    public static int ContactHooks => Volatile.Read(ref contactHooks);
-
-    public static void BumpContactHooks() => Interlocked.Increment(ref contactHooks);
 }

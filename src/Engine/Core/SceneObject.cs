@@ -275,17 +275,6 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    // A component came or went: the hooks are gathered again when next asked, and the contacts that kept what their
-    // objects hear look again only when the component hears contacts itself (no other one changes what they hear).
-    private void ContactHooksMayChange(Component component)
-    {
-        contactHooks = null;
-        if (component is Behaviour b && b.Hooks.Contacts != ContactHooks.None)
-        {
-            ChangeStamp.BumpContactHooks();
-        }
-    }
-
     private ContactHooks CollectContactHooks()
     {
         var hooks = ContactHooks.None;
@@ -307,7 +296,7 @@ public sealed class SceneObject : EngineObject
         }
         component.SceneObject = this;
         components.Add(component);
-        ContactHooksMayChange(component);
+        contactHooks = null;
         Lifecycle.WakeAdded(component);
     }
 
@@ -316,7 +305,7 @@ public sealed class SceneObject : EngineObject
     {
         component.SceneObject = this;
         components.Add(component);
-        ContactHooksMayChange(component);
+        contactHooks = null;
     }
 
     internal void RemoveComponentNow(Component c)
@@ -338,7 +327,7 @@ public sealed class SceneObject : EngineObject
             c.RunDestroy();
         }
         components.Remove(c);
-        ContactHooksMayChange(c);
+        contactHooks = null;
         c.IsDestroyed = true;
         c.IsDestroyPending = false;
         if (c is Behaviour destroyed)

@@ -730,21 +730,20 @@ public sealed class PhysicsWorld : EngineSystem
             pairPeak = Math.Max(pairPeak, pairList.Count);
         }
         p.Seen = stamp;
-        if (!ReferenceEquals(p.BodyA, a.attached) || !ReferenceEquals(p.BodyB, b.attached))
-        {
-            // Another body hears the sends now.
-            p.BodyA = a.attached;
-            p.BodyB = b.attached;
-            p.HeardStamp = -1;
-        }
+        p.BodyA = a.attached;
+        p.BodyB = b.attached;
         if (!trigger)
         {
             var va = p.BodyA?.stepVelocity ?? Vector3.Zero;
             var vb = p.BodyB?.stepVelocity ?? Vector3.Zero;
-            p.HitBodyA = p.BodyB;
-            p.HitBodyB = p.BodyA;
-            p.HitVelocityA = vb - va;
-            p.HitVelocityB = va - vb;
+            p.ForA ??= new Collision(b);
+            p.ForA.Collider = b;
+            p.ForA.Rigidbody = p.BodyB;
+            p.ForA.RelativeVelocity = vb - va;
+            p.ForB ??= new Collision(a);
+            p.ForB.Collider = a;
+            p.ForB.Rigidbody = p.BodyA;
+            p.ForB.RelativeVelocity = va - vb;
         }
     }
 
@@ -863,23 +862,6 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Tells both sides, and each side's rigidbody object where it is another object.</summary>
     private static void Send(ContactPair p, Phase phase, bool trigger)
     {
-        // Nearly every pair of a resting stack says "stay" each step to objects that hear nothing: answered from the
-        // pair, without loading them.
-        if ((Heard(p) & Hook(phase, trigger)) == 0)
-        {
-            return;
-        }
-        if (!trigger)
-        {
-            p.ForA ??= new Collision(p.B);
-            p.ForA.Collider = p.B;
-            p.ForA.Rigidbody = p.HitBodyA;
-            p.ForA.RelativeVelocity = p.HitVelocityA;
-            p.ForB ??= new Collision(p.A);
-            p.ForB.Collider = p.A;
-            p.ForB.Rigidbody = p.HitBodyB;
-            p.ForB.RelativeVelocity = p.HitVelocityB;
-        }
         p.Sending = true;
         try
         {
@@ -897,27 +879,6 @@ public sealed class PhysicsWorld : EngineSystem
                 SendToAll(p, Phase.Exit, trigger);
             }
         }
-    }
-
-    /// <summary>The contact hooks of every object <see cref="SendToAll"/> may reach for this pair.</summary>
-    private static ContactHooks Heard(ContactPair p)
-    {
-        var now = ChangeStamp.ContactHooks;
-        if (p.HeardStamp != now)
-        {
-            var heard = p.A.SceneObject.ContactHooks | p.B.SceneObject.ContactHooks;
-            if (p.BodyA is { } ra)
-            {
-                heard |= ra.SceneObject.ContactHooks;
-            }
-            if (p.BodyB is { } rb)
-            {
-                heard |= rb.SceneObject.ContactHooks;
-            }
-            p.Heard = heard;
-            p.HeardStamp = now;
-        }
-        return p.Heard;
     }
 
     private static void SendToAll(ContactPair p, Phase phase, bool trigger)
