@@ -30,6 +30,7 @@ public sealed class RoutineScheduler
 
     // The routines one pass visits, in start order, when more than the list takes part; reused.
     private readonly List<Routine> visit = [];
+    private readonly List<Routine> merging = [];
     private readonly List<Routine> due = [];
     private readonly List<(Routine Routine, int Stamp)> notYet = [];
     private long nextSeq;
@@ -401,6 +402,7 @@ public sealed class RoutineScheduler
         }
         if (rejoined.Count > 0)
         {
+            var listed = routines.Count;
             foreach (var r in rejoined)
             {
                 if (!r.IsDone && !r.Sleeping && !r.Listed)
@@ -410,8 +412,8 @@ public sealed class RoutineScheduler
                 }
             }
             rejoined.Clear();
-            // Stable, and every start order differs: the list is in start order again.
-            SortBySeq(routines);
+            // Most woken sleepers sleep again at once; those that stay are merged in: the list is in start order again.
+            MergeIntoStartOrder(routines, listed);
         }
         orphans.RemoveAll(static r => r.IsDone || !r.Sleeping);
         if (doneSleepers > 64 && doneSleepers * 2 > scaledSleepers.Count + realSleepers.Count)
@@ -494,6 +496,7 @@ public sealed class RoutineScheduler
         }
         visit.Clear();
         visit.AddRange(routines);
+        var listed = visit.Count;
         visit.AddRange(rejoined);
         visit.AddRange(orphans);
         if (withDue)
@@ -506,9 +509,35 @@ public sealed class RoutineScheduler
             }
             due.Clear();
         }
-        SortBySeq(visit);
+        MergeIntoStartOrder(visit, listed);
         RemoveRepeats(visit);
         return visit;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="list"/> in start order, where its first <paramref name="sorted"/> items already are: only
+    /// the rest are sorted, then merged in from the back. A routine in both parts ends up next to itself.
+    /// </summary>
+    private void MergeIntoStartOrder(List<Routine> list, int sorted)
+    {
+        if (sorted >= list.Count)
+        {
+            return;
+        }
+        var span = CollectionsMarshal.AsSpan(list);
+        span[sorted..].Sort(BySeq);
+        if (sorted == 0 || span[sorted - 1].Seq < span[sorted].Seq)
+        {
+            return;
+        }
+        merging.Clear();
+        merging.AddRange(span[sorted..]);
+        var head = sorted - 1;
+        var tail = merging.Count - 1;
+        for (var write = span.Length - 1; tail >= 0; write--)
+        {
+            span[write] = head >= 0 && span[head].Seq > merging[tail].Seq ? span[head--] : merging[tail--];
+        }
     }
 
     private static void RemoveRepeats(List<Routine> sorted)

@@ -35,6 +35,9 @@ public sealed class RoutineOrderTests
             {
                 yield return new WaitForEndOfFrame();
                 journal.Add(name + " end");
+                // Back in the list of awake routines, between those that never slept.
+                yield return null;
+                journal.Add(name + " next");
             }
         }
         IEnumerator EveryFrame(string name)
@@ -45,6 +48,10 @@ public sealed class RoutineOrderTests
                 if (Time.FrameCount == 31)
                 {
                     journal.Add(name);
+                }
+                else if (Time.FrameCount == 32)
+                {
+                    journal.Add(name + " next");
                 }
             }
         }
@@ -58,6 +65,8 @@ public sealed class RoutineOrderTests
         Assert.Empty(journal);
         tw.Frame();
         Assert.Equal(["a", "b", "c", "d", "a end", "d end"], journal);
+        tw.Frame();
+        Assert.Equal(["a", "b", "c", "d", "a end", "d end", "a next", "b next", "d next"], journal);
     }
 
     [Fact]
