@@ -5,8 +5,8 @@ namespace Tazzelo.Bench;
 
 /// <summary>
 /// A plain loop over a benchmark's set-up and frame, for profilers and for figures a benchmark run cannot give on a
-/// loaded machine: the mean, median and tenth percentile of many frames, the process's processor time a frame, and
-/// the main thread's bytes a frame.
+/// loaded machine: the mean, median and tenth percentile of many frames, the median of the quickest stretch of them,
+/// the process's processor time a frame, and the main thread's bytes a frame.
 ///
 ///   Tazzelo.Bench probe stack CUPS [FRAMES]          (RunnerStackBenchmark)
 ///   Tazzelo.Bench probe app CUPS LEVEL [FRAMES]      (AppFrameBenchmark)
@@ -108,9 +108,10 @@ public static class FrameProbe
         var holding = held();
         cleanup();
         var mean = times.Average();
+        var quickest = QuickestStretch(times);
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{args[0]} {cups} cups ({holding} held), level {level}{(cold != null ? $", {cold.Length >> 20} MB written between frames" : "")}: mean {mean:F1} µs, median {times[frames / 2]:F1} µs, p10 {times[frames / 10]:F1} µs, p90 {times[frames * 9 / 10]:F1} µs, {(cold != null ? "" : $"processor {processor:F1} µs, ")}{(double)bytes / frames:F1} B a frame"));
+            $"{args[0]} {cups} cups ({holding} held), level {level}{(cold != null ? $", {cold.Length >> 20} MB written between frames" : "")}: mean {mean:F1} µs, median {times[frames / 2]:F1} µs, p10 {times[frames / 10]:F1} µs, p90 {times[frames * 9 / 10]:F1} µs, {(cold != null ? "" : $"processor {processor:F1} µs, ")}quickest stretch {quickest:F1} µs, {(double)bytes / frames:F1} B a frame"));
         return 0;
     }
 
@@ -122,6 +123,31 @@ public static class FrameProbe
         {
             buffer[i] = value;
         }
+    }
+
+    // Frames of one stretch: a few seconds' worth at 1,000 cups, a fraction of a second at 100.
+    private const int Stretch = 200;
+
+    /// <summary>
+    /// The median of the quickest run of <see cref="Stretch"/> consecutive frames. The machine's shared cache is
+    /// contended by other processes in stretches of a tenth of a second to seconds, which moves a whole run's median
+    /// by half at 100 cups; the quickest stretch is the frame as an uncontended moment of the run gave it.
+    /// </summary>
+    private static double QuickestStretch(double[] times)
+    {
+        if (times.Length < Stretch)
+        {
+            return double.NaN;
+        }
+        var best = double.PositiveInfinity;
+        var block = new double[Stretch];
+        for (var start = 0; start + Stretch <= times.Length; start += Stretch / 2)
+        {
+            Array.Copy(times, start, block, 0, Stretch);
+            Array.Sort(block);
+            best = Math.Min(best, block[Stretch / 2]);
+        }
+        return best;
     }
 
     private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);

@@ -6,7 +6,8 @@ namespace Tazzelo.Engine;
 /// <summary>
 /// Steps routines at their points of the frame: after physics steps, after Update (next frame, time, conditions,
 /// other routines) and at the end of the frame. A step that throws ends that routine alone and is logged.
-/// Routines sleeping for a time wait in queues ordered by wake time, so a frame touches only those that wake; every
+/// Routines sleeping for a time (a timed wait, or a <see cref="WaitForElapsed"/> whose point may move) wait in queues
+/// ordered by wake time, so a frame touches only those that wake; every
 /// pass still visits the routines it steps in the order they were started, as one list of all would.
 /// </summary>
 public sealed class RoutineScheduler
@@ -16,9 +17,10 @@ public sealed class RoutineScheduler
     // The routines that are not asleep, in the order they were started (dropped ones leave at the end of the frame).
     private readonly List<Routine> routines = [];
 
-    // Timed sleepers by (wake time, start order): one queue for scaled time, one for real time.
-    private readonly PriorityQueue<Routine, (double Time, long Seq)> scaledSleepers = new();
-    private readonly PriorityQueue<Routine, (double Time, long Seq)> realSleepers = new();
+    // Timed sleepers by (wake time, start order): one queue for scaled time, one for real time. Each entry carries
+    // the routine's sleep stamp when it was queued; a moved wait leaves its old entry behind with an older stamp.
+    private readonly PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> scaledSleepers = new();
+    private readonly PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> realSleepers = new();
 
     // Woken sleepers that wait for something else now; they join the list at the end of the frame, in start order.
     private readonly List<Routine> rejoined = [];
@@ -28,8 +30,9 @@ public sealed class RoutineScheduler
 
     // The routines one pass visits, in start order, when more than the list takes part; reused.
     private readonly List<Routine> visit = [];
+    private readonly List<Routine> merging = [];
     private readonly List<Routine> due = [];
-    private readonly List<Routine> notYet = [];
+    private readonly List<(Routine Routine, int Stamp)> notYet = [];
     private long nextSeq;
     private int doneSleepers;
     private bool inEndOfFrame;
@@ -270,6 +273,7 @@ public sealed class RoutineScheduler
         r.WaitFrame = time.FrameCount;
         r.Waitable = null;
         r.Child = null;
+        r.SleepsOn = null;
         switch (yielded)
         {
             case null:
@@ -278,6 +282,14 @@ public sealed class RoutineScheduler
             case WaitForSeconds s:
                 r.Kind = Routine.WaitKind.ScaledTime;
                 r.WaitUntilTime = time.Elapsed + s.Seconds;
+                Sleep(scaledSleepers, r);
+                break;
+            case WaitForElapsed w:
+                r.Kind = Routine.WaitKind.ScaledTime;
+                r.WaitUntilTime = w.Until;
+                r.SleepsOn = w;
+                w.Sleeper = r;
+                w.Scheduler = this;
                 Sleep(scaledSleepers, r);
                 break;
             case WaitForSecondsRealtime s:
@@ -390,6 +402,7 @@ public sealed class RoutineScheduler
         }
         if (rejoined.Count > 0)
         {
+            var listed = routines.Count;
             foreach (var r in rejoined)
             {
                 if (!r.IsDone && !r.Sleeping && !r.Listed)
@@ -399,8 +412,8 @@ public sealed class RoutineScheduler
                 }
             }
             rejoined.Clear();
-            // Stable, and every start order differs: the list is in start order again.
-            SortBySeq(routines);
+            // Most woken sleepers sleep again at once; those that stay are merged in: the list is in start order again.
+            MergeIntoStartOrder(routines, listed);
         }
         orphans.RemoveAll(static r => r.IsDone || !r.Sleeping);
         if (doneSleepers > 64 && doneSleepers * 2 > scaledSleepers.Count + realSleepers.Count)
@@ -420,34 +433,53 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Sleep(PriorityQueue<Routine, (double Time, long Seq)> queue, Routine r)
+    private void Sleep(PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> queue, Routine r)
     {
         r.Sleeping = true;
-        queue.Enqueue(r, (r.WaitUntilTime, r.Seq));
+        queue.Enqueue((r, r.SleepStamp), (r.WaitUntilTime, r.Seq));
+    }
+
+    /// <summary>
+    /// A routine sleeping on <paramref name="wait"/> takes its new point: queued again under a new stamp (the old
+    /// entry is spent), and not woken in the frame the wait moved.
+    /// </summary>
+    internal void Moved(Routine r, WaitForElapsed wait)
+    {
+        if (r.IsDone || !r.Sleeping || !ReferenceEquals(r.SleepsOn, wait))
+        {
+            wait.Sleeper = null;
+            return;
+        }
+        r.WaitUntilTime = wait.Until;
+        r.WaitFrame = world.Time.FrameCount;
+        r.SleepStamp++;
+        doneSleepers++;
+        Sleep(scaledSleepers, r);
     }
 
     /// <summary>Takes the sleepers whose time has come (and that did not fall asleep this frame) into this frame's wake list.</summary>
-    private void Wake(PriorityQueue<Routine, (double Time, long Seq)> queue, double now, int frame)
+    private void Wake(PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> queue, double now, int frame)
     {
-        while (queue.TryPeek(out var r, out var key) && key.Time <= now)
+        while (queue.TryPeek(out var entry, out var key) && key.Time <= now)
         {
             queue.Dequeue();
-            if (r.IsDone || !r.Sleeping)
+            var r = entry.Routine;
+            if (r.IsDone || !r.Sleeping || entry.Stamp != r.SleepStamp)
             {
                 doneSleepers = Math.Max(0, doneSleepers - 1);
                 continue;
             }
             if (frame <= r.WaitFrame)
             {
-                notYet.Add(r);
+                notYet.Add(entry);
                 continue;
             }
             r.Sleeping = false;
             due.Add(r);
         }
-        foreach (var r in notYet)
+        foreach (var entry in notYet)
         {
-            queue.Enqueue(r, (r.WaitUntilTime, r.Seq));
+            queue.Enqueue(entry, (entry.Routine.WaitUntilTime, entry.Routine.Seq));
         }
         notYet.Clear();
     }
@@ -464,6 +496,7 @@ public sealed class RoutineScheduler
         }
         visit.Clear();
         visit.AddRange(routines);
+        var listed = visit.Count;
         visit.AddRange(rejoined);
         visit.AddRange(orphans);
         if (withDue)
@@ -476,9 +509,35 @@ public sealed class RoutineScheduler
             }
             due.Clear();
         }
-        SortBySeq(visit);
+        MergeIntoStartOrder(visit, listed);
         RemoveRepeats(visit);
         return visit;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="list"/> in start order, where its first <paramref name="sorted"/> items already are: only
+    /// the rest are sorted, then merged in from the back. A routine in both parts ends up next to itself.
+    /// </summary>
+    private void MergeIntoStartOrder(List<Routine> list, int sorted)
+    {
+        if (sorted >= list.Count)
+        {
+            return;
+        }
+        var span = CollectionsMarshal.AsSpan(list);
+        span[sorted..].Sort(BySeq);
+        if (sorted == 0 || span[sorted - 1].Seq < span[sorted].Seq)
+        {
+            return;
+        }
+        merging.Clear();
+        merging.AddRange(span[sorted..]);
+        var head = sorted - 1;
+        var tail = merging.Count - 1;
+        for (var write = span.Length - 1; tail >= 0; write--)
+        {
+            span[write] = head >= 0 && span[head].Seq > merging[tail].Seq ? span[head--] : merging[tail--];
+        }
     }
 
     private static void RemoveRepeats(List<Routine> sorted)
@@ -494,12 +553,13 @@ public sealed class RoutineScheduler
         sorted.RemoveRange(write, sorted.Count - write);
     }
 
-    private static int LiveSleepers(PriorityQueue<Routine, (double Time, long Seq)> queue)
+    private static int LiveSleepers(PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> queue)
     {
         var live = 0;
-        foreach (var (r, _) in queue.UnorderedItems)
+        foreach (var (entry, _) in queue.UnorderedItems)
         {
-            if (!r.IsDone && r.Sleeping && !r.Listed)
+            var r = entry.Routine;
+            if (!r.IsDone && r.Sleeping && !r.Listed && entry.Stamp == r.SleepStamp)
             {
                 live++;
             }
@@ -507,19 +567,20 @@ public sealed class RoutineScheduler
         return live;
     }
 
-    private void Prune(PriorityQueue<Routine, (double Time, long Seq)> queue)
+    private void Prune(PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> queue)
     {
         notYet.Clear();
-        while (queue.TryDequeue(out var r, out _))
+        while (queue.TryDequeue(out var entry, out _))
         {
-            if (!r.IsDone && r.Sleeping)
+            var r = entry.Routine;
+            if (!r.IsDone && r.Sleeping && entry.Stamp == r.SleepStamp)
             {
-                notYet.Add(r);
+                notYet.Add(entry);
             }
         }
-        foreach (var r in notYet)
+        foreach (var entry in notYet)
         {
-            queue.Enqueue(r, (r.WaitUntilTime, r.Seq));
+            queue.Enqueue(entry, (entry.Routine.WaitUntilTime, entry.Routine.Seq));
         }
         notYet.Clear();
     }

@@ -83,10 +83,14 @@ public sealed class CupStackTests : RunnerTest
     }
 
     [Theory]
-    [InlineData(5)]
-    [InlineData(20)]
-    [InlineData(36)]
-    public void Waves_set_frames_apart_boing_each_cup_once_a_wave_in_the_frame_a_timed_wait_would_end(int gap)
+    [InlineData(5, false)]
+    [InlineData(20, false)]
+    [InlineData(36, false)]
+    // The second wave runs the other way (the front cup first), so its wakes come before the first wave's last ones.
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(20, true)]
+    public void Waves_set_frames_apart_boing_each_cup_once_a_wave_in_the_frame_a_timed_wait_would_end(int gap, bool reversed)
     {
         var (hand, cups) = FourCupsAtRest();
         var clock = new SceneObject("Clock").AddComponent<WaitClock>();
@@ -98,7 +102,18 @@ public sealed class CupStackTests : RunnerTest
             // The second wave comes while the first's later cups still wait (or just after the last of them).
             if (f == 0 || f == gap)
             {
-                hand.BoingAll();
+                if (f == gap && reversed)
+                {
+                    for (var i = 0; i < cups.Count; i++)
+                    {
+                        cups[i].BoingDelay = 0.2f * i;
+                        cups[i].PlayBoing();
+                    }
+                }
+                else
+                {
+                    hand.BoingAll();
+                }
                 for (var i = 0; i < cups.Count; i++)
                 {
                     expected[i].Add(clock.Expect(cups[i].BoingDelay));
@@ -118,7 +133,7 @@ public sealed class CupStackTests : RunnerTest
 
         for (var i = 0; i < cups.Count; i++)
         {
-            Assert.Equal(expected[i].Select(e => e.Frame!.Value), boinged[i]);
+            Assert.Equal(expected[i].Select(e => e.Frame!.Value).Order(), boinged[i]);
         }
     }
 

@@ -73,7 +73,7 @@ public sealed partial class BuckStack
         {
             while (_boingWaits.Count > 0)
             {
-                yield return _boingWaits;
+                yield return _boingWaits.Wake;
                 for (var due = _boingWaits.TakeDue(); due > 0; due--)
                 {
                     BoingTimer += boingTime;
