@@ -117,7 +117,11 @@ public static class UiDrawer
         {
             return;
         }
-        UiVertexBatch.Flush();
+        if (scissor >= 0 || clip >= 0)
+        {
+            // The clip changes on screen: what is written so far is drawn under the old one.
+            UiVertexBatch.Flush();
+        }
         if (scissor >= 0)
         {
             Rl.EndScissorMode();
