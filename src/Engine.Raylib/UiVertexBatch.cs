@@ -83,7 +83,8 @@ internal static unsafe class UiVertexBatch
     }
 
     /// <summary>One triangle of a fan; the fan's end is <see cref="EndShape"/>.</summary>
-    public static void Triangle(uint texture, RlColor color, float x0, float y0, float u0, float v0, float x1, float y1, float u1, float v1, float x2, float y2, float u2, float v2)
+    public static void Triangle(uint texture, RlColor color,
+        float x0, float y0, float u0, float v0, float x1, float y1, float u1, float v1, float x2, float y2, float u2, float v2)
     {
         var at = Reserve(false, texture, 3);
         var z = depth;
