@@ -50,6 +50,7 @@ public static class UiDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        UiVertexBatch.Begin();
         try
         {
             var batches = canvases.Batches;
@@ -74,8 +75,14 @@ public static class UiDrawer
                         case Image image:
                             DrawImage(in item, image);
                             break;
-                        case RawImage raw when !VideoCardDrawer.TryDraw(world, in item, raw, screenHeight):
+                        case RawImage raw when world.FindSystem<VideoSystem>()?.ShowingOn(raw) is null:
                             DrawRawImage(in item, raw);
+                            break;
+                        case RawImage raw:
+                            // The card draws through the library's batch: what is written so far goes first.
+                            UiVertexBatch.Flush();
+                            VideoCardDrawer.TryDraw(world, in item, raw, screenHeight);
+                            Rlgl.DrawRenderBatchActive();
                             break;
                         case Text text:
                             DrawText(in item, text, content);
@@ -86,6 +93,7 @@ public static class UiDrawer
         }
         finally
         {
+            UiVertexBatch.Flush();
             if (scissor >= 0)
             {
                 Rl.EndScissorMode();
@@ -97,13 +105,22 @@ public static class UiDrawer
     }
 
     /// <summary>Frees the textures and fonts the drawer loaded; call before the window closes.</summary>
-    public static void Unload() => UiResources.Unload();
+    public static void Unload()
+    {
+        UiVertexBatch.Unload();
+        UiResources.Unload();
+    }
 
     private static void Clip(CanvasBatch batch, int clip)
     {
         if (clip == scissor && ReferenceEquals(batch, scissorBatch))
         {
             return;
+        }
+        if (scissor >= 0 || clip >= 0)
+        {
+            // The clip changes on screen: what is written so far is drawn under the old one.
+            UiVertexBatch.Flush();
         }
         if (scissor >= 0)
         {
@@ -224,26 +241,17 @@ public static class UiDrawer
             }
             drawn = Fitting(most);
         }
-        Rlgl.CheckRenderBatchLimit((FillPoints.Count - 2) * 3);
-        // A new batch mode resets the texture, so the texture is set after the mode.
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.SetTexture(drawn.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         // Points are fractions of the (fitted) rectangle; their texture coordinates span the whole sprite.
+        var (x0, y0, u0, v0) = Vertex(in item, in drawn, FillPoints[0], FillUvs[0]);
         for (var i = 1; i + 1 < FillPoints.Count; i++)
         {
-            Vertex(in item, in drawn, FillPoints[0], FillUvs[0]);
-            Vertex(in item, in drawn, FillPoints[i], FillUvs[i]);
-            Vertex(in item, in drawn, FillPoints[i + 1], FillUvs[i + 1]);
+            var (x1, y1, u1, v1) = Vertex(in item, in drawn, FillPoints[i], FillUvs[i]);
+            var (x2, y2, u2, v2) = Vertex(in item, in drawn, FillPoints[i + 1], FillUvs[i + 1]);
+            UiVertexBatch.Triangle(drawn.Id, color, x0, y0, u0, v0, x1, y1, u1, v1, x2, y2, u2, v2);
         }
-        Rlgl.End();
-        // The library's text sets its texture before its mode, and a change of mode resets the texture to the white
-        // one: after triangles from the same texture, a text's first letter would be a white box. Quads begun here
-        // keep the texture, so whatever follows finds the mode it asks for.
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.SetTexture(drawn.Id);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        // The fan's end, and the empty quads the library's batch was left in after it, each step the depth.
+        UiVertexBatch.EndShape();
+        UiVertexBatch.EndShape();
     }
 
     /// <summary>
@@ -269,14 +277,13 @@ public static class UiDrawer
         return AtlasLayout.TexelsPerPixel(item.Map(f0.X, f0.Y), item.Map(f1.X, f1.Y), item.Map(f2.X, f2.Y), OwnUv(uv0) * size, OwnUv(uv1) * size, OwnUv(uv2) * size);
     }
 
-    /// <summary>A corner at a fraction of the rectangle, with texture coordinates over the sprite (v up).</summary>
-    private static void Vertex(in UiDrawItem item, in UiTexturePlace drawn, Vector2 fraction, Vector2 uv)
+    /// <summary>A corner at a fraction of the rectangle, with texture coordinates over the sprite (v up): where it lies on screen and in the texture.</summary>
+    private static (float X, float Y, float U, float V) Vertex(in UiDrawItem item, in UiTexturePlace drawn, Vector2 fraction, Vector2 uv)
     {
         var p = item.Map(fraction.X, fraction.Y);
         var own = OwnUv(uv);
         var (u, v) = drawn.Map(own.X, own.Y);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+        return (p.X, screenHeight - p.Y, u, v);
     }
 
     /// <summary>A quad over fractions (x0, y0)-(x1, y1) of the rectangle with texture coordinates (v up).</summary>
@@ -295,16 +302,11 @@ public static class UiDrawer
             var td = new Vector2(u1, v1);
             drawn = Fitting(MathF.Max(TexelsPerPixel(in item, a, ta, b, tb, c, tc), TexelsPerPixel(in item, a, ta, c, tc, d, td)));
         }
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.SetTexture(drawn.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(in item, in drawn, new Vector2(x0, y1), new Vector2(u0, v1));
-        Vertex(in item, in drawn, new Vector2(x0, y0), new Vector2(u0, v0));
-        Vertex(in item, in drawn, new Vector2(x1, y0), new Vector2(u1, v0));
-        Vertex(in item, in drawn, new Vector2(x1, y1), new Vector2(u1, v1));
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var a0 = Vertex(in item, in drawn, new Vector2(x0, y1), new Vector2(u0, v1));
+        var a1 = Vertex(in item, in drawn, new Vector2(x0, y0), new Vector2(u0, v0));
+        var a2 = Vertex(in item, in drawn, new Vector2(x1, y0), new Vector2(u1, v0));
+        var a3 = Vertex(in item, in drawn, new Vector2(x1, y1), new Vector2(u1, v1));
+        UiVertexBatch.Quad(drawn.Id, color, a0.X, a0.Y, a0.U, a0.V, a1.X, a1.Y, a1.U, a1.V, a2.X, a2.Y, a2.U, a2.V, a3.X, a3.Y, a3.U, a3.V);
     }
 
     private static void DrawPlaceholder(in UiDrawItem item, RlColor tint)
@@ -320,8 +322,10 @@ public static class UiDrawer
         var c = item.Map(0, 1);
         var d = item.Map(1, 0);
         var line = new RlColor((byte)255, (byte)255, (byte)255, tint.A);
+        UiVertexBatch.Flush();
         Rl.DrawLineEx(new Vector2(a.X, screenHeight - a.Y), new Vector2(b.X, screenHeight - b.Y), 2f, line);
         Rl.DrawLineEx(new Vector2(c.X, screenHeight - c.Y), new Vector2(d.X, screenHeight - d.Y), 2f, line);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static unsafe void DrawText(in UiDrawItem item, Text text, UiContent content)
@@ -350,46 +354,59 @@ public static class UiDrawer
         var up = item.C1 - item.C0;
         var scale = rect.Width > 0 ? right.Length() / rect.Width : up.Length() / MathF.Max(1e-3f, rect.Height);
         var angle = MathF.Atan2(-right.Y, right.X) * 180f / MathF.PI;
-        var origin = item.Map(0, 1);
+        var mapped = item.Map(0, 1);
+        var origin = new Vector2(mapped.X, screenHeight - mapped.Y);
         var baseColor = text.DrawColor;
-        // The batch applies the pushed matrix to each vertex as it is added, so text needs no flush of its own:
-        // the UI stays in one batch, split only where the texture or the clip changes.
+        // The turn the library's pushed matrix would give the text, applied to the corners as they are written.
+        var turned = MathF.Abs(angle) > 0.01f;
+        var cos = turned ? MathF.Cos(angle * (MathF.PI / 180f)) : 1f;
+        var sin = turned ? MathF.Sin(angle * (MathF.PI / 180f)) : 0f;
+        var pieces = layout.Pieces;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var run = piece.Run;
+            var position = new Vector2(piece.X * scale, piece.Y * scale);
+            var size = piece.Size * scale;
+            if (run.Kind == TextRunKind.Sprite)
+            {
+                DrawInlineSprite(content.GetSprite(run.SpriteName!), position, piece.Width * scale, size, ToRl(Color.White, baseColor.A * item.Alpha), cos, sin, origin, angle);
+                continue;
+            }
+            var color = ToRl(run.Color is { } c ? c * text.Tint : baseColor, item.Alpha * (run.Color is null ? 1f : baseColor.A));
+            var drawing = UiResources.DrawingFont(run.Bold && boldFace is not null ? boldFace : font, size);
+            fixed (int* codepoints = &run.Codepoints[piece.Start])
+            {
+                UiVertexBatch.Text(drawing, codepoints, piece.Count, position, size, UiTextLayout.Spacing(size), color, cos, sin, origin);
+            }
+        }
+        if (ReferenceEquals(text, caretText))
+        {
+            InLibrary(origin, angle);
+            DrawCaret(layout, text, rect, scale, ToRl(baseColor, item.Alpha));
+            OutOfLibrary();
+        }
+    }
+
+    /// <summary>
+    /// Before drawing through the library inside a text: what is written so far goes first, and the library's matrix
+    /// takes the text's place and turn.
+    /// </summary>
+    private static void InLibrary(Vector2 origin, float angle)
+    {
+        UiVertexBatch.Flush();
         Rlgl.PushMatrix();
-        Rlgl.Translatef(origin.X, screenHeight - origin.Y, 0);
+        Rlgl.Translatef(origin.X, origin.Y, 0);
         if (MathF.Abs(angle) > 0.01f)
         {
             Rlgl.Rotatef(angle, 0, 0, 1);
         }
-        try
-        {
-            var pieces = layout.Pieces;
-            for (var i = 0; i < pieces.Count; i++)
-            {
-                var piece = pieces[i];
-                var run = piece.Run;
-                var position = new Vector2(piece.X * scale, piece.Y * scale);
-                var size = piece.Size * scale;
-                if (run.Kind == TextRunKind.Sprite)
-                {
-                    DrawInlineSprite(content.GetSprite(run.SpriteName!), position, piece.Width * scale, size, ToRl(Color.White, baseColor.A * item.Alpha));
-                    continue;
-                }
-                var color = ToRl(run.Color is { } c ? c * text.Tint : baseColor, item.Alpha * (run.Color is null ? 1f : baseColor.A));
-                var drawing = UiResources.DrawingFont(run.Bold && boldFace is not null ? boldFace : font, size);
-                fixed (int* codepoints = &run.Codepoints[piece.Start])
-                {
-                    Rl.DrawTextCodepoints(drawing, codepoints, piece.Count, position, size, UiTextLayout.Spacing(size), color);
-                }
-            }
-            if (ReferenceEquals(text, caretText))
-            {
-                DrawCaret(layout, text, rect, scale, ToRl(baseColor, item.Alpha));
-            }
-        }
-        finally
-        {
-            Rlgl.PopMatrix();
-        }
+    }
+
+    private static void OutOfLibrary()
+    {
+        Rlgl.PopMatrix();
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>A thin bar after the last character; in an empty field, where the first character would go.</summary>
@@ -412,7 +429,7 @@ public static class UiDrawer
         Rl.DrawRectangleV(new Vector2(x * scale, y * scale), new Vector2(width, size * scale), color);
     }
 
-    private static void DrawInlineSprite(Sprite sprite, Vector2 topLeft, float width, float height, RlColor tint)
+    private static void DrawInlineSprite(Sprite sprite, Vector2 topLeft, float width, float height, RlColor tint, float cos, float sin, Vector2 origin, float angle)
     {
         // Sprites sit a little lower than the line top so they centre on the letters' body.
         var y = topLeft.Y + height * 0.08f;
@@ -427,24 +444,13 @@ public static class UiDrawer
             var (left, top) = drawn.Map(uv.XMin, drawn.BottomUp ? uv.YMax : 1f - uv.YMax);
             var (right, bottom) = drawn.Map(uv.XMax, drawn.BottomUp ? uv.YMin : 1f - uv.YMin);
             // Screen rows run down here: the quad's first corner is its top left.
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.SetTexture(drawn.Id);
-            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-            Rlgl.TexCoord2f(left, top);
-            Rlgl.Vertex2f(topLeft.X, y);
-            Rlgl.TexCoord2f(left, bottom);
-            Rlgl.Vertex2f(topLeft.X, y + height);
-            Rlgl.TexCoord2f(right, bottom);
-            Rlgl.Vertex2f(topLeft.X + width, y + height);
-            Rlgl.TexCoord2f(right, top);
-            Rlgl.Vertex2f(topLeft.X + width, y);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            UiVertexBatch.TurnedQuad(drawn.Id, tint, cos, sin, origin, topLeft.X, y, topLeft.X + width, y + height, left, top, right, bottom);
         }
         else
         {
+            InLibrary(origin, angle);
             Rl.DrawRectangleV(new Vector2(topLeft.X, y), new Vector2(width, height), new RlColor((byte)255, (byte)0, (byte)200, tint.A));
+            OutOfLibrary();
         }
     }
 }

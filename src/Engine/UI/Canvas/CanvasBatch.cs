@@ -27,6 +27,9 @@ public sealed class CanvasBatch
     /// <summary>The camera a world canvas is seen through; null for screen canvases.</summary>
     public Camera? Camera { get; internal set; }
 
+    /// <summary>The camera's view as this layout found it, for projecting the batch's corners.</summary>
+    internal UiView View;
+
     public IReadOnlyList<UiDrawItem> Items => items;
 
     /// <summary>Clip rectangles on screen, by <see cref="UiDrawItem.Clip"/>.</summary>

@@ -13,6 +13,9 @@ public sealed class CanvasSystem : EngineSystem
     private readonly List<CanvasBatch> batches = [];
     private readonly Dictionary<Canvas, CanvasBatch> batchOf = [];
     private readonly List<Canvas> stale = [];
+    // The objects of every registered canvas: an object outside it holds no enabled canvas, so the search for a
+    // canvas above another looks closer only at these.
+    private readonly HashSet<SceneObject> canvasObjects = new(ReferenceEqualityComparer.Instance);
     private int registrations;
     private int stamp;
     private Camera? mainCamera;
@@ -53,10 +56,15 @@ public sealed class CanvasSystem : EngineSystem
     {
         stamp++;
         batches.Clear();
+        canvasObjects.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvasObjects.Add(canvases[i].SceneObject);
+        }
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || canvas.IsDestroyed || canvas.ParentCanvas is not null)
+            if (!canvas.IsActiveAndEnabled || canvas.IsDestroyed || HasParentCanvas(canvas))
             {
                 continue;
             }
@@ -69,6 +77,19 @@ public sealed class CanvasSystem : EngineSystem
         {
             DropStaleBatches();
         }
+    }
+
+    /// <summary>Whether <see cref="Canvas.ParentCanvas"/> is set, asking only the objects that hold a canvas.</summary>
+    private bool HasParentCanvas(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (canvasObjects.Contains(t.SceneObject) && t.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private CanvasBatch Rent(Canvas canvas, Canvas root)
@@ -84,6 +105,10 @@ public sealed class CanvasSystem : EngineSystem
         batch.stamp = stamp;
         batch.discovery = batches.Count;
         batch.Camera = root.RenderMode == RenderMode.WorldSpace ? CameraOf(root) : null;
+        if (batch.Camera is { } camera)
+        {
+            batch.View = new UiView(camera, ScreenWidth, ScreenHeight);
+        }
         batches.Add(batch);
         return batch;
     }
@@ -242,14 +267,15 @@ public sealed class CanvasSystem : EngineSystem
             item.C3 = new Vector2(world[3].X, world[3].Y);
             return true;
         }
-        if (batch.Camera is not { } camera)
+        if (batch.Camera is null)
         {
             return false;
         }
-        var ok = UiProjection.WorldToScreen(camera, world[0], ScreenWidth, ScreenHeight, out item.C0);
-        ok &= UiProjection.WorldToScreen(camera, world[1], ScreenWidth, ScreenHeight, out item.C1);
-        ok &= UiProjection.WorldToScreen(camera, world[2], ScreenWidth, ScreenHeight, out item.C2);
-        ok &= UiProjection.WorldToScreen(camera, world[3], ScreenWidth, ScreenHeight, out item.C3);
+        var view = batch.View;
+        var ok = view.WorldToScreen(world[0], out item.C0);
+        ok &= view.WorldToScreen(world[1], out item.C1);
+        ok &= view.WorldToScreen(world[2], out item.C2);
+        ok &= view.WorldToScreen(world[3], out item.C3);
         return ok;
     }
 
@@ -307,6 +333,10 @@ public sealed class CanvasSystem : EngineSystem
             return default;
         }
         var probe = new CanvasBatch(root) { Camera = root.RenderMode == RenderMode.WorldSpace ? CameraOf(root) : null };
+        if (probe.Camera is { } camera)
+        {
+            probe.View = new UiView(camera, ScreenWidth, ScreenHeight);
+        }
         var item = new UiDrawItem();
         return Corners(probe, rect, ref item) ? item.Bounds : default;
     }
