@@ -65,9 +65,7 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        #ifndef FOLDED
         out vec3 fragLight;
-        #endif
         void main()
         {
         #ifdef LIQUID
@@ -75,14 +73,8 @@ internal sealed class LitShader : IDisposable
             fragSurface = vertexTangent;
         #endif
             fragTexCoord = vertexTexCoord;
-        #ifdef FOLDED
-            // A piece's vertex colours are one colour (its tint): the light goes into it here, one value fewer for
-            // the rasteriser to set up for every triangle.
-            fragColor = vec4(vertexColor.rgb * vertexNormal, vertexColor.a);
-        #else
             fragColor = vertexColor;
             fragLight = vertexNormal;
-        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -91,12 +83,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        #ifdef FOLDED
-        // The light is in the colour already.
-        const vec3 fragLight = vec3(1.0);
-        #else
         in vec3 fragLight;
-        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 emission;
@@ -181,16 +168,9 @@ internal sealed class LitShader : IDisposable
     /// Whether this build draws merged meshes and batches, whose vertices carry their light (and, in the liquid
     /// build, their liquid's values): see <see cref="MeshMerge"/>.
     /// </param>
-    /// <param name="vertexColours">
-    /// Whether a merged build's pieces may have colours that vary across a triangle. Where they do not (every
-    /// piece's vertex colours are its tint), the vertex program multiplies the light into the colour and hands the
-    /// rasteriser one value fewer to interpolate, the same picture; where they do, the product of the interpolated
-    /// colour and light is not the interpolated product, so that build keeps them apart.
-    /// </param>
-    public LitShader(bool liquid, bool textured = true, bool merged = false, bool vertexColours = false)
+    public LitShader(bool liquid, bool textured = true, bool merged = false)
     {
-        var defines = (liquid ? "#define LIQUID\n" : "") + (textured ? "" : "#define UNTEXTURED\n") + (merged ? "#define MERGED\n" : "")
-            + (merged && !vertexColours ? "#define FOLDED\n" : "");
+        var defines = (liquid ? "#define LIQUID\n" : "") + (textured ? "" : "#define UNTEXTURED\n") + (merged ? "#define MERGED\n" : "");
         Merged = merged;
         Shader = Rl.LoadShaderFromMemory(Define(merged ? MergedVertexSource : VertexSource, defines), Define(FragmentSource, defines));
         lightDirLoc = Rl.GetShaderLocation(Shader, "lightDir");

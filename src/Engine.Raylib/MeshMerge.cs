@@ -67,12 +67,6 @@ internal sealed class MeshMerge : IDisposable
     /// <summary>Whether a liquid was gathered since the last flush (it needs the shader's liquid build).</summary>
     public bool HasLiquid => record.HasLiquid;
 
-    /// <summary>
-    /// Whether a mesh with its own vertex colours was gathered since the last flush: its colours may vary across a
-    /// triangle, so the light cannot be folded into them (the shader's build for them keeps the two apart).
-    /// </summary>
-    public bool HasVertexColours { get; private set; }
-
     /// <summary>Whether <paramref name="source"/> still fits before the next flush.</summary>
     public bool Fits(Mesh source)
         => record.VertexCount + source.VertexCount <= VertexCapacity && record.IndexCount + source.Triangles.Length <= IndexCapacity;
@@ -101,7 +95,6 @@ internal sealed class MeshMerge : IDisposable
         {
             indexTotal = FillLine.ShownIndices(floors, limit);
         }
-        HasVertexColours |= source.Colors.Length > 0;
         var piece = new MergePiece(source, source.Version, world, tint, unlit, liquid, liquid ? fillHeight : 0f, liquid ? surface : default);
         var write = record.Add(piece, v.Length, indexTotal, out var start, out var indexStart);
         if (write == MergeWrite.None)
@@ -210,7 +203,6 @@ internal sealed class MeshMerge : IDisposable
         part.TriangleCount = record.IndexCount / 3;
         Rl.DrawMesh(part, material, Matrix4x4.Identity);
         record.Begin();
-        HasVertexColours = false;
     }
 
     private unsafe void Send<T>(int buffer, T[] values, ref DirtySpan dirty)

@@ -32,9 +32,6 @@ internal sealed class SceneRenderer : IDisposable
     // Glasses and their drinks are untextured: their merge samples nothing, as untextured solids do.
     private readonly LitShader mergedUntexturedLiquidShader = new(liquid: true, textured: false, merged: true);
     private readonly LitShader mergedUntexturedShader = new(liquid: false, textured: false, merged: true);
-    // The merged builds for merges holding a mesh with its own vertex colours (by textured, then liquid), made when
-    // first needed: the game's meshes have none.
-    private readonly LitShader?[] vertexColourShaders = new LitShader?[4];
     private readonly List<Camera> cameraOrder = [];
     private readonly List<TransparentItem> transparent = [];
     private readonly List<TransparentItem> opaque = [];
@@ -565,11 +562,9 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var look = merge.Look;
-        var program = merge.HasVertexColours
-            ? VertexColourShader(look.Texture is not null, merge.HasLiquid)
-            : look.Texture is null
-                ? merge.HasLiquid ? mergedUntexturedLiquidShader : mergedUntexturedShader
-                : merge.HasLiquid ? mergedLiquidShader : mergedShader;
+        var program = look.Texture is null
+            ? merge.HasLiquid ? mergedUntexturedLiquidShader : mergedUntexturedShader
+            : merge.HasLiquid ? mergedLiquidShader : mergedShader;
         material.Shader = program.Shader;
         material.Maps[0].Color = RlColor.White;
         material.Maps[0].Texture = look.Texture is null ? whiteTexture : cache.GetTexture(look.Texture);
@@ -585,9 +580,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         material.Shader = shader.Shader;
     }
-
-    private LitShader VertexColourShader(bool textured, bool liquid)
-        => vertexColourShaders[(textured ? 2 : 0) + (liquid ? 1 : 0)] ??= new LitShader(liquid, textured, merged: true, vertexColours: true);
 
     /// <summary>A material's liquid fill on a mesh, when it has one.</summary>
     internal readonly record struct Liquid(bool On, float Height, Color Color, Color Surface)
@@ -1058,10 +1050,6 @@ internal sealed class SceneRenderer : IDisposable
         mergedLiquidShader.Dispose();
         mergedUntexturedLiquidShader.Dispose();
         mergedUntexturedShader.Dispose();
-        foreach (var program in vertexColourShaders)
-        {
-            program?.Dispose();
-        }
     }
 
     /// <summary>A mesh to draw in a sorted pass (opaque near to far, see-through far to near) with its distance along the view.</summary>
