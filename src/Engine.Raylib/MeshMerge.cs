@@ -88,6 +88,13 @@ internal sealed class MeshMerge : IDisposable
         var v = source.Vertices;
         var tris = source.Triangles;
         var indexTotal = tris.Length - tris.Length % 3;
+        // A liquid's triangles wholly above its fill line draw nothing: they are left out.
+        var floors = liquid ? source.TriangleFloors : default;
+        var limit = liquid ? FillLine.Limit(source, fillHeight) : float.PositiveInfinity;
+        if (liquid)
+        {
+            indexTotal = FillLine.ShownIndices(floors, limit);
+        }
         var piece = new MergePiece(source, source.Version, world, tint, unlit, liquid, liquid ? fillHeight : 0f, liquid ? surface : default);
         var write = record.Add(piece, v.Length, indexTotal, out var start, out var indexStart);
         if (write == MergeWrite.None)
@@ -151,12 +158,18 @@ internal sealed class MeshMerge : IDisposable
         {
             return;
         }
+        var at = indexStart;
         for (var i = 0; i + 2 < tris.Length; i += 3)
         {
+            if (liquid && !FillLine.Shows(floors[i / 3], limit))
+            {
+                continue;
+            }
             // Reversed winding, as every mesh the renderer uploads.
-            indices[indexStart + i] = (ushort)(start + tris[i]);
-            indices[indexStart + i + 1] = (ushort)(start + tris[i + 2]);
-            indices[indexStart + i + 2] = (ushort)(start + tris[i + 1]);
+            indices[at] = (ushort)(start + tris[i]);
+            indices[at + 1] = (ushort)(start + tris[i + 2]);
+            indices[at + 2] = (ushort)(start + tris[i + 1]);
+            at += 3;
         }
     }
 

@@ -28,6 +28,8 @@ public sealed class Mesh
     private readonly List<string> blendShapeNames = [];
     private MeshDetail[] coarser = [];
     private int coarserVersion = -1;
+    private float[] floors = [];
+    private int floorsVersion = -1;
 
     public Mesh(string name = "Mesh")
     {
@@ -127,6 +129,29 @@ public sealed class Mesh
     }
 
     public int VertexCount => vertices.Length;
+
+    /// <summary>Each triangle's lowest corner (its least Y in this mesh's space), worked out once per version.</summary>
+    internal ReadOnlySpan<float> TriangleFloors
+    {
+        get
+        {
+            if (floorsVersion != Version)
+            {
+                var count = triangles.Length / 3;
+                if (floors.Length != count)
+                {
+                    floors = new float[count];
+                }
+                for (var t = 0; t < count; t++)
+                {
+                    var i = t * 3;
+                    floors[t] = MathF.Min(vertices[triangles[i]].Y, MathF.Min(vertices[triangles[i + 1]].Y, vertices[triangles[i + 2]].Y));
+                }
+                floorsVersion = Version;
+            }
+            return floors;
+        }
+    }
 
     public int BlendShapeCount => blendShapeNames.Count;
 
