@@ -46,12 +46,6 @@ public sealed class Routine
     /// <summary>In a timed-wait queue rather than the scheduler's list.</summary>
     internal bool Sleeping;
 
-    /// <summary>Which of its queue entries is live: a moved wait queues it again under the next stamp.</summary>
-    internal int SleepStamp;
-
-    /// <summary>The movable wait it last yielded, while it waits on it.</summary>
-    internal WaitForElapsed? SleepsOn;
-
     /// <summary>In the scheduler's list (a routine that fell asleep this frame is in both until the frame ends).</summary>
     internal bool Listed;
     internal List<Routine>? Waiters;

@@ -6,8 +6,7 @@ namespace Tazzelo.Engine;
 /// <summary>
 /// Steps routines at their points of the frame: after physics steps, after Update (next frame, time, conditions,
 /// other routines) and at the end of the frame. A step that throws ends that routine alone and is logged.
-/// Routines sleeping for a time (a timed wait, or a <see cref="WaitForElapsed"/> whose point may move) wait in queues
-/// ordered by wake time, so a frame touches only those that wake; every
+/// Routines sleeping for a time wait in queues ordered by wake time, so a frame touches only those that wake; every
 /// pass still visits the routines it steps in the order they were started, as one list of all would.
 /// </summary>
 public sealed class RoutineScheduler
@@ -17,10 +16,9 @@ public sealed class RoutineScheduler
     // The routines that are not asleep, in the order they were started (dropped ones leave at the end of the frame).
     private readonly List<Routine> routines = [];
 
-    // Timed sleepers by (wake time, start order): one queue for scaled time, one for real time. Each entry carries
-    // the routine's sleep stamp when it was queued; a moved wait leaves its old entry behind with an older stamp.
-    private readonly PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> scaledSleepers = new();
-    private readonly PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> realSleepers = new();
+    // Timed sleepers by (wake time, start order): one queue for scaled time, one for real time.
+    private readonly PriorityQueue<Routine, (double Time, long Seq)> scaledSleepers = new();
+    private readonly PriorityQueue<Routine, (double Time, long Seq)> realSleepers = new();
 
     // Woken sleepers that wait for something else now; they join the list at the end of the frame, in start order.
     private readonly List<Routine> rejoined = [];
@@ -32,7 +30,7 @@ public sealed class RoutineScheduler
     private readonly List<Routine> visit = [];
     private readonly List<Routine> merging = [];
     private readonly List<Routine> due = [];
-    private readonly List<(Routine Routine, int Stamp)> notYet = [];
+    private readonly List<Routine> notYet = [];
     private long nextSeq;
     private int doneSleepers;
     private bool inEndOfFrame;
@@ -273,7 +271,6 @@ public sealed class RoutineScheduler
         r.WaitFrame = time.FrameCount;
         r.Waitable = null;
         r.Child = null;
-        r.SleepsOn = null;
         switch (yielded)
         {
             case null:
@@ -282,14 +279,6 @@ public sealed class RoutineScheduler
             case WaitForSeconds s:
                 r.Kind = Routine.WaitKind.ScaledTime;
                 r.WaitUntilTime = time.Elapsed + s.Seconds;
-                Sleep(scaledSleepers, r);
-                break;
-            case WaitForElapsed w:
-                r.Kind = Routine.WaitKind.ScaledTime;
-                r.WaitUntilTime = w.Until;
-                r.SleepsOn = w;
-                w.Sleeper = r;
-                w.Scheduler = this;
                 Sleep(scaledSleepers, r);
                 break;
             case WaitForSecondsRealtime s:
@@ -433,53 +422,34 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Sleep(PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> queue, Routine r)
+    private void Sleep(PriorityQueue<Routine, (double Time, long Seq)> queue, Routine r)
     {
         r.Sleeping = true;
-        queue.Enqueue((r, r.SleepStamp), (r.WaitUntilTime, r.Seq));
-    }
-
-    /// <summary>
-    /// A routine sleeping on <paramref name="wait"/> takes its new point: queued again under a new stamp (the old
-    /// entry is spent), and not woken in the frame the wait moved.
-    /// </summary>
-    internal void Moved(Routine r, WaitForElapsed wait)
-    {
-        if (r.IsDone || !r.Sleeping || !ReferenceEquals(r.SleepsOn, wait))
-        {
-            wait.Sleeper = null;
-            return;
-        }
-        r.WaitUntilTime = wait.Until;
-        r.WaitFrame = world.Time.FrameCount;
-        r.SleepStamp++;
-        doneSleepers++;
-        Sleep(scaledSleepers, r);
+        queue.Enqueue(r, (r.WaitUntilTime, r.Seq));
     }
 
     /// <summary>Takes the sleepers whose time has come (and that did not fall asleep this frame) into this frame's wake list.</summary>
-    private void Wake(PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> queue, double now, int frame)
+    private void Wake(PriorityQueue<Routine, (double Time, long Seq)> queue, double now, int frame)
     {
-        while (queue.TryPeek(out var entry, out var key) && key.Time <= now)
+        while (queue.TryPeek(out var r, out var key) && key.Time <= now)
         {
             queue.Dequeue();
-            var r = entry.Routine;
-            if (r.IsDone || !r.Sleeping || entry.Stamp != r.SleepStamp)
+            if (r.IsDone || !r.Sleeping)
             {
                 doneSleepers = Math.Max(0, doneSleepers - 1);
                 continue;
             }
             if (frame <= r.WaitFrame)
             {
-                notYet.Add(entry);
+                notYet.Add(r);
                 continue;
             }
             r.Sleeping = false;
             due.Add(r);
         }
-        foreach (var entry in notYet)
+        foreach (var r in notYet)
         {
-            queue.Enqueue(entry, (entry.Routine.WaitUntilTime, entry.Routine.Seq));
+            queue.Enqueue(r, (r.WaitUntilTime, r.Seq));
         }
         notYet.Clear();
     }
@@ -553,13 +523,12 @@ public sealed class RoutineScheduler
         sorted.RemoveRange(write, sorted.Count - write);
     }
 
-    private static int LiveSleepers(PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> queue)
+    private static int LiveSleepers(PriorityQueue<Routine, (double Time, long Seq)> queue)
     {
         var live = 0;
-        foreach (var (entry, _) in queue.UnorderedItems)
+        foreach (var (r, _) in queue.UnorderedItems)
         {
-            var r = entry.Routine;
-            if (!r.IsDone && r.Sleeping && !r.Listed && entry.Stamp == r.SleepStamp)
+            if (!r.IsDone && r.Sleeping && !r.Listed)
             {
                 live++;
             }
@@ -567,20 +536,19 @@ public sealed class RoutineScheduler
         return live;
     }
 
-    private void Prune(PriorityQueue<(Routine Routine, int Stamp), (double Time, long Seq)> queue)
+    private void Prune(PriorityQueue<Routine, (double Time, long Seq)> queue)
     {
         notYet.Clear();
-        while (queue.TryDequeue(out var entry, out _))
+        while (queue.TryDequeue(out var r, out _))
         {
-            var r = entry.Routine;
-            if (!r.IsDone && r.Sleeping && entry.Stamp == r.SleepStamp)
+            if (!r.IsDone && r.Sleeping)
             {
-                notYet.Add(entry);
+                notYet.Add(r);
             }
         }
-        foreach (var entry in notYet)
+        foreach (var r in notYet)
         {
-            queue.Enqueue(entry, (entry.Routine.WaitUntilTime, entry.Routine.Seq));
+            queue.Enqueue(r, (r.WaitUntilTime, r.Seq));
         }
         notYet.Clear();
     }

@@ -11,14 +11,6 @@ public sealed class RoutineOrderTests
 {
     private sealed class Host : Behaviour
     {
-        public Action? NextUpdate;
-
-        protected internal override void Update()
-        {
-            var once = NextUpdate;
-            NextUpdate = null;
-            once?.Invoke();
-        }
     }
 
     [Fact]
@@ -102,85 +94,5 @@ public sealed class RoutineOrderTests
         Assert.Equal(0, woke);
         Assert.Equal(2, cleanedUp);
         Assert.Equal(0, tw.World.Routines.Count);
-    }
-
-    public static TheoryData<string> MovedWaits => ["set before", "moved sooner", "moved later", "moved into the past", "moved after a stop", "moved after waking"];
-
-    [Theory]
-    [MemberData(nameof(MovedWaits))]
-    public void A_movable_wait_wakes_in_the_frame_a_timed_wait_to_its_latest_point_would(string move)
-    {
-        using var tw = new TestWorld();
-        var host = new SceneObject("Host").AddComponent<Host>();
-        var wait = new WaitForElapsed();
-        int? woke = null;
-        int? timedWoke = null;
-        int? after = null;
-        IEnumerator OnMovable()
-        {
-            yield return wait;
-            woke = Time.FrameCount;
-            // Waits for something else now: moving the old wait must not touch this one.
-            yield return new WaitForSeconds(0.5f);
-            after = Time.FrameCount;
-        }
-        var latest = 0;
-        IEnumerator Timed(float seconds, int id)
-        {
-            yield return new WaitForSeconds(seconds);
-            if (id == latest)
-            {
-                timedWoke = Time.FrameCount;
-            }
-        }
-        // What the movable wait must match: a timed wait started in the frame its latest point was set.
-        void SetBoth(float seconds)
-        {
-            wait.Set(tw.World.Time.Elapsed + seconds);
-            host.StartRoutine(Timed(seconds, ++latest));
-        }
-        tw.Frame();
-        var start = tw.World.Time.Elapsed;
-        SetBoth(0.3f);
-        var routine = host.StartRoutine(OnMovable());
-        tw.Frames(5);
-        switch (move)
-        {
-            case "moved sooner":
-                SetBoth(0.1f);
-                break;
-            case "moved later":
-                SetBoth(0.5f);
-                break;
-            case "moved into the past":
-                // Within a frame, before the sleepers of that frame wake: it goes on in the next frame, as a timed wait set then would.
-                host.NextUpdate = () =>
-                {
-                    wait.Set(start);
-                    host.StartRoutine(Timed(0f, ++latest));
-                };
-                break;
-            case "moved after a stop":
-                host.StopRoutine(routine);
-                wait.Set(start);
-                break;
-        }
-        for (var f = 0; f < 80; f++)
-        {
-            tw.Frame();
-            if (move == "moved after waking" && woke == Time.FrameCount)
-            {
-                wait.Set(start);
-            }
-        }
-        if (move == "moved after a stop")
-        {
-            Assert.Null(woke);
-            Assert.Equal(0, tw.World.Routines.Count);
-            return;
-        }
-        Assert.NotNull(woke);
-        Assert.Equal(timedWoke, woke);
-        Assert.Equal(woke + 30, after);
     }
 }

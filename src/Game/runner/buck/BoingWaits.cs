@@ -7,19 +7,40 @@ namespace Scripts.InGame.Buck;
 /// that took n joins holds about n²/2 of them. Kept here as plain entries, not one sleeping routine each (a routine,
 /// its iterator and its wait object per entry cost memory and cache on every frame of a big stack). A wake counts
 /// as a timed routine wait would: due after Update in a later frame than it was set, once the scaled time reaches it.
-/// The cup's one routine sleeps on <see cref="Wake"/>, the first entry's time, so a frame in which none of its
-/// boings is due does not touch it.
 /// </summary>
-internal sealed class BoingWaits
+internal sealed class BoingWaits : IWaitable
 {
     // By (time, frame); entries before head are spent.
     private readonly List<(double Time, int Frame)> waits = [];
     private int head;
 
+    // The first entry's time (infinite when none): every frame polls every boinging cup, and most polls end at the
+    // first entry, which this answers without loading the list.
+    private double firstTime = double.PositiveInfinity;
+
     public int Count => waits.Count - head;
 
-    /// <summary>The first entry's time (never when there is none), for the routine that wakes the boings to sleep on.</summary>
-    public WaitForElapsed Wake { get; } = new();
+    public bool KeepWaiting
+    {
+        get
+        {
+            var time = World.Current.Time;
+            var now = time.Elapsed;
+            if (!(firstTime <= now))
+            {
+                return true;
+            }
+            var frame = time.FrameCount;
+            for (var i = head; i < waits.Count && waits[i].Time <= now; i++)
+            {
+                if (waits[i].Frame < frame)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
 
     /// <summary>A wake <paramref name="delay"/> seconds of scaled time from now.</summary>
     public void Add(float delay)
@@ -34,11 +55,7 @@ internal sealed class BoingWaits
             i--;
         }
         waits.Insert(i, (at, frame));
-        if (i == head)
-        {
-            // Sooner than the first: a sleeping routine wakes by this one, in a later frame, as the entry is due.
-            Wake.Set(at);
-        }
+        firstTime = waits[head].Time;
     }
 
     /// <summary>Takes out the wakes that are due now and returns how many there were.</summary>
@@ -81,7 +98,7 @@ internal sealed class BoingWaits
                 waits.RemoveRange(0, head);
                 head = 0;
             }
-            Wake.Set(waits[head].Time);
+            firstTime = waits[head].Time;
         }
         return taken;
     }
@@ -90,6 +107,6 @@ internal sealed class BoingWaits
     {
         waits.Clear();
         head = 0;
-        Wake.Set(double.PositiveInfinity);
+        firstTime = double.PositiveInfinity;
     }
 }

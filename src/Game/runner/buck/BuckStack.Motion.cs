@@ -73,7 +73,7 @@ public sealed partial class BuckStack
         {
             while (_boingWaits.Count > 0)
             {
-                yield return _boingWaits.Wake;
+                yield return _boingWaits;
                 for (var due = _boingWaits.TakeDue(); due > 0; due--)
                 {
                     BoingTimer += boingTime;
