@@ -383,8 +383,14 @@ public static class UiDrawer
         if (ReferenceEquals(text, caretText))
         {
             InLibrary(origin, angle);
-            DrawCaret(layout, text, rect, scale, ToRl(baseColor, item.Alpha));
-            OutOfLibrary();
+            try
+            {
+                DrawCaret(layout, text, rect, scale, ToRl(baseColor, item.Alpha));
+            }
+            finally
+            {
+                OutOfLibrary();
+            }
         }
     }
 
@@ -449,8 +455,14 @@ public static class UiDrawer
         else
         {
             InLibrary(origin, angle);
-            Rl.DrawRectangleV(new Vector2(topLeft.X, y), new Vector2(width, height), new RlColor((byte)255, (byte)0, (byte)200, tint.A));
-            OutOfLibrary();
+            try
+            {
+                Rl.DrawRectangleV(new Vector2(topLeft.X, y), new Vector2(width, height), new RlColor((byte)255, (byte)0, (byte)200, tint.A));
+            }
+            finally
+            {
+                OutOfLibrary();
+            }
         }
     }
 }

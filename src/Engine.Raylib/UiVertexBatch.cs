@@ -199,9 +199,11 @@ internal static unsafe class UiVertexBatch
     {
         if (count + vertices > Capacity)
         {
+            // A full buffer goes to the driver as the library's batch does when it fills: its depth starts again at
+            // the far plane too, or after ~20,000 shapes in one clip every later one would lie outside the
+            // projection's depth range and not be drawn.
             Draw();
-            count = 0;
-            Runs.Clear();
+            Begin();
         }
         if (Runs.Count > 0 && Runs[^1] is var last && last.Quads == quads && last.Texture == texture)
         {
@@ -216,8 +218,7 @@ internal static unsafe class UiVertexBatch
                 if (count + vertices > Capacity)
                 {
                     Draw();
-                    count = 0;
-                    Runs.Clear();
+                    Begin();
                 }
             }
             Runs.Add(new Run(quads, count, vertices, texture));

@@ -14,6 +14,8 @@ public sealed class CanvasNestingTests
         { "inner moved out", ["outer", "inner"] },
         { "inner sorts on its own", ["outer", "inner"] },
         { "outer canvas removed", ["inner"] },
+        // A canvas that did not exist at the first layout: the search must know it.
+        { "inner moved under a new canvas", ["outer", "other"] },
     };
 
     [Theory]
@@ -47,6 +49,10 @@ public sealed class CanvasNestingTests
                 break;
             case "outer canvas removed":
                 EngineObject.Destroy(outer);
+                break;
+            case "inner moved under a new canvas":
+                var other = ui.Canvas("other");
+                inner.Transform.SetParent(other.Transform, keepWorld: false);
                 break;
         }
         // A destroyed component goes at the frame's end: the frame after shows it gone.
