@@ -16,7 +16,8 @@ internal static class FillLine
     public static float Limit(Mesh mesh, float height) => height + 1e-4f * MathF.Max(mesh.Bounds.Size.Y, 1e-2f);
 
     /// <summary>Whether the triangle whose lowest corner is at <paramref name="floor"/> may show under <paramref name="limit"/>.</summary>
-    public static bool Shows(float floor, float limit) => floor <= limit;
+    // Written as "not above" to match the liquid build's own test: a line that is not a number drops no pixel there.
+    public static bool Shows(float floor, float limit) => !(floor > limit);
 
     /// <summary>How many triangle indices of a mesh whose triangles' lowest corners are <paramref name="floors"/> show under <paramref name="limit"/>.</summary>
     public static int ShownIndices(ReadOnlySpan<float> floors, float limit)

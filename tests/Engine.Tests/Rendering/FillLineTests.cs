@@ -81,4 +81,33 @@ public sealed class FillLineTests
         Assert.Equal([0f, 0.25f], mesh.TriangleFloors.ToArray());
         Assert.Equal(6, FillLine.ShownIndices(mesh.TriangleFloors, FillLine.Limit(mesh, 0.5f)));
     }
+
+    [Fact]
+    public void AFillCrossingTheBrimRewritesTheSameMeshsIndices()
+    {
+        // Same mesh, same version, same place in the merge: only the count of triangles shown changes, and the kept
+        // indices must be written again or the old top cap would still be drawn (or a stale one left out).
+        var mesh = Mesh.TaperedCylinder;
+        var record = new MergeRecord();
+        MergePiece PieceAt(float share) => new(mesh, mesh.Version, Matrix4x4.Identity, Color.White, false, true, LineAt(mesh, share), default);
+        int Shown(float fill) => FillLine.ShownIndices(mesh.TriangleFloors, FillLine.Limit(mesh, fill));
+        var full = PieceAt(1f);
+        record.Begin();
+        record.Add(full, mesh.VertexCount, Shown(full.FillHeight), out _, out _);
+        var below = PieceAt(0.9f);
+        record.Begin();
+        var write = record.Add(below, mesh.VertexCount, Shown(below.FillHeight), out _, out var at);
+        Assert.Equal(MergeWrite.All, write);
+        Assert.Equal((at, at + Shown(below.FillHeight)), record.DirtyIndices);
+    }
+
+    [Fact]
+    public void AFillThatIsNotANumberLeavesNothingOut()
+    {
+        // The liquid build drops a pixel only where its height above the line is over zero, which is never true
+        // against a line that is not a number: the whole drink draws, so no triangle may be left out.
+        var mesh = Mesh.TaperedCylinder;
+        var limit = FillLine.Limit(mesh, float.NaN);
+        Assert.Equal(mesh.Triangles.Length, FillLine.ShownIndices(mesh.TriangleFloors, limit));
+    }
 }
