@@ -125,7 +125,7 @@ public static class FrameProbe
         }
     }
 
-    // Frames of one stretch: a few seconds' worth at 1,000 cups, a fraction of a second at 100.
+    // Frames of one stretch: about a quarter of a second at 1,000 cups, a fortieth at 100.
     private const int Stretch = 200;
 
     /// <summary>
