@@ -137,6 +137,56 @@ public sealed class CupStackTests : RunnerTest
         }
     }
 
+    // In a physics step the scaled time is the physics clock, behind the frame's: a boing with no delay set there can
+    // come before one set in an earlier frame that is due this frame. The earlier one must still boing in its frame.
+    [Fact]
+    public void A_boing_set_in_a_physics_step_before_a_due_one_does_not_hold_the_due_one_back()
+    {
+        var (_, cups) = FourCupsAtRest();
+        var cup = cups[1];
+        var clock = new SceneObject("Clock").AddComponent<WaitClock>();
+        cup.BoingDelay = 0.1f;
+        var due = World.World.Time.Elapsed + 0.1;
+        cup.PlayBoing();
+        var expected = clock.Expect(0.1f);
+        var poker = new SceneObject("Poker").AddComponent<PhysicsStepBoing>();
+        poker.Cup = cup;
+        poker.Due = due;
+        int? boinged = null;
+        for (var f = 0; f < 40 && boinged is null; f++)
+        {
+            World.Frame();
+            if (cup.BoingTimer > 0f)
+            {
+                boinged = Time.FrameCount;
+            }
+        }
+
+        Assert.NotNull(poker.PokedIn);
+        Assert.NotNull(expected.Frame);
+        Assert.Equal(expected.Frame, poker.PokedIn);
+        Assert.Equal(expected.Frame, boinged);
+    }
+
+    // Adds a boing with no delay in the physics step of the frame in which an earlier one falls due.
+    private sealed class PhysicsStepBoing : Behaviour
+    {
+        public BuckStack? Cup;
+        public double Due;
+        public int? PokedIn;
+
+        protected override void FixedUpdate()
+        {
+            var t = Tazzelo.Engine.World.Current.Time;
+            if (PokedIn is null && t.Elapsed < Due && Due <= t.FrameElapsed)
+            {
+                PokedIn = t.FrameCount;
+                Cup!.BoingDelay = 0f;
+                Cup.PlayBoing();
+            }
+        }
+    }
+
     // A hand with four cups and no boing on its way: stopping a cup's routines drops the boings it waits for.
     private (Player Hand, List<BuckStack> Cups) FourCupsAtRest()
     {
