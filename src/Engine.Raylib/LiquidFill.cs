@@ -11,9 +11,9 @@ namespace Tazzelo.Engine.Raylib;
 /// </summary>
 internal static class LiquidFill
 {
-    public const string FillKey = "_Fill";
-    public const string LiquidColorKey = "_LiquidColor";
-    public const string SurfaceColorKey = "_SurfaceColor";
+    public const string FillKey = Material.FillName;
+    public const string LiquidColorKey = Material.LiquidColorName;
+    public const string SurfaceColorKey = Material.SurfaceColorName;
 
     /// <summary>Sets the shader for <paramref name="material"/> on <paramref name="mesh"/>; true when a fill is on (call <see cref="End"/>).</summary>
     public static bool Begin(LitShader shader, Material material, Mesh mesh)

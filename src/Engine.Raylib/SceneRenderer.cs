@@ -296,7 +296,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var sky = render.Skybox;
         var upper = sky?.Color ?? render.SkyTopColor;
-        var lower = sky is not null && sky.HasProperty("_BottomColor") ? sky.GetColor("_BottomColor") : render.SkyBottomColor;
+        var lower = sky is not null && sky.HasProperty(Material.SkyBottomColorName) ? sky.GetColor(Material.SkyBottomColorName) : render.SkyBottomColor;
         Rl.DrawRectangleGradientV(x, top, w, h, ToRl(upper), ToRl(lower));
     }
 

@@ -7,10 +7,23 @@ namespace Tazzelo.Engine;
 /// <summary>
 /// How a surface looks: a colour, an optional texture with offset and scale, an emission colour and whether it is
 /// see-through. Other named properties ("_Fill", "_R_Color1"...) are kept as data for game code; the common names
-/// "_Color"/"_BaseColor", "_MainTex"/"_BaseMap" and "_EmissionColor" are the built-in ones.
+/// "_Color"/"_BaseColor", "_MainTex"/"_BaseMap" and "_EmissionColor" are the built-in ones. Of the named ones, a
+/// renderer draws only a liquid's fill and colours and a sky's horizon (<see cref="IsDrawnName"/>).
 /// </summary>
 public sealed class Material
 {
+    /// <summary>A liquid's fill, the share of its mesh's height it shows up to.</summary>
+    internal const string FillName = "_Fill";
+
+    /// <summary>A liquid's colour, where it differs from the material's.</summary>
+    internal const string LiquidColorName = "_LiquidColor";
+
+    /// <summary>A liquid's flat top, seen from above.</summary>
+    internal const string SurfaceColorName = "_SurfaceColor";
+
+    /// <summary>A sky material's colour at the horizon.</summary>
+    internal const string SkyBottomColorName = "_BottomColor";
+
     private Dictionary<string, float>? floats;
     private Dictionary<string, Color>? colors;
     private Dictionary<string, Vector4>? vectors;
@@ -43,8 +56,10 @@ public sealed class Material
     public string Name { get; set; }
 
     /// <summary>
-    /// Goes up on every change of a property, so that whoever worked something out from this material (the window
-    /// host's look of a renderer) can tell it still holds without reading every property again.
+    /// Goes up on every change of a property a drawing reads (the built-in ones and the drawn names), so that whoever
+    /// worked something out from this material (the window host's look of a renderer) can tell it still holds without
+    /// reading every property again. A named value only game code reads leaves it alone: a drink's slosh writes two
+    /// such values every physics step, and counting them had every drink's look worked out again every frame.
     /// </summary>
     internal int Version
     {
@@ -142,7 +157,10 @@ public sealed class Material
             return;
         }
         floats[name] = value;
-        Version++;
+        if (IsDrawnName(name))
+        {
+            Version++;
+        }
     }
 
     /// <summary>The float property, 0 when it was never set.</summary>
@@ -246,8 +264,15 @@ public sealed class Material
             return;
         }
         values[name] = value;
-        Version++;
+        if (IsDrawnName(name))
+        {
+            Version++;
+        }
     }
+
+    /// <summary>Whether a renderer draws with the named value <paramref name="name"/> (the built-in names aside).</summary>
+    internal static bool IsDrawnName(string name)
+        => name is FillName or LiquidColorName or SurfaceColorName or SkyBottomColorName;
 
     private static bool SameBits<T>(T a, T b)
     {

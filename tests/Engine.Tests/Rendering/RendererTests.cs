@@ -293,10 +293,8 @@ public sealed class RendererTests : IDisposable
             m => m.Unlit = true,
             m => m.SetFloat("_Fill", 0.5f),
             m => m.SetColor("_LiquidColor", Color.White),
-            m => m.SetVector("_Wave", Vector4.One),
-            m => m.SetTexture("_Mask", texture),
-            m => m.SetTextureOffset("_Mask", Vector2.One),
-            m => m.SetTextureScale("_Mask", Vector2.One * 3f),
+            m => m.SetColor("_SurfaceColor", Color.White),
+            m => m.SetColor("_BottomColor", Color.White),
             m => m.CopyPropertiesFrom(new Material { Color = Color.Black }),
         ];
         foreach (var change in changes)
@@ -304,26 +302,52 @@ public sealed class RendererTests : IDisposable
             var material = new Material();
             material.SetFloat("_Fill", 0.25f);
             var before = material.Version;
+            var everything = Material.Changes;
             change(material);
             Assert.True(material.Version > before);
+            Assert.NotEqual(everything, Material.Changes);
         }
 
         // A liquid's fill set every frame to what it was changes nothing drawn.
         var same = new Material { Color = new Color(0.2f, 0.4f, 0.6f) };
         same.SetFloat("_Fill", 0.25f);
+        same.SetColor("_LiquidColor", Color.White);
         var kept = same.Version;
         same.SetFloat("_Fill", 0.25f);
+        same.SetColor("_LiquidColor", Color.White);
         same.Color = new Color(0.2f, 0.4f, 0.6f);
         same.Unlit = false;
-        same.SetVector("_Wave", Vector4.Zero);
-        kept = same.Version;
-        same.SetVector("_Wave", Vector4.Zero);
         Assert.Equal(kept, same.Version);
 
         // Equal is not the same bits: a value read back keeps the sign of its zero.
-        same.SetVector("_Wave", new Vector4(-0f, 0f, 0f, 0f));
-        Assert.True(float.IsNegative(same.GetVector("_Wave").X));
+        same.SetColor("_LiquidColor", new Color(-0f, 1f, 1f, 1f));
+        Assert.True(float.IsNegative(same.GetColor("_LiquidColor").R));
         Assert.True(same.Version > kept);
+    }
+
+    [Fact]
+    public void A_named_value_nothing_draws_is_kept_for_game_code_without_counting_as_a_change()
+    {
+        var texture = new Texture2D(2, 2);
+        (Action<Material> Set, Func<Material, bool> ReadsBack)[] data =
+        [
+            (m => m.SetFloat("_WobbleX", 0.5f), m => m.GetFloat("_WobbleX") == 0.5f && m.HasProperty("_WobbleX")),
+            (m => m.SetInt("_Step", 3), m => m.GetInt("_Step") == 3),
+            (m => m.SetColor("_R_Color1", Color.White), m => m.GetColor("_R_Color1") == Color.White),
+            (m => m.SetVector("_Wave", Vector4.One), m => m.GetVector("_Wave") == Vector4.One),
+            (m => m.SetTexture("_Mask", texture), m => ReferenceEquals(m.GetTexture("_Mask"), texture)),
+            (m => m.SetTextureOffset("_Mask", Vector2.One), m => m.GetTextureOffset("_Mask") == Vector2.One),
+            (m => m.SetTextureScale("_Mask", Vector2.One * 3f), m => m.GetTextureScale("_Mask") == Vector2.One * 3f),
+        ];
+        foreach (var (set, readsBack) in data)
+        {
+            var material = new Material();
+            material.SetFloat("_Fill", 0.25f);
+            var before = material.Version;
+            set(material);
+            Assert.True(readsBack(material));
+            Assert.Equal(before, material.Version);
+        }
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual)
