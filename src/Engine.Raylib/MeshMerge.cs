@@ -91,12 +91,13 @@ internal sealed class MeshMerge : IDisposable
         // A liquid's triangles wholly above its fill line draw nothing: they are left out.
         var floors = liquid ? source.TriangleFloors : default;
         var limit = liquid ? FillLine.Limit(source, fillHeight) : float.PositiveInfinity;
+        var piece = new MergePiece(source, source.Version, world, tint, unlit, liquid, liquid ? fillHeight : 0f, liquid ? surface : default);
         if (liquid)
         {
-            indexTotal = FillLine.ShownIndices(floors, limit);
+            var held = record.HeldLiquidIndices(piece, limit);
+            indexTotal = held >= 0 ? held : FillLine.ShownIndices(floors, limit);
         }
-        var piece = new MergePiece(source, source.Version, world, tint, unlit, liquid, liquid ? fillHeight : 0f, liquid ? surface : default);
-        var write = record.Add(piece, v.Length, indexTotal, out var start, out var indexStart);
+        var write = record.Add(piece, v.Length, indexTotal, out var start, out var indexStart, limit);
         if (write == MergeWrite.None)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tazzelo.Engine;
 
@@ -64,10 +65,29 @@ internal sealed class MergeRecord
     }
 
     /// <summary>
+    /// The indices the place the next piece goes to holds for the same build of the same liquid under the same line
+    /// above which its triangles are left out (<paramref name="shownBelow"/>, bit for bit), or -1: the triangles shown
+    /// follow from those alone, so a drink gathered again unchanged need not count them again. The line, not the
+    /// fill: a mesh's box can be set without a new version, and the line's margin goes with the box's height.
+    /// </summary>
+    public int HeldLiquidIndices(in MergePiece piece, float shownBelow)
+    {
+        if (count >= slots.Count || !piece.Liquid)
+        {
+            return -1;
+        }
+        ref readonly var held = ref CollectionsMarshal.AsSpan(slots)[count];
+        return held.Piece.Liquid && ReferenceEquals(held.Piece.Mesh, piece.Mesh) && held.Piece.MeshVersion == piece.MeshVersion
+            && BitConverter.SingleToInt32Bits(held.ShownBelow) == BitConverter.SingleToInt32Bits(shownBelow)
+            ? held.Indices
+            : -1;
+    }
+
+    /// <summary>
     /// Places the next piece, of <paramref name="vertices"/> vertices and <paramref name="indices"/> indices, at
     /// <paramref name="vertexStart"/> and <paramref name="indexStart"/>, and says what of it must be written there.
     /// </summary>
-    public MergeWrite Add(in MergePiece piece, int vertices, int indices, out int vertexStart, out int indexStart)
+    public MergeWrite Add(in MergePiece piece, int vertices, int indices, out int vertexStart, out int indexStart, float shownBelow = float.NaN)
     {
         vertexStart = VertexCount;
         indexStart = IndexCount;
@@ -83,7 +103,7 @@ internal sealed class MergeRecord
                 write = Changes == MergeChange.None ? MergeWrite.None : MergeWrite.Vertices;
             }
         }
-        var slot = new Slot(piece, vertexStart, indexStart, vertices, indices);
+        var slot = new Slot(piece, vertexStart, indexStart, vertices, indices, shownBelow);
         if (count < slots.Count)
         {
             slots[count] = slot;
@@ -139,5 +159,5 @@ internal sealed class MergeRecord
         return change;
     }
 
-    private readonly record struct Slot(MergePiece Piece, int VertexStart, int IndexStart, int Vertices, int Indices);
+    private readonly record struct Slot(MergePiece Piece, int VertexStart, int IndexStart, int Vertices, int Indices, float ShownBelow);
 }

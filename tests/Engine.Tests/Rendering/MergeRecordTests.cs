@@ -139,6 +139,30 @@ public sealed class MergeRecordTests
     }
 
     [Fact]
+    public void APlaceTellsTheIndicesItHoldsOnlyForTheSameLiquidBuildUnderTheSameLine()
+    {
+        var record = new MergeRecord();
+        var drink = Piece(Small) with { Liquid = true, FillHeight = 0.25f };
+        record.Begin();
+        Assert.Equal(-1, record.HeldLiquidIndices(drink, 0.3f));
+        record.Add(drink, 4, 3, out _, out _, 0.3f);
+        Assert.Equal(-1, record.HeldLiquidIndices(drink, 0.3f));
+
+        record.Begin();
+        Assert.Equal(3, record.HeldLiquidIndices(drink with { World = Matrix4x4.CreateTranslation(5f, 0f, 0f), Tint = Color.Black }, 0.3f));
+        // The same fill under another line (the mesh's box set taller) counts again.
+        Assert.Equal(-1, record.HeldLiquidIndices(drink, 0.31f));
+        Assert.Equal(-1, record.HeldLiquidIndices(drink with { Mesh = Other, MeshVersion = Other.Version }, 0.3f));
+        Assert.Equal(-1, record.HeldLiquidIndices(drink with { MeshVersion = drink.MeshVersion + 1 }, 0.3f));
+
+        // A place that held the same mesh as a solid piece holds no count for an empty drink of it.
+        record.Begin();
+        record.Add(Piece(Small), 4, 6, out _, out _);
+        record.Begin();
+        Assert.Equal(-1, record.HeldLiquidIndices(Piece(Small) with { Liquid = true }, float.NaN));
+    }
+
+    [Fact]
     public void LiquidIsReportedForTheGatheringThatHoldsOne()
     {
         var record = new MergeRecord();
