@@ -52,6 +52,10 @@ internal static class UiResources
     private static readonly Dictionary<string, RlFont> OwnFonts = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, int> PictureSlots = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, int> FontSlots = new(StringComparer.Ordinal);
+    // Per loaded glyph data (a font's forms share theirs), which never changes until the fonts are freed.
+    private static readonly Dictionary<nint, GlyphTable> GlyphTables = [];
+    private static nint lastGlyphs;
+    private static GlyphTable? lastTable;
 
     /// <summary>
     /// Starts decoding every content picture and rasterising every content font on a worker thread, so the first frame
@@ -484,6 +488,29 @@ internal static class UiResources
         return own;
     }
 
+    /// <summary>Which of <paramref name="font"/>'s glyphs draws each codepoint, made the first time the font is asked about.</summary>
+    public static unsafe GlyphTable GlyphsOf(RlFont font)
+    {
+        var key = (nint)font.Glyphs;
+        if (key == lastGlyphs && lastTable is { } last)
+        {
+            return last;
+        }
+        if (!GlyphTables.TryGetValue(key, out var table))
+        {
+            Span<int> values = font.GlyphCount <= 1024 ? stackalloc int[font.GlyphCount] : new int[font.GlyphCount];
+            for (var i = 0; i < values.Length; i++)
+            {
+                values[i] = font.Glyphs[i].Value;
+            }
+            table = new GlyphTable(values);
+            GlyphTables[key] = table;
+        }
+        lastGlyphs = key;
+        lastTable = table;
+        return table;
+    }
+
     /// <summary>The prepared glyphs with their places moved into the shared texture.</summary>
     private static unsafe RlFont InAtlas(PreparedAtlas atlas, int index, PreparedFont glyphs)
     {
@@ -623,6 +650,9 @@ internal static class UiResources
             }
         }
         FontsByPath.Clear();
+        GlyphTables.Clear();
+        lastGlyphs = 0;
+        lastTable = null;
         PictureSlots.Clear();
         FontSlots.Clear();
         if (atlasTexture.Id != 0)

@@ -1,5 +1,4 @@
 using Tazzelo.Engine.UI;
-using Rl = Raylib_cs.Raylib;
 using RlFont = Raylib_cs.Font;
 
 namespace Tazzelo.Engine.Raylib;
@@ -205,9 +204,10 @@ internal sealed class UiTextLayout
         }
         var scale = size / MathF.Max(1, font.BaseSize);
         var w = 0f;
+        var glyphs = UiResources.GlyphsOf(font);
         for (var i = start; i < start + count; i++)
         {
-            var index = Rl.GetGlyphIndex(font, cps[i]);
+            var index = glyphs.IndexOf(cps[i]);
             var advance = font.Glyphs[index].AdvanceX;
             w += (advance != 0 ? advance : font.Recs[index].Width) * scale + Spacing(size);
         }

@@ -111,10 +111,11 @@ internal static unsafe class UiVertexBatch
         var height = (float)font.Texture.Height;
         var offsetX = 0f;
         var offsetY = 0f;
+        var glyphs = UiResources.GlyphsOf(font);
         for (var i = 0; i < length; i++)
         {
             var codepoint = codepoints[i];
-            var index = GlyphIndex(font, codepoint);
+            var index = glyphs.IndexOf(codepoint);
             if (codepoint == '\n')
             {
                 offsetY += size + LineSpacing;
@@ -175,25 +176,6 @@ internal static unsafe class UiVertexBatch
     // What the library's pushed matrix does to a corner: a turn about the z axis, then the move (the depth term is 0).
     private static Vertex Turned(float x, float y, float u, float v, float cos, float sin, Vector2 origin, float z, RlColor color)
         => new() { X = cos * x + -sin * y + origin.X, Y = sin * x + cos * y + origin.Y, Z = z, U = u, V = v, Color = color };
-
-    /// <summary>The glyph of a codepoint as the library finds it: the first match, else '?', else the first glyph.</summary>
-    private static int GlyphIndex(RlFont font, int codepoint)
-    {
-        var fallback = 0;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var value = font.Glyphs[i].Value;
-            if (value == '?')
-            {
-                fallback = i;
-            }
-            if (value == codepoint)
-            {
-                return i;
-            }
-        }
-        return fallback;
-    }
 
     private static int Reserve(bool quads, uint texture, int vertices)
     {
