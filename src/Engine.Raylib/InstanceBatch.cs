@@ -22,6 +22,11 @@ internal sealed class InstanceBatch : IDisposable
     private readonly Vector3[] shapeNormals;
     private readonly int[] normalOf;
     private readonly Vector3[] copyLights;
+    // Likewise the shape's distinct positions, and which one each vertex has: a cube's 24 vertices sit at 8 corners,
+    // each placed once per copy.
+    private readonly Vector3[] shapePositions;
+    private readonly int[] positionOf;
+    private readonly Vector3[] copyPositions;
     private readonly int shapeVertexCount;
     private readonly int shapeIndexCount;
     private readonly int capacity;
@@ -47,25 +52,52 @@ internal sealed class InstanceBatch : IDisposable
         this.lit = lit;
         shapeVertices = shape.Vertices;
         shapeVertexCount = shapeVertices.Length;
-        var distinct = new List<Vector3>();
-        normalOf = new int[shapeVertexCount];
+        var normals = new Vector3[shapeVertexCount];
         for (var v = 0; v < shapeVertexCount; v++)
         {
-            var n = v < shape.Normals.Length ? shape.Normals[v] : Vector3.UnitY;
-            var at = distinct.IndexOf(n);
-            if (at < 0)
-            {
-                at = distinct.Count;
-                distinct.Add(n);
-            }
-            normalOf[v] = at;
+            normals[v] = v < shape.Normals.Length ? shape.Normals[v] : Vector3.UnitY;
         }
-        shapeNormals = [.. distinct];
+        normalOf = new int[shapeVertexCount];
+        shapeNormals = Distinct(normals, normalOf, sameBits: false);
         copyLights = new Vector3[shapeNormals.Length];
+        positionOf = new int[shapeVertexCount];
+        shapePositions = Distinct(shapeVertices, positionOf, sameBits: true);
+        copyPositions = new Vector3[shapePositions.Length];
         shapeTriangles = shape.Triangles;
         shapeIndexCount = shapeTriangles.Length;
         this.capacity = Math.Max(1, Math.Min(capacity, (ushort.MaxValue + 1) / Math.Max(1, shapeVertexCount)));
     }
+
+    /// <summary>The distinct values of <paramref name="values"/> in first-seen order, and in <paramref name="of"/> which one each value is.</summary>
+    // Positions match by bits rather than by value: −0 and +0 compare equal yet may place a vertex on a differently
+    // signed zero. A normal only feeds the light, worked out once for equal ones.
+    private static Vector3[] Distinct(ReadOnlySpan<Vector3> values, int[] of, bool sameBits)
+    {
+        var distinct = new List<Vector3>();
+        for (var v = 0; v < values.Length; v++)
+        {
+            var at = -1;
+            for (var i = 0; i < distinct.Count && at < 0; i++)
+            {
+                if (sameBits ? SameBits(distinct[i], values[v]) : distinct[i].Equals(values[v]))
+                {
+                    at = i;
+                }
+            }
+            if (at < 0)
+            {
+                at = distinct.Count;
+                distinct.Add(values[v]);
+            }
+            of[v] = at;
+        }
+        return [.. distinct];
+    }
+
+    private static bool SameBits(Vector3 q, Vector3 p)
+        => BitConverter.SingleToInt32Bits(q.X) == BitConverter.SingleToInt32Bits(p.X)
+        && BitConverter.SingleToInt32Bits(q.Y) == BitConverter.SingleToInt32Bits(p.Y)
+        && BitConverter.SingleToInt32Bits(q.Z) == BitConverter.SingleToInt32Bits(p.Z);
 
     /// <summary>
     /// The buffers and the dynamic mesh, made at the first copy rather than with the renderer: a few megabytes to
@@ -138,13 +170,22 @@ internal sealed class InstanceBatch : IDisposable
                 copyLights[k] = light.At(Vector3.TransformNormal(shapeNormals[k], normalMatrix));
             }
         }
-        for (var v = 0; v < shapeVertexCount; v++)
+        for (var k = 0; k < shapePositions.Length; k++)
         {
-            positions[at + v] = Vector3.Transform(shapeVertices[v], world);
-            colors[at + v] = c;
-            if (lit)
+            copyPositions[k] = Vector3.Transform(shapePositions[k], world);
+        }
+        var placed = positions.AsSpan(at, shapeVertexCount);
+        for (var v = 0; v < placed.Length; v++)
+        {
+            placed[v] = copyPositions[positionOf[v]];
+        }
+        colors.AsSpan(at, shapeVertexCount).Fill(c);
+        if (lit)
+        {
+            var shaded = lights.AsSpan(at, shapeVertexCount);
+            for (var v = 0; v < shaded.Length; v++)
             {
-                lights[at + v] = copyLights[normalOf[v]];
+                shaded[v] = copyLights[normalOf[v]];
             }
         }
         count++;
